@@ -1,0 +1,57 @@
+namespace Flaskory.Engine.Audio;
+
+/// <summary>Plays clips. The window host plays them through raylib; with no sound card a null device is used.</summary>
+public interface IAudioDevice : IDisposable
+{
+    /// <summary>Starts a voice; overlapping voices mix.</summary>
+    IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    /// <summary>Called once per frame to keep streams fed.</summary>
+    void Update();
+}
+
+/// <summary>One playing instance of a clip.</summary>
+public interface IAudioVoice
+{
+    bool IsPlaying { get; }
+    float Volume { get; set; }
+    void Stop();
+}
+
+/// <summary>Keeps track of voices by their clip length on the host's unscaled clock but makes no sound.</summary>
+public sealed class NullAudioDevice : IAudioDevice
+{
+    private readonly List<NullVoice> _voices = [];
+
+    public IReadOnlyList<IAudioVoice> Voices => _voices;
+
+    /// <summary>Every clip started, in order (tests read it).</summary>
+    public List<string> Played { get; } = [];
+
+    public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        Played.Add(clip.Name);
+        var now = Hosting.EngineHost.CurrentOrNull?.Time.UnscaledTime ?? 0;
+        var v = new NullVoice(now + clip.Length / Math.Max(0.01f, pitch), loop) { Volume = volume };
+        _voices.Add(v);
+        return v;
+    }
+
+    public void Update()
+    {
+        var now = Hosting.EngineHost.CurrentOrNull?.Time.UnscaledTime ?? 0;
+        _voices.RemoveAll(v => !v.Loop && (v.Stopped || now >= v.EndsAt) || v.Stopped);
+    }
+
+    public void Dispose() => _voices.Clear();
+
+    private sealed class NullVoice(double endsAt, bool loop) : IAudioVoice
+    {
+        public double EndsAt { get; } = endsAt;
+        public bool Loop { get; } = loop;
+        public bool Stopped { get; private set; }
+        public bool IsPlaying => !Stopped && (Loop || (Hosting.EngineHost.CurrentOrNull?.Time.UnscaledTime ?? 0) < EndsAt);
+        public float Volume { get; set; }
+        public void Stop() => Stopped = true;
+    }
+}

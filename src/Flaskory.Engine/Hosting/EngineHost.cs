@@ -1,0 +1,207 @@
+using Flaskory.Engine.Audio;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Events;
+using Flaskory.Engine.Input;
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Physics;
+using Flaskory.Engine.Platform;
+using Flaskory.Engine.Rendering;
+using Flaskory.Engine.Scenes;
+using Flaskory.Engine.Threading;
+using Flaskory.Engine.Timing;
+
+namespace Flaskory.Engine.Hosting;
+
+/// <summary>
+/// One running game: clocks, objects, scenes, input, rendering and services. The window host and the headless
+/// host both drive it by calling <see cref="Tick"/> once per frame on the main thread. One host is current per process.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private static EngineHost? _current;
+    private readonly List<IEngineSystem> _systems = [];
+    private readonly int _maxFixedSteps;
+    private double _fixedAccumulator;
+    private bool _disposed;
+
+    public EngineHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        if (_current is { _disposed: false }) Log.Warning("A new engine host replaces the one still running.");
+        _current = this;
+        Options = options;
+        MainThread = new MainThreadContext();
+        MainThread.BindToCurrentThread();
+        Time = new GameTime { FixedDelta = options.FixedDelta };
+        Clock = options.Clock ?? new SystemWallClock();
+        Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        InputSource = options.Input ?? new ScriptedInput();
+        Input = new InputState(InputSource);
+        Audio = options.Audio ?? new NullAudioDevice();
+        Rendering = new RenderSystem(options.Renderer ?? new NullRenderer(), options.TextMeasurer ?? new FixedTextMeasurer());
+        Physics = new Physics2D();
+        DataDirectory = options.DataDirectory;
+        Resources = new ResourceStore(options.AssetsDirectory);
+        Preferences = options.Preferences ?? CreateDefaultPreferences(options.DataDirectory);
+        World = new ObjectWorld(() => Time.Time);
+        _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerTick);
+    }
+
+    /// <summary>The running host; throws when there is none.</summary>
+    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine host is running.");
+
+    public static EngineHost? CurrentOrNull => _current;
+
+    public HostOptions Options { get; }
+    public GameTime Time { get; }
+    public IWallClock Clock { get; }
+    public ScreenInfo Screen { get; }
+    public IInputSource InputSource { get; }
+    public InputState Input { get; }
+    public IAudioDevice Audio { get; }
+    public RenderSystem Rendering { get; }
+    public Physics2D Physics { get; }
+    public MainThreadContext MainThread { get; }
+    public ResourceStore Resources { get; }
+    public IPreferences Preferences { get; }
+    public string? DataDirectory { get; }
+    public SceneManager Scenes => World.Scenes;
+    internal ObjectWorld World { get; }
+
+    /// <summary>True once something asked the game to close.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when the game is about to close (preferences are saved after the handlers).</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised when the application gains (true) or loses (false) focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised when the application is paused (true, sent to background) or resumed (false).</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Raised when the platform warns that memory is low.</summary>
+    public event Action? LowMemory;
+
+    public int RoutineCount => World.Routines.Count;
+
+    public int DelayedCallCount => World.Calls.Count;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        if (!_systems.Contains(system)) _systems.Add(system);
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem => _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Returns the system of that type, adding the one <paramref name="create"/> makes if there is none.</summary>
+    public T GetOrAddSystem<T>(Func<T> create) where T : class, IEngineSystem
+    {
+        var s = GetSystem<T>();
+        if (s != null) return s;
+        s = create();
+        AddSystem(s);
+        return s;
+    }
+
+    /// <summary>
+    /// One frame, in this fixed order: advance clocks; poll input; pump the main-thread queue; start steps;
+    /// input-phase systems; fixed steps (accumulated, capped); delayed calls, timed destroys and routines; start
+    /// steps of what those created; update; after-update systems; late update; before-render systems; render;
+    /// end-of-frame routines; destroys take effect; a scene load asked this frame runs.
+    /// </summary>
+    public void Tick(float realDelta)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(EngineHost));
+        _current = this;
+        if (SynchronizationContext.Current != MainThread) MainThread.BindToCurrentThread();
+
+        Time.Advance(realDelta);
+        Input.Poll();
+        MainThread.Pump();
+        World.RunPendingStarts();
+        RunSystems(EnginePhase.Input);
+
+        _fixedAccumulator += Time.Delta;
+        var steps = 0;
+        while (_fixedAccumulator >= Time.FixedDelta && steps < _maxFixedSteps)
+        {
+            World.RunFixedUpdate();
+            _fixedAccumulator -= Time.FixedDelta;
+            steps++;
+        }
+
+        if (steps == _maxFixedSteps) _fixedAccumulator = Math.Min(_fixedAccumulator, Time.FixedDelta);
+
+        World.Calls.Tick();
+        World.RunTimedDestroys();
+        World.Routines.Tick();
+        World.RunPendingStarts();
+        World.RunUpdate();
+        RunSystems(EnginePhase.AfterUpdate);
+        World.RunLateUpdate();
+        RunSystems(EnginePhase.BeforeRender);
+        Audio.Update();
+        Rendering.Render(Screen.Width, Screen.Height);
+        World.Routines.TickEndOfFrame();
+        World.ProcessDestroys();
+        World.Scenes.ProcessPendingLoad();
+    }
+
+    private void RunSystems(EnginePhase phase)
+    {
+        foreach (var s in _systems)
+        {
+            if (s.Phase != phase) continue;
+            try { s.Tick(this); }
+            catch (Exception e) { Log.Exception(e, $"Engine system {s.GetType().Name} failed"); }
+        }
+    }
+
+    /// <summary>Asks the game to close; the host loop ends after this frame.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting.SafeInvoke();
+        try { Preferences.Save(); }
+        catch (Exception e) { Log.Exception(e, "Saving preferences at quit failed"); }
+    }
+
+    public void RaiseFocusChanged(bool focused) => FocusChanged.SafeInvoke(focused);
+
+    public void RaisePauseChanged(bool paused) => PauseChanged.SafeInvoke(paused);
+
+    public void RaiseLowMemory() => LowMemory.SafeInvoke();
+
+    // ---- object lookup across loaded scenes ----
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class => World.FindAll<T>(includeInactive);
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class => World.FindFirst<T>(includeInactive);
+
+    public SceneObject? FindObject(string name) => World.FindByName(name);
+
+    /// <summary>Holds back creation steps of objects made inside the scope until it ends.</summary>
+    public IDisposable BeginBatch() => World.BeginBatch();
+
+    private static IPreferences CreateDefaultPreferences(string? dataDirectory) =>
+        dataDirectory == null ? new MemoryPreferences() : new SqlitePreferences(Path.Combine(dataDirectory, "prefs.db"));
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        if (!QuitRequested)
+        {
+            try { Preferences.Save(); }
+            catch (Exception e) { Log.Exception(e, "Saving preferences failed"); }
+        }
+
+        foreach (var root in World.AllRoots().ToArray()) World.DestroyTree(root);
+        (Preferences as IDisposable)?.Dispose();
+        Audio.Dispose();
+        _disposed = true;
+        if (_current == this) _current = null;
+    }
+}

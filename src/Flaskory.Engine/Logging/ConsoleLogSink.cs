@@ -1,0 +1,17 @@
+namespace Flaskory.Engine.Logging;
+
+/// <summary>Writes entries to standard error, one line each.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly object _gate = new();
+
+    public void Write(in LogEntry entry)
+    {
+        var tag = entry.Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+        lock (_gate)
+        {
+            Console.Error.WriteLine($"{entry.UtcTime:HH:mm:ss.fff} {tag} {entry.Message}");
+            if (entry.StackTrace != null && entry.Level == LogLevel.Error) Console.Error.WriteLine(entry.StackTrace);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Flaskory.Engine.Rendering;
+
+/// <summary>Draws primitives; the window host draws with raylib, tests record.</summary>
+public interface IRenderer
+{
+    void BeginFrame(int width, int height, Color clear);
+    void Draw(in DrawCommand command);
+    /// <summary>Restricts drawing to a screen rectangle (intersected with the current clip) until the matching pop.</summary>
+    void PushClip(RectF screenRect);
+    void PopClip();
+    void EndFrame();
+}
+
+/// <summary>Measures single-line text in draw units at a font size.</summary>
+public interface ITextMeasurer
+{
+    Vector2 Measure(string text, float fontSize);
+}
+
+/// <summary>Approximate metrics for hosts without a font: each character is 0.55 em wide, lines 1.2 em high.</summary>
+public sealed class FixedTextMeasurer : ITextMeasurer
+{
+    public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize * 1.2f);
+}

@@ -1,0 +1,52 @@
+namespace Flaskory.Engine.Routines;
+
+/// <summary>Values a routine can yield. Yielding null also waits for the next frame.</summary>
+public static class Wait
+{
+    /// <summary>Resume at the next frame's routine pass.</summary>
+    public static readonly object NextFrame = new NextFrameMarker();
+
+    /// <summary>Resume after this frame has been rendered, before destroys take effect.</summary>
+    public static readonly object EndOfFrame = new EndOfFrameMarker();
+
+    /// <summary>Resume after <paramref name="seconds"/> of scaled time (never while the time scale is 0).</summary>
+    public static WaitSeconds Seconds(float seconds) => new(seconds);
+
+    /// <summary>Resume after <paramref name="seconds"/> of real time, whatever the time scale.</summary>
+    public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
+
+    /// <summary>Resume at the first routine pass where <paramref name="condition"/> is true.</summary>
+    public static WaitUntil Until(Func<bool> condition) => new(condition);
+
+    /// <summary>Resume at the first routine pass where <paramref name="condition"/> is false.</summary>
+    public static WaitUntil While(Func<bool> condition) => new(() => !condition());
+
+    /// <summary>Resume after <paramref name="frames"/> more routine passes.</summary>
+    public static WaitFrames Frames(int frames) => new(frames);
+
+    private sealed class NextFrameMarker;
+
+    private sealed class EndOfFrameMarker;
+
+    internal static bool IsEndOfFrame(object? o) => o is EndOfFrameMarker;
+}
+
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+public sealed class WaitFrames(int frames)
+{
+    public int Frames { get; } = frames;
+}

@@ -1,0 +1,29 @@
+using Flaskory.Engine.Objects;
+
+namespace Flaskory.Engine.Scenes;
+
+/// <summary>A loaded scene: a name and its root objects in order.</summary>
+public sealed class Scene
+{
+    internal Scene(string name, int buildIndex, bool persistent = false)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+        IsPersistent = persistent;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Position of the scene in registration order; -1 for the persistent scene.</summary>
+    public int BuildIndex { get; }
+
+    public bool IsPersistent { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    internal List<SceneObject> RootList { get; } = [];
+
+    public IReadOnlyList<SceneObject> Roots => RootList;
+
+    public override string ToString() => Name;
+}
