@@ -75,6 +75,9 @@ internal sealed class RoutineScheduler(ObjectWorld world)
                 continue;
             }
 
+            // An object whose destroy is pending runs no more routine steps.
+            if (h.Owner.SceneObject.IsDestroying) continue;
+
             if (h.Ready != null)
             {
                 bool ready;
