@@ -15,4 +15,13 @@ public static class Prefs
     public static void DeleteKey(string key) => P.DeleteKey(key);
     public static void DeleteAll() => P.DeleteAll();
     public static void Save() => P.Save();
+
+    /// <summary>Flag form (see <see cref="PrefsFlags"/>).</summary>
+    public static bool GetBool(string key, bool defaultValue = false) => P.GetBool(key, defaultValue);
+    public static void SetBool(string key, bool value) => P.SetBool(key, value);
+
+    /// <summary>Integer-array form (see <see cref="PrefsArray"/>).</summary>
+    public static int[] GetIntArray(string key) => P.GetIntArray(key);
+    public static int[] GetIntArray(string key, int defaultValue, int size) => P.GetIntArray(key, defaultValue, size);
+    public static void SetIntArray(string key, ReadOnlySpan<int> values) => P.SetIntArray(key, values);
 }

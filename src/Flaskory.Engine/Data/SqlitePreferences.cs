@@ -1,19 +1,156 @@
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.Timing;
+using Microsoft.Data.Sqlite;
+
 namespace Flaskory.Engine.Data;
 
-/// <summary>Placeholder until the SQLite store lands: in memory.</summary>
-public sealed class SqlitePreferences(string path) : IPreferences, IDisposable
+/// <summary>
+/// Preferences in one SQLite file (WAL mode, synchronous=NORMAL). Every Set, Delete and DeleteAll is written
+/// through before it returns, so a killed process loses nothing that was set; reads come from an in-memory copy
+/// loaded at open. Each key holds one kind: reading it as another kind gives the default, and a Set of another
+/// kind replaces it. A file that is not a readable SQLite database is moved aside to
+/// "&lt;name&gt;.corrupt-&lt;timestamp&gt;" with an error logged, and a fresh store is created in its place.
+/// Meant for the main thread; calls are serialised, so another thread cannot tear an entry.
+/// </summary>
+public sealed partial class SqlitePreferences : IPreferences, IDisposable
 {
-    private readonly MemoryPreferences _inner = new();
-    public string FilePath { get; } = path;
-    public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-    public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
-    public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-    public void SetInt(string key, int value) => _inner.SetInt(key, value);
-    public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
-    public void SetString(string key, string value) => _inner.SetString(key, value);
-    public bool HasKey(string key) => _inner.HasKey(key);
-    public void DeleteKey(string key) => _inner.DeleteKey(key);
-    public void DeleteAll() => _inner.DeleteAll();
-    public void Save() { }
-    public void Dispose() { }
+    private const string Schema = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+    private readonly object _gate = new();
+    private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
+    private readonly IWallClock _clock;
+    private SqliteConnection? _connection;
+    private SqliteCommand? _upsert;
+    private SqliteCommand? _delete;
+    private SqliteCommand? _deleteAll;
+    private SqliteParameter? _keyParam;
+    private SqliteParameter? _kindParam;
+    private SqliteParameter? _valueParam;
+    private SqliteParameter? _deleteKeyParam;
+    private bool _disposed;
+
+    /// <param name="path">The database file; its folder is created when missing.</param>
+    /// <param name="clock">Stamps the name of a corrupt file moved aside (the machine clock when null).</param>
+    public SqlitePreferences(string path, IWallClock? clock = null)
+    {
+        FilePath = Path.GetFullPath(path);
+        _clock = clock ?? new SystemWallClock();
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        Open();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Where a corrupt file found at open was moved; null when the file was sound.</summary>
+    public string? RecoveredCorruptFile { get; private set; }
+
+    /// <summary>False when the file could not be opened at all: values then live in memory only (an error was logged).</summary>
+    public bool IsPersistent => _connection != null;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.Int : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate) return _cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.Float : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.String ? e.Text! : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, new Entry(PreferenceKind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(PreferenceKind.Float, 0, value, null));
+
+    public void SetString(string key, string value) => Set(key, new Entry(PreferenceKind.String, 0, 0f, value ?? ""));
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _cache.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (!_cache.Remove(key)) return;
+            if (_delete == null) return;
+            _deleteKeyParam!.Value = key;
+            Execute(_delete, key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _cache.Clear();
+            if (_deleteAll != null) Execute(_deleteAll, "*");
+        }
+    }
+
+    /// <summary>Writes are already durable; this folds the write-ahead log back into the main file.</summary>
+    public void Save()
+    {
+        lock (_gate)
+        {
+            if (_disposed || _connection == null) return;
+            try
+            {
+                using var cmd = _connection.CreateCommand();
+                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                cmd.ExecuteNonQuery();
+            }
+            catch (SqliteException e) { Log.Exception(e, "Preferences checkpoint failed"); }
+        }
+    }
+
+    /// <summary>Checkpoints and closes the file.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            Save();
+            _disposed = true;
+            CloseConnection();
+        }
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _cache[key] = entry;
+            if (_upsert == null) return;
+            _keyParam!.Value = key;
+            _kindParam!.Value = (int)entry.Kind;
+            _valueParam!.Value = entry.Kind switch
+            {
+                PreferenceKind.Int => entry.Int,
+                PreferenceKind.Float => (double)entry.Float,
+                _ => entry.Text!,
+            };
+            Execute(_upsert, key);
+        }
+    }
+
+    // A failed write keeps the value in memory for this run and says so; the game goes on.
+    private static void Execute(SqliteCommand command, string key)
+    {
+        try { command.ExecuteNonQuery(); }
+        catch (SqliteException e) { Log.Exception(e, $"Preference '{key}' could not be written"); }
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private readonly record struct Entry(PreferenceKind Kind, int Int, float Float, string? Text);
 }

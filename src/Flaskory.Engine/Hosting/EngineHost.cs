@@ -10,6 +10,7 @@ using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Scenes;
 using Flaskory.Engine.Threading;
 using Flaskory.Engine.Timing;
+using Flaskory.Engine.Web;
 
 namespace Flaskory.Engine.Hosting;
 
@@ -43,7 +44,15 @@ public sealed class EngineHost : IDisposable
         Physics = new Physics2D();
         DataDirectory = options.DataDirectory;
         Resources = new ResourceStore(options.AssetsDirectory);
-        Preferences = options.Preferences ?? CreateDefaultPreferences(options.DataDirectory);
+        Preferences = options.Preferences ?? CreateDefaultPreferences(options.DataDirectory, Clock);
+        Launch = LaunchArguments.Parse(options.Arguments);
+        Device = options.Device ?? new DesktopDeviceInfo(null, options.DataDirectory);
+        Reachability = options.Reachability ?? new NetworkReachability();
+        if (Launch.Offline) Reachability.SetOverride(false);
+        UrlOpener = options.UrlOpener ?? new RecordingUrlOpener();
+        Permissions = options.Permissions ?? new SimulatedPermissions(MainThread);
+        ApiWeb = new WebRequester("api", Reachability, MainThread);
+        BareWeb = new WebRequester("bare", Reachability, MainThread);
         World = new ObjectWorld(() => Time.Time);
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerTick);
     }
@@ -66,6 +75,16 @@ public sealed class EngineHost : IDisposable
     public ResourceStore Resources { get; }
     public IPreferences Preferences { get; }
     public string? DataDirectory { get; }
+    /// <summary>What the command line asked (launch link, data folder, offline).</summary>
+    public LaunchArguments Launch { get; }
+    public IDeviceInfo Device { get; }
+    public IReachability Reachability { get; }
+    public IUrlOpener UrlOpener { get; }
+    public IPermissions Permissions { get; }
+    /// <summary>Web client for the publisher's API (headers per request; nothing shared).</summary>
+    public WebRequester ApiWeb { get; }
+    /// <summary>Web client for third-party hosts (geolocation, connectivity probe): never carries SDK headers.</summary>
+    public WebRequester BareWeb { get; }
     public SceneManager Scenes => World.Scenes;
     internal ObjectWorld World { get; }
 
@@ -186,8 +205,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>Holds back creation steps of objects made inside the scope until it ends.</summary>
     public IDisposable BeginBatch() => World.BeginBatch();
 
-    private static IPreferences CreateDefaultPreferences(string? dataDirectory) =>
-        dataDirectory == null ? new MemoryPreferences() : new SqlitePreferences(Path.Combine(dataDirectory, "prefs.db"));
+    private static IPreferences CreateDefaultPreferences(string? dataDirectory, IWallClock clock) =>
+        dataDirectory == null ? new MemoryPreferences() : new SqlitePreferences(Path.Combine(dataDirectory, "prefs.db"), clock);
 
     public void Dispose()
     {
@@ -200,6 +219,8 @@ public sealed class EngineHost : IDisposable
 
         foreach (var root in World.AllRoots().ToArray()) World.DestroyTree(root);
         (Preferences as IDisposable)?.Dispose();
+        ApiWeb.Dispose();
+        BareWeb.Dispose();
         Audio.Dispose();
         _disposed = true;
         if (_current == this) _current = null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flaskory.Engine.Input;
+using Flaskory.Engine.Platform;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Timing;
 
@@ -21,8 +22,12 @@ public sealed class HeadlessHost : IDisposable
         Input = new ScriptedInput();
         Renderer = new RecordingRenderer();
         Clock = new ManualWallClock(new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc));
+        Urls = new RecordingUrlOpener();
         var options = new HostOptions
         {
+            // Online unless a test says otherwise, whatever the machine's network.
+            Reachability = new NetworkReachability(initialOverride: true),
+            UrlOpener = Urls,
             Renderer = Renderer,
             Input = Input,
             Clock = Clock,
@@ -37,6 +42,8 @@ public sealed class HeadlessHost : IDisposable
     public ScriptedInput Input { get; }
     public RecordingRenderer Renderer { get; }
     public ManualWallClock Clock { get; }
+    /// <summary>The links the game opened (unless a test configured another opener).</summary>
+    public RecordingUrlOpener Urls { get; }
     public string DataDirectory { get; }
 
     /// <summary>Runs <paramref name="frames"/> ticks of 1/60 s; the wall clock moves with them.</summary>

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Audio;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Input;
+using Flaskory.Engine.Platform;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Timing;
 
@@ -27,4 +28,12 @@ public sealed class HostOptions
     public int MaxFixedStepsPerTick { get; set; } = 5;
     /// <summary>Command-line arguments of the process (launch links are read from them).</summary>
     public IReadOnlyList<string> Arguments { get; set; } = [];
+    /// <summary>Device and application facts; null reads the machine with default <see cref="DeviceSettings"/>.</summary>
+    public IDeviceInfo? Device { get; set; }
+    /// <summary>Network reachability; null asks the machine (forced offline by "--offline").</summary>
+    public IReachability? Reachability { get; set; }
+    /// <summary>Opens links; null records them and opens nothing (the window host gives <see cref="DesktopUrlOpener"/>).</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+    /// <summary>Runtime permissions; null answers every request with granted.</summary>
+    public IPermissions? Permissions { get; set; }
 }

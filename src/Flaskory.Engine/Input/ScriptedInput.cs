@@ -49,6 +49,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void Type(string text) => _steps.Enqueue(f => f.TypedText.Append(text));
 
+    /// <summary>Moves the pointer to <paramref name="screen"/> and turns the wheel by <paramref name="delta"/> (positive: up) next frame.</summary>
+    public void Scroll(Vector2 screen, float delta) => _steps.Enqueue(f => { _position = screen; f.ScrollDelta = delta; });
+
     /// <summary>Frames of queued input still to deliver.</summary>
     public int Pending => _steps.Count;
 }

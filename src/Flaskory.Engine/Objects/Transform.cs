@@ -20,7 +20,8 @@ public class Transform
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    public Vector3 LocalPosition
+    /// <summary>Position relative to the parent; rect transforms derive it from their placement in the parent's rect.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }

@@ -9,7 +9,10 @@ public interface IDeviceInfo
     string DeviceName { get; }
     /// <summary>"Handheld", "Desktop" or "Console".</summary>
     string DeviceType { get; }
+    /// <summary>Operating-system text; for Android in the form "Android OS 14 / API-34 (...)".</summary>
     string OperatingSystem { get; }
+    /// <summary>The platform's API level (Android's SDK level; 0 where there is none).</summary>
+    int ApiLevel { get; }
     int SystemMemoryMB { get; }
     int GraphicsMemoryMB { get; }
     int ProcessorCount { get; }

@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Logging;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Flaskory.Engine.Raylib;
+
+/// <summary>
+/// The desktop host: opens the raylib window, builds an <see cref="EngineHost"/> with the raylib renderer,
+/// font, input and audio device, and runs the frame loop on the calling thread (which becomes the main thread).
+/// Each frame: measure the real frame time, follow the window's render size, tick, present. The loop ends when
+/// the window is closed, the game asks to quit or <see cref="WindowOptions.MaxFrames"/> is reached. Only one
+/// window host can be open at a time.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private static WindowHost? _open;
+    private readonly WindowOptions _options;
+    private readonly RaylibFont _font;
+    private int _appliedFrameRate = int.MinValue;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _disposed;
+
+    /// <summary>
+    /// Opens the window and creates the host. Renderer, text measurer, input and audio in <paramref name="hostOptions"/>
+    /// are filled in unless already set; the screen size follows the window.
+    /// </summary>
+    public WindowHost(WindowOptions? options = null, HostOptions? hostOptions = null)
+    {
+        if (_open != null) throw new InvalidOperationException("A window host is already open.");
+        _options = options ?? new WindowOptions();
+        hostOptions ??= new HostOptions();
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        _open = this;
+        // Escape is the game's back key, not a way to close the window.
+        SetExitKey(KeyboardKey.Null);
+
+        _font = RaylibFont.Load(_options.FontPath);
+        Renderer = new RaylibRenderer(_font);
+        hostOptions.Renderer ??= Renderer;
+        hostOptions.TextMeasurer ??= new RaylibTextMeasurer(_font);
+        hostOptions.Input ??= new RaylibInput();
+        if (hostOptions.Audio == null && _options.Audio) hostOptions.Audio = RaylibAudioDevice.TryCreate();
+        hostOptions.ScreenWidth = Math.Max(1, GetRenderWidth());
+        hostOptions.ScreenHeight = Math.Max(1, GetRenderHeight());
+        Host = new EngineHost(hostOptions);
+        Log.Info($"Window {hostOptions.ScreenWidth}x{hostOptions.ScreenHeight} open.");
+    }
+
+    public EngineHost Host { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    public RaylibFont Font => _font;
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Full path of the screenshot written, once it is.</summary>
+    public string? ScreenshotWritten { get; private set; }
+
+    /// <summary>The picture of the last frame that was captured (the screenshot frame), kept for checks.</summary>
+    public PixelImage? LastCapture { get; private set; }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; then quits the host (saving preferences).</summary>
+    public void Run()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var screenshotFrame = _options.ScreenshotFrame > 0 ? _options.ScreenshotFrame : _options.MaxFrames > 0 ? _options.MaxFrames : 60;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var first = true;
+        while (!WindowShouldClose() && !Host.QuitRequested)
+        {
+            ApplyFrameRate();
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = first ? 1f / Math.Max(1, _appliedFrameRate > 0 ? _appliedFrameRate : 60) : (float)(now - last);
+            last = now;
+            first = false;
+            FollowWindow();
+
+            BeginDrawing();
+            try
+            {
+                Host.Tick(delta);
+                FramesRun++;
+                if (_options.ScreenshotPath != null && FramesRun == screenshotFrame) Screenshot(_options.ScreenshotPath);
+            }
+            finally
+            {
+                EndDrawing();
+            }
+
+            if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) break;
+        }
+
+        if (!Host.QuitRequested) Host.Quit();
+    }
+
+    /// <summary>Copies what has been drawn so far this frame; call inside a frame (from a component or system).</summary>
+    public PixelImage CaptureFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            return PixelImage.FromImage(ref image);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private void Screenshot(string path)
+    {
+        LastCapture = CaptureFrame();
+        var full = Path.GetFullPath(path);
+        if (LastCapture.SavePng(full))
+        {
+            ScreenshotWritten = full;
+            Log.Info($"Screenshot saved to {full}");
+        }
+        else
+        {
+            Log.Error($"Screenshot could not be written to {full}");
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = Host.Time.TargetFrameRate;
+        if (target == _appliedFrameRate) return;
+        _appliedFrameRate = target;
+        SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    private void FollowWindow()
+    {
+        var screen = Host.Screen;
+        screen.Width = Math.Max(1, GetRenderWidth());
+        screen.Height = Math.Max(1, GetRenderHeight());
+
+        var focused = IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Host.RaiseFocusChanged(focused);
+        }
+
+        var minimized = IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Host.RaisePauseChanged(minimized);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            _font.Dispose();
+            CloseWindow();
+            _open = null;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Flaskory.Engine.Raylib;
+
+/// <summary>How the window host opens its window and how long it runs.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>Window size in screen pixels; the default is a portrait phone shape (about 9:19.5).</summary>
+    public int Width { get; set; } = 450;
+
+    public int Height { get; set; } = 975;
+
+    public string Title { get; set; } = "Flaskory";
+
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Asks for 4x multisampling (smooth shape edges) where the driver has it.</summary>
+    public bool Antialias { get; set; } = true;
+
+    /// <summary>Waits for the display's refresh; frame pacing otherwise follows the target frame rate alone.</summary>
+    public bool VSync { get; set; }
+
+    /// <summary>Opens the sound device; false (or no sound card) plays silently.</summary>
+    public bool Audio { get; set; } = true;
+
+    /// <summary>Font file to draw text with; null finds one (fontconfig, then DejaVu Sans).</summary>
+    public string? FontPath { get; set; }
+
+    /// <summary>Ends the loop after this many frames; 0 runs until the window closes or the game quits.</summary>
+    public int MaxFrames { get; set; }
+
+    /// <summary>PNG file written from the frame numbered <see cref="ScreenshotFrame"/> (absolute or relative to the working directory).</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frame (1-based) whose picture <see cref="ScreenshotPath"/> gets; 0 means the last frame of <see cref="MaxFrames"/> (or frame 60).</summary>
+    public int ScreenshotFrame { get; set; }
+}

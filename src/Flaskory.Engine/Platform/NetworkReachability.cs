@@ -1,0 +1,43 @@
+using System.Net.NetworkInformation;
+
+namespace Flaskory.Engine.Platform;
+
+/// <summary>
+/// Reachability from the machine's network interfaces (any non-loopback interface up), asked at most once a
+/// second, with an override. While forced offline the engine's web clients refuse to send.
+/// </summary>
+public sealed class NetworkReachability : IReachability
+{
+    private const long ProbeIntervalMs = 1000;
+    private readonly object _gate = new();
+    private long _probedAt = long.MinValue;
+    private bool _probed;
+
+    public NetworkReachability(bool? initialOverride = null) => Override = initialOverride;
+
+    public bool? Override { get; private set; }
+
+    /// <summary>Shortcut: true fixes the answer to offline; false removes the override.</summary>
+    public bool ForceOffline
+    {
+        get => Override == false;
+        set => SetOverride(value ? false : null);
+    }
+
+    public bool IsOnline => Override ?? Probe();
+
+    public void SetOverride(bool? online) => Override = online;
+
+    private bool Probe()
+    {
+        lock (_gate)
+        {
+            var now = Environment.TickCount64;
+            if (now - _probedAt < ProbeIntervalMs) return _probed;
+            try { _probed = NetworkInterface.GetIsNetworkAvailable(); }
+            catch (NetworkInformationException) { _probed = false; }
+            _probedAt = now;
+            return _probed;
+        }
+    }
+}

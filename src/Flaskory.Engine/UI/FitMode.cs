@@ -1,0 +1,9 @@
+namespace Flaskory.Engine.UI;
+
+public enum FitMode
+{
+    /// <summary>The size along that axis is left alone.</summary>
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,8 @@
+namespace Flaskory.Engine.UI;
+
+public enum TextHAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Flaskory.Engine.UI;
+
+public enum TextVAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,68 @@
+using Flaskory.Engine.Hosting;
+
+namespace Flaskory.Engine.UI;
+
+/// <summary>
+/// The UI state of one host: its root canvases and layout groups, and the two systems that serve them
+/// (pointer events in the input phase, layout before rendering). Made when the first canvas is enabled.
+/// </summary>
+internal sealed class UIRuntime
+{
+    private static EngineHost? _cachedHost;
+    private static UIRuntime? _cached;
+
+    private UIRuntime(EngineHost host)
+    {
+        Host = host;
+        Events = new UIEventSystem(this);
+        Layout = new UILayoutSystem(this);
+    }
+
+    public EngineHost Host { get; }
+
+    public UIEventSystem Events { get; }
+
+    public UILayoutSystem Layout { get; }
+
+    /// <summary>Root canvases in the order they were enabled.</summary>
+    public List<Canvas> Canvases { get; } = [];
+
+    public List<LayoutGroup> Groups { get; } = [];
+
+    public static UIRuntime For(EngineHost host)
+    {
+        if (ReferenceEquals(_cachedHost, host) && _cached != null) return _cached;
+        var events = host.GetSystem<UIEventSystem>();
+        UIRuntime runtime;
+        if (events != null)
+        {
+            runtime = events.Runtime;
+        }
+        else
+        {
+            runtime = new UIRuntime(host);
+            host.AddSystem(runtime.Events);
+            host.AddSystem(runtime.Layout);
+        }
+
+        _cachedHost = host;
+        _cached = runtime;
+        return runtime;
+    }
+
+    /// <summary>The runtime of the running host if it has made one.</summary>
+    public static UIRuntime? Existing()
+    {
+        var host = EngineHost.CurrentOrNull;
+        if (host == null) return null;
+        if (ReferenceEquals(_cachedHost, host)) return _cached;
+        return host.GetSystem<UIEventSystem>() != null ? For(host) : null;
+    }
+
+    public void AddCanvas(Canvas c)
+    {
+        if (!Canvases.Contains(c)) Canvases.Add(c);
+    }
+
+    public void RemoveCanvas(Canvas c) => Canvases.Remove(c);
+}

@@ -1,0 +1,7 @@
+namespace Flaskory.Game;
+
+/// <summary>The level list file's root: key "levels".</summary>
+public sealed class Levels
+{
+    public LevelManage[] levels = [];
+}

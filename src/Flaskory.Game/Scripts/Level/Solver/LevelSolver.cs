@@ -1,0 +1,103 @@
+using System.Diagnostics;
+
+namespace Flaskory.Game.LevelTools;
+
+/// <summary>
+/// Solves a level under the game's pour rule: a pour takes the sender's run of equal top layers, as much of it as
+/// fits, into an empty tube or one whose top layer has the same colour; a tube holds four layers; the level is
+/// sorted when every colour fills one tube. States are canonical (tube order does not matter), so each
+/// arrangement is searched once.
+/// First an A* search on <see cref="LowerBound"/> proves the minimum within <see cref="SolverOptions.ProofNodeLimit"/>
+/// expansions; past that a weighted search finds some solution within <see cref="SolverOptions.FallbackNodeLimit"/>.
+/// Deterministic: the same level and options give the same result. Thread-safe per instance call (no shared state).
+/// </summary>
+public sealed partial class LevelSolver
+{
+    private readonly SolverOptions _options;
+
+    public LevelSolver(SolverOptions? options = null) => _options = options ?? SolverOptions.Default;
+
+    /// <summary>
+    /// Solves the level given as its tubes' colour ids, bottom first. Throws <see cref="ArgumentException"/> when a
+    /// tube has more than four layers, an id is outside 1..18, or a colour does not appear exactly four times.
+    /// </summary>
+    public SolveResult Solve(IReadOnlyList<IReadOnlyList<int>> tubes)
+    {
+        var clock = Stopwatch.StartNew();
+        var start = ToCodes(tubes);
+        var canonical = start.ToArray();
+        Array.Sort(canonical);
+        var h0 = LowerBound.Of(canonical);
+        if (h0 == 0) return new SolveResult(SolveStatus.Proven, [], 0, 0, clock.Elapsed);
+
+        var proof = new Search(canonical, 1, _options.ProofNodeLimit);
+        var goal = proof.Run();
+        var bound = Math.Max(h0, proof.LowerBoundReached);
+        if (goal >= 0)
+            return new SolveResult(SolveStatus.Proven, proof.Replay(start, goal), proof.Path(goal).Count - 1, proof.Expanded, clock.Elapsed);
+        if (proof.Exhausted) return new SolveResult(SolveStatus.Unsolvable, [], bound, proof.Expanded, clock.Elapsed);
+
+        var fallback = new Search(canonical, _options.FallbackWeight, _options.FallbackNodeLimit);
+        goal = fallback.Run();
+        var expanded = proof.Expanded + fallback.Expanded;
+        if (goal >= 0)
+            return new SolveResult(SolveStatus.Found, fallback.Replay(start, goal), bound, expanded, clock.Elapsed);
+        var status = fallback.Exhausted ? SolveStatus.Unsolvable : SolveStatus.Unknown;
+        return new SolveResult(status, [], bound, expanded, clock.Elapsed);
+    }
+
+    /// <summary>Packs the tubes in their given order; see <see cref="Solve"/> for what is refused.</summary>
+    public static uint[] ToCodes(IReadOnlyList<IReadOnlyList<int>> tubes)
+    {
+        var codes = new uint[tubes.Count];
+        var counts = new int[TubeCode.Mask + 1];
+        for (var t = 0; t < tubes.Count; t++)
+        {
+            var layers = tubes[t];
+            if (layers.Count > TubeCode.Capacity) throw new ArgumentException($"Tube {t} has {layers.Count} layers; at most four.", nameof(tubes));
+            var ids = new int[layers.Count];
+            for (var i = 0; i < ids.Length; i++)
+            {
+                ids[i] = layers[i];
+                if (ids[i] is < 1 or > 18) throw new ArgumentException($"Tube {t} has colour id {ids[i]}; ids are 1 to 18.", nameof(tubes));
+                counts[ids[i]]++;
+            }
+
+            codes[t] = TubeCode.Pack(ids);
+        }
+
+        for (var c = 1; c < counts.Length; c++)
+            if (counts[c] is not (0 or TubeCode.Capacity))
+                throw new ArgumentException($"Colour {c} appears {counts[c]} times; every colour appears four times.", nameof(tubes));
+        return codes;
+    }
+
+    /// <summary>
+    /// The pour from <paramref name="from"/> to <paramref name="to"/> under the game's rule, or 0 layers when it is
+    /// not allowed (same tube, empty sender, full receiver, different top colours).
+    /// </summary>
+    public static int PourAmount(uint from, uint to)
+    {
+        if (from == 0) return 0;
+        var room = TubeCode.Capacity - TubeCode.Count(to);
+        if (room == 0) return 0;
+        if (to != 0 && TubeCode.Top(to) != TubeCode.Top(from)) return 0;
+        return Math.Min(TubeCode.TopRun(from), room);
+    }
+
+    internal static void InsertionSort(Span<uint> s)
+    {
+        for (var i = 1; i < s.Length; i++)
+        {
+            var v = s[i];
+            var j = i - 1;
+            while (j >= 0 && s[j] > v)
+            {
+                s[j + 1] = s[j];
+                j--;
+            }
+
+            s[j + 1] = v;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Rendering;
+
+namespace Flaskory.Game;
+
+/// <summary>Fits the orthographic camera to a level layout so the outermost tubes stay on screen.</summary>
+public static class LevelCameraFitter
+{
+    /// <summary>Half a tube's width, world units.</summary>
+    public const float TubeHalfWidth = 0.25f;
+
+    /// <summary>Free space beside the outermost tube, world units.</summary>
+    public const float SideMargin = 0.1f;
+
+    /// <summary>Camera size used without a format and without a main camera.</summary>
+    public const float FallbackSize = 4f;
+
+    /// <summary>
+    /// The half-height for <paramref name="format"/> on the current screen with the main camera: the format's
+    /// <c>camSize</c>, raised so the widest pose fits. Main thread, with a running host.
+    /// </summary>
+    public static float GetFittedSize(LevelPoseFormat? format)
+    {
+        var screen = EngineHost.Current.Screen;
+        var aspect = screen.Height == 0 ? 0f : screen.Width / (float)screen.Height;
+        return GetFittedSize(format, Camera.Main?.OrthographicSize, aspect);
+    }
+
+    /// <summary>
+    /// The pure rule: no format gives <paramref name="currentSize"/> (or <see cref="FallbackSize"/> without a camera);
+    /// no poses or an aspect ≤ 0 gives <c>camSize</c>; otherwise max(camSize, (max |x| + 0.25 + 0.1) / aspect).
+    /// </summary>
+    public static float GetFittedSize(LevelPoseFormat? format, float? currentSize, float aspect)
+    {
+        if (format == null) return currentSize ?? FallbackSize;
+        if (format.tubePoses is not { Length: > 0 }) return format.camSize;
+        var maxX = 0f;
+        foreach (var p in format.tubePoses) maxX = MathF.Max(maxX, MathF.Abs(p.X));
+        var halfWidth = maxX + TubeHalfWidth + SideMargin;
+        return aspect <= 0f ? format.camSize : MathF.Max(format.camSize, halfWidth / aspect);
+    }
+
+    /// <summary>
+    /// Sets the main camera's half-height to <see cref="GetFittedSize(LevelPoseFormat?)"/> and returns it; null
+    /// without a main camera (nothing changes). The game screens' theme scale follows the returned value.
+    /// </summary>
+    public static float? Apply(LevelPoseFormat? format)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return null;
+        var size = GetFittedSize(format);
+        camera.OrthographicSize = size;
+        return size;
+    }
+}

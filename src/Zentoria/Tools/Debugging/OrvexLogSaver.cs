@@ -1,0 +1,41 @@
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
+
+/// <summary>
+/// While enabled, saves every engine log message to "logger.log" (taken on the main thread): time, "\t[", type,
+/// "] ", message; a stack trace follows on its own line after five tabs.
+/// </summary>
+public sealed class OrvexLogSaver : Component
+{
+    protected override void OnEnabled() => Log.MainThreadMessageLogged += Save;
+
+    protected override void OnDisabled() => Log.MainThreadMessageLogged -= Save;
+
+    private void Save(LogEntry entry)
+    {
+        var record = new LogRecord(entry.Message, entry.StackTrace ?? "", TypeOf(entry));
+        FileLogger.WriteLog(FileLogger.FormatTime(Host.Time.Time) + "\t[" + record.type + "] " + record.message);
+        if (!string.IsNullOrEmpty(record.stackTrace)) FileLogger.WriteLog("\t\t\t\t\t" + record.stackTrace);
+    }
+
+    // Errors that carry a stack trace came from exceptions.
+    private static LogType TypeOf(LogEntry entry) => entry.Level switch
+    {
+        LogLevel.Error when !string.IsNullOrEmpty(entry.StackTrace) => LogType.Exception,
+        LogLevel.Error => LogType.Error,
+        LogLevel.Warning => LogType.Warning,
+        _ => LogType.Log,
+    };
+
+    /// <summary>One saved message.</summary>
+    public readonly record struct LogRecord(string message, string stackTrace, LogType type);
+
+    public enum LogType
+    {
+        Error = 0,
+        Assert = 1,
+        Warning = 2,
+        Log = 3,
+        Exception = 4,
+    }
+}

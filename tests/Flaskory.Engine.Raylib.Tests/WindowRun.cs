@@ -1,0 +1,48 @@
+using System.Runtime.CompilerServices;
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Input;
+using Flaskory.Engine.Scenes;
+
+namespace Flaskory.Engine.Raylib.Tests;
+
+/// <summary>
+/// Opens a silent window with a temporary data folder, builds a scene and runs it for a number of frames. The
+/// screenshot is kept in "screenshots/&lt;test&gt;.png" beside the test binaries for a person to look at.
+/// </summary>
+public sealed class WindowRun : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public WindowRun(Action<Scene> scene, int frames, ScriptedInput? input = null, int screenshotFrame = 0, [CallerMemberName] string test = "")
+    {
+        ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "screenshots", test + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
+        File.Delete(ScreenshotPath);
+        var options = new WindowOptions { MaxFrames = frames, ScreenshotPath = ScreenshotPath, ScreenshotFrame = screenshotFrame, Audio = false };
+        Window = new WindowHost(options, new HostOptions { DataDirectory = _folder.File("data"), Input = input });
+        Window.Host.Scenes.Register("Test", scene);
+        Window.Host.Scenes.LoadNow("Test");
+    }
+
+    public WindowHost Window { get; }
+
+    public EngineHost Host => Window.Host;
+
+    public string ScreenshotPath { get; }
+
+    public string DataDirectory => _folder.File("data");
+
+    /// <summary>Runs the loop and loads the screenshot back from its file.</summary>
+    public PixelImage Run()
+    {
+        Window.Run();
+        Assert.Equal(Path.GetFullPath(ScreenshotPath), Window.ScreenshotWritten);
+        return PixelImage.Load(ScreenshotPath) ?? throw new Xunit.Sdk.XunitException("The screenshot could not be read back.");
+    }
+
+    public void Dispose()
+    {
+        Window.Dispose();
+        _folder.Dispose();
+    }
+}

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Web;
+
+namespace Flaskory.Engine.Tests.Web;
+
+public sealed class WebRequesterTests : IDisposable
+{
+    private readonly LoopbackServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    [Fact]
+    public void Headers_go_out_as_written_in_order_and_never_leak_into_the_next_request()
+    {
+        using var h = new HeadlessHost();
+        const string agent = "Pixel 7 Pro (Android 14; build/AB12) flaskory/1.4";
+        const string auth = "HMAC key-1 c2lnbmF0dXJl==";
+        var first = WebCall.Get(_server.Url("/v1/abtests/com.example"))
+            .WithHeader("User-Agent", agent)
+            .WithHeader("Authorization", auth)
+            .WithHeader("x-device-id", "dev-1")
+            .WithHeader("x-app-build", "1.4.2");
+
+        Assert.True(Pump(h, h.Host.ApiWeb.SendAsync(first)).IsSuccess);
+        Assert.True(Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/second")))).IsSuccess);
+
+        var (a, b) = (_server.Received[0], _server.Received[1]);
+        Assert.Equal((agent, auth, "dev-1"), (a.Header("User-Agent"), a.Header("Authorization"), a.Header("x-device-id")));
+        Assert.True(a.IndexOf("User-Agent") < a.IndexOf("Authorization") && a.IndexOf("x-device-id") < a.IndexOf("x-app-build"));
+        Assert.Equal("/second", b.Path);
+        foreach (var name in (string[])["User-Agent", "Authorization", "x-device-id", "x-app-build"]) Assert.Null(b.Header(name));
+    }
+
+    [Theory]
+    [InlineData(200, WebResultKind.Success, "")]
+    [InlineData(201, WebResultKind.Success, "")]
+    [InlineData(404, WebResultKind.ProtocolError, "HTTP/1.1 404 Not Found")]
+    [InlineData(500, WebResultKind.ProtocolError, "HTTP/1.1 500 Internal Server Error")]
+    public void A_post_sends_its_body_and_any_status_comes_back_with_its_body(int status, WebResultKind kind, string error)
+    {
+        using var h = new HeadlessHost();
+        _server.Handler = _ => new ServerReply(status, "{\"ok\":\"é\"}", ServerFault.None, ("X-Reply", "yes"));
+
+        var r = Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Patch(_server.Url("/p"), "{\"star\":12}")));
+
+        var got = _server.Received.Single();
+        Assert.Equal(("PATCH", "application/json", "{\"star\":12}"), (got.Method, got.Header("Content-Type"), Encoding.UTF8.GetString(got.Body)));
+        Assert.Equal((kind, status, error), (r.Result, r.StatusCode, r.Error));
+        Assert.Equal(kind == WebResultKind.Success, r.IsSuccess);
+        Assert.Equal("{\"ok\":\"é\"}", r.Text);
+        Assert.Equal("yes", r.GetHeader("x-reply"));
+    }
+
+    [Fact]
+    public void A_get_that_carries_a_content_type_sends_an_empty_body_of_that_type()
+    {
+        using var h = new HeadlessHost();
+        var r = Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/g")).WithHeader("Content-Type", "application/json")));
+
+        Assert.True(r.IsSuccess);
+        var got = _server.Received.Single();
+        Assert.Equal(("GET", "application/json", "0"), (got.Method, got.Header("Content-Type"), got.Header("Content-Length")));
+        Assert.Empty(got.Body);
+    }
+
+    [Fact]
+    public void A_request_past_its_timeout_fails_with_an_error_text()
+    {
+        using var h = new HeadlessHost();
+        _server.Handler = _ => new ServerReply(Fault: ServerFault.Hang);
+
+        var r = Pump(h, h.Host.BareWeb.SendAsync(WebCall.Get(_server.Url("/slow")).WithTimeout(TimeSpan.FromMilliseconds(300))));
+
+        Assert.Equal((WebResultKind.Timeout, 0, false), (r.Result, r.StatusCode, r.IsSuccess));
+        Assert.True(r.TimedOut && r.IsConnectionError);
+        Assert.Contains("timeout", r.Error, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData(ServerFault.Close)]
+    [InlineData(ServerFault.TruncatedBody)]
+    [InlineData(null)]
+    public void A_broken_exchange_is_a_connection_error_not_an_exception(ServerFault? fault)
+    {
+        using var h = new HeadlessHost();
+        var url = _server.Url("/f");
+        if (fault is { } f) _server.Handler = _ => new ServerReply(Body: "partial", Fault: f);
+        else url = $"http://127.0.0.1:{ClosedPort()}/refused";
+
+        var r = Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get(url)));
+
+        Assert.Equal((WebResultKind.ConnectionError, false), (r.Result, r.IsSuccess));
+        Assert.False(string.IsNullOrWhiteSpace(r.Error));
+    }
+
+    [Fact]
+    public void Results_resume_on_the_main_thread_inside_a_tick()
+    {
+        using var h = new HeadlessHost();
+        var main = Environment.CurrentManagedThreadId;
+        var inTick = false;
+        (int Thread, bool InTick)? awaited = null, called = null;
+
+        async Task Flow()
+        {
+            var r = await h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/a")));
+            Assert.True(r.IsSuccess);
+            awaited = (Environment.CurrentManagedThreadId, inTick);
+        }
+
+        var flow = Flow();
+        h.Host.BareWeb.Send(WebCall.Get(_server.Url("/b")), r => called = (Environment.CurrentManagedThreadId, inTick));
+        Assert.False(flow.IsCompleted);
+
+        var clock = Stopwatch.StartNew();
+        while ((awaited == null || called == null) && clock.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            inTick = true;
+            h.Frames();
+            inTick = false;
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal((main, true), awaited);
+        Assert.Equal((main, true), called);
+    }
+
+    [Fact]
+    public void Requests_refused_before_sending_still_answer_in_a_later_tick()
+    {
+        using var h = new HeadlessHost(configure: o => o.Arguments = ["--offline"]);
+        var offline = h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/offline")));
+        Assert.False(offline.IsCompleted);
+        Assert.Equal(WebResultKind.ConnectionError, Pump(h, offline).Result);
+
+        h.Host.Reachability.SetOverride(null);
+        Assert.Equal(WebResultKind.InvalidRequest, Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get("file:///etc/passwd"))).Result);
+        Assert.Equal(WebResultKind.InvalidRequest, Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/h")).WithHeader("Bad Name", "x"))).Result);
+        Assert.Empty(_server.Received);
+    }
+
+    // Ticks until the task completes (the answer needs the main-thread pump), bounded in real time.
+    private static WebReply Pump(HeadlessHost h, Task<WebReply> task)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!task.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            h.Frames();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(task.IsCompleted, "no answer within 15 s");
+        return task.Result;
+    }
+
+    private static int ClosedPort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Flaskory.Engine.Data;
+using Flaskory.Game.LevelTools;
+
+namespace Flaskory.Game.Tests.Level;
+
+/// <summary>The data files load through the game's resource store with the fields and defaults the game reads.</summary>
+public sealed class LevelDataTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "flaskory-leveldata-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Written_preset_loads_by_resource_path_with_its_name()
+    {
+        var store = new ContentStore(_dir);
+        var level = new LumivatLevel
+        {
+            skipWinInterstitial = true, tubesToSort = 2, minMovesToSort = 7, minTimeToSort = 37.5f, haveKey = true,
+            tubes = [new WaterName(1, 2, 1, 2), new WaterName(2, 1, 2, 1), new WaterName(), new WaterName()],
+        };
+        store.WritePreset(LevelPresetNames.ResourcePath("Classic", 31, LevelPresetNames.ReworkSuffix), level);
+
+        var loaded = new ResourceStore(_dir).Load<LumivatLevel>("LevelPresets/Classic/Level 031 Rework");
+
+        Assert.NotNull(loaded);
+        Assert.Equal("Level 031 Rework", loaded.AssetName);
+        Assert.Equal(PresetJson.Write(level), PresetJson.Write(loaded));
+        Assert.DoesNotContain("AssetName", File.ReadAllText(store.FileOf("LevelPresets/Classic/Level 031 Rework")));
+    }
+
+    [Fact]
+    public void Missing_fields_take_the_preset_defaults()
+    {
+        var level = PresetJson.Read<LumivatLevel>("{\"tubes\": [{\"waterNames\": [3]}]}");
+
+        Assert.False(level.skipWinInterstitial);
+        Assert.True(level.useGhostTube);
+        Assert.Equal(1, level.tubesToSort);
+        Assert.Equal(1, level.minMovesToSort);
+        Assert.Equal(15f, level.minTimeToSort);
+        Assert.False(level.haveKey);
+        Assert.Equal([3], level.tubes[0].waterNames);
+    }
+
+    [Fact]
+    public void Layout_round_trips_and_has_an_entry_per_tube_count()
+    {
+        var store = new ContentStore(_dir);
+        store.WriteLayout(LayoutBuilder.Build());
+
+        var layout = new ResourceStore(_dir).Load<LevelPoseFormatSO>(LevelPoseFormatSO.Path);
+
+        Assert.NotNull(layout);
+        Assert.Equal(20, layout.levelPoseFormates.Length);
+        for (var count = 1; count <= 20; count++)
+        {
+            var f = layout.ForTubeCount(count)!;
+            Assert.Equal(count, f.tubePoses.Length);
+            Assert.Equal(count, f.tubePoses.Distinct().Count());
+            Assert.True(f.tubePoses.GroupBy(p => p.Y).All(row => row.Count() <= 7));
+        }
+
+        Assert.Equal(new Vector2(0, 1), layout.ForTubeCount(1)!.tubePoses[0]);
+        Assert.Null(layout.ForTubeCount(21));
+        Assert.Null(layout.ForTubeCount(0));
+    }
+
+    [Fact]
+    public void Scene_lists_load_with_the_three_modes()
+    {
+        new ContentStore(_dir).WriteLists(ContentPlan.Lists());
+
+        var lists = new ResourceStore(_dir).Load<LevelLists>(LevelLists.Path)!;
+
+        Assert.Equal(["Classic", "Timed", "Hard"], lists.modes.Select(m => m.name));
+        Assert.Equal([2000, 300, 300], lists.modes.Select(m => m.totalLvls));
+        Assert.Contains(31, lists.hardLvlList);
+        Assert.Contains(41, lists.hardLvlList);
+        Assert.Equal(ContentPlan.VariantLevels, lists.lvlsHaveVarient);
+    }
+
+    [Theory]
+    [InlineData(7, "", "Level 007")]
+    [InlineData(31, " b", "Level 031 b")]
+    [InlineData(1234, "", "Level 1234")]
+    public void Preset_names_use_three_digits_at_least(int level, string suffix, string expected)
+    {
+        Assert.Equal(expected, LevelPresetNames.AssetName(level, suffix));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("LevelPresets/../../x")]
+    [InlineData("/etc/passwd")]
+    public void Content_paths_cannot_leave_the_assets_folder(string path)
+    {
+        Assert.Throws<ArgumentException>(() => new ContentStore(_dir).FileOf(path));
+    }
+}
