@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     private IAudioVoice? _main;
     private float _volume = 1f;
     private bool _mute;
+    private bool _started;
 
     public AudioClip? Clip { get; set; }
 
@@ -44,7 +45,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays <see cref="Clip"/> whenever the source becomes enabled.</summary>
+    /// <summary>Plays <see cref="Clip"/> before the source's first update and whenever it is enabled again.</summary>
     public bool PlayOnEnable { get; set; }
 
     /// <summary>True while the main clip plays (one-shots do not count).</summary>
@@ -91,6 +92,12 @@ public sealed class AudioSource : Component
 
     protected override void OnEnabled()
     {
+        if (_started && PlayOnEnable) Play();
+    }
+
+    protected override void OnStart()
+    {
+        _started = true;
         if (PlayOnEnable) Play();
     }
 

@@ -13,7 +13,7 @@ public static partial class ClipSynth
     public static AudioClip Preset(SoundPreset preset, string? name = null) =>
         PresetCache.GetOrAdd((preset, name ?? preset.ToString()), static key => BuildPreset(key.Item1, key.Item2));
 
-    private static AudioClip BuildPreset(SoundPreset preset, string name)
+    internal static AudioClip BuildPreset(SoundPreset preset, string name)
     {
         switch (preset)
         {

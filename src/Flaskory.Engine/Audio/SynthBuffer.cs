@@ -85,7 +85,7 @@ internal sealed class SynthBuffer
         if (peak > 0.95f)
         {
             var g = 0.95f / peak;
-            for (var i = 0; i < Data.Length; i++) Data[i] *= g;
+            for (var i = 0; i < Data.Length; i++) Data[i] = Math.Clamp(Data[i] * g, -0.95f, 0.95f);
         }
 
         if (fadeTail)

@@ -188,6 +188,7 @@ public sealed class SceneObject
         var world = Transform.Position;
         var worldScale = Transform.LossyScale;
         World.Reparent(this, parent);
+        Transform.OnParentChanged();
         if (keepWorldPosition)
         {
             Transform.Position = world;

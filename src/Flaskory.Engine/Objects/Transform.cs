@@ -135,6 +135,11 @@ public class Transform
         OnChanged();
     }
 
+    /// <summary>Called after the object moved under another parent (before its position is restored).</summary>
+    protected internal virtual void OnParentChanged()
+    {
+    }
+
     /// <summary>Called when this transform or one above it changed.</summary>
     protected virtual void OnChanged()
     {

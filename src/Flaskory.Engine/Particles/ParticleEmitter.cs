@@ -25,13 +25,14 @@ public sealed partial class ParticleEmitter : Component, IRenderable
     private float _cycleTime;
     private float _rateAccumulator;
     private int _nextBurst;
+    private bool _started;
 
     // ---- emission ----
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; } = true;
-    /// <summary>Starts playing whenever the emitter becomes enabled.</summary>
+    /// <summary>Starts playing before the emitter's first update and whenever it is enabled again (settings made right after adding it count).</summary>
     public bool PlayOnEnable { get; set; } = true;
     /// <summary>Particles per second while emitting.</summary>
     public float Rate { get; set; } = 10f;
@@ -89,7 +90,7 @@ public sealed partial class ParticleEmitter : Component, IRenderable
     public bool IsEmitting => _emitting;
 
     /// <summary>True while emitting or while particles are alive.</summary>
-    public bool IsAliveEffect => _emitting || _count > 0;
+    public bool IsEmittingOrAlive => _emitting || _count > 0;
 
     public int ParticleCount => _count;
 
@@ -150,6 +151,12 @@ public sealed partial class ParticleEmitter : Component, IRenderable
     protected override void OnEnabled()
     {
         Host.Rendering.AddWorld(this);
+        if (_started && PlayOnEnable) Play();
+    }
+
+    protected override void OnStart()
+    {
+        _started = true;
         if (PlayOnEnable) Play();
     }
 

@@ -19,11 +19,13 @@ public sealed partial class Canvas
     {
         var comps = obj.ComponentList;
         UIMask? mask = null;
+        var graphics = 0;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.Enabled || !c.IsAlive) continue;
-            if (c is CanvasGroup g)
+            if (c is UIGraphic) graphics++;
+            else if (c is CanvasGroup g)
             {
                 alpha *= g.Alpha;
                 interactable &= g.Interactable;
@@ -36,15 +38,12 @@ public sealed partial class Canvas
 
         if (alpha <= 0f) return;
 
-        if (mask == null || mask.ShowGraphic)
+        if (graphics > 0 && (mask == null || mask.ShowGraphic))
         {
+            _draw.Alpha = alpha;
+            _draw.Interactable = interactable;
             for (var i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not UIGraphic { Enabled: true, IsAlive: true } graphic) continue;
-                _draw.Alpha = alpha;
-                _draw.Interactable = interactable;
-                DrawGraphic(graphic);
-            }
+                if (comps[i] is UIGraphic { Enabled: true, IsAlive: true } graphic) DrawGraphic(graphic);
         }
 
         if (mask != null) _draw.PushClip(ScreenBounds(obj.Rect()));
@@ -62,7 +61,7 @@ public sealed partial class Canvas
     {
         var m = graphic.Transform.LocalToWorld;
         _draw.ToScreen = UIDrawContext.DrawToWorld(m) * _worldToScreen;
-        if (_draw.IsClipped && graphic.CullsToRect && _draw.IsOutsideClip(UIDrawContext.ToDrawRect(graphic.RectTransform.Rect))) return;
+        if (_draw.IsClipped && _draw.IsOutsideClip(graphic.DrawBounds)) return;
         try
         {
             graphic.Draw(_draw);

@@ -30,6 +30,7 @@ public sealed partial class Label : UIGraphic, ILayoutSource
     private bool _arranged;
     private float _builtWidth;
     private RectF _arrangedIn;
+    private RectF _bounds;
     private ITextMeasurer? _measurer;
     private ITextMeasurer? _unwrappedMeasurer;
 
@@ -187,7 +188,14 @@ public sealed partial class Label : UIGraphic, ILayoutSource
         return null;
     }
 
-    protected internal override bool CullsToRect => _overflow == TextOverflow.Truncate;
+    protected internal override RectF DrawBounds
+    {
+        get
+        {
+            EnsureArranged(RectTransform.Rect);
+            return _bounds;
+        }
+    }
 
     protected internal override void Draw(UIDrawContext context)
     {
@@ -280,7 +288,16 @@ public sealed partial class Label : UIGraphic, ILayoutSource
         if (_arranged && rect == _arrangedIn) return;
         var h = _hAlign switch { TextHAlign.Center => 0.5f, TextHAlign.Right => 1f, _ => 0f };
         var v = _vAlign switch { TextVAlign.Middle => 0.5f, TextVAlign.Bottom => 1f, _ => 0f };
-        _layout.Arrange(UIDrawContext.ToDrawRect(rect), h, v, _overflow == TextOverflow.Truncate);
+        var box = UIDrawContext.ToDrawRect(rect);
+        _layout.Arrange(box, h, v, _overflow == TextOverflow.Truncate);
+        _bounds = box;
+        foreach (var item in _layout.Items)
+        {
+            if (item.Hidden) continue;
+            var r = item.Italic || item.Bold ? item.Rect with { X = item.Rect.X - item.Rect.Height * TextLayout.ItalicSlant, Width = item.Rect.Width + item.Rect.Height * 2f * TextLayout.ItalicSlant } : item.Rect;
+            _bounds = RectF.FromMinMax(Vector2.Min(_bounds.Min, r.Min), Vector2.Max(_bounds.Max, r.Max));
+        }
+
         _arrangedIn = rect;
         _arranged = true;
     }

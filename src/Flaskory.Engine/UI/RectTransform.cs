@@ -23,7 +23,12 @@ public sealed partial class RectTransform : Transform
     private Vector2 _sizeDelta = new(100f, 100f);
     private float _z;
 
+    // Bumped by every change that can move any rect (placement inputs, reparenting): while it stands still, every
+    // cached placement is good and reads skip the walk up the parents.
+    private static int _epoch;
+
     // Placement cache: valid while the parent and its rect version are the ones it was computed under.
+    private int _placedEpoch = -1;
     private bool _placed;
     private RectTransform? _placedIn;
     private int _placedParentVersion;
@@ -221,8 +226,16 @@ public sealed partial class RectTransform : Transform
         return m;
     }
 
+    protected internal override void OnParentChanged()
+    {
+        _epoch++;
+        _placed = false;
+        LayoutRebuilder.MarkDirty(this);
+    }
+
     private void PlacementChanged()
     {
+        _epoch++;
         _placed = false;
         MarkDirty();
         LayoutRebuilder.MarkDirty(this);
@@ -230,6 +243,7 @@ public sealed partial class RectTransform : Transform
 
     private void Ensure()
     {
+        if (_placed && _placedEpoch == _epoch) return;
         var parent = ParentRect;
         var parentVersion = 0;
         if (parent != null)
@@ -263,6 +277,7 @@ public sealed partial class RectTransform : Transform
         }
 
         _placed = true;
+        _placedEpoch = _epoch;
         _placedIn = parent;
         _placedParentVersion = parentVersion;
     }

@@ -15,22 +15,14 @@ internal sealed class ShapeCommandCache
     private RectF _rect;
     private float _fill;
 
-    public int Count => _count;
-
+    /// <summary>Emits the sprite over <paramref name="drawRect"/>, rebuilding the commands only when something changed.</summary>
     public void Emit(UIDrawContext context, Sprite sprite, RectF drawRect, float fill, Color tint)
     {
         if (!ReferenceEquals(sprite, _sprite) || drawRect != _rect || fill != _fill) Build(sprite, drawRect, fill);
-        var toScreen = context.ToScreen;
-        for (var i = 0; i < _count; i++)
-        {
-            var cmd = _commands[i];
-            cmd.Transform = toScreen;
-            cmd.Color *= tint;
-            context.Draw(in cmd);
-        }
+        EmitAt(context, context.ToScreen, tint);
     }
 
-    /// <summary>Emits the cached commands with an extra draw-space offset applied first.</summary>
+    /// <summary>Emits the commands as last built, through <paramref name="toScreen"/>.</summary>
     public void EmitAt(UIDrawContext context, in Matrix3x2 toScreen, Color tint)
     {
         for (var i = 0; i < _count; i++)

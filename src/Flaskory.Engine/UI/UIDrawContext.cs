@@ -64,16 +64,17 @@ public sealed class UIDrawContext
     /// <summary>True when a draw-space rect lands wholly outside the clip.</summary>
     public bool IsOutsideClip(RectF drawRect)
     {
+        // The screen box of an affinely mapped rect: the mapped centre plus the absolute-mapped half size.
         var m = ToScreen;
-        var a = Vector2.Transform(drawRect.Min, m);
-        var b = Vector2.Transform(new Vector2(drawRect.XMax, drawRect.Y), m);
-        var c = Vector2.Transform(drawRect.Max, m);
-        var d = Vector2.Transform(new Vector2(drawRect.X, drawRect.YMax), m);
-        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        var hw = drawRect.Width * 0.5f;
+        var hh = drawRect.Height * 0.5f;
+        var cx = drawRect.X + hw;
+        var cy = drawRect.Y + hh;
+        var x = cx * m.M11 + cy * m.M21 + m.M31;
+        var y = cx * m.M12 + cy * m.M22 + m.M32;
+        var ex = MathF.Abs(m.M11) * hw + MathF.Abs(m.M21) * hh;
+        var ey = MathF.Abs(m.M12) * hw + MathF.Abs(m.M22) * hh;
         var clip = Clip;
-        return maxX < clip.X || minX > clip.XMax || maxY < clip.Y || minY > clip.YMax;
+        return x + ex < clip.X || x - ex > clip.XMax || y + ey < clip.Y || y - ey > clip.YMax;
     }
 }

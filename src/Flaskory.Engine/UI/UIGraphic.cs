@@ -45,6 +45,6 @@ public abstract class UIGraphic : Component
     /// <summary>Whether a world point (its canvas's world space) hits this graphic; by default, inside its rect.</summary>
     protected internal virtual bool HitTest(Vector2 worldPoint) => RectTransform.ContainsWorldPoint(worldPoint);
 
-    /// <summary>Whether the canvas may skip this graphic when its rect lies outside the clip.</summary>
-    protected internal virtual bool CullsToRect => true;
+    /// <summary>The draw-space area this graphic may cover; the canvas skips it when that lies outside the clip.</summary>
+    protected internal virtual RectF DrawBounds => UIDrawContext.ToDrawRect(RectTransform.Rect);
 }
