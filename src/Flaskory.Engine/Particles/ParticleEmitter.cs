@@ -14,8 +14,7 @@ namespace Flaskory.Engine.Particles;
 /// </summary>
 public sealed partial class ParticleEmitter : Component, IRenderable
 {
-    private static long _sequence;
-    private readonly long _created = Interlocked.Increment(ref _sequence);
+    private readonly long _created = WorldSortKey.NextSequence();
     private readonly List<ParticleBurst> _bursts = [];
     private Particle[] _particles = new Particle[32];
     private int _count;
@@ -96,17 +95,7 @@ public sealed partial class ParticleEmitter : Component, IRenderable
 
     public bool IsVisible => _count > 0 && IsActiveAndEnabled;
 
-    public long SortKey
-    {
-        get
-        {
-            var group = GetComponentInParent<SortingGroup>();
-            long layer = group?.SortingLayer ?? SortingLayer;
-            long order = group?.SortingOrder ?? SortingOrder;
-            long inner = group != null ? SortingLayer * 4096L + SortingOrder : 0;
-            return (((layer + 32768) << 48) | ((order + 32768) << 32)) + ((inner + (1L << 23)) << 8) + (_created & 0xFF);
-        }
-    }
+    public long SortKey => WorldSortKey.For(this, SortingLayer, SortingOrder, _created);
 
     /// <summary>Adds a burst to every cycle.</summary>
     public ParticleEmitter AddBurst(float time, int count)

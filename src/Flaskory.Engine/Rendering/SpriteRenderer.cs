@@ -9,8 +9,7 @@ namespace Flaskory.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Component, IRenderable
 {
-    private static long _sequence;
-    private readonly long _created = Interlocked.Increment(ref _sequence);
+    private readonly long _created = WorldSortKey.NextSequence();
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -31,17 +30,7 @@ public sealed class SpriteRenderer : Component, IRenderable
 
     public bool IsVisible => Sprite != null && IsActiveAndEnabled && Color.A > 0f;
 
-    public long SortKey
-    {
-        get
-        {
-            var group = GetComponentInParent<SortingGroup>();
-            long layer = group?.SortingLayer ?? SortingLayer;
-            long order = group?.SortingOrder ?? SortingOrder;
-            long inner = group != null ? SortingLayer * 4096L + SortingOrder : 0;
-            return (((layer + 32768) << 48) | ((order + 32768) << 32)) + ((inner + (1L << 23)) << 8) + (_created & 0xFF);
-        }
-    }
+    public long SortKey => WorldSortKey.For(this, SortingLayer, SortingOrder, _created);
 
     protected override void OnEnabled() => Host.Rendering.AddWorld(this);
 
