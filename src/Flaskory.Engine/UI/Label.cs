@@ -248,7 +248,18 @@ public sealed partial class Label : UIGraphic, ILayoutSource
         _built = false;
         _unwrappedBuilt = false;
         _arranged = false;
-        if (SceneObject != null && SceneObject.Transform is RectTransform rt) LayoutRebuilder.MarkDirty(rt);
+        // Text size only matters to a fitter on this object or a group placing it (a label ticking every frame
+        // elsewhere must not cost a layout pass each time).
+        if (SceneObject?.Transform is RectTransform rt && (Has<ContentSizeFitter>(SceneObject) || (SceneObject.Parent is { } p && Has<LayoutGroup>(p))))
+            LayoutRebuilder.MarkDirty(rt);
+    }
+
+    private static bool Has<T>(Objects.SceneObject obj) where T : class
+    {
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is T && comps[i].Enabled) return true;
+        return false;
     }
 
     private void EnsureParsed()
