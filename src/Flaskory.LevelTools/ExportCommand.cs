@@ -55,6 +55,8 @@ internal static class ExportCommand
             string? path = null;
             try
             {
+                if (record.lvlName.IndexOfAny(['/', '\\']) >= 0 || folder.IndexOfAny(['/', '\\']) >= 0)
+                    throw new ArgumentException($"'{folder}/{record.lvlName}' is not a folder and a file name.");
                 if (level != null) path = LevelPresetNames.Root + "/" + folder + "/" + record.lvlName;
                 if (path != null) store.WritePreset(path, level!);
             }

@@ -20,6 +20,20 @@ internal sealed class BucketQueue
 
     public int Count { get; private set; }
 
+    /// <summary>Number of primary keys it holds.</summary>
+    public int Primaries => _perPrimary.Length;
+
+    /// <summary>Empties the queue, keeping its buckets.</summary>
+    public void Clear()
+    {
+        foreach (var row in _buckets)
+            if (row != null)
+                foreach (var b in row) b?.Clear();
+        Array.Clear(_perPrimary);
+        _minPrimary = _perPrimary.Length;
+        Count = 0;
+    }
+
     /// <summary>The lowest primary key still queued; meaningless when empty.</summary>
     public int MinPrimary
     {

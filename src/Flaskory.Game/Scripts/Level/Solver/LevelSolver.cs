@@ -30,14 +30,15 @@ public sealed partial class LevelSolver
         var h0 = LowerBound.Of(canonical);
         if (h0 == 0) return new SolveResult(SolveStatus.Proven, [], 0, 0, clock.Elapsed);
 
-        var proof = new Search(canonical, 1, _options.ProofNodeLimit);
+        using var proof = new Search(canonical, 1, _options.ProofNodeLimit);
         var goal = proof.Run();
         var bound = Math.Max(h0, proof.LowerBoundReached);
         if (goal >= 0)
             return new SolveResult(SolveStatus.Proven, proof.Replay(start, goal), proof.Path(goal).Count - 1, proof.Expanded, clock.Elapsed);
         if (proof.Exhausted) return new SolveResult(SolveStatus.Unsolvable, [], bound, proof.Expanded, clock.Elapsed);
 
-        var fallback = new Search(canonical, _options.FallbackWeight, _options.FallbackNodeLimit);
+        proof.Dispose();
+        using var fallback = new Search(canonical, _options.FallbackWeight, _options.FallbackNodeLimit);
         goal = fallback.Run();
         var expanded = proof.Expanded + fallback.Expanded;
         if (goal >= 0)

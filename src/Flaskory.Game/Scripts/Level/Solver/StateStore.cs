@@ -7,10 +7,11 @@ namespace Flaskory.Game.LevelTools;
 /// </summary>
 internal sealed class StateStore
 {
-    private readonly int _width;
+    private int _width;
     private uint[] _states;
     private int[] _parent;
     private byte[] _g;
+    private byte[] _h;
     private bool[] _closed;
     private int[] _slots;
     private int _slotMask;
@@ -21,6 +22,7 @@ internal sealed class StateStore
         _states = new uint[initialCapacity * width];
         _parent = new int[initialCapacity];
         _g = new byte[initialCapacity];
+        _h = new byte[initialCapacity];
         _closed = new bool[initialCapacity];
         _slots = new int[initialCapacity * 2];
         _slotMask = _slots.Length - 1;
@@ -28,9 +30,22 @@ internal sealed class StateStore
 
     public int Count { get; private set; }
 
+    /// <summary>Empties the store for a new search of <paramref name="width"/> tubes, keeping its arrays.</summary>
+    public void Reset(int width)
+    {
+        Array.Clear(_closed, 0, Count);
+        Array.Clear(_slots);
+        Count = 0;
+        _width = width;
+        if (_states.Length < _parent.Length * width) _states = new uint[_parent.Length * width];
+    }
+
     public ReadOnlySpan<uint> State(int node) => _states.AsSpan(node * _width, _width);
 
     public int G(int node) => _g[node];
+
+    /// <summary>The node's lower bound (<see cref="LowerBound"/>).</summary>
+    public int H(int node) => _h[node];
 
     public int Parent(int node) => _parent[node];
 
@@ -58,12 +73,13 @@ internal sealed class StateStore
     }
 
     /// <summary>Adds a state known to be new and returns its node.</summary>
-    public int Add(ReadOnlySpan<uint> state, int g, int parent)
+    public int Add(ReadOnlySpan<uint> state, int g, int h, int parent)
     {
         if (Count == _parent.Length) Grow();
         var node = Count++;
         state.CopyTo(_states.AsSpan(node * _width, _width));
         _g[node] = (byte)g;
+        _h[node] = (byte)h;
         _parent[node] = parent;
         Insert(node, state);
         return node;
@@ -82,6 +98,7 @@ internal sealed class StateStore
         Array.Resize(ref _states, capacity * _width);
         Array.Resize(ref _parent, capacity);
         Array.Resize(ref _g, capacity);
+        Array.Resize(ref _h, capacity);
         Array.Resize(ref _closed, capacity);
         _slots = new int[capacity * 2];
         _slotMask = _slots.Length - 1;
