@@ -17,5 +17,6 @@ var windowOptions = new WindowOptions { MaxFrames = automation.Frames, Screensho
 using var window = new WindowHost(windowOptions, hostOptions);
 window.Host.Scenes.Register(ProofScene.Name, ProofScene.Build);
 window.Host.Scenes.LoadNow(ProofScene.Name);
+ZTDebugConsoleBuilder.Create();
 window.Run();
 return automation.ScreenshotPath != null && window.ScreenshotWritten == null ? 1 : 0;

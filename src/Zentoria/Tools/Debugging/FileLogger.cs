@@ -2,11 +2,12 @@ using System.Globalization;
 using System.Text;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
+using Zentoria.Tools.Debugging;
 
 /// <summary>
 /// Appends lines to "logger.log" in the data folder. The first use in a data folder creates the file with
 /// "Logger installed - " and the engine time. Past <see cref="MaxFileBytes"/> the file moves to "logger.log.1" and a
-/// new one starts. Thread-safe.
+/// new one starts. Every line goes through <see cref="ZTLogRedaction"/> first. Thread-safe.
 /// </summary>
 public sealed class FileLogger
 {
@@ -48,11 +49,12 @@ public sealed class FileLogger
         }
     }
 
-    /// <summary>Appends <paramref name="text"/> and "\r\n".</summary>
+    /// <summary>Appends <paramref name="text"/> (redacted) and "\r\n".</summary>
     public static void WriteLog(string text)
     {
         var logger = Instance;
         if (logger == null) return;
+        text = ZTLogRedaction.Redact(text);
         lock (padlock)
         {
             try

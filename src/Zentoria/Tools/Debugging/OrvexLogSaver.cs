@@ -19,7 +19,7 @@ public sealed class OrvexLogSaver : Component
     }
 
     // Errors that carry a stack trace came from exceptions.
-    private static LogType TypeOf(LogEntry entry) => entry.Level switch
+    internal static LogType TypeOf(LogEntry entry) => entry.Level switch
     {
         LogLevel.Error when !string.IsNullOrEmpty(entry.StackTrace) => LogType.Exception,
         LogLevel.Error => LogType.Error,

@@ -1,0 +1,10 @@
+namespace Zentoria.Tools;
+
+public enum GradientMode
+{
+    /// <summary>One gradient across the whole mesh, from its first vertex to its last.</summary>
+    Global = 0,
+
+    /// <summary>The gradient repeats on every quad of the mesh.</summary>
+    Local = 1,
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Input;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
+using Zentoria.Tests.Support;
+
+namespace Zentoria.Tests.Tools.Debugging;
+
+public sealed class DebugConsoleBuilderTests : SdkTest
+{
+    private static Template Panel(string name) => new(name, parent => UIObject.CreateStretched(name, parent));
+
+    private static ZTDebugConsoleBuilder ThreePanels(HeadlessHost h)
+    {
+        var builder = ZTDebugConsoleBuilder.Create(withDefaultPanels: false);
+        builder.AddMenu("Ads", Panel("AdsPanel"));
+        builder.AddMenu("Analytics", Panel("AnalyticsPanel"));
+        builder.AddMenu("Consent", Panel("ConsentPanel"));
+        h.Frames();
+        return builder;
+    }
+
+    private static string? Visible(ZTDebugConsoleBuilder b) => b.pool.SingleOrDefault(p => p.debugPanel!.ActiveSelf)?.debugPanel!.Name;
+
+    [Fact]
+    public void Next_wraps_from_the_last_panel_to_the_first_and_previous_the_other_way()
+    {
+        using var h = new HeadlessHost();
+        var b = ThreePanels(h);
+        Assert.Equal(("Ads", "AdsPanel"), (b.moduleNameText!.Text, Visible(b)));
+
+        b.ShowNext();
+        Assert.Equal(("Analytics", "AnalyticsPanel"), (b.moduleNameText.Text, Visible(b)));
+        b.ShowNext();
+        b.ShowNext();
+        Assert.Equal(("Ads", "AdsPanel"), (b.moduleNameText.Text, Visible(b)));
+
+        b.ShowPrevious();
+        Assert.Equal(("Consent", "ConsentPanel"), (b.moduleNameText.Text, Visible(b)));
+    }
+
+    [Fact]
+    public void The_toggle_button_and_F10_open_and_close_the_menu()
+    {
+        using var h = new HeadlessHost();
+        var b = ThreePanels(h);
+        var icon = b.uiToggleButton!.GetComponent<Image>()!;
+        Assert.False(b.IsOpen);
+        Assert.False(b.debugMenuLayout!.ActiveSelf);
+
+        b.uiToggleButton.Click();
+        Assert.True(b.IsOpen);
+        Assert.True(b.debugMenuLayout.ActiveSelf);
+        Assert.Same(b.spriteCloseIcon, icon.Sprite);
+
+        h.Input.PressKey(Key.F10);
+        h.Frames();
+        Assert.False(b.IsOpen);
+        Assert.False(b.debugMenuLayout.ActiveSelf);
+        Assert.Same(b.spriteOpenIcon, icon.Sprite);
+    }
+
+    [Fact]
+    public void The_log_window_toggles_and_shows_the_console()
+    {
+        using var h = new HeadlessHost();
+        var b = ThreePanels(h);
+        Assert.Same(b.logWindow, ZTDebugConsoleBuilder.DebugLogManager);
+        Assert.False(b.logWindow!.IsVisible);
+
+        Flaskory.Engine.Logging.Log.Warning("shown in the window");
+        h.Input.PressKey(Key.F9);
+        h.Frames(2);
+
+        Assert.True(b.logWindow.IsVisible);
+        Assert.Contains("shown in the window", h.Renderer.Texts);
+        b.ToggleLogsUI();
+        Assert.False(b.logWindow.IsVisible);
+    }
+
+    [Fact]
+    public void The_tools_draw_on_top_and_page_the_default_panels_after_a_tap_on_the_toggle()
+    {
+        using var h = new HeadlessHost(configure: o =>
+        {
+            o.ScreenWidth = 1125;
+            o.ScreenHeight = 2436;
+        });
+        var b = ZTDebugConsoleBuilder.Create();
+        h.Frames();
+        Assert.Contains("DBG", h.Renderer.Texts);
+
+        // The toggle sits in the top-left corner: 120 units square, 20 in from the left, 10 down from the top.
+        h.Input.Tap(new Vector2(20 + 60, 10 + 60));
+        h.Frames(3);
+        Assert.True(b.IsOpen);
+        Assert.Contains("Engine", h.Renderer.Texts);
+        Assert.Contains(h.Renderer.Texts, t => t.StartsWith("Frame: ", StringComparison.Ordinal));
+
+        b.nextButton!.Click();
+        h.Frames();
+        Assert.Contains("Remote Config", h.Renderer.Texts);
+        Assert.Contains("Remote configuration has not started.", h.Renderer.Texts);
+    }
+}
