@@ -224,5 +224,7 @@ public sealed class EngineHost : IDisposable
         Audio.Dispose();
         _disposed = true;
         if (_current == this) _current = null;
+        // Nothing pumps this context any more: code awaiting on this thread must not queue into it.
+        if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
     }
 }

@@ -1,5 +1,4 @@
 using Flaskory.Engine.Hosting;
-using Flaskory.Engine.Objects;
 using Flaskory.Services.Attribution;
 using Flaskory.Services.Social;
 using Zentoria.Core;
@@ -22,16 +21,13 @@ public sealed class MeasurementWithStandInsTests : IDisposable
     public void A_session_leaves_its_attribution_revenue_and_purchases_in_the_event_files()
     {
         using var h = new HeadlessHost();
-        var adjust = new SceneObject("Adjust stand-in").AddComponent(new AttributionLibraryStandIn
-        {
-            Settings = new AttributionStandInSettings { Network = "Unity Ads", Campaign = "launch", AttributionDelaySeconds = 0.5f },
-        });
-        var facebook = new SceneObject("Facebook stand-in").AddComponent(new SocialAppEventsStandIn
-        {
-            Settings = new SocialStandInSettings { StartResult = SocialStartResult.Success, StartDelaySeconds = 0.2f },
-        });
-        ZTMMPSdks.Attribution = adjust;
-        ZTMMPSdks.SocialAppEvents = facebook;
+        var standIns = MeasurementStandIns.Install(
+            new AttributionStandInSettings { Network = "Unity Ads", Campaign = "launch", AttributionDelaySeconds = 0.5f },
+            new SocialStandInSettings { StartResult = SocialStartResult.Success, StartDelaySeconds = 0.2f });
+        var adjust = standIns.GetComponent<AttributionLibraryStandIn>()!;
+        var facebook = standIns.GetComponent<SocialAppEventsStandIn>()!;
+        Assert.Same(adjust, ZTMMPSdks.Attribution);
+        Assert.Same(facebook, ZTMMPSdks.SocialAppEvents);
         _ = ZTSingleton<ZTCore>.Instance;
         _ = ZTSingleton<ZTMMPManager>.Instance;
         _ = ZTSingleton<ZTAdjust>.Instance;

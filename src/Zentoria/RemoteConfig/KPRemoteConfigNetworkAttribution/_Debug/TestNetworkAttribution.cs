@@ -1,0 +1,39 @@
+using Flaskory.Engine.Objects;
+using Zentoria.Core.Modules;
+
+namespace Zentoria.RemoteConfig.KPRemoteConfigNetworkAttribution._Debug;
+
+/// <summary>
+/// Debug component: logs the remote value "NetworkParameter" at its start step, when remote configuration reports
+/// and after every network-attributed fetch ("&lt;unregistered&gt;" while no module registers that key).
+/// </summary>
+public sealed class TestNetworkAttribution : Component
+{
+    public const string NETWORK_PARAMETER = "NetworkParameter";
+
+    private ZTModuleCallbacks? _remoteConfig;
+
+    protected override void OnCreate()
+    {
+        _remoteConfig = ZTRemoteConfig.Callbacks;
+        _remoteConfig.OnInitialized += LogParameter;
+        ZTKPRemoteConfigNetworkAttribution.OnDataFetched += LogParameter;
+    }
+
+    protected override void OnStart() => LogParameter(true);
+
+    protected override void OnDestroyed()
+    {
+        if (_remoteConfig != null) _remoteConfig.OnInitialized -= LogParameter;
+        ZTKPRemoteConfigNetworkAttribution.OnDataFetched -= LogParameter;
+    }
+
+    private void LogParameter(bool success)
+    {
+        _ = success;
+        string value;
+        try { value = ZTRemoteConfig.GetStringValue(NETWORK_PARAMETER); }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException) { value = "<unregistered>"; }
+        Flaskory.Engine.Logging.Log.Info("NetworkParameter: " + value);
+    }
+}
