@@ -19,6 +19,7 @@ public sealed class DeeplinkTests : SdkTest
         var core = new SceneObject("ZentoriaSDK").AddComponent<ZTCore>();
         var links = new List<Uri>();
         core.Callbacks.ZTDeeplinkActivated += links.Add;
+        CompleteConsent();
 
         h.Frames(2);
 

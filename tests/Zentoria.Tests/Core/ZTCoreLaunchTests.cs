@@ -1,17 +1,22 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
-using Zentoria.Analytics;
 using Zentoria.Core;
 using Zentoria.Tests.Support;
+using Zentoria.UserConsent;
 
 namespace Zentoria.Tests.Core;
 
 public sealed class ZTCoreLaunchTests : SdkTest
 {
-    private static ZTCore Launch(HeadlessHost h)
+    private AnalyticsProbe _analytics = null!;
+
+    // The analytics manager is part of the tree and starts once consent is settled.
+    private ZTCore Launch(HeadlessHost h)
     {
         var core = new SceneObject("ZentoriaSDK").AddComponent<ZTCore>();
+        _analytics = new AnalyticsProbe();
+        CompleteConsent();
         h.Frames(2);
         return core;
     }
@@ -33,7 +38,7 @@ public sealed class ZTCoreLaunchTests : SdkTest
                 firstDate = Prefs.GetString(ZTCore.PP_DATE_FIRST_CO);
                 Assert.Equal("01/05/2026 09:00:00", firstDate);
                 Assert.Equal(firstDate, Prefs.GetString(ZTCore.PP_DATE_LAST_CO));
-                var hardware = Assert.Single(ZTAnalyticsInterimRecorder.RecordedEvents, e => e.EventId == "HardwareInfo");
+                var hardware = Assert.Single(_analytics.Events, e => e.EventId == "HardwareInfo");
                 Assert.Equal(["Type", "Model", "Name", "SystemMemory", "GraphicsMemory", "ProcessorCount", "ProcessorFrequency"], hardware.Fields!.Keys);
                 Assert.True(ZentoriaSDK.IsInitialized);
 
@@ -42,6 +47,7 @@ public sealed class ZTCoreLaunchTests : SdkTest
             }
 
             ZentoriaSDK.ResetStaticState();
+            ZTUserConsent.ResetForTests();
             using (var h = new HeadlessHost(dataDir))
             {
                 h.Clock.Advance(TimeSpan.FromHours(36));
@@ -52,7 +58,7 @@ public sealed class ZTCoreLaunchTests : SdkTest
                 Assert.Equal(1, ZentoriaSDK.DaysSinceLastCo);
                 Assert.Equal(firstDate, Prefs.GetString(ZTCore.PP_DATE_FIRST_CO));
                 Assert.Equal("01/06/2026 21:00:00", Prefs.GetString(ZTCore.PP_DATE_LAST_CO));
-                Assert.DoesNotContain(ZTAnalyticsInterimRecorder.RecordedEvents, e => e.EventId == "HardwareInfo");
+                Assert.DoesNotContain(_analytics.Events, e => e.EventId == "HardwareInfo");
                 Assert.True(ZentoriaSDK.IsNoAd(ZTAdType.Banner));
                 Assert.False(ZentoriaSDK.IsNoAd(ZTAdType.Interstitial));
             }
@@ -69,11 +75,12 @@ public sealed class ZTCoreLaunchTests : SdkTest
         using var h = new HeadlessHost();
         Launch(h);
 
-        var report = Assert.Single(ZTAnalyticsInterimRecorder.RecordedEvents, e => e.EventId == "SDKLoadComplete");
+        var report = Assert.Single(_analytics.Events, e => e.EventId == "SDKLoadComplete");
         Assert.Equal(0, report.Value);
         Assert.Equal("1.0.0:True", report.Fields!["zt_core"]);
         Assert.Equal("1.0.0:True", report.Fields["zt_remote_config"]);
-        Assert.Equal(2, report.Fields.Count);
+        Assert.Equal("1.0.0:True", report.Fields["zt_analytics"]);
+        Assert.Equal(3, report.Fields.Count);
     }
 
     [Fact]

@@ -43,6 +43,7 @@ public sealed class RemoteConfigManagerTests : SdkTest
         using var h = new HeadlessHost();
         var reported = new List<bool>();
         ZTRemoteConfig.Callbacks.OnInitialized += reported.Add;
+        CompleteConsent();
 
         h.Frames(2);
 
@@ -58,6 +59,7 @@ public sealed class RemoteConfigManagerTests : SdkTest
         ZTRemoteConfig.OverrideDefaultValue("ZTRemoteConfig", 0);
         var reported = new List<bool>();
         ZTRemoteConfig.Callbacks.OnInitialized += reported.Add;
+        CompleteConsent();
 
         h.Frames(2);
 

@@ -1,5 +1,6 @@
 using Flaskory.Engine.Logging;
 using Zentoria.Core;
+using Zentoria.UserConsent;
 
 namespace Zentoria.Tests.Support;
 
@@ -12,8 +13,15 @@ public abstract class SdkTest : IDisposable
     protected SdkTest()
     {
         ZentoriaSDK.ResetStaticState();
+        ZTUserConsent.ResetForTests();
         Log.MessageLogged += Capture;
     }
+
+    /// <summary>
+    /// Settles consent as the consent flow would: the analytics manager (part of the root's tree) then starts, so
+    /// the root can complete.
+    /// </summary>
+    protected static void CompleteConsent() => ZTUserConsent.TriggerCompleteCallback();
 
     /// <summary>Every message logged so far.</summary>
     protected IReadOnlyList<LogEntry> Logs
@@ -41,6 +49,7 @@ public abstract class SdkTest : IDisposable
     {
         Log.MessageLogged -= Capture;
         ZentoriaSDK.ResetStaticState();
+        ZTUserConsent.ResetForTests();
         GC.SuppressFinalize(this);
     }
 }

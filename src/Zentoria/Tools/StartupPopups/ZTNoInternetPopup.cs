@@ -68,6 +68,9 @@ public sealed class ZTNoInternetPopup : Component, IConnectivityState
     /// <summary>The result of the most recent probe that answered (true until the first answer).</summary>
     public bool HasInternetConnection => _hasInternetConnection;
 
+    /// <summary>Probes sent since creation.</summary>
+    public int ProbesSent => _probesSent;
+
     bool IConnectivityState.IsConnected => _hasInternetConnection;
 
     /// <summary>Seconds until the next timed probe is due, as the timer uses them (floored and defaulted).</summary>

@@ -24,13 +24,17 @@ public static class ZTStartupPopupTemplates
     private static readonly Vector2 TextSize = new(780f, 160f);
     private static readonly Vector2 ButtonSize = new(360f, 130f);
 
-    public static Template NoInternetPopup { get; } = new("ZTNoInternetPopup", BuildNoInternetPopup);
+    /// <summary>The no-internet popup probing its default page.</summary>
+    public static Template NoInternetPopup { get; } = new("ZTNoInternetPopup", parent => BuildNoInternetPopup(parent, null));
+
+    /// <summary>The no-internet popup probing <paramref name="probeUrl"/> (an http or https page) instead.</summary>
+    public static Template NoInternetPopupProbing(string probeUrl) => new("ZTNoInternetPopup", parent => BuildNoInternetPopup(parent, probeUrl));
 
     public static Template UpdatePopup { get; } = new("ZTUpdatePopup", BuildUpdatePopup);
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(NoInternetPopupPath, BuildNoInternetPopup);
+        resources.RegisterTemplate(NoInternetPopupPath, parent => BuildNoInternetPopup(parent, null));
         resources.RegisterTemplate(UpdatePopupPath, BuildUpdatePopup);
     }
 
@@ -77,7 +81,7 @@ public static class ZTStartupPopupTemplates
         return label;
     }
 
-    private static SceneObject BuildNoInternetPopup(SceneObject? parent)
+    private static SceneObject BuildNoInternetPopup(SceneObject? parent, string? probeUrl)
     {
         var root = StartupPopupKit.CanvasRoot("ZTNoInternetPopup", parent, StartupPopupKit.PopupSortOrder);
         var cover = StartupPopupKit.Cover("PopUp", root);
@@ -89,6 +93,7 @@ public static class ZTStartupPopupTemplates
         var popup = root.AddComponent<ZTNoInternetPopup>();
         popup.popUp = cover;
         popup.TryConnectionButton = retry;
+        if (probeUrl != null) popup.ProbeUrl = probeUrl;
         return root;
     }
 

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Flaskory.Engine.Data;
+using Zentoria.Core.Modules;
+using Zentoria.RemoteConfig;
+
+namespace Flaskory.Game;
+
+public sealed partial class Analytics
+{
+    private ZTModuleCallbacks? _remoteConfigCallbacks;
+
+    /// <summary>True once remote configuration has reported at least once in this run.</summary>
+    public bool fetchCompleted;
+
+    /// <summary>
+    /// Copies every value of the remote-config table into the preferences under the same key, in the table's order:
+    /// integers as ints, texts that read as 32-bit integers as ints (other texts skipped), doubles as floats,
+    /// booleans as flags (1/0); values without a kind are skipped. Runs at every report of remote configuration
+    /// (the status is not looked at), so later reports overwrite the copies. Main thread.
+    /// </summary>
+    public void FetchComplete(int status)
+    {
+        _ = status;
+        fetchCompleted = true;
+        foreach (var (key, value) in ZTSingleton<ZTRemoteConfigManager>.Instance.ValuesDictionary)
+        {
+            switch (value.Kind)
+            {
+                case RemoteValueKind.Integer:
+                    Prefs.SetInt(key, int.Parse(value.ToText(), CultureInfo.InvariantCulture));
+                    break;
+                case RemoteValueKind.Text when int.TryParse(value.ToText(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed):
+                    Prefs.SetInt(key, parsed);
+                    break;
+                case RemoteValueKind.Double:
+                    Prefs.SetFloat(key, (float)double.Parse(value.ToText(), CultureInfo.InvariantCulture));
+                    break;
+                case RemoteValueKind.Boolean:
+                    Prefs.SetBool(key, value.ToText() == "True");
+                    break;
+            }
+        }
+    }
+
+    private void HookRemoteConfig()
+    {
+        _remoteConfigCallbacks = ZTRemoteConfig.Callbacks;
+        _remoteConfigCallbacks.OnInitialized += OnRemoteConfigInitialized;
+    }
+
+    private void UnhookRemoteConfig()
+    {
+        if (_remoteConfigCallbacks != null) _remoteConfigCallbacks.OnInitialized -= OnRemoteConfigInitialized;
+        _remoteConfigCallbacks = null;
+    }
+
+    private void OnRemoteConfigInitialized(bool success) => FetchComplete(success ? 1 : 0);
+}

@@ -1,0 +1,63 @@
+namespace Flaskory.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>Appends an undo step, dropping the oldest when the list holds <see cref="capacity"/> or more.</summary>
+    public static void Record_AddNode(Record record)
+    {
+        while (recordingNodes.Count >= capacity && recordingNodes.Count > 0) recordingNodes.RemoveAt(0);
+        recordingNodes.Add(record);
+    }
+
+    /// <summary>
+    /// The undo booster: pours the newest step back at once. Refused (false, nothing changes) while an undo runs,
+    /// with no step, while any tube is receiving or still has portions to send, or outside play.
+    /// </summary>
+    public void Record_Redo(Action<bool>? callback)
+    {
+        var lm = LevelManager.inst;
+        if (isRedoing || recordingNodes.Count == 0 || (lm != null && (lm.IsReceiving || lm.HasPortionsToSend)) || !UIManager.isGameplaying)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+
+        var step = recordingNodes[^1];
+        if (!step.senderTube.HasSkin || !step.receiverTube.HasSkin)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+
+        isRedoing = true;
+        recordingNodes.RemoveAt(recordingNodes.Count - 1);
+        var sender = step.senderTube;
+        var receiver = step.receiverTube;
+        for (var i = 0; i < step.sendedPortions; i++)
+        {
+            sender.filledColors++;
+            sender.CurrLiqColor = step.color;
+            receiver.filledColors--;
+        }
+
+        foreach (var tube in new[] { sender, receiver })
+        {
+            tube.SetTubeOnMatch();
+            tube.data.anim.SetTrigger("Start_" + tube.filledColors);
+            tube.SetTubeFoamColor();
+        }
+
+        sender.ReleaseTiltReverseWait();
+        receiver.ReleaseTiltReverseWait();
+        if (currMode != CurrMode.Timed && UIManager.inst is { } ui)
+        {
+            ui.movesUsed--;
+            ui.SetStarBarAndText();
+        }
+
+        lm?.ReCountSortedTubes();
+        tempFillerTube?.ResetTubePos();
+        isRedoing = false;
+        callback?.Invoke(true);
+    }
+}

@@ -1,0 +1,110 @@
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Particles;
+
+namespace Flaskory.Game;
+
+public sealed partial class UIManager
+{
+    /// <summary>The skip-it popup is open (taps on the ghost tube then go straight to the rewarded ad).</summary>
+    public static bool skipItRefused;
+
+    /// <summary>The ghost tube the skip-it popup is about.</summary>
+    public static TubeController? ghostTube_Target;
+
+    /// <summary>The skip-it popup has been shown at least once.</summary>
+    public static bool wouldYouRatherPopup_OpenedOnce;
+
+    /// <summary>"Journey_RV" during a journey level, else "RV".</summary>
+    public static string RvItemType => JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_RV" : "RV";
+
+    public bool skipItPopupOpen;
+
+    /// <summary>The popup offers to use a ticket (true) or to buy one (false).</summary>
+    public bool skipItUseTicketShown;
+    public string skipItRvId = "";
+
+    /// <summary>Extra-tube boosters left (preference "EmptyTubes").</summary>
+    public int xtraTubeCount;
+
+    /// <summary>The tube the partial-ghost-tube button unlocks; null while the button is hidden.</summary>
+    public TubeController? partialGhostTubeTarget;
+    public bool partialGhostTubeBtnShown;
+
+    /// <summary>Opens the "use a skip-it ticket or watch an ad" popup for <paramref name="rvId"/>.</summary>
+    public void Open_WouldYouRather_SkipItPopup(string rvId)
+    {
+        Analytics.inst?.GA_DesignEvent("Popup:RVOrSkipit:Impression");
+        wouldYouRatherPopup_OpenedOnce = true;
+        skipItPopupOpen = true;
+        skipItRvId = rvId;
+        skipItUseTicketShown = Prefs.GetFloat("Currency_3", 0f) > 0f;
+        skipItRefused = true;
+        lastBtnPressed = "";
+    }
+
+    /// <summary>The popup's watch-ad button: for the ghost tube, taps it again (which goes to the rewarded ad).</summary>
+    public void SkipItWatchAd()
+    {
+        if (skipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target) target.ClickedOnTube();
+        CloseSkipItPopup();
+    }
+
+    /// <summary>The popup's use-ticket button: unlocks the ghost tube with one ticket.</summary>
+    public void SkipItUseTicket()
+    {
+        var tickets = Prefs.GetFloat("Currency_3", 0f);
+        if (tickets > 0f && skipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target)
+        {
+            Prefs.SetFloat("Currency_3", tickets - 1f);
+            if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
+            else target.SetAsActualTube();
+        }
+
+        CloseSkipItPopup();
+    }
+
+    public void CloseSkipItPopup()
+    {
+        skipItPopupOpen = false;
+        skipItRefused = false;
+    }
+
+    /// <summary>Reports a currency or item gained (analytics resource event).</summary>
+    public void OnCurrencyAdded(float value, string currencyName, string itemType, string itemId) =>
+        Log.Info($"Resource source: {value} {currencyName} ({itemType}, {itemId})");
+
+    /// <summary>Refreshes the extra-tube booster count from "EmptyTubes" (default 0).</summary>
+    public void SetXtraTubeCount() => xtraTubeCount = Prefs.GetInt("EmptyTubes", 0);
+
+    /// <summary>Shows the partial-ghost-tube button for <paramref name="tube"/>.</summary>
+    public void SetPartialGhostTubeBtn(TubeController tube)
+    {
+        partialGhostTubeTarget = tube;
+        partialGhostTubeBtnShown = true;
+    }
+
+    public void DisablePartialGhostTubeBtn() => partialGhostTubeBtnShown = false;
+
+    /// <summary>The partial-ghost-tube button: a rewarded ad, then one more slot.</summary>
+    public void PartialGhostTubeBtnPressed()
+    {
+        if (partialGhostTubeTarget is not { IsAlive: true } tube || AdsManager.instance is not { } ads) return;
+        ads.ShowRewardedAd("Tube_GhostClaim", ok =>
+        {
+            if (ok && tube.IsAlive) tube.SetPartialGhostTube();
+        });
+    }
+
+    /// <summary>A key picked up during a pour: "KeyCollect", the level's key marked picked, one more key in store.</summary>
+    public void KeyPicked(SceneObject? key)
+    {
+        if (key == null) return;
+        MainManager.inst?.PlayOneShot("KeyCollect");
+        Prefs.SetInt($"Mode_{GameManager.currModeNum}_Lvl_{GameManager.currLvlNum + 1}_KeyPicked", 1);
+        Prefs.SetInt("PickedKeys", Prefs.GetInt("PickedKeys", 0) + 1);
+        foreach (var p in key.GetComponentsInChildren<ParticleEmitter>(true)) p.Stop();
+        if (key.IsAlive) key.Destroy();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Flaskory.Engine.Animation;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
+using Flaskory.Engine.UI;
+using QUIETFORGE;
+
+namespace Flaskory.Game;
+
+/// <summary>
+/// The game screens' controller: what the puzzle uses of it (play state, settings, move budget, hint scan, won and
+/// lost states, ghost-tube popups). The screens themselves come with the game screens' own files. Main thread.
+/// </summary>
+public sealed partial class UIManager : Component
+{
+    /// <summary>UI layer number; the pointer is over the interface when a hit there is on this layer.</summary>
+    public const int UILayer = 5;
+
+    public static UIManager? inst;
+
+    /// <summary>Play is on: taps reach the tubes; hints and losses are evaluated.</summary>
+    public static bool isGameplaying;
+
+    public static bool isAudioOn = true;
+    public static bool isMusicOn = true;
+    public static bool isVibrationOn = true;
+
+    /// <summary>Name of the last pressed button (screen tracking).</summary>
+    public static string lastBtnPressed = "";
+
+    /// <summary>Cap sprites; entry n − 1 is cap n.</summary>
+    public Sprite[] corkSprite = [];
+
+    /// <summary>The tutorial level's template and the tutorial hand's animator (triggers "2", "3", ...).</summary>
+    public Template? tutorialPrefab;
+    public Animator? tutorialAnim;
+
+    public SceneObject? keyQuestIntroPanel;
+    public SceneObject? mainPanel;
+    public SceneObject? levelPanel;
+    public SceneObject? reviewPanel;
+    public SceneObject? LoadingScreen;
+
+    /// <summary>The last theme fit (camera half-height) asked for.</summary>
+    public float themeCamSize;
+
+    protected override void OnCreate()
+    {
+        inst = this;
+        if (corkSprite.Length == 0) corkSprite = TubeSkinShapes.CorkSprites();
+    }
+
+    protected override void OnStart() => SetSettingsPanel();
+
+    protected override void OnDestroyed()
+    {
+        if (inst == this) inst = null;
+    }
+
+    /// <summary>Reads the "Audio", "Music" and "Vibration" settings (1 on, default 1) and applies them.</summary>
+    public void SetSettingsPanel()
+    {
+        isAudioOn = Prefs.GetInt("Audio", 1) == 1;
+        isMusicOn = Prefs.GetInt("Music", 1) == 1;
+        isVibrationOn = Prefs.GetInt("Vibration", 1) == 1;
+        Vibration.activeState = isVibrationOn;
+        if (MainManager.inst?.musicSource is { } music) music.Enabled = isMusicOn;
+    }
+
+    /// <summary>True when the interface ray at the pointer hits an object on the UI layer.</summary>
+    public bool IsPointerOverUIElement() => Host.GetSystem<UIEventSystem>()?.IsPointerOverUI() ?? false;
+
+    /// <summary>Remembers the camera half-height the background theme must cover.</summary>
+    public void SetThemeScale(float camOrthoSize) => themeCamSize = camOrthoSize;
+
+    /// <summary>Start-up offer popup (shown by the game screens when their remote mode asks for it).</summary>
+    public void DisplayStarterPackPopup()
+    {
+    }
+
+    /// <summary>Spawns the tube confetti at <paramref name="tube"/> and plays "Confetti".</summary>
+    public void BlastTubeConfetti(Transform tube)
+    {
+        MainManager.inst?.PlayOneShot("Confetti");
+        TubeConfetti.Burst(tube.Position + new Vector3(0f, 0.9f, 0f));
+    }
+
+    internal static void ResetStatics()
+    {
+        inst = null;
+        isGameplaying = false;
+        isAudioOn = true;
+        isMusicOn = true;
+        isVibrationOn = true;
+        lastBtnPressed = "";
+        skipItRefused = false;
+        ghostTube_Target = null;
+        wouldYouRatherPopup_OpenedOnce = false;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Flaskory.Engine.Animation;
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Physics;
+using Flaskory.Engine.Rendering;
+
+namespace Flaskory.Game;
+
+public sealed partial class TubeController
+{
+    private GameManager? _moveSource;
+    private GameConfig? _waitingOn;
+    private Action? _waitingHandler;
+
+    /// <summary>Runs once the tube is active and its level is built: waits for the game flags when needed, then loads the skin.</summary>
+    protected override void OnStart() => StartTube();
+
+    private void StartTube()
+    {
+        SubscribeMoveDetected();
+        CheckConfig();
+    }
+
+    private void SubscribeMoveDetected()
+    {
+        var gm = GameManager.inst;
+        if (gm == null || gm == _moveSource) return;
+        UnsubscribeMoveDetected();
+        gm.StopLoopMoveDetected += StopLoopMoveDetected;
+        _moveSource = gm;
+    }
+
+    private void UnsubscribeMoveDetected()
+    {
+        if (_moveSource != null) _moveSource.StopLoopMoveDetected -= StopLoopMoveDetected;
+        _moveSource = null;
+    }
+
+    private void CheckConfig()
+    {
+        Log.Info("CheckConfig start");
+        var config = GameConfig.inst;
+        if (!Host.Reachability.IsOnline)
+        {
+            Log.Info("No Internet Connection");
+        }
+        else if (config is { isInitialized: false })
+        {
+            WaitForConfig(config, CheckConfigAgain);
+            Log.Info("!!!! GameConfig not initialized");
+            return;
+        }
+
+        InitialiseTube();
+    }
+
+    private void CheckConfigAgain()
+    {
+        _waitingOn = null;
+        _waitingHandler = null;
+        if (IsAlive) CheckConfig();
+    }
+
+    private void StartAgain()
+    {
+        _waitingOn = null;
+        _waitingHandler = null;
+        if (IsAlive) StartTube();
+    }
+
+    private void WaitForConfig(GameConfig config, Action handler)
+    {
+        StopWaitingForConfig();
+        config.onInitialized += handler;
+        _waitingOn = config;
+        _waitingHandler = handler;
+    }
+
+    private void StopWaitingForConfig()
+    {
+        if (_waitingOn != null && _waitingHandler != null) _waitingOn.onInitialized -= _waitingHandler;
+        _waitingOn = null;
+        _waitingHandler = null;
+    }
+
+    private void InitialiseTube()
+    {
+        var config = GameConfig.inst;
+        if (config is { isInitialized: false })
+        {
+            // Offline with the flags still unread: the whole start runs again when they arrive.
+            WaitForConfig(config, StartAgain);
+            return;
+        }
+
+        var gm = GameManager.inst;
+        if (gm == null) return;
+        if (gm.isMakingLevel) CallLater(nameof(LoadTubeData), 1f);
+        else LoadTubeData();
+    }
+
+    /// <summary>Builds the skin under the tube and paints the layers from <see cref="colorNames"/>.</summary>
+    public void LoadTubeData()
+    {
+        Log.Info("LoadTubeData");
+        var config = GameConfig.Current;
+        if (config.increaseTubeSize) Transform.LocalScale = new Vector3(1.1f, 1f, 1f);
+        startPos = Transform.Position;
+        if (GameManager.inst is { } gm)
+        {
+            Log.Info("LoadTubeData GetCurrTube");
+            var template = gm.GetCurrTube();
+            if (template != null) data = SceneObject.Instantiate(template, SceneObject).GetComponent<TubeData>()!;
+        }
+        else
+        {
+            Log.Info("LoadTubeData children");
+            data = GetComponentInChildren<TubeData>(true)!;
+        }
+
+        if (!HasSkin) return;
+        col = GetComponentInChildren<Collider2D>(true);
+        sg = col?.SceneObject.GetComponentInParent<SortingGroup>() ?? GetComponent<SortingGroup>();
+        data.anim.SetTrigger("Start_" + filledColors);
+        for (var i = 0; i < filledColors && i < data.waterPortions.Length && i < colorNames.Length; i++)
+            Paint(i, Colors.GetColor(colorNames[i]));
+
+        SetTubeFoamColor();
+        anim = GetComponent<Animator>();
+        data.anim.SetFloat("SpeedMultiplier", config.tubeAnimationSpeed / 100f + 1f);
+        if (IsGhostTube)
+        {
+            SetGlassAlpha(0.25f);
+            data.addIcon?.SetActive(true);
+        }
+
+        ShowPickedCap(config);
+        if (sg != null) sg.SortingOrder = RestOrder;
+        ApplyQuestionMarks(config);
+        RecordAnchors();
+        if (config.QuestionMarkEnabled)
+        {
+            if (data.waterQuestionAnim1 != null) data.waterQuestionAnim1.KeepStateOnDisable = true;
+            if (data.waterQuestionAnim2 != null) data.waterQuestionAnim2.KeepStateOnDisable = true;
+        }
+    }
+
+    private void ShowPickedCap(GameConfig config)
+    {
+        if (!config.useCapShop || data.tickMark.Length < 4) return;
+        var picked = MainManager.pickedItemNum;
+        // A short saved list has no cap entry: no cap is picked.
+        var cap = picked.Length > 2 ? picked[2] : 0;
+        var sprites = UIManager.inst?.corkSprite;
+        if (cap <= 0 || sprites == null || cap > sprites.Length) return;
+        var renderer = data.tickMark[3].GetComponentInChildren<SpriteRenderer>(true);
+        if (renderer != null) renderer.Sprite = sprites[cap - 1];
+    }
+
+    private void RecordAnchors()
+    {
+        originTopPointRight = data.topPointRight.Position;
+        originTopPointLeft = data.topPointLeft.Position;
+        if (data.fillPoints.Length > 1)
+        {
+            originFillPoint0 = data.fillPoints[0].LocalPosition;
+            originFillPoint1 = data.fillPoints[1].LocalPosition;
+        }
+    }
+
+    /// <summary>Sorting order of a tube at rest: its world height times −100, truncated.</summary>
+    private int RestOrder => (int)(Transform.Position.Y * -100f);
+
+    protected override void OnUpdate()
+    {
+        if (!HasSkin) return;
+        var config = GameConfig.Current;
+        if (config.QuestionMarkEnabled) UpdateTiltedQuestionColours();
+        if (config.NudgeEnabled) CheckNudge(config);
+    }
+
+    protected override void OnDisabled() => StopLoop();
+
+    protected override void OnDestroyed()
+    {
+        StopWaitingForConfig();
+        UnsubscribeMoveDetected();
+    }
+}

@@ -1,0 +1,247 @@
+using System.Globalization;
+using System.Numerics;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Events;
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.UI;
+using QUIETFORGE;
+
+namespace Flaskory.Game;
+
+public sealed partial class TubeController
+{
+    /// <summary>Seconds after which a lifted, unused tube drops back by itself.</summary>
+    public const float AutoDropDelay = 5f;
+
+    /// <summary>
+    /// One tap on this tube: lift it, drop it, pour the lifted tube into it, join a pour already running into it, or
+    /// refuse with feedback; a ghost tube offers its unlock and the tutorial level follows its steps.
+    /// </summary>
+    public void ClickedOnTube()
+    {
+        if (!HasSkin) return;
+        var lifted = GameManager.tempFillerTube;
+        if (tubeStage == TubeStage.Sending && lifted != this) return;
+        if (IsGhostTube && !isPartialTube)
+        {
+            GhostTap();
+            return;
+        }
+
+        if (GameManager.inst is { isTutorialLvl: true } && !TakeTutorialStep()) return;
+
+        if (tubeStage == TubeStage.Idle && lifted == null)
+        {
+            Lift();
+            return;
+        }
+
+        if (tubeStage == TubeStage.Sending)
+        {
+            Drop();
+            return;
+        }
+
+        if (lifted == null)
+        {
+            LightHaptic();
+            return;
+        }
+
+        PourInto(lifted);
+    }
+
+    /// <summary>The auto-drop: a lifted tube that has not started pouring goes back to rest (not in the tutorial level).</summary>
+    public void SendingCheck()
+    {
+        if (isSendingStart || GameManager.inst is { isTutorialLvl: true }) return;
+        CancelSendingInvoke();
+        if (GameManager.tempFillerTube == this) GameManager.tempFillerTube = null;
+        tubeStage = TubeStage.Idle;
+        SetTubePos(startPos);
+    }
+
+    private void Lift()
+    {
+        if (filledColors == 0)
+        {
+            Log.Info("You can't pick an empty tube");
+            anim?.SetTrigger("WrongClick");
+            MainManager.inst?.EmptyTubeClicked();
+            return;
+        }
+
+        if (IsColorsMatched)
+        {
+            LevelManager.inst?.ReCountSortedTubes();
+            anim?.SetTrigger("WrongClick");
+            MainManager.inst?.EmptyTubeClicked();
+            return;
+        }
+
+        if (GameConfig.Current.AdditionalHaptics) MainManager.inst?.TubeSelectHaptic();
+        tubeStage = TubeStage.Sending;
+        CallLater(nameof(SendingCheck), AutoDropDelay);
+        SetTubePos(startPos + Vector3.UnitY * MainManager.tubeHeightUp);
+        GameManager.tempFillerTube = this;
+        SwitchOffBlinking();
+    }
+
+    private void Drop()
+    {
+        if (isSendingStart)
+        {
+            LightHaptic();
+            return;
+        }
+
+        if (GameConfig.Current.AdditionalHaptics) MainManager.inst?.TubeSelectHaptic();
+        CancelSendingInvoke();
+        GameManager.tempFillerTube = null;
+        SetTubePos(startPos);
+        tubeStage = TubeStage.Idle;
+    }
+
+    private void PourInto(TubeController sender)
+    {
+        var room = PortionCanReceive;
+        if (room < 1 || room - tempReceiving < 1)
+        {
+            if (tubeStage != TubeStage.Receiving)
+            {
+                anim?.SetTrigger("WrongClick");
+                MainManager.inst?.FilledTubeClicked();
+            }
+
+            Refuse(sender);
+            return;
+        }
+
+        if (sendersList.Count > 0 && tubeStage != TubeStage.Idle)
+        {
+            var incoming = filledColors == 0 ? sendersList[0].CurrLiqColor : CurrLiqColor;
+            if (!ColorRules.Exactly(sender.CurrLiqColor, incoming))
+            {
+                MainManager.inst?.FilledTubeClicked();
+                Refuse(sender);
+                return;
+            }
+
+            LightHaptic();
+            sendersList.Add(sender);
+            StartPour(sender);
+            return;
+        }
+
+        var matches = filledColors == 0 || ColorRules.Exactly(sender.CurrLiqColor, CurrLiqColor);
+        var accepted = isPartialTube ? matches : tubeStage == TubeStage.Idle && matches;
+        if (!accepted)
+        {
+            MainManager.inst?.FilledTubeClicked();
+            anim?.SetTrigger("WrongClick");
+            sender.anim?.SetTrigger("WrongClick");
+            Refuse(sender);
+            return;
+        }
+
+        LightHaptic();
+        tubeStage = TubeStage.Receiving;
+        Log.Info("Timer reset");
+        if (GameManager.inst is { } gm)
+        {
+            gm.idleTimer = 0f;
+            gm.StopLoopMoveDetected.SafeInvoke();
+        }
+
+        sendersList.Add(sender);
+        StartPour(sender);
+    }
+
+    private void StartPour(TubeController sender)
+    {
+        if (GameManager.inst is not { } gm)
+        {
+            sendersList.Remove(sender);
+            WaterReceived();
+            Refuse(sender);
+            return;
+        }
+
+        routines.Add(gm.StartRoutine(GameManager.MoveSenderToReceiver(sender, this)));
+        GameManager.tempFillerTube = null;
+    }
+
+    private static void Refuse(TubeController sender)
+    {
+        sender.CancelSendingInvoke();
+        sender.SetTubePos(sender.startPos);
+        sender.tubeStage = TubeStage.Idle;
+        GameManager.tempFillerTube = null;
+        LightHaptic();
+    }
+
+    private static void LightHaptic() => Vibration.Haptic(Vibration.LightImpact);
+
+    // ---- ghost tube ----
+
+    private void GhostTap()
+    {
+        var config = GameConfig.Current;
+        var ui = UIManager.inst;
+        if (config.useSkipIt && !UIManager.skipItRefused)
+        {
+            UIManager.ghostTube_Target = this;
+            var watched = AdsManager.instance?.nbRvWatched ?? 0;
+            if (Prefs.GetFloat("Currency_3", 0f) != 0f || !UIManager.wouldYouRatherPopup_OpenedOnce || (watched != 0 && watched % 5 == 0))
+            {
+                ui?.Open_WouldYouRather_SkipItPopup("ghost tube");
+                return;
+            }
+        }
+
+        if (AdsManager.instance is not { } ads)
+        {
+            Log.Warning("Ghost tube: no ad placement manager.");
+            return;
+        }
+
+        ads.ShowRewardedAd("Tube_GhostClaim", success =>
+        {
+            if (!success || !IsAlive) return;
+            UIManager.inst?.OnCurrencyAdded(1f, "tube", UIManager.RvItemType, "RV_GhostTube");
+            if (GameConfig.Current.partialGhostTube) SetPartialGhostTube();
+            else SetAsActualTube();
+        });
+    }
+
+    // ---- tutorial ----
+
+    private bool TakeTutorialStep()
+    {
+        var tutorial = GetComponent<TutorialManager>();
+        var last = TutorialManager.lastTut;
+        if (last != null && tutorial == last) return false;
+        if (tutorial == null || tutorial.vals.Count == 0 || TutorialManager.tutorialVal != tutorial.vals[0]) return false;
+        TutorialManager.tutorialVal++;
+        TutorialManager.lastTut = tutorial;
+        tutorial.vals.RemoveAt(0);
+        UIManager.inst?.tutorialAnim?.SetTrigger(TutorialManager.tutorialVal.ToString(CultureInfo.InvariantCulture));
+        if (last == null && LevelManager.inst?.GetComponentInChildren<Label>(true) is { } label) label.Text = "Click right bottle to pour";
+        return true;
+    }
+
+    /// <summary>Ends the hint blink on every listed tube and empties the list (the mascot level's list while it is active).</summary>
+    public static void SwitchOffBlinking()
+    {
+        var list = MascotManager.IsMascotLevelActive() ? MascotManager.inst?.blinkingTubes : UIManager.inst?.blinkingTubes;
+        if (list == null) return;
+        foreach (var tube in list)
+        {
+            if (!tube.HasSkin) continue;
+            tube.data.blinkAnim?.SetTrigger("Blink_E");
+            tube.data.blinkArrow?.SceneObject.SetActive(false);
+        }
+
+        list.Clear();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
+using static Zentoria.Core.QAMode.ZTQAModeUIKit;
+
+namespace Zentoria.Core.QAMode;
+
+public static partial class ZTQAModeConsoleTemplate
+{
+    public const float BottomControlsHeight = 400f;
+
+    // Built inactive: the console shows it when the token is verified, and it reads its files only then.
+    private static ZTQAManualConfigScreen BuildManualConfigScreen(SceneObject screens)
+    {
+        var o = UIObject.CreateStretched("ManualConfigScreen", screens);
+        o.SetActive(false);
+        var screen = o.AddComponent<ZTQAManualConfigScreen>();
+        var header = TopRow(UIObject.Create("Header", o), 0f, TitleBarHeight);
+        header.AddComponent<Image>().Color = Card;
+        AddLabel(TopRow(UIObject.Create("Title", header), 0f, TitleBarHeight, 40f), "Remote config selection", 48f, Text, TextHAlign.Left, true);
+        var live = At(UIObject.Create("LiveIndicator", header), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(180f, 80f));
+        var liveImage = live.AddComponent<Image>();
+        liveImage.Sprite = Rounded;
+        liveImage.Color = Positive;
+        FillLabel(live, "Text", "LIVE", 36f, Text, bold: true);
+        screen.liveIndicator = live;
+
+        var scroll = ScrollView.Create("Scroll", o, new Vector2(1000f, 1000f));
+        var sr = scroll.SceneObject.Rect();
+        sr.AnchorMin = Vector2.Zero;
+        sr.AnchorMax = Vector2.One;
+        sr.OffsetMin = new Vector2(20f, BottomControlsHeight);
+        sr.OffsetMax = new Vector2(-20f, -TitleBarHeight - 10f);
+        var content = scroll.Content!;
+        var contentLayout = content.SceneObject.AddComponent<VerticalLayout>();
+        contentLayout.Spacing = 30f;
+        contentLayout.Padding = new UIPadding(0f, 0f, 20f, 40f);
+        contentLayout.ControlChildWidth = true;
+        contentLayout.ExpandChildWidth = true;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        screen.scrollViewContent = content;
+        (screen.abTestViewsParent, screen.abTestsSectionHeader) = ZTQAModeListTemplates.Section(content.SceneObject, "ABTests", "A/B tests");
+        (screen.groupedConfigViewsParent, screen.configsSectionHeader) = ZTQAModeListTemplates.Section(content.SceneObject, "Configs", "Configurations");
+        screen.groupVariablesViewPrefab = ZTQAModeListTemplates.GroupView;
+
+        BuildBottomControls(o, screen);
+        var restart = Cover("RestartInfo", o, Dim);
+        var card = CardPanel("Card", restart, new Vector2(900f, 400f));
+        FillLabel(card, "Text", "Selection saved.\nRestart the app to apply it.", 44f, Text, bold: true);
+        screen.restartInfoView = restart;
+        return screen;
+    }
+
+    private static void BuildBottomControls(SceneObject screenObject, ZTQAManualConfigScreen screen)
+    {
+        var bottom = UIObject.Create("BottomControls", screenObject);
+        var br = bottom.Rect();
+        br.AnchorMin = new Vector2(0f, 0f);
+        br.AnchorMax = new Vector2(1f, 0f);
+        br.Pivot = new Vector2(0.5f, 0f);
+        br.SizeDelta = new Vector2(0f, BottomControlsHeight);
+        bottom.AddComponent<Image>().Color = Card;
+        screen.bottomControls = br;
+
+        screen.selectionCountText = AddLabel(At(UIObject.Create("SelectionCount", bottom), new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(500f, 70f)),
+            "0 selected", 36f, Muted, TextHAlign.Left);
+        var ads = At(UIObject.Create("AdsToggle", bottom), new Vector2(1f, 1f), new Vector2(-40f, -10f), new Vector2(160f, 90f));
+        screen.adsToggle = AdsToggle(ads, true);
+        screen.adsToggle.GetComponent<Image>()!.Sprite = Rounded;
+        screen.adsToggle.GetComponent<Image>()!.Color = Row;
+        screen.adsToggle.readWritePrefs = true;
+
+        var size = new Vector2(320f, 110f);
+        screen.liveButton = AddButton(At(UIObject.Create("Live", bottom), new Vector2(0f, 0.5f), new Vector2(40f, 10f), size), "Live", Positive);
+        screen.clearAllButton = AddButton(At(UIObject.Create("ClearAll", bottom), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), size), "Clear all", Row);
+        screen.debugButton = AddButton(At(UIObject.Create("Debug", bottom), new Vector2(1f, 0.5f), new Vector2(-40f, 10f), size), "Debug", Row);
+        screen.cancelButton = AddButton(At(UIObject.Create("Cancel", bottom), new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(480f, 110f)), "Cancel", Row);
+        screen.submitButton = AddButton(At(UIObject.Create("Submit", bottom), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(480f, 110f)), "Submit", Accent);
+    }
+}

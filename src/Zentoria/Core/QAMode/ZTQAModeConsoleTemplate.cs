@@ -1,0 +1,170 @@
+using System.Numerics;
+using Flaskory.Engine;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
+using Zentoria.Tools;
+using static Zentoria.Core.QAMode.ZTQAModeUIKit;
+
+namespace Zentoria.Core.QAMode;
+
+/// <summary>
+/// The QA console's template (give it to <c>ZTCore.qaModePrefab</c>): a canvas of its own over the game with the
+/// title bar, the passkey and selection screens, the loading and error popups and the floating menu.
+/// </summary>
+public static partial class ZTQAModeConsoleTemplate
+{
+    /// <summary>Above the game's screens and popups, below the debug tools (1000).</summary>
+    public const int SortOrder = 900;
+    public const float TitleBarHeight = 160f;
+    public const float HandleSize = 120f;
+    public const float MenuPadding = 10f;
+    public const float MenuSpacing = 10f;
+
+    public static Template Console { get; } = new("ZTQAModeConsole", Build);
+
+    private static SceneObject Build(SceneObject? parent)
+    {
+        var root = UIObject.Create("ZTQAModeConsole", parent);
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var console = root.AddComponent<ZTQAModeConsole>();
+
+        var screens = UIObject.CreateStretched("Screens", root);
+        screens.AddComponent<Image>().Color = Backdrop;
+        console.screensContainer = screens;
+        var body = UIObject.CreateStretched("Body", screens);
+        body.Rect().OffsetMax = new Vector2(0f, -TitleBarHeight);
+        console.passkeyScreen = BuildPasskeyScreen(body);
+        console.manualConfigScreen = BuildManualConfigScreen(screens);
+        console.titleBar = BuildTitleBar(screens, console);
+
+        console.floatingMenu = BuildFloatingMenu(root);
+        BuildLoadingPopup(root, console);
+        BuildErrorPopup(root, console);
+        return root;
+    }
+
+    private static SceneObject BuildTitleBar(SceneObject screens, ZTQAModeConsole console)
+    {
+        var bar = TopRow(UIObject.Create("TitleBar", screens), 0f, TitleBarHeight);
+        bar.AddComponent<Image>().Color = Card;
+        AddLabel(TopRow(UIObject.Create("Title", bar), 0f, TitleBarHeight, 40f), "Zentoria QA", 52f, Text, TextHAlign.Left, true);
+        var share = At(UIObject.Create("ShareLogs", bar), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(280f, 100f));
+        console.shareLogsButton = AddButton(share, "Share logs", Accent, 34f);
+        return bar;
+    }
+
+    private static ZTQAPasskeyScreen BuildPasskeyScreen(SceneObject body)
+    {
+        var o = UIObject.CreateStretched("PasskeyScreen", body);
+        var screen = o.AddComponent<ZTQAPasskeyScreen>();
+        var card = CardPanel("Card", o, new Vector2(960f, 720f));
+        AddLabel(TopRow(UIObject.Create("Prompt", card), 60f, 90f, 60f), "Enter your QA API token", 46f, Text, bold: true);
+
+        var field = TopRow(UIObject.Create("KeyField", card), 200f, 130f, 60f);
+        var fieldImage = field.AddComponent<Image>();
+        fieldImage.Sprite = Rounded;
+        fieldImage.Color = Row;
+        var input = field.AddComponent<TextInput>();
+        input.TextLabel = FillLabel(field, "Text", "", 42f, Text, TextHAlign.Left);
+        input.TextLabel.SceneObject.Rect().OffsetMin = new Vector2(30f, 0f);
+        input.Placeholder = FillLabel(field, "Placeholder", "API token", 42f, Muted, TextHAlign.Left);
+        input.Placeholder.SceneObject.Rect().OffsetMin = new Vector2(30f, 0f);
+        input.IsPassword = true;
+        screen.keyField = input;
+
+        screen.errorText = AddLabel(TopRow(UIObject.Create("Error", card), 350f, 150f, 60f), "", 34f, Negative);
+        var submit = TopRow(UIObject.Create("Submit", card), 540f, 120f, 200f);
+        screen.submitButton = AddButton(submit, "Verify", Accent);
+        return screen;
+    }
+
+    private static ZTQAModeFloatingMenu BuildFloatingMenu(SceneObject root)
+    {
+        var o = At(UIObject.Create("FloatingMenu", root), new Vector2(1f, 1f), new Vector2(-40f, -260f),
+            new Vector2(HandleSize + 2f * MenuPadding, HandleSize + 2f * MenuPadding));
+        var bg = o.AddComponent<Image>();
+        bg.Sprite = Rounded;
+        bg.Color = new Color(0.08f, 0.09f, 0.12f, 0.85f);
+        o.AddComponent<UIMask>();
+        var layout = o.AddComponent<VerticalLayout>();
+        layout.Padding = UIPadding.All(MenuPadding);
+        layout.Spacing = MenuSpacing;
+        var menu = o.AddComponent<ZTQAModeFloatingMenu>();
+        menu.bgHandle = Grip(o, o, bg);
+        menu.menuCollapsedSprite = Icon("QAMenuCollapsed", "+", Accent);
+        menu.menuOpenedSprite = Icon("QAMenuOpened", "-", Accent);
+        menu.pauseSprite = Icon("QAPause", "||", Row);
+        menu.playSprite = Icon("QAPlay", ">", Positive);
+        menu.expandCollapseHandle = Handle(o, "ExpandCollapse", menu.menuCollapsedSprite);
+        menu.adsHandle = Handle(o, "Ads", Icon("QAAds", "", Row));
+        menu.adsToggle = AdsToggle(menu.adsHandle.SceneObject, false);
+        menu.adsToggle.readWritePrefs = true;
+        menu.logsHandle = Handle(o, "Logs", Icon("QALogs", "LOG", Row));
+        menu.debugHandle = Handle(o, "Debug", Icon("QADebug", "DBG", Row));
+        menu.customMenuHandle = Handle(o, "CustomMenu", Icon("QACustom", "...", Row));
+        menu.pausePlayHandle = Handle(o, "PausePlay", menu.pauseSprite);
+        menu.homeHandle = Handle(o, "Home", Icon("QAHome", "QA", Accent));
+        return menu;
+    }
+
+    private static UIDrag Handle(SceneObject menu, string name, Flaskory.Engine.Rendering.Sprite sprite)
+    {
+        var o = UIObject.Create(name, menu, new Vector2(HandleSize, HandleSize));
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        return Grip(o, menu, image);
+    }
+
+    private static UIDrag Grip(SceneObject o, SceneObject menu, Image image)
+    {
+        var drag = o.AddComponent<UIDrag>();
+        drag.target = menu.Rect();
+        drag.Image = image;
+        return drag;
+    }
+
+    /// <summary>An ads switch on <paramref name="o"/>: on and off marks and a caption; with a button of its own when asked.</summary>
+    internal static ZTQAModeAdsToggle AdsToggle(SceneObject o, bool withButton)
+    {
+        var toggle = o.AddComponent<ZTQAModeAdsToggle>();
+        var on = UIObject.Create("AdsOn", o, new Vector2(24f, 24f));
+        At(on, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(24f, 24f));
+        var onImage = on.AddComponent<Image>();
+        onImage.Sprite = Dot;
+        onImage.Color = Positive;
+        onImage.RaycastTarget = false;
+        var off = At(UIObject.Create("AdsOff", o), new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(24f, 24f));
+        var offImage = off.AddComponent<Image>();
+        offImage.Sprite = Dot;
+        offImage.Color = Negative;
+        offImage.RaycastTarget = false;
+        toggle.adsOnImage = on;
+        toggle.adsOffImage = off;
+        toggle.adsText = FillLabel(o, "AdsText", "ads", 30f, toggle.adsOffTextColor, bold: true);
+        if (withButton)
+        {
+            var image = o.GetComponent<Image>() ?? o.AddComponent<Image>();
+            toggle.adsToggleButton = o.GetComponent<Button>() ?? o.AddComponent<Button>();
+            toggle.adsToggleButton.TargetGraphic = image;
+        }
+
+        return toggle;
+    }
+
+    private static void BuildLoadingPopup(SceneObject root, ZTQAModeConsole console)
+    {
+        var popup = Cover("LoadingPopup", root, Dim);
+        var card = CardPanel("Card", popup, new Vector2(800f, 300f));
+        console.loadingText = FillLabel(card, "Text", ZTQAPasskeyScreen.LoadingText, 44f, Text);
+        console.loadingPopup = popup;
+    }
+
+    private static void BuildErrorPopup(SceneObject root, ZTQAModeConsole console)
+    {
+        var popup = Cover("ErrorPopup", root, Dim);
+        var card = CardPanel("Card", popup, new Vector2(940f, 760f));
+        console.errorMessageText = AddLabel(TopRow(UIObject.Create("Message", card), 50f, 480f, 50f), "", 34f, Text);
+        console.errorPopupButton = AddButton(TopRow(UIObject.Create("Button", card), 580f, 120f, 220f), "OK", Accent);
+        console.errorPopup = popup;
+    }
+}

@@ -1,0 +1,162 @@
+using Zentoria.RemoteConfig;
+using Zentoria.RemoteConfig.KPRemoteConfig;
+using Zentoria.Tests.Support;
+using LogLevel = Flaskory.Engine.Logging.LogLevel;
+
+namespace Zentoria.Tests.RemoteConfig.KPRemoteConfig;
+
+/// <summary>Bad replies, server faults and a bad cache file: logged, the values in force stay, the game goes on.</summary>
+public sealed class AbTestFaultTests : SdkTest
+{
+    private readonly PublisherApiServer _server = new(SdkHost.Secret);
+
+    public override void Dispose()
+    {
+        _server.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(ServerFault.ErrorStatus)]
+    [InlineData(ServerFault.GarbageBody)]
+    [InlineData(ServerFault.DroppedConnection)]
+    public void A_failed_fetch_keeps_the_cache_file_and_the_values_applied_at_start(ServerFault fault)
+    {
+        _server.Fault = fault;
+        _server.AbTestBody = AbTestScenario.Fixture("new_user_response.json");
+        using var s = new AbTestScenario(_server, session: 2, cacheFixture: "returning_cache.json");
+        var before = File.ReadAllText(s.CachePath);
+        s.StartSteps();
+        s.WaitForReport();
+
+        Assert.Equal([false], s.Reports);
+        Assert.Equal([false], s.ManagerReports);
+        Assert.Equal(before, File.ReadAllText(s.CachePath));
+        Assert.Equal("purple", s.Value("btn_color"));
+        Assert.Contains(Messages(), m => m.Contains("[ZT KP RemoteConfig] Fetch KO", StringComparison.Ordinal));
+        Assert.Contains(Messages(LogLevel.Warning), m => m.StartsWith("[ZT KP RemoteConfig] ", StringComparison.Ordinal));
+        // The cohort still reports the tests recorded at start.
+        Assert.Equal(new Dictionary<string, object> { ["cohort_0"] = "ab-old", ["cohort_1"] = "ab-live" }, s.Cohort());
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("42")]
+    [InlineData("\"a text\"")]
+    [InlineData("null")]
+    [InlineData("")]
+    public void A_reply_that_is_not_a_list_of_entries_changes_nothing(string body)
+    {
+        _server.AbTestBody = body;
+        using var s = new AbTestScenario(_server, session: 2, cacheFixture: "returning_cache.json");
+        var before = File.ReadAllText(s.CachePath);
+        s.StartSteps();
+        s.WaitForReport();
+
+        Assert.Equal([false], s.Reports);
+        Assert.Equal(before, File.ReadAllText(s.CachePath));
+        Assert.Equal("purple", s.Value("btn_color"));
+    }
+
+    [Fact]
+    public void A_reply_after_the_start_up_limit_still_merges_and_the_client_reports_success_afterwards()
+    {
+        _server.Fault = ServerFault.SlowReply;
+        _server.SlowReplyMilliseconds = 1500;
+        _server.AbTestBody = AbTestScenario.Fixture("new_user_response.json");
+        using var s = new AbTestScenario(_server, session: 1);
+        s.StartSteps();
+        s.WaitForReport(2);
+
+        Assert.Equal([false, true], s.Reports);
+        Assert.False(s.ManagerReports[0]);
+        Assert.Equal("red", s.Value("btn_color"));
+        Assert.Equal(["base", "test_a", "test_b"], s.CachedNames());
+    }
+
+    [Fact]
+    public void A_wrong_signature_is_refused_by_the_server_and_nothing_changes()
+    {
+        _server.Secret = "another-secret!!";
+        using var s = new AbTestScenario(_server, session: 1);
+        s.StartSteps();
+        s.WaitForReport();
+
+        Assert.Equal([false], s.Reports);
+        Assert.Equal("default", s.Value("btn_color"));
+        Assert.Equal("{\"\":{}}", File.ReadAllText(s.CachePath));
+    }
+
+    [Fact]
+    public void Without_a_secret_no_request_is_sent_and_the_fetch_fails()
+    {
+        using var s = new AbTestScenario(_server, session: 1, secret: "");
+        s.StartSteps();
+        s.WaitForReport();
+
+        Assert.Equal([false], s.Reports);
+        Assert.Empty(_server.Requests);
+        Assert.Contains(Messages(LogLevel.Error), m => m.Contains("secret is missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_corrupt_cache_is_moved_aside_and_the_client_starts_from_empty()
+    {
+        _server.AbTestBody = AbTestScenario.Fixture("new_user_response.json");
+        using var s = new AbTestScenario(_server, session: 1, cacheText: "{\"base\": {\"type\": \"CONFIG\", ");
+        s.StartSteps();
+
+        Assert.Equal("{\"base\": {\"type\": \"CONFIG\", ", File.ReadAllText(s.CachePath + ".bad"));
+        Assert.Contains(Messages(LogLevel.Error), m => m.Contains("moved aside", StringComparison.Ordinal));
+        Assert.Empty(ZTRemoteConfig.CurrentABTests);
+
+        s.WaitForReport();
+        Assert.Equal([true], s.Reports);
+        Assert.Equal(["base", "test_a", "test_b"], s.CachedNames());
+    }
+
+    [Fact]
+    public void A_cache_that_is_json_but_not_an_object_is_moved_aside_too()
+    {
+        using var s = new AbTestScenario(_server, session: 2, cacheText: "[1, 2, 3]");
+        s.StartSteps();
+        s.WaitForReport();
+
+        Assert.True(File.Exists(s.CachePath + ".bad"));
+        Assert.Equal([true], s.Reports);
+    }
+
+    [Fact]
+    public void The_cache_is_replaced_atomically_with_compact_json()
+    {
+        _server.AbTestBody = AbTestScenario.Fixture("new_user_response.json");
+        using var s = new AbTestScenario(_server, session: 1);
+        s.StartSteps();
+        s.WaitForReport();
+
+        var text = File.ReadAllText(s.CachePath);
+        Assert.DoesNotContain('\n', text);
+        Assert.StartsWith("{\"base\":{\"type\":\"CONFIG\"", text, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(s.Sdk.H.DataDirectory, "*.tmp"));
+    }
+
+    [Fact]
+    public void Under_qa_mode_the_testers_selection_is_handled_as_the_reply_without_a_request()
+    {
+        using var s = new AbTestScenario(_server, session: 2);
+        ZTKPRemoteConfig.QaSource = new QaSelection(AbTestScenario.Fixture("merge_response.json"));
+        s.StartSteps();
+        s.WaitForReport();
+
+        Assert.Empty(_server.Requests);
+        Assert.Equal("from-c1", s.Value("k"));
+        Assert.Equal(["c1", "c2", "c3", "c4"], s.CachedNames());
+    }
+
+    private sealed class QaSelection(string text) : IZTRemoteConfigQaSource
+    {
+        public bool IsInQAMode => true;
+
+        public string GetRCVariablesSetting() => text;
+    }
+}
