@@ -2,7 +2,6 @@ using System.Collections;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Routines;
 
-
 namespace Flaskory.Game;
 
 public sealed partial class TubeController

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Animation;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
@@ -76,15 +77,9 @@ public sealed class TubeData : Component
     {
         get
         {
-            var z = GameManager.GetEulerAngle(MathUtilAngle(tiltPivot.LocalEulerAngles.Z));
+            var z = GameManager.GetEulerAngle(MathUtil.WrapAngle360(tiltPivot.LocalEulerAngles.Z));
             return Transform.LossyScale.X < 0f ? -z : z;
         }
-    }
-
-    private static float MathUtilAngle(float a)
-    {
-        a %= 360f;
-        return a < 0f ? a + 360f : a;
     }
 
     // ---- animation events ----

@@ -14,7 +14,7 @@ namespace Flaskory.Game.Tests.Support;
 
 /// <summary>
 /// A headless game scene for puzzle tests: camera, flags, game, main and screen managers, skins registered, and a
-/// level built in code from tube specs ("RBB" = red, blue, blue from the bottom; "" an empty tube). Taps go through
+/// level built in code from layer strings ("RBB" = red, blue, blue from the bottom; "" an empty tube). Taps go through
 /// the real input path (the level controller ray-casts them). Resets every static of the game and SDK.
 /// </summary>
 internal sealed class PuzzleHost : IDisposable
@@ -75,11 +75,11 @@ internal sealed class PuzzleHost : IDisposable
         Level.colorsToSort = tubesToSort;
         Level.minMoveToSort = minMoves;
         Tubes.Clear();
-        foreach (var spec in tubes)
+        foreach (var layers in tubes)
         {
             var tube = SceneObject.Instantiate(Game.tubePrefab!, root).GetComponent<TubeController>()!;
-            tube.colorNames = [.. spec.Select(c => (ColorNames)Letters.IndexOf(c))];
-            tube.filledColors = spec.Length;
+            tube.colorNames = [.. layers.Select(c => (ColorNames)Letters.IndexOf(c))];
+            tube.filledColors = layers.Length;
             Tubes.Add(tube);
         }
 

@@ -192,7 +192,7 @@ public sealed class ZTQAModeConsoleTests : QATest
 
         Assert.Equal(header, screen.CalculateSectionHeight("ABTEST"), 2);
         Assert.Equal(header, screen.abTestViewsParent.RectTransform.Rect.Height, 2);
-        Assert.Equal(ZTQAModeListTemplates.SectionHeaderHeight + 3 * ZTQAModeListTemplates.GroupHeaderHeight + 3 * ZTQAModeListTemplates.RowTitleHeight + 3 * screen.groupedConfigViewsParent!.Spacing,
+        Assert.Equal(ZTQAModeListTemplates.SectionHeaderHeight + 3 * ZTQAModeListTemplates.GroupHeaderHeight + 4 * ZTQAModeListTemplates.RowTitleHeight + 3 * screen.groupedConfigViewsParent!.Spacing,
             screen.CalculateSectionHeight("CONFIG"), 2);
     }
 }
