@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Flaskory.Engine.Logging;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.BuildTools.Commands;
@@ -9,20 +10,24 @@ internal static class ManifestCommand
     public static Command Create()
     {
         var command = new Command("manifest", "Add the SDK's entries to an Android manifest.");
-        command.Subcommands.Add(Sub("add-permissions", "Add permissions (the SDK's required ones when none is given).",
-            new Argument<string[]>("permission") { Arity = ArgumentArity.ZeroOrMore },
-            (m, values) => (values.Length == 0 ? m.AddAllPermissions() : m.AddPermissions(values)) > 0));
-        command.Subcommands.Add(Sub("add-query", "Declare a package the app looks for.",
-            new Argument<string[]>("package") { Arity = ArgumentArity.ExactlyOne }, (m, values) => m.AddQuery(values[0])));
-        command.Subcommands.Add(Sub("add-file-provider", "Declare the file provider with @xml/<resource> as its paths.",
-            new Argument<string[]>("resource") { Arity = ArgumentArity.ExactlyOne }, (m, values) => m.AddFileProvider(values[0])));
-        command.Subcommands.Add(Sub("add-deeplink", "Let the launcher activity open links of a scheme (ztsdk when none is given).",
-            new Argument<string[]>("scheme") { Arity = ArgumentArity.ZeroOrOne },
-            (m, values) => m.AddDeeplinkScheme(values.Length == 0 ? AndroidManifestParser.DEFAULT_SCHEME : values[0])));
+
+        var permissions = new Argument<string[]>("permission") { Arity = ArgumentArity.ZeroOrMore, Description = "Permissions; the SDK's required ones when none is given." };
+        command.Subcommands.Add(Sub("add-permissions", "Add permissions to the manifest.", permissions,
+            (m, p) => (p.GetValue(permissions) is { Length: > 0 } list ? m.AddPermissions(list) : m.AddAllPermissions()) > 0));
+
+        var package = new Argument<string>("package");
+        command.Subcommands.Add(Sub("add-query", "Declare a package the app looks for.", package, (m, p) => m.AddQuery(p.GetValue(package)!)));
+
+        var resource = new Argument<string>("resource") { Description = "The paths resource, used as @xml/<resource>." };
+        command.Subcommands.Add(Sub("add-file-provider", "Declare the file provider.", resource, (m, p) => m.AddFileProvider(p.GetValue(resource)!)));
+
+        var scheme = new Argument<string>("scheme") { Arity = ArgumentArity.ZeroOrOne, Description = "The link scheme (ztsdk when none is given)." };
+        command.Subcommands.Add(Sub("add-deeplink", "Let the launcher activity open links of a scheme.", scheme,
+            (m, p) => m.AddDeeplinkScheme(p.GetValue(scheme) ?? AndroidManifestParser.DEFAULT_SCHEME)));
         return command;
     }
 
-    private static Command Sub(string name, string description, Argument<string[]> values, Func<AndroidManifestParser, string[], bool> change)
+    private static Command Sub(string name, string description, Argument values, Func<AndroidManifestParser, ParseResult, bool> change)
     {
         var manifest = new Option<FileInfo?>("--manifest") { Description = "The manifest file." };
         var project = new Option<DirectoryInfo?>("--project")
@@ -41,10 +46,13 @@ internal static class ManifestCommand
             }
 
             var parser = file != null ? AndroidManifestParser.ForFile(file.FullName) : new AndroidManifestParser(folder!.FullName);
-            // Without a document the change only logs why nothing happened.
-            var changed = change(parser, parse.GetValue(values) ?? []);
-            if (parser.manifest == null) return 1;
-            if (changed) parser.Save();
+            if (parser.manifest == null)
+            {
+                Log.Warning("No Android Manifest found at this location : " + parser.appManifestPath);
+                return 1;
+            }
+
+            if (change(parser, parse)) parser.Save();
             return 0;
         });
         return command;

@@ -195,6 +195,7 @@ public sealed partial class AndroidManifestParser
         var settings = new XmlWriterSettings { Indent = true, IndentChars = "    ", NewLineChars = "\n", Encoding = new UTF8Encoding(false) };
         using var buffer = new MemoryStream();
         using (var writer = XmlWriter.Create(buffer, settings)) manifest!.Save(writer);
+        buffer.WriteByte((byte)'\n');
         AtomicFile.WriteAllBytes(appManifestPath, buffer.ToArray());
         return true;
     }
