@@ -5,6 +5,7 @@ namespace Flaskory.Engine.Rendering;
 /// <summary>Passed to renderables each frame: the renderer, the screen and helpers that emit sprite shapes.</summary>
 public sealed class RenderContext
 {
+    private readonly Dictionary<int, PointSlot> _pointPool = [];
     private DrawCommand _cmd;
 
     internal RenderContext(IRenderer renderer, ITextMeasurer measurer)
@@ -52,7 +53,7 @@ public sealed class RenderContext
             _cmd.TextAlign = new Vector2(0.5f, 0.5f);
             if (e.Points != null)
             {
-                var pts = new Vector2[e.Points.Length];
+                var pts = RentPoints(e.Points.Length);
                 for (var p = 0; p < pts.Length; p++) pts[p] = new Vector2(rect.X + e.Points[p].X * rect.Width, rect.Y + e.Points[p].Y * rect.Height);
                 _cmd.Points = pts;
             }
@@ -62,10 +63,33 @@ public sealed class RenderContext
         }
     }
 
+    /// <summary>
+    /// A point array that stays valid until the next frame starts (renderers may keep the frame's commands),
+    /// reused after that so steady frames do not allocate.
+    /// </summary>
+    public Vector2[] RentPoints(int length)
+    {
+        if (!_pointPool.TryGetValue(length, out var slot)) _pointPool[length] = slot = new PointSlot();
+        if (slot.Used == slot.Arrays.Count) slot.Arrays.Add(new Vector2[length]);
+        return slot.Arrays[slot.Used++];
+    }
+
+    internal void BeginFrame()
+    {
+        DrawCount = 0;
+        foreach (var slot in _pointPool.Values) slot.Used = 0;
+    }
+
     /// <summary>Draws one primitive.</summary>
     public void Draw(in DrawCommand command)
     {
         Renderer.Draw(in command);
         DrawCount++;
+    }
+
+    private sealed class PointSlot
+    {
+        public List<Vector2[]> Arrays { get; } = [];
+        public int Used { get; set; }
     }
 }

@@ -55,7 +55,7 @@ public sealed class RenderSystem
         var ctx = _context;
         ctx.ScreenWidth = width;
         ctx.ScreenHeight = height;
-        ctx.DrawCount = 0;
+        ctx.BeginFrame();
         var camera = MainCamera;
         ctx.Renderer.BeginFrame(width, height, camera?.BackgroundColor ?? Color.Black);
         if (camera != null)
