@@ -17,6 +17,12 @@ public static class Log
     /// <summary>Raised on the main thread (queued through the host's main-thread context).</summary>
     public static event Action<LogEntry>? MainThreadMessageLogged;
 
+    /// <summary>
+    /// Applied to every message and stack trace before sinks and events see them (masks secrets); set once at
+    /// start-up. Must be thread-safe.
+    /// </summary>
+    public static Func<string, string>? Redactor { get; set; }
+
     /// <summary>Lowest level written to sinks and events.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
@@ -43,6 +49,20 @@ public static class Log
     public static void Write(LogLevel level, string message, string? stackTrace)
     {
         if (level < MinimumLevel) return;
+        var redact = Redactor;
+        if (redact != null)
+        {
+            try
+            {
+                message = redact(message);
+                if (stackTrace != null) stackTrace = redact(stackTrace);
+            }
+            catch (Exception e)
+            {
+                Debug.WriteLine($"log redaction failed: {e.Message}");
+            }
+        }
+
         var entry = new LogEntry(level, message, stackTrace, DateTime.UtcNow, Environment.CurrentManagedThreadId);
         foreach (var sink in _sinks)
         {
