@@ -35,6 +35,7 @@ public sealed class ZTQAModeStartDecisionTests : QATest
     {
         using var assets = new TempAssets();
         assets.Write("Zentoria/ZTUtilsSettings.json", """{ "InstalledApps": ["com.zentoria.qa"] }""");
+        assets.Write("Zentoria/ZTMainSettings.json", """{ "moduleInfo": { "Id": "zt_core", "Version": "1.0" } }""");
         using var h = Host(assets, "Android");
         Bridge.Values["is_qa_mode_active"] = "0";
         ZTCore core;

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Particles;
+using Flaskory.Engine.Rendering;
+using EngineColor = Flaskory.Engine.Color;
+
+namespace Flaskory.Game;
+
+/// <summary>
+/// The key put in an empty tube (<c>GameManager.keyPrefab</c>): a golden key low in the tube, drawn over the liquid
+/// and under the glass, with a slow sparkle that stops when the key is picked.
+/// </summary>
+public static class KeyTemplate
+{
+    public const string Path = "Prefabs/Key";
+
+    /// <summary>Where the key sits in its tube's space, world units.</summary>
+    public static readonly Vector3 LocalPosition = new(0f, -0.45f, 0f);
+
+    public static readonly EngineColor Gold = new(1f, 0.8f, 0.22f);
+
+    public static Template Template { get; } = new("Key", Build);
+
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var key = new SceneObject("Key", parent);
+        key.Transform.LocalPosition = LocalPosition;
+        var renderer = key.AddComponent<SpriteRenderer>();
+        renderer.Sprite = KeySprite();
+        renderer.SortingOrder = 17;
+
+        var sparkle = new SceneObject("Sparkle", key);
+        var e = sparkle.AddComponent<ParticleEmitter>();
+        e.Looping = true;
+        e.Rate = 3f;
+        e.Lifetime = new FloatRange(0.6f, 1f);
+        e.StartSpeed = new FloatRange(0.05f, 0.2f);
+        e.StartSize = new FloatRange(0.03f, 0.05f);
+        e.StartColors = [EngineColor.White, Gold];
+        e.Spread = 360f;
+        e.SortingOrder = 18;
+        return key;
+    }
+
+    private static Sprite KeySprite()
+    {
+        var c = new ShapeCanvas(0.18f, 0.09f);
+        var dark = new EngineColor(0.72f, 0.52f, 0.1f);
+        c.Ellipse(Gold, -0.1f, 0f, 0.075f, 0.075f);
+        c.Ellipse(dark, -0.1f, 0f, 0.03f, 0.03f);
+        c.Box(Gold, -0.04f, -0.018f, 0.17f, 0.018f);
+        c.Box(Gold, 0.1f, -0.07f, 0.125f, 0f);
+        c.Box(Gold, 0.145f, -0.055f, 0.17f, 0f);
+        return c.ToSprite("key");
+    }
+}

@@ -1,0 +1,8 @@
+namespace Flaskory.Game;
+
+/// <summary>The sponsored-campaign SDK as the level loader calls it. Main thread.</summary>
+public interface ISponsoredCampaigns
+{
+    /// <summary>Shows the campaign notification and lets the player engage with it; what it shows is the SDK's own.</summary>
+    void ShowCampaignNotificationAndEngage();
+}
