@@ -3,13 +3,17 @@ using Flaskory.Engine.Logging;
 
 namespace Flaskory.Desktop;
 
-/// <summary>Options for scripted runs: "--frames N" (exit after N frames) and "--screenshot PATH" (a PNG of the last frame).</summary>
-public sealed record AutomationArguments(int Frames, string? ScreenshotPath)
+/// <summary>
+/// Options of the program: "--frames N" (exit after N frames), "--screenshot PATH" (a PNG of the last frame) and
+/// "--debug" (the in-game debug console).
+/// </summary>
+public sealed record AutomationArguments(int Frames, string? ScreenshotPath, bool Debug = false)
 {
     public static AutomationArguments Parse(IReadOnlyList<string> args)
     {
         var frames = 0;
         string? screenshot = null;
+        var debug = false;
         for (var i = 0; i < args.Count; i++)
         {
             if (Value(args, ref i, "--frames") is { } f)
@@ -21,9 +25,13 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath)
             {
                 screenshot = s;
             }
+            else if (args[i] == "--debug")
+            {
+                debug = true;
+            }
         }
 
-        return new AutomationArguments(frames, screenshot);
+        return new AutomationArguments(frames, screenshot, debug);
     }
 
     // "--name=value" or "--name value".

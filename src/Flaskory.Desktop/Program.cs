@@ -3,20 +3,22 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Platform;
 using Flaskory.Engine.Raylib;
+using Flaskory.Game;
+using Flaskory.Services;
+using Zentoria.Tools.Debugging;
 
 var dataDir = DataFolder.Resolve(args);
+Log.Redactor = ZTLogRedaction.Redact;
 Log.AddSink(new ConsoleLogSink());
 using var fileLog = new FileLogSink(Path.Combine(dataDir, "flaskory.log"));
 Log.AddSink(fileLog);
-
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-var automation = AutomationArguments.Parse(args);
+var options = AutomationArguments.Parse(args);
 var hostOptions = new HostOptions { DataDirectory = dataDir, AssetsDirectory = Directory.Exists(assets) ? assets : null, Arguments = args };
-var windowOptions = new WindowOptions { MaxFrames = automation.Frames, ScreenshotPath = automation.ScreenshotPath };
-
-using var window = new WindowHost(windowOptions, hostOptions);
-window.Host.Scenes.Register(ProofScene.Name, ProofScene.Build);
-window.Host.Scenes.LoadNow(ProofScene.Name);
-ZTDebugConsoleBuilder.Create();
+using var window = new WindowHost(new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath }, hostOptions);
+StandIns.InstallAll(window.Host);
+GameScenes.Register(window.Host);
+if (options.Debug) ZTDebugConsoleBuilder.Create();
+GameScenes.Start(window.Host);
 window.Run();
-return automation.ScreenshotPath != null && window.ScreenshotWritten == null ? 1 : 0;
+return options.ScreenshotPath != null && window.ScreenshotWritten == null ? 1 : 0;

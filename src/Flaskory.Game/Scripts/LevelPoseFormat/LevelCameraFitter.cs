@@ -41,8 +41,8 @@ public static class LevelCameraFitter
     }
 
     /// <summary>
-    /// Sets the main camera's half-height to <see cref="GetFittedSize(LevelPoseFormat?)"/> and returns it; null
-    /// without a main camera (nothing changes). The game screens' theme scale follows the returned value.
+    /// Sets the main camera's half-height to <see cref="GetFittedSize(LevelPoseFormat?)"/>, passes it to the game
+    /// screens' background theme when they exist, and returns it; null without a main camera (nothing changes).
     /// </summary>
     public static float? Apply(LevelPoseFormat? format)
     {
@@ -50,6 +50,7 @@ public static class LevelCameraFitter
         if (camera == null) return null;
         var size = GetFittedSize(format);
         camera.OrthographicSize = size;
+        UIManager.inst?.SetThemeScale(size);
         return size;
     }
 }

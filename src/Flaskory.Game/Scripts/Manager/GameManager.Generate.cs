@@ -3,7 +3,6 @@ using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
-using Flaskory.Engine.Rendering;
 using Zentoria.Analytics;
 
 namespace Flaskory.Game;
@@ -65,7 +64,6 @@ public sealed partial class GameManager
         if (GhostTubeApplies(preset, currLvlNum)) AddGhostTube(template, currLvlObj);
         if (config.partialGhostTube) UIManager.inst?.DisablePartialGhostTubeBtn();
         level.LevelEnabled();
-        if (UIManager.inst is { } ui && Camera.Main is { } cam) ui.SetThemeScale(cam.OrthographicSize);
         if (n >= config.KeyQuestUnlockLevel && Prefs.GetInt(KeyQuestIntroShownKey, 0) == 0 && config.KeyQuestEnabled)
         {
             UIManager.inst?.keyQuestIntroPanel?.SetActive(true);

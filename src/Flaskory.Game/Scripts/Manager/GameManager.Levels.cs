@@ -166,6 +166,8 @@ public sealed partial class GameManager
 
         currLvlObj = SceneObject.Instantiate(template);
         OnInstantiateLvl(false);
+        // The move budget of the tutorial's own controller; without it the first pour would already be out of moves.
+        UIManager.inst?.SetGameplayPanel();
         UIManager.isGameplaying = true;
     }
 

@@ -53,7 +53,7 @@ public sealed partial class GameManager
             currMascotLvlObj = null;
         }
 
-        MascotManager.SetLevelInfoUI();
+        MascotManager.inst?.SetLevelInfoUI();
     }
 
     /// <summary>

@@ -131,5 +131,8 @@ public sealed partial class GameManager : Component
         currModeNum = 1;
         currModeName = "";
         currMode = CurrMode.Classic;
+        lvlLoaded = 0;
+        currGroupNum = 1;
+        currMascotLvlNum = 0;
     }
 }

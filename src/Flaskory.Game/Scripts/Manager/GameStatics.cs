@@ -19,6 +19,10 @@ internal static class GameStatics
         Analytics.ResetStatics();
         AdsManager.ResetStatics();
         MaxAnalytics.ResetStatics();
+        FirstLaunchTracker.ResetStatics();
+        FirebaseConfig.ResetStatics();
+        AdMediationSdk.Current = null;
+        SponsoredCampaigns.Sdk = null;
         Vibration.activeState = false;
         Vibration.Player = null;
     }

@@ -74,6 +74,34 @@ public sealed class MascotManager : Component
         levelInfoText = sessionLevelIndex + "/" + 5;
     }
 
+    /// <summary>The mascot entry button is shown (the mode's screens draw it).</summary>
+    public bool activationButtonShown;
+
+    /// <summary>The first-time hand over the entry button is shown.</summary>
+    public bool firstTimeHandShown;
+
+    private bool _suggestedThisSession;
+
+    /// <summary>
+    /// Offers the mascot mode when its flag is on, the classic level is at least 10 (0-based) and no mascot session
+    /// runs: the suggestion events, the entry button, the session index back to 0, and the first-time hand after
+    /// level 11 until the mode has been tried.
+    /// </summary>
+    public void CheckMascotActivation()
+    {
+        if (!GameConfig.Current.mascot || GameManager.currLvlNum < 10 || IsMascotModeActive()) return;
+        Analytics.inst?.GA_DesignEvent("Mascot:IntroPopup:Help:Suggested");
+        if (!_suggestedThisSession)
+        {
+            _suggestedThisSession = true;
+            Analytics.inst?.GA_DesignEvent("Mascot:Icon:ToMascotMode:Suggested");
+        }
+
+        activationButtonShown = true;
+        sessionLevelIndex = 0;
+        firstTimeHandShown = Prefs.GetInt("FirstTimeMascot", 0) == 0 && GameManager.currLvlNum > 10;
+    }
+
     public static int GetCurrentMascotLevel() => Prefs.GetInt("MascotLevel", 0);
 
     public static void SetMascotLevel(int level) => Prefs.SetInt("MascotLevel", level);

@@ -82,6 +82,7 @@ public sealed partial class UIManager
         Log.Info(isLevelSkiped ? "Level skipped" : "Level won");
         MainManager.inst?.PlayOneShot("GameWon");
         Vibration.Haptic(Vibration.MediumImpact);
+        AdvanceAfterWin(isLevelSkiped);
     }
 
     /// <summary>Ends play with the level lost (ignored while play is off).</summary>

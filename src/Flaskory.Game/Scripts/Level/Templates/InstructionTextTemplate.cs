@@ -16,7 +16,7 @@ public static class InstructionTextTemplate
 
     public static Template Template { get; } = new("InstructionText", Build);
 
-    public static SceneObject Build(SceneObject? parent) => Make("InstructionText", parent, Text, new Vector2(0f, 760f));
+    public static SceneObject Build(SceneObject? parent) => Make("InstructionText", parent, Text, new Vector2(0f, 980f));
 
     /// <summary>A canvas of its own holding one centred, non-interactive line of <paramref name="text"/> at <paramref name="at"/>.</summary>
     internal static SceneObject Make(string name, SceneObject? parent, string text, Vector2 at)

@@ -45,7 +45,7 @@ public static class TutorialLevelTemplate
             tube.AddComponent<TutorialManager>().vals = [.. Steps[i]];
         }
 
-        InstructionTextTemplate.Make("Instruction", root, FirstInstruction, new Vector2(0f, 760f));
+        InstructionTextTemplate.Make("Instruction", root, FirstInstruction, new Vector2(0f, 980f));
         new SceneObject("Hand", root).AddComponent<TutorialHand>();
         root.AddComponent<TutorialLevel>();
         return root;

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Flaskory.Engine.Input;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
+using EngineColor = Flaskory.Engine.Color;
+
+namespace Flaskory.Game;
+
+/// <summary>
+/// The game screens' stand-in while they are built: the gameplay header (level and moves), the won and lost
+/// messages, Undo and Restart (keys U and R), and the screens the level flow uses: the fade, the "updating" panel
+/// and the rating prompt. Main thread.
+/// </summary>
+public sealed class GameHud : Component
+{
+    public const string WonText = "Level complete!";
+    public const string TutorialWonText = "Well done!";
+    public const string LostText = "Out of moves";
+    public const string StuckText = "No more moves";
+
+    public Label? levelLabel;
+    public Label? movesLabel;
+    public Label? messageLabel;
+    public SceneObject? buttons;
+
+    /// <summary>Builds the HUD and the level flow's screens and hands them to <paramref name="ui"/> and <paramref name="main"/>.</summary>
+    public static GameHud Create(UIManager ui, MainManager main)
+    {
+        var canvas = HudKit.MakeCanvas("HUD", 50);
+        var root = canvas.SceneObject;
+        var hud = root.AddComponent<GameHud>();
+        var header = UIObject.CreateStretched("Header", root);
+        ui.gameplayHeader = header.AddComponent<CanvasGroup>();
+        hud.levelLabel = HudKit.Label(header, "Level", "", new Vector2(0f, 1030f), 84f, HudKit.Text);
+        hud.movesLabel = HudKit.Label(header, "Moves", "", new Vector2(0f, 920f), 52f, HudKit.Soft);
+        hud.messageLabel = HudKit.Label(root, "Message", "", new Vector2(0f, 560f), 96f, new EngineColor(1f, 0.86f, 0.35f));
+        hud.buttons = UIObject.CreateStretched("Buttons", root);
+        HudKit.Button(hud.buttons, "Undo", new Vector2(-220f, -1030f), Undo);
+        HudKit.Button(hud.buttons, "Restart", new Vector2(220f, -1030f), Restart);
+        var version = HudKit.Label(root, "Version", "", new Vector2(0f, -1160f), 30f, HudKit.Soft.WithAlpha(0.6f));
+        version.SceneObject.AddComponent<GameVersion>().txt = version;
+
+        var fade = HudKit.MakeCanvas("Fade", 800);
+        ui.fader = HudKit.Cover(fade.SceneObject, "Fader", MainScene.Background.WithAlpha(0f));
+        ui.fader.RaycastTarget = false;
+        ui.fader.SceneObject.SetActive(false);
+
+        main.updatingPanel = MakeUpdatingPanel();
+        ui.reviewPanel = RatingPrompt.Create();
+        return hud;
+    }
+
+    private static SceneObject MakeUpdatingPanel()
+    {
+        var canvas = HudKit.MakeCanvas("UpdatingPanel", 850);
+        HudKit.Cover(canvas.SceneObject, "Dim", new EngineColor(0.04f, 0.06f, 0.1f, 0.55f)).RaycastTarget = false;
+        HudKit.Label(canvas.SceneObject, "Text", "Updating...", new Vector2(0f, -700f), 60f, HudKit.Text);
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
+    }
+
+    protected override void OnUpdate()
+    {
+        var ui = UIManager.inst;
+        var gm = GameManager.inst;
+        if (ui == null || gm == null) return;
+        if (Host.Input.IsKeyPressed(Key.U)) Undo();
+        if (Host.Input.IsKeyPressed(Key.R)) Restart();
+        var tutorial = gm.isTutorialLvl;
+        if (levelLabel != null) levelLabel.Text = "Level " + (GameManager.currLvlNum + 1);
+        if (movesLabel != null) movesLabel.Text = ui.movesText;
+        if (ui.gameplayHeader != null) ui.gameplayHeader.SceneObject.SetActive(ui.gameplayPanelShown && !tutorial && gm.currLvlObj != null);
+        if (messageLabel != null) messageLabel.Text = Message(ui, tutorial);
+        buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.isFading);
+    }
+
+    private static string Message(UIManager ui, bool tutorial)
+    {
+        if (ui.isFading) return "";
+        if (ui.isWonPanelOpened) return tutorial ? TutorialWonText : WonText;
+        if (ui.isLosePanelOpened) return LostText;
+        return ui.noMoreMovesShown ? StuckText : "";
+    }
+
+    private static void Undo()
+    {
+        GameManager.inst?.Record_Redo(ok =>
+        {
+            if (ok && UIManager.inst is { } ui) ui.noMoreMovesShown = false;
+        });
+    }
+
+    private static void Restart()
+    {
+        if (UIManager.inst is { isWonPanelOpened: true } or { isFading: true } || GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
+        MainManager.inst?.LoadLevel(true);
+    }
+}

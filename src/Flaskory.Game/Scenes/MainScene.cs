@@ -1,0 +1,86 @@
+using System.Numerics;
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
+using Flaskory.Engine.Scenes;
+using Flaskory.Engine.UI;
+using Zentoria.Tools;
+using Zentoria.Tools.StartupPopups;
+using EngineColor = Flaskory.Engine.Color;
+
+namespace Flaskory.Game;
+
+/// <summary>
+/// The game scene: the SDK tree (once per run), the camera, the game flags and the boot-side readers, the managers
+/// wired to their scene data and templates, the game screens' stand-in (HUD, fade, "updating" panel, rating prompt),
+/// the loading screen over start-up, and the starter that begins play once the screens may start.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    /// <summary>Canvas order of the loading screen: over the game, under the consent windows.</summary>
+    public const int LoadingScreenOrder = 900;
+
+    /// <summary>Longest the loading screen covers start-up, seconds of game time.</summary>
+    public const float LoadingScreenMaxTime = 10f;
+
+    public static readonly EngineColor Background = new(0.1f, 0.12f, 0.22f);
+
+    public static void Build(Scene scene)
+    {
+        var host = EngineHost.Current;
+        SdkTree.Place();
+        MakeCamera();
+        if (GameConfig.inst == null) new SceneObject("GameConfig").AddComponent<GameConfig>();
+        if (FirebaseConfig.inst == null) new SceneObject("FirebaseConfig").AddComponent<FirebaseConfig>();
+        new SceneObject("FirstLaunchTracker").AddComponent<FirstLaunchTracker>();
+        if (host.FindFirst<NotificationManager>(true) == null) new SceneObject("NotificationManager").AddComponent<NotificationManager>();
+
+        // The game screens start disabled; the main manager enables them (returning players, or the A/B result).
+        var ui = new SceneObject("UIManager").AddComponent<UIManager>();
+        ui.Enabled = false;
+        ui.tutorialPrefab = host.Resources.LoadTemplate(TutorialLevelTemplate.Path);
+        var main = new SceneObject("MainManager").AddComponent<MainManager>();
+        main.uiMain = ui;
+        new SceneObject("AdsManager").AddComponent<AdsManager>();
+        new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("MascotManager").AddComponent<MascotManager>();
+        new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
+        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        SetLevelData(game, host.Resources.Load<LevelLists>(LevelLists.Path));
+        game.keyPrefab = host.Resources.LoadTemplate(KeyTemplate.Path) ?? KeyTemplate.Template;
+        game.instTxtPrefab = host.Resources.LoadTemplate(InstructionTextTemplate.Path) ?? InstructionTextTemplate.Template;
+
+        GameHud.Create(ui, main);
+        var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
+        if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
+        ui.LoadingScreen = loading.SceneObject;
+        new SceneObject("GameScreensStarter").AddComponent<GameScreensStarter>();
+    }
+
+    /// <summary>The main camera on the game's background.</summary>
+    public static Camera MakeCamera()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cam.AddComponent<Camera>();
+        camera.BackgroundColor = Background;
+        camera.OrthographicSize = 4.5f;
+        return camera;
+    }
+
+    private static void SetLevelData(GameManager game, LevelLists? lists)
+    {
+        if (lists == null)
+        {
+            Log.Error("No level lists at " + LevelLists.Path + "; no level can be built.");
+            return;
+        }
+
+        game.modes = lists.modes;
+        game.hardLvlList = [.. lists.hardLvlList];
+        game.lvlsHaveVarient = [.. lists.lvlsHaveVarient];
+    }
+}

@@ -1,0 +1,55 @@
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Objects;
+using Zentoria.Analytics;
+using Zentoria.Analytics.FirebaseA;
+using Zentoria.Analytics.GA;
+using Zentoria.Core;
+using Zentoria.InAppReview;
+using Zentoria.MMP;
+using Zentoria.MMP.AdjustMMP;
+using Zentoria.MMP.Facebook;
+using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Notification;
+using Zentoria.RemoteConfig;
+using Zentoria.RemoteConfig.KPRemoteConfig;
+using Zentoria.Tools.StartupPopups;
+using Zentoria.UserConsent;
+
+namespace Flaskory.Game;
+
+/// <summary>
+/// The publisher SDK's module tree as the game ships it: the root <see cref="ZTCore"/> on a "ZentoriaSDK" object that
+/// lives for the whole run, with the managers and services under it. Placed once per run, before the game managers,
+/// so the SDK's defaults are registered before the game overrides them.
+/// </summary>
+public static class SdkTree
+{
+    public const string RootName = "ZentoriaSDK";
+
+    /// <summary>The root module; made (with its tree) when the run has none yet.</summary>
+    public static ZTCore Place()
+    {
+        if (EngineHost.Current.FindFirst<ZTCore>(true) is { } existing) return existing;
+        var root = new SceneObject(RootName);
+        root.MakePersistent();
+        var core = root.AddComponent<ZTCore>();
+        core.NoInternetPopup = ZTStartupPopupTemplates.NoInternetPopup;
+        core.UpdateVersionPopup = ZTStartupPopupTemplates.UpdatePopup;
+        Add<ZTMediationManager>(root);
+        Add<ZTRemoteConfigManager>(root);
+        Add<ZTKPRemoteConfig>(root);
+        Add<ZTUserConsentManager>(root);
+        Add<ZTAnalyticsManager>(root);
+        Add<ZTGameAnalytics>(root);
+        Add<ZTFireBase>(root);
+        Add<ZTMMPManager>(root);
+        Add<ZTAdjust>(root);
+        Add<ZTFacebook>(root);
+        Add<ZTNotificationManager>(root);
+        Add<ZTInAppReviewManager>(root);
+        return core;
+    }
+
+    private static void Add<T>(SceneObject root) where T : Component, new() =>
+        new SceneObject(typeof(T).Name, root).AddComponent<T>();
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
+
+/// <summary>
+/// Counts whole days since the first launch, whose local date and time it stores once under
+/// <see cref="FIRST_LAUNCH_KEY"/> in the round-trip form. <see cref="forceNewDay"/> sets the count from
+/// <see cref="newDayNumber"/> instead (tests), storing nothing. Computed once, at creation.
+/// </summary>
+public sealed class FirstLaunchTracker : Component
+{
+    public const string FIRST_LAUNCH_KEY = "FirstLaunchDate";
+
+    public bool forceNewDay;
+    public int newDayNumber;
+
+    /// <summary>Whole days from the first launch to this one, truncated toward zero (negative when the clock was set back).</summary>
+    public static int daysSinceFirstLaunch;
+
+    protected override void OnCreate()
+    {
+        if (forceNewDay)
+        {
+            daysSinceFirstLaunch = newDayNumber;
+            return;
+        }
+
+        var now = Host.Clock.Now;
+        if (!Prefs.HasKey(FIRST_LAUNCH_KEY))
+        {
+            Prefs.SetString(FIRST_LAUNCH_KEY, now.ToString("o", CultureInfo.InvariantCulture));
+            Prefs.Save();
+            Log.Info("First launch detected. Date saved.");
+        }
+
+        var stored = Prefs.GetString(FIRST_LAUNCH_KEY, "");
+        if (!DateTime.TryParseExact(stored, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var first))
+        {
+            Log.Warning("FirstLaunchDate \"" + stored + "\" does not read as a date; days since first launch stay " + daysSinceFirstLaunch);
+            return;
+        }
+
+        daysSinceFirstLaunch = (int)(now - first).TotalDays;
+        Log.Info("Days since first launch: " + daysSinceFirstLaunch);
+    }
+
+    internal static void ResetStatics() => daysSinceFirstLaunch = 0;
+}

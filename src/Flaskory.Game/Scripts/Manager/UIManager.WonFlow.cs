@@ -1,0 +1,62 @@
+using System.Globalization;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
+using Zentoria.Analytics;
+
+namespace Flaskory.Game;
+
+public sealed partial class UIManager
+{
+    /// <summary>Seconds the won level stays on screen before the next one loads.</summary>
+    public const float WonPause = 1.6f;
+
+    /// <summary>The game screens have started play (the tutorial, or the saved level).</summary>
+    public bool gameStarted;
+
+    /// <summary>
+    /// What the won screens will do, until they exist: the progress is saved at once (the tutorial marked played, or
+    /// the next level stored, with "Lvl1Played" and the won-level count for the rating prompt), the level is reported,
+    /// and after <see cref="WonPause"/> the next level loads through the level flow.
+    /// </summary>
+    internal void AdvanceAfterWin(bool isLevelSkiped)
+    {
+        var gm = GameManager.inst;
+        var level = GameManager.currLvlNum + 1;
+        if (gm is { isTutorialLvl: true })
+        {
+            Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
+            Log.Info("Tutorial complete");
+        }
+        else
+        {
+            Prefs.SetInt(GameManager.CurrLvlNumKey, level + 1);
+            Prefs.SetInt("Lvl1Played", 1);
+            Prefs.SetInt(MainManager.LevelCompleteKey, Prefs.GetInt(MainManager.LevelCompleteKey, 1) + 1);
+            Analytics.inst?.GA_ProgEvent((int)LevelStatus.Complete, "1_ClassicMode", level.ToString(CultureInfo.InvariantCulture), "", movesUsed);
+            Log.Info((isLevelSkiped ? "Level skipped: " : "Level complete: ") + level);
+        }
+
+        CancelCall(nameof(LoadNextLevel));
+        CallLater(nameof(LoadNextLevel), WonPause);
+    }
+
+    /// <summary>Loads the next level from a level (the fade, the rating prompt when due, the build).</summary>
+    public void LoadNextLevel() => MainManager.inst?.LoadLevel(false);
+
+    /// <summary>
+    /// Starts play from the saved state, once (the menus will come with the game screens): the tutorial while it
+    /// has not been won, else the saved level as the play button would.
+    /// </summary>
+    public void InitGame()
+    {
+        if (gameStarted) return;
+        gameStarted = true;
+        if (Prefs.GetInt(GameManager.TutorialPlayedKey, 0) == 0)
+        {
+            GameManager.inst?.InstantiateNewLevel(_ => { });
+            return;
+        }
+
+        MainManager.inst?.LoadLevel(true);
+    }
+}

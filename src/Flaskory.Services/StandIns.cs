@@ -1,0 +1,45 @@
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Objects;
+using Flaskory.Services.Ads;
+using Flaskory.Services.Analytics;
+using Flaskory.Services.Attribution;
+using Flaskory.Services.Consent;
+using Flaskory.Services.Diagnostics;
+using Flaskory.Services.Haptics;
+using Flaskory.Services.Notifications;
+using Flaskory.Services.QA;
+using Flaskory.Services.Review;
+using Flaskory.Services.Social;
+using QUIETFORGE;
+using Zentoria.MMP;
+
+namespace Flaskory.Services;
+
+/// <summary>Wires every desktop stand-in of the outside SDKs and phone services into a host, before the game starts.</summary>
+public static class StandIns
+{
+    /// <summary>Installs the stand-ins (each answering from its settings asset when there is one). Call once per host, before the SDK starts.</summary>
+    public static void InstallAll(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ConsentStandIns.Install(host);
+        AnalyticsStandIns.Install();
+        InstallMeasurement();
+        NotificationStandIns.Install(host);
+        ReviewStandIns.Install(host);
+        QaStandIns.Install();
+        LowMemoryDebugKey.Create();
+        MediationSdkStandIn.Install(host);
+        SponsoredCampaignStandIn.Install();
+        Vibration.Player = new RecordingHapticPlayer();
+    }
+
+    /// <summary>The attribution library and the social SDK's app events, on one object kept across scenes.</summary>
+    private static void InstallMeasurement()
+    {
+        var measurement = new SceneObject("MeasurementStandIns");
+        measurement.MakePersistent();
+        ZTMMPSdks.Attribution = measurement.AddComponent<AttributionLibraryStandIn>();
+        ZTMMPSdks.SocialAppEvents = measurement.AddComponent<SocialAppEventsStandIn>();
+    }
+}

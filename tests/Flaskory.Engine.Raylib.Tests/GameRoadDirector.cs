@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Numerics;
+using Flaskory.Engine.Input;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
+using Flaskory.Engine.Routines;
+using Flaskory.Engine.UI;
+using Flaskory.Game;
+using Flaskory.Game.LevelTools;
+using Zentoria.UserConsent;
+using Zentoria.UserConsent.GDPR.CustomGDPR;
+
+namespace Flaskory.Engine.Raylib.Tests;
+
+/// <summary>
+/// Plays the game in the window as a person would, through scripted taps: answers the consent window, follows the
+/// tutorial, solves level 1 with the solver and waits for level 2; saves a screenshot at each stage (consent window,
+/// tutorial, a pour under way, the won level, the next level) into <see cref="Folder"/>, then quits. <see cref="Failure"/> says where it got stuck.
+/// </summary>
+public sealed class GameRoadDirector : Component
+{
+    public const int StageFrames = 60 * 40;
+
+    public WindowHost? Window { get; set; }
+    public ScriptedInput? Input { get; set; }
+    public string Folder { get; set; } = "";
+
+    public Dictionary<string, PixelImage> Shots { get; } = [];
+    public Dictionary<string, string> Paths { get; } = [];
+    public string? Failure { get; private set; }
+
+    /// <summary>Where the pour was caught: the sender's tilt in degrees, the receiver's centre on screen, the colour poured.</summary>
+    public float PourTilt { get; private set; }
+    public Vector2 PourReceiverScreen { get; private set; }
+    public Color PouredColour { get; private set; }
+
+    protected override void OnStart() => StartRoutine(Road());
+
+    private IEnumerator Road()
+    {
+        yield return Until(() => ConsentWindow != null, "the consent window");
+        yield return Wait.Frames(20);
+        yield return Capture("01-consent-window");
+        TapUi(ConsentWindow!.confirmChoicesButton!.SceneObject);
+        yield return Until(() => ZTUserConsent.IsComplete, "consent");
+
+        yield return Until(Playing, "the tutorial");
+        // The "updating" panel of a first run goes once the ad SDK has started.
+        yield return Until(() => MainManager.inst is { isSDKInitialized: true }, "the ad SDK");
+        yield return Wait.Frames(30);
+        yield return Capture("02-tutorial");
+        while (UIManager.inst is { isWonPanelOpened: false } && Failure == null)
+        {
+            var next = Host.FindAll<TutorialManager>().FirstOrDefault(t => t.vals.Count > 0 && t.vals[0] == TutorialManager.tutorialVal);
+            if (next == null) break;
+            yield return TapTube(next.GetComponent<TubeController>()!);
+        }
+
+        yield return Until(() => UIManager.inst is { isWonPanelOpened: true }, "the tutorial won");
+        yield return Until(() => Playing() && GameManager.currLvlNum == 0 && !GameManager.inst!.isTutorialLvl, "level 1");
+        yield return Wait.Frames(20);
+        var tubes = PlayTubes();
+        var solution = new LevelSolver().Solve(ReadLevel(tubes));
+        if (!solution.Solved)
+        {
+            Failure = "level 1 has no solution";
+            Host.Quit();
+            yield break;
+        }
+
+        for (var i = 0; i < solution.Moves.Count && Failure == null; i++)
+        {
+            var move = solution.Moves[i];
+            yield return TapTube(tubes[move.From], settle: false);
+            yield return TapTube(tubes[move.To], settle: false);
+            // The first pour that moves more than one layer is caught half way.
+            if (move.Amount > 1 && !Shots.ContainsKey("03-level-mid-pour")) yield return CatchPour(tubes[move.From], tubes[move.To]);
+            yield return Until(() => Settled(tubes), "a pour to end");
+        }
+
+        yield return Until(() => UIManager.inst is { isWonPanelOpened: true }, "level 1 won");
+        yield return Wait.Frames(15);
+        yield return Capture("04-level-won");
+
+        // Level 2 follows by itself, with the gameplay header.
+        yield return Until(() => Playing() && GameManager.currLvlNum == 1, "level 2");
+        yield return Wait.Frames(20);
+        yield return Capture("05-level-2");
+        Host.Quit();
+    }
+
+    private IEnumerator CatchPour(TubeController sender, TubeController receiver)
+    {
+        PouredColour = sender.CurrLiqColor;
+        yield return Until(() => sender.HasSkin && Math.Abs(GameManager.GetEulerAngle(sender.data.tiltPivot.EulerAngles.Z)) > 30f, "the sender to tilt");
+        // Once the first portion has left, the stream is running.
+        var committed = sender.tempSending;
+        yield return Until(() => sender.tempSending < committed || sender.tempSending == 0, "the first portion");
+        PourTilt = Math.Abs(GameManager.GetEulerAngle(sender.data.tiltPivot.EulerAngles.Z));
+        PourReceiverScreen = Camera.Main!.WorldToScreen(receiver.Transform.Position);
+        yield return Capture("03-level-mid-pour");
+    }
+
+    private static ZTGdprDisplaySimple? ConsentWindow =>
+        Host.FindAll<ZTGdprDisplaySimple>(true).FirstOrDefault(w => w.IsAlive && w.IsShown && w.SceneObject.ActiveInHierarchy);
+
+    private static bool Playing() =>
+        UIManager.isGameplaying && UIManager.inst is { isFading: false, isWonPanelOpened: false }
+        && LevelManager.tubes is { Length: > 0 } tubes && tubes.All(t => t.IsAlive && t.HasSkin);
+
+    private static TubeController[] PlayTubes() => (LevelManager.tubes ?? []).Where(t => t.IsAlive && !t.IsGhostTube).ToArray();
+
+    private static IReadOnlyList<int>[] ReadLevel(TubeController[] tubes) =>
+        [.. tubes.Select(t => (IReadOnlyList<int>)Enumerable.Range(0, t.filledColors).Select(i => ColourId(t.data.waterPortions[i].Color)).ToArray())];
+
+    private static int ColourId(Color colour)
+    {
+        for (var id = 1; id < Colors.Html.Length; id++)
+            if (ColorRules.Exactly(Colors.GetColor((ColorNames)id), colour)) return id;
+        throw new InvalidOperationException("A layer colour that is no palette colour: " + colour);
+    }
+
+    private static bool Settled(TubeController[] tubes) => tubes.All(t => t == GameManager.tempFillerTube
+        || (t.tubeStage == TubeStage.Idle && t.sendersList.Count == 0 && !t.isSendingStart && t.tempSending == 0));
+
+    private IEnumerator TapTube(TubeController tube, bool settle = true)
+    {
+        Input!.Tap(Camera.Main!.WorldToScreen(tube.Transform.Position));
+        yield return Wait.Frames(3);
+        if (settle) yield return Until(() => Settled(PlayTubes()), "the tubes to settle");
+    }
+
+    private void TapUi(SceneObject ui)
+    {
+        var b = ui.Rect().ScreenBounds;
+        Input!.Tap(new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f));
+    }
+
+    private IEnumerator Until(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < StageFrames; i++)
+        {
+            if (condition()) yield break;
+            yield return null;
+        }
+
+        Failure ??= "timed out waiting for " + what;
+        Host.Quit();
+        // Ends the road here (the routine stops with this logged).
+        throw new TimeoutException(Failure);
+    }
+
+    // After this frame is drawn: the picture as a person sees it.
+    private IEnumerator Capture(string name)
+    {
+        yield return Wait.EndOfFrame;
+        var image = Window!.CaptureFrame();
+        var path = Path.Combine(Folder, name + ".png");
+        Directory.CreateDirectory(Folder);
+        image.SavePng(path);
+        Shots[name] = image;
+        Paths[name] = path;
+    }
+}

@@ -1,0 +1,168 @@
+using Flaskory.Engine.Data;
+using Flaskory.Game.Tests.Support;
+
+namespace Flaskory.Game.Tests.Manager;
+
+/// <summary>The level flow: play counters, the rating prompt, attribution milestones, the won level's advance, skin picks.</summary>
+public sealed class LevelFlowTests
+{
+    private static LevelHost At(int level, Action<GameConfig>? flags = null, bool online = true)
+    {
+        var h = new LevelHost(flags, online);
+        Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
+        Prefs.SetInt(GameManager.CurrLvlNumKey, level);
+        return h;
+    }
+
+    private static (int Online, int Offline) Counters() =>
+        (Prefs.GetInt(MainManager.OnlineGamesCountKey), Prefs.GetInt(MainManager.OfflineGamesCountKey));
+
+    [Theory]
+    [InlineData(1, "ooo", 0, 3)]
+    [InlineData(1, "ooon", 1, 0)]
+    [InlineData(2, "ooon", 1, 3)] // one online load is not enough with an amount of 2
+    [InlineData(2, "ooonn", 2, 0)]
+    [InlineData(2, "nnno", 0, 1)] // one offline load clears the online run
+    [InlineData(3, "onnonn", 2, 2)]
+    [InlineData(3, "onnn", 3, 0)]
+    public void Play_counters(int onlineAmount, string loads, int online, int offline)
+    {
+        using var h = At(7, c => c.OnlineGamesAmount = onlineAmount);
+        foreach (var load in loads)
+        {
+            h.H.Host.Reachability.SetOverride(load == 'n');
+            h.Main.LoadLevel(true);
+        }
+
+        Assert.Equal((online, offline), Counters());
+        Assert.True(h.Logged("OnlineGamesCount- " + online) && h.Logged("OfflineGamesCount- " + offline));
+    }
+
+    [Theory]
+    [InlineData(10, 0, true)]
+    [InlineData(20, 0, true)]
+    [InlineData(9, 0, false)]
+    [InlineData(11, 0, false)]
+    [InlineData(10, 1, false)]
+    public void The_rating_prompt_opens_at_every_tenth_won_level_until_rated(int levelComplete, int reviewed, bool prompt)
+    {
+        using var h = At(7);
+        Prefs.SetInt(MainManager.LevelCompleteKey, levelComplete);
+        Prefs.SetInt(MainManager.IsReviewedKey, reviewed);
+
+        h.Main.LoadLevel(false);
+
+        Assert.Equal(prompt, h.UI.reviewPanel!.ActiveSelf);
+        Assert.Equal(prompt ? 1 : levelComplete, Prefs.GetInt(MainManager.LevelCompleteKey));
+        Assert.Equal(!prompt, h.Game.currLvlObj is { Name: "Level 007" });
+
+        if (!prompt) return;
+        // The prompt's buttons load the level again; now it is built.
+        h.UI.reviewPanel.SetActive(false);
+        h.Main.LoadLevel(false);
+        Assert.Equal("Level 007", h.Game.currLvlObj!.Name);
+        Assert.True(UIManager.isGameplaying);
+    }
+
+    [Fact]
+    public void From_the_menu_the_prompt_never_opens()
+    {
+        using var h = At(7);
+        Prefs.SetInt(MainManager.LevelCompleteKey, 10);
+
+        h.Main.LoadLevel(true);
+
+        Assert.False(h.UI.reviewPanel!.ActiveSelf);
+        Assert.Equal(10, Prefs.GetInt(MainManager.LevelCompleteKey));
+    }
+
+    [Theory]
+    [InlineData(10, false, "ms0010", true)]
+    [InlineData(10, true, "ms0010", false)]
+    [InlineData(20, false, "ms0020", false)]
+    [InlineData(40, false, "ms0040", true)]
+    [InlineData(1100, false, "ms1100", true)]
+    [InlineData(1100, true, "ms1100", false)]
+    [InlineData(11, false, null, false)]
+    [InlineData(9, true, null, false)]
+    public void Milestones_from_a_level_and_from_the_menu(int level, bool fromMenu, string? token, bool verified)
+    {
+        using var h = At(level);
+
+        h.Main.LoadLevel(fromMenu);
+
+        Assert.Equal(level - 1, GameManager.currLvlNum);
+        Assert.Equal(token != null && verified, h.Logged($"Level milestone {level} (verified)"));
+        Assert.Equal(token != null && !verified, h.Logged($"Level milestone {level}") && !h.Logged($"Level milestone {level} (verified)"));
+        if (token != null && !verified) Assert.True(h.Logged("[Adjust] event " + token));
+
+        // Reached again (a retry, a rebuild): not sent twice.
+        h.Main.LoadLevel(true);
+        Assert.Equal(token == null ? 0 : 1, h.LogCount($"Level milestone {level}"));
+    }
+
+    [Fact]
+    public void A_won_level_saves_the_next_level_at_once_and_the_next_level_follows_after_the_pause()
+    {
+        using var h = At(7);
+        h.Main.LoadLevel(true);
+        Prefs.SetInt(MainManager.LevelCompleteKey, 3);
+
+        h.UI.GameWon(false);
+
+        Assert.Equal(8, Prefs.GetInt(GameManager.CurrLvlNumKey));
+        Assert.Equal(4, Prefs.GetInt(MainManager.LevelCompleteKey));
+        Assert.Equal(1, Prefs.GetInt("Lvl1Played"));
+        Assert.False(UIManager.isGameplaying);
+        Assert.Equal("Level 007", h.Game.currLvlObj!.Name);
+
+        h.H.Seconds(UIManager.WonPause + 0.1f);
+
+        Assert.Equal("Level 008", h.Game.currLvlObj!.Name);
+        Assert.True(UIManager.isGameplaying);
+        Assert.False(h.UI.isWonPanelOpened);
+
+        // A second win signal for the same level is ignored.
+        h.UI.GameWon(false);
+        h.UI.GameWon(false);
+        Assert.Equal(9, Prefs.GetInt(GameManager.CurrLvlNumKey));
+    }
+
+    [Fact]
+    public void Winning_the_tutorial_marks_it_played_and_level_1_follows()
+    {
+        using var h = new LevelHost();
+        h.UI.InitGame();
+        Assert.True(h.Game.isTutorialLvl);
+
+        h.UI.GameWon(false);
+        h.H.Seconds(UIManager.WonPause + 0.1f);
+
+        Assert.Equal(1, Prefs.GetInt(GameManager.TutorialPlayedKey));
+        Assert.Equal(1, Prefs.GetInt(GameManager.CurrLvlNumKey, 1));
+        Assert.False(h.Game.isTutorialLvl);
+        Assert.Same(h.H.Host.Resources.Load<LumivatLevel>("LevelPresets/_FTUE/Level 001"), h.Game.lvlPreset);
+    }
+
+    [Fact]
+    public void Picking_a_new_tube_skin_rebuilds_the_level_and_the_same_skin_does_not()
+    {
+        using var h = At(7);
+        h.Main.LoadLevel(true);
+        h.H.Frames(2);
+        var first = h.Game.currLvlObj!;
+
+        h.Main.NewItemUsing(0, 1);
+        h.H.Frames(2);
+        Assert.Same(first, h.Game.currLvlObj);
+
+        h.Main.NewItemUsing(0, 5);
+        h.H.Frames(2);
+        Assert.NotSame(first, h.Game.currLvlObj);
+        Assert.Equal([5, 2, 1], Prefs.GetIntArray(MainManager.PickedItemNumKey));
+        Assert.Equal("Tube_5", h.Tubes[0].data.SceneObject.Name);
+
+        h.Main.NewItemUsing(2, 0);
+        Assert.Equal([5, 2, 1], Prefs.GetIntArray(MainManager.PickedItemNumKey));
+    }
+}

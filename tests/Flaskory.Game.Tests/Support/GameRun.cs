@@ -1,0 +1,154 @@
+using System.Numerics;
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
+using Flaskory.Game.LevelTools;
+using Flaskory.Services;
+using Zentoria.Core;
+using Zentoria.UserConsent;
+using Zentoria.UserConsent.GDPR.CustomGDPR;
+
+namespace Flaskory.Game.Tests.Support;
+
+/// <summary>
+/// One launch of the whole game on a headless host: the shipped assets, every stand-in, the boot and main scenes.
+/// Plays through the real input path: it answers the consent window by tapping its confirm button, follows the
+/// tutorial's steps and solves levels with the solver, tapping the tubes of each pour. Resets all statics.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly List<string> _logs = [];
+
+    public GameRun(string? dataDirectory = null, bool online = true, Action<HeadlessHost>? beforeStart = null)
+    {
+        ResetStatics();
+        H = new HeadlessHost(dataDirectory, PuzzleHost.RepoAssets());
+        H.Host.Reachability.SetOverride(online);
+        Log.MessageLogged += OnLog;
+        StandIns.InstallAll(H.Host);
+        GameScenes.Register(H.Host);
+        beforeStart?.Invoke(H);
+        GameScenes.Start(H.Host);
+    }
+
+    public HeadlessHost H { get; }
+
+    public EngineHost Host => H.Host;
+
+    public ZTGdprDisplaySimple? ConsentWindow =>
+        Host.FindAll<ZTGdprDisplaySimple>(true).FirstOrDefault(w => w.IsAlive && w.IsShown && w.SceneObject.ActiveInHierarchy);
+
+    /// <summary>The level's tubes that take part in the puzzle (not a locked ghost tube).</summary>
+    public TubeController[] PlayTubes => (LevelManager.tubes ?? []).Where(t => t.IsAlive && !t.IsGhostTube).ToArray();
+
+    /// <summary>Runs until the consent window shows, then taps its confirm button; true once consent completed.</summary>
+    public bool AnswerConsent()
+    {
+        if (!H.Until(() => ConsentWindow != null, 60 * 20)) return false;
+        Tap(ConsentWindow!.confirmChoicesButton!.SceneObject);
+        return H.Until(() => ZTUserConsent.IsComplete, 60 * 5);
+    }
+
+    /// <summary>Runs until a level is in play with every tube drawn and no fade over it.</summary>
+    public bool UntilPlaying(int seconds = 30) =>
+        H.Until(() => UIManager.isGameplaying && UIManager.inst is { isFading: false, isWonPanelOpened: false }
+            && LevelManager.tubes is { Length: > 0 } tubes && tubes.All(t => t.IsAlive && t.HasSkin), 60 * seconds);
+
+    /// <summary>Follows the tutorial's steps, tapping the tube each step asks for; true when the tutorial is won.</summary>
+    public bool PlayTutorial()
+    {
+        for (var step = 0; step < 12 && !UIManager.inst!.isWonPanelOpened; step++)
+        {
+            var next = Host.FindAll<TutorialManager>().FirstOrDefault(t => t.vals.Count > 0 && t.vals[0] == TutorialManager.tutorialVal);
+            if (next == null) break;
+            TapTube(next.GetComponent<TubeController>()!);
+            Settle();
+        }
+
+        return H.Until(() => UIManager.inst!.isWonPanelOpened, 60 * 5);
+    }
+
+    /// <summary>The level as the solver reads it: colour ids of each play tube, bottom first, from what is drawn.</summary>
+    public int[][] ReadLevel() => PlayTubes.Select(t => Enumerable.Range(0, t.filledColors).Select(i => ColourId(t.data.waterPortions[i].Color)).ToArray()).ToArray();
+
+    /// <summary>Solves the level in play and plays the solution; <paramref name="afterPour"/> runs after each pour's taps.</summary>
+    public bool SolveLevel(Action<int>? afterPour = null)
+    {
+        var tubes = PlayTubes;
+        var level = ReadLevel();
+        var result = new LevelSolver().Solve(level.Select(t => (IReadOnlyList<int>)t).ToArray());
+        if (!result.Solved) return false;
+        for (var i = 0; i < result.Moves.Count; i++)
+        {
+            var move = result.Moves[i];
+            TapTube(tubes[move.From]);
+            TapTube(tubes[move.To]);
+            afterPour?.Invoke(i);
+            Settle();
+        }
+
+        return H.Until(() => UIManager.inst!.isWonPanelOpened, 60 * 5);
+    }
+
+    /// <summary>A tap on the tube where it stands now (press, release).</summary>
+    public void TapTube(TubeController tube)
+    {
+        H.TapWorld(tube.Transform.Position);
+        H.Frames(2);
+    }
+
+    /// <summary>Taps the centre of a UI object's rect.</summary>
+    public void Tap(SceneObject ui)
+    {
+        var bounds = ui.Rect().ScreenBounds;
+        H.Input.Tap(new Vector2(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f));
+        H.Frames(2);
+    }
+
+    /// <summary>Runs until no pour is in flight (a lifted tube waiting for its receiver counts as at rest).</summary>
+    public bool Settle() => H.Until(() => PlayTubes.All(t => t == GameManager.tempFillerTube
+        || (t.tubeStage == TubeStage.Idle && t.sendersList.Count == 0 && !t.isSendingStart && t.tempSending == 0)), 60 * 10);
+
+    /// <summary>Writes the captured log to <paramref name="path"/> (for a person looking into a failure).</summary>
+    public void DumpLog(string path)
+    {
+        lock (_logs) File.WriteAllLines(path, _logs);
+    }
+
+    public bool Logged(string text)
+    {
+        lock (_logs) return _logs.Any(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    public int LogCount(string text)
+    {
+        lock (_logs) return _logs.Count(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    private static int ColourId(Flaskory.Engine.Color colour)
+    {
+        for (var id = 1; id < Colors.Html.Length; id++)
+            if (ColorRules.Exactly(Colors.GetColor((ColorNames)id), colour)) return id;
+        throw new InvalidOperationException("A layer colour that is no palette colour: " + colour);
+    }
+
+    private void OnLog(LogEntry e)
+    {
+        lock (_logs) _logs.Add(e.Message);
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        H.Dispose();
+        ResetStatics();
+    }
+
+    private static void ResetStatics()
+    {
+        GameStatics.ResetAll();
+        ZentoriaSDK.ResetStaticState();
+        ZTUserConsent.ResetForTests();
+    }
+}
