@@ -10,7 +10,7 @@ public class LevelGeneratorTests
     [InlineData(13, DealPick.Hardest, 2)]
     public void Generated_preset_meets_every_rule_and_repeats_from_its_seed(int colours, DealPick pick, int candidates)
     {
-        var spec = new PresetSpec("Classic", 40, PresetKind.Normal, colours, candidates, pick, Seed: 99);
+        var spec = new PresetRecipe("Classic", 40, PresetKind.Normal, colours, candidates, pick, Seed: 99);
         var generator = new LevelGenerator();
 
         var first = generator.Generate(spec);
@@ -28,8 +28,8 @@ public class LevelGeneratorTests
     [Fact]
     public void Hardest_pick_is_never_shorter_than_the_first_deal()
     {
-        var first = new LevelGenerator().Generate(new PresetSpec("Hard", 1, PresetKind.Normal, 9, 1, DealPick.First, 5));
-        var hardest = new LevelGenerator().Generate(new PresetSpec("Hard", 1, PresetKind.Normal, 9, 4, DealPick.Hardest, 5));
+        var first = new LevelGenerator().Generate(new PresetRecipe("Hard", 1, PresetKind.Normal, 9, 1, DealPick.First, 5));
+        var hardest = new LevelGenerator().Generate(new PresetRecipe("Hard", 1, PresetKind.Normal, 9, 4, DealPick.Hardest, 5));
 
         Assert.True(hardest.Level.minMovesToSort >= first.Level.minMovesToSort);
     }

@@ -13,7 +13,7 @@ public static class ContentGenerator
 
     /// <summary>Generates and writes <paramref name="specs"/>; returns them in the given order.</summary>
     public static List<GeneratedPreset> Generate(
-        IReadOnlyList<PresetSpec> specs, LevelGenerator generator, ContentStore store, int parallelism = -1, Action<GeneratedPreset>? done = null)
+        IReadOnlyList<PresetRecipe> specs, LevelGenerator generator, ContentStore store, int parallelism = -1, Action<GeneratedPreset>? done = null)
     {
         var results = new ConcurrentDictionary<int, GeneratedPreset>();
         // Big levels first so the last threads are not left with the slowest work.

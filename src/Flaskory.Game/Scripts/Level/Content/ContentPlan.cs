@@ -38,9 +38,9 @@ public sealed class ContentPlan
     };
 
     /// <summary>All presets, in a fixed order: first-time, then each mode's numbered levels, reworks, variants.</summary>
-    public IReadOnlyList<PresetSpec> All()
+    public IReadOnlyList<PresetRecipe> All()
     {
-        var specs = new List<PresetSpec>
+        var specs = new List<PresetRecipe>
         {
             Spec(LevelPresetNames.FtueFolder, 0, 1, PresetKind.Normal, 2, 4, DealPick.Easiest, skipInterstitial: true),
             Spec(LevelPresetNames.FtueFolder, 0, 2, PresetKind.Normal, 3, 4, DealPick.Easiest, skipInterstitial: true),
@@ -72,7 +72,7 @@ public sealed class ContentPlan
         return specs;
     }
 
-    private PresetSpec Spec(string folder, int mode, int n, PresetKind kind, int colours, int candidates, DealPick pick, bool skipInterstitial = false) =>
+    private PresetRecipe Spec(string folder, int mode, int n, PresetKind kind, int colours, int candidates, DealPick pick, bool skipInterstitial = false) =>
         new(folder, n, kind, colours, candidates, pick, SeededRandom.Mix(Seed, (ulong)mode, (ulong)n, (ulong)kind),
             HaveKey: folder != LevelPresetNames.FtueFolder && n <= 64 && n % 8 == 0,
             SkipWinInterstitial: skipInterstitial);

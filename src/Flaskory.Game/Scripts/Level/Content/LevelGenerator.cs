@@ -26,7 +26,7 @@ public sealed class LevelGenerator
     public int MaxAttempts { get; }
 
     /// <summary>Builds the preset; throws <see cref="InvalidOperationException"/> when no deal qualifies in time.</summary>
-    public GeneratedPreset Generate(PresetSpec spec)
+    public GeneratedPreset Generate(PresetRecipe spec)
     {
         if (spec.Colours is < 2 or > MaxColours) throw new ArgumentOutOfRangeException(nameof(spec), $"{spec.Colours} colours; 2 to {MaxColours}.");
         var rnd = new SeededRandom(spec.Seed);

@@ -5,7 +5,7 @@ namespace Flaskory.Game.LevelTools;
 /// give the file name), its colour count (tubes = colours + 2), how many qualifying deals to draw and which to
 /// keep, and its seed. Everything about the file follows from this record.
 /// </summary>
-public sealed record PresetSpec(
+public sealed record PresetRecipe(
     string Folder,
     int LevelNumber,
     PresetKind Kind,
