@@ -34,11 +34,7 @@ public sealed class ZTAdjustLtvTracker : ZTModuleAbstract<ZTAdjustLtvTracker, ZT
         _startOnAdjustReport = _ => Initialize();
         ZTSingleton<ZTAdjust>.Instance.Callbacks.OnInitialized += _startOnAdjustReport;
         _mediationCallbacks = ZTMediation.Callbacks;
-        _mediationCallbacks.OnInterstitialAdImpression += CheckAndTrackThreshold;
-        _mediationCallbacks.OnRewardedAdImpression += CheckAndTrackThreshold;
-        _mediationCallbacks.OnBannerAdImpression += CheckAndTrackThreshold;
-        _mediationCallbacks.OnMrecAdImpression += CheckAndTrackThreshold;
-        _mediationCallbacks.OnAppOpenAdImpression += CheckAndTrackThreshold;
+        _mediationCallbacks.AddImpressionHandler(CheckAndTrackThreshold);
     }
 
     protected override void OnAwake()
@@ -63,11 +59,7 @@ public sealed class ZTAdjustLtvTracker : ZTModuleAbstract<ZTAdjustLtvTracker, ZT
     protected override void ClearInitialization()
     {
         if (_mediationCallbacks == null) return;
-        _mediationCallbacks.OnInterstitialAdImpression -= CheckAndTrackThreshold;
-        _mediationCallbacks.OnRewardedAdImpression -= CheckAndTrackThreshold;
-        _mediationCallbacks.OnBannerAdImpression -= CheckAndTrackThreshold;
-        _mediationCallbacks.OnMrecAdImpression -= CheckAndTrackThreshold;
-        _mediationCallbacks.OnAppOpenAdImpression -= CheckAndTrackThreshold;
+        _mediationCallbacks.RemoveImpressionHandler(CheckAndTrackThreshold);
     }
 
     /// <summary>Sends every step the impression crossed, in list order (started or not).</summary>

@@ -44,11 +44,7 @@ public sealed class ZTFacebookLtvTracker : ZTModuleAbstract<ZTFacebookLtvTracker
         _startOnFacebookReport = _ => Initialize();
         ZTSingleton<ZTFacebook>.Instance.Callbacks.OnInitialized += _startOnFacebookReport;
         _mediationCallbacks = ZTMediation.Callbacks;
-        _mediationCallbacks.OnInterstitialAdImpression += CheckAndTrackThreshold;
-        _mediationCallbacks.OnRewardedAdImpression += CheckAndTrackThreshold;
-        _mediationCallbacks.OnBannerAdImpression += CheckAndTrackThreshold;
-        _mediationCallbacks.OnMrecAdImpression += CheckAndTrackThreshold;
-        _mediationCallbacks.OnAppOpenAdImpression += CheckAndTrackThreshold;
+        _mediationCallbacks.AddImpressionHandler(CheckAndTrackThreshold);
     }
 
     protected override void OnAwake()
@@ -75,11 +71,7 @@ public sealed class ZTFacebookLtvTracker : ZTModuleAbstract<ZTFacebookLtvTracker
     protected override void ClearInitialization()
     {
         if (_mediationCallbacks == null) return;
-        _mediationCallbacks.OnInterstitialAdImpression -= CheckAndTrackThreshold;
-        _mediationCallbacks.OnRewardedAdImpression -= CheckAndTrackThreshold;
-        _mediationCallbacks.OnBannerAdImpression -= CheckAndTrackThreshold;
-        _mediationCallbacks.OnMrecAdImpression -= CheckAndTrackThreshold;
-        _mediationCallbacks.OnAppOpenAdImpression -= CheckAndTrackThreshold;
+        _mediationCallbacks.RemoveImpressionHandler(CheckAndTrackThreshold);
     }
 
     /// <summary>Logs an event for every step the impression crossed, in list order; nothing while the SDK has not started.</summary>

@@ -32,6 +32,26 @@ public sealed class ZTMediationCallbacks : ZTModuleCallbacks
     /// <summary>The banner is asked to hide.</summary>
     public event Action? HideBanner;
 
+    /// <summary>Adds one handler to the impression events of the interstitial, rewarded, banner, MREC and app-open formats.</summary>
+    public void AddImpressionHandler(Action<string, ZTAdInfo> handler)
+    {
+        OnInterstitialAdImpression += handler;
+        OnRewardedAdImpression += handler;
+        OnBannerAdImpression += handler;
+        OnMrecAdImpression += handler;
+        OnAppOpenAdImpression += handler;
+    }
+
+    /// <summary>Removes a handler added with <see cref="AddImpressionHandler"/>.</summary>
+    public void RemoveImpressionHandler(Action<string, ZTAdInfo> handler)
+    {
+        OnInterstitialAdImpression -= handler;
+        OnRewardedAdImpression -= handler;
+        OnBannerAdImpression -= handler;
+        OnMrecAdImpression -= handler;
+        OnAppOpenAdImpression -= handler;
+    }
+
     public event Action<string, ZTAdInfo> OnInterstitialAdImpression
     {
         add => _onInterstitialAdImpression += value;
