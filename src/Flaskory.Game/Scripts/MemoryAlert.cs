@@ -1,6 +1,3 @@
-using Flaskory.Engine.Data;
-using Flaskory.Engine.Objects;
-
 namespace Flaskory.Game;
 
 /// <summary>
@@ -8,44 +5,12 @@ namespace Flaskory.Game;
 /// <see cref="AlertPanel"/>, whose button leaves the app. One instance survives scene changes; later copies destroy
 /// themselves. Main thread.
 /// </summary>
-public sealed class MemoryAlert : Component
+public sealed class MemoryAlert : LowMemoryGuard<MemoryAlert>
 {
-    public static MemoryAlert? Instance;
-
-    public SceneObject? AlertPanel;
-
-    private bool _subscribed;
-
-    protected override void OnCreate()
-    {
-        if (Instance is { IsAlive: true } && Instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-
-        Instance = this;
-        if (SceneObject.Parent == null) SceneObject.MakePersistent();
-        Host.LowMemory += OnLowMemory;
-        _subscribed = true;
-        MemoryFigures.Release(Host);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_subscribed) Host.LowMemory -= OnLowMemory;
-        _subscribed = false;
-        if (Instance == this) Instance = null;
-    }
-
     /// <summary>The panel's button: saves the preferences and closes the app.</summary>
-    public void Exit()
-    {
-        Prefs.Save();
-        Host.Quit();
-    }
+    public void Exit() => SaveAndQuit();
 
-    private void OnLowMemory()
+    protected override void OnLowMemory()
     {
         MemoryFigures.Release(Host);
         Host.Time.TimeScale = 0f;

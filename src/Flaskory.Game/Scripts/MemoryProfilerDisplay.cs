@@ -14,43 +14,16 @@ namespace Flaskory.Game;
 /// it only reports and frees memory, at every warning from then on. One instance survives scene changes; later
 /// copies destroy themselves. Main thread.
 /// </summary>
-public sealed class MemoryProfilerDisplay : Component
+public sealed class MemoryProfilerDisplay : LowMemoryGuard<MemoryProfilerDisplay>
 {
     public const string PP_LOW_MEMORY_SHOW = "LowMemoryShow";
     public const float ExitDelaySeconds = 3f;
 
-    public static MemoryProfilerDisplay? Instance;
-
     /// <summary>Megabytes reported in the low-memory event (filled at each warning).</summary>
     public float m_allocatedRam;
     public float m_reservedRam;
-    public SceneObject? AlertPanel;
     public bool isDirectExit;
     public int OnLowMemoryCall;
-
-    private bool _subscribed;
-
-    protected override void OnCreate()
-    {
-        if (Instance is { IsAlive: true } && Instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-
-        Instance = this;
-        if (SceneObject.Parent == null) SceneObject.MakePersistent();
-        Host.LowMemory += OnLowMemory;
-        _subscribed = true;
-        MemoryFigures.Release(Host);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_subscribed) Host.LowMemory -= OnLowMemory;
-        _subscribed = false;
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>A native low-memory message.</summary>
     public void LackOfMemory(string Message)
@@ -63,10 +36,10 @@ public sealed class MemoryProfilerDisplay : Component
     public void Exit()
     {
         ZTAnalytics.NewDesignEvent("Exit:Button", 0);
-        Quit();
+        SaveAndQuit();
     }
 
-    private void OnLowMemory()
+    protected override void OnLowMemory()
     {
         if (isDirectExit)
         {
@@ -102,13 +75,6 @@ public sealed class MemoryProfilerDisplay : Component
     {
         yield return Wait.RealSeconds(ExitDelaySeconds);
         ZTAnalytics.NewDesignEvent("Exit:Direct", 0);
-        Quit();
-    }
-
-    // Progress is saved before the app closes.
-    private static void Quit()
-    {
-        Prefs.Save();
-        Host.Quit();
+        SaveAndQuit();
     }
 }
