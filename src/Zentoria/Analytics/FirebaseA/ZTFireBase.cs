@@ -14,12 +14,7 @@ public sealed partial class ZTFireBase : ZTAnalyticsAbstract<ZTFireBase, ZTAnaly
     public const string AdImpressionEvent = "ad_impression";
     public const float FirebaseMaxInitTime = 8f;
 
-    private Action<string, ZTAdInfo>? _interImpressionCallback;
-    private Action<string, ZTAdInfo>? _bannerImpressionCallback;
-    private Action<string, ZTAdInfo>? _rewardedImpressionCallback;
-    private Action<string, ZTAdInfo>? _crosspromoImpressionCallback;
-    private Action<string, ZTAdInfo>? _mrecImpressionCallback;
-    private ZTMediationCallbacks? _mediation;
+    private FormatImpressionSubscription? _impressions;
     private bool _initStarted;
 
     public override ZTFirebaseSettings? Settings => ZTFirebaseSettings.settings;
@@ -64,17 +59,8 @@ public sealed partial class ZTFireBase : ZTAnalyticsAbstract<ZTFireBase, ZTAnaly
         base.InitializeCallbacks();
         UnsubscribeSendHandlers();
         SetMaxInitTime(FirebaseMaxInitTime);
-        _interImpressionCallback = (_, info) => SendAdImpressionEvent(ZTImpressionFormats.Interstitial, info);
-        _bannerImpressionCallback = (_, info) => SendAdImpressionEvent(ZTImpressionFormats.Banner, info);
-        _rewardedImpressionCallback = (_, info) => SendAdImpressionEvent(ZTImpressionFormats.Rewarded, info);
-        _crosspromoImpressionCallback = (_, info) => SendAdImpressionEvent(ZTImpressionFormats.Crosspromo, info);
-        _mrecImpressionCallback = (_, info) => SendAdImpressionEvent(ZTImpressionFormats.Mrec, info);
-        _mediation = ZTMediation.Callbacks;
-        _mediation.OnInterstitialAdImpression += _interImpressionCallback;
-        _mediation.OnBannerAdImpression += _bannerImpressionCallback;
-        _mediation.OnRewardedAdImpression += _rewardedImpressionCallback;
-        _mediation.OnCrosspromoAdImpression += _crosspromoImpressionCallback;
-        _mediation.OnMrecAdImpression += _mrecImpressionCallback;
+        _impressions?.Unsubscribe();
+        _impressions = new FormatImpressionSubscription(ZTMediation.Callbacks, SendAdImpressionEvent);
         ZTFirebaseDependencyChecker.Instance.OnDependencyResolved += DependencyCheckCompleted;
     }
 
@@ -116,13 +102,8 @@ public sealed partial class ZTFireBase : ZTAnalyticsAbstract<ZTFireBase, ZTAnaly
     {
         base.ClearInitialization();
         ZTFirebaseDependencyChecker.Instance.OnDependencyResolved -= DependencyCheckCompleted;
-        if (_mediation == null) return;
-        _mediation.OnInterstitialAdImpression -= _interImpressionCallback;
-        _mediation.OnBannerAdImpression -= _bannerImpressionCallback;
-        _mediation.OnRewardedAdImpression -= _rewardedImpressionCallback;
-        _mediation.OnCrosspromoAdImpression -= _crosspromoImpressionCallback;
-        _mediation.OnMrecAdImpression -= _mrecImpressionCallback;
-        _mediation = null;
+        _impressions?.Unsubscribe();
+        _impressions = null;
     }
 
     private IFirebaseAnalyticsService? _analytics;

@@ -12,13 +12,8 @@ public sealed class ZTFirebaseCustomAdImpression : Component
 {
     public const string CustomAdImpressionEvent = "custom_ad_impression";
 
-    private Action<string, ZTAdInfo>? _interImpressionCallback;
-    private Action<string, ZTAdInfo>? _bannerImpressionCallback;
-    private Action<string, ZTAdInfo>? _rewardedImpressionCallback;
-    private Action<string, ZTAdInfo>? _crosspromoImpressionCallback;
-    private Action<string, ZTAdInfo>? _mrecImpressionCallback;
     private bool _isInit;
-    private ZTMediationCallbacks? _mediation;
+    private FormatImpressionSubscription? _impressions;
 
     /// <summary>Whether impressions are sent now.</summary>
     public bool IsInit => _isInit;
@@ -26,30 +21,15 @@ public sealed class ZTFirebaseCustomAdImpression : Component
     protected override void OnCreate()
     {
         SceneObject.MakePersistent();
-        _interImpressionCallback = (_, info) => SendImpression(ZTImpressionFormats.Interstitial, info);
-        _bannerImpressionCallback = (_, info) => SendImpression(ZTImpressionFormats.Banner, info);
-        _rewardedImpressionCallback = (_, info) => SendImpression(ZTImpressionFormats.Rewarded, info);
-        _crosspromoImpressionCallback = (_, info) => SendImpression(ZTImpressionFormats.Crosspromo, info);
-        _mrecImpressionCallback = (_, info) => SendImpression(ZTImpressionFormats.Mrec, info);
-        _mediation = ZTMediation.Callbacks;
-        _mediation.OnInterstitialAdImpression += _interImpressionCallback;
-        _mediation.OnBannerAdImpression += _bannerImpressionCallback;
-        _mediation.OnRewardedAdImpression += _rewardedImpressionCallback;
-        _mediation.OnCrosspromoAdImpression += _crosspromoImpressionCallback;
-        _mediation.OnMrecAdImpression += _mrecImpressionCallback;
+        _impressions = new FormatImpressionSubscription(ZTMediation.Callbacks, SendImpression);
         ZTFirebaseDependencyChecker.Instance.OnDependencyResolved += OnDependencyResolved;
     }
 
     protected override void OnDestroyed()
     {
         ZTFirebaseDependencyChecker.Instance.OnDependencyResolved -= OnDependencyResolved;
-        if (_mediation == null) return;
-        _mediation.OnInterstitialAdImpression -= _interImpressionCallback;
-        _mediation.OnBannerAdImpression -= _bannerImpressionCallback;
-        _mediation.OnRewardedAdImpression -= _rewardedImpressionCallback;
-        _mediation.OnCrosspromoAdImpression -= _crosspromoImpressionCallback;
-        _mediation.OnMrecAdImpression -= _mrecImpressionCallback;
-        _mediation = null;
+        _impressions?.Unsubscribe();
+        _impressions = null;
     }
 
     private void OnDependencyResolved(ZTFirebaseDependencyStatus status)
