@@ -59,6 +59,9 @@ public sealed class GameHud : Component
         return canvas.SceneObject;
     }
 
+    // The level text is rebuilt only when the level changes, not every frame.
+    private int _shownLevel = int.MinValue;
+
     protected override void OnUpdate()
     {
         var ui = UIManager.inst;
@@ -67,7 +70,11 @@ public sealed class GameHud : Component
         if (Host.Input.IsKeyPressed(Key.U)) Undo();
         if (Host.Input.IsKeyPressed(Key.R)) Restart();
         var tutorial = gm.isTutorialLvl;
-        if (levelLabel != null) levelLabel.Text = "Level " + (GameManager.currLvlNum + 1);
+        if (levelLabel != null && _shownLevel != GameManager.currLvlNum)
+        {
+            _shownLevel = GameManager.currLvlNum;
+            levelLabel.Text = "Level " + (_shownLevel + 1);
+        }
         if (movesLabel != null) movesLabel.Text = ui.movesText;
         if (ui.gameplayHeader != null) ui.gameplayHeader.SceneObject.SetActive(ui.gameplayPanelShown && !tutorial && gm.currLvlObj != null);
         if (messageLabel != null) messageLabel.Text = Message(ui, tutorial);
