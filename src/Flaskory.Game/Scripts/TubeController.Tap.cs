@@ -104,8 +104,9 @@ public sealed partial class TubeController
 
     private void PourInto(TubeController sender)
     {
-        var room = PortionCanReceive;
-        if (room < 1 || room - tempReceiving < 1)
+        var joining = sendersList.Count > 0 && tubeStage != TubeStage.Idle;
+        var pour = sender.PourVerdictInto(this, againstLanding: joining);
+        if (!pour.HasRoom)
         {
             if (tubeStage != TubeStage.Receiving)
             {
@@ -117,10 +118,9 @@ public sealed partial class TubeController
             return;
         }
 
-        if (sendersList.Count > 0 && tubeStage != TubeStage.Idle)
+        if (joining)
         {
-            var incoming = filledColors == 0 ? sendersList[0].CurrLiqColor : CurrLiqColor;
-            if (!ColorRules.Exactly(sender.CurrLiqColor, incoming))
+            if (!pour.TopsMatch)
             {
                 MainManager.inst?.FilledTubeClicked();
                 Refuse(sender);
@@ -133,8 +133,7 @@ public sealed partial class TubeController
             return;
         }
 
-        var matches = filledColors == 0 || ColorRules.Exactly(sender.CurrLiqColor, CurrLiqColor);
-        var accepted = isPartialTube ? matches : tubeStage == TubeStage.Idle && matches;
+        var accepted = isPartialTube ? pour.TopsMatch : tubeStage == TubeStage.Idle && pour.TopsMatch;
         if (!accepted)
         {
             MainManager.inst?.FilledTubeClicked();

@@ -25,7 +25,7 @@ public sealed partial class GameManager
         }
 
         UIManager.inst?.availableMoves.Clear();
-        var maxSR = Math.Max(0, Math.Min(sender.PortionCanSend, receiver.PortionCanReceive - receiver.tempReceiving));
+        var maxSR = sender.PourVerdictInto(receiver).Amount;
         receiver.tempReceiving += maxSR;
         sender.tempSending += maxSR;
         var record = new Record(sender, receiver, sender.CurrLiqColor, maxSR);
