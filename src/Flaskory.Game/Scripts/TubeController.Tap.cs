@@ -229,10 +229,10 @@ public sealed partial class TubeController
         return true;
     }
 
-    /// <summary>Ends the hint blink on every listed tube and empties the list (the mascot level's list while it is active).</summary>
+    /// <summary>Ends the hint blink on every tube the level in play lists as blinking, and empties the list.</summary>
     public static void SwitchOffBlinking()
     {
-        var list = MascotManager.IsMascotLevelActive() ? MascotManager.inst?.blinkingTubes : UIManager.inst?.blinkingTubes;
+        var list = LevelBoard.Active.BlinkingTubes;
         if (list == null) return;
         foreach (var tube in list)
         {
