@@ -263,9 +263,8 @@ public sealed class LevelDesignerPanel : Component
         foreach (var t in maker.LiveTubes)
         {
             t.filledColors = Math.Min(t.colorNames.Length, TubeController.Capacity);
-            if (!t.HasSkin) continue;
             for (var i = 0; i < t.filledColors; i++) t.SetColorOnIndex(i, Colors.GetColor(t.colorNames[i]));
-            t.data.anim.SetTrigger("Start_" + t.filledColors);
+            TubeFillState.Show(t);
         }
     }
 

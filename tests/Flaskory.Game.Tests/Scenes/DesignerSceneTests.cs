@@ -61,9 +61,14 @@ public sealed class DesignerSceneTests : IDisposable
         AssertDrawnAsIds();
     }
 
-    [Fact]
-    public void Scramble_moves_a_layer_a_frame_on_screen_until_exactly_two_tubes_are_empty()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Scramble_moves_a_layer_a_frame_on_screen_until_exactly_two_tubes_are_empty(int seed)
     {
+        Maker.rnd = new Random(seed);
         Tap(LevelDesignerPanel.ScrambleCaption);
         Assert.True(Maker.IsScrambling);
         Assert.False(Panel.buttons[LevelDesignerPanel.SolveCaption].Interactable);
@@ -103,6 +108,9 @@ public sealed class DesignerSceneTests : IDisposable
             for (var t = 0; t < solver.tcs.Length; t++)
                 Assert.Equal(solver.tubes[t].tube, DrawnIds(solver.tcs[t]));
         }
+
+        _h.Frames();
+        Assert.All(solver.tcs, t => Assert.Equal(Shown(t.filledColors), Shown(t)));
 
         Assert.True(solver.Finished);
         // The greedy player may find no move at all; then it says so instead of an estimate.
@@ -220,11 +228,20 @@ public sealed class DesignerSceneTests : IDisposable
 
     private string Caption(string button) => Panel.buttons[button].SceneObject.GetComponentInChildren<Label>(true)!.Text;
 
+    // Colours and the layers shown (the skin's state for the layer count), once the animators have run.
     private void AssertDrawnAsIds()
     {
+        _h.Frames();
         foreach (var t in Tubes)
+        {
             Assert.Equal(t.colorNames.Take(t.filledColors), DrawnIds(t));
+            Assert.Equal(Shown(t.filledColors), Shown(t));
+        }
     }
+
+    private static bool[] Shown(int layers) => [.. Enumerable.Range(0, TubeController.Capacity).Select(i => i < layers)];
+
+    private static bool[] Shown(TubeController t) => [.. t.data.waterPortions.Select(r => r.SceneObject.ActiveInHierarchy)];
 
     // The ids of the layers drawn, bottom first, from the renderers' colours.
     private static List<ColorNames> DrawnIds(TubeController t) =>

@@ -177,11 +177,10 @@ public sealed class LevelMaker : Component
         colName = sender.colorNames[Math.Min(sender.filledColors, sender.colorNames.Length) - 1];
         sender.filledColors--;
         sender.colorNames = sender.colorNames[..^1];
-        if (sender.HasSkin) sender.data.anim.SetTrigger("Start_" + sender.filledColors);
+        TubeFillState.Show(sender);
         receiver.filledColors++;
         receiver.colorNames = [.. receiver.colorNames, colName];
-        if (!receiver.HasSkin) return;
-        receiver.data.anim.SetTrigger("Start_" + receiver.filledColors);
+        TubeFillState.Show(receiver);
         receiver.SetColorOnIndex(receiver.filledColors - 1, Colors.GetColor(colName));
     }
 

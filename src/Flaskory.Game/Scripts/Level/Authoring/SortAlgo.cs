@@ -69,13 +69,13 @@ public sealed class SortAlgo : Component
         if (from.IsAlive && from.filledColors > 0)
         {
             from.filledColors--;
-            if (from.HasSkin) from.data.anim.SetTrigger("Start_" + from.filledColors);
+            TubeFillState.Show(from);
         }
 
         tc = tcs[receiver];
         if (!tc.IsAlive) return;
         tc.SetColorOnIndex(tc.filledColors, Colors.GetColor(colour));
         tc.filledColors++;
-        if (tc.HasSkin) tc.data.anim.SetTrigger("Start_" + tc.filledColors);
+        TubeFillState.Show(tc);
     }
 }
