@@ -7,7 +7,7 @@ namespace Flaskory.Game;
 /// <summary>
 /// The level designer's scene (opened with "--designer"): the camera, the level maker with the layout and a tube
 /// that carries its skin, the level list file in the data folder, and the designer panel whose buttons run the
-/// tools. No SDK, game manager or screens: nothing of a player's progress is read or written.
+/// tools. No SDK, game manager or screens, so a player's progress is left as it is.
 /// </summary>
 public static class DesignerScene
 {
