@@ -21,6 +21,7 @@ internal static class GameStatics
         MaxAnalytics.ResetStatics();
         FirstLaunchTracker.ResetStatics();
         FirebaseConfig.ResetStatics();
+        LevelMaker.ResetStatics();
         AdMediationSdk.Current = null;
         SponsoredCampaigns.Sdk = null;
         Vibration.activeState = false;
