@@ -245,7 +245,7 @@ public sealed class DesignerSceneTests : IDisposable
 
     // The ids of the layers drawn, bottom first, from the renderers' colours.
     private static List<ColorNames> DrawnIds(TubeController t) =>
-        [.. Enumerable.Range(0, t.filledColors).Select(i => (ColorNames)Array.FindIndex(Colors.Html, h => ColorRules.Exactly(Colors.Parse(h), t.data.waterPortions[i].Color)))];
+        [.. Enumerable.Range(0, t.filledColors).Select(i => (ColorNames)Array.FindIndex(Colors.Html, h => PourRule.Exactly(Colors.Parse(h), t.data.waterPortions[i].Color)))];
 
     private void OnLog(LogEntry e)
     {
