@@ -35,7 +35,7 @@ public static class AdjustController
 
     /// <summary>
     /// Sends the event of the saved level number ("CurrLvlNum") when it is a special level: 30, 60, 80 and 120 through
-    /// the attribution library, 1500 and 2000 through the verified channel. Sent at every load of such a level.
+    /// the attribution library, 1500 and 2000 through the verified channel. Called at level loads.
     /// </summary>
     public static void SendSpecialLevelEvent()
     {
