@@ -106,6 +106,7 @@ public sealed class LaunchTests
         Assert.False(h.Main.updatingPanel.ActiveSelf);
         Assert.True(h.Main.isSDKInitialized);
         Assert.True(MaxAnalytics.IsSdkStarted);
+        Assert.Equal(["app_open"], sdk.Tracked.Select(t => t.Name));
     }
 
     // A new player's screens wait for remote configuration's report (success or not), 10 s at most. The host's
@@ -187,6 +188,10 @@ public sealed class LaunchTests
             add => _initialized += value;
             remove => _initialized -= value;
         }
+
+        public List<(string Name, IReadOnlyDictionary<string, string>? Parameters)> Tracked { get; } = [];
+
+        public void TrackEvent(string name, IReadOnlyDictionary<string, string>? parameters) => Tracked.Add((name, parameters));
 
         public void Raise()
         {

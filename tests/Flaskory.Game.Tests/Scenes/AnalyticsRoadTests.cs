@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
+using Flaskory.Services.Ads;
 using Flaskory.Services.Analytics;
 using Flaskory.Services.Attribution;
 
@@ -40,6 +41,11 @@ public sealed class AnalyticsRoadTests
                     ("Fail", "1_ClassicMode", "31", 0, true)],
                 progression);
             Assert.True(moves > 0);
+
+            var mediation = AnalyticsEventsFile.Read(run.Host).Where(l => l.GetProperty("service").GetString() == MediationSdkStandIn.ServiceName)
+                .Select(l => l.GetProperty("args"))
+                .Select(a => Text(a, "name") + (a.GetProperty("parameters").ValueKind == JsonValueKind.Object ? " " + Text(a.GetProperty("parameters"), "value") : ""));
+            Assert.Equal(["app_open", "level_start 30", "level_start 31"], mediation);
 
             var attribution = MeasurementEventsFile.Read(run.Host, AttributionLibraryStandIn.FileName);
             var start = Assert.Single(attribution, l => l.GetProperty("call").GetString() == "start").GetProperty("args");
