@@ -19,6 +19,7 @@ internal static class GameStatics
         Analytics.ResetStatics();
         AdsManager.ResetStatics();
         MaxAnalytics.ResetStatics();
+        AdjustController.ResetStatics();
         FirstLaunchTracker.ResetStatics();
         FirebaseConfig.ResetStatics();
         LevelMaker.ResetStatics();
