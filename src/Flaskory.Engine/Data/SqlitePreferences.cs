@@ -32,13 +32,23 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
     private SqliteParameter? _deleteKeyParam;
     private bool _disposed;
 
-    /// <param name="path">The database file; its folder is created when missing.</param>
+    /// <param name="path">The database file; its folder is created when missing (memory only when it cannot be).</param>
     /// <param name="clock">Stamps the name of a corrupt file moved aside (the machine clock when null).</param>
     public SqlitePreferences(string path, IWallClock? clock = null)
     {
         FilePath = Path.GetFullPath(path);
         _clock = clock ?? new SystemWallClock();
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file where the folder should be: nothing to read, nothing can be written.
+            FallBackToMemory(e, "has no usable folder");
+            return;
+        }
+
         Open();
     }
 
