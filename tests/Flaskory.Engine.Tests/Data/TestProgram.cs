@@ -10,7 +10,7 @@ internal static class TestProgram
     public static int Main(string[] args) => args switch
     {
         ["prefs-writer", var path] => PrefsWriterChild.Run(path),
-        ["folder-holder", var path] => Platform.DataFolderSessionTests.HoldFolder(path),
+        ["folder-holder", var path] when !OperatingSystem.IsWindows() => Platform.DataFolderSessionTests.HoldFolder(path),
         _ => 0,
     };
 }
