@@ -53,6 +53,9 @@ internal sealed class DesktopStorage : IDisposable
         }
 
         Log.AddSink(log);
+        // Buffered lines still reach the file when the process ends without the normal shutdown.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Flush();
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => log.Flush();
         return new DesktopStorage(folder, log, null);
     }
 
