@@ -132,7 +132,7 @@ public sealed partial class UIManager
                 if (d.filledColors > 3 || d.PortionCanReceive < s.PortionCanSend) continue;
                 if (s.IsColorsMatched || s.filledColors < 1) continue;
                 if (CheckSingleColorToEmpty(s, d) || CheckSingleToManyColor(s, d)) continue;
-                if (d.filledColors == 0 || ColorRules.Approximately(s.CurrLiqColor, d.CurrLiqColor)) availableMoves.Add(new Move(s, d));
+                if (d.filledColors == 0 || PourRule.Approximately(s.CurrLiqColor, d.CurrLiqColor)) availableMoves.Add(new Move(s, d));
             }
         }
     }
