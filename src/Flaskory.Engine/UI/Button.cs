@@ -20,9 +20,9 @@ public sealed class Button : Component, IPressHandler, IReleaseHandler, IClickHa
 
     public Color NormalTint { get; set; } = Color.White;
 
-    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color PressedTint { get; set; } = Kit.Theme.PressedTint;
 
-    public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color DisabledTint { get; set; } = Kit.Theme.DisabledTint;
 
     /// <summary>The graphic the state tint is applied to.</summary>
     public UIGraphic? TargetGraphic

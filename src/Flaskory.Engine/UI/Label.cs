@@ -7,8 +7,8 @@ namespace Flaskory.Engine.UI;
 /// Draws text in its rect, with rich-text markup (see <see cref="RichTextParser"/>) unless <see cref="RichText"/> is
 /// off. Sizes are canvas units. Text is measured with the host's text measurer; the layout is kept until the
 /// text, style or rect size changes, so an unchanged label draws without allocating. Tagged colours keep the
-/// label's alpha. Inline icons come from a process-wide registry (<see cref="RegisterIcon"/>; "Star" and "Coin"
-/// are built in) and take the label's alpha, not its colour.
+/// label's alpha. Inline icons come from a process-wide registry (<see cref="RegisterIcon"/>; the kit's
+/// icons are built in) and take the label's alpha, not its colour.
 /// </summary>
 public sealed partial class Label : UIGraphic, ILayoutSource
 {
