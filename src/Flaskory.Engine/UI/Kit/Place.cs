@@ -19,6 +19,14 @@ public static class Place
         return o;
     }
 
+    /// <summary>Centred horizontally (offset by <paramref name="x"/>), its top edge <paramref name="top"/> units below the parent's top; keeps its size.</summary>
+    public static T FromTop<T>(T component, float top, float x = 0f) where T : Component
+    {
+        var rt = component.SceneObject.Rect();
+        FromTop(component.SceneObject, top, rt.SizeDelta, x);
+        return component;
+    }
+
     /// <summary>Across the parent's width (less <paramref name="inset"/> each side), <paramref name="top"/> units down, <paramref name="height"/> tall.</summary>
     public static SceneObject TopRow(SceneObject o, float top, float height, float inset = 0f)
     {

@@ -20,6 +20,14 @@ public static partial class Widgets
         return canvas;
     }
 
+    /// <summary>A window over the game: a screen at <paramref name="sortOrder"/> whose dim cover ("Dim") swallows every tap below it.</summary>
+    public static SceneObject Window(string name, int sortOrder, SceneObject? parent = null)
+    {
+        var root = Screen(name, sortOrder, parent).SceneObject;
+        Cover(root);
+        return root;
+    }
+
     /// <summary>A full-screen cover of <paramref name="color"/> (the dim by default) that catches every tap.</summary>
     public static Image Cover(SceneObject parent, string name = "Dim", Color? color = null)
     {
