@@ -23,11 +23,11 @@ public static partial class Icons
 
     /// <summary>Extra tube: a glass tube with a plus beside it.</summary>
     public static Sprite ExtraTube { get; } = BoosterDisc()
-        .Box(0.3f, 0.26f, 0.2f, 0.5f, Color.White.WithAlpha(0.3f), 1f)
-        .Frame(0.3f, 0.22f, 0.2f, 0.56f, 0.05f, Color.White, 1f)
-        .Box(0.27f, 0.2f, 0.26f, 0.05f, Color.White, 1f)
-        .Box(0.56f, 0.46f, 0.22f, 0.07f, Color.White)
-        .Box(0.635f, 0.385f, 0.07f, 0.22f, Color.White)
+        .Box(0.24f, 0.4f, 0.2f, 0.38f, Theme.Accent, 1f)
+        .Frame(0.24f, 0.22f, 0.2f, 0.56f, 0.05f, Color.White, 1f)
+        .Box(0.21f, 0.2f, 0.26f, 0.05f, Color.White, 1f)
+        .Box(0.54f, 0.465f, 0.24f, 0.07f, Color.White)
+        .Box(0.625f, 0.38f, 0.07f, 0.24f, Color.White)
         .ToSprite("ExtraTube");
 
     /// <summary>Skip: two forward arrows and a bar.</summary>

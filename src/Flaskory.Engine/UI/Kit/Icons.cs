@@ -15,7 +15,6 @@ public static partial class Icons
         .Disc(0.5f, 0.5f, 0.5f, Theme.GoldDark)
         .Disc(0.5f, 0.5f, 0.41f, Theme.Gold)
         .Ring(0.5f, 0.5f, 0.28f, 0.06f, Theme.GoldDark)
-        .Disc(0.36f, 0.3f, 0.07f, Theme.GoldLight)
         .ToSprite("Coin");
 
     /// <summary>A cut gem: a crown of three facets over a pavilion of three, light from the top left.</summary>
