@@ -84,7 +84,7 @@ public static partial class ZTQAModeConsoleTemplate
             new Vector2(HandleSize + 2f * MenuPadding, HandleSize + 2f * MenuPadding));
         var bg = o.AddComponent<Image>();
         bg.Sprite = KitShapes.Tile;
-        bg.Color = new Color(0.08f, 0.09f, 0.12f, 0.85f);
+        bg.Color = Theme.ConsoleBackdrop.WithAlpha(0.85f);
         o.AddComponent<UIMask>();
         var layout = o.AddComponent<VerticalLayout>();
         layout.Padding = UIPadding.All(MenuPadding);
