@@ -4,16 +4,17 @@ using Flaskory.Engine.Logging;
 namespace Flaskory.Desktop;
 
 /// <summary>
-/// Options of the program: "--frames N" (exit after N frames), "--screenshot PATH" (a PNG of the last frame) and
-/// "--debug" (the in-game debug console).
+/// Options of the program: "--frames N" (exit after N frames), "--screenshot PATH" (a PNG of the last frame),
+/// "--debug" (the in-game debug console) and "--designer" (the level designer in place of the game).
 /// </summary>
-public sealed record AutomationArguments(int Frames, string? ScreenshotPath, bool Debug = false)
+public sealed record AutomationArguments(int Frames, string? ScreenshotPath, bool Debug = false, bool Designer = false)
 {
     public static AutomationArguments Parse(IReadOnlyList<string> args)
     {
         var frames = 0;
         string? screenshot = null;
         var debug = false;
+        var designer = false;
         for (var i = 0; i < args.Count; i++)
         {
             if (Value(args, ref i, "--frames") is { } f)
@@ -29,9 +30,13 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
             {
                 debug = true;
             }
+            else if (args[i] == "--designer")
+            {
+                designer = true;
+            }
         }
 
-        return new AutomationArguments(frames, screenshot, debug);
+        return new AutomationArguments(frames, screenshot, debug, designer);
     }
 
     // "--name=value" or "--name value".

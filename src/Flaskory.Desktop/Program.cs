@@ -19,6 +19,6 @@ using var window = new WindowHost(new WindowOptions { MaxFrames = options.Frames
 StandIns.InstallAll(window.Host);
 GameScenes.Register(window.Host);
 if (options.Debug) ZTDebugConsoleBuilder.Create();
-GameScenes.Start(window.Host);
+GameScenes.Start(window.Host, options.Designer);
 window.Run();
 return options.ScreenshotPath != null && window.ScreenshotWritten == null ? 1 : 0;
