@@ -5,9 +5,10 @@ namespace Flaskory.Desktop;
 
 /// <summary>
 /// Options of the program: "--frames N" (exit after N frames), "--screenshot PATH" (a PNG of the last frame),
-/// "--debug" (the in-game debug console), "--size WxH" (the window's size) and "--help".
+/// "--debug" (the in-game debug console), "--designer" (the level designer in place of the game), "--size WxH"
+/// (the window's size) and "--help".
 /// </summary>
-public sealed record AutomationArguments(int Frames, string? ScreenshotPath, bool Debug = false)
+public sealed record AutomationArguments(int Frames, string? ScreenshotPath, bool Debug = false, bool Designer = false)
 {
     /// <summary>What --help prints.</summary>
     public const string Usage = """
@@ -18,6 +19,7 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
           --deeplink=<uri>      open the game through a launch link
           --offline             play as if there were no network
           --debug               the debug console (F10 menu, F9 logs)
+          --designer            the level designer in place of the game
           --size <W>x<H>        the window's size in pixels (default 450x975)
           --frames <N>          quit after N frames
           --screenshot <png>    save the last frame (or frame N of --frames) as a PNG
@@ -40,6 +42,7 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
         var frames = 0;
         string? screenshot = null;
         var debug = false;
+        var designer = false;
         var help = false;
         int width = 0, height = 0;
         for (var i = 0; i < args.Count; i++)
@@ -57,6 +60,10 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
             {
                 debug = true;
             }
+            else if (args[i] == "--designer")
+            {
+                designer = true;
+            }
             else if (args[i] is "--help" or "-h")
             {
                 help = true;
@@ -67,7 +74,7 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
             }
         }
 
-        return new AutomationArguments(frames, screenshot, debug) { Help = help, Width = width, Height = height };
+        return new AutomationArguments(frames, screenshot, debug, designer) { Help = help, Width = width, Height = height };
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

@@ -1,7 +1,6 @@
 using Flaskory.Desktop;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Platform;
 using Flaskory.Engine.Raylib;
 using Flaskory.Game;
 using Flaskory.Services;
@@ -21,18 +20,19 @@ if (DisplayCheck.Problem() is { } noDisplay)
     return 2;
 }
 
-var dataDir = DataFolder.Resolve(args);
 Log.Redactor = ZTLogRedaction.Redact;
 Log.AddSink(new ConsoleLogSink());
-using var fileLog = new FileLogSink(Path.Combine(dataDir, "flaskory.log"));
-Log.AddSink(fileLog);
+using var storage = DesktopStorage.Open(args, Environment.GetEnvironmentVariable, Console.Error);
+if (storage == null) return DesktopStorage.InUseExitCode;
+var dataDir = storage.DataDirectory;
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
 var hostOptions = new HostOptions { DataDirectory = dataDir, AssetsDirectory = Directory.Exists(assets) ? assets : null, Arguments = args };
 using var window = new WindowHost(WindowSettings(options), hostOptions);
 StandIns.InstallAll(window.Host);
 GameScenes.Register(window.Host);
 if (options.Debug) ZTDebugConsoleBuilder.Create();
-GameScenes.Start(window.Host);
+GameScenes.Start(window.Host, options.Designer);
+if (storage.Notice is var (title, message)) StorageNotice.Show(title, message);
 window.Run();
 return options.ScreenshotPath != null && window.ScreenshotWritten == null ? 1 : 0;
 

@@ -109,6 +109,11 @@ public sealed class WindowHost : IDisposable
                 FramesRun++;
                 if (_options.ScreenshotPath != null && FramesRun == screenshotFrame) Screenshot(_options.ScreenshotPath);
             }
+            catch (Exception e) when (e is not ObjectDisposedException)
+            {
+                // One bad frame must not close the game (a disposed host still ends the loop).
+                Log.Exception(e, "A frame failed; the game goes on");
+            }
             finally
             {
                 EndFrame(now);

@@ -144,7 +144,7 @@ public sealed class GameRoadDirector : Component
     private static int ColourId(Color colour)
     {
         for (var id = 1; id < Colors.Html.Length; id++)
-            if (ColorRules.Exactly(Colors.GetColor((ColorNames)id), colour)) return id;
+            if (PourRule.Exactly(Colors.GetColor((ColorNames)id), colour)) return id;
         throw new InvalidOperationException("A layer colour that is no palette colour: " + colour);
     }
 
