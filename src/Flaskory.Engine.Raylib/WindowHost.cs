@@ -122,6 +122,7 @@ public sealed class WindowHost : IDisposable
             if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) break;
         }
 
+        Log.Info($"Frames: {Renderer.FramesDrawn} drawn, {Renderer.FramesSkipped} unchanged and not redrawn.");
         if (!Host.QuitRequested) Host.Quit();
     }
 
