@@ -28,13 +28,16 @@ public sealed class KitSheetWindowTests : IDisposable
 
         protected override void OnStart() => StartRoutine(Capture());
 
+        // The game's screen is the window's viewport; the capture is the whole window.
+        private RectF InWindow(RectF screen) => screen with { X = screen.X + Window!.Viewport.X, Y = screen.Y + Window.Viewport.Y };
+
         private IEnumerator Capture()
         {
             yield return Wait.Frames(10);
             yield return Wait.EndOfFrame;
-            foreach (var icon in Icons) IconBounds[icon.Sprite!.Name] = icon.RectTransform.ScreenBounds;
-            Primary = PrimaryButton!.SceneObject.Rect().ScreenBounds;
-            Disabled = DisabledButton!.SceneObject.Rect().ScreenBounds;
+            foreach (var icon in Icons) IconBounds[icon.Sprite!.Name] = InWindow(icon.RectTransform.ScreenBounds);
+            Primary = InWindow(PrimaryButton!.SceneObject.Rect().ScreenBounds);
+            Disabled = InWindow(DisabledButton!.SceneObject.Rect().ScreenBounds);
             Shot = Window!.CaptureFrame();
             Shot.SavePng(Path);
             Host.Quit();
@@ -68,9 +71,9 @@ public sealed class KitSheetWindowTests : IDisposable
 
         var primary = shot.GetPixel((int)(sheet.Primary.X + 40f), (int)(sheet.Primary.Y + sheet.Primary.Height / 2f));
         var disabled = shot.GetPixel((int)(sheet.Disabled.X + 40f), (int)(sheet.Disabled.Y + sheet.Disabled.Height / 2f));
-        Assert.True(PixelAssert.IsNear(Theme.Accent, primary, 6), "the primary pill is not in the accent colour");
+        Assert.True(PixelAssert.IsNear(Theme.Accent, primary, 6), $"the primary pill is not in the accent colour: {sheet.Primary} #{primary.ToHex()}");
         Assert.False(PixelAssert.IsNear(primary, disabled, 20), "the disabled pill looks like an enabled one");
-        Assert.True(PixelAssert.IsNear(Theme.Background, shot.GetPixel(3, shot.Height / 2)), "no navy background");
+        Assert.True(PixelAssert.IsNear(Theme.Background, shot.GetPixel(shot.Width / 2, shot.Height - 60)), "no navy background");
     }
 
     private static Sheet Build(WindowHost window, string path)
