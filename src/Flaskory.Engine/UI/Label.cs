@@ -166,6 +166,17 @@ public sealed partial class Label : UIGraphic, ILayoutSource
         }
     }
 
+    /// <summary>Width of the widest line wrapped at the rect's current width (wider than the rect when a word does not fit).</summary>
+    public float WrappedWidth
+    {
+        get
+        {
+            if (!_wordWrap) return PreferredWidth;
+            EnsureBuilt(RectTransform.Rect.Width);
+            return _layout.Width;
+        }
+    }
+
     /// <summary>Number of lines at the rect's current width.</summary>
     public int LineCount
     {

@@ -3,8 +3,8 @@ using Flaskory.Engine.Objects;
 namespace Flaskory.Engine.UI.Kit;
 
 /// <summary>
-/// Keeps its label's text inside the label's box: when the text at <see cref="MaxSize"/> would overflow (wrapped
-/// lines too tall, or an unwrapped line too wide) the font shrinks, no lower than <see cref="MinSize"/>. Checked
+/// Keeps its label's text inside the label's box: when the text at <see cref="MaxSize"/> would overflow (its lines
+/// too tall together, or one line, or one word, too wide) the font shrinks, no lower than <see cref="MinSize"/>. Checked
 /// after updates whenever the text or the box changes.
 /// </summary>
 public sealed class ShrinkToFit : Component
@@ -56,7 +56,7 @@ public sealed class ShrinkToFit : Component
     }
 
     private static bool Overflows(Label label, float width, float height) =>
-        label.WordWrap ? label.PreferredHeight > height : label.PreferredWidth > width || label.PreferredHeight > height;
+        label.PreferredHeight > height || label.WrappedWidth > width + 0.5f;
 
     private readonly record struct Vector2Box(float Width, float Height);
 }
