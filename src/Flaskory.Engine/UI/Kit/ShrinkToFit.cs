@@ -5,7 +5,8 @@ namespace Flaskory.Engine.UI.Kit;
 /// <summary>
 /// Keeps its label's text inside the label's box: when the text at <see cref="MaxSize"/> would overflow (its lines
 /// too tall together, or one line, or one word, too wide) the font shrinks, no lower than <see cref="MinSize"/>. Checked
-/// after updates whenever the text or the box changes.
+/// after updates whenever the text or the box changes. A font size set on the label from outside becomes the new
+/// <see cref="MaxSize"/>.
 /// </summary>
 public sealed class ShrinkToFit : Component
 {
@@ -13,6 +14,7 @@ public sealed class ShrinkToFit : Component
     private Label? _label;
     private string? _fittedText;
     private Vector2Box _fittedBox;
+    private float _applied;
 
     public float MaxSize { get; set; }
 
@@ -45,12 +47,22 @@ public sealed class ShrinkToFit : Component
             size = MathF.Max(MinSize, size * Step);
             label.FontSize = size;
         }
+
+        _applied = size;
     }
 
     protected override void OnLateUpdate()
     {
         var label = _label;
         if (label == null) return;
+        if (label.FontSize != _applied)
+        {
+            MaxSize = label.FontSize;
+            MinSize = MathF.Min(MinSize, MaxSize);
+            Fit();
+            return;
+        }
+
         var rect = label.RectTransform.Rect;
         if (!ReferenceEquals(_fittedText, label.Text) || _fittedBox != new Vector2Box(rect.Width, rect.Height)) Fit();
     }

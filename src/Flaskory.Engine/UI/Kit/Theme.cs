@@ -15,7 +15,8 @@ public static class Theme
     /// <summary>A heavier cover, for popups that stop the game.</summary>
     public static readonly Color DimStrong = new(0.04f, 0.06f, 0.1f, 0.7f);
     public static readonly Color Card = new(0.99f, 0.99f, 1f);
-    public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+    /// <summary>A card's shadow at its darkest, where its layers overlap.</summary>
+    public static readonly Color Shadow = new(0f, 0f, 0f, 0.3f);
     public static readonly Color Divider = new(0.9f, 0.92f, 0.95f);
     /// <summary>A pale veil over a control that waits for a confirmation.</summary>
     public static readonly Color Overlay = new(0.93f, 0.94f, 0.96f, 0.93f);
@@ -101,6 +102,8 @@ public static class Theme
     public const float TileRadius = 24f;
     /// <summary>How far a card's shadow drops below it.</summary>
     public const float ShadowDrop = 14f;
+    /// <summary>How far a card's shadow fades out beyond its edges.</summary>
+    public const float ShadowSpread = 9f;
     /// <summary>Height of a primary pill; no button is lower than <see cref="MinButtonHeight"/>.</summary>
     public const float ButtonHeight = 130f;
     public const float MinButtonHeight = 120f;

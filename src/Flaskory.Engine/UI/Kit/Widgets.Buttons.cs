@@ -8,6 +8,9 @@ namespace Flaskory.Engine.UI.Kit;
 // grey out through the button's tints (Theme.PressedTint, Theme.DisabledTint).
 public static partial class Widgets
 {
+    /// <summary>How far a caption may shrink to stay inside its button, as a part of its size.</summary>
+    private const float CaptionFloor = 0.7f;
+
     /// <summary>
     /// A pill button of <paramref name="size"/> (at least <see cref="Theme.MinButtonHeight"/> high for a new screen)
     /// with a centred bold caption in a child "Caption".
@@ -33,7 +36,10 @@ public static partial class Widgets
         return button;
     }
 
-    /// <summary>Makes <paramref name="o"/> a button of <paramref name="fill"/> with a caption in a child "Caption" label.</summary>
+    /// <summary>
+    /// Makes <paramref name="o"/> a button of <paramref name="fill"/> with a caption in a child "Caption" label that
+    /// shrinks to stay inside the button.
+    /// </summary>
     public static Button AddButton(SceneObject o, string caption, Color fill, Color? textColor = null, float fontSize = Theme.ButtonTextSize, Sprite? shape = null)
     {
         var image = o.AddComponent<Image>();
@@ -41,7 +47,7 @@ public static partial class Widgets
         image.Color = fill;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
-        FillLabel(o, "Caption", caption, fontSize, textColor ?? Theme.AccentText, bold: true);
+        ShrinkToFit.Add(FillLabel(o, "Caption", caption, fontSize, textColor ?? Theme.AccentText, bold: true), fontSize * CaptionFloor);
         return button;
     }
 

@@ -11,6 +11,8 @@ namespace Flaskory.Engine.UI.Kit;
 /// </summary>
 public static partial class Widgets
 {
+    private const int ShadowLayers = 3;
+
     /// <summary>A screen's root: its own canvas, drawn above lower <paramref name="sortOrder"/>s, the 1125-unit width filling the window.</summary>
     public static Canvas Screen(string name, int sortOrder, SceneObject? parent = null)
     {
@@ -45,16 +47,25 @@ public static partial class Widgets
     {
         var frame = UIObject.Create(name, parent, size, position);
         var sprite = KitShapes.Rounded(size, Theme.CardRadius);
-        var shadow = UIObject.CreateStretched("Shadow", frame);
-        shadow.Rect().AnchoredPosition = new Vector2(0f, -Theme.ShadowDrop);
-        var shadowImage = shadow.AddComponent<Image>();
-        shadowImage.Sprite = sprite;
-        shadowImage.Color = Theme.Shadow;
-        shadowImage.RaycastTarget = false;
+        // A soft shadow: a few faint layers, each a little wider and lower, so the edge fades instead of stopping.
+        for (var i = 0; i < ShadowLayers; i++)
+        {
+            var spread = (i + 1) * Theme.ShadowSpread / ShadowLayers;
+            var drop = Theme.ShadowDrop * (i + 1) / ShadowLayers;
+            var layer = UIObject.CreateStretched(i == 0 ? "Shadow" : "Shadow" + i, frame);
+            var rt = layer.Rect();
+            rt.OffsetMin = new Vector2(-spread, -spread - drop);
+            rt.OffsetMax = new Vector2(spread, spread - drop);
+            var image = layer.AddComponent<Image>();
+            image.Sprite = KitShapes.Rounded(size + new Vector2(2f * spread), Theme.CardRadius + spread);
+            image.Color = Theme.Shadow.WithAlpha(Theme.Shadow.A / ShadowLayers);
+            image.RaycastTarget = false;
+        }
+
         var card = UIObject.CreateStretched("Card", frame);
-        var image = card.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = Theme.Card;
+        var face = card.AddComponent<Image>();
+        face.Sprite = sprite;
+        face.Color = Theme.Card;
         return card;
     }
 

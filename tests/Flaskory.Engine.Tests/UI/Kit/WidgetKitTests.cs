@@ -29,6 +29,14 @@ public sealed class WidgetKitTests
         title.Text = "Short";
         h.Frames();
         Assert.Equal(Theme.TitleSize, title.FontSize);
+
+        // A size set from outside is the new largest size.
+        title.FontSize = 72f;
+        h.Frames();
+        Assert.Equal(72f, title.FontSize);
+        title.Text = "A title that is much too long for one line of this box";
+        h.Frames();
+        Assert.InRange(title.FontSize, Theme.HeadingSize, 71f);
     }
 
     [Fact]
