@@ -46,14 +46,14 @@ public sealed partial class Animator
     private void TryConditionalTransition(LayerRuntime l)
     {
         var state = l.State!;
-        foreach (var t in l.Definition.AnyStateTransitions)
+        foreach (var t in l.Definition.AnyStateTransitionList)
         {
-            if (t.Conditions.Count == 0 || !Holds(t)) continue;
+            if (t.ConditionList.Count == 0 || !Holds(t)) continue;
             if (!t.CanTransitionToSelf && t.Destination == state.Name) continue;
             if (Take(l, t)) return;
         }
 
-        foreach (var t in state.Transitions)
+        foreach (var t in state.TransitionList)
             if (!t.HasExitTime && Holds(t) && Take(l, t)) return;
     }
 
@@ -63,7 +63,7 @@ public sealed partial class Animator
         AnimatorTransition? best = null;
         at = 0f;
         var length = state.Length;
-        foreach (var t in state.Transitions)
+        foreach (var t in state.TransitionList)
         {
             if (!t.HasExitTime || !Holds(t)) continue;
             float x;
@@ -92,7 +92,7 @@ public sealed partial class Animator
 
     private bool Holds(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
         {
             if (!_parameters.TryGetValue(c.Parameter, out var p)) return false;
             var value = p.Type == AnimatorParameterType.Int ? p.Int : p.Float;
@@ -121,7 +121,7 @@ public sealed partial class Animator
             return false;
         }
 
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
             if (_parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) p.Bool = false;
         Enter(l, destination, t.Offset * destination.Length);
         return true;
@@ -144,8 +144,8 @@ public sealed partial class Animator
     {
         l.EntryPending = false;
         var clip = state.Clip;
-        if (clip == null || clip.Events.Count == 0 || to < from) return true;
-        var events = clip.Events;
+        if (clip == null || clip.EventList.Count == 0 || to < from) return true;
+        var events = clip.EventList;
         var length = clip.Length;
         var version = l.Version;
         if (!state.Loop)

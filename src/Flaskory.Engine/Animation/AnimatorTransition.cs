@@ -17,6 +17,9 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
+    /// <summary>The list itself, so the per-frame loops enumerate without boxing.</summary>
+    internal List<AnimatorCondition> ConditionList => _conditions;
+
     public bool HasExitTime { get; private set; }
 
     /// <summary>Normalised time of the source state at which an exit-time transition goes.</summary>

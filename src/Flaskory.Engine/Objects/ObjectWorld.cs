@@ -243,9 +243,9 @@ internal sealed class ObjectWorld
             if (c == null || (c.Overrides & phase) == 0 || !c.IsActiveAndEnabled || c.SceneObject.IsDestroying) continue;
             switch (phase)
             {
-                case LifecycleFlags.Update: Guard(c, "update", c.RunUpdate); break;
-                case LifecycleFlags.FixedUpdate: Guard(c, "fixed update", c.RunFixedUpdate); break;
-                default: Guard(c, "late update", c.RunLateUpdate); break;
+                case LifecycleFlags.Update: Guard(c, "update", static c => c.RunUpdate()); break;
+                case LifecycleFlags.FixedUpdate: Guard(c, "fixed update", static c => c.RunFixedUpdate()); break;
+                default: Guard(c, "late update", static c => c.RunLateUpdate()); break;
             }
         }
 
@@ -421,6 +421,13 @@ internal sealed class ObjectWorld
     internal static void Guard(Component c, string step, Action action)
     {
         try { action(); }
+        catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} on '{c.ObjectName}' failed in its {step} step"); }
+    }
+
+    /// <summary>The per-frame form: a static step delegate, so a frame allocates no delegate per component.</summary>
+    private static void Guard(Component c, string step, Action<Component> run)
+    {
+        try { run(c); }
         catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} on '{c.ObjectName}' failed in its {step} step"); }
     }
 

@@ -131,7 +131,8 @@ public class Transform
         // A dirty transform's whole subtree is already dirty.
         if (_worldDirty) return;
         _worldDirty = true;
-        foreach (var c in SceneObject.Children) c.Transform.MarkDirty();
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
         OnChanged();
     }
 
