@@ -5,15 +5,16 @@ namespace Flaskory.Desktop;
 
 /// <summary>
 /// Options of the program: "--frames N" (exit after N frames), "--screenshot PATH" (a PNG of the last frame) and
-/// "--debug" (the in-game debug console).
+/// "--debug" (the in-game debug console) and "--report-ready FILE" (launch timings, see <see cref="LaunchReport"/>).
 /// </summary>
-public sealed record AutomationArguments(int Frames, string? ScreenshotPath, bool Debug = false)
+public sealed record AutomationArguments(int Frames, string? ScreenshotPath, bool Debug = false, string? ReportReadyPath = null)
 {
     public static AutomationArguments Parse(IReadOnlyList<string> args)
     {
         var frames = 0;
         string? screenshot = null;
         var debug = false;
+        string? report = null;
         for (var i = 0; i < args.Count; i++)
         {
             if (Value(args, ref i, "--frames") is { } f)
@@ -25,13 +26,17 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
             {
                 screenshot = s;
             }
+            else if (Value(args, ref i, "--report-ready") is { } r)
+            {
+                report = r;
+            }
             else if (args[i] == "--debug")
             {
                 debug = true;
             }
         }
 
-        return new AutomationArguments(frames, screenshot, debug);
+        return new AutomationArguments(frames, screenshot, debug, report);
     }
 
     // "--name=value" or "--name value".

@@ -19,6 +19,7 @@ using var window = new WindowHost(new WindowOptions { MaxFrames = options.Frames
 StandIns.InstallAll(window.Host);
 GameScenes.Register(window.Host);
 if (options.Debug) ZTDebugConsoleBuilder.Create();
+if (options.ReportReadyPath != null) LaunchReport.Attach(window.Host, options.ReportReadyPath);
 GameScenes.Start(window.Host);
 window.Run();
 return options.ScreenshotPath != null && window.ScreenshotWritten == null ? 1 : 0;
