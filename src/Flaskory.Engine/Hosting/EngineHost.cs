@@ -21,9 +21,12 @@ namespace Flaskory.Engine.Hosting;
 public sealed class EngineHost : IDisposable
 {
     private static EngineHost? _current;
-    private readonly List<IEngineSystem> _systems = [];
+    // Copied on write: a pass that is running keeps the array it started with, so systems added or removed by
+    // what a system or component does take effect at the next pass.
+    private IEngineSystem[] _systems = [];
     private readonly int _maxFixedSteps;
     private double _fixedAccumulator;
+    private float _frameDelta;
     private bool _disposed;
 
     public EngineHost(HostOptions? options = null)
@@ -107,12 +110,35 @@ public sealed class EngineHost : IDisposable
 
     public int DelayedCallCount => World.Calls.Count;
 
+    /// <summary>Adds a per-frame system (once); from within a pass it first runs at the next pass of its phase.</summary>
     public void AddSystem(IEngineSystem system)
     {
-        if (!_systems.Contains(system)) _systems.Add(system);
+        ArgumentNullException.ThrowIfNull(system);
+        if (Array.IndexOf(_systems, system) >= 0) return;
+        _systems = [.. _systems, system];
     }
 
-    public T? GetSystem<T>() where T : class, IEngineSystem => _systems.OfType<T>().FirstOrDefault();
+    /// <summary>Removes a system; from within a pass it is not run again, not even later in that pass.</summary>
+    public bool RemoveSystem(IEngineSystem system)
+    {
+        var i = Array.IndexOf(_systems, system);
+        if (i < 0) return false;
+        var next = new IEngineSystem[_systems.Length - 1];
+        Array.Copy(_systems, 0, next, 0, i);
+        Array.Copy(_systems, i + 1, next, i, next.Length - i);
+        _systems = next;
+        return true;
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Every system of that type, in the order they were added.</summary>
+    public List<T> GetSystems<T>() where T : class, IEngineSystem => [.. _systems.OfType<T>()];
 
     /// <summary>Returns the system of that type, adding the one <paramref name="create"/> makes if there is none.</summary>
     public T GetOrAddSystem<T>(Func<T> create) where T : class, IEngineSystem
@@ -135,13 +161,43 @@ public sealed class EngineHost : IDisposable
         if (_disposed) throw new ObjectDisposedException(nameof(EngineHost));
         _current = this;
         if (SynchronizationContext.Current != MainThread) MainThread.BindToCurrentThread();
+        _frameDelta = realDelta;
+        // A step that fails is logged and the frame goes on with the next one.
+        for (var step = TickStep.Clocks; step <= TickStep.SceneLoad; step++)
+        {
+            try { RunStep(step); }
+            catch (Exception e) { Log.Exception(e, $"Frame step {step} failed"); }
+        }
+    }
 
-        Time.Advance(realDelta);
-        Input.Poll();
-        MainThread.Pump();
-        World.RunPendingStarts();
-        RunSystems(EnginePhase.Input);
+    private void RunStep(TickStep step)
+    {
+        switch (step)
+        {
+            case TickStep.Clocks: Time.Advance(_frameDelta); break;
+            case TickStep.Input: Input.Poll(); break;
+            case TickStep.MainThreadQueue: MainThread.Pump(); break;
+            case TickStep.FirstStarts: World.RunPendingStarts(); break;
+            case TickStep.InputSystems: RunSystems(EnginePhase.Input); break;
+            case TickStep.FixedSteps: RunFixedSteps(); break;
+            case TickStep.DelayedCalls: World.Calls.Tick(); break;
+            case TickStep.TimedDestroys: World.RunTimedDestroys(); break;
+            case TickStep.Routines: World.Routines.Tick(); break;
+            case TickStep.Starts: World.RunPendingStarts(); break;
+            case TickStep.Update: World.RunUpdate(); break;
+            case TickStep.AfterUpdateSystems: RunSystems(EnginePhase.AfterUpdate); break;
+            case TickStep.LateUpdate: World.RunLateUpdate(); break;
+            case TickStep.BeforeRenderSystems: RunSystems(EnginePhase.BeforeRender); break;
+            case TickStep.Audio: Audio.Update(); break;
+            case TickStep.Render: Rendering.Render(Screen.Width, Screen.Height); break;
+            case TickStep.EndOfFrameRoutines: World.Routines.TickEndOfFrame(); break;
+            case TickStep.Destroys: World.ProcessDestroys(); break;
+            case TickStep.SceneLoad: World.Scenes.ProcessPendingLoad(); break;
+        }
+    }
 
+    private void RunFixedSteps()
+    {
         _fixedAccumulator += Time.Delta;
         var steps = 0;
         while (_fixedAccumulator >= Time.FixedDelta && steps < _maxFixedSteps)
@@ -152,30 +208,41 @@ public sealed class EngineHost : IDisposable
         }
 
         if (steps == _maxFixedSteps) _fixedAccumulator = Math.Min(_fixedAccumulator, Time.FixedDelta);
-
-        World.Calls.Tick();
-        World.RunTimedDestroys();
-        World.Routines.Tick();
-        World.RunPendingStarts();
-        World.RunUpdate();
-        RunSystems(EnginePhase.AfterUpdate);
-        World.RunLateUpdate();
-        RunSystems(EnginePhase.BeforeRender);
-        Audio.Update();
-        Rendering.Render(Screen.Width, Screen.Height);
-        World.Routines.TickEndOfFrame();
-        World.ProcessDestroys();
-        World.Scenes.ProcessPendingLoad();
     }
 
     private void RunSystems(EnginePhase phase)
     {
-        foreach (var s in _systems)
+        var systems = _systems;
+        foreach (var s in systems)
         {
             if (s.Phase != phase) continue;
+            if (!ReferenceEquals(systems, _systems) && Array.IndexOf(_systems, s) < 0) continue;
             try { s.Tick(this); }
             catch (Exception e) { Log.Exception(e, $"Engine system {s.GetType().Name} failed"); }
         }
+    }
+
+    private enum TickStep
+    {
+        Clocks,
+        Input,
+        MainThreadQueue,
+        FirstStarts,
+        InputSystems,
+        FixedSteps,
+        DelayedCalls,
+        TimedDestroys,
+        Routines,
+        Starts,
+        Update,
+        AfterUpdateSystems,
+        LateUpdate,
+        BeforeRenderSystems,
+        Audio,
+        Render,
+        EndOfFrameRoutines,
+        Destroys,
+        SceneLoad,
     }
 
     /// <summary>Asks the game to close; the host loop ends after this frame.</summary>

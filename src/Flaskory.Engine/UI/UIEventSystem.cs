@@ -47,6 +47,9 @@ public sealed class UIEventSystem : IEngineSystem
     /// <summary>The event system of the running host, made on first use.</summary>
     public static UIEventSystem Current => UIRuntime.For(EngineHost.Current).Events;
 
+    /// <summary>Makes sure <paramref name="host"/> has exactly one UI event system (made when missing, extras removed); returns it.</summary>
+    public static UIEventSystem EnsureSingle(EngineHost host) => UIRuntime.EnsureSingleEvents(host);
+
     public void Tick(EngineHost host)
     {
         var input = host.Input;

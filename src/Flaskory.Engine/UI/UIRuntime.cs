@@ -1,4 +1,5 @@
 using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Logging;
 
 namespace Flaskory.Engine.UI;
 
@@ -48,6 +49,30 @@ internal sealed class UIRuntime
         _cachedHost = host;
         _cached = runtime;
         return runtime;
+    }
+
+    /// <summary>
+    /// Leaves <paramref name="host"/> with exactly one UI event system: made (with the layout system) when there is
+    /// none, the first kept and the others removed at once when there are several. Returns the one kept.
+    /// </summary>
+    public static UIEventSystem EnsureSingleEvents(EngineHost host)
+    {
+        var all = host.GetSystems<UIEventSystem>();
+        if (all.Count == 0) return For(host).Events;
+        for (var i = 1; i < all.Count; i++)
+        {
+            host.RemoveSystem(all[i]);
+            if (!ReferenceEquals(all[i].Runtime, all[0].Runtime)) host.RemoveSystem(all[i].Runtime.Layout);
+            Log.Warning("A second UI event system was removed; a host keeps one.");
+        }
+
+        if (ReferenceEquals(_cachedHost, host) && !ReferenceEquals(_cached, all[0].Runtime))
+        {
+            _cachedHost = null;
+            _cached = null;
+        }
+
+        return all[0];
     }
 
     /// <summary>The runtime of the running host if it has made one.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 using Zentoria.Core.Modules;
 using Zentoria.Core.QAMode;
 using Zentoria.RemoteConfig;
@@ -9,9 +10,10 @@ using Zentoria.Tools.Utils;
 namespace Zentoria.Core;
 
 /// <summary>
-/// The root of the SDK's module tree: starts the tree at its start step (unless the QA console holds it), counts
-/// sessions, keeps the first and previous start dates, the no-ads flags and the "ztsdk" launch links, and reports
-/// the hardware once and the state of every module when the tree has reported. Runs without a watchdog.
+/// The root of the SDK's module tree: at its start step makes sure the host has one UI input dispatcher and starts
+/// the tree (unless the QA console holds it); counts sessions, keeps the first and previous start dates, the no-ads
+/// flags and the "ztsdk" launch links, and reports the hardware once and the state of every module when the tree has
+/// reported. Runs without a watchdog.
 /// </summary>
 public sealed partial class ZTCore : ZTModuleAbstract<ZTCore, ZTCoreCallbacks, ZTMainSettings>
 {
@@ -90,6 +92,8 @@ public sealed partial class ZTCore : ZTModuleAbstract<ZTCore, ZTCoreCallbacks, Z
 
     protected override void OnModuleStart()
     {
+        // Every screen of the SDK and the game takes its taps from the one UI input dispatcher.
+        UIEventSystem.EnsureSingle(Host);
         if (ZTQAModeConsole.ShouldStartQAMode)
         {
             // The console starts the root once the tester is verified; without a console nothing would.

@@ -13,8 +13,9 @@ public sealed class LevelPathTests
     [
         new("classic 1 is the first-time preset 001", 1, 1, "_FTUE/Level 001"),
         new("classic 2 is the first-time preset 002", 1, 2, "_FTUE/Level 002"),
-        new("timed 1 is the mode's own level 1", 2, 1, "Timed/Level 001"),
-        new("hard 2 is the mode's own level 2", 3, 2, "Hard/Level 002"),
+        new("timed 1 is the first-time preset 001", 2, 1, "_FTUE/Level 001"),
+        new("hard 2 is the first-time preset 002", 3, 2, "_FTUE/Level 002"),
+        new("timed 3 is the mode's own level 3", 2, 3, "Timed/Level 003"),
         new("classic 7", 1, 7, "Classic/Level 007"),
         new("hard 250", 3, 250, "Hard/Level 250"),
         new("classic 1234 keeps four digits", 1, 1234, "Classic/Level 1234"),
@@ -36,7 +37,7 @@ public sealed class LevelPathTests
         new("rework of an unlisted level", 1, 39, "Classic/Level 039", Rework: true),
         new("past the mode's levels wraps to 1", 1, 2001, "_FTUE/Level 001", StoredLevel: 1),
         new("the last level of the mode", 1, 2000, "Classic/Level 2000"),
-        new("timed wraps after 300", 2, 301, "Timed/Level 001", StoredLevel: 1),
+        new("timed wraps after 300", 2, 301, "_FTUE/Level 001", StoredLevel: 1),
         new("level 0 is level 1", 1, 0, "_FTUE/Level 001", StoredLevel: 1),
         new("an unknown mode plays mode 1", 9, 7, "Classic/Level 007", StoredMode: 1),
     ];
@@ -88,27 +89,6 @@ public sealed class LevelPathTests
         Assert.Equal([[1, 4], [3, 6], [2, 5]], h.Tubes.Select(t => t.GetComponent<TutorialManager>()!.vals.ToArray()).ToArray());
         // Its own move budget: Classic, four times its target.
         Assert.Equal(4f * TutorialLevelTemplate.MinMoves, h.UI.totalMoves);
-    }
-
-    [Fact]
-    public void A_missing_preset_reports_false_and_leaves_no_level()
-    {
-        using var h = new LevelHost(beforeManagers: () =>
-        {
-            Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
-            Prefs.SetInt(GameManager.CurrLvlNumKey, 7);
-        });
-        h.Load();
-        var before = h.Game.currLvlObj!;
-        h.Game.modes[0].name = "Nowhere";
-        h.Game.modes[0].totalLvls = 2000;
-
-        h.Load();
-
-        Assert.False(h.Built);
-        Assert.Null(h.Game.currLvlObj);
-        Assert.False(before.IsAlive);
-        Assert.True(h.Logged("Asset load exception=>"));
     }
 
     [Theory]

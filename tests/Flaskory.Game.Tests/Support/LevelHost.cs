@@ -18,10 +18,11 @@ internal sealed class LevelHost : IDisposable
 {
     private readonly List<string> _logs = [];
 
-    public LevelHost(Action<GameConfig>? flags = null, bool online = true, string? dataDirectory = null, Action? beforeManagers = null, bool consent = true)
+    public LevelHost(Action<GameConfig>? flags = null, bool online = true, string? dataDirectory = null, Action? beforeManagers = null, bool consent = true,
+        string? assetsDirectory = null)
     {
         ResetStatics();
-        H = new HeadlessHost(dataDirectory, PuzzleHost.RepoAssets());
+        H = new HeadlessHost(dataDirectory, assetsDirectory ?? PuzzleHost.RepoAssets());
         H.Host.Reachability.SetOverride(online);
         Log.MessageLogged += OnLog;
         TubeSkins.RegisterAll(H.Host.Resources);

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 using Zentoria.Core;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
@@ -67,6 +68,17 @@ public sealed class ZTCoreLaunchTests : SdkTest
         {
             Directory.Delete(dataDir, true);
         }
+    }
+
+    [Fact]
+    public void The_start_leaves_the_scene_one_UI_input_dispatcher()
+    {
+        using var h = new HeadlessHost();
+        Assert.Empty(h.Host.GetSystems<UIEventSystem>());
+
+        Launch(h);
+
+        Assert.Single(h.Host.GetSystems<UIEventSystem>());
     }
 
     [Fact]

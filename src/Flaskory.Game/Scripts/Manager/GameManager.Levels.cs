@@ -53,8 +53,10 @@ public sealed partial class GameManager
     /// <summary>
     /// Destroys the current level and builds the classic level for the saved level number and mode: the tutorial
     /// while it has not been won (<paramref name="callback"/> is then not called), else a preset chosen by the path
-    /// rules. <paramref name="callback"/> gets true when a preset was built and false when it could not be; a level
-    /// that fails to build leaves nothing half-built on screen. Ends with the start-of-level hooks. Main thread.
+    /// rules (the first-time presets for levels 1 and 2 of every mode). A preset that cannot be built is logged and
+    /// the next level that builds is played instead. <paramref name="callback"/> gets true when a preset was built
+    /// and false when none of the mode could be; a level that fails to build leaves nothing half-built on screen.
+    /// Ends with the start-of-level hooks. Main thread.
     /// </summary>
     public void InstantiateNewLevel(Action<bool> callback)
     {
@@ -79,11 +81,7 @@ public sealed partial class GameManager
         }
         else
         {
-            var n = currLvlNum + 1;
-            var ftue = IsFirstTimeLevel(n);
-            isCurrentTutolevel = ftue;
-            var path = ftue ? LevelPresetNames.ResourcePath(LevelPresetNames.FtueFolder, n) : ChoosePresetPath(n);
-            callback(TryBuildPreset(path));
+            callback(BuildSavedOrNextLevel());
         }
 
         RunStartOfLevelHooks();
@@ -116,8 +114,38 @@ public sealed partial class GameManager
     /// <summary>The mode whose folder name the variant and rework rules test.</summary>
     public const string ClassicModeName = "Classic";
 
-    // Levels 1 and 2 of the classic mode are the first-time presets; the other modes ship their own levels 1 and 2.
-    private bool IsFirstTimeLevel(int n) => n <= 2 && currModeName == ClassicModeName;
+    /// <summary>Levels 1 and 2 of every mode are the first-time presets.</summary>
+    public static bool IsFirstTimeLevel(int n) => n <= 2;
+
+    /// <summary>
+    /// Builds the saved level. A level whose preset cannot be built (logged) is passed over for the next one of the
+    /// mode that can, wrapping past the last; that level is then stored as the saved one. False only when no level
+    /// of the mode builds.
+    /// </summary>
+    private bool BuildSavedOrNextLevel()
+    {
+        var total = Math.Max(1, modes[currModeNum - 1].totalLvls);
+        var saved = currLvlNum;
+        for (var tried = 0; tried < total; tried++)
+        {
+            currLvlNum = (saved + tried) % total;
+            var n = currLvlNum + 1;
+            isCurrentTutolevel = IsFirstTimeLevel(n);
+            var path = isCurrentTutolevel ? LevelPresetNames.ResourcePath(LevelPresetNames.FtueFolder, n) : ChoosePresetPath(n);
+            if (!TryBuildPreset(path)) continue;
+            if (tried > 0)
+            {
+                Log.Warning($"Level {saved + 1} could not be built; level {n} is played instead.");
+                Prefs.SetInt(CurrLvlNumKey, n);
+            }
+
+            return true;
+        }
+
+        currLvlNum = saved;
+        isCurrentTutolevel = false;
+        return false;
+    }
 
     /// <summary>
     /// Reads the saved mode and level. A mode outside the scene's modes falls back to mode 1 (stored); a level past
@@ -176,7 +204,7 @@ public sealed partial class GameManager
     {
         try
         {
-            var preset = Host.Resources.Load<LumivatLevel>(path) ?? throw new InvalidOperationException("no preset at " + path);
+            var preset = Host.Resources.Load<LumivatLevel>(path) ?? throw new InvalidOperationException("no readable preset at " + path);
             var problem = PresetProblem(preset);
             if (problem != null) throw new InvalidOperationException(path + ": " + problem);
             lvlPreset = preset;
@@ -197,6 +225,8 @@ public sealed partial class GameManager
     internal string? PresetProblem(LumivatLevel preset)
     {
         if (preset.tubes is not { Length: > 0 }) return "the preset has no tubes";
+        if (preset.tubesToSort < 1 || preset.tubesToSort > preset.tubes.Length)
+            return $"{preset.tubesToSort} tubes to sort among {preset.tubes.Length}";
         for (var i = 0; i < preset.tubes.Length; i++)
         {
             var ids = preset.tubes[i]?.waterNames ?? [];

@@ -19,8 +19,10 @@ internal static class GameStatics
         Analytics.ResetStatics();
         AdsManager.ResetStatics();
         MaxAnalytics.ResetStatics();
+        AdjustController.ResetStatics();
         FirstLaunchTracker.ResetStatics();
         FirebaseConfig.ResetStatics();
+        LevelMaker.ResetStatics();
         AdMediationSdk.Current = null;
         SponsoredCampaigns.Sdk = null;
         Vibration.activeState = false;
