@@ -15,11 +15,10 @@ work=$(mktemp -d)
 trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
 
 # One X server for every run, so its start is not counted.
-display=:$(( (RANDOM % 400) + 100 ))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
 xvfb=$!
-sleep 1
-export DISPLAY=$display
+for _ in $(seq 50); do [[ -s $work/display ]] && break; sleep 0.1; done
+export DISPLAY=:$(head -n 1 "$work/display")
 
 run() { # name report-file command...
   local report=$2; shift 2
