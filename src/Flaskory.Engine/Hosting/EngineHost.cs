@@ -43,6 +43,7 @@ public sealed class EngineHost : IDisposable
         InputSource = options.Input ?? new ScriptedInput();
         Input = new InputState(InputSource);
         Audio = options.Audio ?? new NullAudioDevice();
+        if (Audio is NullAudioDevice silent) silent.UseClock(() => Time.UnscaledTime);
         Rendering = new RenderSystem(options.Renderer ?? new NullRenderer(), options.TextMeasurer ?? new FixedTextMeasurer());
         Physics = new Physics2D();
         DataDirectory = options.DataDirectory;
@@ -56,7 +57,7 @@ public sealed class EngineHost : IDisposable
         Permissions = options.Permissions ?? new SimulatedPermissions(MainThread);
         ApiWeb = new WebRequester("api", Reachability, MainThread);
         BareWeb = new WebRequester("bare", Reachability, MainThread);
-        World = new ObjectWorld(() => Time.Time);
+        World = new ObjectWorld(this);
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerTick);
     }
 

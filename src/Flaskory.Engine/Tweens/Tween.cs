@@ -1,4 +1,5 @@
 using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Objects;
 
 namespace Flaskory.Engine.Tweens;
 
@@ -35,7 +36,16 @@ public static partial class Tween
 
     private static T Register<T>(T tween) where T : TweenHandle
     {
-        TweenSystem.Of(EngineHost.Current).Add(tween);
+        TweenSystem.Of(HostOf(tween.Owner)).Add(tween);
         return tween;
     }
+
+    // A tween on an object runs on that object's host; one on plain values runs on the host that is running
+    // (the static edge: such a tween has no object to go through).
+    private static EngineHost HostOf(object? owner) => owner switch
+    {
+        Component { SceneObject: { } o } => o.Host,
+        Transform t => t.SceneObject.Host,
+        _ => EngineHost.Current,
+    };
 }

@@ -43,7 +43,7 @@ public abstract class LowMemoryGuard<TSelf> : Component where TSelf : LowMemoryG
     protected abstract void OnLowMemory();
 
     /// <summary>Closes the app; progress is saved first.</summary>
-    protected static void SaveAndQuit()
+    protected void SaveAndQuit()
     {
         Prefs.Save();
         Host.Quit();

@@ -55,7 +55,7 @@ public sealed class LevelManager : Component
     protected override void OnCreate()
     {
         inst = this;
-        mainCam = Camera.Main;
+        mainCam = Host.Rendering.MainCamera;
     }
 
     protected override void OnStart() => UIManager.inst?.ActivateGameplayPanel(!GameManager.isWithoutUILvl, false);
@@ -70,7 +70,7 @@ public sealed class LevelManager : Component
         if (UIManager.inst is not { } ui || !UIManager.isGameplaying || !Host.Input.PointerDown) return;
         if (ui.IsPointerOverUIElement()) return;
         if (GameConfig.Current.mascot && MascotManager.IsMascotLevelActive()) return;
-        var cam = mainCam is { IsActiveAndEnabled: true } ? mainCam : mainCam = Camera.Main;
+        var cam = mainCam is { IsActiveAndEnabled: true } ? mainCam : mainCam = Host.Rendering.MainCamera;
         if (cam == null) return;
         var world = cam.ScreenToWorld(Host.Input.PointerPosition);
         mousePos = new Vector2(world.X, world.Y);
@@ -99,7 +99,7 @@ public sealed class LevelManager : Component
         currFormat = gm.levelFormat_B?.ForTubeCount(tubes.Length);
         if (currFormat == null) return;
         Place(tubes, currFormat, 0f);
-        LevelCameraFitter.Apply(currFormat);
+        LevelCameraFitter.Apply(Host, currFormat);
     }
 
     /// <summary>The extra-tube booster: one more empty tube, the layout for the new count, the camera refitted.</summary>
@@ -114,7 +114,7 @@ public sealed class LevelManager : Component
         SceneObject.Instantiate(template, SceneObject);
         tubes = CollectTubes();
         currFormat = next;
-        LevelCameraFitter.Apply(currFormat);
+        LevelCameraFitter.Apply(Host, currFormat);
         Place(tubes, currFormat, -1f);
     }
 
