@@ -70,7 +70,7 @@ public static class ViewAnimation
     {
         var start = rect.Rect.Height;
         var elapsed = 0f;
-        var time = Flaskory.Engine.Hosting.EngineHost.Current.Time;
+        var time = rect.SceneObject.Host.Time;
         while (elapsed < duration)
         {
             elapsed += time.UnscaledDelta;
