@@ -16,7 +16,8 @@ namespace Flaskory.Engine.Hosting;
 
 /// <summary>
 /// One running game: clocks, objects, scenes, input, rendering and services. The window host and the headless
-/// host both drive it by calling <see cref="Tick"/> once per frame on the main thread. One host is current per process.
+/// host both drive it by calling <see cref="Tick"/> once per frame on the main thread. One host is current per process;
+/// disposing it runs every <see cref="StaticState"/> reset.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -61,9 +62,15 @@ public sealed class EngineHost : IDisposable
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerTick);
     }
 
-    /// <summary>The running host; throws when there is none.</summary>
+    /// <summary>
+    /// The static edge: the running host, for static facades that have no object to go through (<c>Prefs</c>,
+    /// <c>Log</c>, tweens on plain values, root objects made outside any object, the SDK's static facades).
+    /// A component uses its <c>Host</c>, code holding an object uses <see cref="SceneObject.Host"/>. Throws when
+    /// there is none.
+    /// </summary>
     public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine host is running.");
 
+    /// <summary>The static edge (see <see cref="Current"/>), or null when no host is running.</summary>
     public static EngineHost? CurrentOrNull => _current;
 
     public HostOptions Options { get; }
@@ -294,5 +301,7 @@ public sealed class EngineHost : IDisposable
         if (_current == this) _current = null;
         // Nothing pumps this context any more: code awaiting on this thread must not queue into it.
         if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
+        // No process-wide state outlives the host it was made in.
+        StaticState.ResetAll();
     }
 }

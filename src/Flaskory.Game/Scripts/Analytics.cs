@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
@@ -35,6 +36,8 @@ public sealed partial class Analytics : Component
     public void GA_ProgStart(string mode, string level)
     {
     }
+
+    static Analytics() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

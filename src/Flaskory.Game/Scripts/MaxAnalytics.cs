@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Logging;
 
 namespace Flaskory.Game;
@@ -35,6 +36,8 @@ public static class MaxAnalytics
     }
 
     private static void Send(string name, int? value) => Log.Info("[MaxAnalytics] " + name + (value is { } v ? " " + v : ""));
+
+    static MaxAnalytics() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

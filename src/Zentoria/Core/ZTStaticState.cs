@@ -1,26 +1,11 @@
+using Flaskory.Engine;
+
 namespace Zentoria.Core;
 
-/// <summary>
-/// Process-wide SDK state (singleton and settings caches, interim recorders) registers a reset here, so a test can
-/// start from a clean SDK with <see cref="ResetAll"/>.
-/// </summary>
+/// <summary>The SDK's door to the engine's <see cref="StaticState"/>: its classes with statics register their resets here.</summary>
 internal static class ZTStaticState
 {
-    private static readonly object Gate = new();
-    private static readonly List<Action> Resetters = [];
+    public static void Register(Action reset) => StaticState.Register(reset);
 
-    public static void Register(Action reset)
-    {
-        lock (Gate)
-        {
-            if (!Resetters.Contains(reset)) Resetters.Add(reset);
-        }
-    }
-
-    public static void ResetAll()
-    {
-        Action[] all;
-        lock (Gate) all = [.. Resetters];
-        foreach (var reset in all) reset();
-    }
+    public static void ResetAll() => StaticState.ResetAll();
 }

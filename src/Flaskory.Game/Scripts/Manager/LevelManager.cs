@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Physics;
 using Flaskory.Engine.Rendering;
@@ -162,6 +163,8 @@ public sealed class LevelManager : Component
             if (t.IsAlive && test(t)) return true;
         return false;
     }
+
+    static LevelManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

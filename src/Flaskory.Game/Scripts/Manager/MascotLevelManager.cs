@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 
 namespace Flaskory.Game;
@@ -52,6 +53,8 @@ public sealed class MascotLevelManager : Component
         [.. SceneObject.Children.Where(c => c.IsAlive).Select(c => c.GetComponent<TubeController>()).OfType<TubeController>()];
 
     private static bool Any(Func<TubeController, bool> test) => tubes?.Any(t => t.IsAlive && test(t)) ?? false;
+
+    static MascotLevelManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {
