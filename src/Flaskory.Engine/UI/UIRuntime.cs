@@ -12,6 +12,12 @@ internal sealed class UIRuntime
     private static EngineHost? _cachedHost;
     private static UIRuntime? _cached;
 
+    static UIRuntime() => StaticState.Register(static () =>
+    {
+        _cachedHost = null;
+        _cached = null;
+    });
+
     private UIRuntime(EngineHost host)
     {
         Host = host;

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 
@@ -8,6 +9,8 @@ public static class AdjustController
 {
     /// <summary>Event tokens of the level milestones (30, 60, 80, 120, 1500, 2000), filled by the attribution settings.</summary>
     public static readonly Dictionary<int, string> MilestoneTokens = [];
+
+    static AdjustController() => StaticState.Register(static () => MilestoneTokens.Clear());
 
     /// <summary>Tracks one attribution event by token; a failure is logged and dropped.</summary>
     public static void SendEvent(string token)

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 
@@ -13,6 +14,8 @@ public abstract class LowMemoryGuard<TSelf> : Component where TSelf : LowMemoryG
 
     /// <summary>The surviving guard of this kind, or null.</summary>
     public static TSelf? Instance { get; internal set; }
+
+    static LowMemoryGuard() => StaticState.Register(static () => Instance = null);
 
     /// <summary>The panel shown when the guard stops the game.</summary>
     public SceneObject? AlertPanel;

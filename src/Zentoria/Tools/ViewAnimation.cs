@@ -15,19 +15,10 @@ public static class ViewAnimation
 {
     private static Dictionary<RectTransform, RoutineHandle>? _heightAnimations;
 
-    private static Dictionary<RectTransform, RoutineHandle> HeightAnimations
-    {
-        get
-        {
-            if (_heightAnimations == null)
-            {
-                ZTStaticState.Register(static () => _heightAnimations = null);
-                _heightAnimations = new Dictionary<RectTransform, RoutineHandle>(ReferenceEqualityComparer.Instance);
-            }
+    static ViewAnimation() => ZTStaticState.Register(static () => _heightAnimations = null);
 
-            return _heightAnimations;
-        }
-    }
+    private static Dictionary<RectTransform, RoutineHandle> HeightAnimations =>
+        _heightAnimations ??= new Dictionary<RectTransform, RoutineHandle>(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// Moves the height of <paramref name="behaviour"/>'s rect to <paramref name="targetHeight"/> (canvas units) over

@@ -10,6 +10,12 @@ namespace Zentoria.Core.QAMode;
 /// </summary>
 public static class ZTQAModeServices
 {
+    static ZTQAModeServices() => ZTStaticState.Register(static () =>
+    {
+        OpenSharedVarBridge = null;
+        OpenCredentialStore = null;
+    });
+
     /// <summary>Opens the bridge for a host, or gives null when the platform has none. Asked once per process.</summary>
     public static Func<EngineHost, IZTSharedVarBridge?>? OpenSharedVarBridge { get; set; }
 

@@ -20,6 +20,8 @@ public static partial class ZTAPIHelpers
 
     private static bool _md5FallbackWarned;
 
+    static ZTAPIHelpers() => ZTStaticState.Register(static () => _md5FallbackWarned = false);
+
     /// <summary>Whether a signing secret is configured.</summary>
     public static bool HasSecret => !string.IsNullOrEmpty(Secret);
 
@@ -61,7 +63,6 @@ public static partial class ZTAPIHelpers
         if (!_md5FallbackWarned)
         {
             _md5FallbackWarned = true;
-            ZTStaticState.Register(() => _md5FallbackWarned = false);
             EngineLog.Warning("[ZT REST] ZTMainSettings.ApiKey is not set: the key id is derived from the secret.");
         }
 

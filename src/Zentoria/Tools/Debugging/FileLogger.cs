@@ -16,6 +16,8 @@ public sealed class FileLogger
     private static readonly object padlock = new();
     private static FileLogger? instance;
 
+    static FileLogger() => ZTStaticState.Register(Reset);
+
     private FileLogger(string path)
     {
         FilePath = path;
@@ -38,11 +40,7 @@ public sealed class FileLogger
             var path = Path.Combine(dir, FileName);
             lock (padlock)
             {
-                if (instance == null || instance.FilePath != path)
-                {
-                    ZTStaticState.Register(Reset);
-                    instance = new FileLogger(path);
-                }
+                if (instance == null || instance.FilePath != path) instance = new FileLogger(path);
 
                 return instance;
             }
