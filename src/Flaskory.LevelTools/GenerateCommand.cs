@@ -31,8 +31,8 @@ internal static class GenerateCommand
         var store = new ContentStore(assetsDir);
         var plan = new ContentPlan(seed).All();
         var whole = folder == null && from <= 1 && to == int.MaxValue;
-        var specs = plan.Where(s => (folder == null || s.Folder == folder) && s.LevelNumber >= from && s.LevelNumber <= to).ToList();
-        if (specs.Count == 0)
+        var recipes = plan.Where(s => (folder == null || s.Folder == folder) && s.LevelNumber >= from && s.LevelNumber <= to).ToList();
+        if (recipes.Count == 0)
         {
             AnsiConsole.MarkupLine("[red]No planned preset matches.[/]");
             return 1;
@@ -40,8 +40,8 @@ internal static class GenerateCommand
 
         var clock = Stopwatch.StartNew();
         var generator = new LevelGenerator();
-        var results = Progress.Run($"Generating {specs.Count} presets", specs.Count,
-            tick => ContentGenerator.Generate(specs, generator, store, jobs, _ => tick()));
+        var results = Progress.Run($"Generating {recipes.Count} presets", recipes.Count,
+            tick => ContentGenerator.Generate(recipes, generator, store, jobs, _ => tick()));
         if (whole)
         {
             ContentGenerator.WriteSceneData(store, seed);
@@ -53,9 +53,9 @@ internal static class GenerateCommand
             }
         }
 
-        Summary.Print(results.Select(r => (r.Spec.ResourcePath, r.Solution)).ToList(), clock.Elapsed);
+        Summary.Print(results.Select(r => (r.Recipe.ResourcePath, r.Solution)).ToList(), clock.Elapsed);
         var attempts = results.Sum(r => r.Attempts);
-        AnsiConsole.WriteLine($"deals tried: {attempts}; colours: {results.Min(r => r.Spec.Colours)} to {results.Max(r => r.Spec.Colours)}; " +
+        AnsiConsole.WriteLine($"deals tried: {attempts}; colours: {results.Min(r => r.Recipe.Colours)} to {results.Max(r => r.Recipe.Colours)}; " +
                               $"moves: {results.Min(r => r.Level.minMovesToSort)} to {results.Max(r => r.Level.minMovesToSort)}");
         return 0;
     }

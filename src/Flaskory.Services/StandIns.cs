@@ -11,7 +11,6 @@ using Flaskory.Services.QA;
 using Flaskory.Services.Review;
 using Flaskory.Services.Social;
 using QUIETFORGE;
-using Zentoria.MMP;
 
 namespace Flaskory.Services;
 
@@ -24,7 +23,7 @@ public static class StandIns
         ArgumentNullException.ThrowIfNull(host);
         ConsentStandIns.Install(host);
         AnalyticsStandIns.Install();
-        InstallMeasurement();
+        MeasurementStandIns.Install();
         NotificationStandIns.Install(host);
         ReviewStandIns.Install(host);
         QaStandIns.Install();
@@ -32,14 +31,5 @@ public static class StandIns
         MediationSdkStandIn.Install(host);
         SponsoredCampaignStandIn.Install();
         Vibration.Player = new RecordingHapticPlayer();
-    }
-
-    /// <summary>The attribution library and the social SDK's app events, on one object kept across scenes.</summary>
-    private static void InstallMeasurement()
-    {
-        var measurement = new SceneObject("MeasurementStandIns");
-        measurement.MakePersistent();
-        ZTMMPSdks.Attribution = measurement.AddComponent<AttributionLibraryStandIn>();
-        ZTMMPSdks.SocialAppEvents = measurement.AddComponent<SocialAppEventsStandIn>();
     }
 }

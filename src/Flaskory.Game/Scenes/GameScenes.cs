@@ -22,10 +22,20 @@ public static class GameScenes
         host.Scenes.Register(MainScene.Name, MainScene.Build);
     }
 
-    /// <summary>Loads the boot scene now; the main scene follows half a second later.</summary>
-    public static void Start(EngineHost host)
+    /// <summary>
+    /// Loads the boot scene now; the main scene follows half a second later. With <paramref name="designer"/> the
+    /// level designer's scene is registered and opened instead (it exists only in such a run).
+    /// </summary>
+    public static void Start(EngineHost host, bool designer = false)
     {
         ArgumentNullException.ThrowIfNull(host);
-        host.Scenes.LoadNow(BootScene.Name);
+        if (!designer)
+        {
+            host.Scenes.LoadNow(BootScene.Name);
+            return;
+        }
+
+        host.Scenes.Register(DesignerScene.Name, DesignerScene.Build);
+        host.Scenes.LoadNow(DesignerScene.Name);
     }
 }

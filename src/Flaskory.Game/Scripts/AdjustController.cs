@@ -1,35 +1,80 @@
+using System.Globalization;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
+using Zentoria.MMP.AdjustMMP;
 
 namespace Flaskory.Game;
 
 /// <summary>Conversion events for the attribution service. Main thread.</summary>
 public static class AdjustController
 {
-    /// <summary>Event tokens of the level milestones (30, 60, 80, 120, 1500, 2000), filled by the attribution settings.</summary>
+    /// <summary>Settings asset of the special level events' tokens (level number to six-character token).</summary>
+    public const string TokensPath = "Settings/SpecialLevelEventTokens";
+
+    /// <summary>Levels whose event goes through the verified channel instead of the attribution library.</summary>
+    public static readonly int[] VerifiedLevels = [1500, 2000];
+
+    /// <summary>Event tokens of the special levels (30, 60, 80, 120, 1500, 2000), filled from <see cref="TokensPath"/> at first use.</summary>
     public static readonly Dictionary<int, string> MilestoneTokens = [];
 
-    static AdjustController() => StaticState.Register(static () => MilestoneTokens.Clear());
+    private static bool _tokensLoaded;
 
-    /// <summary>Tracks one attribution event by token; a failure is logged and dropped.</summary>
+    static AdjustController() => StaticState.Register(ResetStatics);
+
+    /// <summary>Tracks one attribution event by token through the attribution library; a failure is logged and dropped.</summary>
     public static void SendEvent(string token)
     {
-        try { Log.Info("[Adjust] event " + token); }
-        catch (Exception e) { Log.Exception(e, "Adjust event failed"); }
+        try
+        {
+            if (!ZTAdjust.TrackSimpleEvent(token)) Log.Warning("[Adjust] event not tracked: no attribution library");
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Adjust event failed");
+        }
     }
 
-    /// <summary>Sends the milestone event of the saved level number ("CurrLvlNum"), when it is one.</summary>
+    /// <summary>
+    /// Sends the event of the saved level number ("CurrLvlNum") when it is a special level: 30, 60, 80 and 120 through
+    /// the attribution library, 1500 and 2000 through the verified channel. Called at level loads.
+    /// </summary>
     public static void SendSpecialLevelEvent()
     {
         var level = Prefs.GetInt("CurrLvlNum", 1);
         if (level is not (30 or 60 or 80 or 120 or 1500 or 2000)) return;
-        if (!MilestoneTokens.TryGetValue(level, out var token))
+        LoadTokens();
+        if (!MilestoneTokens.TryGetValue(level, out var token) || token.Length == 0)
         {
             Log.Warning($"[Adjust] no event token for level {level}");
             return;
         }
 
-        SendEvent(token);
+        if (Array.IndexOf(VerifiedLevels, level) >= 0) ZTKPAdjustVerification.SendEvent(token);
+        else SendEvent(token);
+    }
+
+    // Tokens set by hand (tests) win over the asset's.
+    private static void LoadTokens()
+    {
+        if (_tokensLoaded) return;
+        _tokensLoaded = true;
+        var tokens = EngineHost.CurrentOrNull?.Resources.Load<Dictionary<string, string>>(TokensPath);
+        if (tokens == null)
+        {
+            Log.Warning("[Adjust] no special level event tokens at " + TokensPath);
+            return;
+        }
+
+        foreach (var (key, token) in tokens)
+            if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && !string.IsNullOrEmpty(token))
+                MilestoneTokens.TryAdd(level, token);
+    }
+
+    internal static void ResetStatics()
+    {
+        MilestoneTokens.Clear();
+        _tokensLoaded = false;
     }
 }

@@ -1,11 +1,10 @@
 using Flaskory.Engine;
-using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
 
 namespace Flaskory.Game;
 
-/// <summary>The game's analytics wrapper over the SDK facade. Main thread.</summary>
+/// <summary>The game's analytics wrapper over the SDK facade, and a new player's wait for the A/B-test values. Main thread.</summary>
 public sealed partial class Analytics : Component
 {
     public static Analytics? inst;
@@ -13,10 +12,23 @@ public sealed partial class Analytics : Component
     /// <summary>Set by the main manager on a first run.</summary>
     public static bool isNewUser;
 
+    /// <summary>Longest wait for a new player's A/B-test values, seconds of game time.</summary>
+    public float abTestWaitTime = 10f;
+
+    /// <summary>The new player's wait has ended (values arrived or the wait timed out).</summary>
+    public bool abWaitEnd;
+
     protected override void OnCreate()
     {
         inst = this;
         HookRemoteConfig();
+    }
+
+    protected override void OnStart()
+    {
+        if (!isNewUser || abWaitEnd) return;
+        if (fetchCompleted) AbTestValuesEnd();
+        else CallLater(nameof(AbTestValuesEnd), abTestWaitTime);
     }
 
     protected override void OnDestroyed()
@@ -28,13 +40,21 @@ public sealed partial class Analytics : Component
     /// <summary>A design event with value 0.</summary>
     public void GA_DesignEvent(string eventName) => ZTAnalytics.NewDesignEvent(eventName, 0);
 
-    /// <summary>A progression event (status, three id parts, score); logged until the SDK's progression events exist.</summary>
+    /// <summary>A progression event: status (<see cref="LevelStatus"/>), three id parts, score.</summary>
     public void GA_ProgEvent(int status, string part1, string part2, string part3, int score) =>
-        Log.Info($"Progression {status}: {part1}:{part2}:{part3} score {score}");
+        ZTAnalytics.NewProgressionEvent((LevelStatus)status, part1, part2, part3, score);
 
     /// <summary>Does nothing.</summary>
     public void GA_ProgStart(string mode, string level)
     {
+    }
+
+    /// <summary>The A/B-test values have arrived or the wait for them timed out: the game screens may start.</summary>
+    public void AbTestValuesEnd()
+    {
+        CancelCall(nameof(AbTestValuesEnd));
+        abWaitEnd = true;
+        MainManager.inst?.ABResult();
     }
 
     static Analytics() => StaticState.Register(ResetStatics);

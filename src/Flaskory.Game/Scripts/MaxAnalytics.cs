@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flaskory.Engine;
 using Flaskory.Engine.Logging;
 
@@ -35,7 +36,13 @@ public static class MaxAnalytics
         Log.Info("[MaxAnalytics] Queued " + name + " until MAX is initialized.");
     }
 
-    private static void Send(string name, int? value) => Log.Info("[MaxAnalytics] " + name + (value is { } v ? " " + v : ""));
+    // Handed to the SDK with "value" as decimal text, then logged as name { key: value }.
+    private static void Send(string name, int? value)
+    {
+        var parameters = value is { } v ? new Dictionary<string, string> { ["value"] = v.ToString(CultureInfo.InvariantCulture) } : null;
+        AdMediationSdk.Current?.TrackEvent(name, parameters);
+        Log.Info("[MaxAnalytics] " + name + (parameters == null ? "" : " {" + string.Concat(parameters.Select(p => " " + p.Key + ": " + p.Value)) + " }"));
+    }
 
     static MaxAnalytics() => StaticState.Register(ResetStatics);
 

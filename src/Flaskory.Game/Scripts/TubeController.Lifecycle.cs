@@ -135,7 +135,7 @@ public sealed partial class TubeController
             data.addIcon?.SetActive(true);
         }
 
-        ShowPickedCap(config);
+        ShowPickedCap();
         if (sg != null) sg.SortingOrder = RestOrder;
         ApplyQuestionMarks(config);
         RecordAnchors();
@@ -146,9 +146,9 @@ public sealed partial class TubeController
         }
     }
 
-    private void ShowPickedCap(GameConfig config)
+    private void ShowPickedCap()
     {
-        if (!config.useCapShop || data.tickMark.Length < 4) return;
+        if (!GameConfig.CapShopEnabled || data.tickMark.Length < 4) return;
         var picked = MainManager.pickedItemNum;
         // A short saved list has no cap entry: no cap is picked.
         var cap = picked.Length > 2 ? picked[2] : 0;

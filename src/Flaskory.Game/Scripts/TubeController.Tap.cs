@@ -104,8 +104,9 @@ public sealed partial class TubeController
 
     private void PourInto(TubeController sender)
     {
-        var room = PortionCanReceive;
-        if (room < 1 || room - tempReceiving < 1)
+        var joining = sendersList.Count > 0 && tubeStage != TubeStage.Idle;
+        var pour = sender.PourVerdictInto(this, againstLanding: joining);
+        if (!pour.HasRoom)
         {
             if (tubeStage != TubeStage.Receiving)
             {
@@ -117,10 +118,9 @@ public sealed partial class TubeController
             return;
         }
 
-        if (sendersList.Count > 0 && tubeStage != TubeStage.Idle)
+        if (joining)
         {
-            var incoming = filledColors == 0 ? sendersList[0].CurrLiqColor : CurrLiqColor;
-            if (!ColorRules.Exactly(sender.CurrLiqColor, incoming))
+            if (!pour.TopsMatch)
             {
                 MainManager.inst?.FilledTubeClicked();
                 Refuse(sender);
@@ -133,8 +133,7 @@ public sealed partial class TubeController
             return;
         }
 
-        var matches = filledColors == 0 || ColorRules.Exactly(sender.CurrLiqColor, CurrLiqColor);
-        var accepted = isPartialTube ? matches : tubeStage == TubeStage.Idle && matches;
+        var accepted = isPartialTube ? pour.TopsMatch : tubeStage == TubeStage.Idle && pour.TopsMatch;
         if (!accepted)
         {
             MainManager.inst?.FilledTubeClicked();
@@ -230,10 +229,10 @@ public sealed partial class TubeController
         return true;
     }
 
-    /// <summary>Ends the hint blink on every listed tube and empties the list (the mascot level's list while it is active).</summary>
+    /// <summary>Ends the hint blink on every tube the level in play lists as blinking, and empties the list.</summary>
     public static void SwitchOffBlinking()
     {
-        var list = MascotManager.IsMascotLevelActive() ? MascotManager.inst?.blinkingTubes : UIManager.inst?.blinkingTubes;
+        var list = LevelBoard.Active.BlinkingTubes;
         if (list == null) return;
         foreach (var tube in list)
         {

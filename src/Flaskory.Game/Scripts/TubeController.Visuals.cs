@@ -108,12 +108,12 @@ public sealed partial class TubeController
         if (!config.QuestionMarkEnabled || filledColors < 3 || config.QuestionMarkFrequency <= 0) return;
         if ((GameManager.currLvlNum + 1) % config.QuestionMarkFrequency != 0) return;
         if (GameManager.inst is { isTutorialLvl: true }) return;
-        if (!ColorRules.Approximately(LayerColor(1), LayerColor(2)))
+        if (!PourRule.Approximately(LayerColor(1), LayerColor(2)))
         {
             HideLayer(1);
             HideLayer(0);
         }
-        else if (!ColorRules.Approximately(LayerColor(0), LayerColor(1)))
+        else if (!PourRule.Approximately(LayerColor(0), LayerColor(1)))
         {
             HideLayer(0);
         }

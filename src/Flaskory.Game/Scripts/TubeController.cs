@@ -17,7 +17,7 @@ namespace Flaskory.Game;
 public sealed partial class TubeController : Component
 {
     /// <summary>Layers in a full tube.</summary>
-    public const int Capacity = 4;
+    public const int Capacity = PourRule.Capacity;
 
     /// <summary>Number of layers (0..capacity).</summary>
     public int filledColors;
@@ -104,29 +104,16 @@ public sealed partial class TubeController : Component
     {
         get
         {
-            if (filledColors <= 0 || !HasSkin) return 0;
-            if (filledColors == 1) return 1;
-            var top = CurrLiqColor;
-            var count = 0;
-            for (var i = filledColors - 1; i >= 0; i--)
-            {
-                if (!ColorRules.Approximately(LayerColor(i), top)) break;
-                count++;
-            }
-
-            return count;
+            Span<EngineColor> buffer = stackalloc EngineColor[Capacity];
+            return PourRule.TopRun<EngineColor, ColourLayers>(ReadLayers(buffer));
         }
     }
 
     /// <summary>Free room: capacity − layers, clamped (capacity is <see cref="availableSlots"/> for a partial tube).</summary>
-    public int PortionCanReceive
-    {
-        get
-        {
-            var capacity = isPartialTube ? availableSlots : Capacity;
-            return Math.Clamp(capacity - filledColors, 0, Math.Max(0, capacity));
-        }
-    }
+    public int PortionCanReceive => PourRule.Room(filledColors, SlotCount);
+
+    /// <summary>Layers this tube holds when full: <see cref="availableSlots"/> for a partial tube, else <see cref="Capacity"/>.</summary>
+    public int SlotCount => isPartialTube ? availableSlots : Capacity;
 
     /// <summary>Complete and at rest: no listed sender, stage Idle, four layers of one colour.</summary>
     public bool IsColorsMatched => sendersList.Count == 0 && tubeStage == TubeStage.Idle && IsColorsWillMatch;
@@ -136,12 +123,36 @@ public sealed partial class TubeController : Component
     {
         get
         {
-            if (filledColors < Capacity || !HasSkin || data.waterPortions.Length < Capacity) return false;
-            var first = LayerColor(0);
-            for (var i = 1; i < Capacity; i++)
-                if (!ColorRules.Approximately(LayerColor(i), first)) return false;
-            return true;
+            if (!HasSkin || data.waterPortions.Length < Capacity) return false;
+            Span<EngineColor> buffer = stackalloc EngineColor[Capacity];
+            return PourRule.IsComplete<EngineColor, ColourLayers>(ReadLayers(buffer));
         }
+    }
+
+    /// <summary>
+    /// The pour rule for this tube pouring into <paramref name="receiver"/>, counting the portions already on their
+    /// way there. With <paramref name="againstLanding"/>, an empty receiver must be matched by the colour its first
+    /// listed sender is pouring (joining a running pour).
+    /// </summary>
+    public PourVerdict PourVerdictInto(TubeController receiver, bool againstLanding = false)
+    {
+        Span<EngineColor> mine = stackalloc EngineColor[Capacity];
+        Span<EngineColor> theirs = stackalloc EngineColor[Capacity];
+        var sender = ReadLayers(mine);
+        var layers = receiver.ReadLayers(theirs);
+        var capacity = receiver.SlotCount;
+        return againstLanding && receiver.sendersList.Count > 0
+            ? PourRule.Judge<EngineColor, ColourLayers>(sender, layers, capacity, receiver.tempReceiving, receiver.sendersList[0].CurrLiqColor)
+            : PourRule.Judge<EngineColor, ColourLayers>(sender, layers, capacity, receiver.tempReceiving);
+    }
+
+    /// <summary>The layer colours, bottom first (none without a skin), read into <paramref name="buffer"/> when they fit.</summary>
+    internal ReadOnlySpan<EngineColor> ReadLayers(Span<EngineColor> buffer)
+    {
+        if (filledColors <= 0 || !HasSkin) return default;
+        var layers = filledColors <= buffer.Length ? buffer[..filledColors] : new EngineColor[filledColors];
+        for (var i = 0; i < layers.Length; i++) layers[i] = LayerColor(i);
+        return layers;
     }
 
     /// <summary>World height of the upright foam line (the liquid's surface).</summary>

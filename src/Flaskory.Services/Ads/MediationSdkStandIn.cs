@@ -3,6 +3,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Game;
+using Flaskory.Services.Analytics;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Services.Ads;
@@ -10,13 +11,19 @@ namespace Flaskory.Services.Ads;
 /// <summary>
 /// Stand-in for the ad-mediation SDK's start-up: like the real SDK it starts once consent has completed, and reports
 /// <see cref="SdkInitialized"/> <see cref="StartSeconds"/> seconds of game time later, on the main thread, once.
+/// Tracked events are recorded and appended to "analytics_events.jsonl" (service "MAX").
 /// </summary>
 public sealed class MediationSdkStandIn : IAdMediationSdk
 {
     /// <summary>Seconds from consent to the SDK's report.</summary>
     public const float StartSeconds = 1.5f;
 
+    public const string ServiceName = "MAX";
+
+    private readonly StandInRecorder _recorder = new(ServiceName);
     private Action? _initialized;
+
+    public IReadOnlyList<StandInCall> Calls => _recorder.Calls;
 
     public bool IsInitialized { get; private set; }
 
@@ -43,6 +50,10 @@ public sealed class MediationSdkStandIn : IAdMediationSdk
         timer.MakePersistent();
         timer.AddComponent<MediationSdkStartTimer>().Begin(seconds, Report);
     }
+
+    public void TrackEvent(string name, IReadOnlyDictionary<string, string>? parameters) =>
+        _recorder.Record(nameof(TrackEvent), true, ("name", name),
+            ("parameters", parameters?.ToDictionary(p => p.Key, p => (object?)p.Value, StringComparer.Ordinal)));
 
     /// <summary>Reports the start now (once).</summary>
     public void Report()

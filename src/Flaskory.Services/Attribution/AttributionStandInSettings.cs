@@ -6,7 +6,8 @@ namespace Flaskory.Services.Attribution;
 /// <summary>
 /// What the attribution stand-in answers ("Services/AttributionStandInSettings"): the attribution it reports after the
 /// library starts (none when <see cref="Network"/> and the other texts are all null), a deferred deep link, the
-/// identifiers and how long each answer takes, in seconds of unscaled engine time (always at least one frame).
+/// identifiers and how long each answer takes, in seconds of unscaled engine time (always at least one frame), and
+/// the placeholder app token the desktop supplies when the attribution settings carry none (empty supplies none).
 /// </summary>
 public sealed class AttributionStandInSettings
 {
@@ -27,6 +28,7 @@ public sealed class AttributionStandInSettings
     public string? Idfv = "";
     public string? AmazonAdId = "";
     public float IdentifierDelaySeconds;
+    public string PlaceholderAppToken = "";
 
     /// <summary>The scripted attribution, or null when none is reported.</summary>
     public AttributionAnswer? Attribution => !ReportAttribution ? null : new AttributionAnswer

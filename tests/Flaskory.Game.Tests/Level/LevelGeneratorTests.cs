@@ -10,11 +10,11 @@ public class LevelGeneratorTests
     [InlineData(13, DealPick.Hardest, 2)]
     public void Generated_preset_meets_every_rule_and_repeats_from_its_seed(int colours, DealPick pick, int candidates)
     {
-        var spec = new PresetRecipe("Classic", 40, PresetKind.Normal, colours, candidates, pick, Seed: 99);
+        var recipe = new PresetRecipe("Classic", 40, PresetKind.Normal, colours, candidates, pick, Seed: 99);
         var generator = new LevelGenerator();
 
-        var first = generator.Generate(spec);
-        var again = generator.Generate(spec);
+        var first = generator.Generate(recipe);
+        var again = generator.Generate(recipe);
 
         Assert.Equal(PresetJson.Write(first.Level), PresetJson.Write(again.Level));
         Assert.Equal(colours + 2, first.Level.tubes.Length);

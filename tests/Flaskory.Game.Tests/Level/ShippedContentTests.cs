@@ -32,8 +32,8 @@ public class ShippedContentTests
         var generator = new LevelGenerator();
         var sample = plan.Where((_, i) => i % 97 == 0).Concat(plan.Where(s => s.Kind != PresetKind.Normal || s.Folder == "_FTUE"));
 
-        Assert.All(sample, spec =>
-            Assert.Equal(PresetJson.Write(generator.Generate(spec).Level), File.ReadAllText(Store.FileOf(spec.ResourcePath))));
+        Assert.All(sample, recipe =>
+            Assert.Equal(PresetJson.Write(generator.Generate(recipe).Level), File.ReadAllText(Store.FileOf(recipe.ResourcePath))));
     }
 
     [Fact]

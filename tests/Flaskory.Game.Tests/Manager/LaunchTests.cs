@@ -1,7 +1,9 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Platform;
 using Flaskory.Game.Tests.Support;
+using Flaskory.Engine.Objects;
 using Zentoria.Core;
+using Zentoria.RemoteConfig;
 
 namespace Flaskory.Game.Tests.Manager;
 
@@ -67,7 +69,10 @@ public sealed class LaunchTests
         Assert.Equal(row.Picks, MainManager.pickedItemNum);
         Assert.Equal(row.Coins, Prefs.GetFloat("Currency_1", -1f));
         Assert.Equal(row.BuildVersion, Prefs.HasKey(MainManager.BuildVersionKey) ? Prefs.GetInt(MainManager.BuildVersionKey) : null);
-        Assert.Equal(row.ScreensEnabled, h.UI.Enabled);
+        // A first run's screens start disabled and wait for the A/B-test values; here remote configuration reports
+        // in the first frame, which ends that wait.
+        Assert.True(h.UI.Enabled);
+        Assert.Equal(!row.ScreensEnabled, Analytics.inst!.abWaitEnd);
         Assert.Equal(row.NewUser, h.Main.isNewUser);
         Assert.Equal(row.NewUser, Analytics.isNewUser);
         Assert.Equal(1, Prefs.GetInt(MainManager.NewUserKey));
@@ -89,22 +94,52 @@ public sealed class LaunchTests
     }
 
     [Fact]
-    public void A_first_run_keeps_the_updating_panel_up_until_the_ad_sdk_starts_and_the_screens_wait_for_the_ab_result()
+    public void A_first_run_keeps_the_updating_panel_up_until_the_ad_sdk_starts()
     {
         var sdk = new FakeMediationSdk();
         using var h = new LevelHost(beforeManagers: () => AdMediationSdk.Current = sdk);
 
         Assert.True(h.Main.updatingPanel!.ActiveSelf);
-        Assert.False(h.UI.Enabled);
 
         sdk.Raise();
         h.H.Frames();
         Assert.False(h.Main.updatingPanel.ActiveSelf);
         Assert.True(h.Main.isSDKInitialized);
         Assert.True(MaxAnalytics.IsSdkStarted);
+        Assert.Equal(["app_open"], sdk.Tracked.Select(t => t.Name));
+    }
 
-        h.Main.ABResult();
+    // A new player's screens wait for remote configuration's report (success or not), 10 s at most. The host's
+    // remote configuration has reported already, so the wait is that of a second facade made afterwards.
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(2f, false)]
+    [InlineData(null, false)]
+    public void A_first_run_waits_for_the_ab_test_values_at_most_ten_seconds(float? reportAfter, bool success)
+    {
+        using var h = new LevelHost();
+        Assert.True(Analytics.isNewUser);
+        h.UI.Enabled = false;
+        var analytics = new SceneObject("Analytics (late)").AddComponent<Analytics>();
+        h.H.Frames();
+        Assert.False(analytics.abWaitEnd);
+
+        if (reportAfter is { } seconds)
+        {
+            h.H.Seconds(seconds);
+            Assert.False(h.UI.Enabled);
+            ZTRemoteConfig.Callbacks.RaiseOnInitialized(success);
+            Assert.True(h.UI.Enabled);
+            Assert.True(analytics.abWaitEnd);
+            Assert.True(analytics.fetchCompleted);
+            return;
+        }
+
+        h.H.Seconds(9.8f);
+        Assert.False(h.UI.Enabled);
+        h.H.Seconds(0.4f);
         Assert.True(h.UI.Enabled);
+        Assert.True(analytics.abWaitEnd);
     }
 
     [Fact]
@@ -153,6 +188,10 @@ public sealed class LaunchTests
             add => _initialized += value;
             remove => _initialized -= value;
         }
+
+        public List<(string Name, IReadOnlyDictionary<string, string>? Parameters)> Tracked { get; } = [];
+
+        public void TrackEvent(string name, IReadOnlyDictionary<string, string>? parameters) => Tracked.Add((name, parameters));
 
         public void Raise()
         {

@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
+using Flaskory.Services.Attribution;
 
 namespace Flaskory.Game.Tests.Manager;
 
@@ -88,18 +89,45 @@ public sealed class LevelFlowTests
     public void Milestones_from_a_level_and_from_the_menu(int level, bool fromMenu, string? token, bool verified)
     {
         using var h = At(level);
+        var adjust = Attribution();
 
         h.Main.LoadLevel(fromMenu);
 
         Assert.Equal(level - 1, GameManager.currLvlNum);
+        // Sent as an attribution event, or asked for the device id by the verified channel and not tracked.
+        Assert.Equal(token != null && !verified ? [token] : [], adjust.Events.Select(e => e.Token));
+        Assert.Equal(token != null && verified, adjust.Calls.Any(c => c.Call == "request_device_id"));
         Assert.Equal(token != null && verified, h.Logged($"Level milestone {level} (verified)"));
-        Assert.Equal(token != null && !verified, h.Logged($"Level milestone {level}") && !h.Logged($"Level milestone {level} (verified)"));
-        if (token != null && !verified) Assert.True(h.Logged("[Adjust] event " + token));
 
         // Reached again (a retry, a rebuild): not sent twice.
         h.Main.LoadLevel(true);
         Assert.Equal(token == null ? 0 : 1, h.LogCount($"Level milestone {level}"));
+        Assert.Equal(token != null && !verified ? 1 : 0, adjust.Events.Count);
     }
+
+    // Special levels send once (a rebuild of the same level does not send again); 1500 and 2000 go through the
+    // verified channel instead of the library.
+    [Theory]
+    [InlineData(30, "lv0030", false)]
+    [InlineData(60, "lv0060", false)]
+    [InlineData(80, "lv0080", false)]
+    [InlineData(120, "lv0120", false)]
+    [InlineData(1500, null, true)]
+    [InlineData(2000, null, true)]
+    [InlineData(31, null, false)]
+    public void Special_level_events(int level, string? token, bool verified)
+    {
+        using var h = At(level);
+        var adjust = Attribution();
+
+        h.Load();
+        h.Load();
+
+        Assert.Equal(token == null ? [] : [token], adjust.Events.Select(e => e.Token));
+        Assert.Equal(verified ? 1 : 0, adjust.Calls.Count(c => c.Call == "request_device_id"));
+    }
+
+    private static AttributionLibraryStandIn Attribution() => MeasurementStandIns.Install().GetComponent<AttributionLibraryStandIn>()!;
 
     [Fact]
     public void A_won_level_saves_the_next_level_at_once_and_the_next_level_follows_after_the_pause()

@@ -130,7 +130,7 @@ internal sealed class GameRun : IDisposable
     private static int ColourId(Flaskory.Engine.Color colour)
     {
         for (var id = 1; id < Colors.Html.Length; id++)
-            if (ColorRules.Exactly(Colors.GetColor((ColorNames)id), colour)) return id;
+            if (PourRule.Exactly(Colors.GetColor((ColorNames)id), colour)) return id;
         throw new InvalidOperationException("A layer colour that is no palette colour: " + colour);
     }
 

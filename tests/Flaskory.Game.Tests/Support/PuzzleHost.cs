@@ -125,7 +125,7 @@ internal sealed class PuzzleHost : IDisposable
         for (var k = 0; k < t.filledColors; k++)
         {
             var colour = t.data.waterPortions[k].Color;
-            var id = Array.FindIndex(Colors.Html, h => ColorRules.Exactly(Colors.Parse(h), colour));
+            var id = Array.FindIndex(Colors.Html, h => PourRule.Exactly(Colors.Parse(h), colour));
             s[k] = id < 0 ? '?' : Letters[id];
         }
 

@@ -54,5 +54,10 @@ public sealed partial class Analytics
         _remoteConfigCallbacks = null;
     }
 
-    private void OnRemoteConfigInitialized(bool success) => FetchComplete(success ? 1 : 0);
+    // A failed report ends a new player's wait too: the values in force are all there will be.
+    private void OnRemoteConfigInitialized(bool success)
+    {
+        FetchComplete(success ? 1 : 0);
+        if (isNewUser && !abWaitEnd) AbTestValuesEnd();
+    }
 }

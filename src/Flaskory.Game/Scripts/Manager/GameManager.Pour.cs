@@ -25,13 +25,13 @@ public sealed partial class GameManager
         }
 
         UIManager.inst?.availableMoves.Clear();
-        var maxSR = Math.Max(0, Math.Min(sender.PortionCanSend, receiver.PortionCanReceive - receiver.tempReceiving));
-        receiver.tempReceiving += maxSR;
-        sender.tempSending += maxSR;
+        var board = LevelBoard.Active;
+        var maxSR = sender.PourVerdictInto(receiver).Amount;
+        receiver.BeginReceive(maxSR);
+        sender.BeginSend(maxSR);
         var record = new Record(sender, receiver, sender.CurrLiqColor, maxSR);
         currRecord = record;
-        if (MascotManager.IsMascotLevelActive()) MascotManager.Record_AddNode(record);
-        else Record_AddNode(record);
+        board.AddUndoStep(record);
 
         var config = GameConfig.Current;
         var endZ = inst?.EndAngle(sender.filledColors) ?? TubeSkinGeometry.TiltAngle(sender.filledColors);
@@ -49,7 +49,7 @@ public sealed partial class GameManager
         }
 
         var shiftX = PartialSenderShift(sender);
-        if (UIManager.inst is { } ui && currMode != CurrMode.Timed && !MascotManager.IsMascotLevelActive())
+        if (UIManager.inst is { } ui && currMode != CurrMode.Timed && board.CountsMoves)
         {
             ui.movesUsed++;
             ui.SetStarBarAndText();
@@ -108,9 +108,7 @@ public sealed partial class GameManager
             if (!receiver.HasSkin) yield break;
             receiver.data.isReceiving = true;
             PlayReceiverAnimCut(receiver);
-            receiver.filledColors++;
-            receiver.SetTubeFoamColor();
-            receiver.tempReceiving--;
+            receiver.LandPortion();
             // At or past: a long frame may carry the receive clip over more than one level.
             yield return Wait.Until(() => !receiver.HasSkin || receiver.data.currRecPortionNum >= receiver.filledColors);
         }
@@ -129,8 +127,7 @@ public sealed partial class GameManager
             }
         }
 
-        receiver.WaterReceived();
-        receiver.sendersList.Remove(sender);
+        receiver.FinishReceive(sender);
         link.ReceiverDone = true;
         if (link.SenderDone) AfterPourChecks(sender, receiver, link);
     }
@@ -168,9 +165,7 @@ public sealed partial class GameManager
             }
 
             if (!sender.HasSkin || !receiver.HasSkin) yield break;
-            sender.filledColors--;
-            sender.tempSending--;
-            sender.LerpFoamColor();
+            sender.SendPortion();
         }
 
         flow.flowPar.SetActive(false);
@@ -220,28 +215,14 @@ public sealed partial class GameManager
     {
         if (link.Checked) return;
         link.Checked = true;
-        var mascot = MascotManager.IsMascotLevelActive();
-        if (receiver.IsColorsMatched)
-        {
-            if (mascot) MascotLevelManager.inst?.ReCountSortedTubes();
-            else LevelManager.inst?.ReCountSortedTubes();
-        }
+        var board = LevelBoard.Active;
+        if (receiver.IsColorsMatched) board.ReCountSortedTubes();
 
         var ui = UIManager.inst;
-        if (UIManager.isGameplaying && ui != null)
-        {
-            if (!mascot && LevelManager.inst is { } lm)
-            {
-                if (lm.RemainColToSort >= 2 && !lm.IsReceiving && !lm.IsSending) RefreshHints(ui);
-            }
-            else if (mascot && MascotLevelManager.inst is { } mm)
-            {
-                if (mm.RemainColToSort >= 2 && !mm.IsReceiving && !mm.IsSending) RefreshHints(ui);
-            }
-        }
+        if (UIManager.isGameplaying && ui != null && board.RemainColToSort >= 2 && !board.IsReceiving && !board.IsSending)
+            RefreshHints(ui);
 
-        var sending = mascot ? MascotLevelManager.inst?.IsSending ?? false : LevelManager.inst?.IsSending ?? false;
-        if (ui != null && UIManager.RemainingMoves < 1 && UIManager.isGameplaying && currMode != CurrMode.Timed && !mascot && !sending)
+        if (ui != null && UIManager.RemainingMoves < 1 && UIManager.isGameplaying && currMode != CurrMode.Timed && board.CountsMoves && !board.IsSending)
             ui.GameLose();
         MascotManager.CanSwitch = true;
     }
@@ -255,13 +236,7 @@ public sealed partial class GameManager
     /// <summary>A pour into a tube that takes none: the tap's bookkeeping is undone and the sender goes home.</summary>
     private static void AbandonPour(TubeController sender, TubeController receiver)
     {
-        receiver.sendersList.Remove(sender);
-        if (receiver.sendersList.Count == 0)
-        {
-            receiver.tubeStage = TubeStage.Idle;
-            receiver.tempReceiving = 0;
-        }
-
+        receiver.CancelReceive(sender);
         sender.CancelSendingInvoke();
         sender.SetTubePos(sender.startPos);
         sender.tubeStage = TubeStage.Idle;

@@ -19,7 +19,7 @@ public sealed partial class GameManager
             data.waterQuestionAnim2?.SetTrigger("Vanish");
             sender.tubeQuestionState2 = 2;
             data.vanishAnimGO2?.SetActive(true);
-            if (data.waterPortions.Length > 1 && ColorRules.Approximately(data.waterPortions[0].Color, data.waterPortions[1].Color))
+            if (data.waterPortions.Length > 1 && PourRule.Approximately(data.waterPortions[0].Color, data.waterPortions[1].Color))
             {
                 data.waterQuestionAnim1?.SetTrigger("Vanish");
                 sender.tubeQuestionState1 = 2;

@@ -78,7 +78,7 @@ public sealed partial class GameManager
     public int WaterColorIndex(EngineColor color)
     {
         for (var i = 0; i < waterCols.Length; i++)
-            if (ColorRules.Exactly(waterCols[i], color)) return i;
+            if (PourRule.Exactly(waterCols[i], color)) return i;
         return 0;
     }
 

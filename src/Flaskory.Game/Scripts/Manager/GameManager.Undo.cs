@@ -35,9 +35,8 @@ public sealed partial class GameManager
         var receiver = step.receiverTube;
         for (var i = 0; i < step.sendedPortions; i++)
         {
-            sender.filledColors++;
-            sender.CurrLiqColor = step.color;
-            receiver.filledColors--;
+            sender.UndoSend(step.color);
+            receiver.UndoReceive();
         }
 
         foreach (var tube in new[] { sender, receiver })

@@ -12,7 +12,7 @@ namespace Flaskory.Game;
 /// The controller of a classic level (one per level object): turns taps into tube taps, keeps the level's tubes and
 /// layout, counts the sorted tubes and declares the win. Main thread.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : LevelBoard
 {
     /// <summary>Tag of the colliders that taps reach.</summary>
     public const string TubeTag = "Tube";
@@ -29,29 +29,25 @@ public sealed class LevelManager : Component
     /// <summary>The layout in use.</summary>
     public static LevelPoseFormat? currFormat;
 
-    /// <summary>Tubes that must be sorted to win (the preset's <c>tubesToSort</c>).</summary>
-    public int colorsToSort = 4;
-
-    /// <summary>Tubes sorted as of the last count.</summary>
-    public int colorsSorted;
-    public int minMoveToSort = 1;
-
-    /// <summary>Time target, seconds.</summary>
-    public float minTimeToSort = 15f;
     public RaycastHit2D hit;
     public Vector2 mousePos;
     public Camera? mainCam;
 
-    /// <summary>Some tube is receiving.</summary>
-    public bool IsReceiving => AnyTube(t => t.tubeStage == TubeStage.Receiving);
-
-    /// <summary>Some tube is sending (lifted or pouring).</summary>
-    public bool IsSending => AnyTube(t => t.tubeStage == TubeStage.Sending);
-
     /// <summary>Some tube still has portions committed to leave it (a pour is under way).</summary>
     public bool HasPortionsToSend => AnyTube(t => t.tempSending > 0);
 
-    public int RemainColToSort => colorsToSort - colorsSorted;
+    public override bool CountsMoves => true;
+
+    public override List<TubeController>? BlinkingTubes => Blinking;
+
+    /// <summary>The classic level's hint-blink list (the game screens').</summary>
+    internal static List<TubeController>? Blinking => UIManager.inst?.blinkingTubes;
+
+    protected override TubeController[]? Tubes
+    {
+        get => tubes;
+        set => tubes = value;
+    }
 
     protected override void OnCreate()
     {
@@ -79,11 +75,10 @@ public sealed class LevelManager : Component
         if (hit.Collider is { } c && c.SceneObject.Tag == TubeTag) c.GetComponentInParent<TubeController>()?.ClickedOnTube();
     }
 
-    /// <summary>Recounts the sorted tubes and declares the win when enough are sorted.</summary>
-    public void ReCountSortedTubes()
-    {
-        if (CountSorted() >= colorsToSort) UIManager.inst?.GameWon(false);
-    }
+    public override void AddUndoStep(Record record) => GameManager.Record_AddNode(record);
+
+    /// <summary>Declares the win.</summary>
+    protected override void AllSorted() => UIManager.inst?.GameWon(false);
 
     /// <summary>Recounts without declaring anything.</summary>
     public bool AreAllTubesSorted() => CountSorted() >= colorsToSort;
@@ -137,31 +132,6 @@ public sealed class LevelManager : Component
             list[i].startPos = p;
             list[i].Transform.Position = p;
         }
-    }
-
-    private int CountSorted()
-    {
-        tubes ??= CollectTubes();
-        colorsSorted = 0;
-        foreach (var t in tubes)
-            if (t.IsAlive && t.IsColorsMatched) colorsSorted++;
-        return colorsSorted;
-    }
-
-    private TubeController[] CollectTubes()
-    {
-        var list = new List<TubeController>();
-        foreach (var child in SceneObject.Children)
-            if (child.IsAlive && !child.IsDestroying && child.GetComponent<TubeController>() is { } t) list.Add(t);
-        return [.. list];
-    }
-
-    private static bool AnyTube(Func<TubeController, bool> test)
-    {
-        if (tubes == null) return false;
-        foreach (var t in tubes)
-            if (t.IsAlive && test(t)) return true;
-        return false;
     }
 
     static LevelManager() => StaticState.Register(ResetStatics);

@@ -1,28 +1,30 @@
 using Flaskory.Engine;
-using Flaskory.Engine.Objects;
 
 namespace Flaskory.Game;
 
 /// <summary>The mascot level's controller, the twin of <see cref="LevelManager"/> for the puzzle's purposes.</summary>
-public sealed class MascotLevelManager : Component
+public sealed class MascotLevelManager : LevelBoard
 {
     public static MascotLevelManager? inst;
     public static TubeController[]? tubes;
     public static LevelPoseFormat? currFormat;
 
-    public int colorsToSort = 4;
-    public int colorsSorted;
-    public int minMoveToSort = 1;
-    public float minTimeToSort = 15f;
-
     /// <summary>Set when the mascot level has been won (the mode's own won step takes it from there).</summary>
     public bool levelWon;
 
-    public bool IsReceiving => Any(t => t.tubeStage == TubeStage.Receiving);
+    /// <summary>Mascot pours use no moves and cannot run out of them.</summary>
+    public override bool CountsMoves => false;
 
-    public bool IsSending => Any(t => t.tubeStage == TubeStage.Sending);
+    public override List<TubeController>? BlinkingTubes => Blinking;
 
-    public int RemainColToSort => colorsToSort - colorsSorted;
+    /// <summary>The mascot level's hint-blink list (the mascot mode's).</summary>
+    internal static List<TubeController>? Blinking => MascotManager.inst?.blinkingTubes;
+
+    protected override TubeController[]? Tubes
+    {
+        get => tubes;
+        set => tubes = value;
+    }
 
     protected override void OnCreate() => inst = this;
 
@@ -31,28 +33,18 @@ public sealed class MascotLevelManager : Component
         if (inst == this) inst = null;
     }
 
-    /// <summary>Counts the matched tubes; the level is won when enough are.</summary>
-    public void ReCountSortedTubes()
-    {
-        tubes ??= Collect();
-        colorsSorted = 0;
-        foreach (var t in tubes)
-            if (t.IsAlive && t.IsColorsMatched) colorsSorted++;
-        if (colorsSorted >= colorsToSort) levelWon = true;
-    }
+    public override void AddUndoStep(Record record) => MascotManager.Record_AddNode(record);
+
+    /// <summary>Marks the level won; the mode's own won step takes it from there.</summary>
+    protected override void AllSorted() => levelWon = true;
 
     /// <summary>Lays the tubes out with the layout for their count.</summary>
     public void LevelEnabled()
     {
-        tubes = Collect();
+        tubes = CollectTubes();
         currFormat = GameManager.inst?.levelFormat_B?.ForTubeCount(tubes.Length);
         if (currFormat != null) LevelManager.Place(tubes, currFormat, 0f);
     }
-
-    private TubeController[] Collect() =>
-        [.. SceneObject.Children.Where(c => c.IsAlive).Select(c => c.GetComponent<TubeController>()).OfType<TubeController>()];
-
-    private static bool Any(Func<TubeController, bool> test) => tubes?.Any(t => t.IsAlive && test(t)) ?? false;
 
     static MascotLevelManager() => StaticState.Register(ResetStatics);
 

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.UI;
 using QUIETFORGE;
+using Zentoria.Analytics;
 
 namespace Flaskory.Game;
 
@@ -93,6 +95,15 @@ public sealed partial class UIManager
         isLosePanelOpened = true;
         Log.Info("Level lost");
         MainManager.inst?.PlayOneShot("GameLose");
+        ReportFailure();
+    }
+
+    // The Fail progression of the level in play, score 0 (journey levels report their own progress).
+    private static void ReportFailure()
+    {
+        if (GameManager.inst is { isTutorialLvl: true } || JourneyModeManager.I is { isJourneyLevelOngoing: true }) return;
+        var level = (GameManager.currLvlNum + 1).ToString(CultureInfo.InvariantCulture);
+        Analytics.inst?.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
     }
 
     /// <summary>
@@ -132,7 +143,7 @@ public sealed partial class UIManager
                 if (d.filledColors > 3 || d.PortionCanReceive < s.PortionCanSend) continue;
                 if (s.IsColorsMatched || s.filledColors < 1) continue;
                 if (CheckSingleColorToEmpty(s, d) || CheckSingleToManyColor(s, d)) continue;
-                if (d.filledColors == 0 || ColorRules.Approximately(s.CurrLiqColor, d.CurrLiqColor)) availableMoves.Add(new Move(s, d));
+                if (d.filledColors == 0 || PourRule.Approximately(s.CurrLiqColor, d.CurrLiqColor)) availableMoves.Add(new Move(s, d));
             }
         }
     }

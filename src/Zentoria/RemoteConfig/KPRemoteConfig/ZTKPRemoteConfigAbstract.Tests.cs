@@ -24,30 +24,29 @@ public abstract partial class ZTKPRemoteConfigAbstract<TModule, TCallbacks, TSet
     public static bool IsCanceled(System.Text.Json.Nodes.JsonObject? entry) => IsNode(entry, KEY_STATUS, VALUE_CANCELED);
 
     /// <summary>
-    /// True while now (local) is before "startTs" + "maturationTime" days (7 when missing or empty). No start, or a
-    /// start that does not read as a date, counts as ended; a maturation that is not a whole number counts as 7
-    /// (both with a warning).
+    /// True while now (local) is before "startTs" + "maturationTime" days (7 when missing or empty). No start counts
+    /// as ended; a start that does not read as a date counts as now (with a warning), so the test stays maturing.
     /// </summary>
+    /// <exception cref="FormatException">"maturationTime" is not a whole number of days.</exception>
     public bool IsStillMaturating(System.Text.Json.Nodes.JsonObject? entry)
     {
         var start = GetNodeValue(entry, KEY_START_TS);
         if (start.Length == 0) return false;
         var name = GetNodeValue(entry, KEY_NAME);
+        var now = Host.Clock.Now;
         if (!TryReadDate(start, out var startDate))
         {
-            LogWarning("A/B Test " + name + ": startTs \"" + start + "\" is not a date, the test counts as ended.");
-            return false;
+            LogWarning("A/B Test " + name + ": startTs \"" + start + "\" is not a date, counted as now.");
+            startDate = now;
         }
 
         var days = DEFAULT_MATURATION_TIME;
         var maturation = GetNodeValue(entry, KEY_MATURATION_TIME);
         if (maturation.Length > 0 && !int.TryParse(maturation, NumberStyles.Integer, CultureInfo.InvariantCulture, out days))
-        {
-            LogWarning("A/B Test " + name + ": maturationTime \"" + maturation + "\" is not a whole number of days, " + DEFAULT_MATURATION_TIME + " used.");
-            days = DEFAULT_MATURATION_TIME;
-        }
+            throw new FormatException("A/B Test " + name + ": maturationTime \"" + maturation + "\" is not a whole number of days.");
 
-        return Host.Clock.Now < startDate.AddDays(days);
+        // Compared as a span: a very long maturation cannot run past the calendar's end.
+        return (now - startDate).TotalDays < days;
     }
 
     /// <summary>Present, not cancelled and still maturing.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Zentoria.RemoteConfig;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tests.Support;
@@ -56,6 +57,47 @@ public sealed class AbTestFaultTests : SdkTest
         Assert.Equal([false], s.Reports);
         Assert.Equal(before, File.ReadAllText(s.CachePath));
         Assert.Equal("purple", s.Value("btn_color"));
+    }
+
+    // The clock reads 01/05/2026 09:00:00. Kept: the test is still in the cache file after the fetch; null: the
+    // fetch failed and the file was not written.
+    [Theory]
+    [InlineData("the day before yesterday", null, true)]
+    [InlineData("not a date", "1", true)]
+    [InlineData("", null, false)]
+    [InlineData("01/02/2026 09:00:00", "", true)]
+    [InlineData("12/20/2025 09:00:00", null, false)]
+    [InlineData("01/02/2026 09:00:00", "2147483647", true)]
+    [InlineData("01/02/2026 09:00:00", "-1", false)]
+    [InlineData("01/02/2026 09:00:00", "two weeks", null)]
+    [InlineData("01/02/2026 09:00:00", "2.5", null)]
+    [InlineData("01/02/2026 09:00:00", "99999999999", null)]
+    [InlineData("not a date", "x", null)]
+    public void Unreadable_start_dates_count_as_now_and_a_maturation_that_is_no_whole_number_fails_the_fetch(string startTs, string? maturationTime, bool? kept)
+    {
+        var test = new JsonObject { ["type"] = "ABTEST", ["name"] = "odd", ["id"] = "ab-odd", ["startTs"] = startTs, ["params"] = new JsonObject { ["lives"] = 6 } };
+        if (maturationTime != null) test["maturationTime"] = maturationTime;
+        var cache = new JsonObject { ["base"] = new JsonObject { ["type"] = "CONFIG", ["name"] = "base", ["params"] = new JsonObject { ["btn_color"] = "green" } }, ["odd"] = test };
+        _server.AbTestBody = "[]";
+        using var s = new AbTestScenario(_server, session: 2, cacheText: cache.ToJsonString());
+        var before = File.ReadAllText(s.CachePath);
+        s.StartSteps();
+        Assert.Equal("6", s.Value("lives"));
+
+        s.WaitForReport();
+
+        Assert.Equal([kept != null], s.Reports);
+        Assert.Equal("6", s.Value("lives"));
+        if (kept == null)
+        {
+            Assert.Equal(before, File.ReadAllText(s.CachePath));
+            Assert.Contains(Messages(), m => m.Contains("[ZT KP RemoteConfig] Fetch KO", StringComparison.Ordinal));
+            Assert.Contains(Messages(LogLevel.Warning), m => m.Contains("maturationTime \"" + maturationTime + "\" is not a whole number", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Equal(kept.Value ? ["odd"] : [], s.CachedNames());
+        }
     }
 
     [Fact]

@@ -142,23 +142,6 @@ public sealed class AbTestMergeTests : SdkTest
     }
 
     [Fact]
-    public void Unreadable_dates_and_maturation_times_are_logged_and_never_stop_the_merge()
-    {
-        _server.AbTestBody = "[]";
-        using var s = new AbTestScenario(_server, session: 2, cacheFixture: "bad_dates_cache.json");
-        s.StartSteps();
-        s.WaitForReport();
-
-        Assert.Equal([true], s.Reports);
-        Assert.Equal(["odd_days"], s.CachedNames());
-        Assert.Equal("6", s.Value("lives"));
-        Assert.Equal("pink", s.Value("btn_color"));
-        var warnings = Messages(LogLevel.Warning).ToList();
-        Assert.Contains(warnings, w => w.Contains("maturationTime \"two weeks\" is not a whole number of days, 7 used", StringComparison.Ordinal));
-        Assert.Contains(warnings, w => w.Contains("startTs \"the day before yesterday\" is not a date, the test counts as ended", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void Entries_without_a_name_or_with_bad_params_are_skipped_and_the_rest_applies()
     {
         _server.AbTestBody = AbTestScenario.Fixture("bad_entries_response.json");

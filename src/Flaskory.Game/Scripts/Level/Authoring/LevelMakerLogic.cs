@@ -20,6 +20,11 @@ public sealed class LevelMakerLogic
 
     public LevelMakerLogic() => rnd = new Random();
 
+    public LevelMakerLogic(Random random) => rnd = random;
+
+    /// <summary>Raised after each layer move with the sender's and receiver's tube index (counted or not).</summary>
+    public event Action<int, int>? Moved;
+
     public int lvlName = 1;
     public int minMoveToSort = 30;
     public int movesDone;
@@ -131,6 +136,7 @@ public sealed class LevelMakerLogic
         var colour = from[^1];
         from.RemoveAt(from.Count - 1);
         tubeList[receiver].Add(colour);
+        Moved?.Invoke(sender, receiver);
     }
 
     private int Pick(Func<int, bool> qualifies)

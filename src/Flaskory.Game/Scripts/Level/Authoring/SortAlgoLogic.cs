@@ -35,6 +35,9 @@ public sealed class SortAlgoLogic
 
     public bool Finished { get; private set; }
 
+    /// <summary>Raised after each move with the sender's and receiver's index in <see cref="tubes"/> and the colour moved.</summary>
+    public event Action<int, int, ColorNames>? Moved;
+
     /// <summary>True when it ended by the idle limit rather than by sorting or the move limit.</summary>
     public bool Stuck { get; private set; }
 
@@ -97,6 +100,7 @@ public sealed class SortAlgoLogic
         sender.RemoveLastEntity();
         receTube.SetColorOnIndex(currColorVal);
         moves++;
+        Moved?.Invoke(tubes.IndexOf(sender), tubes.IndexOf(receTube), currColorVal);
         if (receTube.IsTubeSorted())
         {
             sortedColors++;

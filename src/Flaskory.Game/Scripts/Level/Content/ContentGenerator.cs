@@ -4,28 +4,28 @@ namespace Flaskory.Game.LevelTools;
 
 /// <summary>
 /// Generates planned presets in parallel and writes them, plus the scene lists, the layout and the folder
-/// READMEs (<see cref="WriteSceneData"/>). Each preset depends only on its own spec, so the files are the same
+/// READMEs (<see cref="WriteSceneData"/>). Each preset depends only on its own recipe, so the files are the same
 /// whatever the thread count or order.
 /// </summary>
 public static class ContentGenerator
 {
     public const string Command = "dotnet run -c Release --project src/Flaskory.LevelTools --";
 
-    /// <summary>Generates and writes <paramref name="specs"/>; returns them in the given order.</summary>
+    /// <summary>Generates and writes <paramref name="recipes"/>; returns them in the given order.</summary>
     public static List<GeneratedPreset> Generate(
-        IReadOnlyList<PresetRecipe> specs, LevelGenerator generator, ContentStore store, int parallelism = -1, Action<GeneratedPreset>? done = null)
+        IReadOnlyList<PresetRecipe> recipes, LevelGenerator generator, ContentStore store, int parallelism = -1, Action<GeneratedPreset>? done = null)
     {
         var results = new ConcurrentDictionary<int, GeneratedPreset>();
         // Big levels first so the last threads are not left with the slowest work.
-        var order = Enumerable.Range(0, specs.Count).OrderByDescending(i => specs[i].Colours).ThenBy(i => i).ToList();
+        var order = Enumerable.Range(0, recipes.Count).OrderByDescending(i => recipes[i].Colours).ThenBy(i => i).ToList();
         Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, i =>
         {
-            var preset = generator.Generate(specs[i]);
-            store.WritePreset(specs[i].ResourcePath, preset.Level);
+            var preset = generator.Generate(recipes[i]);
+            store.WritePreset(recipes[i].ResourcePath, preset.Level);
             results[i] = preset;
             done?.Invoke(preset);
         });
-        return Enumerable.Range(0, specs.Count).Select(i => results[i]).ToList();
+        return Enumerable.Range(0, recipes.Count).Select(i => results[i]).ToList();
     }
 
     /// <summary>Writes the scene lists, the layout asset and the READMEs of their folders.</summary>

@@ -40,10 +40,10 @@ public sealed class ContentPlan
     /// <summary>All presets, in a fixed order: first-time, then each mode's numbered levels, reworks, variants.</summary>
     public IReadOnlyList<PresetRecipe> All()
     {
-        var specs = new List<PresetRecipe>
+        var recipes = new List<PresetRecipe>
         {
-            Spec(LevelPresetNames.FtueFolder, 0, 1, PresetKind.Normal, 2, 4, DealPick.Easiest, skipInterstitial: true),
-            Spec(LevelPresetNames.FtueFolder, 0, 2, PresetKind.Normal, 3, 4, DealPick.Easiest, skipInterstitial: true),
+            Recipe(LevelPresetNames.FtueFolder, 0, 1, PresetKind.Normal, 2, 4, DealPick.Easiest, skipInterstitial: true),
+            Recipe(LevelPresetNames.FtueFolder, 0, 2, PresetKind.Normal, 3, 4, DealPick.Easiest, skipInterstitial: true),
         };
         var modes = Modes();
         for (var m = 0; m < modes.Length; m++)
@@ -53,26 +53,26 @@ public sealed class ContentPlan
             for (var n = 1; n <= modes[m].totalLvls + MascotReadAhead; n++)
             {
                 var (colours, candidates, pick) = DifficultyCurve.For(mode, n, hard);
-                specs.Add(Spec(mode, m + 1, n, PresetKind.Normal, colours, candidates, pick));
+                recipes.Add(Recipe(mode, m + 1, n, PresetKind.Normal, colours, candidates, pick));
             }
         }
 
         foreach (var n in ReworkLevels)
         {
             var original = DifficultyCurve.For(Classic, n, HardLevels).Colours;
-            specs.Add(Spec(Classic, 1, n, PresetKind.Rework, original - 1, 3, DealPick.Easiest));
+            recipes.Add(Recipe(Classic, 1, n, PresetKind.Rework, original - 1, 3, DealPick.Easiest));
         }
 
         foreach (var n in VariantLevels)
         {
             var (colours, candidates, pick) = DifficultyCurve.For(Classic, n, HardLevels);
-            specs.Add(Spec(Classic, 1, n, PresetKind.Variant, colours, candidates, pick));
+            recipes.Add(Recipe(Classic, 1, n, PresetKind.Variant, colours, candidates, pick));
         }
 
-        return specs;
+        return recipes;
     }
 
-    private PresetRecipe Spec(string folder, int mode, int n, PresetKind kind, int colours, int candidates, DealPick pick, bool skipInterstitial = false) =>
+    private PresetRecipe Recipe(string folder, int mode, int n, PresetKind kind, int colours, int candidates, DealPick pick, bool skipInterstitial = false) =>
         new(folder, n, kind, colours, candidates, pick, SeededRandom.Mix(Seed, (ulong)mode, (ulong)n, (ulong)kind),
             HaveKey: folder != LevelPresetNames.FtueFolder && n <= 64 && n % 8 == 0,
             SkipWinInterstitial: skipInterstitial);

@@ -1,4 +1,4 @@
 namespace Flaskory.Game.LevelTools;
 
 /// <summary>A generated preset with the solution its move target comes from.</summary>
-public sealed record GeneratedPreset(PresetRecipe Spec, LumivatLevel Level, SolveResult Solution, int Attempts);
+public sealed record GeneratedPreset(PresetRecipe Recipe, LumivatLevel Level, SolveResult Solution, int Attempts);

@@ -1,10 +1,10 @@
 namespace Flaskory.Game.LevelTools;
 
 /// <summary>
-/// Deals levels and keeps those the solver sorts with the level's own tubes. A deal takes the spec's number of
+/// Deals levels and keeps those the solver sorts with the level's own tubes. A deal takes the recipe's number of
 /// distinct colours (ids 1..18), four layers of each, shuffled into full tubes, then two empty tubes; a deal
 /// with a tube that is already sorted is dealt again. With <see cref="RequireProof"/> only deals whose minimum
-/// the solver proves are kept, so every move target is the true minimum. Deterministic in the spec's seed;
+/// the solver proves are kept, so every move target is the true minimum. Deterministic in the recipe's seed;
 /// safe to call from several threads at once.
 /// </summary>
 public sealed class LevelGenerator
@@ -26,42 +26,42 @@ public sealed class LevelGenerator
     public int MaxAttempts { get; }
 
     /// <summary>Builds the preset; throws <see cref="InvalidOperationException"/> when no deal qualifies in time.</summary>
-    public GeneratedPreset Generate(PresetRecipe spec)
+    public GeneratedPreset Generate(PresetRecipe recipe)
     {
-        if (spec.Colours is < 2 or > MaxColours) throw new ArgumentOutOfRangeException(nameof(spec), $"{spec.Colours} colours; 2 to {MaxColours}.");
-        var rnd = new SeededRandom(spec.Seed);
+        if (recipe.Colours is < 2 or > MaxColours) throw new ArgumentOutOfRangeException(nameof(recipe), $"{recipe.Colours} colours; 2 to {MaxColours}.");
+        var rnd = new SeededRandom(recipe.Seed);
         var solver = new LevelSolver(_solverOptions);
         (int[][] Tubes, SolveResult Result)? kept = null;
         var accepted = 0;
         var attempts = 0;
-        while (accepted < Math.Max(1, spec.Candidates))
+        while (accepted < Math.Max(1, recipe.Candidates))
         {
             if (++attempts > MaxAttempts)
             {
                 if (kept != null) break;
-                throw new InvalidOperationException($"{spec.ResourcePath}: no solvable deal in {MaxAttempts} attempts.");
+                throw new InvalidOperationException($"{recipe.ResourcePath}: no solvable deal in {MaxAttempts} attempts.");
             }
 
-            var tubes = Deal(spec.Colours, rnd);
+            var tubes = Deal(recipe.Colours, rnd);
             var result = solver.Solve(tubes);
             if (result.Status != SolveStatus.Proven && (RequireProof || result.Status != SolveStatus.Found)) continue;
             accepted++;
-            if (kept == null || Better(spec.Pick, result, kept.Value.Result)) kept = (tubes, result);
+            if (kept == null || Better(recipe.Pick, result, kept.Value.Result)) kept = (tubes, result);
         }
 
         var (chosen, solution) = kept!.Value;
         var level = new LumivatLevel
         {
-            skipWinInterstitial = spec.SkipWinInterstitial,
+            skipWinInterstitial = recipe.SkipWinInterstitial,
             useGhostTube = true,
-            tubesToSort = spec.Colours,
+            tubesToSort = recipe.Colours,
             minMovesToSort = solution.Length,
             minTimeToSort = TimeTarget(solution.Length),
-            haveKey = spec.HaveKey,
+            haveKey = recipe.HaveKey,
             tubes = chosen.Select(t => new WaterName(t)).ToArray(),
-            AssetName = spec.AssetName,
+            AssetName = recipe.AssetName,
         };
-        return new GeneratedPreset(spec, level, solution, attempts);
+        return new GeneratedPreset(recipe, level, solution, attempts);
     }
 
     /// <summary>One deal: <paramref name="colours"/> full tubes with no tube sorted, then two empty tubes.</summary>

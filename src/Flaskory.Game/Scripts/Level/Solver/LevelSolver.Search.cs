@@ -97,6 +97,8 @@ public sealed partial class LevelSolver
                     var r = current[j];
                     // Equal receivers give equal children: try only the first one that is not the sender.
                     if (j > 0 && current[j - 1] == r && (j - 1 != i || (j > 1 && current[j - 2] == r))) continue;
+                    // The pour rule (PourRule.Judge) on the facts read above: room, then an empty receiver or a
+                    // matching top, then the run that fits.
                     var room = TubeCode.Capacity - count[j];
                     if (room == 0) continue;
                     if (r == 0)

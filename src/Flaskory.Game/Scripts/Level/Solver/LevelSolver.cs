@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Flaskory.Game.LevelTools;
 
 /// <summary>
-/// Solves a level under the game's pour rule: a pour takes the sender's run of equal top layers, as much of it as
+/// Solves a level under the game's pour rule (<see cref="PourRule"/>): a pour takes the sender's run of equal top layers, as much of it as
 /// fits, into an empty tube or one whose top layer has the same colour; a tube holds four layers; the level is
 /// sorted when every colour fills one tube. States are canonical (tube order does not matter), so each
 /// arrangement is searched once.
@@ -79,11 +79,17 @@ public sealed partial class LevelSolver
     /// </summary>
     public static int PourAmount(uint from, uint to)
     {
-        if (from == 0) return 0;
-        var room = TubeCode.Capacity - TubeCode.Count(to);
-        if (room == 0) return 0;
-        if (to != 0 && TubeCode.Top(to) != TubeCode.Top(from)) return 0;
-        return Math.Min(TubeCode.TopRun(from), room);
+        Span<int> sender = stackalloc int[TubeCode.Capacity];
+        Span<int> receiver = stackalloc int[TubeCode.Capacity];
+        var pour = PourRule.Judge<int, IdLayers>(Layers(from, sender), Layers(to, receiver), TubeCode.Capacity);
+        return pour.Allowed ? pour.Amount : 0;
+    }
+
+    private static ReadOnlySpan<int> Layers(uint code, Span<int> buffer)
+    {
+        var n = TubeCode.Count(code);
+        for (var i = 0; i < n; i++) buffer[i] = TubeCode.Layer(code, i);
+        return buffer[..n];
     }
 
     internal static void InsertionSort(Span<uint> s)

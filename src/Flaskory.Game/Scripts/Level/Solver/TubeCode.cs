@@ -7,7 +7,7 @@ namespace Flaskory.Game.LevelTools;
 /// </summary>
 public static class TubeCode
 {
-    public const int Capacity = 4;
+    public const int Capacity = PourRule.Capacity;
     public const int Bits = 5;
     public const int Mask = 31;
     private const int Codes = 1 << (Bits * Capacity);
@@ -64,6 +64,7 @@ public static class TubeCode
     private static uint[] BuildInfo()
     {
         var info = new uint[Codes];
+        Span<int> layers = stackalloc int[Capacity];
         for (uint code = 0; code < Codes; code++)
         {
             var count = 0;
@@ -75,12 +76,12 @@ public static class TubeCode
             }
 
             var top = (code >> (Bits * (count - 1))) & Mask;
-            var run = 1;
-            while (run < count && ((code >> (Bits * (count - 1 - run))) & Mask) == top) run++;
+            for (var i = 0; i < count; i++) layers[i] = Layer(code, i);
+            var run = (uint)PourRule.TopRun<int, IdLayers>(layers[..count]);
             var runs = 1;
             for (var i = 1; i < count; i++)
                 if (((code >> (Bits * i)) & Mask) != ((code >> (Bits * (i - 1))) & Mask)) runs++;
-            info[code] = (uint)count | (top << 3) | ((uint)run << 8) | ((uint)runs << 11) | ((code & Mask) << 14);
+            info[code] = (uint)count | (top << 3) | (run << 8) | ((uint)runs << 11) | ((code & Mask) << 14);
         }
 
         return info;
