@@ -21,7 +21,7 @@ public static partial class Tween
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return EngineHost.CurrentOrNull?.GetSystem<TweenSystem>()?.Kill(target, complete) ?? 0;
+        return HostOrNull(target)?.GetSystem<TweenSystem>()?.Kill(target, complete) ?? 0;
     }
 
     /// <summary>Kills every running tween of the current host; returns how many.</summary>
@@ -31,7 +31,7 @@ public static partial class Tween
     public static bool IsTweening(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return EngineHost.CurrentOrNull?.GetSystem<TweenSystem>()?.IsTweening(target) ?? false;
+        return HostOrNull(target)?.GetSystem<TweenSystem>()?.IsTweening(target) ?? false;
     }
 
     private static T Register<T>(T tween) where T : TweenHandle
@@ -42,10 +42,13 @@ public static partial class Tween
 
     // A tween on an object runs on that object's host; one on plain values runs on the host that is running
     // (the static edge: such a tween has no object to go through).
-    private static EngineHost HostOf(object? owner) => owner switch
+    private static EngineHost HostOf(object? owner) => HostOrNull(owner) ?? EngineHost.Current;
+
+    private static EngineHost? HostOrNull(object? key) => key switch
     {
         Component { SceneObject: { } o } => o.Host,
         Transform t => t.SceneObject.Host,
-        _ => EngineHost.Current,
+        SceneObject o => o.Host,
+        _ => EngineHost.CurrentOrNull,
     };
 }
