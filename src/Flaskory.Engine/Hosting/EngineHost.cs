@@ -7,7 +7,6 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Physics;
 using Flaskory.Engine.Platform;
 using Flaskory.Engine.Rendering;
-using Flaskory.Engine.Scenes;
 using Flaskory.Engine.Threading;
 using Flaskory.Engine.Timing;
 using Flaskory.Engine.Web;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Flaskory.Engine.Hosting;
-using Flaskory.Engine.Routines;
 
 namespace Flaskory.Engine.Objects;
 

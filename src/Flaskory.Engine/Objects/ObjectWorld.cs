@@ -2,8 +2,6 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Routines;
-using Flaskory.Engine.Scenes;
 
 namespace Flaskory.Engine.Objects;
 

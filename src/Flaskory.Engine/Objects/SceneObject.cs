@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flaskory.Engine.Hosting;
-using Flaskory.Engine.Scenes;
 
 namespace Flaskory.Engine.Objects;
 

@@ -1,6 +1,5 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
-using Flaskory.Engine.Scenes;
 
 namespace Flaskory.Game;
 

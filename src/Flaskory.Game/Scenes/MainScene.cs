@@ -3,7 +3,6 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
-using Flaskory.Engine.Scenes;
 using Flaskory.Engine.UI;
 using Zentoria.Tools;
 using Zentoria.Tools.StartupPopups;

@@ -26,7 +26,7 @@ public sealed class StaticStateRegistrationTests
         ["Flaskory.Engine.UI.RectTransform"] = "a running layout epoch: only compared for change",
         ["Flaskory.Engine.UI.LayoutRebuilder"] = "the depth of the rebuild in progress, zero between calls",
         ["Flaskory.Engine.UI.RichTextParser"] = "the table of named colours",
-        ["Flaskory.Engine.Routines.DelayedCallScheduler"] = "a pure cache of method lookups by type",
+        ["Flaskory.Engine.Objects.DelayedCallScheduler"] = "a pure cache of method lookups by type",
         ["Flaskory.Engine.Objects.ObjectWorld"] = "a pure cache of overridden steps by type",
         ["Flaskory.Engine.Audio.ClipSynth"] = "a pure cache of synthesised preset clips",
         ["Flaskory.Engine.Animation.AnimationEventDispatcher"] = "a pure cache of event methods by type",
@@ -56,6 +56,14 @@ public sealed class StaticStateRegistrationTests
         }
 
         Assert.True(missing.Count == 0, "Classes with mutable statics and no StaticState registration:\n" + string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void The_allow_list_names_only_classes_that_exist_and_keep_statics()
+    {
+        var types = Checked.SelectMany(a => a.GetTypes()).Where(t => !IsGenerated(t)).ToDictionary(t => t.FullName!, StringComparer.Ordinal);
+        var stale = Allowed.Keys.Where(name => !types.TryGetValue(name, out var t) || MutableStatics(t).Count == 0).ToList();
+        Assert.True(stale.Count == 0, "Allowed without mutable statics (or gone): " + string.Join(", ", stale));
     }
 
     private static List<string> MutableStatics(Type type) =>

@@ -1,9 +1,9 @@
 using System.Collections;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Objects;
+using Flaskory.Engine.Routines;
 using Flaskory.Engine.Timing;
 
-namespace Flaskory.Engine.Routines;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>
 /// Steps routines: each one runs on until it yields, then resumes in the routine pass (or the end-of-frame pass)

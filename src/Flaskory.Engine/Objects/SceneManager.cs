@@ -1,8 +1,7 @@
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Objects;
 
-namespace Flaskory.Engine.Scenes;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>
 /// Scenes are built in code by registered builders. A load replaces the active scene at the end of the frame

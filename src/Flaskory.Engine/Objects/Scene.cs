@@ -1,6 +1,5 @@
-using Flaskory.Engine.Objects;
 
-namespace Flaskory.Engine.Scenes;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>A loaded scene: a name and its root objects in order.</summary>
 public sealed class Scene
