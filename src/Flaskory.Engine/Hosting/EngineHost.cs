@@ -59,6 +59,15 @@ public sealed class EngineHost : IDisposable
         BareWeb = new WebRequester("bare", Reachability, MainThread);
         World = new ObjectWorld(this);
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerTick);
+        BecomeCurrent();
+    }
+
+    // The static edge follows the host that runs: its log delivery and preferences facade with it.
+    private void BecomeCurrent()
+    {
+        _current = this;
+        Log.MainThread = MainThread;
+        Prefs.Store = Preferences;
     }
 
     /// <summary>
@@ -166,7 +175,7 @@ public sealed class EngineHost : IDisposable
     public void Tick(float realDelta)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(EngineHost));
-        _current = this;
+        if (_current != this) BecomeCurrent();
         if (SynchronizationContext.Current != MainThread) MainThread.BindToCurrentThread();
         _frameDelta = realDelta;
         // A step that fails is logged and the frame goes on with the next one.
@@ -297,7 +306,12 @@ public sealed class EngineHost : IDisposable
         BareWeb.Dispose();
         Audio.Dispose();
         _disposed = true;
-        if (_current == this) _current = null;
+        if (_current == this)
+        {
+            _current = null;
+            Log.MainThread = null;
+            Prefs.Store = null;
+        }
         // Nothing pumps this context any more: code awaiting on this thread must not queue into it.
         if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
         // No process-wide state outlives the host it was made in.
