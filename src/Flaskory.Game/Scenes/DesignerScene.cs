@@ -21,7 +21,7 @@ public static class DesignerScene
 
     public static void Build(Scene scene)
     {
-        var host = EngineHost.Current;
+        var host = scene.Host;
         MainScene.MakeCamera();
 
         var maker = new SceneObject("LevelMaker").AddComponent<LevelMaker>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
@@ -29,7 +28,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        var host = EngineHost.Current;
+        var host = scene.Host;
         SdkTree.Place();
         MakeCamera();
         if (GameConfig.inst == null) new SceneObject("GameConfig").AddComponent<GameConfig>();
