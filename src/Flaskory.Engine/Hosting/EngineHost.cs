@@ -71,10 +71,10 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>
-    /// The static edge: the running host, for static facades that have no object to go through (<c>Prefs</c>,
-    /// <c>Log</c>, tweens on plain values, root objects made outside any object, the SDK's static facades).
-    /// A component uses its <c>Host</c>, code holding an object uses <see cref="SceneObject.Host"/>. Throws when
-    /// there is none.
+    /// The static edge: the running host (the last made or ticked), for static facades that have no object to go
+    /// through (tweens on plain values, root objects made outside any object, the UI pointer queries, the game's and
+    /// SDK's static facades). A component uses its <c>Host</c>, code holding an object uses
+    /// <see cref="SceneObject.Host"/>. Throws when there is none.
     /// </summary>
     public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine host is running.");
 
