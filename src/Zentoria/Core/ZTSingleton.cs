@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
@@ -13,7 +14,7 @@ public abstract class ZTSingleton<T> : Component where T : ZTSingleton<T>, new()
     private static readonly object _lock = new();
     private static T? _instance;
 
-    static ZTSingleton() => ZTStaticState.Register(Reset);
+    static ZTSingleton() => StaticState.Register(Reset);
 
     public static T Instance
     {

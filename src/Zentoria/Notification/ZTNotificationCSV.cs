@@ -1,4 +1,3 @@
-using Zentoria.Core;
 using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Zentoria.RemoteConfig;
@@ -33,7 +32,7 @@ public sealed partial class ZTNotificationCSV : Component
     /// <summary>The candidates of the last component created.</summary>
     public static List<ZTTextAsset> csvFilesStatic = [];
 
-    static ZTNotificationCSV() => ZTStaticState.Register(static () => csvFilesStatic = []);
+    static ZTNotificationCSV() => StaticState.Register(static () => csvFilesStatic = []);
 
     /// <summary>The last table parsed: records by category, in first-appearance order.</summary>
     public OrderedDictionary<string, List<NotificationZT>> listNotif = new(StringComparer.Ordinal);

@@ -1,8 +1,8 @@
 using System.Collections;
+using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
-using Zentoria.Core;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools;
@@ -15,7 +15,7 @@ public static class ViewAnimation
 {
     private static Dictionary<RectTransform, RoutineHandle>? _heightAnimations;
 
-    static ViewAnimation() => ZTStaticState.Register(static () => _heightAnimations = null);
+    static ViewAnimation() => StaticState.Register(static () => _heightAnimations = null);
 
     private static Dictionary<RectTransform, RoutineHandle> HeightAnimations =>
         _heightAnimations ??= new Dictionary<RectTransform, RoutineHandle>(ReferenceEqualityComparer.Instance);

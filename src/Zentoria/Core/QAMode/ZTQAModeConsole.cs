@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
@@ -38,7 +39,7 @@ public sealed partial class ZTQAModeConsole : Component
 
     private static ZTQAModeConsole? _instance;
 
-    static ZTQAModeConsole() => ZTStaticState.Register(static () => _instance = null);
+    static ZTQAModeConsole() => StaticState.Register(static () => _instance = null);
     private Action? _errorPopupButtonAction;
     private ZTQAScreenAbstract[] _screens = [];
     private float _gameTimeScale = 1f;

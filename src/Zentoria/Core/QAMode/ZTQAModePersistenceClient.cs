@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Platform;
@@ -28,7 +29,7 @@ public static class ZTQAModePersistenceClient
     // Without a protected store the verified token lives only as long as the process.
     private static string? _sessionToken;
 
-    static ZTQAModePersistenceClient() => ZTStaticState.Register(static () => _sessionToken = null);
+    static ZTQAModePersistenceClient() => StaticState.Register(static () => _sessionToken = null);
 
     public static string AllVariablesCachePath => InDataFolder(ALL_VARIABLES_FILE);
     public static string LiveVariablesCachePath => InDataFolder(LIVE_VARIABLES_FILE);

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 
 namespace Zentoria.Core.QAMode;
@@ -10,7 +11,7 @@ namespace Zentoria.Core.QAMode;
 /// </summary>
 public static class ZTQAModeServices
 {
-    static ZTQAModeServices() => ZTStaticState.Register(static () =>
+    static ZTQAModeServices() => StaticState.Register(static () =>
     {
         OpenSharedVarBridge = null;
         OpenCredentialStore = null;

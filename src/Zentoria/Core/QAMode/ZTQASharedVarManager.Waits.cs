@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Flaskory.Engine;
 using Zentoria.Core;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
@@ -94,7 +95,7 @@ public static partial class ZTQASharedVarManager
         public const string ObjectName = "[ZTQASharedVarManager_Runner]";
         private static CoroutineRunnerBehaviour? _inst;
 
-        static CoroutineRunner() => ZTStaticState.Register(static () => _inst = null);
+        static CoroutineRunner() => StaticState.Register(static () => _inst = null);
 
         public static RoutineHandle Start(IEnumerator routine)
         {

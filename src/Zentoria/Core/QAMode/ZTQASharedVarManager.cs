@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Zentoria.Tools.Debugging;
 using EngineLog = Flaskory.Engine.Logging.Log;
@@ -16,7 +17,7 @@ public static partial class ZTQASharedVarManager
     /// <summary>The name of the SDK's bridge class on the phone.</summary>
     public const string BRIDGE = "com.zentoria.sharedvar.OrvexSharedVarBridge";
 
-    static ZTQASharedVarManager() => ZTStaticState.Register(ResetState);
+    static ZTQASharedVarManager() => StaticState.Register(ResetState);
 
     /// <summary>The key whose value is a credential: its log lines end after the key.</summary>
     public const string API_TOKEN_KEY = "api_token";

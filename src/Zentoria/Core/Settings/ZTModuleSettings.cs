@@ -14,7 +14,7 @@ public class ZTModuleSettings : IZTModuleSettings
     /// <summary>Raised by editing tools when an asset changed; nothing at run time raises it.</summary>
     public static event Action? OnValidateCalled;
 
-    static ZTModuleSettings() => ZTStaticState.Register(static () => OnValidateCalled = null);
+    static ZTModuleSettings() => StaticState.Register(static () => OnValidateCalled = null);
 
     public virtual ZTModuleInfo ModuleInfo
     {

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Flaskory.Engine;
 using Zentoria.Tools.Debugging;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
@@ -20,7 +21,7 @@ public static partial class ZTAPIHelpers
 
     private static bool _md5FallbackWarned;
 
-    static ZTAPIHelpers() => ZTStaticState.Register(static () => _md5FallbackWarned = false);
+    static ZTAPIHelpers() => StaticState.Register(static () => _md5FallbackWarned = false);
 
     /// <summary>Whether a signing secret is configured.</summary>
     public static bool HasSecret => !string.IsNullOrEmpty(Secret);

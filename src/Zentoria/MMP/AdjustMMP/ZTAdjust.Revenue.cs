@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
@@ -13,7 +14,7 @@ public sealed partial class ZTAdjust
 
     private static bool _missingLibraryLogged;
 
-    static ZTAdjust() => ZTStaticState.Register(static () => _missingLibraryLogged = false);
+    static ZTAdjust() => StaticState.Register(static () => _missingLibraryLogged = false);
 
     /// <summary>Impressions counted since the last aggregated record (this launch only).</summary>
     public int PendingImpressions => _revenueEventCounter;

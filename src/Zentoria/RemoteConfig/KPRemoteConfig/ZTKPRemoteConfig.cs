@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
 
@@ -12,7 +13,7 @@ public sealed class ZTKPRemoteConfig : ZTKPRemoteConfigAbstract<ZTKPRemoteConfig
 {
     private static bool _isInit;
 
-    static ZTKPRemoteConfig() => ZTStaticState.Register(static () =>
+    static ZTKPRemoteConfig() => StaticState.Register(static () =>
     {
         _isInit = false;
         _qaSource = null;

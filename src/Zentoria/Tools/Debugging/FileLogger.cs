@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.Tools.Debugging;
@@ -16,7 +17,7 @@ public sealed class FileLogger
     private static readonly object padlock = new();
     private static FileLogger? instance;
 
-    static FileLogger() => ZTStaticState.Register(Reset);
+    static FileLogger() => StaticState.Register(Reset);
 
     private FileLogger(string path)
     {

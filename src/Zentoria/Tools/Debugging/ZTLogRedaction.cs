@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Zentoria.Core;
+using Flaskory.Engine;
 
 namespace Zentoria.Tools.Debugging;
 
@@ -16,7 +16,7 @@ public static partial class ZTLogRedaction
     private static readonly object Gate = new();
     private static string[] _secrets = [];
 
-    static ZTLogRedaction() => ZTStaticState.Register(ForgetSecretsForTests);
+    static ZTLogRedaction() => StaticState.Register(ForgetSecretsForTests);
 
     /// <summary>Masks any later occurrence of <paramref name="secret"/> (ignored when shorter than 4 characters).</summary>
     public static void RegisterSecret(string? secret)

@@ -1,5 +1,5 @@
+using Flaskory.Engine;
 using Flaskory.Engine.UI;
-using Zentoria.Core;
 
 namespace Zentoria.Tools.UI;
 
@@ -11,7 +11,7 @@ public static class RMLayoutBuilder
 {
     private static List<RectTransform>? _layoutTransforms;
 
-    static RMLayoutBuilder() => ZTStaticState.Register(static () => _layoutTransforms = null);
+    static RMLayoutBuilder() => StaticState.Register(static () => _layoutTransforms = null);
 
     public static List<RectTransform> LayoutTransforms => _layoutTransforms ??= [];
 

@@ -1,4 +1,4 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 
 namespace Zentoria.Tools.Utils;
 
@@ -8,7 +8,7 @@ public class Singleton<T> where T : class, new()
     private static readonly object _lock = new();
     private static T? _instance;
 
-    static Singleton() => ZTStaticState.Register(Reset);
+    static Singleton() => StaticState.Register(Reset);
 
     public static T Instance => GetInstance();
 

@@ -1,4 +1,4 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 
 namespace SettingsInspector;
 
@@ -7,7 +7,7 @@ public static class Settings
 {
     public const string DefaultPopupMessage = "Your data will only be used to deliver personalized ads to you.";
 
-    static Settings() => ZTStaticState.Register(static () =>
+    static Settings() => StaticState.Register(static () =>
     {
         PopupMessage = DefaultPopupMessage;
         SkAdNetworkIds.Clear();
