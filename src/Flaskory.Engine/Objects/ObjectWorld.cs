@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Routines;
-using Flaskory.Engine.Scenes;
 
 namespace Flaskory.Engine.Objects;
 
@@ -25,13 +24,18 @@ internal sealed class ObjectWorld
     private readonly Func<double> _scaledTime;
     private int _batchDepth;
 
-    public ObjectWorld(Func<double> scaledTime)
+    public ObjectWorld(EngineHost host)
     {
-        _scaledTime = scaledTime;
-        Routines = new RoutineScheduler(this);
-        Calls = new DelayedCallScheduler(scaledTime);
+        Host = host;
+        var time = host.Time;
+        _scaledTime = () => time.Time;
+        Routines = new RoutineScheduler(this, time);
+        Calls = new DelayedCallScheduler(_scaledTime);
         Scenes = new SceneManager(this);
     }
+
+    /// <summary>The host that owns this world; components reach it through their object.</summary>
+    public EngineHost Host { get; }
 
     public RoutineScheduler Routines { get; }
 

@@ -1,21 +1,23 @@
 using System.Collections;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Objects;
+using Flaskory.Engine.Routines;
+using Flaskory.Engine.Timing;
 
-namespace Flaskory.Engine.Routines;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>
 /// Steps routines: each one runs on until it yields, then resumes in the routine pass (or the end-of-frame pass)
 /// where its wait is over. Routines die with their owner, or when the owner's object is deactivated.
 /// </summary>
-internal sealed class RoutineScheduler(ObjectWorld world)
+internal sealed class RoutineScheduler(ObjectWorld world, GameTime gameTime)
 {
     private readonly List<RoutineHandle> _running = [];
     private readonly ObjectWorld _world = world;
 
     public int Count => _running.Count;
 
-    private static Hosting.EngineHost Host => Hosting.EngineHost.Current;
+    // The clock the routines wait on: the world's host's, given when the world is made.
+    private readonly GameTime _time = gameTime;
 
     public RoutineHandle Start(Component owner, IEnumerator routine)
     {
@@ -29,7 +31,7 @@ internal sealed class RoutineScheduler(ObjectWorld world)
 
         handle.Stack.Push(routine);
         _running.Add(handle);
-        handle.SteppedFrame = Host.Time.FrameCount;
+        handle.SteppedFrame = _time.FrameCount;
         Step(handle);
         return handle;
     }
@@ -62,7 +64,7 @@ internal sealed class RoutineScheduler(ObjectWorld world)
 
     private void Pass(bool endOfFrame)
     {
-        var time = Host.Time;
+        var time = _time;
         var frame = time.FrameCount;
         var count = _running.Count;
         for (var i = 0; i < count; i++)
@@ -142,7 +144,7 @@ internal sealed class RoutineScheduler(ObjectWorld world)
     /// <summary>Sets up the wait for a yielded value; false means continue stepping at once (nested routine pushed).</summary>
     private bool Bind(RoutineHandle h, object? yielded)
     {
-        var time = Host.Time;
+        var time = _time;
         switch (yielded)
         {
             case null:

@@ -1,6 +1,4 @@
-using Flaskory.Engine.Objects;
-
-namespace Flaskory.Engine.Routines;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>A running routine. Yield it from another routine to wait for it to finish.</summary>
 public sealed class RoutineHandle
