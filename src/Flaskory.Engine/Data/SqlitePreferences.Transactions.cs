@@ -73,8 +73,9 @@ public sealed partial class SqlitePreferences
             else transaction.Rollback();
             if (commit && _transactionFailed) Log.Error("A preferences transaction was not written (a write failed); its changes stay in memory for this run");
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
+            // InvalidOperationException: the body closed the store.
             Log.Exception(e, "A preferences transaction could not be written; its changes stay in memory for this run");
         }
         finally

@@ -36,7 +36,7 @@ public sealed partial class UIManager
         wouldYouRatherPopup_OpenedOnce = true;
         skipItPopupOpen = true;
         skipItRvId = rvId;
-        skipItUseTicketShown = GetCurrency(TicketsKey) > 0f;
+        skipItUseTicketShown = GetCurrency(TicketsKey) >= 1f;
         skipItRefused = true;
         lastBtnPressed = "";
     }
