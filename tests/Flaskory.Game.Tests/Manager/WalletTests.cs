@@ -170,6 +170,7 @@ public sealed class WalletTests
     public void A_wallet_change_is_in_the_preferences_file_when_the_call_returns()
     {
         var dir = Directory.CreateTempSubdirectory("flaskory-wallet-").FullName;
+        GameStatics.ResetAll();
         try
         {
             using (var h = new HeadlessHost(dataDirectory: dir))
@@ -186,6 +187,7 @@ public sealed class WalletTests
         }
         finally
         {
+            GameStatics.ResetAll();
             Directory.Delete(dir, true);
         }
     }
