@@ -40,7 +40,11 @@ public sealed class NullAudioDevice : IAudioDevice
     public void Update()
     {
         var now = Hosting.EngineHost.CurrentOrNull?.Time.UnscaledTime ?? 0;
-        _voices.RemoveAll(v => !v.Loop && (v.Stopped || now >= v.EndsAt) || v.Stopped);
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Stopped || (!v.Loop && now >= v.EndsAt)) _voices.RemoveAt(i);
+        }
     }
 
     public void Dispose() => _voices.Clear();

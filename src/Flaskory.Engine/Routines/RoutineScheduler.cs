@@ -62,7 +62,8 @@ internal sealed class RoutineScheduler(ObjectWorld world)
 
     private void Pass(bool endOfFrame)
     {
-        var frame = Host.Time.FrameCount;
+        var time = Host.Time;
+        var frame = time.FrameCount;
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
@@ -78,10 +79,10 @@ internal sealed class RoutineScheduler(ObjectWorld world)
             // An object whose destroy is pending runs no more routine steps.
             if (h.Owner.SceneObject.IsDestroying) continue;
 
-            if (h.Ready != null)
+            if (h.Waiting != RoutineWait.None)
             {
                 bool ready;
-                try { ready = h.Ready(); }
+                try { ready = IsReady(h, time); }
                 catch (Exception e)
                 {
                     Log.Exception(e, $"Routine wait on '{h.Owner.ObjectName}' failed");
@@ -101,7 +102,8 @@ internal sealed class RoutineScheduler(ObjectWorld world)
 
     private void Step(RoutineHandle h)
     {
-        h.Ready = null;
+        h.Waiting = RoutineWait.None;
+        h.WaitOn = null;
         h.AtEndOfFrame = false;
         // Nested routines run in the same step until something actually waits.
         for (var guard = 0; guard < 10_000; guard++)
@@ -146,33 +148,23 @@ internal sealed class RoutineScheduler(ObjectWorld world)
             case null:
                 return true;
             case WaitSeconds ws:
-            {
-                var due = time.Time + ws.Seconds;
-                var startFrame = time.FrameCount;
-                h.Ready = () => time.Time >= due && time.FrameCount > startFrame;
+                Await(h, RoutineWait.Seconds, time.Time + ws.Seconds, time.FrameCount);
                 return true;
-            }
             case WaitRealSeconds wr:
-            {
-                var due = time.UnscaledTime + wr.Seconds;
-                var startFrame = time.FrameCount;
-                h.Ready = () => time.UnscaledTime >= due && time.FrameCount > startFrame;
+                Await(h, RoutineWait.RealSeconds, time.UnscaledTime + wr.Seconds, time.FrameCount);
                 return true;
-            }
             case WaitUntil wu:
-                h.Ready = wu.Condition;
+                Await(h, RoutineWait.Until, on: wu.Condition);
                 return true;
             case WaitFrames wf:
-            {
-                var left = Math.Max(1, wf.Frames);
-                h.Ready = () => --left <= 0;
+                Await(h, RoutineWait.Frames);
+                h.FramesLeft = Math.Max(1, wf.Frames);
                 return true;
-            }
             case RoutineHandle other:
-                h.Ready = () => other.IsDone;
+                Await(h, RoutineWait.Routine, on: other);
                 return true;
             case Task task:
-                h.Ready = () => task.IsCompleted;
+                Await(h, RoutineWait.Task, on: task);
                 return true;
             case IEnumerator nested:
                 h.Stack.Push(nested);
@@ -182,4 +174,23 @@ internal sealed class RoutineScheduler(ObjectWorld world)
                 return true;
         }
     }
+
+    private static void Await(RoutineHandle h, RoutineWait kind, double due = 0, long startFrame = 0, object? on = null)
+    {
+        h.Waiting = kind;
+        h.Due = due;
+        h.StartFrame = startFrame;
+        h.WaitOn = on;
+    }
+
+    private static bool IsReady(RoutineHandle h, Timing.GameTime time) => h.Waiting switch
+    {
+        RoutineWait.Seconds => time.Time >= h.Due && time.FrameCount > h.StartFrame,
+        RoutineWait.RealSeconds => time.UnscaledTime >= h.Due && time.FrameCount > h.StartFrame,
+        RoutineWait.Until => ((Func<bool>)h.WaitOn!)(),
+        RoutineWait.Frames => --h.FramesLeft <= 0,
+        RoutineWait.Routine => ((RoutineHandle)h.WaitOn!).IsDone,
+        RoutineWait.Task => ((Task)h.WaitOn!).IsCompleted,
+        _ => true,
+    };
 }
