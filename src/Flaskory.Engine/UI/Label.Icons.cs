@@ -9,9 +9,17 @@ public sealed partial class Label
     private static readonly Dictionary<string, Sprite> Icons = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.OrdinalIgnoreCase);
 
-    // The kit's icons, under their names ("Coin", "Star", "Gem", ...).
     static Label()
     {
+        ResetIcons();
+        StaticState.Register(ResetIcons);
+    }
+
+    // Back to the built-in icons only: the kit's, under their names ("Coin", "Star", "Gem", ...).
+    private static void ResetIcons()
+    {
+        Icons.Clear();
+        ReportedMissing.Clear();
         foreach (var icon in Kit.Icons.All) Icons[icon.Name] = icon;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
@@ -36,7 +35,7 @@ public sealed class ReviewPanelView : Component
 
         var view = root.AddComponent<ReviewPanelView>();
         view._onClosed = onClosed;
-        view._closeAt = EngineHost.Current.Time.UnscaledTime + seconds;
+        view._closeAt = view.Host.Time.UnscaledTime + seconds;
         view.SubmitButton = button;
         button.Clicked.AddListener(view.Close);
         return view;

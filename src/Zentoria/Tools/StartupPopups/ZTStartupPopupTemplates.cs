@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
-using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
@@ -47,7 +46,7 @@ public static class ZTStartupPopupTemplates
     {
         var root = Widgets.Screen("ZTLoadingScreen", ScreenLayer.Loading, parent).SceneObject;
         Widgets.Cover(root, "Background", Theme.Background);
-        var product = EngineHost.Current.Device.ProductName;
+        var product = root.Host.Device.ProductName;
         Widgets.Text(root, "Title", product, new Vector2(900f, 200f), 110f, Theme.OnBackground, bold: true, position: new Vector2(0f, 240f));
 
         var track = UIObject.Create("ProgressTrack", root, new Vector2(700f, 40f), new Vector2(0f, -300f));
@@ -103,7 +102,7 @@ public static class ZTStartupPopupTemplates
         var root = Widgets.Screen("ZTUpdatePopup", ScreenLayer.StartupPopup, parent).SceneObject;
         var cover = Widgets.Cover(root, "PopUp", Theme.DimStrong).SceneObject;
         var card = Widgets.Card(cover, "Card", CardSize);
-        var product = EngineHost.Current.Device.ProductName;
+        var product = root.Host.Device.ProductName;
         Widgets.Text(card, "Title", UpdateTitle, TextSize, 60f, Theme.Title, bold: true, position: new Vector2(0f, 190f));
         Widgets.Text(card, "Body", "A new version of " + product + " is ready in the store.", TextSize, 42f, Theme.Body, position: new Vector2(0f, 30f));
         var update = Widgets.Pill(card, "Update", "Update", ButtonSize, PillStyle.Primary, new Vector2(190f, -190f));
