@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
@@ -61,7 +62,7 @@ public sealed class KitSheetWindowTests : IDisposable
         Assert.NotNull(sheet);
         var shot = sheet.Shot ?? throw new Xunit.Sdk.XunitException("no screenshot");
         Assert.True(File.Exists(path));
-        Assert.Equal(Icons.All.Count, sheet.IconBounds.Count);
+        Assert.Equal(Icons.All.Count + 1, sheet.IconBounds.Count);
         foreach (var (name, bounds) in sheet.IconBounds)
         {
             // Each painter covers a good part of its box with something other than the card under it.
@@ -78,7 +79,7 @@ public sealed class KitSheetWindowTests : IDisposable
 
     private static Sheet Build(WindowHost window, string path)
     {
-        var cam = new SceneObject("Camera").AddComponent<Rendering.Camera>();
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
         cam.BackgroundColor = Theme.Background;
         var root = Widgets.Screen("KitSheet", ScreenLayer.Hud).SceneObject;
         var sheet = root.AddComponent<Sheet>();
@@ -104,7 +105,7 @@ public sealed class KitSheetWindowTests : IDisposable
         const float iconsHeight = 560f;
         var icons = Widgets.Card(root, "Icons", new Vector2(SheetWidth, iconsHeight));
         Place.FromTop(icons.Parent!, 150f + widgetsHeight + 40f, new Vector2(SheetWidth, iconsHeight));
-        var all = Icons.All;
+        IReadOnlyList<Sprite> all = [.. Icons.All, KitShapes.Close];
         for (var i = 0; i < all.Count; i++)
         {
             var column = i % 6;

@@ -15,12 +15,12 @@ public sealed partial class Label
         StaticState.Register(ResetIcons);
     }
 
-    // Back to the built-in icons only: the kit's, under their names ("Coin", "Star", "Gem", ...).
+    // Back to the built-in icons only: the icon painters', under their names ("Coin", "Star", "Gem", ...).
     private static void ResetIcons()
     {
         Icons.Clear();
         ReportedMissing.Clear();
-        foreach (var icon in Kit.Icons.All) Icons[icon.Name] = icon;
+        foreach (var icon in Rendering.Icons.All) Icons[icon.Name] = icon;
     }
 
     /// <summary>Makes &lt;sprite="<paramref name="name"/>"&gt; draw <paramref name="sprite"/> (replacing any earlier one).</summary>

@@ -12,6 +12,9 @@ public static class KitShapes
     private static readonly RectF Unit = new(0f, 0f, 1f, 1f);
     private static readonly Dictionary<(int, int, int, int), Sprite> Boxes = [];
 
+    // The cache holds nothing of a run, but a host's end empties it like any other static.
+    static KitShapes() => StaticState.Register(ResetStatics);
+
     /// <summary>A fully rounded box: the ends of a pill, whatever its size.</summary>
     public static Sprite Pill { get; } = Sprite.RoundedRect("KitPill", new Vector2(100f, 100f), Color.White, 1f);
 
@@ -20,6 +23,13 @@ public static class KitShapes
         [new ShapeElement(ShapeKind.RoundedRectOutline, Unit, Color.White, Roundness: 1f, Thickness: OutlineWidth / Theme.ButtonHeight)]);
 
     public static Sprite Disc { get; } = Sprite.Circle("KitDisc", 100f, Color.White);
+
+    /// <summary>The corner close: a pale disc with a dark "×".</summary>
+    public static Sprite Close { get; } = new IconPainter()
+        .Disc(0.5f, 0.5f, 0.5f, Theme.Secondary)
+        .Line(0.09f, Theme.SecondaryText, new Vector2(0.33f, 0.33f), new Vector2(0.67f, 0.67f))
+        .Line(0.09f, Theme.SecondaryText, new Vector2(0.67f, 0.33f), new Vector2(0.33f, 0.67f))
+        .ToSprite("Close");
 
     /// <summary>A tile: corners a quarter of its shorter side, at any size.</summary>
     public static Sprite Tile { get; } = Sprite.RoundedRect("KitTile", new Vector2(100f, 100f), Color.White, 0.25f);
@@ -50,4 +60,6 @@ public static class KitShapes
         Boxes[key] = sprite;
         return sprite;
     }
+
+    private static void ResetStatics() => Boxes.Clear();
 }

@@ -60,21 +60,7 @@ public static class Theme
     public static readonly Color ConsoleText = new(0.93f, 0.95f, 0.98f);
     public static readonly Color ConsoleMuted = new(0.62f, 0.66f, 0.74f);
 
-    // ---- palette: icons ----
-
-    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    public static readonly Color GoldDark = new(0.85f, 0.6f, 0.1f);
-    public static readonly Color GoldLight = new(1f, 0.92f, 0.55f);
-    public static readonly Color Gem = new(0.25f, 0.75f, 0.95f);
-    public static readonly Color GemDark = new(0.1f, 0.45f, 0.8f);
-    public static readonly Color GemLight = new(0.7f, 0.93f, 1f);
-    public static readonly Color Steel = new(0.62f, 0.67f, 0.75f);
-    public static readonly Color SteelDark = new(0.4f, 0.45f, 0.54f);
-    public static readonly Color Ticket = new(0.95f, 0.45f, 0.45f);
-    public static readonly Color TicketDark = new(0.75f, 0.25f, 0.3f);
-    public static readonly Color Video = new(0.55f, 0.35f, 0.95f);
-    public static readonly Color Booster = new(0.2f, 0.5f, 0.9f);
-    public static readonly Color BoosterDark = new(0.12f, 0.3f, 0.62f);
+    // Icon colours live with the icon painters (IconPalette in Flaskory.Engine.Rendering).
 
     // ---- type sizes (canvas units) ----
 
@@ -116,8 +102,8 @@ public static class Theme
     /// <summary>Gap between neighbouring buttons.</summary>
     public const float Gap = 30f;
 
-    /// <summary>Tint of a pressed button, multiplied into its colour (the default of every <see cref="Button"/>).</summary>
-    public static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f);
-    /// <summary>Tint of a disabled button: greyed and half transparent.</summary>
-    public static readonly Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Tint of a pressed button, multiplied into its colour (every <see cref="Button"/>'s default).</summary>
+    public static readonly Color PressedTint = Button.DefaultPressedTint;
+    /// <summary>Tint of a disabled button: greyed and half transparent (every <see cref="Button"/>'s default).</summary>
+    public static readonly Color DisabledTint = Button.DefaultDisabledTint;
 }

@@ -56,7 +56,7 @@ public static partial class Widgets
     {
         var o = Place.At(UIObject.Create(name, card), new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(Theme.CloseSize, Theme.CloseSize));
         var image = o.AddComponent<Image>();
-        image.Sprite = Icons.Close;
+        image.Sprite = KitShapes.Close;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flaskory.Engine;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using Zentoria.Tools;

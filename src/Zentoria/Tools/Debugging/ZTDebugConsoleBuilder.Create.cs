@@ -2,6 +2,7 @@ using System.Numerics;
 using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using Zentoria.Tools.Debugging;

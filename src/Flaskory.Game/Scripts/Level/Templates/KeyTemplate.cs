@@ -2,7 +2,6 @@ using System.Numerics;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Particles;
 using Flaskory.Engine.Rendering;
-using Flaskory.Engine.UI.Kit;
 using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
@@ -18,7 +17,7 @@ public static class KeyTemplate
     /// <summary>Where the key sits in its tube's space, world units.</summary>
     public static readonly Vector3 LocalPosition = new(0f, -0.45f, 0f);
 
-    public static readonly EngineColor Gold = Theme.Gold;
+    public static readonly EngineColor Gold = IconPalette.Gold;
 
     public static Template Template { get; } = new("Key", Build);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Flaskory.Engine.Rendering;
 
-namespace Flaskory.Engine.UI.Kit;
+namespace Flaskory.Engine.Rendering;
 
 // The boosters: each a white sign on the blue booster disc.
 public static partial class Icons
@@ -14,16 +13,16 @@ public static partial class Icons
 
     /// <summary>Hint: a light bulb.</summary>
     public static Sprite Hint { get; } = BoosterDisc()
-        .Disc(0.5f, 0.42f, 0.2f, Theme.Gold)
-        .Polygon(Theme.Gold, P(0.38f, 0.5f), P(0.62f, 0.5f), P(0.58f, 0.66f), P(0.42f, 0.66f))
-        .Disc(0.44f, 0.36f, 0.06f, Theme.GoldLight)
+        .Disc(0.5f, 0.42f, 0.2f, IconPalette.Gold)
+        .Polygon(IconPalette.Gold, P(0.38f, 0.5f), P(0.62f, 0.5f), P(0.58f, 0.66f), P(0.42f, 0.66f))
+        .Disc(0.44f, 0.36f, 0.06f, IconPalette.GoldLight)
         .Box(0.41f, 0.67f, 0.18f, 0.05f, Color.White, 0.5f)
         .Box(0.42f, 0.74f, 0.16f, 0.05f, Color.White, 0.5f)
         .ToSprite("Hint");
 
     /// <summary>Extra tube: a glass tube with a plus beside it.</summary>
     public static Sprite ExtraTube { get; } = BoosterDisc()
-        .Box(0.24f, 0.4f, 0.2f, 0.38f, Theme.Accent, 1f)
+        .Box(0.24f, 0.4f, 0.2f, 0.38f, IconPalette.Liquid, 1f)
         .Frame(0.24f, 0.22f, 0.2f, 0.56f, 0.05f, Color.White, 1f)
         .Box(0.21f, 0.2f, 0.26f, 0.05f, Color.White, 1f)
         .Box(0.54f, 0.465f, 0.24f, 0.07f, Color.White)
@@ -38,6 +37,6 @@ public static partial class Icons
         .ToSprite("Skip");
 
     private static IconPainter BoosterDisc() => new IconPainter()
-        .Disc(0.5f, 0.5f, 0.5f, Theme.BoosterDark)
-        .Disc(0.5f, 0.5f, 0.44f, Theme.Booster);
+        .Disc(0.5f, 0.5f, 0.5f, IconPalette.BoosterDark)
+        .Disc(0.5f, 0.5f, 0.44f, IconPalette.Booster);
 }

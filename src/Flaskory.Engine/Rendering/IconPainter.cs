@@ -1,7 +1,6 @@
 using System.Numerics;
-using Flaskory.Engine.Rendering;
 
-namespace Flaskory.Engine.UI.Kit;
+namespace Flaskory.Engine.Rendering;
 
 /// <summary>
 /// Collects the shapes of an icon in its unit box (0..1 both ways, y down), back to front, and makes the sprite.
