@@ -46,6 +46,8 @@ public static class Theme
     public static readonly Color Danger = new(0.86f, 0.3f, 0.3f);
     public static readonly Color DangerText = new(1f, 1f, 1f);
     public static readonly Color TrackOff = new(0.78f, 0.81f, 0.86f);
+    /// <summary>The empty part of a progress bar on the navy background.</summary>
+    public static readonly Color TrackOnBackground = new(1f, 1f, 1f, 0.18f);
     public static readonly Color Knob = new(1f, 1f, 1f);
 
     // ---- palette: the developer consoles (QA, debug), dark panels over the game ----

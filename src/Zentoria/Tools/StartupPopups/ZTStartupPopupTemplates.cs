@@ -50,7 +50,7 @@ public static class ZTStartupPopupTemplates
         Widgets.Text(root, "Title", product, new Vector2(900f, 200f), 110f, Theme.OnBackground, bold: true, position: new Vector2(0f, 240f));
 
         var track = UIObject.Create("ProgressTrack", root, new Vector2(700f, 40f), new Vector2(0f, -300f));
-        track.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.18f);
+        track.AddComponent<Image>().Color = Theme.TrackOnBackground;
         var fill = UIObject.CreateStretched("ProgressFill", track).AddComponent<Image>();
         fill.Color = Theme.Accent;
         fill.FillMethod = ImageFillMethod.Horizontal;
