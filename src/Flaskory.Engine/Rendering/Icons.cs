@@ -61,6 +61,11 @@ public static partial class Icons
         .Polygon(Color.White, P(0.4f, 0.32f), P(0.7f, 0.5f), P(0.4f, 0.68f))
         .ToSprite("Video");
 
+    /// <summary>A white chevron pointing down (foldouts, lists); the image's colour tints it.</summary>
+    public static Sprite Chevron { get; } = new IconPainter()
+        .Line(0.12f, Color.White, P(0.2f, 0.36f), P(0.5f, 0.66f), P(0.8f, 0.36f))
+        .ToSprite("Chevron", 60f);
+
     /// <summary>A square badge of <paramref name="fill"/> with a short white caption (console buttons).</summary>
     public static Sprite Badge(string name, string caption, Color fill, float size = 120f) => new(name, new Vector2(size, size),
     [

@@ -15,9 +15,6 @@ public static class ZTQAModeListTemplates
     public const float ParamRowHeight = 60f;
     public const float SectionHeaderHeight = 100f;
 
-    private static readonly Sprite Arrow = new("QAArrow", new Vector2(60f, 60f),
-        [new ShapeElement(ShapeKind.Text, new RectF(0.1f, 0.1f, 0.8f, 0.8f), Color.White, Text: "v")]);
-
     public static Template ParamView { get; } = new("ZTQAModeRCParamView", parent =>
     {
         var root = UIObject.Create("Param", parent, new Vector2(900f, ParamRowHeight));
@@ -101,7 +98,7 @@ public static class ZTQAModeListTemplates
         header.foldoutButton = headerObject.AddComponent<Button>();
         var arrow = Place.At(UIObject.Create("Arrow", headerObject), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(60f, 60f));
         header.foldoutImage = arrow.AddComponent<Image>();
-        header.foldoutImage.Sprite = Arrow;
+        header.foldoutImage.Sprite = Icons.Chevron;
         header.foldoutImage.RaycastTarget = false;
         Widgets.AddLabel(Place.At(UIObject.Create("Title", headerObject), new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(800f, 80f)), title, 46f, Theme.ConsoleText, TextHAlign.Left, true);
         return (layout, header);
