@@ -2,6 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.Core.Settings;
+using Zentoria.Tools.Utils;
 
 /// <summary>
 /// Base of a settings asset loaded by resource path ("Zentoria/ZT&lt;Name&gt;Settings"). <see cref="settings"/> loads

@@ -1,3 +1,5 @@
+using Zentoria.Tools.Utils;
+
 namespace Zentoria.Core;
 
 /// <summary>Static facade of the root module (found or created on first use). Main thread only.</summary>

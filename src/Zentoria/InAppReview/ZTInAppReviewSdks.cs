@@ -1,4 +1,5 @@
 using Zentoria.Core;
+using Zentoria.Tools.Utils;
 
 namespace Zentoria.InAppReview;
 

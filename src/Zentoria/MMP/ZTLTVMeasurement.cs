@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Events;
+using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core;

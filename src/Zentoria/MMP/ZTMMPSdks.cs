@@ -1,6 +1,7 @@
 using Zentoria.Core;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
+using Zentoria.Tools.Utils;
 
 namespace Zentoria.MMP;
 

@@ -1,5 +1,6 @@
 using Zentoria.Core;
 using Zentoria.Notification.OrvexNotification;
+using Zentoria.Tools.Utils;
 
 namespace Zentoria.Notification;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
-using Zentoria.Core;
+using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools;

@@ -1,4 +1,5 @@
 using Zentoria.Core;
+using Zentoria.Tools.Utils;
 using Zentoria.UserConsent.ATT.OrvexATT;
 using Zentoria.UserConsent.GDPR.GoogleUMP;
 

@@ -2,6 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Platform;
 using Zentoria.Tools.Debugging;
+using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core.QAMode;

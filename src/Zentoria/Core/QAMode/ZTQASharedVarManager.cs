@@ -1,5 +1,6 @@
 using Flaskory.Engine.Hosting;
 using Zentoria.Tools.Debugging;
+using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core.QAMode;

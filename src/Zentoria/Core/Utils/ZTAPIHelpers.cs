@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Zentoria.Tools.Debugging;
+using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core.Utils;

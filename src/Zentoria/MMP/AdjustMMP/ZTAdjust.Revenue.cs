@@ -2,6 +2,7 @@ using System.Globalization;
 using Flaskory.Engine.Data;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.MMP.AdjustMMP;

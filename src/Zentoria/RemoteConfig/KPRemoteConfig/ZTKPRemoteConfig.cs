@@ -1,5 +1,6 @@
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Tools.Utils;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
 

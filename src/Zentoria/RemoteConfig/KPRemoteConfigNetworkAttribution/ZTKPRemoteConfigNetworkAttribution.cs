@@ -6,6 +6,7 @@ using Zentoria.Core.Modules;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.RemoteConfig.KPRemoteConfig;
+using Zentoria.Tools.Utils;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfigNetworkAttribution;
 

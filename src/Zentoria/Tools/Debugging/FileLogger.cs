@@ -3,6 +3,7 @@ using System.Text;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.Tools.Debugging;
+using Zentoria.Tools.Utils;
 
 /// <summary>
 /// Appends lines to "logger.log" in the data folder. The first use in a data folder creates the file with

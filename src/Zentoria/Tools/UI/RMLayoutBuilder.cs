@@ -1,5 +1,5 @@
 using Flaskory.Engine.UI;
-using Zentoria.Core;
+using Zentoria.Tools.Utils;
 
 namespace Zentoria.Tools.UI;
 

@@ -1,4 +1,3 @@
-using Zentoria.Core;
 
 namespace Zentoria.Tools.Utils;
 

@@ -1,4 +1,4 @@
-namespace Zentoria.Core;
+namespace Zentoria.Tools.Utils;
 
 /// <summary>
 /// Process-wide SDK state (singleton and settings caches, interim recorders) registers a reset here, so a test can
