@@ -10,7 +10,6 @@ using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Notification;
-using Zentoria.RemoteConfig;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tools.StartupPopups;
 using Zentoria.UserConsent;

@@ -1,7 +1,7 @@
 using Zentoria.Core.Modules;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
-namespace Zentoria.RemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>
 /// Static facade of the remote-config table. Register defaults in creation steps; read values after

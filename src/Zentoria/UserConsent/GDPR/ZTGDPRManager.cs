@@ -1,7 +1,7 @@
 using Flaskory.Engine.Data;
 using Zentoria.Analytics;
 using Zentoria.Core.Modules;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.UserConsent.GDPR;

@@ -1,7 +1,7 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tests.Support;
 using Zentoria.Tools.StartupPopups;
 using Zentoria.UserConsent;

@@ -1,6 +1,6 @@
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 
 namespace Zentoria.UserConsent.ATTPrePopup.CustomPrePopup;
 
