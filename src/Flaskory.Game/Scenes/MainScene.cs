@@ -5,8 +5,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Scenes;
 using Flaskory.Engine.UI;
-using Zentoria.Tools;
-using Zentoria.Tools.StartupPopups;
+using Zentoria.Core.StartupPopups;
 using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;

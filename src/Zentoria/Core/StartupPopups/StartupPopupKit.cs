@@ -4,7 +4,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 
-namespace Zentoria.Tools.StartupPopups;
+namespace Zentoria.Core.StartupPopups;
 
 /// <summary>
 /// Parts of the start-up popups: a canvas over the game, a dimmed cover that swallows taps, a centred card, texts
