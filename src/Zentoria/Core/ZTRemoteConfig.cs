@@ -1,4 +1,5 @@
 using Zentoria.Core.Modules;
+using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core;
@@ -10,6 +11,21 @@ namespace Zentoria.Core;
 public static class ZTRemoteConfig
 {
     private static ZTRemoteConfigManager Manager => ZTSingleton<ZTRemoteConfigManager>.Instance;
+    private static IZTRemoteConfigQaSource? _qaSource;
+
+    /// <summary>
+    /// Where the A/B client takes QA mode and the tester's selection from; none means never under QA mode. Set by the
+    /// QA console, which so stays clear of the fetchers.
+    /// </summary>
+    public static IZTRemoteConfigQaSource? QaSource
+    {
+        get => _qaSource;
+        set
+        {
+            ZTStaticState.Register(() => _qaSource = null);
+            _qaSource = value;
+        }
+    }
 
     /// <summary>The manager's callbacks; <c>OnInitialized</c> fires when remote configuration has reported.</summary>
     public static ZTModuleCallbacks Callbacks => Manager.Callbacks;

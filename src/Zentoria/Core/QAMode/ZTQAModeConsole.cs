@@ -1,7 +1,6 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tools.AppChecker;
 using Zentoria.Tools.Debugging;
 using Zentoria.Tools.Utils;
@@ -80,7 +79,7 @@ public sealed partial class ZTQAModeConsole : Component
         if (Instance != null) return;
         _instance = this;
         ZTStaticState.Register(static () => _instance = null);
-        ZTKPRemoteConfig.QaSource = new ZTQARemoteConfigOverride();
+        ZTRemoteConfig.QaSource = new ZTQARemoteConfigOverride();
         screensContainer?.SetActive(false);
         _screens = new ZTQAScreenAbstract?[] { passkeyScreen, manualConfigScreen }.OfType<ZTQAScreenAbstract>().ToArray();
         SetVisibleScreen(passkeyScreen);

@@ -24,17 +24,11 @@ public sealed class ZTKPRemoteConfig : ZTKPRemoteConfigAbstract<ZTKPRemoteConfig
         }
     }
 
-    private static IZTRemoteConfigQaSource? _qaSource;
-
-    /// <summary>Where QA mode and its selection come from; none means never under QA mode. Set by the QA console.</summary>
+    /// <summary>Where QA mode and its selection come from; none means never under QA mode (<see cref="ZTRemoteConfig.QaSource"/>).</summary>
     public static IZTRemoteConfigQaSource? QaSource
     {
-        get => _qaSource;
-        set
-        {
-            ZTStaticState.Register(() => _qaSource = null);
-            _qaSource = value;
-        }
+        get => ZTRemoteConfig.QaSource;
+        set => ZTRemoteConfig.QaSource = value;
     }
 
     public override ZTKPRemoteConfigSettings? Settings => ZTKPRemoteConfigSettings.settings;
