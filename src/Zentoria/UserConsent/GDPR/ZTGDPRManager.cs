@@ -1,5 +1,4 @@
 using Flaskory.Engine.Data;
-using Zentoria.Analytics;
 using Zentoria.Core.Modules;
 using Zentoria.Core;
 using Zentoria.Tools.Utils;
@@ -122,7 +121,7 @@ public sealed class ZTGDPRManager : ZTModuleAbstract<ZTGDPRManager, ZTGdprCallba
             ["AnalyticsAccepted"] = _gdprStatus.AnalyticsAccepted,
             ["IsAboveAgeLimit"] = _gdprStatus.IsAboveAgeLimit,
         };
-        ZTAnalytics.NewDesignEvent(GDPR_RESULT_EVENT, fields, 0);
+        ZTDesignEvents.Send(GDPR_RESULT_EVENT, fields, 0);
         Log("Result : ",
             "   - Is Targeted Advertising Accepted ? : " + _gdprStatus.TargetedAdvertisingAccepted,
             "   - Is Analytics Accepted ? : " + _gdprStatus.AnalyticsAccepted,
