@@ -14,6 +14,9 @@ public sealed partial class SqlitePreferences
 
     private void Open()
     {
+        if (File.Exists(FilePath) && new FileInfo(FilePath).Length == 0)
+            Log.Warning($"Preferences file '{FilePath}' is empty (0 bytes); starting with empty preferences.");
+
         string? problem;
         try
         {
@@ -21,7 +24,8 @@ public sealed partial class SqlitePreferences
         }
         catch (SqliteException e)
         {
-            // Locked, unreadable or similar: the file may be sound, so it is left alone.
+            // Locked, unreadable, read-only or similar: the file may be sound, so it is left alone.
+            if (ReadOnlyCopy(e)) return;
             FallBackToMemory(e, "could not be opened");
             return;
         }
@@ -31,14 +35,56 @@ public sealed partial class SqlitePreferences
         {
             _connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
             _connection.Open();
+            // SQLite opens a file it may not write read-only without saying so.
+            if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+                throw new SqliteException("attempt to write a readonly database", 8);
             Run("PRAGMA journal_mode=WAL");
             Run("PRAGMA synchronous=NORMAL");
             LoadAndPrepare();
         }
         catch (SqliteException e)
         {
+            if (problem == null && ReadOnlyCopy(e)) return;
             FallBackToMemory(e, problem == null ? "could not be opened" : "could not be created");
         }
+    }
+
+    // A file that can be read but not written (read-only file or folder) still gives this run its values; what
+    // the run sets stays in memory.
+    private bool ReadOnlyCopy(SqliteException writeError)
+    {
+        CloseConnection();
+        _cache.Clear();
+        _held.Clear();
+        if (!File.Exists(FilePath)) return false;
+        // In a folder that cannot be written SQLite cannot make the shared-memory file of a write-ahead log; a
+        // file opened as immutable needs none, and nothing else writes it while this process holds the folder.
+        var immutable = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+        foreach (var connectionString in (string[])[ConnectionString(SqliteOpenMode.ReadOnly), immutable])
+        {
+            try
+            {
+                using var read = new SqliteConnection(connectionString);
+                read.Open();
+                LoadRows(read);
+                IsReadOnly = true;
+                break;
+            }
+            catch (SqliteException)
+            {
+                _cache.Clear();
+                _held.Clear();
+            }
+        }
+
+        if (!IsReadOnly) return false;
+        Log.Warning($"Preferences file '{FilePath}' cannot be written ({writeError.Message}); its {_cache.Count} values were read, and this run keeps changes in memory only.");
+        return true;
     }
 
     private string ConnectionString(SqliteOpenMode mode) => new SqliteConnectionStringBuilder
@@ -72,27 +118,8 @@ public sealed partial class SqlitePreferences
     private void LoadAndPrepare()
     {
         Run(Schema);
-        using (var read = _connection!.CreateCommand())
-        {
-            read.CommandText = "SELECT key, kind, value FROM prefs";
-            using var r = read.ExecuteReader();
-            while (r.Read())
-            {
-                var key = r.GetString(0);
-                var kind = (PreferenceKind)r.GetInt32(1);
-                Entry? entry = kind switch
-                {
-                    PreferenceKind.Int => new Entry(kind, unchecked((int)r.GetInt64(2)), 0f, null),
-                    PreferenceKind.Float => new Entry(kind, 0, (float)r.GetDouble(2), null),
-                    PreferenceKind.String => new Entry(kind, 0, 0f, r.IsDBNull(2) ? "" : r.GetString(2)),
-                    _ => null,
-                };
-                if (entry is { } e) _cache[key] = e;
-                else Log.Warning($"Preference '{key}' has an unknown kind {(int)kind}; ignored.");
-            }
-        }
-
-        _upsert = _connection.CreateCommand();
+        LoadRows(_connection!);
+        _upsert = _connection!.CreateCommand();
         _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
                               "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
         // No declared parameter types: each value binds as its own storage class (integer, real or text).
@@ -110,6 +137,48 @@ public sealed partial class SqlitePreferences
         _deleteAll.CommandText = "DELETE FROM prefs";
         _deleteAll.Prepare();
     }
+
+    // A row whose stored value is not of its kind (text in an int...) or of an unknown kind is not read: it is
+    // logged with its key and held, so this run's writes to that key do not overwrite it.
+    private void LoadRows(SqliteConnection connection)
+    {
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT key, kind, value FROM prefs";
+        using var r = read.ExecuteReader();
+        while (r.Read())
+        {
+            var key = r.GetString(0);
+            var kind = r.GetValue(1) is long k && k is >= int.MinValue and <= int.MaxValue ? (PreferenceKind)k : (PreferenceKind)(-1);
+            var value = r.GetValue(2);
+            Entry? entry = (kind, value) switch
+            {
+                (PreferenceKind.Int, long i) when i is >= int.MinValue and <= int.MaxValue => new Entry(kind, (int)i, 0f, null),
+                (PreferenceKind.Float, double f) => new Entry(kind, 0, (float)f, null),
+                (PreferenceKind.Float, long f) => new Entry(kind, 0, f, null),
+                (PreferenceKind.String, string t) => new Entry(kind, 0, 0f, t),
+                (PreferenceKind.String, DBNull) => new Entry(kind, 0, 0f, ""),
+                _ => null,
+            };
+            if (entry is { } e)
+            {
+                _cache[key] = e;
+                continue;
+            }
+
+            _held.Add(key);
+            var what = Enum.IsDefined(kind) ? kind.ToString().ToLowerInvariant() : "unknown kind " + (int)kind;
+            Log.Error($"Preference '{key}' holds {StorageOf(value)} where {what} is expected; it is not read and is left as it is.");
+        }
+    }
+
+    private static string StorageOf(object value) => value switch
+    {
+        long => "an integer",
+        double => "a real number",
+        string => "text",
+        DBNull => "no value",
+        _ => "binary data",
+    };
 
     private void Run(string sql)
     {
@@ -147,6 +216,7 @@ public sealed partial class SqlitePreferences
     {
         CloseConnection();
         _cache.Clear();
+        _held.Clear();
         Log.Exception(e, $"Preferences file '{FilePath}' {what}; this run keeps preferences in memory only");
     }
 

@@ -9,7 +9,9 @@ namespace Flaskory.Engine.Data;
 /// through before it returns, so a killed process loses nothing that was set; reads come from an in-memory copy
 /// loaded at open. Each key holds one kind: reading it as another kind gives the default, and a Set of another
 /// kind replaces it. A file that is not a readable SQLite database is moved aside to
-/// "&lt;name&gt;.corrupt-&lt;timestamp&gt;" with an error logged, and a fresh store is created in its place.
+/// "&lt;name&gt;.corrupt-&lt;timestamp&gt;" with an error logged, and a fresh store is created in its place. A row
+/// whose value is not of its kind is logged with its key, not read, and never overwritten by this run (its new
+/// values stay in memory). A file that can be read but not written is read; this run's changes stay in memory.
 /// Meant for the main thread; calls are serialised, so another thread cannot tear an entry.
 /// </summary>
 public sealed partial class SqlitePreferences : IPreferences, IDisposable
@@ -17,6 +19,8 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
     private const string Schema = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
     private readonly object _gate = new();
     private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _held = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _heldWarned = new(StringComparer.Ordinal);
     private readonly IWallClock _clock;
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
@@ -28,13 +32,23 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
     private SqliteParameter? _deleteKeyParam;
     private bool _disposed;
 
-    /// <param name="path">The database file; its folder is created when missing.</param>
+    /// <param name="path">The database file; its folder is created when missing (memory only when it cannot be).</param>
     /// <param name="clock">Stamps the name of a corrupt file moved aside (the machine clock when null).</param>
     public SqlitePreferences(string path, IWallClock? clock = null)
     {
         FilePath = Path.GetFullPath(path);
         _clock = clock ?? new SystemWallClock();
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file where the folder should be: nothing to read, nothing can be written.
+            FallBackToMemory(e, "has no usable folder");
+            return;
+        }
+
         Open();
     }
 
@@ -43,8 +57,17 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
     /// <summary>Where a corrupt file found at open was moved; null when the file was sound.</summary>
     public string? RecoveredCorruptFile { get; private set; }
 
-    /// <summary>False when the file could not be opened at all: values then live in memory only (an error was logged).</summary>
+    /// <summary>False when the file could not be opened for writing: changes then live in memory only (it was logged).</summary>
     public bool IsPersistent => _connection != null;
+
+    /// <summary>True when the file could be read but not written: its values were loaded, changes stay in memory.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Keys whose stored rows were damaged at open and are kept as they are.</summary>
+    public IReadOnlyCollection<string> HeldKeys
+    {
+        get { lock (_gate) return [.. _held]; }
+    }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -78,7 +101,8 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (!_cache.Remove(key)) return;
+            var held = _held.Remove(key);
+            if (!_cache.Remove(key) && !held) return;
             if (_delete == null) return;
             _deleteKeyParam!.Value = key;
             Execute(_delete, key);
@@ -91,6 +115,7 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
         {
             ThrowIfDisposed();
             _cache.Clear();
+            _held.Clear();
             if (_deleteAll != null) Execute(_deleteAll, "*");
         }
     }
@@ -131,6 +156,12 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
             ThrowIfDisposed();
             _cache[key] = entry;
             if (_upsert == null) return;
+            if (_held.Contains(key))
+            {
+                if (_heldWarned.Add(key)) Log.Warning($"Preference '{key}' keeps its damaged stored row; this run's value stays in memory.");
+                return;
+            }
+
             _keyParam!.Value = key;
             _kindParam!.Value = (int)entry.Kind;
             _valueParam!.Value = entry.Kind switch

@@ -1,6 +1,6 @@
 namespace Flaskory.Engine.Logging;
 
-/// <summary>Writes entries to standard error, one line each.</summary>
+/// <summary>Writes entries to standard error, one line each (escaped, see <see cref="LogText"/>).</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly object _gate = new();
@@ -10,8 +10,8 @@ public sealed class ConsoleLogSink : ILogSink
         var tag = entry.Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
         lock (_gate)
         {
-            Console.Error.WriteLine($"{entry.UtcTime:HH:mm:ss.fff} {tag} {entry.Message}");
-            if (entry.StackTrace != null && entry.Level == LogLevel.Error) Console.Error.WriteLine(entry.StackTrace);
+            Console.Error.WriteLine($"{entry.UtcTime:HH:mm:ss.fff} {tag} {LogText.Line(entry.Message)}");
+            if (entry.StackTrace != null && entry.Level == LogLevel.Error) Console.Error.WriteLine(LogText.Lines(entry.StackTrace));
         }
     }
 }

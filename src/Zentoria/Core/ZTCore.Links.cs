@@ -1,3 +1,5 @@
+using Flaskory.Engine.Logging;
+
 namespace Zentoria.Core;
 
 public sealed partial class ZTCore
@@ -17,15 +19,16 @@ public sealed partial class ZTCore
     /// </summary>
     public void HandleDeeplink(string? url)
     {
+        const int LoggedLinkLength = 512;
         if (string.IsNullOrWhiteSpace(url)) return;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
         {
-            LogWarning("Deeplink ignored, not an absolute URI: " + url);
+            LogWarning("Deeplink ignored, not an absolute URI: " + LogText.Shorten(url, LoggedLinkLength));
             return;
         }
 
         if (!string.Equals(uri.Scheme, ZT_DEEPLINK_SCHEME, StringComparison.OrdinalIgnoreCase)) return;
-        Log("Deeplink activated: " + url);
+        Log("Deeplink activated: " + LogText.Shorten(url, LoggedLinkLength));
         Callbacks.TriggerZTDeeplinkActivated(uri);
     }
 }

@@ -168,7 +168,7 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Equal([7, 3, 2], Prefs.GetIntArray("PickedItemNum"));
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;

@@ -13,7 +13,8 @@ public sealed class OrvexLogSaver : Component
 
     private void Save(LogEntry entry)
     {
-        var record = new LogRecord(entry.Message, entry.StackTrace ?? "", TypeOf(entry));
+        // Escaped, so a message cannot forge a line of the file.
+        var record = new LogRecord(LogText.Line(entry.Message), LogText.Lines(entry.StackTrace), TypeOf(entry));
         FileLogger.WriteLog(FileLogger.FormatTime(Host.Time.Time) + "\t[" + record.type + "] " + record.message);
         if (!string.IsNullOrEmpty(record.stackTrace)) FileLogger.WriteLog("\t\t\t\t\t" + record.stackTrace);
     }

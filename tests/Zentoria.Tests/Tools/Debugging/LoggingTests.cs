@@ -28,6 +28,7 @@ public sealed class LoggingTests : SdkTest
 
         EngineLog.Info("hello");
         EngineLog.Warning("careful");
+        EngineLog.Warning("link\r\n00:00:000\t[Error] forged\u202E");
         try { throw new InvalidOperationException("bad"); }
         catch (InvalidOperationException e) { EngineLog.Exception(e, "Step failed"); }
         h.Frames(2);
@@ -36,6 +37,8 @@ public sealed class LoggingTests : SdkTest
         Assert.StartsWith("Logger installed - ", lines[0], StringComparison.Ordinal);
         Assert.Contains(lines, l => l.EndsWith("\t[Log] hello", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith("\t[Warning] careful", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("\t[Warning] link\\r\\n00:00:000\\t[Error] forged\\u202e", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("00:00:000", StringComparison.Ordinal));
         var exception = Array.FindIndex(lines, l => l.EndsWith("\t[Exception] Step failed: InvalidOperationException: bad", StringComparison.Ordinal));
         Assert.True(exception > 0);
         Assert.StartsWith("\t\t\t\t\t", lines[exception + 1], StringComparison.Ordinal);

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
+using Zentoria.UserConsent.Windows;
+
+namespace Flaskory.Game;
+
+/// <summary>
+/// A card at the top of the screen that tells the player once that this run cannot save (or log) to disk. It
+/// stays over every scene, takes no taps from the game beneath it, closes when tapped and fades out by itself
+/// after <see cref="ShowSeconds"/>.
+/// </summary>
+public sealed class StorageNotice : Component
+{
+    public const string RootName = "StorageNotice";
+    public const float ShowSeconds = 8f;
+    public const float FadeSeconds = 0.5f;
+    /// <summary>Above the game's screens and the consent windows, under the low-memory alert.</summary>
+    public const int SortOrder = 1100;
+    private const float CardHeight = 330f;
+
+    private CanvasGroup _group = null!;
+    private float _age;
+
+    /// <summary>How long the notice has been shown.</summary>
+    public float Age => _age;
+
+    /// <summary>Shows the notice; one at a time (a second call while one is shown returns the shown one).</summary>
+    public static StorageNotice Show(string title, string message)
+    {
+        var shown = Host.FindAll<StorageNotice>().FirstOrDefault(n => n.IsAlive && !n.SceneObject.IsDestroying);
+        if (shown != null) return shown;
+
+        var root = UIObject.Create(RootName);
+        root.MakePersistent();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.MatchWidthOrHeight = 0f;
+        var group = root.AddComponent<CanvasGroup>();
+
+        var card = ConsentWindowKit.CreateCard(root, "Card", CardHeight);
+        var frame = card.Parent!.Rect();
+        frame.AnchorMin = frame.AnchorMax = frame.Pivot = new Vector2(0.5f, 1f);
+        frame.AnchoredPosition = new Vector2(0f, -80f);
+        ConsentWindowKit.AddText(card, "Title", title, 45f, 70f, 50f, ConsentPalette.Title, bold: true);
+        ConsentWindowKit.AddText(card, "Message", message, 125f, 170f, 38f, ConsentPalette.Body);
+        var notice = root.AddComponent<StorageNotice>();
+        notice._group = group;
+        card.AddComponent<Button>().Clicked.AddListener(notice.Close);
+        return notice;
+    }
+
+    /// <summary>Starts the fade-out now.</summary>
+    public void Close() => _age = Math.Max(_age, ShowSeconds);
+
+    protected override void OnUpdate()
+    {
+        _age += Host.Time.UnscaledDelta;
+        if (_age < ShowSeconds) return;
+        _group.Alpha = 1f - (_age - ShowSeconds) / FadeSeconds;
+        _group.BlocksRaycasts = false;
+        if (_age >= ShowSeconds + FadeSeconds && !SceneObject.IsDestroying) SceneObject.Destroy();
+    }
+}
