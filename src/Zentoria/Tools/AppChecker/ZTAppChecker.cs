@@ -1,4 +1,4 @@
-using Zentoria.Core;
+using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools.AppChecker;
