@@ -1,6 +1,5 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
-using Zentoria.Core;
 using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 

@@ -1,6 +1,5 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
-using Zentoria.Core;
 using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 

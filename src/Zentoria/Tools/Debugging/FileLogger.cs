@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Flaskory.Engine.Hosting;
-using Zentoria.Core;
 using Zentoria.Tools.Debugging;
 using Zentoria.Tools.Utils;
 
