@@ -1,9 +1,12 @@
 namespace Flaskory.Engine.Data;
 
-/// <summary>Static view of the running host's preferences.</summary>
+/// <summary>Static view of the running host's preferences (part of the static edge: the running host sets the store).</summary>
 public static class Prefs
 {
-    private static IPreferences P => Hosting.EngineHost.Current.Preferences;
+    private static IPreferences P => Store ?? throw new InvalidOperationException("No engine host is running.");
+
+    /// <summary>The running host's preferences; set and cleared by the host.</summary>
+    internal static IPreferences? Store { get; set; }
 
     public static int GetInt(string key, int defaultValue = 0) => P.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => P.GetFloat(key, defaultValue);

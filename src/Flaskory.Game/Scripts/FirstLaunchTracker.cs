@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
@@ -44,6 +45,8 @@ public sealed class FirstLaunchTracker : Component
         daysSinceFirstLaunch = (int)(now - first).TotalDays;
         Log.Info("Days since first launch: " + daysSinceFirstLaunch);
     }
+
+    static FirstLaunchTracker() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => daysSinceFirstLaunch = 0;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine;
 using Flaskory.Engine.Logging;
 
 namespace Flaskory.Game;
@@ -42,6 +43,8 @@ public static class MaxAnalytics
         AdMediationSdk.Current?.TrackEvent(name, parameters);
         Log.Info("[MaxAnalytics] " + name + (parameters == null ? "" : " {" + string.Concat(parameters.Select(p => " " + p.Key + ": " + p.Value)) + " }"));
     }
+
+    static MaxAnalytics() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

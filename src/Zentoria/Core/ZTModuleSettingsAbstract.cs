@@ -1,7 +1,7 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core.Settings;
-using Zentoria.Tools.Utils;
 
 /// <summary>
 /// Base of a settings asset loaded by resource path ("Zentoria/ZT&lt;Name&gt;Settings"). <see cref="settings"/> loads
@@ -13,6 +13,8 @@ public abstract class ZTModuleSettingsAbstract<T> : ZTModuleSettings where T : Z
     private static readonly object _lock = new();
     // The asset with the resource store it came from: a new host (another assets folder) loads again.
     private static volatile Loaded? _instance;
+
+    static ZTModuleSettingsAbstract() => StaticState.Register(Reset);
 
     /// <summary>The loaded asset, or null when it is missing. Safe to read from any thread.</summary>
     public static T? settings
@@ -27,7 +29,6 @@ public abstract class ZTModuleSettingsAbstract<T> : ZTModuleSettings where T : Z
                 loaded = _instance;
                 if (loaded == null || loaded.Store != store)
                 {
-                    ZTStaticState.Register(Reset);
                     loaded = new Loaded(store, store == null ? null : new T().LoadResources());
                     _instance = loaded;
                 }

@@ -1,5 +1,5 @@
+using Flaskory.Engine;
 using Zentoria.Core.Modules;
-using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core;
@@ -13,6 +13,8 @@ public static class ZTRemoteConfig
     private static ZTRemoteConfigManager Manager => ZTSingleton<ZTRemoteConfigManager>.Instance;
     private static IZTRemoteConfigQaSource? _qaSource;
 
+    static ZTRemoteConfig() => StaticState.Register(static () => _qaSource = null);
+
     /// <summary>
     /// Where the A/B client takes QA mode and the tester's selection from; none means never under QA mode. Set by the
     /// QA console, which so stays clear of the fetchers.
@@ -20,11 +22,7 @@ public static class ZTRemoteConfig
     public static IZTRemoteConfigQaSource? QaSource
     {
         get => _qaSource;
-        set
-        {
-            ZTStaticState.Register(() => _qaSource = null);
-            _qaSource = value;
-        }
+        set => _qaSource = value;
     }
 
     /// <summary>The manager's callbacks; <c>OnInitialized</c> fires when remote configuration has reported.</summary>

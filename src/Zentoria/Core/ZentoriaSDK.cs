@@ -1,4 +1,4 @@
-using Zentoria.Tools.Utils;
+using Flaskory.Engine;
 
 namespace Zentoria.Core;
 
@@ -34,5 +34,5 @@ public static class ZentoriaSDK
     public static int CurrentSessionNumber => Core.GetCurrentSessionNumber();
 
     /// <summary>Forgets every process-wide SDK state (singletons, settings caches, recorders); for tests.</summary>
-    internal static void ResetStaticState() => ZTStaticState.ResetAll();
+    internal static void ResetStaticState() => StaticState.ResetAll();
 }

@@ -1,5 +1,4 @@
-using Zentoria.Core;
-using Zentoria.Tools.Utils;
+using Flaskory.Engine;
 
 namespace Zentoria.InAppReview;
 
@@ -9,7 +8,7 @@ namespace Zentoria.InAppReview;
 /// </summary>
 public static class ZTInAppReviewSdks
 {
-    static ZTInAppReviewSdks() => ZTStaticState.Register(Reset);
+    static ZTInAppReviewSdks() => StaticState.Register(Reset);
 
     public static IPlayReviewService? PlayReview { get; set; }
 

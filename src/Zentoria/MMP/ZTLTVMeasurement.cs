@@ -1,7 +1,7 @@
 using System.Globalization;
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Events;
-using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core;
@@ -16,7 +16,7 @@ public static class ZTLTVMeasurement
 
     private static event Action<double>? _onNewRevenueTracked;
 
-    static ZTLTVMeasurement() => ZTStaticState.Register(() => _onNewRevenueTracked = null);
+    static ZTLTVMeasurement() => StaticState.Register(() => _onNewRevenueTracked = null);
 
     /// <summary>Raised after each <see cref="AddRevenue"/> with the revenue just added.</summary>
     public static event Action<double>? OnNewRevenueTracked

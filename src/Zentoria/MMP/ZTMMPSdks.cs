@@ -1,7 +1,6 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
-using Zentoria.Tools.Utils;
 
 namespace Zentoria.MMP;
 
@@ -11,7 +10,7 @@ namespace Zentoria.MMP;
 /// </summary>
 public static class ZTMMPSdks
 {
-    static ZTMMPSdks() => ZTStaticState.Register(Reset);
+    static ZTMMPSdks() => StaticState.Register(Reset);
 
     /// <summary>The attribution service's client library (Adjust).</summary>
     public static IAttributionLibrary? Attribution { get; set; }

@@ -1,6 +1,5 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 using Zentoria.Notification.OrvexNotification;
-using Zentoria.Tools.Utils;
 
 namespace Zentoria.Notification;
 
@@ -10,7 +9,7 @@ namespace Zentoria.Notification;
 /// </summary>
 public static class ZTNotificationSdks
 {
-    static ZTNotificationSdks() => ZTStaticState.Register(Reset);
+    static ZTNotificationSdks() => StaticState.Register(Reset);
 
     public static ILocalNotificationService? LocalNotifications { get; set; }
 

@@ -6,7 +6,7 @@ namespace Zentoria.Tests.Architecture;
 /// </summary>
 public sealed class NamespaceCycleTests
 {
-    // Edges of the engine's own circle (hosting, objects, scenes and the services the host owns) that are allowed
+    // Edges of the engine's own circle (hosting, objects and the services the host owns) that are allowed
     // until the engine's host rework lands: each entry goes when its edge is gone, and the list is then emptied.
     // Nothing may be added here.
     private static readonly HashSet<(string From, string To)> KnownEngineEdges =
@@ -17,20 +17,10 @@ public sealed class NamespaceCycleTests
         ("Flaskory.Engine.Hosting", "Flaskory.Engine.Data"),
         ("Flaskory.Engine.Hosting", "Flaskory.Engine.Objects"),
         ("Flaskory.Engine.Hosting", "Flaskory.Engine.Physics"),
-        ("Flaskory.Engine.Hosting", "Flaskory.Engine.Platform"),
         ("Flaskory.Engine.Hosting", "Flaskory.Engine.Rendering"),
-        ("Flaskory.Engine.Hosting", "Flaskory.Engine.Scenes"),
-        ("Flaskory.Engine.Hosting", "Flaskory.Engine.Web"),
         ("Flaskory.Engine.Objects", "Flaskory.Engine.Hosting"),
-        ("Flaskory.Engine.Objects", "Flaskory.Engine.Routines"),
-        ("Flaskory.Engine.Objects", "Flaskory.Engine.Scenes"),
         ("Flaskory.Engine.Physics", "Flaskory.Engine.Objects"),
-        ("Flaskory.Engine.Platform", "Flaskory.Engine.Hosting"),
         ("Flaskory.Engine.Rendering", "Flaskory.Engine.Objects"),
-        ("Flaskory.Engine.Routines", "Flaskory.Engine.Objects"),
-        ("Flaskory.Engine.Scenes", "Flaskory.Engine.Objects"),
-        ("Flaskory.Engine.Web", "Flaskory.Engine.Hosting"),
-        ("Flaskory.Engine.Web", "Flaskory.Engine.Platform"),
     ];
 
     private static readonly Lazy<NamespaceGraph> Source = new(() => NamespaceGraph.Build(NamespaceGraph.ReadProjects(SourceDirectory())));

@@ -12,6 +12,8 @@ public class ZTModuleSettings : IZTModuleSettings
     /// <summary>Raised by editing tools when an asset changed; nothing at run time raises it.</summary>
     public static event Action? OnValidateCalled;
 
+    static ZTModuleSettings() => StaticState.Register(static () => OnValidateCalled = null);
+
     public virtual ZTModuleInfo ModuleInfo
     {
         get => moduleInfo;

@@ -1,6 +1,6 @@
+using Flaskory.Engine;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
-using Zentoria.Tools.Utils;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
 
@@ -13,15 +13,13 @@ public sealed class ZTKPRemoteConfig : ZTKPRemoteConfigAbstract<ZTKPRemoteConfig
 {
     private static bool _isInit;
 
+    static ZTKPRemoteConfig() => StaticState.Register(static () => _isInit = false);
+
     /// <summary>True once a fetch was started in this process.</summary>
     public static bool isInit
     {
         get => _isInit;
-        private set
-        {
-            ZTStaticState.Register(() => _isInit = false);
-            _isInit = value;
-        }
+        private set => _isInit = value;
     }
 
     /// <summary>Where QA mode and its selection come from; none means never under QA mode (<see cref="ZTRemoteConfig.QaSource"/>).</summary>

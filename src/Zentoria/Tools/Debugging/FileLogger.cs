@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Zentoria.Tools.Debugging;
-using Zentoria.Tools.Utils;
 
 /// <summary>
 /// Appends lines to "logger.log" in the data folder. The first use in a data folder creates the file with
@@ -15,6 +15,8 @@ public sealed class FileLogger
     public const long MaxFileBytes = 5L * 1024 * 1024;
     private static readonly object padlock = new();
     private static FileLogger? instance;
+
+    static FileLogger() => StaticState.Register(Reset);
 
     private FileLogger(string path)
     {
@@ -38,11 +40,7 @@ public sealed class FileLogger
             var path = Path.Combine(dir, FileName);
             lock (padlock)
             {
-                if (instance == null || instance.FilePath != path)
-                {
-                    ZTStaticState.Register(Reset);
-                    instance = new FileLogger(path);
-                }
+                if (instance == null || instance.FilePath != path) instance = new FileLogger(path);
 
                 return instance;
             }
