@@ -19,6 +19,9 @@ public static class Prefs
     public static void DeleteAll() => P.DeleteAll();
     public static void Save() => P.Save();
 
+    /// <summary>One atomic change of several keys (see <see cref="IPreferences.Transaction"/>).</summary>
+    public static void Transaction(Action<IPreferences> body) => P.Transaction(body);
+
     /// <summary>Flag form (see <see cref="PrefsFlags"/>).</summary>
     public static bool GetBool(string key, bool defaultValue = false) => P.GetBool(key, defaultValue);
     public static void SetBool(string key, bool value) => P.SetBool(key, value);
@@ -27,4 +30,8 @@ public static class Prefs
     public static int[] GetIntArray(string key) => P.GetIntArray(key);
     public static int[] GetIntArray(string key, int defaultValue, int size) => P.GetIntArray(key, defaultValue, size);
     public static void SetIntArray(string key, ReadOnlySpan<int> values) => P.SetIntArray(key, values);
+
+    /// <summary>Date form (see <see cref="StoredDate"/>).</summary>
+    public static DateTime GetDate(string key, DateTime defaultValue) => P.GetDate(key, defaultValue);
+    public static void SetDate(string key, DateTime time) => P.SetDate(key, time);
 }
