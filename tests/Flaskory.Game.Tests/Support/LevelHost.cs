@@ -10,7 +10,7 @@ namespace Flaskory.Game.Tests.Support;
 
 /// <summary>
 /// A headless game scene for level-flow tests: the shipped assets and scene data, camera, flags, the game, main and
-/// screen managers (screens enabled, no fader: a level-to-level load builds at once), the mascot manager, the key
+/// screen managers (screens enabled but not starting play themselves, no fader: a level-to-level load builds at once), the mascot manager, the key
 /// and instruction templates. <paramref name="beforeManagers"/> runs before the managers are made (set preferences
 /// there). No level is built until a test asks. Resets every static of the game and SDK.
 /// </summary>
@@ -35,6 +35,7 @@ internal sealed class LevelHost : IDisposable
         Config = new SceneObject("GameConfig").AddComponent<GameConfig>();
         UI = new SceneObject("UIManager").AddComponent<UIManager>();
         UI.tutorialPrefab = TutorialLevelTemplate.Template;
+        UI.autoStart = false;
         UI.keyQuestIntroPanel = new SceneObject("KeyQuestIntro");
         UI.keyQuestIntroPanel.SetActive(false);
         UI.reviewPanel = new SceneObject("ReviewPanel");
