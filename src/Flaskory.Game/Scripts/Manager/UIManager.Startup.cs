@@ -267,6 +267,7 @@ public sealed partial class UIManager
         if (reached == offlineLimitShown) return;
         offlineLimitShown = reached;
         Host.Time.TimeScale = reached ? 0f : 1f;
+        Log.Info(reached ? "Offline games limit reached: play stops until the network is back" : "Play resumes");
         if (reached) ZTAnalytics.NewDesignEvent("OfflineLimitPopupShown", 0f);
         noInternetPanel?.SetActive(reached);
     }
