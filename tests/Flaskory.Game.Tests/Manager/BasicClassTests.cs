@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
@@ -11,7 +12,7 @@ public sealed class BasicClassTests : IDisposable
 
     public BasicClassTests()
     {
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
         _h = new HeadlessHost();
         _h.Frames();
     }
@@ -116,6 +117,6 @@ public sealed class BasicClassTests : IDisposable
     public void Dispose()
     {
         _h.Dispose();
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
     }
 }

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
@@ -13,7 +14,7 @@ public sealed class ScreenTransitionTests : IDisposable
 
     public ScreenTransitionTests()
     {
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
         _h = new HeadlessHost();
         _ui = new SceneObject("UIManager").AddComponent<UIManager>();
         _ui.autoStart = false;
@@ -135,6 +136,6 @@ public sealed class ScreenTransitionTests : IDisposable
     public void Dispose()
     {
         _h.Dispose();
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
     }
 }

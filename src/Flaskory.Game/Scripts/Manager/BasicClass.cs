@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Flaskory.Engine;
+using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.Tweens;
@@ -26,6 +28,8 @@ public sealed class BasicClass : Component
 
     private static readonly Vector3 PopScale = new(1f, 1f, 0f);
 
+    static BasicClass() => StaticState.Register(() => Inst = null);
+
     public static BasicClass? Inst { get; set; }
 
     /// <summary>The helper host: the stored one, else one found in the scenes, else a new persistent "BaseClass".</summary>
@@ -34,7 +38,8 @@ public sealed class BasicClass : Component
         get
         {
             if (Inst is { IsAlive: true } inst) return inst;
-            inst = Host.FindFirst<BasicClass>(true);
+            // A static facade: the running host is its edge.
+            inst = EngineHost.Current.FindFirst<BasicClass>(true);
             if (inst == null)
             {
                 var o = new SceneObject(HostName);
@@ -186,7 +191,7 @@ public sealed class BasicClass : Component
             {
                 yield return Wait.EndOfFrame;
                 if (!trans.SceneObject.IsAlive) yield break;
-                t += Host.Time.Delta;
+                t += trans.SceneObject.Host.Time.Delta;
                 var s = Vector2.Lerp(from, to, Math.Clamp(t / lerpSpeed, 0f, 1f));
                 trans.LocalScale = new Vector3(s, 0f);
             }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
 using Zentoria.Analytics;
@@ -20,11 +21,6 @@ public sealed partial class UIManager
     /// reads it as one; consent state comes from the consent module alone.
     /// </summary>
     public const string FirstLaunchDoneKey = "GDRPR accepted";
-
-    public const string LevelRewardOwedKey = "LevelCompleteRewardNotClaimed";
-
-    /// <summary>Coins paid at start-up for a level-complete reward left unclaimed.</summary>
-    public const int OwedLevelReward = 150;
 
     /// <summary>Longest the menus wait for the game configuration, seconds of real time; then they start on the flag defaults.</summary>
     public const float ConfigTimeout = 10f;
@@ -136,6 +132,8 @@ public sealed partial class UIManager
         mainMenuCustomisationCloseBtn?.SetActive(config.SimplifyShopCustomisation || inShop);
 
         SetXtraTubeCount();
+        SetUndoCount();
+        SetHintCount();
         StartFirstLevel();
         foreach (var layouts in (ReadOnlySpan<RectTransform[]>)[xtraTubeLayouts, undoLayouts, hintLayouts])
             if (layouts.Length > 1) LayoutRebuilder.ForceRebuild(layouts[1]);
@@ -167,16 +165,6 @@ public sealed partial class UIManager
         if (screen.GetComponent<ZTLoadingScreen>() is { IsCompleted: false } sdkScreen) sdkScreen.CloseLoadingScreen();
         if (screen.IsAlive && screen.ActiveSelf) screen.SetActive(false);
         Prefs.SetInt(FirstLaunchDoneKey, 1);
-    }
-
-    // A level-complete reward left unclaimed by the last run is paid now.
-    private void PayOwedLevelReward()
-    {
-        if (Prefs.GetInt(LevelRewardOwedKey, 0) != 1) return;
-        // Cleared first: a stop between the two writes loses the reward rather than paying it twice.
-        Prefs.SetInt(LevelRewardOwedKey, 0);
-        Prefs.SetFloat("Currency_1", Prefs.GetFloat("Currency_1", 0f) + OwedLevelReward);
-        OnCurrencyAdded(OwedLevelReward, "coins", "Reward", "LevelCompleteRewardNotClaimed");
     }
 
     // The tutorial while it has not been won, else the saved level as the play button loads it.
@@ -312,21 +300,21 @@ public sealed partial class UIManager
     public void ShowPurchasedToast()
     {
         if (toastPrefab == null || toastParent == null) return;
-        var toast = Flaskory.Engine.Objects.SceneObject.Instantiate(toastPrefab, toastParent).GetComponent<PurchaseToast>();
+        var toast = SceneObject.Instantiate(toastPrefab, toastParent).GetComponent<PurchaseToast>();
         toast?.Play("PURCHASED!");
     }
 
     /// <summary>The screens by name, as their builders registered them.</summary>
-    public IReadOnlyDictionary<string, Flaskory.Engine.Objects.SceneObject> Screens => _screens;
+    public IReadOnlyDictionary<string, SceneObject> Screens => _screens;
 
-    private readonly Dictionary<string, Flaskory.Engine.Objects.SceneObject> _screens = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> _screens = new(StringComparer.Ordinal);
     private readonly List<Action> _screenRefreshes = [];
 
     /// <summary>
     /// Registers a screen under <paramref name="name"/>; <paramref name="refreshFromSave"/> runs when the menus are
     /// built from the saved state (and at once when they already are).
     /// </summary>
-    public void RegisterScreen(string name, Flaskory.Engine.Objects.SceneObject screen, Action? refreshFromSave = null)
+    public void RegisterScreen(string name, SceneObject screen, Action? refreshFromSave = null)
     {
         ArgumentNullException.ThrowIfNull(screen);
         _screens[name] = screen;
@@ -336,7 +324,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The screen registered under <paramref name="name"/>, or null.</summary>
-    public Flaskory.Engine.Objects.SceneObject? Screen(string name) => _screens.GetValueOrDefault(name);
+    public SceneObject? Screen(string name) => _screens.GetValueOrDefault(name);
 
     private void RefreshRegisteredScreens()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Animation;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
@@ -109,6 +110,8 @@ public sealed partial class UIManager : Component
         TubeConfetti.Burst(tube.Position + new Vector3(0f, 0.9f, 0f));
     }
 
+    static UIManager() => StaticState.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         inst = null;
@@ -120,7 +123,6 @@ public sealed partial class UIManager : Component
         totalStars = 0;
         progNeedsToUpdate = false;
         failStateTriggered = false;
-        BasicClass.Inst = null;
         skipItRefused = false;
         ghostTube_Target = null;
         wouldYouRatherPopup_OpenedOnce = false;

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
@@ -11,7 +12,7 @@ public sealed class PurchaseToastTests : IDisposable
 
     public PurchaseToastTests()
     {
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
         _h = new HeadlessHost();
         _ui = new SceneObject("UIManager").AddComponent<UIManager>();
         _ui.autoStart = false;
@@ -57,6 +58,6 @@ public sealed class PurchaseToastTests : IDisposable
     public void Dispose()
     {
         _h.Dispose();
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
     }
 }
