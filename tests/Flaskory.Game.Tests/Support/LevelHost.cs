@@ -11,9 +11,10 @@ namespace Flaskory.Game.Tests.Support;
 
 /// <summary>
 /// A headless game scene for level-flow tests: the shipped assets and scene data, camera, flags, the game, main and
-/// screen managers (screens enabled but not starting play themselves, no fader: a level-to-level load builds at once), the mascot manager, the key
-/// and instruction templates. <paramref name="beforeManagers"/> runs before the managers are made (set preferences
-/// there). No level is built until a test asks (or, with <c>autoStart</c>, until the screen manager's own gate opens). Resets every static of the game and SDK.
+/// screen managers (screens enabled but not starting play themselves, no fader: a level-to-level load builds at
+/// once), the mascot manager, the key and instruction templates. <paramref name="beforeManagers"/> runs before the managers are made (set preferences
+/// there). No level is built until a test asks (or, with <c>autoStart</c>, until the screen manager's own gate
+/// opens). Resets every static of the game and SDK.
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {
