@@ -46,6 +46,8 @@ public sealed class PurchaseToast : Component
     /// <summary>Shows <paramref name="text"/> and starts the rise from the bottom centre.</summary>
     public void Play(string text)
     {
+        // Played straight after it is made, its creation step may not have run yet (a scene still building).
+        Reset();
         if (label != null) label.Text = text;
         if (canvasGroup != null) canvasGroup.Alpha = 1f;
         _startAnchoredPos = new Vector2(sidePadding, spawnYOffset);

@@ -83,14 +83,14 @@ public static class ScreenOverlays
         return root;
     }
 
-    // A toast: a dark pill with white bold text, rising from the bottom centre of its parent.
+    // A toast: an accent pill with white bold text, rising from the bottom centre of its parent.
     private static SceneObject Toast(SceneObject? parent)
     {
         var o = UIObject.Create(nameof(PurchaseToast), parent, new Vector2(620f, 130f));
         o.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var pill = o.AddComponent<Image>();
         pill.Sprite = Sprite.RoundedRect("ToastPill", new Vector2(100f, 100f), EngineColor.White, 1f);
-        pill.Color = ConsentPalette.Title.WithAlpha(0.92f);
+        pill.Color = ConsentPalette.Accent;
         pill.RaycastTarget = false;
         var label = UIObject.CreateStretched("Text", o).AddComponent<Label>();
         label.FontSize = 52f;

@@ -55,6 +55,15 @@ public sealed class PurchaseToastTests : IDisposable
         Assert.Equal(0.75f, toast.canvasGroup!.Alpha, 3);
     }
 
+    [Fact]
+    public void A_toast_played_while_its_scene_still_builds_shows_its_text_at_the_bottom()
+    {
+        using (_h.Host.BeginBatch()) _ui.ShowPurchasedToast();
+        var toast = _ui.toastParent!.GetComponentInChildren<PurchaseToast>()!;
+        Assert.Equal("PURCHASED!", toast.label!.Text);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), toast.root!.AnchorMin);
+    }
+
     public void Dispose()
     {
         _h.Dispose();
