@@ -77,6 +77,21 @@ public sealed class ScreenStartupTests
         Assert.Equal(160f, Prefs.GetFloat("Currency_1"));
     }
 
+    [Theory]
+    [InlineData(9, true, false, false)]
+    [InlineData(10, true, false, true)]
+    [InlineData(10, false, false, false)]
+    [InlineData(2, false, true, true)]
+    public void The_tarot_icon_shows_from_level_10_with_tarot_on_or_when_forced(int savedLevel, bool tarot, bool forced, bool shown)
+    {
+        using var h = new LevelHost(c => c.tarot = tarot, beforeManagers: () => Prefs.SetInt(GameManager.CurrLvlNumKey, savedLevel));
+        var icon = new SceneObject("Tarot");
+        h.UI.tarot_btn = icon;
+        h.UI.forceTarotIcon = forced;
+        h.UI.InitGame();
+        Assert.Equal(shown, icon.ActiveSelf);
+    }
+
     [Fact]
     public void The_first_launch_key_is_never_read_as_consent()
     {
