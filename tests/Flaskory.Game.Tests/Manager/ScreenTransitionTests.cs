@@ -64,7 +64,7 @@ public sealed class ScreenTransitionTests : IDisposable
     }
 
     [Fact]
-    public void A_fade_asked_for_while_one_runs_is_ignored_and_the_next_one_runs()
+    public void A_fade_asked_for_before_the_running_one_swapped_is_ignored()
     {
         var first = 0;
         var second = 0;
@@ -76,6 +76,24 @@ public sealed class ScreenTransitionTests : IDisposable
 
         RunFade(_ => second++);
         Assert.Equal(1, second);
+    }
+
+    /// <summary>A prompt shown behind the overlay and answered while it clears asks for the next change: it follows
+    /// the running fade, once however often it is asked.</summary>
+    [Fact]
+    public void A_fade_asked_for_after_the_swap_follows_the_running_one_once()
+    {
+        var order = new List<string>();
+        _ui.FadeInOutPanel(_ => order.Add("first"));
+        Assert.True(_h.Until(() => order.Count == 1, 600));
+        _h.Seconds(UIManager.FadeHold + 0.1f);
+        _ui.FadeInOutPanel(_ => order.Add("second"));
+        _ui.FadeInOutPanel(_ => order.Add("third"));
+        Assert.True(_h.Until(() => order.Count == 2, 600));
+        Assert.Equal(1f, _fader.Color.A);
+        Assert.True(_h.Until(() => !_ui.isFading, 600));
+        Assert.Equal(["first", "second"], order);
+        Assert.Equal(0f, _fader.Color.A);
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public sealed partial class UIManager
     }
 
     private RoutineHandle? _fade;
+    private bool _swapDone;
+    private Action<bool>? _nextFade;
 
     /// <summary>A screen transition is running (taps are blocked until it ends).</summary>
     public bool isFading => _fade is { IsDone: false };
@@ -35,14 +37,21 @@ public sealed partial class UIManager
     /// <summary>
     /// The screen transition: the overlay fades in by <see cref="fadeSpeed"/> a frame, <paramref name="callback"/>
     /// gets true once it is opaque (swap the screens there), it holds <see cref="FadeHold"/> s of real time and fades
-    /// out; it blocks taps throughout. A transition asked for while one runs is ignored, so its swap never runs twice.
-    /// Without an overlay the callback runs at once.
+    /// out; it blocks taps throughout. A transition asked for before the running one has swapped is the same change
+    /// asked twice and is ignored, so a swap never runs twice; one asked for after the swap (a prompt shown behind the
+    /// overlay answered while it clears) follows when the running one ends. Without an overlay the callback runs at once.
     /// </summary>
     public void FadeInOutPanel(Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (isFading)
         {
+            if (_swapDone && _nextFade == null)
+            {
+                _nextFade = callback;
+                return;
+            }
+
             Log.Warning("FadeInOutPanel ignored: a screen transition is already running");
             return;
         }
@@ -53,7 +62,21 @@ public sealed partial class UIManager
             return;
         }
 
-        _fade = StartRoutine(FadeInOut(faderImage, callback));
+        _swapDone = false;
+        _fade = StartRoutine(FadeThenNext(faderImage, callback));
+    }
+
+    private IEnumerator FadeThenNext(Image image, Action<bool> callback)
+    {
+        yield return FadeInOut(image, callback);
+        while (_nextFade is { } next && image.IsAlive)
+        {
+            _nextFade = null;
+            _swapDone = false;
+            yield return FadeInOut(image, next);
+        }
+
+        _nextFade = null;
     }
 
     private IEnumerator FadeInOut(Image image, Action<bool> callback)
@@ -69,6 +92,7 @@ public sealed partial class UIManager
         }
 
         image.Color = colour.WithAlpha(1f);
+        _swapDone = true;
         try { callback(true); }
         catch (Exception e) { Log.Exception(e, "The screen swap behind the fade failed"); }
 
