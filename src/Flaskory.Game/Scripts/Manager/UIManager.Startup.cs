@@ -247,7 +247,7 @@ public sealed partial class UIManager
 
     /// <summary>Offline, offline games on, and more offline games played than allowed.</summary>
     public bool OfflineLimitReached() =>
-        !Host.Reachability.IsOnline && GameConfig.Current.OfflineGamesEnabled
+        GameConfig.Current.OfflineGamesEnabled && !Host.Reachability.IsOnline
         && Prefs.GetInt(MainManager.OfflineGamesCountKey, 0) > Prefs.GetInt("OfflineGamesAmount", 0);
 
     private void SetOfflineLimit(bool reached)

@@ -47,6 +47,7 @@ public static class ScreenOverlays
         ui.RegisterScreen(ToastsName, ui.toastParent);
         if (ui.faderImage != null) ui.RegisterScreen("Fader", ui.faderImage.SceneObject);
         if (ui.LoadingScreen != null) ui.RegisterScreen("LoadingScreen", ui.LoadingScreen);
+        if (ui.reviewPanel != null) ui.RegisterScreen("ReviewPanel", ui.reviewPanel);
     }
 
     private static Image BlackOverlay()
