@@ -1,6 +1,8 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
+using Zentoria.Core;
+using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Game.Tests.Manager;
@@ -90,6 +92,25 @@ public sealed class ScreenStartupTests
         h.UI.forceTarotIcon = forced;
         h.UI.InitGame();
         Assert.Equal(shown, icon.ActiveSelf);
+    }
+
+    /// <summary>Under the old navigation the main menu shows no banner: one that comes up while it is open is hidden.</summary>
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, false, 0)]
+    public void A_banner_shown_over_the_main_menu_is_hidden_under_the_old_navigation(bool menuOpen, bool updateNavigation, int hides)
+    {
+        using var h = new LevelHost(c => c.UpdateNavigation = updateNavigation);
+        new SceneObject("AdsManager").AddComponent<AdsManager>();
+        h.UI.mainPanel = new SceneObject("MainPanel");
+        h.UI.mainPanel.SetActive(menuOpen);
+        var hidden = 0;
+        ZTMediation.Callbacks.HideBanner += () => hidden++;
+
+        ZTMediation.Callbacks.ReportImpression(ZTAdType.Banner, "banner", new ZTAdInfo());
+
+        Assert.Equal(hides, hidden);
     }
 
     [Fact]
