@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
+using Flaskory.Engine.Animation;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
@@ -162,7 +162,8 @@ public sealed partial class UIManager
     private void CloseFirstLaunchLoadingScreen()
     {
         if (LoadingScreen is not { ActiveInHierarchy: true } screen) return;
-        if (screen.GetComponent<ZTLoadingScreen>() is { IsCompleted: false } sdkScreen) sdkScreen.CloseLoadingScreen();
+        if (screen.GetComponent<ZTLoadingScreen>() is { IsCompleted: false, ActionWhenLoaded: LoadedAction.ClosePanel } sdkScreen)
+            sdkScreen.CloseLoadingScreen();
         if (screen.IsAlive && screen.ActiveSelf) screen.SetActive(false);
         Prefs.SetInt(FirstLaunchDoneKey, 1);
     }
@@ -224,7 +225,7 @@ public sealed partial class UIManager
     private void ApplyTabletLayout()
     {
         if (TarotPanel_Tablet != null) TarotPanel = TarotPanel_Tablet;
-        if (animatorUIForIpad != null && newGameplayB.panel?.GetComponent<Flaskory.Engine.Animation.Animator>() is { } hudAnimator)
+        if (animatorUIForIpad != null && newGameplayB.panel?.GetComponent<Animator>() is { } hudAnimator)
             hudAnimator.Controller = animatorUIForIpad;
         if (newWpNextBtnB is { } next) next.Position = next.Position with { Y = 210f };
         if (newGameplayB.DownSection is { } down) down.LocalPosition = down.LocalPosition with { Y = -1380f };
