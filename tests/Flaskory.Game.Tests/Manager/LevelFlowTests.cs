@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
+using Flaskory.Services;
 using Flaskory.Services.Attribution;
 
 namespace Flaskory.Game.Tests.Manager;
