@@ -9,7 +9,7 @@ using Flaskory.Engine.UI;
 using Zentoria.Analytics;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
-using Zentoria.Tools;
+using Zentoria.Core.StartupPopups;
 using Zentoria.UserConsent.ATT.OrvexATT;
 
 namespace Flaskory.Game;
