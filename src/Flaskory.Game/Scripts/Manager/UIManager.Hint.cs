@@ -13,9 +13,6 @@ public sealed partial class UIManager
     /// <summary>Seconds between the no-more-moves text and its panel.</summary>
     public const float NoMoreMovesDelay = 2f;
 
-    /// <summary>The fail-state candidates (as the hint's, without ghost tubes).</summary>
-    public List<Move> availableMovesForFailState = [];
-
     /// <summary>The no-more-moves panel offers the skip instead of an extra tube (two tubes already added).</summary>
     public bool nmmOffersSkip;
     public string nmmDescription = "";
