@@ -3,124 +3,99 @@ using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
-using Zentoria.UserConsent.Windows;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Services.Ads;
 
 /// <summary>
-/// Builds what the ad and platform stand-ins draw: the rewarded and interstitial cards, the banner strip, the
-/// sponsored teaser and the toast. Everything they look like is decided here. Main thread.
+/// Builds what the ad and platform stand-ins draw, from the widget kit: the rewarded and interstitial cards, the
+/// banner strip, the sponsored teaser and the toast. Everything they look like is decided here. Main thread.
 /// </summary>
 internal static class AdCards
 {
-    /// <summary>Above the game's screens and the consent windows.</summary>
-    public const int CardSortOrder = 1300;
-    public const int BannerSortOrder = 900;
-    public const int ToastSortOrder = 1400;
     public const float BannerHeight = 170f;
-    public const float ProgressWidth = 720f;
+    public const float ProgressWidth = CardLayout.ContentWidth - 80f;
 
-    private static readonly Color Navy = new(0.1f, 0.12f, 0.22f);
-    private static readonly Color NavyLight = new(0.2f, 0.25f, 0.42f);
-    private static readonly Color Video = new(0.55f, 0.35f, 0.95f);
-    private static readonly Color ToastFill = new(0.08f, 0.1f, 0.18f, 0.92f);
-    private static readonly Sprite Pill = Sprite.RoundedRect("AdPill", new Vector2(100f, 100f), Color.White, 1f);
-    private static readonly Sprite Tile = Sprite.RoundedRect("AdTile", new Vector2(100f, 100f), Color.White, 0.2f);
-    private static readonly Sprite Disc = Sprite.Circle("AdDisc", 100f, Color.White);
-    private static readonly Sprite Play = new("AdPlay", new Vector2(64f, 64f),
-        [new ShapeElement(ShapeKind.Polygon, new RectF(0, 0, 1, 1), Color.White, Points: [new(0.3f, 0.2f), new(0.82f, 0.5f), new(0.3f, 0.8f)])]);
+    private static readonly Vector2 PrimarySize = new(620f, Theme.ButtonHeight);
 
-    /// <summary>The rewarded card: title, video tile with its progress bar, "Watch" pill and the corner close.</summary>
+    /// <summary>The rewarded card: the video tile with its progress bar, the title, a line of body, "Watch" and the corner close.</summary>
     public static RewardedCardParts Rewarded(string placement)
     {
         var root = Window("RewardedAd");
-        var card = ConsentWindowKit.CreateCard(root, "Card", 1000f);
-        var video = VideoTile(card, 70f);
-        ConsentWindowKit.AddText(card, "Title", "Rewarded ad: " + placement, 520f, 150f, 60f, ConsentPalette.Title, bold: true);
-        ConsentWindowKit.AddText(card, "Body", "Watch the video to the end to earn your reward.", 670f, 100f, 38f, ConsentPalette.Body);
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1010f));
+        var video = VideoTile(card, Theme.CardPadding, 420f);
         var bar = ProgressBar(video);
-        var watch = ConsentWindowKit.AddButton(card, "Watch", "Watch", 800f, new Vector2(620f, 130f), ConsentPalette.Accent, ConsentPalette.AccentText);
-        watch.SceneObject.GetComponentInChildren<Label>()!.FontSize = 56f;
-        var close = CloseButton(card);
-        return new RewardedCardParts(root, watch, close, watch.SceneObject.GetComponentInChildren<Label>()!, bar);
+        Place.FromTop(Widgets.Title(card, "Title", "Rewarded ad: " + placement, new Vector2(CardLayout.ContentWidth, 150f)), 520f);
+        Place.FromTop(Widgets.Body(card, "Body", "Watch the video to the end to earn your reward.", new Vector2(CardLayout.ContentWidth, 100f)), 670f);
+        var watch = CardLayout.Pill(card, "Watch", "Watch", 810f, PrimarySize);
+        var caption = watch.SceneObject.GetComponentInChildren<Label>()!;
+        caption.FontSize = Theme.ButtonTextLargeSize;
+        var close = Widgets.Close(card);
+        return new RewardedCardParts(root, watch, close, caption, bar);
     }
 
-    /// <summary>The interstitial card: a full-height ad with its placement, a countdown, then the corner close.</summary>
+    /// <summary>The interstitial card: a tall ad with its placement, a countdown, then the corner close and "Continue".</summary>
     public static InterstitialCardParts Interstitial(string placement)
     {
         var root = Window("InterstitialAd");
-        var card = ConsentWindowKit.CreateCard(root, "Card", 1400f);
-        VideoTile(card, 70f, height: 700f);
-        ConsentWindowKit.AddText(card, "Title", "Interstitial ad", 820f, 90f, 64f, ConsentPalette.Title, bold: true);
-        ConsentWindowKit.AddText(card, "Placement", placement, 920f, 70f, 40f, ConsentPalette.Muted);
-        var countdown = ConsentWindowKit.AddText(card, "Countdown", "", 1040f, 70f, 38f, ConsentPalette.Body);
-        var done = ConsentWindowKit.AddButton(card, "Continue", "Continue", 1170f, new Vector2(620f, 130f), ConsentPalette.Accent, ConsentPalette.AccentText);
-        var close = CloseButton(card);
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1420f));
+        VideoTile(card, Theme.CardPadding, 700f);
+        Place.FromTop(Widgets.Title(card, "Title", "Interstitial ad", new Vector2(CardLayout.ContentWidth, 90f)), 820f);
+        CardLayout.Text(card, "Placement", placement, 920f, 70f, Theme.BodySize, Theme.Muted);
+        var countdown = CardLayout.Text(card, "Countdown", "", 1030f, 80f, Theme.BodySize, Theme.Body);
+        var done = CardLayout.Pill(card, "Continue", "Continue", 1190f, PrimarySize);
+        var close = Widgets.Close(card);
         return new InterstitialCardParts(root, close, done, countdown);
     }
 
-    /// <summary>The banner: a strip across the bottom of the canvas with an "Ad" badge.</summary>
+    /// <summary>The banner: a white strip across the bottom of the canvas with an "Ad" badge; it takes no taps.</summary>
     public static SceneObject Banner(string placement)
     {
-        var root = Screen("BannerAd", BannerSortOrder);
+        var root = Screen("BannerAd", ScreenLayer.AdBanner);
         var strip = UIObject.Create("Strip", root);
         var rt = strip.Rect();
-        rt.AnchorMin = new Vector2(0f, 0f);
+        rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = new Vector2(1f, 0f);
         rt.Pivot = new Vector2(0.5f, 0f);
         rt.SizeDelta = new Vector2(0f, BannerHeight);
         rt.AnchoredPosition = Vector2.Zero;
-        strip.AddComponent<Image>().Color = ConsentPalette.Card;
-        var edge = UIObject.Create("Edge", strip, new Vector2(0f, 4f));
+        strip.AddComponent<Image>().Color = Theme.Card;
+        var edge = UIObject.Create("Edge", strip);
         var ert = edge.Rect();
         ert.AnchorMin = new Vector2(0f, 1f);
-        ert.AnchorMax = new Vector2(1f, 1f);
+        ert.AnchorMax = Vector2.One;
         ert.Pivot = new Vector2(0.5f, 1f);
         ert.SizeDelta = new Vector2(0f, 4f);
-        edge.AddComponent<Image>().Color = ConsentPalette.Divider;
-        var badge = Badge(strip, "Ad", new Vector2(100f, 64f));
-        var brt = badge.Rect();
-        brt.AnchorMin = brt.AnchorMax = new Vector2(0f, 0.5f);
-        brt.Pivot = new Vector2(0f, 0.5f);
-        brt.AnchoredPosition = new Vector2(40f, 0f);
-        var text = Text(strip, "Caption", "Banner ad · " + placement, new Vector2(800f, 100f), 40f, ConsentPalette.Title, bold: true);
-        text.SceneObject.Rect().AnchoredPosition = new Vector2(40f, 0f);
+        edge.AddComponent<Image>().Color = Theme.Divider;
+        Place.At(AdBadge(strip), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 70f));
+        Widgets.Icon(strip, "Video", Icons.Video, 110f, new Vector2(-330f, 0f));
+        Widgets.Text(strip, "Caption", "Banner ad · " + placement, new Vector2(640f, 110f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(80f, 0f));
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
         return root;
     }
 
-    /// <summary>The sponsored teaser: a small card at the top left of the canvas.</summary>
+    /// <summary>The sponsored teaser: a small video tile at the top left of the canvas, taking no taps.</summary>
     public static SceneObject Teaser()
     {
-        var root = Screen("SponsoredTeaser", BannerSortOrder);
-        var card = UIObject.Create("Teaser", root);
-        var rt = card.Rect();
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
-        rt.SizeDelta = new Vector2(300f, 130f);
-        rt.AnchoredPosition = new Vector2(40f, -260f);
-        var image = card.AddComponent<Image>();
-        image.Sprite = Tile;
-        image.Color = Video;
-        image.RaycastTarget = false;
-        Text(card, "Caption", "Sponsored", new Vector2(280f, 110f), 40f, Color.White, bold: true);
+        var root = Screen("SponsoredTeaser", ScreenLayer.AdBanner);
+        var tile = Place.At(Widgets.Panel(root, "Teaser", new Vector2(330f, Theme.MinButtonHeight), IconPalette.Video), new Vector2(0f, 1f),
+            new Vector2(40f, -260f), new Vector2(330f, Theme.MinButtonHeight));
+        Widgets.Text(tile, "Caption", "Sponsored", new Vector2(300f, 100f), Theme.BodySize, Color.White, bold: true);
+        foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
         return root;
     }
 
-    /// <summary>A toast: a dark pill with <paramref name="text"/>, low on the canvas, that lets taps through.</summary>
+    /// <summary>A toast: a navy pill with <paramref name="text"/>, low on the canvas above the banner, letting taps through.</summary>
     public static (SceneObject Root, CanvasGroup Group) Toast(string text)
     {
-        var root = Screen("Toast", ToastSortOrder);
-        var pill = UIObject.Create("Pill", root);
-        var rt = pill.Rect();
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0f);
-        rt.SizeDelta = new Vector2(1000f, 150f);
-        rt.AnchoredPosition = new Vector2(0f, BannerHeight + 120f);
+        var root = Screen("Toast", ScreenLayer.Toast);
+        var pill = Place.At(UIObject.Create("Pill", root), new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight + 120f), new Vector2(1000f, 150f));
         var image = pill.AddComponent<Image>();
-        image.Sprite = Pill;
-        image.Color = ToastFill;
+        image.Sprite = KitShapes.Pill;
+        image.Color = Theme.Background.WithAlpha(0.94f);
         image.RaycastTarget = false;
-        var label = Text(pill, "Text", text, new Vector2(900f, 130f), 38f, Color.White, bold: false);
-        label.WordWrap = true;
+        var label = Widgets.Text(pill, "Text", text, new Vector2(900f, 130f), Theme.BodySize, Theme.OnBackground);
+        ShrinkToFit.Add(label, Theme.FinePrintSize);
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         return (root, group);
@@ -128,119 +103,59 @@ internal static class AdCards
 
     private static SceneObject Screen(string name, int sortOrder)
     {
-        var root = UIObject.Create(name);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = 0f;
+        var root = Widgets.Screen(name, sortOrder).SceneObject;
         root.MakePersistent();
         return root;
     }
 
     private static SceneObject Window(string name)
     {
-        var root = ConsentWindowKit.CreateWindowRoot(name, null);
-        root.GetComponent<Canvas>()!.SortOrder = CardSortOrder;
+        var root = Widgets.Window(name, ScreenLayer.Ad);
         root.MakePersistent();
         return root;
     }
 
-    /// <summary>The dark "video" tile at the top of a card: a play disc and an "Ad" badge.</summary>
-    private static SceneObject VideoTile(SceneObject card, float top, float height = 420f)
+    /// <summary>The navy "video" tile at the top of a card: a play disc and an "Ad" badge.</summary>
+    private static SceneObject VideoTile(SceneObject card, float top, float height)
     {
-        var tile = UIObject.Create("Video", card);
-        var rt = tile.Rect();
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(ConsentWindowKit.ContentWidth, height);
-        rt.AnchoredPosition = new Vector2(0f, -top);
-        var image = tile.AddComponent<Image>();
-        image.Sprite = Tile;
-        image.Color = Navy;
-        image.RaycastTarget = false;
-        var disc = UIObject.Create("PlayDisc", tile, new Vector2(170f, 170f));
-        var discImage = disc.AddComponent<Image>();
-        discImage.Sprite = Disc;
-        discImage.Color = Video;
-        discImage.RaycastTarget = false;
-        var play = UIObject.Create("Play", disc, new Vector2(110f, 110f)).AddComponent<Image>();
-        play.Sprite = Play;
-        play.RaycastTarget = false;
-        var badge = Badge(tile, "Ad", new Vector2(100f, 64f));
-        var brt = badge.Rect();
-        brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0f, 1f);
-        brt.AnchoredPosition = new Vector2(30f, -30f);
+        var tile = Place.FromTop(Widgets.Panel(card, "Video", new Vector2(CardLayout.ContentWidth, height), Theme.Background), top,
+            new Vector2(CardLayout.ContentWidth, height));
+        tile.GetComponent<Image>()!.RaycastTarget = false;
+        Widgets.Icon(tile, "Play", Icons.Video, 220f);
+        Place.At(AdBadge(tile), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(110f, 70f));
         return tile;
     }
 
-    /// <summary>A progress bar along the bottom of the video tile; its fill's horizontal scale is the progress.</summary>
+    /// <summary>A progress bar along the bottom of the video tile; its fill's width is the progress.</summary>
     private static RectTransform ProgressBar(SceneObject video)
     {
-        var track = UIObject.Create("Progress", video);
-        var rt = track.Rect();
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0f);
-        rt.SizeDelta = new Vector2(ProgressWidth, 16f);
-        rt.AnchoredPosition = new Vector2(0f, 36f);
+        var track = Place.At(UIObject.Create("Progress", video), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(ProgressWidth, 18f));
         var image = track.AddComponent<Image>();
-        image.Sprite = Pill;
-        image.Color = NavyLight;
+        image.Sprite = KitShapes.Pill;
+        image.Color = Theme.SecondaryOnBackground;
         image.RaycastTarget = false;
         var fill = UIObject.Create("Fill", track);
         var frt = fill.Rect();
-        frt.AnchorMin = new Vector2(0f, 0f);
+        frt.AnchorMin = Vector2.Zero;
         frt.AnchorMax = new Vector2(0f, 1f);
         frt.Pivot = new Vector2(0f, 0.5f);
         frt.SizeDelta = Vector2.Zero;
         var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = Pill;
-        fillImage.Color = ConsentPalette.Accent;
+        fillImage.Sprite = KitShapes.Pill;
+        fillImage.Color = Theme.Accent;
         fillImage.RaycastTarget = false;
         return frt;
     }
 
-    /// <summary>The round "×" button in the card's top-right corner.</summary>
-    private static Button CloseButton(SceneObject card)
+    private static SceneObject AdBadge(SceneObject parent)
     {
-        var o = UIObject.Create("Close", card);
-        var rt = o.Rect();
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(1f, 1f);
-        rt.SizeDelta = new Vector2(120f, 120f);
-        rt.AnchoredPosition = new Vector2(-18f, -18f);
-        var image = o.AddComponent<Image>();
-        image.Sprite = Disc;
-        image.Color = ConsentPalette.Secondary;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var cross = Text(o, "Cross", "×", new Vector2(120f, 120f), 72f, ConsentPalette.SecondaryText, bold: true);
-        cross.RaycastTarget = false;
-        return button;
-    }
-
-    private static SceneObject Badge(SceneObject parent, string text, Vector2 size)
-    {
-        var badge = UIObject.Create("Badge", parent, size);
+        var badge = UIObject.Create("AdBadge", parent, new Vector2(110f, 70f));
         var image = badge.AddComponent<Image>();
-        image.Sprite = Pill;
-        image.Color = Theme.Gold;
+        image.Sprite = KitShapes.Pill;
+        image.Color = IconPalette.Gold;
         image.RaycastTarget = false;
-        Text(badge, "Text", text, size, 34f, Navy, bold: true);
+        Widgets.FillLabel(badge, "Text", "Ad", Theme.FinePrintSize + 6f, Theme.Title, bold: true);
         return badge;
-    }
-
-    private static Label Text(SceneObject parent, string name, string text, Vector2 size, float fontSize, Color color, bool bold)
-    {
-        var label = UIObject.Create(name, parent, size).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Bold = bold;
-        label.Color = color;
-        label.RaycastTarget = false;
-        label.SetAlignment(TextHAlign.Center, TextVAlign.Middle);
-        return label;
-    }
-
-    private static class Theme
-    {
-        public static readonly Color Gold = new(1f, 0.8f, 0.2f);
     }
 }
 

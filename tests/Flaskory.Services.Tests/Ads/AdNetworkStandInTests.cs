@@ -52,7 +52,8 @@ public sealed class AdNetworkStandInTests : IDisposable
         if (outcome == AdOutcome.Window)
         {
             Assert.Empty(answers);
-            Assert.Contains("Rewarded ad: Hint_InGame", Texts);
+            Assert.Contains("Rewarded ad:", Texts);
+            Assert.Contains("Hint_InGame", Texts);
             var card = _network.Rewarded!;
             if (act.StartsWith("watch", StringComparison.Ordinal))
             {
