@@ -85,16 +85,16 @@ internal static class AdCards
         return root;
     }
 
-    /// <summary>A toast: a navy pill with <paramref name="text"/>, low on the canvas above the banner, letting taps through.</summary>
+    /// <summary>A toast: a blue pill with <paramref name="text"/>, low on the canvas above the banner, letting taps through.</summary>
     public static (SceneObject Root, CanvasGroup Group) Toast(string text)
     {
         var root = Screen("Toast", ScreenLayer.Toast);
         var pill = Place.At(UIObject.Create("Pill", root), new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight + 120f), new Vector2(1000f, 150f));
         var image = pill.AddComponent<Image>();
         image.Sprite = KitShapes.Pill;
-        image.Color = Theme.Background.WithAlpha(0.94f);
+        image.Color = Theme.SecondaryOnBackground;
         image.RaycastTarget = false;
-        var label = Widgets.Text(pill, "Text", text, new Vector2(900f, 130f), Theme.BodySize, Theme.OnBackground);
+        var label = Widgets.Text(pill, "Text", text, new Vector2(900f, 130f), Theme.BodySize, Color.White, bold: true);
         ShrinkToFit.Add(label, Theme.FinePrintSize);
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
