@@ -23,6 +23,7 @@ public sealed class AdStandInWindowTests : IDisposable
         public AdNetworkStandIn? Network { get; set; }
         public AdsManager? Ads { get; set; }
         public string Folder { get; set; } = "";
+        public string Suffix { get; set; } = "";
         public List<bool> Rewarded { get; } = [];
         public List<bool> Interstitial { get; } = [];
         public Dictionary<string, PixelImage> Shots { get; } = [];
@@ -38,7 +39,7 @@ public sealed class AdStandInWindowTests : IDisposable
             yield return Wait.Frames(8);
             yield return Wait.EndOfFrame;
             var shot = Window!.CaptureFrame();
-            shot.SavePng(Path.Combine(Folder, name + ".png"));
+            shot.SavePng(Path.Combine(Folder, name + Suffix + ".png"));
             Shots[name] = shot;
         }
 
@@ -69,13 +70,16 @@ public sealed class AdStandInWindowTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void The_ad_cards_the_banner_and_the_toast_are_drawn_in_the_kits_look()
+    [WindowTheory]
+    [InlineData(450, 975)]
+    [InlineData(900, 600)]
+    public void The_ad_cards_the_banner_and_the_toast_are_drawn_in_the_kits_look(int width, int height)
     {
+        var suffix = width == 450 ? "" : "-" + width + "x" + height;
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data") };
-        using var window = new WindowHost(new WindowOptions { Audio = false, Width = 540, Height = 1000, MaxFrames = 900 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, Width = width, Height = height, MaxFrames = 900 }, hostOptions);
         var network = AdNetworkStandIn.Install(window.Host);
         network.Settings.RewardedWatchSeconds = 2f;
         network.Settings.InterstitialCloseSeconds = 1f;
@@ -93,6 +97,7 @@ public sealed class AdStandInWindowTests : IDisposable
             road.Window = window;
             road.Network = network;
             road.Folder = folder;
+            road.Suffix = suffix;
         });
         window.Host.Scenes.LoadNow("Ads");
 
@@ -102,7 +107,7 @@ public sealed class AdStandInWindowTests : IDisposable
         Assert.Equal([true], road.Rewarded);
         Assert.Equal([true], road.Interstitial);
         Assert.Equal(["ad-rewarded", "ad-rewarded-watching", "ad-interstitial", "ad-banner-toast"], road.Shots.Keys);
-        foreach (var name in road.Shots.Keys) Assert.True(File.Exists(Path.Combine(folder, name + ".png")), name);
+        foreach (var name in road.Shots.Keys) Assert.True(File.Exists(Path.Combine(folder, name + suffix + ".png")), name);
 
         var watch = road.WatchPill;
         var pill = road.Shots["ad-rewarded"].GetPixel((int)(watch.X + 30f), (int)(watch.Y + watch.Height / 2f));

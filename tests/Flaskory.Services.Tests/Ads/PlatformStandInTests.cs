@@ -66,4 +66,29 @@ public sealed class PlatformStandInTests
         Assert.False(view.IsShown);
         Assert.Equal(["Play", "Play", "Close"], view.Calls.Select(c => c.Call));
     }
+
+    [Fact]
+    public void The_sponsored_teaser_shows_once_until_hidden_and_audio_ads_are_recorded()
+    {
+        using var h = new HeadlessHost();
+        var sponsored = SponsoredCampaignStandIn.Install();
+        var audio = AudioAdStandIn.Install();
+
+        SponsoredCampaigns.Sdk!.SetTeaserVisible(true);
+        var teaser = sponsored.Teaser;
+        SponsoredCampaigns.Sdk.SetTeaserVisible(true);
+        h.Frames(1);
+        Assert.Same(teaser, sponsored.Teaser);
+        Assert.Contains("Sponsored", string.Join(" | ", h.Renderer.Texts));
+        SponsoredCampaigns.Sdk.SetTeaserVisible(false);
+        h.Frames(2);
+        Assert.Null(sponsored.Teaser);
+        Assert.DoesNotContain("Sponsored", string.Join(" | ", h.Renderer.Texts));
+
+        AudioAdsManager.Player!.ShowAd();
+        AudioAdsManager.Player.HideAd();
+        AudioAdsManager.Player.HideAd();
+        Assert.False(audio.Playing);
+        Assert.Equal(["ShowAd", "HideAd", "HideAd"], audio.Calls.Select(c => c.Call));
+    }
 }
