@@ -13,9 +13,28 @@ public sealed partial class ServiceStore
         Execute("INSERT INTO abtest_lists (bundle, live, all_records) VALUES ($b, $l, $a) ON CONFLICT(bundle) DO UPDATE SET live = $l, all_records = $a",
             ("$b", bundle), ("$l", live.ToJsonString()), ("$a", (all ?? live).ToJsonString()));
 
-    /// <summary>The app's records (live ones, or all of them); "[]" when none are set.</summary>
-    public string AbTests(string bundle, bool all) =>
-        Scalar<string>(all ? "SELECT all_records FROM abtest_lists WHERE bundle = $b" : "SELECT live FROM abtest_lists WHERE bundle = $b", ("$b", bundle)) ?? "[]";
+    /// <summary>
+    /// Sets the reply texts as they are, valid JSON or not (tests of bad replies behind a valid signature); a null
+    /// part stays as it was.
+    /// </summary>
+    public void SetAbTestText(string bundle, string? live, string? all) =>
+        Execute("""
+            INSERT INTO abtest_lists (bundle, live, all_records) VALUES ($b, COALESCE($l, '[]'), COALESCE($a, '[]'))
+            ON CONFLICT(bundle) DO UPDATE SET live = COALESCE($l, live), all_records = COALESCE($a, all_records)
+            """, ("$b", bundle), ("$l", live), ("$a", all));
+
+    /// <summary>
+    /// The app's records (live ones, or all of them); those set for <see cref="AnyApp"/> when the app has none of
+    /// its own; "[]" when neither is set.
+    /// </summary>
+    public string AbTests(string bundle, bool all)
+    {
+        var sql = all ? "SELECT all_records FROM abtest_lists WHERE bundle = $b" : "SELECT live FROM abtest_lists WHERE bundle = $b";
+        return Scalar<string>(sql, ("$b", bundle)) ?? Scalar<string>(sql, ("$b", AnyApp)) ?? "[]";
+    }
+
+    /// <summary>The bundle name whose records serve every app without records of its own.</summary>
+    public const string AnyApp = "*";
 
     public void AddQaTester(string token) => Execute("INSERT OR IGNORE INTO qa_testers (token) VALUES ($t)", ("$t", token));
 
