@@ -19,6 +19,8 @@ public sealed partial class ServiceStore : IDisposable
             : new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate };
         _db = new SqliteConnection(source.ToString());
         _db.Open();
+        // Tester tokens and account data: readable by this user only.
+        if (!string.IsNullOrEmpty(path) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         if (!string.IsNullOrEmpty(path)) Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
         Execute("""
             CREATE TABLE IF NOT EXISTS abtest_lists (bundle TEXT PRIMARY KEY, live TEXT NOT NULL, all_records TEXT NOT NULL);
@@ -33,6 +35,12 @@ public sealed partial class ServiceStore : IDisposable
             CREATE TABLE IF NOT EXISTS emails (game TEXT NOT NULL, username TEXT NOT NULL, sent INTEGER NOT NULL, PRIMARY KEY (game, username));
             """);
     }
+
+    /// <summary>Forgets every record, account, score, wallet and setting.</summary>
+    public void Clear() => Execute("""
+        DELETE FROM abtest_lists; DELETE FROM qa_testers; DELETE FROM conversions; DELETE FROM settings; DELETE FROM profiles;
+        DELETE FROM scores; DELETE FROM periods; DELETE FROM wallets; DELETE FROM emails;
+        """);
 
     public void Dispose()
     {
