@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flaskory.LocalServices;
+using Flaskory.LocalServices.Hosting;
 
 // The local server for a player: one command, loopback only, secrets from the environment.
 var options = new LocalServicesOptions { Port = 5080, DataPath = "localservices.db", ConsoleErrors = true };

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Flaskory.LocalServices.Data;
+using Flaskory.LocalServices.Hosting;
 
 namespace Flaskory.LocalServices.Tests;
 

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
+using Flaskory.LocalServices.Hosting;
 
 namespace Flaskory.LocalServices.Tests;
 

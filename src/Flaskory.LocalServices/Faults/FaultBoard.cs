@@ -72,7 +72,7 @@ public sealed class FaultBoard
         }
 
         if (fault.Body != null) return Results.Text(fault.Body, "application/json", null, fault.Status ?? 200);
-        if (fault.Status is { } status) return Replies.Error(status, "injected fault");
+        if (fault.Status is { } status) return Results.Text("{\"code\":" + status + ",\"message\":\"injected fault\"}", "application/json", null, status);
         return null;
     }
 

@@ -33,6 +33,7 @@ public static class RawHeaderTap
         finally
         {
             await pipe.Reader.CompleteAsync();
+            original.Input.CancelPendingRead();
             await pump;
             connection.Transport = original;
         }
@@ -61,6 +62,7 @@ public static class RawHeaderTap
             while (true)
             {
                 var result = await input.ReadAsync();
+                if (result.IsCanceled) break;
                 foreach (var segment in result.Buffer)
                 {
                     reader.Feed(segment.Span);

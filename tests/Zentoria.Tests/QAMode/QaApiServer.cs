@@ -1,5 +1,6 @@
 using Flaskory.LocalServices;
 using Flaskory.LocalServices.Data;
+using Flaskory.LocalServices.Hosting;
 
 namespace Zentoria.Tests.QAMode;
 

@@ -1,6 +1,7 @@
 using Flaskory.LocalServices;
 using Flaskory.LocalServices.Data;
 using Flaskory.LocalServices.Faults;
+using Flaskory.LocalServices.Hosting;
 using Flaskory.LocalServices.Recording;
 using Flaskory.LocalServices.Signing;
 

@@ -12,7 +12,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
-namespace Flaskory.LocalServices;
+namespace Flaskory.LocalServices.Hosting;
 
 /// <summary>
 /// The local server running in this process on 127.0.0.1: every endpoint of the publisher API and the
