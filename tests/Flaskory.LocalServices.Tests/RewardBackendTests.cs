@@ -169,13 +169,14 @@ public sealed class RewardBackendTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
-    public async Task The_data_of_a_server_with_a_file_outlives_it()
+    public async Task The_data_of_a_server_with_a_file_outlives_it_and_is_kept_private()
     {
         var path = Path.Combine(Path.GetTempPath(), "localservices-" + Guid.NewGuid().ToString("N") + ".db");
         try
         {
             await using (var first = await LocalServicesHost.StartAsync(new LocalServicesOptions { HmacSecret = ServerFixture.Secret, DataPath = path }))
                 first.Store.SetWallet("addr", 1.5, 7);
+            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
             await using var second = await LocalServicesHost.StartAsync(new LocalServicesOptions { HmacSecret = ServerFixture.Secret, DataPath = path });
             Assert.Equal(1.5, second.Store.Pending("addr"));
             Assert.Equal(7, second.Store.Balance("addr"));

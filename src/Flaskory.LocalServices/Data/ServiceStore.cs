@@ -19,8 +19,6 @@ public sealed partial class ServiceStore : IDisposable
             : new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate };
         _db = new SqliteConnection(source.ToString());
         _db.Open();
-        // Tester tokens and account data: readable by this user only.
-        if (!string.IsNullOrEmpty(path) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         if (!string.IsNullOrEmpty(path)) Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
         Execute("""
             CREATE TABLE IF NOT EXISTS abtest_lists (bundle TEXT PRIMARY KEY, live TEXT NOT NULL, all_records TEXT NOT NULL);
@@ -34,6 +32,15 @@ public sealed partial class ServiceStore : IDisposable
             CREATE TABLE IF NOT EXISTS wallets (address TEXT PRIMARY KEY, pending REAL NOT NULL, balance TEXT NOT NULL, bonus_given INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS emails (game TEXT NOT NULL, username TEXT NOT NULL, sent INTEGER NOT NULL, PRIMARY KEY (game, username));
             """);
+        if (!string.IsNullOrEmpty(path)) KeepPrivate(path);
+    }
+
+    // Tester tokens and account data: the file and its journal readable by this user only.
+    private static void KeepPrivate(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file)) File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
     /// <summary>Forgets every record, account, score, wallet and setting.</summary>

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using System.Text;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Web;
 using Flaskory.TestSupport;
