@@ -204,3 +204,28 @@ public sealed class StarRulesTests
         }
     }
 }
+
+public sealed class KeySlotTests
+{
+    /// <summary>Keys held, slots, the slot a picked key flies to (never slot −1 with no key, never past the last).</summary>
+    [Theory]
+    [InlineData(0, 3, 0)]
+    [InlineData(1, 3, 0)]
+    [InlineData(3, 3, 2)]
+    [InlineData(7, 3, 2)]
+    [InlineData(-2, 3, 0)]
+    public void A_picked_key_flies_to_a_slot_that_exists(int picked, int slots, int slot) =>
+        Assert.Equal(slot, UIManager.KeySlotFor(picked, slots));
+
+    [Fact]
+    public void Slots_light_for_keys_held_up_to_the_slots()
+    {
+        using var p = new Support.PuzzleHost();
+        Flaskory.Engine.Data.Prefs.SetInt("PickedKeys", 5);
+        p.BuildLevel(["RB", ""]);
+        Assert.Equal(3, p.UI.keySlotsLit);
+        Flaskory.Engine.Data.Prefs.SetInt("PickedKeys", 1);
+        p.UI.SetGameplayKeys();
+        Assert.Equal(1, p.UI.keySlotsLit);
+    }
+}

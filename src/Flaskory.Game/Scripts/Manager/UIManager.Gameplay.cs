@@ -98,6 +98,7 @@ public sealed partial class UIManager
         _skipLevel = null;
         SetStarRules(LevelManager.inst?.minMoveToSort ?? 0, LevelManager.inst?.minTimeToSort ?? 0f);
         SetStarBarAndText();
+        SetGameplayKeys();
     }
 
     /// <summary>

@@ -23,6 +23,15 @@ public sealed partial class UIManager
     /// <summary>The partial-ghost-tube button (see <see cref="SetPartialGhostTubeRV"/>).</summary>
     public void PartialGhostTubeBtnPressed() => SetPartialGhostTubeRV();
 
+    /// <summary>Key slots lit on the level screen: the keys held, at most the slots.</summary>
+    public int keySlotsLit;
+
+    /// <summary>Lights one key slot per key held ("PickedKeys"), up to the slots of the star settings.</summary>
+    public void SetGameplayKeys() => keySlotsLit = Math.Clamp(Prefs.GetInt("PickedKeys", 0), 0, starSettings.keySlots);
+
+    /// <summary>The slot (from 0) a key just picked flies to: the last one held, never below the first or past the last.</summary>
+    public static int KeySlotFor(int pickedKeys, int slots) => Math.Clamp(pickedKeys - 1, 0, Math.Max(0, slots - 1));
+
     /// <summary>A key picked up during a pour: "KeyCollect", the level's key marked picked, one more key in store.</summary>
     public void KeyPicked(SceneObject? key)
     {
@@ -35,6 +44,7 @@ public sealed partial class UIManager
             tx.SetInt("PickedKeys", tx.GetInt("PickedKeys", 0) + 1);
         });
         foreach (var p in key.GetComponentsInChildren<ParticleEmitter>(true)) p.Stop();
+        SetGameplayKeys();
         if (key.IsAlive) key.Destroy();
     }
 }
