@@ -230,6 +230,11 @@ public sealed class BoosterTests
         p.H.Frames(12);
         Assert.Equal(0f, Prefs.GetFloat(UIManager.TicketsKey));
         Assert.True(p.UI.isWonPanelOpened);
+
+        // A won level takes no ticket for a skip.
+        Prefs.SetFloat(UIManager.TicketsKey, 1f);
+        p.UI.ValidateByTicket("Skip Level");
+        Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
     }
 
     [Fact]
@@ -281,5 +286,29 @@ public sealed class BoosterTests
             case "tube": p.UI.UI_Game_AddXtraTube("InGame"); break;
             default: p.UI.UI_Game_HintBtn(); break;
         }
+    }
+}
+
+public sealed class SuggestedBoosterTests
+{
+    /// <summary>Level index (0-based), whether the suggested events are sent.</summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_hud_coming_up_suggests_a_video_for_each_empty_booster_from_level_three(int levelIndex, bool sent)
+    {
+        using var p = new Support.PuzzleHost();
+        var events = new List<string>();
+        Zentoria.Analytics.ZTAnalytics.Callbacks.OnSendDesignEventSimple += (id, _) => events.Add(id);
+        Prefs.SetInt(UIManager.HintsKey, 0);
+        Prefs.SetInt(UIManager.ExtraTubesKey, 2);
+        Prefs.SetInt(UIManager.SkipsKey, 0);
+        Prefs.SetInt(UIManager.UndosKey, 1);
+        p.BuildLevel(["RB", ""], levelIndex: levelIndex);
+        events.Clear();
+        p.UI.GamePlayPanelOnOff(true, 1f, 0.1f);
+        var level = levelIndex + 1;
+        Assert.Equal(sent ? [$"Monet_RV:Suggested:Hint_InGame:{level}", $"Monet_RV:Suggested:Skip_InGame:{level}"] : [],
+            events.Where(e => e.StartsWith("Monet_RV:", StringComparison.Ordinal)));
     }
 }

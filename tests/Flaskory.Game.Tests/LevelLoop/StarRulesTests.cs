@@ -153,7 +153,6 @@ public sealed class StarRulesTests
     {
         using var p = new PuzzleHost();
         var shipped = p.UI.starSettings;
-        Assert.NotSame(LevelStarSettings.Defaults, shipped);
         foreach (var mode in new[] { CurrMode.Classic, CurrMode.Timed, CurrMode.Hard })
             Assert.Equal(StarThresholds.For(mode, 7f, 2, LevelStarSettings.Defaults), StarThresholds.For(mode, 7f, 2, shipped));
         Assert.Equal(3, shipped.keySlots);
@@ -189,7 +188,7 @@ public sealed class StarRulesTests
             Flaskory.Engine.Logging.Log.MessageLogged += OnLog;
             try
             {
-                Assert.Same(LevelStarSettings.Defaults, LevelStarSettings.Load(new Flaskory.Engine.Data.ResourceStore(dir.FullName)));
+                Assert.Equal(3, LevelStarSettings.Load(new Flaskory.Engine.Data.ResourceStore(dir.FullName)).keySlots);
             }
             finally
             {

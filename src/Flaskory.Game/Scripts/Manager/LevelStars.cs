@@ -38,7 +38,8 @@ public sealed class LevelStarSettings
     /// <summary>Key slots on the level screen (keys held toward the key chest).</summary>
     public int keySlots = 3;
 
-    public static LevelStarSettings Defaults { get; } = new();
+    /// <summary>The built-in values (a new copy each time, so no caller changes another's).</summary>
+    public static LevelStarSettings Defaults => new();
 
     public ModeStars For(CurrMode mode) => mode switch
     {

@@ -206,6 +206,17 @@ public sealed partial class UIManager
         Log.Info("Out-of-booster popup " + popupId);
     }
 
+    /// <summary>Real seconds since start-up when the HUD last came up on a level numbered 3 or more.</summary>
+    public float lvl_start_time;
+
+    // The HUD comes up on a level from the third: the level's start time, and a suggested video for each empty booster.
+    private void LevelShown()
+    {
+        lvl_start_time = (float)Host.Time.RealtimeSinceStartup;
+        foreach (var (key, placement) in new[] { (HintsKey, "Hint_InGame"), (ExtraTubesKey, "Tube_InGame"), (SkipsKey, "Skip_InGame"), (UndosKey, "Undo_InGame") })
+            if (GetBooster(key) == 0) Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, placement);
+    }
+
     private static int LevelNumber => GameManager.currLvlNum + 1;
 
     private static string CoreItemType => JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_Core" : "Core";
@@ -305,6 +316,7 @@ public sealed partial class UIManager
     // A granted skip: play back on (so a skip from the lose panel wins the lost level) and the win shortly after.
     private void ScheduleSkip()
     {
+        if (isWonPanelOpened) return;
         isGameplaying = true;
         _skipLevel = LevelManager.inst;
         CancelCall(nameof(SkipLevelOnReward));

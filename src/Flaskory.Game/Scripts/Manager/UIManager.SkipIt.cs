@@ -117,7 +117,7 @@ public sealed partial class UIManager
         switch (rvId)
         {
             case "Skip Level":
-                if (LevelManager.inst == null || !TrySpend(TicketsKey, 1, "Core", "UseSkipIt_SkipLevel")) return false;
+                if (LevelManager.inst == null || isWonPanelOpened || !TrySpend(TicketsKey, 1, "Core", "UseSkipIt_SkipLevel")) return false;
                 ScheduleSkip();
                 return true;
             case "add tube":
