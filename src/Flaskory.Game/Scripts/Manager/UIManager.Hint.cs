@@ -24,6 +24,10 @@ public sealed partial class UIManager
     private readonly List<HintPair> _hintPairs = [];
     private readonly List<TubeController> _hintTubes = [];
 
+    // The moves of each list are reused from scan to scan (a scan runs after every pour).
+    private readonly List<Move> _hintMovePool = [];
+    private readonly List<Move> _failMovePool = [];
+
     /// <summary>
     /// The hint scan. With <paramref name="show"/> false (after a pour, undo or extra tube) it only lists the helpful
     /// pours; with true (the hint button) it spends a hint and makes the chosen pour's tubes blink, or offers a refill
@@ -55,10 +59,10 @@ public sealed partial class UIManager
     }
 
     /// <summary>Rebuilds <see cref="availableMoves"/> with the hint filters (ghost tubes included); nothing shown or spent.</summary>
-    public void UpdateAvailableMoves() => Scan(availableMoves, skipGhosts: false);
+    public void UpdateAvailableMoves() => Scan(availableMoves, _hintMovePool, skipGhosts: false);
 
     /// <summary>Rebuilds <see cref="availableMovesForFailState"/>: the hint filters, leaving ghost tubes out.</summary>
-    public void UpdateAvailableMovesForFailState() => Scan(availableMovesForFailState, skipGhosts: true);
+    public void UpdateAvailableMovesForFailState() => Scan(availableMovesForFailState, _failMovePool, skipGhosts: true);
 
     /// <summary>The source is one-coloured and the destination holds no layer.</summary>
     public static bool CheckSingleColorToEmpty(TubeController source, TubeController destination) =>
@@ -104,7 +108,7 @@ public sealed partial class UIManager
     }
 
     // Snapshots the level's tubes (in array order) into the finder and lists the candidates as moves.
-    private void Scan(List<Move> into, bool skipGhosts)
+    private void Scan(List<Move> into, List<Move> pool, bool skipGhosts)
     {
         into.Clear();
         _hintBoard.Clear();
@@ -120,7 +124,14 @@ public sealed partial class UIManager
         }
 
         _hintBoard.Collect(_hintPairs, skipGhosts);
-        foreach (var (s, d) in _hintPairs) into.Add(new Move(_hintTubes[s], _hintTubes[d]));
+        for (var i = 0; i < _hintPairs.Count; i++)
+        {
+            var (s, d) = _hintPairs[i];
+            if (i == pool.Count) pool.Add(new Move(_hintTubes[s], _hintTubes[d]));
+            pool[i].source = _hintTubes[s];
+            pool[i].destination = _hintTubes[d];
+            into.Add(pool[i]);
+        }
     }
 
     // The newest undo record by tube index on the scanned board; none with an empty undo list.
