@@ -70,7 +70,7 @@ public sealed class HintFinderTests
     [InlineData(new[] { "GBR", "R", "", "R" }, 3, 1, "1>3")]
     // 2: mixed onto one-coloured, before mixed into empty.
     [InlineData(new[] { "GBR", "", "R" }, -1, -1, "0>2")]
-    // 2 skipped when it touches the last pour (the pour went from 0 to... its receiver is the source).
+    // 2 skipped when it touches the last pour (2 poured into 0; 0>2 pours it back), and 0>1 has a run of 1.
     [InlineData(new[] { "GBR", "", "R" }, 2, 0, "random")]
     // 3: mixed into empty with a run of 3 before a run of 2.
     [InlineData(new[] { "GBB", "", "YRRR" }, -1, -1, "2>1")]
@@ -127,7 +127,7 @@ public sealed class HintFinderTests
     {
         using var p = new PuzzleHost();
         Prefs.SetInt(UIManager.HintsKey, 2);
-        // The Part's example: A = (red, red), B empty, C = (blue, red on top): C onto A is picked.
+        // A = (red, red), B empty, C = (blue, red on top): C onto A (mixed onto one-coloured) is picked.
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
         p.UI.UI_Game_HintBtn();
         Assert.Equal(["C>A", "C>B"], p.UI.availableMoves.Select(m => Name(p, m.source) + ">" + Name(p, m.destination)));
