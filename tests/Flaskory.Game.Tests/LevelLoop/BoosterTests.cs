@@ -312,3 +312,34 @@ public sealed class SuggestedBoosterTests
             events.Where(e => e.StartsWith("Monet_RV:", StringComparison.Ordinal)));
     }
 }
+
+public sealed class BoosterReportTests
+{
+    [Fact]
+    public void Each_booster_path_reports_what_it_moved()
+    {
+        using var p = new Support.PuzzleHost(flags: c => c.useSkipIt = true);
+        var ga = new Flaskory.Engine.Objects.SceneObject("GameAnalytics").AddComponent<Flaskory.Services.Analytics.GameAnalyticsStandIn>();
+        ZTMediation.Callbacks.ShowRewarded += (cb, _) => cb(true);
+        Prefs.SetInt(UIManager.UndosKey, 1);
+        Prefs.SetFloat(UIManager.TicketsKey, 1f);
+        p.BuildLevel(["RBB", "GB", ""], tubesToSort: 2);
+        p.Pour(0, 1);
+        Assert.True(p.Settle());
+
+        p.UI.UI_Game_UndoBtn("InGame"); // from stock
+        p.UI.UI_Game_UndoBtn("InGame"); // none left: a ticket stands in
+        p.UI.SkipItUseTicket();
+        Prefs.SetFloat(UIManager.TicketsKey, 0f);
+        Prefs.SetInt(UIManager.UndosKey, 0);
+        p.UI.UI_Game_UndoBtn("InGame"); // no ticket, popup seen, no video yet: the video
+        var resources = ga.Calls.Where(c => c.Call == "NewResourceEvent")
+            .Select(c => string.Join(' ', new[] { "flowType", "currency", "amount", "itemType", "itemId" }.Select(a => Convert.ToString(c.Args[a], System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal([
+            "Sink undo 1 Core UsePowerupUndo",
+            "Sink SkipIt_Ticket 1 Core UseSkipIt_AddUndo",
+            "Source undo 5 SkipIt SkipIt_AddUndo",
+            "Source undo 5 RV RV_OutOfUndo",
+        ], resources);
+    }
+}
