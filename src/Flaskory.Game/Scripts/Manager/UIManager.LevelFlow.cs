@@ -38,9 +38,21 @@ public sealed partial class UIManager
         if (GameConfig.Current.FailStateEnabled) Log.Info("FAILSTATE COROUTINE STARTED");
     }
 
-    /// <summary>Shows the picked background theme (theme sprites come with the shop; the plain background stays).</summary>
+    /// <summary>Shows the picked background theme behind the level and the menus (theme 1: the plain background).</summary>
     public void SetBgTheme()
     {
-        if (MainManager.inst?.bgThemeSr is { } theme) theme.Color = EngineColor.White;
+        if (MainManager.inst?.bgThemeSr is not { } bg) return;
+        var picked = MainManager.pickedItemNum;
+        var n = picked.Length > 1 ? picked[1] : 1;
+        if (n <= 1 || n > ShopArt.ThemeCount)
+        {
+            bg.SceneObject.SetActive(false);
+            return;
+        }
+
+        bg.SceneObject.SetActive(true);
+        bg.Sprite = ShopArt.ThemeSprites()[n - 1];
+        bg.Color = EngineColor.White;
+        if (Host.Rendering.MainCamera is { } cam) bg.Transform.Position = new System.Numerics.Vector3(cam.Transform.Position.X, cam.Transform.Position.Y, 5f);
     }
 }

@@ -63,7 +63,7 @@ public sealed partial class UIManager : Component
     {
         inst = this;
         starSettings = LevelStarSettings.Load(Host.Resources);
-        if (corkSprite.Length == 0) corkSprite = TubeSkinShapes.CorkSprites();
+        if (corkSprite.Length == 0) corkSprite = ShopArt.Caps();
         OnCreateStartup();
     }
 
@@ -127,5 +127,6 @@ public sealed partial class UIManager : Component
         skipItRefused = false;
         ghostTube_Target = null;
         wouldYouRatherPopup_OpenedOnce = false;
+        currShopItem = null;
     }
 }
