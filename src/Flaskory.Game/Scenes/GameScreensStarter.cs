@@ -10,7 +10,7 @@ public sealed class GameScreensStarter : Component
 {
     protected override void OnUpdate()
     {
-        if (UIManager.inst is not { IsActiveAndEnabled: true } ui || ui.gameStarted) return;
+        if (UIManager.inst is not { IsActiveAndEnabled: true } ui || ui.GameStarted) return;
         if (ui.LoadingScreen is { ActiveInHierarchy: true }) return;
         ui.InitGame();
         Enabled = false;

@@ -13,7 +13,7 @@ public static class ZTLTVMeasurement
 {
     public const string PP_LTV = "zt_ltv";
 
-    private static event Action<double>? _onNewRevenueTracked;
+    private static Action<double>? _onNewRevenueTracked;
 
     static ZTLTVMeasurement() => ZTStaticState.Register(() => _onNewRevenueTracked = null);
 

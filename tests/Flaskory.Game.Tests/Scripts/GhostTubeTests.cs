@@ -35,7 +35,7 @@ public sealed class GhostTubeTests
         p.Ads.nbRvWatched = watched;
         p.BuildLevel(["RB", ""], ghost: true);
         p.Tap(2);
-        Assert.Equal(popup, p.UI.skipItPopupOpen);
+        Assert.Equal(popup, p.UI.SkipItPopupOpen);
         Assert.Equal(popup ? [] : ["Tube_GhostClaim"], asked);
         Assert.True(p[2].IsGhostTube);
     }
@@ -47,7 +47,7 @@ public sealed class GhostTubeTests
         var asked = FakeNetwork(earned: true);
         p.BuildLevel(["RB", ""], ghost: true);
         p.Tap(2);
-        Assert.True(p.UI.skipItPopupOpen);
+        Assert.True(p.UI.SkipItPopupOpen);
         p.UI.SkipItWatchAd();
         Assert.Equal(["Tube_GhostClaim"], asked);
         Assert.False(p[2].IsGhostTube);
@@ -92,7 +92,7 @@ public sealed class GhostTubeTests
             Assert.Equal(slots, tube.availableSlots);
             Assert.True(tube.isPartialTube);
             Assert.False(tube.IsGhostTube);
-            Assert.True(p.UI.partialGhostTubeBtnShown);
+            Assert.True(p.UI.PartialGhostTubeBtnShown);
             Assert.Equal([slots == 1, slots == 2, slots == 3], tube.data.partialTubeDisplay.Select(d => d.ActiveSelf));
             Assert.False(tube.data.bottomTubeObj!.ActiveSelf);
             p.UI.PartialGhostTubeBtnPressed();
@@ -100,7 +100,7 @@ public sealed class GhostTubeTests
 
         Assert.Equal(4, tube.availableSlots);
         Assert.False(tube.isPartialTube);
-        Assert.False(p.UI.partialGhostTubeBtnShown);
+        Assert.False(p.UI.PartialGhostTubeBtnShown);
         Assert.True(tube.data.bottomTubeObj!.ActiveSelf);
         Assert.All(tube.data.partialTubeDisplay, d => Assert.False(d.ActiveSelf));
         Assert.Equal(4, tube.PortionCanReceive);

@@ -12,7 +12,7 @@ public sealed class AdsManager : Component
     /// <summary>Rewarded ads watched to the end.</summary>
     public int nbRvWatched;
 
-    public bool isBannerShowing;
+    public bool IsBannerShowing;
 
     protected override void OnCreate() => instance = this;
 
@@ -42,7 +42,7 @@ public sealed class AdsManager : Component
     public void HideBanner()
     {
         ZTMediation.HideBanner();
-        isBannerShowing = false;
+        IsBannerShowing = false;
     }
 
     internal static void ResetStatics() => instance = null;

@@ -26,13 +26,13 @@ public sealed partial class UIManager
     /// <summary>The moves text of the header ("Moves: 3", "Moves Left: 5").</summary>
     public string movesText = "";
 
-    public bool gameplayPanelShown;
+    public bool GameplayPanelShown;
     public bool isWonPanelOpened;
-    public bool isLosePanelOpened;
+    public bool IsLosePanelOpened;
 
     /// <summary>The header's no-more-moves text is shown; the panel follows 2 s later.</summary>
-    public bool noMoreMovesShown;
-    public bool noMoreMovesPanelOpened;
+    public bool NoMoreMovesShown;
+    public bool NoMoreMovesPanelOpened;
 
     /// <summary>The budget minus the moves used, truncated; large when there are no screens.</summary>
     public static int RemainingMoves => inst is { } ui ? (int)(ui.totalMoves - ui.movesUsed) : int.MaxValue;
@@ -42,9 +42,9 @@ public sealed partial class UIManager
     {
         movesUsed = 0;
         isWonPanelOpened = false;
-        isLosePanelOpened = false;
-        noMoreMovesShown = false;
-        noMoreMovesPanelOpened = false;
+        IsLosePanelOpened = false;
+        NoMoreMovesShown = false;
+        NoMoreMovesPanelOpened = false;
         CancelCall(nameof(ShowNoMorePanel));
         if (pauseBtn != null) pauseBtn.Interactable = true;
         var target = LevelManager.inst?.minMoveToSort ?? 0;
@@ -61,7 +61,7 @@ public sealed partial class UIManager
     public void ActivateGameplayPanel(bool showPanel, bool isMascotLevel)
     {
         if (isMascotLevel) return;
-        gameplayPanelShown = showPanel;
+        GameplayPanelShown = showPanel;
     }
 
     /// <summary>The header's moves text for the mode.</summary>
@@ -92,7 +92,7 @@ public sealed partial class UIManager
     {
         if (!isGameplaying) return;
         isGameplaying = false;
-        isLosePanelOpened = true;
+        IsLosePanelOpened = true;
         Log.Info("Level lost");
         MainManager.inst?.PlayOneShot("GameLose");
         ReportFailure();
@@ -124,7 +124,7 @@ public sealed partial class UIManager
 
         if (isWonPanelOpened) return;
         Log.Info("No More Moves");
-        noMoreMovesShown = true;
+        NoMoreMovesShown = true;
         CallLater(nameof(ShowNoMorePanel), 2f);
     }
 
@@ -162,7 +162,7 @@ public sealed partial class UIManager
         if (!isGameplaying) return;
         Vibration.Haptic(Vibration.MediumImpact);
         MainManager.inst?.PlayOneShot("GameLose");
-        noMoreMovesPanelOpened = true;
+        NoMoreMovesPanelOpened = true;
     }
 
     private static bool IsOneColoured(TubeController t) => t.filledColors == t.PortionCanSend;

@@ -13,10 +13,10 @@ public sealed partial class UIManager
     public float fadeSpeed = 0.08f;
 
     /// <summary>The full-screen image of the fade; without one a fade calls back at once.</summary>
-    public Image? fader;
+    public Image? Fader;
 
     /// <summary>The gameplay header's group (faded and made interactable by <see cref="GamePlayPanelOnOff"/>).</summary>
-    public CanvasGroup? gameplayHeader;
+    public CanvasGroup? GameplayHeader;
 
     /// <summary>Currency counters as last refreshed: coins, gems, skip-it tickets.</summary>
     public float coins;
@@ -24,7 +24,7 @@ public sealed partial class UIManager
     public float tickets;
 
     /// <summary>A fade is covering the screen.</summary>
-    public bool isFading;
+    public bool IsFading;
 
     /// <summary>
     /// Covers the screen with the fader (alpha up by <see cref="fadeSpeed"/> a frame), calls <paramref name="covered"/>
@@ -34,18 +34,18 @@ public sealed partial class UIManager
     public void FadeInOutPanel(Action<bool> covered)
     {
         ArgumentNullException.ThrowIfNull(covered);
-        if (fader == null)
+        if (Fader == null)
         {
             covered(true);
             return;
         }
 
-        StartRoutine(Fade(fader, covered));
+        StartRoutine(Fade(Fader, covered));
     }
 
     private IEnumerator Fade(Image image, Action<bool> covered)
     {
-        isFading = true;
+        IsFading = true;
         image.SceneObject.SetActive(true);
         image.RaycastTarget = true;
         var step = Math.Max(0.01f, fadeSpeed);
@@ -67,15 +67,15 @@ public sealed partial class UIManager
         image.Color = image.Color.WithAlpha(0f);
         image.RaycastTarget = false;
         image.SceneObject.SetActive(false);
-        isFading = false;
+        IsFading = false;
     }
 
     /// <summary>Makes the gameplay header interactable or not and fades it toward <paramref name="value"/> by <paramref name="speed"/> a frame.</summary>
     public void GamePlayPanelOnOff(bool canClick, float value, float speed)
     {
-        if (gameplayHeader == null) return;
-        gameplayHeader.Interactable = canClick;
-        StartRoutine(FadeGroup(gameplayHeader, value, speed));
+        if (GameplayHeader == null) return;
+        GameplayHeader.Interactable = canClick;
+        StartRoutine(FadeGroup(GameplayHeader, value, speed));
     }
 
     private static IEnumerator FadeGroup(CanvasGroup group, float target, float speed)

@@ -19,27 +19,27 @@ public sealed partial class UIManager
     /// <summary>"Journey_RV" during a journey level, else "RV".</summary>
     public static string RvItemType => JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_RV" : "RV";
 
-    public bool skipItPopupOpen;
+    public bool SkipItPopupOpen;
 
     /// <summary>The popup offers to use a ticket (true) or to buy one (false).</summary>
-    public bool skipItUseTicketShown;
-    public string skipItRvId = "";
+    public bool SkipItUseTicketShown;
+    public string SkipItRvId = "";
 
     /// <summary>Extra-tube boosters left (preference "EmptyTubes").</summary>
-    public int xtraTubeCount;
+    public int XtraTubeCount;
 
     /// <summary>The tube the partial-ghost-tube button unlocks; null while the button is hidden.</summary>
-    public TubeController? partialGhostTubeTarget;
-    public bool partialGhostTubeBtnShown;
+    public TubeController? PartialGhostTubeTarget;
+    public bool PartialGhostTubeBtnShown;
 
     /// <summary>Opens the "use a skip-it ticket or watch an ad" popup for <paramref name="rvId"/>.</summary>
     public void Open_WouldYouRather_SkipItPopup(string rvId)
     {
         Analytics.inst?.GA_DesignEvent("Popup:RVOrSkipit:Impression");
         wouldYouRatherPopup_OpenedOnce = true;
-        skipItPopupOpen = true;
-        skipItRvId = rvId;
-        skipItUseTicketShown = Prefs.GetFloat("Currency_3", 0f) > 0f;
+        SkipItPopupOpen = true;
+        SkipItRvId = rvId;
+        SkipItUseTicketShown = Prefs.GetFloat("Currency_3", 0f) > 0f;
         skipItRefused = true;
         lastBtnPressed = "";
     }
@@ -47,7 +47,7 @@ public sealed partial class UIManager
     /// <summary>The popup's watch-ad button: for the ghost tube, taps it again (which goes to the rewarded ad).</summary>
     public void SkipItWatchAd()
     {
-        if (skipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target) target.ClickedOnTube();
+        if (SkipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target) target.ClickedOnTube();
         CloseSkipItPopup();
     }
 
@@ -55,7 +55,7 @@ public sealed partial class UIManager
     public void SkipItUseTicket()
     {
         var tickets = Prefs.GetFloat("Currency_3", 0f);
-        if (tickets > 0f && skipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target)
+        if (tickets > 0f && SkipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target)
         {
             Prefs.SetFloat("Currency_3", tickets - 1f);
             if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
@@ -67,7 +67,7 @@ public sealed partial class UIManager
 
     public void CloseSkipItPopup()
     {
-        skipItPopupOpen = false;
+        SkipItPopupOpen = false;
         skipItRefused = false;
     }
 
@@ -76,21 +76,21 @@ public sealed partial class UIManager
         Log.Info($"Resource source: {value} {currencyName} ({itemType}, {itemId})");
 
     /// <summary>Refreshes the extra-tube booster count from "EmptyTubes" (default 0).</summary>
-    public void SetXtraTubeCount() => xtraTubeCount = Prefs.GetInt("EmptyTubes", 0);
+    public void SetXtraTubeCount() => XtraTubeCount = Prefs.GetInt("EmptyTubes", 0);
 
     /// <summary>Shows the partial-ghost-tube button for <paramref name="tube"/>.</summary>
     public void SetPartialGhostTubeBtn(TubeController tube)
     {
-        partialGhostTubeTarget = tube;
-        partialGhostTubeBtnShown = true;
+        PartialGhostTubeTarget = tube;
+        PartialGhostTubeBtnShown = true;
     }
 
-    public void DisablePartialGhostTubeBtn() => partialGhostTubeBtnShown = false;
+    public void DisablePartialGhostTubeBtn() => PartialGhostTubeBtnShown = false;
 
     /// <summary>The partial-ghost-tube button: a rewarded ad, then one more slot.</summary>
     public void PartialGhostTubeBtnPressed()
     {
-        if (partialGhostTubeTarget is not { IsAlive: true } tube || AdsManager.instance is not { } ads) return;
+        if (PartialGhostTubeTarget is not { IsAlive: true } tube || AdsManager.instance is not { } ads) return;
         ads.ShowRewardedAd("Tube_GhostClaim", ok =>
         {
             if (ok && tube.IsAlive) tube.SetPartialGhostTube();

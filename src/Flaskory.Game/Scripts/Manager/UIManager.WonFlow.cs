@@ -11,7 +11,7 @@ public sealed partial class UIManager
     public const float WonPause = 1.6f;
 
     /// <summary>The game screens have started play (the tutorial, or the saved level).</summary>
-    public bool gameStarted;
+    public bool GameStarted;
 
     /// <summary>
     /// What the won screens will do, until they exist: the progress is saved at once (the tutorial marked played, or
@@ -49,8 +49,8 @@ public sealed partial class UIManager
     /// </summary>
     public void InitGame()
     {
-        if (gameStarted) return;
-        gameStarted = true;
+        if (GameStarted) return;
+        GameStarted = true;
         if (Prefs.GetInt(GameManager.TutorialPlayedKey, 0) == 0)
         {
             GameManager.inst?.InstantiateNewLevel(_ => { });

@@ -43,7 +43,7 @@ public sealed partial class UIManager : Component
     public SceneObject? LoadingScreen;
 
     /// <summary>The last theme fit (camera half-height) asked for.</summary>
-    public float themeCamSize;
+    public float ThemeCamSize;
 
     protected override void OnCreate()
     {
@@ -72,7 +72,7 @@ public sealed partial class UIManager : Component
     public bool IsPointerOverUIElement() => Host.GetSystem<UIEventSystem>()?.IsPointerOverUI() ?? false;
 
     /// <summary>Remembers the camera half-height the background theme must cover.</summary>
-    public void SetThemeScale(float camOrthoSize) => themeCamSize = camOrthoSize;
+    public void SetThemeScale(float camOrthoSize) => ThemeCamSize = camOrthoSize;
 
     /// <summary>Start-up offer popup (shown by the game screens when their remote mode asks for it).</summary>
     public void DisplayStarterPackPopup()

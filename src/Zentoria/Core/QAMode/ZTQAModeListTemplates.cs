@@ -121,7 +121,7 @@ public static class ZTQAModeListTemplates
         checkImage.Sprite = Rounded;
         checkImage.Color = Positive;
         checkImage.RaycastTarget = false;
-        toggle.checkmark = check;
+        toggle.Checkmark = check;
         return toggle;
     }
 }
