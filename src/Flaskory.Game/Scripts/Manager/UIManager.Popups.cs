@@ -25,9 +25,6 @@ public sealed partial class UIManager
     public bool SkipItUseTicketShown;
     public string SkipItRvId = "";
 
-    /// <summary>Extra-tube boosters left (preference "EmptyTubes").</summary>
-    public int XtraTubeCount;
-
     /// <summary>The tube the partial-ghost-tube button unlocks; null while the button is hidden.</summary>
     public TubeController? PartialGhostTubeTarget;
     public bool PartialGhostTubeBtnShown;
@@ -39,7 +36,7 @@ public sealed partial class UIManager
         wouldYouRatherPopup_OpenedOnce = true;
         SkipItPopupOpen = true;
         SkipItRvId = rvId;
-        SkipItUseTicketShown = Prefs.GetFloat("Currency_3", 0f) > 0f;
+        SkipItUseTicketShown = GetCurrency(TicketsKey) >= 1f;
         skipItRefused = true;
         lastBtnPressed = "";
     }
@@ -51,13 +48,11 @@ public sealed partial class UIManager
         CloseSkipItPopup();
     }
 
-    /// <summary>The popup's use-ticket button: unlocks the ghost tube with one ticket.</summary>
+    /// <summary>The popup's use-ticket button: unlocks the ghost tube with one ticket (nothing without a whole ticket).</summary>
     public void SkipItUseTicket()
     {
-        var tickets = Prefs.GetFloat("Currency_3", 0f);
-        if (tickets > 0f && SkipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target)
+        if (SkipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target && TrySpend(TicketsKey, 1, "Core", "UseSkipIt_GhostTube"))
         {
-            Prefs.SetFloat("Currency_3", tickets - 1f);
             if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
             else target.SetAsActualTube();
         }
@@ -70,13 +65,6 @@ public sealed partial class UIManager
         SkipItPopupOpen = false;
         skipItRefused = false;
     }
-
-    /// <summary>Reports a currency or item gained (analytics resource event).</summary>
-    public void OnCurrencyAdded(float value, string currencyName, string itemType, string itemId) =>
-        Log.Info($"Resource source: {value} {currencyName} ({itemType}, {itemId})");
-
-    /// <summary>Refreshes the extra-tube booster count from "EmptyTubes" (default 0).</summary>
-    public void SetXtraTubeCount() => XtraTubeCount = Prefs.GetInt("EmptyTubes", 0);
 
     /// <summary>Shows the partial-ghost-tube button for <paramref name="tube"/>.</summary>
     public void SetPartialGhostTubeBtn(TubeController tube)
