@@ -4,8 +4,8 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
+using Zentoria.Core.StartupPopups;
 using Zentoria.Tools;
-using Zentoria.Tools.StartupPopups;
 using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;

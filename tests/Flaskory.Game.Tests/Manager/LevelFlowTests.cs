@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
+using Flaskory.Services;
 using Flaskory.Services.Attribution;
 
 namespace Flaskory.Game.Tests.Manager;

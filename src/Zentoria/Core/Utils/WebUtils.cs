@@ -1,9 +1,8 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Web;
-using Zentoria.Core.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
-namespace Zentoria.Tools.Utils;
+namespace Zentoria.Core.Utils;
 
 /// <summary>
 /// File download and upload over the engine's web requests. Files are written only inside the data folder, and a

@@ -1,4 +1,4 @@
-namespace Zentoria.RemoteConfig.KPRemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>The QA console's side of the A/B client: whether this run is under QA mode, and the tester's selection.</summary>
 public interface IZTRemoteConfigQaSource

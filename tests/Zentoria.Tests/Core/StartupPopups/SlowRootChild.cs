@@ -2,7 +2,7 @@ using Zentoria.Core;
 using Zentoria.Core.Modules;
 using Zentoria.Core.Settings;
 
-namespace Zentoria.Tests.Tools.StartupPopups;
+namespace Zentoria.Tests.Core.StartupPopups;
 
 /// <summary>
 /// A child of the root that starts on the root's <c>Initialization</c> and completes <see cref="Seconds"/> later

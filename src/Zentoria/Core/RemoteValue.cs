@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zentoria.RemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>
 /// One value of the remote-config table, tagged with the kind it arrived with: none, a 32-bit integer, a double,

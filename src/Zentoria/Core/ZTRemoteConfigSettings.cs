@@ -1,4 +1,4 @@
-namespace Zentoria.RemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>Settings asset of the remote-config manager ("Zentoria/ZTRemoteConfigSettings").</summary>
 public sealed class ZTRemoteConfigSettings : ZTModuleSettingsAbstract<ZTRemoteConfigSettings>

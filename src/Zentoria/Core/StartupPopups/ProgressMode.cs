@@ -1,4 +1,4 @@
-namespace Zentoria.Tools;
+namespace Zentoria.Core.StartupPopups;
 
 /// <summary>What the loading screen's bar shows.</summary>
 public enum ProgressMode

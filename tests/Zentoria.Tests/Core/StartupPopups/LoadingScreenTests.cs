@@ -1,13 +1,12 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
+using Zentoria.Core.StartupPopups;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Tests.Support;
-using Zentoria.Tools;
-using Zentoria.Tools.StartupPopups;
 using Zentoria.UserConsent;
 
-namespace Zentoria.Tests.Tools.StartupPopups;
+namespace Zentoria.Tests.Core.StartupPopups;
 
 public sealed class LoadingScreenTests : SdkTest
 {

@@ -5,7 +5,6 @@ using Flaskory.Engine.Web;
 using Zentoria.Analytics;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
-using Zentoria.RemoteConfig;
 
 /// <summary>
 /// Covers the game while the device is offline. A probe (one GET to a public page) runs at creation, after each

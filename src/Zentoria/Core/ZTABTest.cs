@@ -1,4 +1,4 @@
-namespace Zentoria.RemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>One A/B test the device takes part in this session (texts from the test's JSON entry; missing ones are empty).</summary>
 public sealed class ZTABTest

@@ -1,4 +1,4 @@
-namespace Zentoria.Core.Modules;
+namespace Zentoria.Core.Settings;
 
 /// <summary>Identity of a module as its settings asset describes it.</summary>
 public sealed class ZTModuleInfo

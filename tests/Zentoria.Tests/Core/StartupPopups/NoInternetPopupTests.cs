@@ -1,11 +1,10 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
+using Zentoria.Core.StartupPopups;
 using Zentoria.Core;
-using Zentoria.RemoteConfig;
 using Zentoria.Tests.Support;
-using Zentoria.Tools.StartupPopups;
 
-namespace Zentoria.Tests.Tools.StartupPopups;
+namespace Zentoria.Tests.Core.StartupPopups;
 
 public sealed class NoInternetPopupTests : SdkTest
 {

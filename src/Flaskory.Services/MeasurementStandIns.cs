@@ -1,11 +1,12 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
+using Flaskory.Services.Attribution;
 using Flaskory.Services.Social;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
 
-namespace Flaskory.Services.Attribution;
+namespace Flaskory.Services;
 
 /// <summary>Puts the measurement stand-ins (attribution library and social SDK) into the running game.</summary>
 public static class MeasurementStandIns

@@ -1,7 +1,8 @@
+using Flaskory.Engine;
 using Zentoria.Core.Modules;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
-namespace Zentoria.RemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>
 /// Static facade of the remote-config table. Register defaults in creation steps; read values after
@@ -10,6 +11,19 @@ namespace Zentoria.RemoteConfig;
 public static class ZTRemoteConfig
 {
     private static ZTRemoteConfigManager Manager => ZTSingleton<ZTRemoteConfigManager>.Instance;
+    private static IZTRemoteConfigQaSource? _qaSource;
+
+    static ZTRemoteConfig() => StaticState.Register(static () => _qaSource = null);
+
+    /// <summary>
+    /// Where the A/B client takes QA mode and the tester's selection from; none means never under QA mode. Set by the
+    /// QA console, which so stays clear of the fetchers.
+    /// </summary>
+    public static IZTRemoteConfigQaSource? QaSource
+    {
+        get => _qaSource;
+        set => _qaSource = value;
+    }
 
     /// <summary>The manager's callbacks; <c>OnInitialized</c> fires when remote configuration has reported.</summary>
     public static ZTModuleCallbacks Callbacks => Manager.Callbacks;

@@ -1,4 +1,4 @@
-namespace Zentoria.RemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>Kind of a remote-config value.</summary>
 public enum RemoteValueKind

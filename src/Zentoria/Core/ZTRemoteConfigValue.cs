@@ -1,4 +1,4 @@
-namespace Zentoria.RemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>One custom default of the remote-config settings asset (name and text value).</summary>
 public sealed class ZTRemoteConfigValue

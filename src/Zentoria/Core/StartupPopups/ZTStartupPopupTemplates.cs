@@ -5,7 +5,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 
-namespace Zentoria.Tools.StartupPopups;
+namespace Zentoria.Core.StartupPopups;
 
 /// <summary>
 /// The start-up popups as templates (set them on the root module's <c>NoInternetPopup</c> and

@@ -1,7 +1,7 @@
-using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Tools.Debugging;
 
-namespace Zentoria.RemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>
 /// The remote-config parent module and the one table of remote values. A key takes remote values only once a
@@ -11,6 +11,9 @@ namespace Zentoria.RemoteConfig;
 public sealed class ZTRemoteConfigManager : ZTModuleAbstract<ZTRemoteConfigManager, ZTModuleCallbacks, ZTRemoteConfigSettings>
 {
     private ZTCoreCallbacks? _rootCallbacks;
+
+    // The debug menu's remote-config panel reads the live table through this hook.
+    static ZTRemoteConfigManager() => DefaultDebugPanels.RemoteValues = LiveValueTexts;
 
     /// <summary>The table; keys compare ordinally. Game code may read it directly.</summary>
     public Dictionary<string, RemoteValue> ValuesDictionary { get; } = new(StringComparer.Ordinal);
@@ -76,6 +79,26 @@ public sealed class ZTRemoteConfigManager : ZTModuleAbstract<ZTRemoteConfigManag
     }
 
     internal bool TryGetValue(string key, out RemoteValue value) => ValuesDictionary.TryGetValue(key, out value);
+
+    /// <summary>Whether a default is registered for the key (false for null): only such keys take remote values.</summary>
+    public bool IsRegistered(string? key) => key != null && ValuesDictionary.ContainsKey(key);
+
+    /// <summary>
+    /// Sets a registered key to a value received from a fetcher; an unregistered key is ignored (false), without a
+    /// line.
+    /// </summary>
+    public bool ApplyRemoteValue(string? key, RemoteValue value)
+    {
+        if (!IsRegistered(key)) return false;
+        ValuesDictionary[key!] = value;
+        return true;
+    }
+
+    private static IEnumerable<KeyValuePair<string, string>>? LiveValueTexts()
+    {
+        var manager = Existing;
+        return manager?.ValuesDictionary.Select(p => new KeyValuePair<string, string>(p.Key, p.Value.ToText()));
+    }
 
     /// <summary>
     /// Inserts the settings' custom defaults (text values) in list order. A name already in the table, or repeated

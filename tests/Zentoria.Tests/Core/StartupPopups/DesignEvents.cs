@@ -1,6 +1,6 @@
 using Zentoria.Analytics;
 
-namespace Zentoria.Tests.Tools.StartupPopups;
+namespace Zentoria.Tests.Core.StartupPopups;
 
 /// <summary>Records the simple design events sent through the analytics facade.</summary>
 internal sealed class DesignEvents

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zentoria.RemoteConfig;
+namespace Zentoria.Core;
 
 /// <summary>The conversions behind the typed getters. Each throws on a value that does not convert.</summary>
 internal static class RemoteValueConverter

@@ -6,7 +6,7 @@ using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
-namespace Zentoria.Tools;
+namespace Zentoria.Core.StartupPopups;
 
 /// <summary>
 /// Covers start-up while the SDK's modules start, then loads the next scene or closes itself, once. It completes

@@ -1,4 +1,4 @@
-namespace Zentoria.Tools;
+namespace Zentoria.Core.StartupPopups;
 
 /// <summary>What the loading screen does when it completes.</summary>
 public enum LoadedAction

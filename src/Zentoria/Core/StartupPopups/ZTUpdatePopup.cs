@@ -1,7 +1,7 @@
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Analytics;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tools.Utils;
 using Zentoria.UserConsent;
 using EngineLog = Flaskory.Engine.Logging.Log;

@@ -1,12 +1,12 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
-using Zentoria.RemoteConfig;
+using Zentoria.Core.StartupPopups;
+using Zentoria.Core;
 using Zentoria.Tests.Support;
-using Zentoria.Tools.StartupPopups;
 using Zentoria.UserConsent;
 
-namespace Zentoria.Tests.Tools.StartupPopups;
+namespace Zentoria.Tests.Core.StartupPopups;
 
 public sealed class UpdatePopupTests : SdkTest
 {
