@@ -1,6 +1,8 @@
 namespace Zentoria.Analytics;
 
-/// <summary>Step of a progression event.</summary>
+/// <summary>
+/// Step of a progression event: the player starts, completes or fails a level (values as the services send them).
+/// </summary>
 public enum LevelStatus
 {
     Start = 1,

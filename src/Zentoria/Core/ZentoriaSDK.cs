@@ -1,6 +1,9 @@
 namespace Zentoria.Core;
 
-/// <summary>Static facade of the root module (found or created on first use). Main thread only.</summary>
+/// <summary>
+/// The game's entry to the SDK root: its events, whether the module tree has started, the ad removals and the
+/// session counts. Each member reaches the root module, creating it on first use. Main thread only.
+/// </summary>
 public static class ZentoriaSDK
 {
     private static ZTCore Core => ZTSingleton<ZTCore>.Instance;

@@ -31,6 +31,10 @@ public sealed class OrvexLogSaver : Component
     /// <summary>One saved message.</summary>
     public readonly record struct LogRecord(string message, string stackTrace, LogType type);
 
+    /// <summary>
+    /// Type of a saved message, written between brackets in the file. Engine errors with a stack trace are saved as
+    /// <see cref="Exception"/>; <see cref="Assert"/> is never produced by the engine log.
+    /// </summary>
     public enum LogType
     {
         Error = 0,
