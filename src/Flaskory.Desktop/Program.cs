@@ -6,15 +6,28 @@ using Flaskory.Game;
 using Flaskory.Services;
 using Zentoria.Tools.Debugging;
 
+var options = AutomationArguments.Parse(args);
+// Help and a missing display are answered before anything is opened or written.
+if (options.Help)
+{
+    Console.Out.Write(AutomationArguments.Usage);
+    return 0;
+}
+
+if (DisplayCheck.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine("flaskory: " + noDisplay);
+    return 2;
+}
+
 Log.Redactor = ZTLogRedaction.Redact;
 Log.AddSink(new ConsoleLogSink());
 using var storage = DesktopStorage.Open(args, Environment.GetEnvironmentVariable, Console.Error);
 if (storage == null) return DesktopStorage.InUseExitCode;
 var dataDir = storage.DataDirectory;
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-var options = AutomationArguments.Parse(args);
 var hostOptions = new HostOptions { DataDirectory = dataDir, AssetsDirectory = Directory.Exists(assets) ? assets : null, Arguments = args };
-using var window = new WindowHost(new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath }, hostOptions);
+using var window = new WindowHost(WindowSettings(options), hostOptions);
 StandIns.InstallAll(window.Host);
 GameScenes.Register(window.Host);
 if (options.Debug) ZTDebugConsoleBuilder.Create();
@@ -22,3 +35,15 @@ GameScenes.Start(window.Host, options.Designer);
 if (storage.Notice is var (title, message)) StorageNotice.Show(title, message);
 window.Run();
 return options.ScreenshotPath != null && window.ScreenshotWritten == null ? 1 : 0;
+
+static WindowOptions WindowSettings(AutomationArguments options)
+{
+    var window = new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath };
+    if (options.Width > 0)
+    {
+        window.Width = options.Width;
+        window.Height = options.Height;
+    }
+
+    return window;
+}

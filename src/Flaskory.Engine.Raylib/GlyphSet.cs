@@ -1,6 +1,6 @@
 namespace Flaskory.Engine.Raylib;
 
-/// <summary>The characters baked into the font atlas: Latin-1 and Latin Extended-A, punctuation and the symbols the game draws.</summary>
+/// <summary>The characters baked into the font atlas: Latin-1 and Latin Extended-A, punctuation and the symbols the game draws; a small first set comes before.</summary>
 internal static class GlyphSet
 {
     private static readonly (int First, int Last)[] Ranges =
@@ -21,6 +21,16 @@ internal static class GlyphSet
 
     /// <summary>Symbols the game's texts rely on; each must be in <see cref="Codepoints"/>.</summary>
     public const string GameSymbols = "★☆✓✕←→↻♪●▶❚";
+
+    /// <summary>What the first frame needs at once: printable ASCII and the game's symbols.</summary>
+    public static int[] FirstCodepoints()
+    {
+        var list = new List<int>(128);
+        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
+        foreach (var r in GameSymbols.EnumerateRunes()) list.Add(r.Value);
+        list.Add(0x2026);
+        return [.. list];
+    }
 
     public static int[] Codepoints()
     {

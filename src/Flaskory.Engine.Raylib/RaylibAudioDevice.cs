@@ -28,7 +28,11 @@ public sealed unsafe partial class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the audio device; null when there is none (no sound card): the host then plays silently.</summary>
     public static RaylibAudioDevice? TryCreate()
     {
+        AlsaErrors.Silence();
+        // raylib's own warning about a missing device would repeat the one logged below.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Warning("No audio device; sound is off.");
         return null;

@@ -7,55 +7,133 @@ using static Raylib_cs.Raylib;
 namespace Flaskory.Engine.Raylib;
 
 /// <summary>
-/// The font every text is drawn and measured with: a TrueType file baked at <see cref="BaseSize"/> pixels with
-/// <see cref="GlyphSet"/>'s characters, mipmapped so small text stays smooth. Needs an open window (GL context).
-/// Lines are <see cref="LineHeight"/> em apart; text is measured and drawn without extra letter spacing.
+/// The font every text is drawn and measured with: a TrueType file (by default the one shipped in
+/// assets/Fonts) baked at <see cref="BaseSize"/> pixels, mipmapped so small text stays smooth. So the first frame
+/// is not held up, only <see cref="GlyphSet.FirstCodepoints"/> is baked at load; the full <see cref="GlyphSet"/>
+/// atlas is rasterised on a worker thread and swapped in by <see cref="Update"/> on the main thread once ready.
+/// Needs an open window (GL context). Lines are <see cref="LineHeight"/> em apart; text is measured and drawn
+/// without extra letter spacing.
 /// </summary>
 public sealed unsafe class RaylibFont : IDisposable
 {
     public const int BaseSize = 64;
     public const float LineHeight = 1.2f;
     private const int StackBytes = 512;
+    private const int GlyphPadding = 4;
     private Font _font;
     private readonly bool _owned;
+    private Task<Atlas>? _full;
     private bool _disposed;
 
-    private RaylibFont(Font font, bool owned, string? sourcePath)
+    /// <summary>A rasterised atlas waiting for its texture: raylib-allocated, freed by the font once uploaded.</summary>
+    private readonly record struct Atlas(IntPtr Glyphs, IntPtr Recs, Image Image, int Count);
+
+    private RaylibFont(Font font, bool owned, string? sourcePath, Task<Atlas>? full)
     {
         _font = font;
         _owned = owned;
         SourcePath = sourcePath;
+        _full = full;
     }
+
+    /// <summary>The font shipped with the game, beside the program.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "DejaVuSans.ttf");
 
     /// <summary>The file the font came from; null for raylib's built-in font.</summary>
     public string? SourcePath { get; }
 
+    /// <summary>Whether the full character set is in the atlas (false until <see cref="Update"/> swaps it in).</summary>
+    public bool HasFullSet => _full == null;
+
     internal Font Font => _font;
 
-    /// <summary>Loads <paramref name="path"/> (or the one <see cref="FontLocator"/> finds); falls back to raylib's font.</summary>
+    /// <summary>Loads <paramref name="path"/> (or the shipped font); falls back to raylib's font when it cannot be read.</summary>
     public static RaylibFont Load(string? path = null)
     {
-        path ??= FontLocator.Find();
-        if (path != null)
+        path ??= ShippedPath;
+        byte[] data;
+        try
         {
-            var codepoints = GlyphSet.Codepoints();
-            var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (IsFontValid(font) && font.GlyphCount > 0)
-            {
-                GenTextureMipmaps(ref font.Texture);
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Log.Info($"Font: {path} ({font.GlyphCount} glyphs at {BaseSize} px)");
-                return new RaylibFont(font, true, path);
-            }
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font '{path}' could not be read ({e.Message}); using the built-in font.");
+            return new RaylibFont(GetFontDefault(), false, null, null);
+        }
 
+        var first = GlyphSet.FirstCodepoints();
+        Font font;
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = first)
+        fixed (byte* type = ".ttf\0"u8)
+            font = LoadFontFromMemory((sbyte*)type, bytes, data.Length, BaseSize, codepoints, first.Length);
+        if (!IsFontValid(font) || font.GlyphCount == 0)
+        {
             Log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
-        }
-        else
-        {
-            Log.Warning("No TrueType font found; using the built-in font.");
+            return new RaylibFont(GetFontDefault(), false, null, null);
         }
 
-        return new RaylibFont(GetFontDefault(), false, null);
+        Smooth(ref font);
+        var all = GlyphSet.Codepoints();
+        var full = Task.Run(() => Rasterise(data, all));
+        Log.Info($"Font: {path} ({font.GlyphCount} glyphs at {BaseSize} px, {all.Length} on the way)");
+        return new RaylibFont(font, true, path, full);
+    }
+
+    /// <summary>Swaps in the full atlas once it is rasterised; true when the font changed (redraw). Main thread.</summary>
+    public bool Update()
+    {
+        if (_full is not { IsCompleted: true } done || _disposed) return false;
+        _full = null;
+        if (!done.IsCompletedSuccessfully || done.Result.Glyphs == IntPtr.Zero)
+        {
+            Log.Warning("The full font atlas could not be built; accents and symbols beyond the first set stay missing.");
+            return false;
+        }
+
+        var atlas = done.Result;
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = atlas.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = LoadTextureFromImage(atlas.Image),
+            Recs = (Rectangle*)atlas.Recs,
+            Glyphs = (GlyphInfo*)atlas.Glyphs,
+        };
+        UnloadImage(atlas.Image);
+        Smooth(ref font);
+        if (_owned) UnloadFont(_font);
+        _font = font;
+        return true;
+    }
+
+    /// <summary>Waits for the full atlas and swaps it in (tests, and programs that need every glyph at once).</summary>
+    public void WaitForFullSet()
+    {
+        _full?.Wait();
+        Update();
+    }
+
+    private static Atlas Rasterise(byte[] data, int[] codepoints)
+    {
+        // CPU work only (stb_truetype and raylib's image code); the texture is made on the main thread.
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = LoadFontData(bytes, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var image = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            return new Atlas((IntPtr)glyphs, (IntPtr)recs, image, codepoints.Length);
+        }
+    }
+
+    private static void Smooth(ref Font font)
+    {
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 
     /// <summary>Whether the atlas has a real glyph for <paramref name="codepoint"/> (not the '?' stand-in).</summary>
@@ -111,6 +189,27 @@ public sealed unsafe class RaylibFont : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_full != null)
+        {
+            // A worker still rasterising: let it finish, then free what it made.
+            try
+            {
+                var atlas = _full.GetAwaiter().GetResult();
+                if (atlas.Glyphs != IntPtr.Zero)
+                {
+                    UnloadImage(atlas.Image);
+                    UnloadFontData((GlyphInfo*)atlas.Glyphs, atlas.Count);
+                    MemFree((void*)atlas.Recs);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Warning("The font worker failed: " + e.Message);
+            }
+
+            _full = null;
+        }
+
         if (_owned) UnloadFont(_font);
     }
 }

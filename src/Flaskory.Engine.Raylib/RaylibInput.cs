@@ -8,17 +8,32 @@ namespace Flaskory.Engine.Raylib;
 
 /// <summary>
 /// Reads the mouse and keyboard of the raylib window once per frame: the left button is the primary pointer
-/// (position in render pixels, origin top-left), the wheel scrolls, keys map through <see cref="RaylibKeyMap"/>,
-/// typed characters come in order. Main thread only.
+/// (position in render pixels relative to <see cref="Offset"/>, origin top-left), the wheel scrolls, keys map
+/// through <see cref="RaylibKeyMap"/>, typed characters come in order. A press and release that fall in one poll
+/// still count: raylib's key queue is drained for keys, and <see cref="MouseButtonEvents"/> counts the clicks
+/// raylib's button state misses. Main thread only.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private bool _wasHeld;
+
+    /// <summary>Top-left corner of the game's viewport in render pixels.</summary>
+    public Vector2 Offset { get; set; }
+
     public void Poll(InputFrame frame)
     {
-        frame.PointerPosition = PointerInRenderPixels();
-        frame.PointerHeld = IsMouseButtonDown(MouseButton.Left);
-        frame.PointerPressed = IsMouseButtonPressed(MouseButton.Left);
-        frame.PointerReleased = IsMouseButtonReleased(MouseButton.Left);
+        frame.PointerPosition = PointerInRenderPixels() - Offset;
+        var held = IsMouseButtonDown(MouseButton.Left);
+        var pressed = IsMouseButtonPressed(MouseButton.Left);
+        var released = IsMouseButtonReleased(MouseButton.Left);
+        var (presses, releases) = MouseButtonEvents.Take();
+        // A release with no press seen, or both inside one poll: the press happened in this frame too.
+        if (presses > 0 || (released && !_wasHeld)) pressed = true;
+        if (releases > 0 && !held) released = true;
+        frame.PointerHeld = held;
+        frame.PointerPressed = pressed;
+        frame.PointerReleased = released;
+        _wasHeld = held;
         frame.ScrollDelta = GetMouseWheelMove();
 
         foreach (var (key, physical) in RaylibKeyMap.Entries)
@@ -30,6 +45,10 @@ public sealed class RaylibInput : IInputSource
                 if (IsKeyDown(k)) frame.KeysHeld.Add(key);
             }
         }
+
+        // The queue holds every press of this poll, also those already released again.
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (RaylibKeyMap.ByPhysical.TryGetValue((KeyboardKey)k, out var key)) frame.KeysPressed.Add(key);
 
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (Rune.IsValid(c)) frame.TypedText.Append(char.ConvertFromUtf32(c));

@@ -11,6 +11,10 @@ internal static class RaylibKeyMap
     /// <summary>Keys that repeat while held, for text editing and list navigation.</summary>
     public static readonly HashSet<Key> Repeating = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down];
 
+    /// <summary>The engine key of each physical key.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> ByPhysical = Entries
+        .SelectMany(e => e.Physical.Select(p => (p, e.Key))).ToDictionary(x => x.p, x => x.Key);
+
     private static List<(Key, KeyboardKey[])> Build()
     {
         var list = new List<(Key, KeyboardKey[])>

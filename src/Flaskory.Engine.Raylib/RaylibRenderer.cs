@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Flaskory.Engine.Rendering;
 using Raylib_cs;
@@ -6,31 +7,118 @@ using static Raylib_cs.Raylib;
 namespace Flaskory.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's primitives with raylib inside the window host's BeginDrawing/EndDrawing. Each command's
+/// Draws the engine's primitives with raylib. A frame's commands are kept as they come and drawn at
+/// <see cref="EndFrame"/>, offset by <see cref="Offset"/> (where the game's viewport sits in the window); a frame
+/// whose commands, size and colour match the last drawn one is not drawn again (<see cref="Presented"/> stays
+/// false and the window keeps its picture), except once a second so an uncovered window repaints. Each command's
 /// transform goes on rlgl's matrix stack and the shape is drawn at its draw-space coordinates. Outlines lie
 /// inside their shape's rect; lines are centred on their path. Main thread only.
 /// </summary>
 public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
 {
+    private enum OpKind : byte { Draw, PushClip, PopClip }
+
+    private readonly struct Op(OpKind kind, in DrawCommand command, RectF clip)
+    {
+        public readonly OpKind Kind = kind;
+        public readonly DrawCommand Command = command;
+        public readonly RectF Clip = clip;
+    }
+
+    private static readonly long RepaintTicks = Stopwatch.Frequency;
     private readonly Stack<RectF> _clips = new();
+    private readonly List<Op> _ops = new(256);
     private Vector2[] _path = new Vector2[512];
     private Vector2[] _inner = new Vector2[512];
     private Vector2[] _strip = new Vector2[512];
+    private HashCode _hash;
+    private int _lastHash;
+    private long _lastPresent;
+    private bool _invalid = true;
+    private Engine.Color _clear;
 
     /// <summary>Primitives drawn since the frame began.</summary>
     public int DrawCount { get; private set; }
 
+    /// <summary>Window pixels added to every screen position (the viewport's top-left corner).</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>False draws every frame, changed or not.</summary>
+    public bool SkipUnchanged { get; set; } = true;
+
+    /// <summary>Whether this frame went to the window's back buffer (raylib's BeginDrawing was called).</summary>
+    public bool Presented { get; private set; }
+
+    /// <summary>Frames drawn and frames skipped as unchanged since the window opened.</summary>
+    public long FramesDrawn { get; private set; }
+
+    public long FramesSkipped { get; private set; }
+
+    /// <summary>Draws the next frame whatever it holds (after a resize or when a capture needs it).</summary>
+    public void Invalidate() => _invalid = true;
+
+    /// <summary>Called by the window host before each tick.</summary>
+    internal void StartFrame() => Presented = false;
+
     public void BeginFrame(int width, int height, Engine.Color clear)
     {
-        _clips.Clear();
+        _ops.Clear();
         DrawCount = 0;
-        ClearBackground(clear.ToRaylib());
-        // Mirrored transforms flip winding; 2D shapes are drawn from both sides.
-        Rlgl.DisableBackfaceCulling();
+        _clear = clear;
+        _hash = default;
+        _hash.Add(width);
+        _hash.Add(height);
+        _hash.Add(clear);
+        _hash.Add(Offset);
     }
 
     public void EndFrame()
     {
+        var hash = _hash.ToHashCode();
+        var now = Stopwatch.GetTimestamp();
+        var changed = _invalid || hash != _lastHash || now - _lastPresent >= RepaintTicks || !SkipUnchanged;
+        _lastHash = hash;
+        if (changed) Present();
+        else FramesSkipped++;
+    }
+
+    /// <summary>Draws this frame's commands now unless they already are (a capture of a skipped frame needs them).</summary>
+    public void EnsurePresented()
+    {
+        if (!Presented) Present();
+    }
+
+    private void Present()
+    {
+        Presented = true;
+        _invalid = false;
+        _lastPresent = Stopwatch.GetTimestamp();
+        FramesDrawn++;
+        BeginDrawing();
+        _clips.Clear();
+        ClearBackground(_clear.ToRaylib());
+        // Mirrored transforms flip winding; 2D shapes are drawn from both sides.
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var op in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ops))
+        {
+            switch (op.Kind)
+            {
+                case OpKind.Draw:
+                    Execute(in op.Command);
+                    break;
+                case OpKind.PushClip:
+                    var r = _clips.Count > 0 ? _clips.Peek().Intersect(op.Clip) : op.Clip;
+                    _clips.Push(r);
+                    ApplyClip(r);
+                    break;
+                case OpKind.PopClip:
+                    if (!_clips.TryPop(out _)) break;
+                    if (_clips.Count > 0) ApplyClip(_clips.Peek());
+                    else EndScissorMode();
+                    break;
+            }
+        }
+
         if (_clips.Count > 0)
         {
             _clips.Clear();
@@ -43,30 +131,46 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
 
     public void PushClip(RectF screenRect)
     {
-        var r = _clips.Count > 0 ? _clips.Peek().Intersect(screenRect) : screenRect;
-        _clips.Push(r);
-        ApplyClip(r);
+        _ops.Add(new Op(OpKind.PushClip, default, screenRect));
+        _hash.Add(1);
+        _hash.Add(screenRect);
     }
 
     public void PopClip()
     {
-        if (!_clips.TryPop(out _)) return;
-        if (_clips.Count > 0) ApplyClip(_clips.Peek());
-        else EndScissorMode();
+        _ops.Add(new Op(OpKind.PopClip, default, default));
+        _hash.Add(2);
     }
 
-    private static void ApplyClip(RectF r)
+    private void ApplyClip(RectF r)
     {
-        var x0 = (int)MathF.Floor(r.X);
-        var y0 = (int)MathF.Floor(r.Y);
-        var x1 = (int)MathF.Ceiling(r.XMax);
-        var y1 = (int)MathF.Ceiling(r.YMax);
+        var x0 = (int)MathF.Floor(r.X + Offset.X);
+        var y0 = (int)MathF.Floor(r.Y + Offset.Y);
+        var x1 = (int)MathF.Ceiling(r.XMax + Offset.X);
+        var y1 = (int)MathF.Ceiling(r.YMax + Offset.Y);
         BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public void Draw(in DrawCommand c)
     {
         if (c.Color.A <= 0f) return;
+        _ops.Add(new Op(OpKind.Draw, c, default));
+        DrawCount++;
+        _hash.Add(c.Kind);
+        _hash.Add(c.Transform);
+        _hash.Add(c.Rect);
+        _hash.Add(c.Color);
+        _hash.Add(c.Roundness);
+        _hash.Add(c.Thickness);
+        _hash.Add(c.Text);
+        _hash.Add(c.FontSize);
+        _hash.Add(c.TextAlign);
+        if (c.Points is { } points)
+            foreach (var p in points) _hash.Add(p);
+    }
+
+    private void Execute(in DrawCommand c)
+    {
         var color = c.Color.ToRaylib();
         var pxPerUnit = RaylibConvert.PixelsPerUnit(c.Transform);
         if (pxPerUnit <= 0f || !float.IsFinite(pxPerUnit)) return;
@@ -75,6 +179,7 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         RaylibConvert.ToColumnMajor(c.Transform, new Span<float>(m, 16));
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
+        Rlgl.Translatef(Offset.X, Offset.Y, 0f);
         Rlgl.MultMatrixf(m);
         try
         {
@@ -84,8 +189,6 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         {
             Rlgl.PopMatrix();
         }
-
-        DrawCount++;
     }
 
     private void DrawShape(in DrawCommand c, Raylib_cs.Color color, float pxPerUnit)

@@ -11,13 +11,17 @@ namespace Flaskory.Engine.Raylib;
 /// font, input and audio device, and runs the frame loop on the calling thread (which becomes the main thread).
 /// Each frame: measure the real frame time, follow the window's render size, tick, present. The loop ends when
 /// the window is closed, the game asks to quit or <see cref="WindowOptions.MaxFrames"/> is reached. Only one
-/// window host can be open at a time.
+/// window host can be open at a time. The game sees the <see cref="Viewport"/>, the portrait part of the window
+/// (the rest shows the clear colour); a frame that shows nothing new is not drawn, and an unfocused or minimised
+/// window runs at <see cref="WindowOptions.BackgroundFrameRate"/>.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private static WindowHost? _open;
     private readonly WindowOptions _options;
     private readonly RaylibFont _font;
+    private readonly RaylibInput? _input;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
     private bool _minimized;
@@ -32,6 +36,8 @@ public sealed class WindowHost : IDisposable
         if (_open != null) throw new InvalidOperationException("A window host is already open.");
         _options = options ?? new WindowOptions();
         hostOptions ??= new HostOptions();
+        // Without a display raylib crashes inside InitWindow rather than failing.
+        if (DisplayCheck.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
@@ -44,15 +50,19 @@ public sealed class WindowHost : IDisposable
         _open = this;
         // Escape is the game's back key, not a way to close the window.
         SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install();
 
         _font = RaylibFont.Load(_options.FontPath);
         Renderer = new RaylibRenderer(_font);
         hostOptions.Renderer ??= Renderer;
         hostOptions.TextMeasurer ??= new RaylibTextMeasurer(_font);
         hostOptions.Input ??= new RaylibInput();
+        _input = hostOptions.Input as RaylibInput;
         if (hostOptions.Audio == null && _options.Audio) hostOptions.Audio = RaylibAudioDevice.TryCreate();
-        hostOptions.ScreenWidth = Math.Max(1, GetRenderWidth());
-        hostOptions.ScreenHeight = Math.Max(1, GetRenderHeight());
+        Viewport = GameViewport.Fit(GetRenderWidth(), GetRenderHeight());
+        hostOptions.ScreenWidth = Viewport.Width;
+        hostOptions.ScreenHeight = Viewport.Height;
+        Place(Viewport);
         Host = new EngineHost(hostOptions);
         Log.Info($"Window {hostOptions.ScreenWidth}x{hostOptions.ScreenHeight} open.");
     }
@@ -62,6 +72,9 @@ public sealed class WindowHost : IDisposable
     public RaylibRenderer Renderer { get; }
 
     public RaylibFont Font => _font;
+
+    /// <summary>The part of the window the game draws in and reads the pointer from, in render pixels.</summary>
+    public GameViewport Viewport { get; private set; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -77,19 +90,19 @@ public sealed class WindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var screenshotFrame = _options.ScreenshotFrame > 0 ? _options.ScreenshotFrame : _options.MaxFrames > 0 ? _options.MaxFrames : 60;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
+        var last = _clock.Elapsed.TotalSeconds;
         var first = true;
         while (!WindowShouldClose() && !Host.QuitRequested)
         {
             ApplyFrameRate();
-            var now = clock.Elapsed.TotalSeconds;
+            var now = _clock.Elapsed.TotalSeconds;
             var delta = first ? 1f / Math.Max(1, _appliedFrameRate > 0 ? _appliedFrameRate : 60) : (float)(now - last);
             last = now;
             first = false;
             FollowWindow();
 
-            BeginDrawing();
+            if (_font.Update()) Renderer.Invalidate();
+            Renderer.StartFrame();
             try
             {
                 Host.Tick(delta);
@@ -103,18 +116,20 @@ public sealed class WindowHost : IDisposable
             }
             finally
             {
-                EndDrawing();
+                EndFrame(now);
             }
 
             if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) break;
         }
 
+        Log.Info($"Frames: {Renderer.FramesDrawn} drawn, {Renderer.FramesSkipped} unchanged and not redrawn.");
         if (!Host.QuitRequested) Host.Quit();
     }
 
-    /// <summary>Copies what has been drawn so far this frame; call inside a frame (from a component or system).</summary>
+    /// <summary>Copies the whole window as drawn so far this frame; call inside a frame (from a component or system).</summary>
     public PixelImage CaptureFrame()
     {
+        Renderer.EnsurePresented();
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
@@ -142,9 +157,26 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Shows a drawn frame; after a skipped one, reads input and waits out the frame's share of time.</summary>
+    private void EndFrame(double frameStart)
+    {
+        if (Renderer.Presented)
+        {
+            EndDrawing();
+            return;
+        }
+
+        PollInputEvents();
+        var budget = 1.0 / (_appliedFrameRate > 0 ? _appliedFrameRate : 60);
+        var left = budget - (_clock.Elapsed.TotalSeconds - frameStart);
+        if (left > 0) WaitTime(left);
+    }
+
     private void ApplyFrameRate()
     {
         var target = Host.Time.TargetFrameRate;
+        if ((!_focused || _minimized) && _options.BackgroundFrameRate > 0)
+            target = target > 0 ? Math.Min(target, _options.BackgroundFrameRate) : _options.BackgroundFrameRate;
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
         SetTargetFPS(target > 0 ? target : 0);
@@ -152,9 +184,16 @@ public sealed class WindowHost : IDisposable
 
     private void FollowWindow()
     {
+        var viewport = GameViewport.Fit(GetRenderWidth(), GetRenderHeight());
+        if (viewport != Viewport)
+        {
+            Viewport = viewport;
+            Place(viewport);
+        }
+
         var screen = Host.Screen;
-        screen.Width = Math.Max(1, GetRenderWidth());
-        screen.Height = Math.Max(1, GetRenderHeight());
+        screen.Width = viewport.Width;
+        screen.Height = viewport.Height;
 
         var focused = IsWindowFocused();
         if (focused != _focused)
@@ -171,6 +210,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    private void Place(GameViewport viewport)
+    {
+        var origin = new System.Numerics.Vector2(viewport.X, viewport.Y);
+        Renderer.Offset = origin;
+        Renderer.Invalidate();
+        if (_input != null) _input.Offset = origin;
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -182,6 +229,7 @@ public sealed class WindowHost : IDisposable
         finally
         {
             _font.Dispose();
+            MouseButtonEvents.Uninstall();
             CloseWindow();
             _open = null;
         }

@@ -15,13 +15,16 @@ public sealed class WindowOptions
     /// <summary>Asks for 4x multisampling (smooth shape edges) where the driver has it.</summary>
     public bool Antialias { get; set; } = true;
 
-    /// <summary>Waits for the display's refresh; frame pacing otherwise follows the target frame rate alone.</summary>
-    public bool VSync { get; set; }
+    /// <summary>Waits for the display's refresh (the target frame rate still caps the loop).</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Frames per second at most while the window is unfocused or minimised; 0 keeps the game's rate.</summary>
+    public int BackgroundFrameRate { get; set; } = 5;
 
     /// <summary>Opens the sound device; false (or no sound card) plays silently.</summary>
     public bool Audio { get; set; } = true;
 
-    /// <summary>Font file to draw text with; null finds one (fontconfig, then DejaVu Sans).</summary>
+    /// <summary>Font file to draw text with; null uses the font shipped in the assets.</summary>
     public string? FontPath { get; set; }
 
     /// <summary>Ends the loop after this many frames; 0 runs until the window closes or the game quits.</summary>

@@ -23,6 +23,18 @@ public sealed class GameRoadDirector : Component
 
     public WindowHost? Window { get; set; }
     public ScriptedInput? Input { get; set; }
+
+    /// <summary>Taps at a point in game screen pixels; null taps through <see cref="Input"/>.</summary>
+    public Action<Vector2>? Tapper { get; set; }
+
+    /// <summary>Window sizes to visit on level 2: at each a "size-WxH" shot, <see cref="AtSize"/>, and a tube lifted and put down by taps.</summary>
+    public (int Width, int Height)[] SizeTour { get; set; } = [];
+
+    /// <summary>Runs at each size of the tour with the live scene (its findings go in <see cref="Problems"/>).</summary>
+    public Func<IEnumerable<string>>? AtSize { get; set; }
+
+    /// <summary>What went wrong on the size tour, by size.</summary>
+    public List<string> Problems { get; } = [];
     public string Folder { get; set; } = "";
 
     public Dictionary<string, PixelImage> Shots { get; } = [];
@@ -59,6 +71,7 @@ public sealed class GameRoadDirector : Component
         yield return Until(() => UIManager.inst is { isWonPanelOpened: true }, "the tutorial won");
         yield return Until(() => Playing() && GameManager.currLvlNum == 0 && !GameManager.inst!.isTutorialLvl, "level 1");
         yield return Wait.Frames(20);
+
         var tubes = PlayTubes();
         var solution = new LevelSolver().Solve(ReadLevel(tubes));
         if (!solution.Solved)
@@ -86,6 +99,21 @@ public sealed class GameRoadDirector : Component
         yield return Until(() => Playing() && GameManager.currLvlNum == 1, "level 2");
         yield return Wait.Frames(20);
         yield return Capture("05-level-2");
+        foreach (var (w, h) in SizeTour)
+        {
+            Raylib_cs.Raylib.SetWindowSize(w, h);
+            yield return Wait.Frames(10);
+            var size = $"{w}x{h}";
+            yield return Capture("size-" + size);
+            if (AtSize != null) Problems.AddRange(AtSize().Select(p => size + ": " + p));
+            var tube = PlayTubes().FirstOrDefault(t => t.filledColors > 0);
+            if (tube == null) continue;
+            yield return TapTube(tube, settle: false);
+            if (tube.tubeStage != TubeStage.Sending) Problems.Add(size + ": a tap on a tube did not lift it");
+            yield return TapTube(tube);
+            if (tube.tubeStage != TubeStage.Idle) Problems.Add(size + ": a second tap did not put the tube down");
+        }
+
         Host.Quit();
     }
 
@@ -125,7 +153,7 @@ public sealed class GameRoadDirector : Component
 
     private IEnumerator TapTube(TubeController tube, bool settle = true)
     {
-        Input!.Tap(Camera.Main!.WorldToScreen(tube.Transform.Position));
+        Tap(Camera.Main!.WorldToScreen(tube.Transform.Position));
         yield return Wait.Frames(3);
         if (settle) yield return Until(() => Settled(PlayTubes()), "the tubes to settle");
     }
@@ -133,7 +161,13 @@ public sealed class GameRoadDirector : Component
     private void TapUi(SceneObject ui)
     {
         var b = ui.Rect().ScreenBounds;
-        Input!.Tap(new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f));
+        Tap(new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f));
+    }
+
+    private void Tap(Vector2 at)
+    {
+        if (Tapper != null) Tapper(at);
+        else Input!.Tap(at);
     }
 
     private IEnumerator Until(Func<bool> condition, string what)

@@ -4,20 +4,28 @@ using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
 using Flaskory.Engine.Rendering;
+using Flaskory.Engine.UI;
 using Flaskory.Game;
 using Flaskory.Services;
 using Zentoria.UserConsent.Windows;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
-/// <summary>The real game in the window: first launch, consent, tutorial and level 1, with a screenshot at each stage.</summary>
+/// <summary>
+/// The real game in the window: first launch, consent, tutorial and level 1, with a screenshot at each stage, then
+/// level 2 at window sizes of every shape. Where xdotool is installed every tap is a real X click (press and
+/// release sent at once), so taps must land where things are drawn, whatever the window's size.
+/// </summary>
 public sealed class GameWindowTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
+    public static readonly (int, int)[] Sizes = [(450, 975), (900, 600), (300, 500), (1920, 1080)];
+
     [WindowFact]
-    public void The_first_launch_shows_consent_then_the_tutorial_then_level_1_to_its_win()
+    public void The_first_launch_shows_consent_then_the_tutorial_then_level_1_to_its_win_and_fits_every_window_size()
     {
+        var realClicks = Xdotool.IsAvailable;
         var input = new ScriptedInput();
         var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "game-road");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
@@ -25,10 +33,12 @@ public sealed class GameWindowTests : IDisposable
         {
             DataDirectory = _folder.File("data"),
             AssetsDirectory = RepoAssets(),
-            Input = input,
+            Input = realClicks ? null : input,
             Reachability = new NetworkReachability(initialOverride: true),
         };
         using var window = new WindowHost(new WindowOptions { Audio = false, MaxFrames = 60 * 240 }, hostOptions);
+        // Top-left on the virtual screen, so every point of a window up to the screen's size can be clicked.
+        Raylib_cs.Raylib.SetWindowPosition(0, 0);
         StandIns.InstallAll(window.Host);
         GameScenes.Register(window.Host);
         var director = new SceneObject("Director");
@@ -37,12 +47,17 @@ public sealed class GameWindowTests : IDisposable
         road.Window = window;
         road.Input = input;
         road.Folder = shots;
+        if (realClicks) road.Tapper = p => Xdotool.Click(window, p);
+        road.SizeTour = Sizes;
+        road.AtSize = () => OffViewport(window);
         GameScenes.Start(window.Host);
 
         window.Run();
 
         Assert.Null(road.Failure);
-        Assert.Equal(["01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "05-level-2"], road.Shots.Keys.Order());
+        Assert.Empty(road.Problems);
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "05-level-2" }.Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Order(),
+            road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
 
         // The consent window's white card over the dimmed game, with its accent button.
@@ -71,7 +86,55 @@ public sealed class GameWindowTests : IDisposable
         var next = road.Shots["05-level-2"];
         var header = Count(next, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f, next.Width / 4, 40, next.Width * 3 / 4, 110);
         Assert.True(header > 150, $"no header on level 2 ({header} light pixels)");
+        AssertSizes(road);
     }
+
+    /// <summary>Every size: the window's picture covers it, the game's viewport is the design shape inside it, the bars show the background.</summary>
+    private static void AssertSizes(GameRoadDirector road)
+    {
+        foreach (var (w, h) in Sizes)
+        {
+            var shot = road.Shots[$"size-{w}x{h}"];
+            Assert.Equal((w, h), (shot.Width, shot.Height));
+            var vp = GameViewport.Fit(w, h);
+            if (vp.X > 0) PixelAssert.Near(MainScene.Background, shot, new Vector2(vp.X / 2f, h / 2f), $"the bar beside the game at {w}x{h}");
+            if (vp.Y > 0) PixelAssert.Near(MainScene.Background, shot, new Vector2(w / 2f, vp.Y / 2f), $"the bar above the game at {w}x{h}");
+            // The level title: light text near the top of the viewport.
+            var title = Count(shot, c => c.R > 0.6f && c.G > 0.6f && c.B > 0.6f, vp.X + vp.Width / 4, vp.Y, vp.X + vp.Width * 3 / 4, vp.Y + vp.Height / 8);
+            Assert.True(title > 25, $"no level title at {w}x{h} ({title} light pixels)");
+        }
+    }
+
+    /// <summary>The HUD's parts and the tubes that are hidden or lie (even partly) outside the game's viewport.</summary>
+    private static IEnumerable<string> OffViewport(WindowHost window)
+    {
+        var vp = window.Viewport;
+        var (rw, rh) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        if (vp != GameViewport.Fit(rw, rh)) yield return $"viewport {vp} does not fit the {rw}x{rh} window";
+        var hud = window.Host.FindFirst<GameHud>();
+        var parts = new List<(string, SceneObject?)>
+        {
+            ("level title", hud?.levelLabel?.SceneObject),
+            ("move count", hud?.movesLabel?.SceneObject),
+            ("Undo", window.Host.FindObject("Undo")),
+            ("Restart", window.Host.FindObject("Restart")),
+            ("version", window.Host.FindObject("Version")),
+        };
+        foreach (var (name, part) in parts)
+        {
+            if (part is not { ActiveInHierarchy: true }) yield return name + " is not shown";
+            else if (!Inside(part.Rect().ScreenBounds, vp)) yield return $"{name} at {part.Rect().ScreenBounds} is outside {vp.Width}x{vp.Height}";
+        }
+
+        foreach (var tube in LevelManager.tubes ?? [])
+        {
+            var at = Camera.Main!.WorldToScreen(tube.Transform.Position);
+            if (at.X < 0 || at.Y < 0 || at.X > vp.Width || at.Y > vp.Height) yield return $"a tube at {at} is outside {vp.Width}x{vp.Height}";
+        }
+    }
+
+    private static bool Inside(RectF r, GameViewport vp) =>
+        r.Width > 0 && r.Height > 0 && r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= vp.Width + 0.5f && r.YMax <= vp.Height + 0.5f;
 
     private static string RepoAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "")
     {

@@ -8,15 +8,21 @@ public class RaylibFontTests
     private static void Empty(Scenes.Scene _) => new SceneObject("cam").AddComponent<Camera>();
 
     [WindowFact]
-    public void The_found_font_has_every_symbol_the_game_draws()
+    public void The_shipped_font_draws_the_game_symbols_from_the_first_frame_and_the_rest_once_built()
     {
         using var run = new WindowRun(Empty, frames: 1);
         var font = run.Window.Font;
 
-        Assert.NotNull(font.SourcePath);
+        Assert.Equal(RaylibFont.ShippedPath, font.SourcePath);
+        Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(RaylibFont.ShippedPath)!, "LICENSE-DejaVu.txt")), "the font's licence is not shipped");
         var missing = GlyphSet.GameSymbols.EnumerateRunes().Where(r => !font.HasGlyph(r.Value)).Select(r => r.ToString());
         Assert.Empty(missing);
-        Assert.True(font.HasGlyph('é') && font.HasGlyph('9'));
+        Assert.True(font.HasGlyph('9') && font.HasGlyph('!') && font.HasGlyph(',') && font.HasGlyph('\''), "ASCII punctuation is missing");
+
+        font.WaitForFullSet();
+        Assert.True(font.HasFullSet);
+        Assert.All(GlyphSet.GameSymbols.EnumerateRunes(), r => Assert.True(font.HasGlyph(r.Value), r + " is missing after the swap"));
+        Assert.True(font.HasGlyph('é') && font.HasGlyph('€') && font.HasGlyph('9'));
         Assert.False(font.HasGlyph(0x4E2D), "a glyph outside the baked set reads as present");
     }
 

@@ -4,6 +4,7 @@ using Zentoria.Analytics;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Analytics.GA;
 using Zentoria.Core;
+using Zentoria.Core.QAMode;
 using Zentoria.InAppReview;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
@@ -19,7 +20,8 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// The publisher SDK's module tree as the game ships it: the root <see cref="ZTCore"/> on a "ZentoriaSDK" object that
-/// lives for the whole run, with the managers and services under it. Placed once per run, before the game managers,
+/// lives for the whole run, with the managers and services under it and the QA console's template (made only when
+/// QA mode starts). Placed once per run, before the game managers,
 /// so the SDK's defaults are registered before the game overrides them.
 /// </summary>
 public static class SdkTree
@@ -35,6 +37,7 @@ public static class SdkTree
         var core = root.AddComponent<ZTCore>();
         core.NoInternetPopup = ZTStartupPopupTemplates.NoInternetPopup;
         core.UpdateVersionPopup = ZTStartupPopupTemplates.UpdatePopup;
+        core.qaModePrefab = ZTQAModeConsoleTemplate.Console;
         Add<ZTMediationManager>(root);
         Add<ZTRemoteConfigManager>(root);
         Add<ZTKPRemoteConfig>(root);

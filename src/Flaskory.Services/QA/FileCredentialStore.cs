@@ -7,7 +7,8 @@ namespace Flaskory.Services.QA;
 /// <summary>
 /// Desktop stand-in of the phone's protected credential storage: one file per entry in a folder that only the user
 /// may enter (mode 0700), each file readable only by the user (mode 0600), replaced atomically. An entry that others
-/// could read is refused as unreadable.
+/// could read, or that is a link or no regular file, is refused as unreadable; a folder that is a link, another user's
+/// or open to others' writes is refused for every operation.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public sealed partial class FileCredentialStore : Zentoria.Core.QAMode.IZTCredentialStore
@@ -16,6 +17,10 @@ public sealed partial class FileCredentialStore : Zentoria.Core.QAMode.IZTCreden
     private const UnixFileMode EntryMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     /// <summary>Any permission for group or others.</summary>
     private const int GroupOrOtherAny = 0x3F;
+    /// <summary>Write bits of group and others.</summary>
+    private const int GroupOrOtherWrite = 0x12;
+    /// <summary>Entries are short texts; a bigger file is no entry of ours.</summary>
+    public const int MaxEntryBytes = 64 * 1024;
 
     public FileCredentialStore(string folder)
     {
@@ -50,22 +55,34 @@ public sealed partial class FileCredentialStore : Zentoria.Core.QAMode.IZTCreden
     public string? Read(string name)
     {
         var path = PathOf(name);
-        if (!File.Exists(path)) return null;
-        var problem = PrivateFileCheck.Problem(path, directory: false, GroupOrOtherAny);
-        if (problem != null) throw new UnauthorizedAccessException("The credential entry is not private: " + problem + ".");
-        return File.ReadAllText(path, Encoding.UTF8);
+        if (!FolderPresent()) return null;
+        CheckFolder();
+        return PrivateFileCheck.ReadText(path, MaxEntryBytes, GroupOrOtherAny);
     }
 
     public void Delete(string name)
     {
         var path = PathOf(name);
-        if (File.Exists(path)) File.Delete(path);
+        if (!FolderPresent()) return;
+        CheckFolder();
+        if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Delete(path);
     }
+
+    /// <summary>Something is at the folder's path (a dangling link counts).</summary>
+    private bool FolderPresent() => Path.Exists(Folder) || new FileInfo(Folder).LinkTarget != null;
 
     private void EnsureFolder()
     {
-        if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder, FolderMode);
-        else File.SetUnixFileMode(Folder, FolderMode);
+        if (!FolderPresent()) Directory.CreateDirectory(Folder, FolderMode);
+        CheckFolder();
+        File.SetUnixFileMode(Folder, FolderMode);
+    }
+
+    /// <summary>The folder must be the user's own real folder that no one else may write to.</summary>
+    private void CheckFolder()
+    {
+        var problem = PrivateFileCheck.Problem(Folder, directory: true, GroupOrOtherWrite);
+        if (problem != null) throw new UnauthorizedAccessException("The credential folder '" + Folder + "' is refused: " + problem + ".");
     }
 
     private string PathOf(string name)

@@ -8,12 +8,14 @@ namespace Flaskory.Services.QA;
 
 /// <summary>
 /// Desktop stand-in of the QA companion's shared variables: a "key=value" file (one entry a line) in a folder the
-/// tester configures. Only a file and folder owned by the current user that no one else can change are trusted.
-/// Every read looks at the file again, so the tester's edits show at once; writes replace it atomically.
+/// tester configures. Only a file and folder owned by the current user that no one else can change are trusted, and
+/// a file of at most <see cref="MaxBytes"/>. Every read opens the file again and checks what it opened (a file
+/// swapped for a link or a pipe is refused), so the tester's edits show at once; writes replace it atomically.
 /// </summary>
 public sealed class FileSharedVarBridge : IZTSharedVarBridge
 {
     public const string FileName = "shared_variables.txt";
+    public const int MaxBytes = 1024 * 1024;
     /// <summary>Write bits of group and others: either makes the file untrusted.</summary>
     private const int GroupOrOtherWrite = 0x12;
 
@@ -32,6 +34,18 @@ public sealed class FileSharedVarBridge : IZTSharedVarBridge
         if (!File.Exists(path)) return null;
         var problem = PrivateFileCheck.Problem(full, directory: true, GroupOrOtherWrite)
             ?? PrivateFileCheck.Problem(path, directory: false, GroupOrOtherWrite);
+        if (problem == null)
+        {
+            try
+            {
+                if (PrivateFileCheck.ReadText(path, MaxBytes, GroupOrOtherWrite) == null) return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message.TrimEnd('.');
+            }
+        }
+
         if (problem != null)
         {
             Log.Warning($"[QA stand-in] Shared variables at '{path}' are not used: {problem}.");
@@ -76,7 +90,9 @@ public sealed class FileSharedVarBridge : IZTSharedVarBridge
         return true;
     }
 
-    public string? GetAllSerialized() => File.Exists(FilePath) ? File.ReadAllText(FilePath).Replace("\r\n", "\n", StringComparison.Ordinal) : null;
+    /// <summary>The file's text; null when it is gone. A file that is refused now throws, so no write replaces it.</summary>
+    public string? GetAllSerialized() =>
+        PrivateFileCheck.ReadText(FilePath, MaxBytes, GroupOrOtherWrite)?.Replace("\r\n", "\n", StringComparison.Ordinal);
 
     private Dictionary<string, string> ReadAll() => ZTQASharedVarManager.Deserialize(GetAllSerialized());
 

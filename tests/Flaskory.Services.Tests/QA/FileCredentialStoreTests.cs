@@ -47,6 +47,49 @@ public sealed class FileCredentialStoreTests : IDisposable
         Assert.Throws<UnauthorizedAccessException>(() => store.Read("zt_qa_token"));
     }
 
+    [Fact]
+    public void A_linked_folder_is_refused_and_left_alone()
+    {
+        var real = Path.Combine(_root, "real");
+        Directory.CreateDirectory(real, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.WriteAllText(Path.Combine(real, "zt_qa_token"), "planted");
+        File.SetUnixFileMode(Path.Combine(real, "zt_qa_token"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Directory.CreateSymbolicLink(Folder, real);
+        var store = new FileCredentialStore(Folder);
+
+        Assert.Throws<UnauthorizedAccessException>(() => store.Store("zt_qa_token", "t"));
+        Assert.Throws<UnauthorizedAccessException>(() => store.Read("zt_qa_token"));
+        Assert.Throws<UnauthorizedAccessException>(() => store.Delete("zt_qa_token"));
+        Assert.Equal("planted", File.ReadAllText(Path.Combine(real, "zt_qa_token")));
+    }
+
+    [Fact]
+    public void A_dangling_link_in_place_of_the_folder_is_refused_not_followed()
+    {
+        var target = Path.Combine(_root, "made-by-link");
+        Directory.CreateSymbolicLink(Folder, target);
+        var store = new FileCredentialStore(Folder);
+
+        Assert.Throws<UnauthorizedAccessException>(() => store.Store("zt_qa_token", "t"));
+        Assert.False(Directory.Exists(target));
+    }
+
+    [Fact]
+    public void An_entry_that_is_a_link_or_too_big_is_refused()
+    {
+        var store = new FileCredentialStore(Folder);
+        store.Store("zt_qa_token", "t");
+        var elsewhere = Path.Combine(_root, "elsewhere");
+        File.WriteAllText(elsewhere, "planted");
+        File.SetUnixFileMode(elsewhere, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.CreateSymbolicLink(Path.Combine(Folder, "linked"), elsewhere);
+        store.Store("big", new string('x', FileCredentialStore.MaxEntryBytes + 1));
+
+        Assert.Throws<UnauthorizedAccessException>(() => store.Read("linked"));
+        Assert.Throws<IOException>(() => store.Read("big"));
+        Assert.Equal("t", store.Read("zt_qa_token"));
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("a/b")]

@@ -1,4 +1,5 @@
 using Flaskory.Engine.Logging;
+using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using Flaskory.Services.QA;
 
@@ -78,6 +79,58 @@ public sealed class FileSharedVarBridgeTests : IDisposable
 
         Assert.Null(FileSharedVarBridge.Open(_folder));
     }
+
+    [Fact]
+    public void A_file_over_a_megabyte_is_not_trusted()
+    {
+        WriteFile("is_qa_mode_active=1\n" + new string('x', FileSharedVarBridge.MaxBytes));
+
+        Assert.Null(FileSharedVarBridge.Open(_folder));
+    }
+
+    public enum Swap { Link, Pipe, BigFile, OthersMayWrite }
+
+    /// <summary>After the bridge was opened the file is replaced: every read refuses it and no write replaces it.</summary>
+    [Theory]
+    [InlineData(Swap.Link)]
+    [InlineData(Swap.Pipe)]
+    [InlineData(Swap.BigFile)]
+    [InlineData(Swap.OthersMayWrite)]
+    public async Task A_file_swapped_after_the_first_check_is_refused_at_the_next_read(Swap swap)
+    {
+        WriteFile("is_qa_mode_active=1\n");
+        var bridge = FileSharedVarBridge.Open(_folder)!;
+        var elsewhere = Path.Combine(_folder, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "is_qa_mode_active=1\n");
+        File.Delete(FilePath);
+        switch (swap)
+        {
+            case Swap.Link: File.CreateSymbolicLink(FilePath, elsewhere); break;
+            case Swap.Pipe: Assert.Equal(0, mkfifo(FilePath, 0x180)); break;
+            case Swap.BigFile: WriteFile("is_qa_mode_active=1\n" + new string('x', FileSharedVarBridge.MaxBytes)); break;
+            case Swap.OthersMayWrite: WriteFile("is_qa_mode_active=1\n", Private | UnixFileMode.OtherWrite); break;
+        }
+
+        // A read that waits on a pipe fails here with a timeout.
+        var error = await Task.Run(() => Record.Exception(() => bridge.Get("is_qa_mode_active", null))).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(error is IOException or UnauthorizedAccessException, error?.ToString() ?? "the swapped file was read");
+        Assert.ThrowsAny<Exception>(() => bridge.Set("a", "b"));
+        Assert.Equal("is_qa_mode_active=1\n", File.ReadAllText(elsewhere));
+        if (swap == Swap.Link) Assert.Equal(elsewhere, new FileInfo(FilePath).LinkTarget);
+    }
+
+    [Fact]
+    public void A_file_removed_after_opening_reads_as_empty()
+    {
+        WriteFile("is_qa_mode_active=1\n");
+        var bridge = FileSharedVarBridge.Open(_folder)!;
+        File.Delete(FilePath);
+
+        Assert.Equal("d", bridge.Get("is_qa_mode_active", "d"));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [Fact]
     public void Writes_replace_the_file_and_keep_the_line_format()

@@ -1,5 +1,6 @@
 using Flaskory.Engine.Hosting;
 using Zentoria.Core.QAMode;
+using Zentoria.Tools.AppChecker;
 using Zentoria.Tests.Support;
 
 namespace Zentoria.Tests.QAMode;
@@ -30,6 +31,7 @@ public abstract class QATest : SdkTest
     {
         ZTQAModeServices.OpenSharedVarBridge = null;
         ZTQAModeServices.OpenCredentialStore = null;
+        ZTAppChecker.Platform = null;
         base.Dispose();
     }
 

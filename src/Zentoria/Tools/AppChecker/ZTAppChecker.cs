@@ -1,14 +1,22 @@
-using Zentoria.Tools.Utils;
+using Zentoria.Core;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools.AppChecker;
 
-/// <summary>Whether another application is installed; on the desktop, the list in <see cref="ZTUtilsSettings"/>.</summary>
+/// <summary>
+/// Whether another application is installed, as the platform answers through <see cref="Platform"/>. With nothing
+/// installed every application counts as absent. The desktop's answer is a stand-in setting (Flaskory.Services).
+/// </summary>
 public static class ZTAppChecker
 {
+    static ZTAppChecker() => ZTStaticState.Register(static () => Platform = null);
+
+    /// <summary>The platform's check (package id or URL scheme in, installed out), or null when it has none. Main thread.</summary>
+    public static Func<string, bool>? Platform { get; set; }
+
     public static bool IsAppInstalled(string query)
     {
-        var installed = ZTUtilsSettings.settings?.InstalledApps.Contains(query, StringComparer.Ordinal) ?? false;
+        var installed = Platform?.Invoke(query) ?? false;
         EngineLog.Info("[DebugMode] App is installed: " + installed);
         return installed;
     }

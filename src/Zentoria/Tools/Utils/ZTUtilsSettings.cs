@@ -1,8 +1,7 @@
 namespace Zentoria.Tools.Utils;
 
 /// <summary>
-/// Settings of the SDK utilities ("Zentoria/ZTUtilsSettings"): the IP-geolocation service and the desktop
-/// stand-in of the installed-app check. <see cref="GeolocationUrl"/> and <see cref="GeolocationApiKey"/> may be
+/// Settings of the SDK utilities ("Zentoria/ZTUtilsSettings"): the IP-geolocation service. <see cref="GeolocationUrl"/> and <see cref="GeolocationApiKey"/> may be
 /// overridden by the environment variables <c>ZENTORIA_GEOLOCATION_URL</c> and <c>ZENTORIA_GEOLOCATION_KEY</c>;
 /// the key is never logged.
 /// </summary>
@@ -18,8 +17,6 @@ public sealed class ZTUtilsSettings : ZTModuleSettingsAbstract<ZTUtilsSettings>
     public string GeolocationApiKey = "";
     /// <summary>Seconds before a lookup gives up.</summary>
     public float GeolocationTimeoutSeconds = 30f;
-    /// <summary>Applications the desktop reports as installed (package ids).</summary>
-    public List<string> InstalledApps = [];
 
     public override ZTUtilsSettings? LoadResources()
     {
@@ -27,7 +24,6 @@ public sealed class ZTUtilsSettings : ZTModuleSettingsAbstract<ZTUtilsSettings>
         if (loaded == null) return null;
         loaded.GeolocationUrl = FromEnvironment(GeolocationUrlVariable, loaded.GeolocationUrl ?? "");
         loaded.GeolocationApiKey = FromEnvironment(GeolocationKeyVariable, loaded.GeolocationApiKey ?? "");
-        loaded.InstalledApps ??= [];
         return loaded;
     }
 }

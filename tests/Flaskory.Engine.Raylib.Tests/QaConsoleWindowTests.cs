@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Numerics;
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Input;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Platform;
+using Flaskory.Engine.Rendering;
+using Flaskory.Engine.Routines;
+using Flaskory.Engine.UI;
+using Flaskory.Game;
+using Flaskory.Services;
+using Flaskory.Services.QA;
+using Zentoria.Core;
+using Zentoria.Core.QAMode;
+
+namespace Flaskory.Engine.Raylib.Tests;
+
+/// <summary>
+/// The game in the window with the QA companion stand-in on and its file saying QA mode is active: the console covers
+/// the game with its passkey screen; a typed token is masked and, with no publisher API configured, refused under the
+/// field. Screenshots go to "screenshots/qa-console/" beside the test binaries.
+/// </summary>
+public sealed class QaConsoleWindowTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public QaConsoleWindowTests() => ResetStatics();
+
+    [WindowFact]
+    public void The_qa_console_opens_over_the_game_and_refuses_a_token_it_cannot_verify()
+    {
+        var shared = _folder.File("shared");
+        Directory.CreateDirectory(shared);
+        File.WriteAllText(Path.Combine(shared, FileSharedVarBridge.FileName), "is_qa_mode_active=1\n");
+        var input = new ScriptedInput();
+        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "qa-console");
+        if (Directory.Exists(shots)) Directory.Delete(shots, true);
+        var hostOptions = new HostOptions
+        {
+            DataDirectory = _folder.File("data"),
+            AssetsDirectory = RepoAssets(),
+            Input = input,
+            Reachability = new NetworkReachability(initialOverride: true),
+        };
+        using var window = new WindowHost(new WindowOptions { Audio = false, MaxFrames = 60 * 60 }, hostOptions);
+        StandIns.InstallAll(window.Host);
+        QaStandIns.Install(shared, new QaStandInSettings { CompanionInstalled = true });
+        GameScenes.Register(window.Host);
+        var director = new SceneObject("Director");
+        director.MakePersistent();
+        var road = director.AddComponent<QaConsoleDirector>();
+        road.Window = window;
+        road.Input = input;
+        road.Folder = shots;
+        GameScenes.Start(window.Host);
+
+        window.Run();
+
+        Assert.Null(road.Failure);
+        Assert.Equal(["01-passkey-screen", "02-token-refused"], road.Shots.Keys.Order());
+        Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
+        Assert.Equal(0f, road.TimeScale);
+        Assert.False(road.SdkStarted);
+
+        // The console's dark backdrop covers the game, with the accent "Verify" button on its card.
+        var passkey = road.Shots["01-passkey-screen"];
+        var corner = passkey.GetPixel(8, passkey.Height - 8);
+        Assert.True(PixelAssert.IsNear(ZTQAModeUIKit.Backdrop, corner, 10), "no console backdrop in the corner: #" + corner.ToHex());
+        Assert.True(Count(passkey, c => PixelAssert.IsNear(ZTQAModeUIKit.Accent, c, 6)) > 2000, "no accent button on the passkey screen");
+
+        // The refusal: the token stays masked and the reason shows in the error colour.
+        Assert.DoesNotContain(road.TypedToken, road.ErrorText);
+        Assert.False(string.IsNullOrWhiteSpace(road.ErrorText));
+        var refused = road.Shots["02-token-refused"];
+        Assert.True(Count(refused, c => c.R > 0.55f && c.R - c.G > 0.25f && c.R - c.B > 0.25f) > 100, "no error text under the field");
+        Assert.True(Count(passkey, c => c.R > 0.55f && c.R - c.G > 0.25f && c.R - c.B > 0.25f) < 20, "red on the fresh passkey screen");
+    }
+
+    private static string RepoAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Flaskory.sln"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("No repository above " + here);
+    }
+
+    private static int Count(PixelImage image, Func<Color, bool> test)
+    {
+        var n = 0;
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+                if (test(image.GetPixel(x, y))) n++;
+        return n;
+    }
+
+    private static void ResetStatics()
+    {
+        GameStatics.ResetAll();
+        ZentoriaSDK.ResetStaticState();
+        ZTQAModeServices.OpenSharedVarBridge = null;
+        ZTQAModeServices.OpenCredentialStore = null;
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        _folder.Dispose();
+    }
+}
+
+/// <summary>Waits for the QA console, captures it, types a token into its field, presses Verify and captures the refusal.</summary>
+public sealed class QaConsoleDirector : Component
+{
+    private const int StageFrames = 60 * 20;
+
+    public WindowHost? Window { get; set; }
+    public ScriptedInput? Input { get; set; }
+    public string Folder { get; set; } = "";
+    public string TypedToken { get; } = "qa-token-typed-123";
+
+    public Dictionary<string, PixelImage> Shots { get; } = [];
+    public Dictionary<string, string> Paths { get; } = [];
+    public string? Failure { get; private set; }
+    public string ErrorText { get; private set; } = "";
+    public float TimeScale { get; private set; } = -1f;
+    public bool SdkStarted { get; private set; } = true;
+
+    protected override void OnStart() => StartRoutine(Road());
+
+    private static ZTQAPasskeyScreen? Passkey =>
+        ZTQAModeConsole.Instance?.passkeyScreen is { } p && p.SceneObject.ActiveInHierarchy ? p : null;
+
+    private IEnumerator Road()
+    {
+        yield return Until(() => Passkey != null, "the passkey screen");
+        yield return Wait.Frames(20);
+        yield return Capture("01-passkey-screen");
+
+        var screen = Passkey!;
+        TapUi(screen.keyField!.SceneObject);
+        yield return Wait.Frames(3);
+        Input!.Type(TypedToken);
+        yield return Wait.Frames(3);
+        yield return Until(() => screen.submitButton!.Interactable, "the Verify button to wake");
+        TapUi(screen.submitButton!.SceneObject);
+        yield return Until(() => !screen.IsVerifying && !string.IsNullOrEmpty(screen.errorText!.Text), "the refusal");
+        yield return Wait.Frames(10);
+        ErrorText = screen.errorText!.Text;
+        TimeScale = Host.Time.TimeScale;
+        SdkStarted = Host.FindFirst<ZTCore>(true)?.IsInitialized ?? false;
+        yield return Capture("02-token-refused");
+        Host.Quit();
+    }
+
+    private void TapUi(SceneObject ui)
+    {
+        var b = ui.Rect().ScreenBounds;
+        Input!.Tap(new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f));
+    }
+
+    private IEnumerator Until(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < StageFrames; i++)
+        {
+            if (condition()) yield break;
+            yield return null;
+        }
+
+        Failure ??= "timed out waiting for " + what;
+        Host.Quit();
+        throw new TimeoutException(Failure);
+    }
+
+    private IEnumerator Capture(string name)
+    {
+        yield return Wait.EndOfFrame;
+        var image = Window!.CaptureFrame();
+        var path = Path.Combine(Folder, name + ".png");
+        Directory.CreateDirectory(Folder);
+        image.SavePng(path);
+        Shots[name] = image;
+        Paths[name] = path;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Flaskory.Engine.Input;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
+using Flaskory.Engine.Scenes;
+using static Raylib_cs.Raylib;
+
+namespace Flaskory.Engine.Raylib.Tests;
+
+/// <summary>The window host's viewport, its skipping of unchanged frames, and input that comes and goes within one frame.</summary>
+public class WindowBehaviourTests
+{
+    private static readonly Color Back = new(0.1f, 0.1f, 0.1f);
+    private static readonly Color Red = new(0.9f, 0.1f, 0.1f);
+
+    private static Action<Scene> Overlay(Action<RenderContext> draw) => _ =>
+    {
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.BackgroundColor = Back;
+        new SceneObject("overlay").AddComponent<OverlayProbe>().Draw = draw;
+    };
+
+    private static DrawCommand Rect(RectF rect, Color color) => new() { Kind = ShapeKind.Rect, Rect = rect, Color = color, Transform = Matrix3x2.Identity };
+
+    [Theory]
+    [InlineData(450, 975, 0, 0, 450, 975)] // within the tolerance of the design shape: used whole
+    [InlineData(900, 600, 311, 0, 277, 600)]
+    [InlineData(300, 500, 34, 0, 231, 500)]
+    [InlineData(1920, 1080, 710, 0, 499, 1080)]
+    [InlineData(400, 1200, 0, 167, 400, 866)] // taller than the design: bars above and below
+    [InlineData(0, 0, 0, 0, 1, 1)]
+    public void The_viewport_is_the_largest_centred_design_shape_inside_the_window(int w, int h, int x, int y, int vw, int vh) =>
+        Assert.Equal(new GameViewport(x, y, vw, vh), GameViewport.Fit(w, h));
+
+    [WindowFact]
+    public void A_wide_window_draws_the_game_offset_between_bars_and_clips_follow()
+    {
+        using var run = new WindowRun(Overlay(ctx =>
+        {
+            ctx.Draw(Rect(new RectF(0, 0, 20, 20), Red));
+            ctx.Renderer.PushClip(new RectF(0, 100, 10, 10));
+            ctx.Draw(Rect(new RectF(0, 0, 1000, 1000), Red));
+            ctx.Renderer.PopClip();
+        }), frames: 3, width: 900, height: 600);
+        var image = run.Run();
+
+        var vp = run.Window.Viewport;
+        Assert.Equal(GameViewport.Fit(900, 600), vp);
+        Assert.Equal((vp.Width, vp.Height), (run.Host.Screen.Width, run.Host.Screen.Height));
+        PixelAssert.Near(Red, image, new(vp.X + 5, 5), "the game's top-left corner");
+        PixelAssert.Near(Back, image, new(vp.X - 5, 5), "the bar left of the game");
+        PixelAssert.Near(Red, image, new(vp.X + 5, 105), "inside the clip");
+        PixelAssert.Near(Back, image, new(vp.X + 15, 105), "right of the clip");
+    }
+
+    [WindowFact]
+    public void Unchanged_frames_are_not_drawn_again_and_changed_ones_are()
+    {
+        var frame = 0;
+        using (var still = new WindowRun(Overlay(ctx => ctx.Draw(Rect(new RectF(10, 10, 50, 50), Red))), frames: 30))
+        {
+            var image = still.Run();
+            PixelAssert.Near(Red, image, new(30, 30), "the still square, captured on a skipped frame");
+            Assert.InRange(still.Window.Renderer.FramesDrawn, 1, 4);
+            Assert.True(still.Window.Renderer.FramesSkipped >= 26, $"{still.Window.Renderer.FramesSkipped} frames skipped");
+        }
+
+        using var moving = new WindowRun(Overlay(ctx => ctx.Draw(Rect(new RectF(10 + frame++ % 7, 10, 50, 50), Red))), frames: 30);
+        moving.Run();
+        Assert.Equal(0, moving.Window.Renderer.FramesSkipped);
+        Assert.Equal(30, moving.Window.Renderer.FramesDrawn);
+    }
+
+    /// <summary>Counts what the game's input reports each frame.</summary>
+    private sealed class InputLog : Component
+    {
+        public int Presses, Releases, UndoKeys;
+        public string Typed = "";
+
+        protected override void OnUpdate()
+        {
+            var input = Host.Input;
+            if (input.PointerDown) Presses++;
+            if (input.PointerUp) Releases++;
+            if (input.IsKeyPressed(Key.U)) UndoKeys++;
+            Typed += input.TypedText;
+            switch (Host.Time.FrameCount)
+            {
+                case 10: Xdotool.Click(EngineWindow!, new Vector2(100, 100)); break;
+                case 20: Xdotool.Key("u"); break;
+                case 30: Xdotool.Click(EngineWindow!, new Vector2(200, 300)); break;
+            }
+        }
+
+        public WindowHost? EngineWindow;
+    }
+
+    [XInputFact]
+    public void A_click_or_key_whose_press_and_release_fall_in_one_frame_still_counts()
+    {
+        InputLog? log = null;
+        using var run = new WindowRun(_ =>
+        {
+            new SceneObject("cam").AddComponent<Camera>();
+            log = new SceneObject("log").AddComponent<InputLog>();
+        }, frames: 45);
+        log!.EngineWindow = run.Window;
+        SetWindowPosition(0, 0);
+        run.Run();
+
+        Assert.Equal((2, 2, 1, "u"), (log.Presses, log.Releases, log.UndoKeys, log.Typed));
+        Assert.Equal(new Vector2(200, 300), run.Host.Input.PointerPosition);
+    }
+}
+
+/// <summary>The display check's rule and the symbol lookup that counts quick clicks.</summary>
+public class WindowStartTests
+{
+    [Theory]
+    [InlineData(null, null, false, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData("", "", true, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData(":5", null, false, "':5' cannot be reached")]
+    [InlineData(":5", null, true, null)]
+    [InlineData(null, "wayland-0", false, null)]
+    public void The_game_starts_only_with_a_reachable_display(string? display, string? wayland, bool reachable, string? problem)
+    {
+        var found = DisplayCheck.Problem(display, wayland, _ => reachable);
+        if (problem == null) Assert.Null(found);
+        else Assert.Contains(problem, found);
+        if (found != null) Assert.Contains("xvfb-run", found);
+    }
+
+    [Theory]
+    [InlineData("nonsense")]
+    [InlineData(":x")]
+    [InlineData(":65000")]
+    public void A_display_that_names_no_listening_server_is_unreachable(string display) => Assert.False(DisplayCheck.CanReachX(display));
+
+    [Fact]
+    public void Raylib_names_the_glfw_button_callback_setter_in_its_symbol_table()
+    {
+        var library = Directory.EnumerateFiles(AppContext.BaseDirectory, "libraylib.so", SearchOption.AllDirectories).First(p => p.Contains("linux-x64"));
+        var found = MouseButtonEvents.ReadSymbols(File.ReadAllBytes(library), "InitWindow", "glfwSetMouseButtonCallback", "NoSuchSymbol");
+
+        Assert.True(found[0] > 0 && found[1] > 0, "symbols not found");
+        Assert.Equal(0, found[2]);
+        Assert.Equal([0L, 0L], MouseButtonEvents.ReadSymbols("not an ELF file at all, but long enough to hold its header....."u8, "InitWindow", "x"));
+    }
+}
