@@ -1,8 +1,6 @@
 namespace Zentoria.Analytics;
 
-/// <summary>
-/// Step of a progression event: the player starts, completes or fails a level (values as the services send them).
-/// </summary>
+/// <summary>Step of a progression event: the player starts, completes or fails a level.</summary>
 public enum LevelStatus
 {
     Start = 1,
