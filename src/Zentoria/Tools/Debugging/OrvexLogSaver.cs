@@ -28,7 +28,9 @@ public sealed class OrvexLogSaver : Component
         _ => LogType.Log,
     };
 
-    /// <summary>One saved message.</summary>
+    /// <summary>
+    /// One message as it is saved: the message and stack trace escaped so neither can add lines, and its type.
+    /// </summary>
     public readonly record struct LogRecord(string message, string stackTrace, LogType type);
 
     /// <summary>

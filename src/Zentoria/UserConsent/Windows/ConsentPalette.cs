@@ -2,7 +2,9 @@ using Flaskory.Engine;
 
 namespace Zentoria.UserConsent.Windows;
 
-/// <summary>Colours of the consent windows.</summary>
+/// <summary>
+/// The fixed colours shared by the consent windows and pre-popups: cover, card, texts, accent and switch parts.
+/// </summary>
 public static class ConsentPalette
 {
     public static readonly Color Dim = new(0.04f, 0.06f, 0.1f, 0.62f);
