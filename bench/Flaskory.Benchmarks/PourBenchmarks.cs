@@ -11,7 +11,7 @@ namespace Flaskory.Benchmarks;
 /// <summary>
 /// One headless frame (tick plus render) of a 16-tube level with four pours in flight: each sender tilted over its
 /// receiver with its stream running. The skins are slowed right down once the streams run, so every measured frame
-/// does the full per-frame work of four pours. Goal: under 0.3 ms.
+/// does the full per-frame work of four pours. Goal: under 50 µs, nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
 public class PourBenchmarks

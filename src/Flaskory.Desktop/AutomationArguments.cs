@@ -6,7 +6,8 @@ namespace Flaskory.Desktop;
 /// <summary>
 /// Options of the program: "--frames N" (exit after N frames), "--screenshot PATH" (a PNG of the last frame),
 /// "--debug" (the in-game debug console), "--designer" (the level designer in place of the game), "--size WxH"
-/// (the window's size) and "--help".
+/// (the window's size), "--report-ready FILE" (launch timings, see <see cref="LaunchReport"/>)
+/// and "--help".
 /// </summary>
 public sealed record AutomationArguments(int Frames, string? ScreenshotPath, bool Debug = false, bool Designer = false)
 {
@@ -23,11 +24,15 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
           --size <W>x<H>        the window's size in pixels (default 450x975)
           --frames <N>          quit after N frames
           --screenshot <png>    save the last frame (or frame N of --frames) as a PNG
+          --report-ready <file> write launch timings (first frame, playable level, idle cost), then quit
           --help, -h            print this and exit
 
         In a level: U undoes the last pour, R restarts the level.
         The game needs a display: on a machine without one, run it under Xvfb (xvfb-run -a flaskory).
         """;
+
+    /// <summary>Where --report-ready asks the launch timings to be written, or null.</summary>
+    public string? ReportReadyPath { get; init; }
 
     /// <summary>--help or -h was given.</summary>
     public bool Help { get; init; }
@@ -42,6 +47,7 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
         var frames = 0;
         string? screenshot = null;
         var debug = false;
+        string? report = null;
         var designer = false;
         var help = false;
         int width = 0, height = 0;
@@ -55,6 +61,10 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
             else if (Value(args, ref i, "--screenshot") is { } s)
             {
                 screenshot = s;
+            }
+            else if (Value(args, ref i, "--report-ready") is { } r)
+            {
+                report = r;
             }
             else if (args[i] == "--debug")
             {
@@ -74,7 +84,7 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
             }
         }
 
-        return new AutomationArguments(frames, screenshot, debug, designer) { Help = help, Width = width, Height = height };
+        return new AutomationArguments(frames, screenshot, debug, designer) { Help = help, Width = width, Height = height, ReportReadyPath = report };
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

@@ -30,6 +30,7 @@ internal sealed class DesktopStorage : IDisposable
 
     public static DesktopStorage? Open(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter terminal)
     {
+        PrivateFileMode.Apply();
         DataFolderSession folder;
         try
         {

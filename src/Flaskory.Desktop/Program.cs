@@ -31,6 +31,7 @@ using var window = new WindowHost(WindowSettings(options), hostOptions);
 StandIns.InstallAll(window.Host);
 GameScenes.Register(window.Host);
 if (options.Debug) ZTDebugConsoleBuilder.Create();
+if (options.ReportReadyPath != null) LaunchReport.Attach(window.Host, options.ReportReadyPath);
 GameScenes.Start(window.Host, options.Designer);
 if (storage.Notice is var (title, message)) StorageNotice.Show(title, message);
 window.Run();

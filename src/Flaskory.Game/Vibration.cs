@@ -1,3 +1,5 @@
+using Flaskory.Engine;
+
 namespace QUIETFORGE;
 
 /// <summary>
@@ -15,6 +17,12 @@ public static class Vibration
     public const int HeavyImpact = 6;
     public const int RigidImpact = 7;
     public const int SoftImpact = 8;
+
+    static Vibration() => StaticState.Register(static () =>
+    {
+        activeState = false;
+        Player = null;
+    });
 
     /// <summary>False until the game screens read the setting; then the player's "Vibration" choice.</summary>
     public static bool activeState;

@@ -125,11 +125,11 @@ public sealed class GameRoadDirector : Component
         var committed = sender.tempSending;
         yield return Until(() => sender.tempSending < committed || sender.tempSending == 0, "the first portion");
         PourTilt = Math.Abs(GameManager.GetEulerAngle(sender.data.tiltPivot.EulerAngles.Z));
-        PourReceiverScreen = Camera.Main!.WorldToScreen(receiver.Transform.Position);
+        PourReceiverScreen = Host.Rendering.MainCamera!.WorldToScreen(receiver.Transform.Position);
         yield return Capture("03-level-mid-pour");
     }
 
-    private static ZTGdprDisplaySimple? ConsentWindow =>
+    private ZTGdprDisplaySimple? ConsentWindow =>
         Host.FindAll<ZTGdprDisplaySimple>(true).FirstOrDefault(w => w.IsAlive && w.IsShown && w.SceneObject.ActiveInHierarchy);
 
     private static bool Playing() =>
@@ -153,7 +153,7 @@ public sealed class GameRoadDirector : Component
 
     private IEnumerator TapTube(TubeController tube, bool settle = true)
     {
-        Tap(Camera.Main!.WorldToScreen(tube.Transform.Position));
+        Tap(Host.Rendering.MainCamera!.WorldToScreen(tube.Transform.Position));
         yield return Wait.Frames(3);
         if (settle) yield return Until(() => Settled(PlayTubes()), "the tubes to settle");
     }

@@ -128,7 +128,7 @@ public sealed class GameWindowTests : IDisposable
 
         foreach (var tube in LevelManager.tubes ?? [])
         {
-            var at = Camera.Main!.WorldToScreen(tube.Transform.Position);
+            var at = window.Host.Rendering.MainCamera!.WorldToScreen(tube.Transform.Position);
             if (at.X < 0 || at.Y < 0 || at.X > vp.Width || at.Y > vp.Height) yield return $"a tube at {at} is outside {vp.Width}x{vp.Height}";
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
@@ -94,7 +95,7 @@ public sealed class QaConsoleWindowTests : IDisposable
 
     private static void ResetStatics()
     {
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
         ZentoriaSDK.ResetStaticState();
         ZTQAModeServices.OpenSharedVarBridge = null;
         ZTQAModeServices.OpenCredentialStore = null;

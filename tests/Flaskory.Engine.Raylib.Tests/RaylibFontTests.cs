@@ -5,7 +5,7 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 public class RaylibFontTests
 {
-    private static void Empty(Scenes.Scene _) => new SceneObject("cam").AddComponent<Camera>();
+    private static void Empty(Scene _) => new SceneObject("cam").AddComponent<Camera>();
 
     [WindowFact]
     public void The_shipped_font_draws_the_game_symbols_from_the_first_frame_and_the_rest_once_built()

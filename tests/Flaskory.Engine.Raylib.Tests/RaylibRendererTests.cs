@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
-using Flaskory.Engine.Scenes;
 
 namespace Flaskory.Engine.Raylib.Tests;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
-using Flaskory.Engine.Scenes;
 using static Raylib_cs.Raylib;
 
 namespace Flaskory.Engine.Raylib.Tests;

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Input;
-using Flaskory.Engine.Scenes;
+using Flaskory.Engine.Objects;
 
 namespace Flaskory.Engine.Raylib.Tests;
 

@@ -43,6 +43,8 @@ public sealed class AnimationClip
     /// <summary>Events sorted by time; equal times keep the order they were added in.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 
+    internal List<AnimationEvent> EventList => _events;
+
     // ---- tracks ----
 
     public AnimationClip Curve(string path, AnimatedProperty property, KeyInterpolation interpolation, params (float Time, float Value)[] keys)

@@ -46,14 +46,14 @@ public sealed partial class Animator
     private void TryConditionalTransition(LayerRuntime l)
     {
         var state = l.State!;
-        foreach (var t in l.Definition.AnyStateTransitions)
+        foreach (var t in l.Definition.AnyStateTransitionList)
         {
-            if (t.Conditions.Count == 0 || !Holds(t)) continue;
+            if (t.ConditionList.Count == 0 || !Holds(t)) continue;
             if (!t.CanTransitionToSelf && t.Destination == state.Name) continue;
             if (Take(l, t)) return;
         }
 
-        foreach (var t in state.Transitions)
+        foreach (var t in state.TransitionList)
             if (!t.HasExitTime && Holds(t) && Take(l, t)) return;
     }
 
@@ -63,7 +63,7 @@ public sealed partial class Animator
         AnimatorTransition? best = null;
         at = 0f;
         var length = state.Length;
-        foreach (var t in state.Transitions)
+        foreach (var t in state.TransitionList)
         {
             if (!t.HasExitTime || !Holds(t)) continue;
             float x;
@@ -90,11 +90,28 @@ public sealed partial class Animator
         return best;
     }
 
+    /// <summary>The slots of the transition's condition parameters, by index (null: no such parameter).</summary>
+    private int[] SlotIndices(AnimatorTransition t)
+    {
+        var parameters = _controller!.ParameterList;
+        if (t.ParameterIndices is { } known && t.ResolvedParameterCount == parameters.Count) return known;
+        var conditions = t.ConditionList;
+        var indices = new int[conditions.Count];
+        for (var i = 0; i < indices.Length; i++) indices[i] = _controller.IndexOfParameter(conditions[i].Parameter);
+        t.ParameterIndices = indices;
+        t.ResolvedParameterCount = parameters.Count;
+        return indices;
+    }
+
     private bool Holds(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.ConditionList;
+        if (conditions.Count == 0) return true;
+        var indices = SlotIndices(t);
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!_parameters.TryGetValue(c.Parameter, out var p)) return false;
+            var c = conditions[i];
+            if ((uint)indices[i] >= (uint)_slots.Length || _slots[indices[i]] is not { } p) return false;
             var value = p.Type == AnimatorParameterType.Int ? p.Int : p.Float;
             var ok = c.Mode switch
             {
@@ -121,8 +138,9 @@ public sealed partial class Animator
             return false;
         }
 
-        foreach (var c in t.Conditions)
-            if (_parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) p.Bool = false;
+        var indices = SlotIndices(t);
+        foreach (var index in indices)
+            if ((uint)index < (uint)_slots.Length && _slots[index] is { Type: AnimatorParameterType.Trigger } p) p.Bool = false;
         Enter(l, destination, t.Offset * destination.Length);
         return true;
     }
@@ -144,8 +162,8 @@ public sealed partial class Animator
     {
         l.EntryPending = false;
         var clip = state.Clip;
-        if (clip == null || clip.Events.Count == 0 || to < from) return true;
-        var events = clip.Events;
+        if (clip == null || clip.EventList.Count == 0 || to < from) return true;
+        var events = clip.EventList;
         var length = clip.Length;
         var version = l.Version;
         if (!state.Loop)

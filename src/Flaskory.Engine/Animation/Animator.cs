@@ -21,6 +21,8 @@ public sealed partial class Animator : Component
     private AnimatorController? _controller;
     private LayerRuntime[] _layers = [];
     private readonly Dictionary<string, ParameterSlot> _parameters = new(StringComparer.Ordinal);
+    /// <summary>The same slots in the controller's parameter order, for the per-frame condition tests.</summary>
+    private ParameterSlot?[] _slots = [];
     private HashSet<string>? _warned;
     private bool _stepping;
     private bool _activeAtStepStart;
@@ -174,9 +176,19 @@ public sealed partial class Animator : Component
     private void ResetParameters()
     {
         _parameters.Clear();
-        if (_controller == null) return;
-        foreach (var p in _controller.Parameters)
-            _parameters[p.Name] = new ParameterSlot(p.Type) { Float = p.DefaultValue, Int = (int)p.DefaultValue, Bool = p.DefaultValue != 0f };
+        if (_controller == null)
+        {
+            _slots = [];
+            return;
+        }
+
+        var list = _controller.ParameterList;
+        if (_slots.Length != list.Count) _slots = new ParameterSlot?[list.Count];
+        for (var i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            _parameters[p.Name] = _slots[i] = new ParameterSlot(p.Type) { Float = p.DefaultValue, Int = (int)p.DefaultValue, Bool = p.DefaultValue != 0f };
+        }
     }
 
     private void ResetLayers()

@@ -8,6 +8,7 @@ public sealed class AnimatorController
 {
     private readonly List<AnimatorLayer> _layers = [];
     private readonly Dictionary<string, AnimatorParameter> _parameters = new(StringComparer.Ordinal);
+    private readonly List<AnimatorParameter> _ordered = [];
 
     public AnimatorController(string name)
     {
@@ -21,7 +22,17 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
 
-    public IReadOnlyCollection<AnimatorParameter> Parameters => _parameters.Values;
+    public IReadOnlyCollection<AnimatorParameter> Parameters => _ordered;
+
+    /// <summary>The parameters in the order they were added; an animator's slots follow this order.</summary>
+    internal List<AnimatorParameter> ParameterList => _ordered;
+
+    internal int IndexOfParameter(string name)
+    {
+        for (var i = 0; i < _ordered.Count; i++)
+            if (string.Equals(_ordered[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
 
     public AnimatorLayer AddLayer(string name)
     {
@@ -46,6 +57,7 @@ public sealed class AnimatorController
     private AnimatorController Add(AnimatorParameter p)
     {
         if (!_parameters.TryAdd(p.Name, p)) throw new ArgumentException($"Controller {Name} already has a parameter '{p.Name}'.", nameof(p));
+        _ordered.Add(p);
         return this;
     }
 

@@ -20,6 +20,8 @@ public sealed class AnimatorLayer
     /// <summary>Transitions tried from every state, before the current state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
+    internal List<AnimatorTransition> AnyStateTransitionList => _anyState;
+
     public AnimatorState? DefaultState
     {
         get => _default != null && _byName.TryGetValue(_default, out var s) ? s : _states.FirstOrDefault();

@@ -26,6 +26,8 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
     /// <summary>Clip seconds of one cycle (0 for an empty state).</summary>
     public float Length => Clip?.Length ?? 0f;
 

@@ -17,6 +17,15 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
+    /// <summary>The list itself, so the per-frame loops enumerate without boxing.</summary>
+    internal List<AnimatorCondition> ConditionList => _conditions;
+
+    /// <summary>Each condition's parameter index in the controller (-1: none), resolved on first use.</summary>
+    internal int[]? ParameterIndices;
+
+    /// <summary>How many parameters the controller had when <see cref="ParameterIndices"/> was resolved.</summary>
+    internal int ResolvedParameterCount;
+
     public bool HasExitTime { get; private set; }
 
     /// <summary>Normalised time of the source state at which an exit-time transition goes.</summary>
@@ -64,6 +73,7 @@ public sealed class AnimatorTransition
     private AnimatorTransition Add(AnimatorCondition c)
     {
         _conditions.Add(c);
+        ParameterIndices = null;
         return this;
     }
 

@@ -22,6 +22,10 @@ public interface IAudioVoice
 public sealed class NullAudioDevice : IAudioDevice
 {
     private readonly List<NullVoice> _voices = [];
+    private Func<double> _now = static () => 0;
+
+    /// <summary>Voices end by this clock (seconds); the host binds its unscaled time when it takes the device.</summary>
+    public void UseClock(Func<double> unscaledNow) => _now = unscaledNow ?? throw new ArgumentNullException(nameof(unscaledNow));
 
     public IReadOnlyList<IAudioVoice> Voices => _voices;
 
@@ -31,26 +35,29 @@ public sealed class NullAudioDevice : IAudioDevice
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         Played.Add(clip.Name);
-        var now = Hosting.EngineHost.CurrentOrNull?.Time.UnscaledTime ?? 0;
-        var v = new NullVoice(now + clip.Length / Math.Max(0.01f, pitch), loop) { Volume = volume };
+        var v = new NullVoice(_now, _now() + clip.Length / Math.Max(0.01f, pitch), loop) { Volume = volume };
         _voices.Add(v);
         return v;
     }
 
     public void Update()
     {
-        var now = Hosting.EngineHost.CurrentOrNull?.Time.UnscaledTime ?? 0;
-        _voices.RemoveAll(v => !v.Loop && (v.Stopped || now >= v.EndsAt) || v.Stopped);
+        var now = _now();
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Stopped || (!v.Loop && now >= v.EndsAt)) _voices.RemoveAt(i);
+        }
     }
 
     public void Dispose() => _voices.Clear();
 
-    private sealed class NullVoice(double endsAt, bool loop) : IAudioVoice
+    private sealed class NullVoice(Func<double> now, double endsAt, bool loop) : IAudioVoice
     {
         public double EndsAt { get; } = endsAt;
         public bool Loop { get; } = loop;
         public bool Stopped { get; private set; }
-        public bool IsPlaying => !Stopped && (Loop || (Hosting.EngineHost.CurrentOrNull?.Time.UnscaledTime ?? 0) < EndsAt);
+        public bool IsPlaying => !Stopped && (Loop || now() < EndsAt);
         public float Volume { get; set; }
         public void Stop() => Stopped = true;
     }

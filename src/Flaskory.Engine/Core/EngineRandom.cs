@@ -5,6 +5,8 @@ public static class EngineRandom
 {
     private static Random _random = new();
 
+    static EngineRandom() => StaticState.Register(static () => _random = new Random());
+
     public static void Seed(int seed) => _random = new Random(seed);
 
     /// <summary>A float in [0, 1).</summary>

@@ -17,4 +17,12 @@ public interface IPreferences
     void DeleteAll();
     /// <summary>Flushes anything buffered; writes are already durable, so this is a checkpoint.</summary>
     void Save();
+
+    /// <summary>
+    /// Runs <paramref name="body"/> as one atomic change: the sets and deletes it makes (through the store it is
+    /// given, which is this one) are durable together when it returns, or not at all when the process dies before.
+    /// An exception thrown by the body undoes all of them, in memory and on disk, and is rethrown. Transactions nest:
+    /// an inner one that throws undoes only its own changes. Reads inside the body see its changes.
+    /// </summary>
+    void Transaction(Action<IPreferences> body);
 }

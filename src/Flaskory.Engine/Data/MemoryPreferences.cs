@@ -15,4 +15,20 @@ public sealed class MemoryPreferences : IPreferences
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
     public void Save() { }
+
+    public void Transaction(Action<IPreferences> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var before = new Dictionary<string, object>(_values);
+        try
+        {
+            body(this);
+        }
+        catch
+        {
+            _values.Clear();
+            foreach (var (key, value) in before) _values[key] = value;
+            throw;
+        }
+    }
 }

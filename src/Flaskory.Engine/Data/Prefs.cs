@@ -1,9 +1,12 @@
 namespace Flaskory.Engine.Data;
 
-/// <summary>Static view of the running host's preferences.</summary>
+/// <summary>Static view of the running host's preferences (part of the static edge: the running host sets the store).</summary>
 public static class Prefs
 {
-    private static IPreferences P => Hosting.EngineHost.Current.Preferences;
+    private static IPreferences P => Store ?? throw new InvalidOperationException("No engine host is running.");
+
+    /// <summary>The running host's preferences; set and cleared by the host.</summary>
+    internal static IPreferences? Store { get; set; }
 
     public static int GetInt(string key, int defaultValue = 0) => P.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => P.GetFloat(key, defaultValue);
@@ -16,6 +19,9 @@ public static class Prefs
     public static void DeleteAll() => P.DeleteAll();
     public static void Save() => P.Save();
 
+    /// <summary>One atomic change of several keys (see <see cref="IPreferences.Transaction"/>).</summary>
+    public static void Transaction(Action<IPreferences> body) => P.Transaction(body);
+
     /// <summary>Flag form (see <see cref="PrefsFlags"/>).</summary>
     public static bool GetBool(string key, bool defaultValue = false) => P.GetBool(key, defaultValue);
     public static void SetBool(string key, bool value) => P.SetBool(key, value);
@@ -24,4 +30,8 @@ public static class Prefs
     public static int[] GetIntArray(string key) => P.GetIntArray(key);
     public static int[] GetIntArray(string key, int defaultValue, int size) => P.GetIntArray(key, defaultValue, size);
     public static void SetIntArray(string key, ReadOnlySpan<int> values) => P.SetIntArray(key, values);
+
+    /// <summary>Date form (see <see cref="StoredDate"/>).</summary>
+    public static DateTime GetDate(string key, DateTime defaultValue) => P.GetDate(key, defaultValue);
+    public static void SetDate(string key, DateTime time) => P.SetDate(key, time);
 }

@@ -101,6 +101,7 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            Remember(key);
             var held = _held.Remove(key);
             if (!_cache.Remove(key) && !held) return;
             if (_delete == null) return;
@@ -114,6 +115,11 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            if (_journal != null)
+            {
+                foreach (var key in _cache.Keys.Union(_held)) Remember(key);
+            }
+
             _cache.Clear();
             _held.Clear();
             if (_deleteAll != null) Execute(_deleteAll, "*");
@@ -125,7 +131,8 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
     {
         lock (_gate)
         {
-            if (_disposed || _connection == null) return;
+            // Inside a transaction the checkpoint waits for its commit.
+            if (_disposed || _connection == null || _transaction != null) return;
             try
             {
                 using var cmd = _connection.CreateCommand();
@@ -154,6 +161,7 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            Remember(key);
             _cache[key] = entry;
             if (_upsert == null) return;
             if (_held.Contains(key))
@@ -174,11 +182,17 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    // A failed write keeps the value in memory for this run and says so; the game goes on.
-    private static void Execute(SqliteCommand command, string key)
+    // A failed write keeps the value in memory for this run and says so; the game goes on. Inside a transaction
+    // the first failure spoils it: nothing more is sent, and the commit becomes a rollback.
+    private void Execute(SqliteCommand command, string key)
     {
+        if (_depth > 0 && (_transaction == null || _transactionFailed)) return;
         try { command.ExecuteNonQuery(); }
-        catch (SqliteException e) { Log.Exception(e, $"Preference '{key}' could not be written"); }
+        catch (SqliteException e)
+        {
+            Log.Exception(e, $"Preference '{key}' could not be written");
+            if (_depth > 0) _transactionFailed = true;
+        }
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

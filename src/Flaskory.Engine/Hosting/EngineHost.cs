@@ -7,7 +7,6 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Physics;
 using Flaskory.Engine.Platform;
 using Flaskory.Engine.Rendering;
-using Flaskory.Engine.Scenes;
 using Flaskory.Engine.Threading;
 using Flaskory.Engine.Timing;
 using Flaskory.Engine.Web;
@@ -16,7 +15,8 @@ namespace Flaskory.Engine.Hosting;
 
 /// <summary>
 /// One running game: clocks, objects, scenes, input, rendering and services. The window host and the headless
-/// host both drive it by calling <see cref="Tick"/> once per frame on the main thread. One host is current per process.
+/// host both drive it by calling <see cref="Tick"/> once per frame on the main thread. One host is current per process;
+/// disposing it runs every <see cref="StaticState"/> reset.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -43,6 +43,7 @@ public sealed class EngineHost : IDisposable
         InputSource = options.Input ?? new ScriptedInput();
         Input = new InputState(InputSource);
         Audio = options.Audio ?? new NullAudioDevice();
+        if (Audio is NullAudioDevice silent) silent.UseClock(() => Time.UnscaledTime);
         Rendering = new RenderSystem(options.Renderer ?? new NullRenderer(), options.TextMeasurer ?? new FixedTextMeasurer());
         Physics = new Physics2D();
         DataDirectory = options.DataDirectory;
@@ -56,13 +57,28 @@ public sealed class EngineHost : IDisposable
         Permissions = options.Permissions ?? new SimulatedPermissions(MainThread);
         ApiWeb = new WebRequester("api", Reachability, MainThread);
         BareWeb = new WebRequester("bare", Reachability, MainThread);
-        World = new ObjectWorld(() => Time.Time);
+        World = new ObjectWorld(this);
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerTick);
+        BecomeCurrent();
     }
 
-    /// <summary>The running host; throws when there is none.</summary>
+    // The static edge follows the host that runs: its log delivery and preferences facade with it.
+    private void BecomeCurrent()
+    {
+        _current = this;
+        Log.MainThread = MainThread;
+        Prefs.Store = Preferences;
+    }
+
+    /// <summary>
+    /// The static edge: the running host (the last made or ticked), for static facades that have no object to go
+    /// through (tweens on plain values, root objects made outside any object, the UI pointer queries, the game's and
+    /// SDK's static facades). A component uses its <c>Host</c>, code holding an object uses
+    /// <see cref="SceneObject.Host"/>. Throws when there is none.
+    /// </summary>
     public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine host is running.");
 
+    /// <summary>The static edge (see <see cref="Current"/>), or null when no host is running.</summary>
     public static EngineHost? CurrentOrNull => _current;
 
     public HostOptions Options { get; }
@@ -159,7 +175,7 @@ public sealed class EngineHost : IDisposable
     public void Tick(float realDelta)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(EngineHost));
-        _current = this;
+        if (_current != this) BecomeCurrent();
         if (SynchronizationContext.Current != MainThread) MainThread.BindToCurrentThread();
         _frameDelta = realDelta;
         // A step that fails is logged and the frame goes on with the next one.
@@ -290,8 +306,15 @@ public sealed class EngineHost : IDisposable
         BareWeb.Dispose();
         Audio.Dispose();
         _disposed = true;
-        if (_current == this) _current = null;
+        if (_current == this)
+        {
+            _current = null;
+            Log.MainThread = null;
+            Prefs.Store = null;
+        }
         // Nothing pumps this context any more: code awaiting on this thread must not queue into it.
         if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
+        // No process-wide state outlives the host it was made in.
+        StaticState.ResetAll();
     }
 }

@@ -74,7 +74,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Taps a world point through the main camera (press next frame, release the frame after).</summary>
     public void TapWorld(Vector3 world)
     {
-        var cam = Camera.Main ?? throw new InvalidOperationException("No camera to map the tap.");
+        var cam = Host.Rendering.MainCamera ?? throw new InvalidOperationException("No camera to map the tap.");
         Input.Tap(cam.WorldToScreen(world));
     }
 

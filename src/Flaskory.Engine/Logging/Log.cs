@@ -17,6 +17,9 @@ public static class Log
     /// <summary>Raised on the main thread (queued through the host's main-thread context).</summary>
     public static event Action<LogEntry>? MainThreadMessageLogged;
 
+    /// <summary>Where <see cref="MainThreadMessageLogged"/> is delivered: the running host's main thread, set by the host.</summary>
+    internal static SynchronizationContext? MainThread { get; set; }
+
     /// <summary>
     /// Applied to every message and stack trace before sinks and events see them (masks secrets); set once at
     /// start-up. Must be thread-safe.
@@ -83,8 +86,7 @@ public static class Log
         var mainHandlers = MainThreadMessageLogged;
         if (mainHandlers != null)
         {
-            var host = Hosting.EngineHost.CurrentOrNull;
-            if (host != null) host.MainThread.Post(_ => mainHandlers.SafeInvokeQuiet(entry), null);
+            MainThread?.Post(_ => mainHandlers.SafeInvokeQuiet(entry), null);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Flaskory.Engine.Hosting;
-using Flaskory.Engine.Routines;
 
 namespace Flaskory.Engine.Objects;
 
@@ -42,7 +41,8 @@ public abstract class Component
         }
     }
 
-    protected static EngineHost Host => EngineHost.Current;
+    /// <summary>The host this component's object lives in (its world's host).</summary>
+    protected EngineHost Host => SceneObject.World.Host;
 
     protected virtual void OnCreate() { }
     protected virtual void OnEnabled() { }

@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Routines;
-using Flaskory.Engine.Scenes;
 
 namespace Flaskory.Engine.Objects;
 
@@ -25,13 +24,18 @@ internal sealed class ObjectWorld
     private readonly Func<double> _scaledTime;
     private int _batchDepth;
 
-    public ObjectWorld(Func<double> scaledTime)
+    public ObjectWorld(EngineHost host)
     {
-        _scaledTime = scaledTime;
-        Routines = new RoutineScheduler(this);
-        Calls = new DelayedCallScheduler(scaledTime);
+        Host = host;
+        var time = host.Time;
+        _scaledTime = () => time.Time;
+        Routines = new RoutineScheduler(this, time);
+        Calls = new DelayedCallScheduler(_scaledTime);
         Scenes = new SceneManager(this);
     }
+
+    /// <summary>The host that owns this world; components reach it through their object.</summary>
+    public EngineHost Host { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -43,8 +47,12 @@ internal sealed class ObjectWorld
 
     // ---------- creation ----------
 
+    /// <summary>Changes whenever an object is attached or moved or a component is added or destroyed; lets per-frame lookups up the tree be cached.</summary>
+    internal int StructureVersion { get; private set; }
+
     public void Attach(SceneObject obj, SceneObject? parent)
     {
+        StructureVersion++;
         if (parent != null && !parent.IsAlive) throw new InvalidOperationException($"Cannot create '{obj.Name}' under destroyed '{parent.Name}'.");
         var scene = parent?.Scene ?? Scenes.SceneForNewObjects;
         obj.Scene = scene;
@@ -62,6 +70,7 @@ internal sealed class ObjectWorld
         c.Overrides = OverrideCache.GetOrAdd(c.GetType(), FindOverrides);
         c.State = ComponentState.Attached;
         obj.ComponentList.Add(c);
+        StructureVersion++;
         if (obj.ActiveInHierarchy) Activate(c);
         return c;
     }
@@ -173,6 +182,7 @@ internal sealed class ObjectWorld
     public void Reparent(SceneObject obj, SceneObject? parent)
     {
         if (parent != null && !parent.IsAlive) throw new InvalidOperationException($"Cannot parent '{obj.Name}' under destroyed '{parent.Name}'.");
+        StructureVersion++;
         if (obj.Parent != null) obj.Parent.ChildList.Remove(obj);
         else obj.Scene.RootList.Remove(obj);
         obj.ParentRaw = parent;
@@ -243,9 +253,9 @@ internal sealed class ObjectWorld
             if (c == null || (c.Overrides & phase) == 0 || !c.IsActiveAndEnabled || c.SceneObject.IsDestroying) continue;
             switch (phase)
             {
-                case LifecycleFlags.Update: Guard(c, "update", c.RunUpdate); break;
-                case LifecycleFlags.FixedUpdate: Guard(c, "fixed update", c.RunFixedUpdate); break;
-                default: Guard(c, "late update", c.RunLateUpdate); break;
+                case LifecycleFlags.Update: Guard(c, "update", static c => c.RunUpdate()); break;
+                case LifecycleFlags.FixedUpdate: Guard(c, "fixed update", static c => c.RunFixedUpdate()); break;
+                default: Guard(c, "late update", static c => c.RunLateUpdate()); break;
             }
         }
 
@@ -332,6 +342,7 @@ internal sealed class ObjectWorld
             foreach (var o in objs)
             {
                 if (!o.IsAlive) continue;
+                StructureVersion++;
                 if (o.Parent != null) o.Parent.ChildList.Remove(o);
                 else o.Scene.RootList.Remove(o);
                 DestroyTree(o);
@@ -361,6 +372,7 @@ internal sealed class ObjectWorld
         if (wasCreated) Guard(c, "destroy", c.RunDestroyed);
         c.State = ComponentState.Destroyed;
         c.SceneObject.ComponentList.Remove(c);
+        StructureVersion++;
         // Keep the back-reference so late readers get a name rather than a crash.
     }
 
@@ -421,6 +433,13 @@ internal sealed class ObjectWorld
     internal static void Guard(Component c, string step, Action action)
     {
         try { action(); }
+        catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} on '{c.ObjectName}' failed in its {step} step"); }
+    }
+
+    /// <summary>The per-frame form: a static step delegate, so a frame allocates no delegate per component.</summary>
+    private static void Guard(Component c, string step, Action<Component> run)
+    {
+        try { run(c); }
         catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} on '{c.ObjectName}' failed in its {step} step"); }
     }
 

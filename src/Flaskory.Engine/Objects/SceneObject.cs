@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flaskory.Engine.Hosting;
-using Flaskory.Engine.Scenes;
 
 namespace Flaskory.Engine.Objects;
 
@@ -24,13 +23,17 @@ public sealed class SceneObject
     /// <summary>Creates an object whose transform is made by <paramref name="transformFactory"/> (rect transforms for UI).</summary>
     public SceneObject(string name, SceneObject? parent, Func<SceneObject, Transform> transformFactory)
     {
-        World = EngineHost.Current.World;
+        // A child joins its parent's world; a root joins the running host's (the static edge, see EngineHost.Current).
+        World = parent?.World ?? EngineHost.Current.World;
         Name = name;
         Transform = transformFactory(this);
         World.Attach(this, parent);
     }
 
     public string Name { get; set; }
+
+    /// <summary>The host whose world holds this object.</summary>
+    public EngineHost Host => World.Host;
 
     public string Tag { get; set; } = "Untagged";
 
@@ -221,7 +224,7 @@ public sealed class SceneObject
     public void MakePersistent() => World.MakePersistent(this);
 
     /// <summary>Builds a template under <paramref name="parent"/>; all creation steps of the new tree run before this returns.</summary>
-    public static SceneObject Instantiate(Template template, SceneObject? parent = null) => EngineHost.Current.World.Instantiate(template, parent);
+    public static SceneObject Instantiate(Template template, SceneObject? parent = null) => (parent?.World ?? EngineHost.Current.World).Instantiate(template, parent);
 
     public override string ToString() => IsAlive ? Name : Name + " (destroyed)";
 }

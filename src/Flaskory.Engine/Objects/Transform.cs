@@ -24,21 +24,37 @@ public class Transform
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // An unchanged value leaves the cached world matrices of the subtree valid.
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Euler angles in degrees (X, Y, Z), as set.</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set { _localEuler = value; MarkDirty(); }
+        set
+        {
+            if (_localEuler == value) return;
+            _localEuler = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local scale; a negative X mirrors.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>The local-to-world matrix (row vectors: world = local * matrix).</summary>
@@ -131,7 +147,8 @@ public class Transform
         // A dirty transform's whole subtree is already dirty.
         if (_worldDirty) return;
         _worldDirty = true;
-        foreach (var c in SceneObject.Children) c.Transform.MarkDirty();
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
         OnChanged();
     }
 

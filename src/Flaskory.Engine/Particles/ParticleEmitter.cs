@@ -95,7 +95,10 @@ public sealed partial class ParticleEmitter : Component, IRenderable
 
     public bool IsVisible => _count > 0 && IsActiveAndEnabled;
 
-    public long SortKey => WorldSortKey.For(this, SortingLayer, SortingOrder, _created);
+    private SortingGroup? _group;
+    private int _groupVersion = -1;
+
+    public long SortKey => WorldSortKey.For(this, SortingLayer, SortingOrder, _created, ref _group, ref _groupVersion);
 
     /// <summary>Adds a burst to every cycle.</summary>
     public ParticleEmitter AddBurst(float time, int count)

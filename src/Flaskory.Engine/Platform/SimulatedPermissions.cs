@@ -1,5 +1,4 @@
 using Flaskory.Engine.Events;
-using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Threading;
 
@@ -15,10 +14,10 @@ public sealed class SimulatedPermissions : IPermissions
     private readonly HashSet<string> _granted = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _answers = new(StringComparer.Ordinal);
     private readonly List<string> _requests = [];
-    private readonly MainThreadContext? _mainThread;
+    private readonly MainThreadContext _mainThread;
 
-    /// <param name="mainThread">Where answers go; the running host's main thread when null.</param>
-    public SimulatedPermissions(MainThreadContext? mainThread = null) => _mainThread = mainThread;
+    /// <param name="mainThread">Where answers go: the owning host's main thread.</param>
+    public SimulatedPermissions(MainThreadContext mainThread) => _mainThread = mainThread ?? throw new ArgumentNullException(nameof(mainThread));
 
     /// <summary>The answer to permissions without an answer of their own.</summary>
     public bool DefaultAnswer { get; set; } = true;
@@ -41,8 +40,7 @@ public sealed class SimulatedPermissions : IPermissions
         ArgumentNullException.ThrowIfNull(permission);
         _requests.Add(permission);
         Log.Info("Permission requested: " + permission);
-        var main = _mainThread ?? EngineHost.Current.MainThread;
-        main.Post(_ =>
+        _mainThread.Post(_ =>
         {
             var granted = _granted.Contains(permission) || (_answers.TryGetValue(permission, out var a) ? a : DefaultAnswer);
             if (granted) _granted.Add(permission);

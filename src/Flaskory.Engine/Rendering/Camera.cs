@@ -13,14 +13,11 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = new(0.12f, 0.13f, 0.2f);
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
-    public static Camera? Main => Hosting.EngineHost.Current.Rendering.MainCamera;
-
     public float Aspect
     {
         get
         {
-            var s = Hosting.EngineHost.Current.Screen;
+            var s = Host.Screen;
             return s.Height == 0 ? 1f : s.Width / (float)s.Height;
         }
     }
@@ -32,7 +29,7 @@ public sealed class Camera : Component
     /// <summary>World (y up) to screen pixels (y down).</summary>
     public Matrix3x2 WorldToScreenMatrix()
     {
-        var s = Hosting.EngineHost.Current.Screen;
+        var s = Host.Screen;
         var p = Transform.Position;
         var pxPerUnit = s.Height / (2f * OrthographicSize);
         return Matrix3x2.CreateTranslation(-p.X, -p.Y) * Matrix3x2.CreateScale(pxPerUnit, -pxPerUnit) * Matrix3x2.CreateTranslation(s.Width / 2f, s.Height / 2f);

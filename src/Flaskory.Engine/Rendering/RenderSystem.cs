@@ -12,7 +12,8 @@ public sealed class RenderSystem
     private readonly List<IRenderable> _world = [];
     private readonly List<IRenderable> _overlays = [];
     private readonly List<Camera> _cameras = [];
-    private readonly List<(long Key, IRenderable R)> _sortBuffer = [];
+    private long[] _sortKeys = new long[64];
+    private IRenderable[] _sortItems = new IRenderable[64];
     private readonly RenderContext _context;
 
     internal RenderSystem(IRenderer renderer, ITextMeasurer measurer) => _context = new RenderContext(renderer, measurer);
@@ -72,12 +73,26 @@ public sealed class RenderSystem
 
     private void DrawSorted(List<IRenderable> list, RenderContext ctx)
     {
-        _sortBuffer.Clear();
+        var n = 0;
         foreach (var r in list)
-            if (r.IsVisible) _sortBuffer.Add((r.SortKey, r));
-        _sortBuffer.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        foreach (var (_, r) in _sortBuffer)
         {
+            if (!r.IsVisible) continue;
+            if (n == _sortKeys.Length)
+            {
+                Array.Resize(ref _sortKeys, n * 2);
+                Array.Resize(ref _sortItems, n * 2);
+            }
+
+            _sortKeys[n] = r.SortKey;
+            _sortItems[n++] = r;
+        }
+
+        // Sorting plain keys with their items beside them is several times faster than a comparison delegate.
+        Array.Sort(_sortKeys, _sortItems, 0, n);
+        for (var i = 0; i < n; i++)
+        {
+            var r = _sortItems[i];
+            _sortItems[i] = null!;
             try { r.Render(ctx); }
             catch (Exception e) { Log.Exception(e, $"Rendering {r} failed"); }
         }

@@ -30,7 +30,10 @@ public sealed class SpriteRenderer : Component, IRenderable
 
     public bool IsVisible => Sprite != null && IsActiveAndEnabled && Color.A > 0f;
 
-    public long SortKey => WorldSortKey.For(this, SortingLayer, SortingOrder, _created);
+    private SortingGroup? _group;
+    private int _groupVersion = -1;
+
+    public long SortKey => WorldSortKey.For(this, SortingLayer, SortingOrder, _created, ref _group, ref _groupVersion);
 
     protected override void OnEnabled() => Host.Rendering.AddWorld(this);
 

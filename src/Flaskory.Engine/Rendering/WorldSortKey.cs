@@ -21,6 +21,21 @@ public static class WorldSortKey
             : Compose(group.SortingLayer, group.SortingOrder, layer, order, sequence);
     }
 
+    /// <summary>As <see cref="For(Component, int, int, long)"/>, keeping the group found until the object tree changes.</summary>
+    internal static long For(Component renderable, int layer, int order, long sequence, ref SortingGroup? group, ref int version)
+    {
+        var current = renderable.SceneObject.World.StructureVersion;
+        if (version != current || group is { IsAlive: false })
+        {
+            group = renderable.GetComponentInParent<SortingGroup>();
+            version = current;
+        }
+
+        return group == null
+            ? Compose(layer, order, 0, 0, sequence)
+            : Compose(group.SortingLayer, group.SortingOrder, layer, order, sequence);
+    }
+
     internal static long Compose(int outerLayer, int outerOrder, int innerLayer, int innerOrder, long sequence) =>
         (Pack(outerLayer, 15) << 48) | (Pack(outerOrder, 16) << 32) | (Pack(innerLayer, 8) << 24) | (Pack(innerOrder, 16) << 8) | (sequence & 0xFF);
 

@@ -1,4 +1,5 @@
 using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Objects;
 
 namespace Flaskory.Engine.Tweens;
 
@@ -20,7 +21,7 @@ public static partial class Tween
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return EngineHost.CurrentOrNull?.GetSystem<TweenSystem>()?.Kill(target, complete) ?? 0;
+        return HostOrNull(target)?.GetSystem<TweenSystem>()?.Kill(target, complete) ?? 0;
     }
 
     /// <summary>Kills every running tween of the current host; returns how many.</summary>
@@ -30,12 +31,24 @@ public static partial class Tween
     public static bool IsTweening(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return EngineHost.CurrentOrNull?.GetSystem<TweenSystem>()?.IsTweening(target) ?? false;
+        return HostOrNull(target)?.GetSystem<TweenSystem>()?.IsTweening(target) ?? false;
     }
 
     private static T Register<T>(T tween) where T : TweenHandle
     {
-        TweenSystem.Of(EngineHost.Current).Add(tween);
+        TweenSystem.Of(HostOf(tween.Owner)).Add(tween);
         return tween;
     }
+
+    // A tween on an object runs on that object's host; one on plain values runs on the host that is running
+    // (the static edge: such a tween has no object to go through).
+    private static EngineHost HostOf(object? owner) => HostOrNull(owner) ?? EngineHost.Current;
+
+    private static EngineHost? HostOrNull(object? key) => key switch
+    {
+        Component { SceneObject: { } o } => o.Host,
+        Transform t => t.SceneObject.Host,
+        SceneObject o => o.Host,
+        _ => EngineHost.CurrentOrNull,
+    };
 }

@@ -99,7 +99,7 @@ public sealed partial class Canvas : Component, IRenderable
     }
 
     /// <summary>The camera this canvas is placed from, or null for an overlay.</summary>
-    public Camera? ActiveCamera => Mode == CanvasMode.Camera ? WorldCamera is { IsActiveAndEnabled: true } c ? c : Camera.Main : null;
+    public Camera? ActiveCamera => Mode == CanvasMode.Camera ? WorldCamera is { IsActiveAndEnabled: true } c ? c : Host.Rendering.MainCamera : null;
 
     /// <summary>Screen pixels (origin top-left) to this canvas's world space.</summary>
     public Vector2 ScreenToWorld(Vector2 screen) => Vector2.Transform(screen, _screenToWorld);

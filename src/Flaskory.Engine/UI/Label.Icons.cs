@@ -12,6 +12,15 @@ public sealed partial class Label
 
     static Label()
     {
+        ResetIcons();
+        StaticState.Register(ResetIcons);
+    }
+
+    // Back to the built-in icons only.
+    private static void ResetIcons()
+    {
+        Icons.Clear();
+        ReportedMissing.Clear();
         Icons["Star"] = BuiltInIcons.Star();
         Icons["Coin"] = BuiltInIcons.Coin();
     }

@@ -90,12 +90,12 @@ public sealed partial class RectTransform
     }
 
     /// <summary>A screen point in the world space of this rect's canvas.</summary>
-    public Vector2 ScreenToWorld(Vector2 screen) => Canvas?.ScreenToWorld(screen) ?? new Vector2(screen.X, EngineHost.Current.Screen.Height - screen.Y);
+    public Vector2 ScreenToWorld(Vector2 screen) => Canvas?.ScreenToWorld(screen) ?? new Vector2(screen.X, SceneObject.Host.Screen.Height - screen.Y);
 
     /// <summary>A world point of this rect's canvas in screen pixels.</summary>
     public Vector2 WorldToScreen(Vector3 world) => Canvas?.WorldToScreen(world) ?? OverlayWorldToScreen(world);
 
-    private static Vector2 OverlayWorldToScreen(Vector3 world) => new(world.X, EngineHost.Current.Screen.Height - world.Y);
+    private Vector2 OverlayWorldToScreen(Vector3 world) => new(world.X, SceneObject.Host.Screen.Height - world.Y);
 
     /// <summary>Point in a convex quad of either winding; a degenerate quad contains nothing.</summary>
     internal static bool QuadContains(ReadOnlySpan<Vector3> c, Vector2 p)

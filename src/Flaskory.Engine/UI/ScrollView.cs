@@ -124,7 +124,7 @@ public sealed class ScrollView : Component, IDragBeginHandler, IDragHandler, IDr
     /// </summary>
     public void SnapTo(RectTransform target)
     {
-        LayoutRebuilder.RebuildPending();
+        UIRuntime.Existing(Host)?.Layout.RunPending();
         if (!Bounds(out var view, out _)) return;
         var t = BoundsInView(target);
         var move = new Vector2(Horizontal ? view.X - t.X : 0f, Vertical ? view.YMax - t.YMax : 0f);
@@ -255,7 +255,7 @@ public sealed class ScrollView : Component, IDragBeginHandler, IDragHandler, IDr
 
     private void SetNormalized(int axis, float value)
     {
-        LayoutRebuilder.RebuildPending();
+        UIRuntime.Existing(Host)?.Layout.RunPending();
         if (!Bounds(out var view, out var content)) return;
         if (Movement != ScrollMovement.Unrestricted) value = MathUtil.Clamp01(value);
         var viewSize = axis == 0 ? view.Width : view.Height;

@@ -77,7 +77,7 @@ public sealed class TextInput : Component, IClickHandler, IKeyboardControl, IGra
     }
 
     /// <summary>Whether the field has the keyboard.</summary>
-    public bool IsFocused => ReferenceEquals(UIEventSystem.Current.Selected, this);
+    public bool IsFocused => ReferenceEquals(UIRuntime.For(Host).Events.Selected, this);
 
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
@@ -87,13 +87,13 @@ public sealed class TextInput : Component, IClickHandler, IKeyboardControl, IGra
     /// <summary>Takes the keyboard.</summary>
     public void Focus()
     {
-        if (IsInteractable()) UIEventSystem.Current.Select(this);
+        if (IsInteractable()) UIRuntime.For(Host).Events.Select(this);
     }
 
     /// <summary>Ends the edit if the field has the keyboard (raising <see cref="EditEnded"/>).</summary>
     public void EndEdit()
     {
-        if (IsFocused) UIEventSystem.Current.Select(null);
+        if (IsFocused) UIRuntime.For(Host).Events.Select(null);
     }
 
     protected override void OnEnabled()

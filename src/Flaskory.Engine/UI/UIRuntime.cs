@@ -12,6 +12,12 @@ internal sealed class UIRuntime
     private static EngineHost? _cachedHost;
     private static UIRuntime? _cached;
 
+    static UIRuntime() => StaticState.Register(static () =>
+    {
+        _cachedHost = null;
+        _cached = null;
+    });
+
     private UIRuntime(EngineHost host)
     {
         Host = host;
@@ -75,11 +81,12 @@ internal sealed class UIRuntime
         return all[0];
     }
 
-    /// <summary>The runtime of the running host if it has made one.</summary>
-    public static UIRuntime? Existing()
+    /// <summary>The runtime of the running host if it has made one (the static edge, for static callers).</summary>
+    public static UIRuntime? Existing() => EngineHost.CurrentOrNull is { } host ? Existing(host) : null;
+
+    /// <summary>The runtime of <paramref name="host"/> if it has made one.</summary>
+    public static UIRuntime? Existing(EngineHost host)
     {
-        var host = EngineHost.CurrentOrNull;
-        if (host == null) return null;
         if (ReferenceEquals(_cachedHost, host)) return _cached;
         return host.GetSystem<UIEventSystem>() != null ? For(host) : null;
     }

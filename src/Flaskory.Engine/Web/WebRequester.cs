@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Net;
 using Flaskory.Engine.Events;
-using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Platform;
 using Flaskory.Engine.Threading;
 
@@ -23,7 +22,7 @@ public sealed class WebRequester : IDisposable
 
     /// <param name="name">What this client is for ("api", "bare"); for diagnostics only.</param>
     /// <param name="reachability">When given and forced offline, requests fail at once as connection errors.</param>
-    /// <param name="mainThread">Where <see cref="Send"/> delivers its callbacks; the running host's when null.</param>
+    /// <param name="mainThread">Where <see cref="Send"/> delivers its callbacks (the owning host's); <see cref="Send"/> needs it.</param>
     /// <param name="handler">The transport; a fresh socket handler (no cookies, no proxy change) when null.</param>
     public WebRequester(string name, IReachability? reachability = null, MainThreadContext? mainThread = null, HttpMessageHandler? handler = null)
     {
@@ -60,7 +59,7 @@ public sealed class WebRequester : IDisposable
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onDone);
-        var main = _mainThread ?? EngineHost.Current.MainThread;
+        var main = _mainThread ?? throw new InvalidOperationException($"Web client '{Name}' has no main thread to deliver callbacks to.");
         SendCoreAsync(request, cancellationToken).ContinueWith(
             t => main.Post(_ => onDone.SafeInvoke(t.Result), null),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);

@@ -1,6 +1,5 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
-using Flaskory.Engine.Scenes;
 
 namespace Flaskory.Game;
 
@@ -22,7 +21,7 @@ public static class DesignerScene
 
     public static void Build(Scene scene)
     {
-        var host = EngineHost.Current;
+        var host = scene.Host;
         MainScene.MakeCamera();
 
         var maker = new SceneObject("LevelMaker").AddComponent<LevelMaker>();

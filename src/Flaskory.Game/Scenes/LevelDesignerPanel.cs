@@ -200,7 +200,7 @@ public sealed class LevelDesignerPanel : Component
     // The board fills the band between the two cards.
     private void FitCamera()
     {
-        var camera = Camera.Main;
+        var camera = Host.Rendering.MainCamera;
         var tubes = maker.LiveTubes;
         var screen = Host.Screen;
         if (camera == null || tubes.Length == 0 || screen.Height <= 0) return;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
-using Flaskory.Engine.Scenes;
 using Flaskory.Engine.UI;
 using Zentoria.Tools;
 using Zentoria.Tools.StartupPopups;
@@ -30,7 +28,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        var host = EngineHost.Current;
+        var host = scene.Host;
         SdkTree.Place();
         MakeCamera();
         if (GameConfig.inst == null) new SceneObject("GameConfig").AddComponent<GameConfig>();

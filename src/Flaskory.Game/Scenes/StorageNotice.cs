@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.UserConsent.Windows;
@@ -28,7 +29,8 @@ public sealed class StorageNotice : Component
     /// <summary>Shows the notice; one at a time (a second call while one is shown returns the shown one).</summary>
     public static StorageNotice Show(string title, string message)
     {
-        var shown = Host.FindAll<StorageNotice>().FirstOrDefault(n => n.IsAlive && !n.SceneObject.IsDestroying);
+        // A static entry with no object to go through: the running host (the static edge).
+        var shown = EngineHost.Current.FindAll<StorageNotice>().FirstOrDefault(n => n.IsAlive && !n.SceneObject.IsDestroying);
         if (shown != null) return shown;
 
         var root = UIObject.Create(RootName);

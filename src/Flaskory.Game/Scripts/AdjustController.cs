@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
@@ -19,6 +20,8 @@ public static class AdjustController
     public static readonly Dictionary<int, string> MilestoneTokens = [];
 
     private static bool _tokensLoaded;
+
+    static AdjustController() => StaticState.Register(ResetStatics);
 
     /// <summary>Tracks one attribution event by token through the attribution library; a failure is logged and dropped.</summary>
     public static void SendEvent(string token)

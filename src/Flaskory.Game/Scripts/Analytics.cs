@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
 
@@ -55,6 +56,8 @@ public sealed partial class Analytics : Component
         abWaitEnd = true;
         MainManager.inst?.ABResult();
     }
+
+    static Analytics() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -3,31 +3,34 @@ using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
 
-/// <summary>The liquid palette: each <see cref="ColorNames"/> id's HTML colour text and its RGBA value (alpha 1).</summary>
+/// <summary>
+/// The liquid palette: each <see cref="ColorNames"/> id's HTML colour text and its RGBA value (alpha 1). The colours
+/// are picked to stay apart from the empty glass and from each other for normal and for red-green-weak vision.
+/// </summary>
 public static class Colors
 {
     /// <summary>Colour text of ids 0..18, indexed by id.</summary>
     public static readonly string[] Html =
     [
         "#000000", // Empty
-        "#FF0000", // Red
-        "#0DBB06", // Green_Parrot
-        "#2361FF", // Blue
-        "#FEFF00", // Yellow
-        "#B614FF", // Purple
-        "#FF37AB", // Pink_Dark
-        "#FF820D", // Orange
-        "#AB4927", // Brown
-        "#6ADE6B", // Green_Light
-        "#00C2E0", // SkyBlue
-        "#39FFCB", // C_Green
-        "#FB98CB", // Pink_Baby
-        "#2101B3", // Blue_Royal
-        "#909090", // Grey
-        "#FFFFFF", // Grey_Light (white)
-        "#930014", // Maroon
-        "#6A2DB2", // Orange_Light (a violet)
-        "#405863", // Zinc
+        "#FF1704", // Red
+        "#00930B", // Green_Parrot
+        "#5089FF", // Blue
+        "#B8F817", // Yellow
+        "#D80EBF", // Purple
+        "#FF0064", // Pink_Dark
+        "#FF870F", // Orange
+        "#9A604C", // Brown
+        "#5CCB5E", // Green_Light
+        "#5BAFBF", // SkyBlue
+        "#3FE7D4", // C_Green
+        "#FF91B4", // Pink_Baby
+        "#792FFF", // Blue_Royal
+        "#8F8B7A", // Grey
+        "#E9E4DC", // Grey_Light
+        "#7A0902", // Maroon
+        "#A30C4A", // Orange_Light
+        "#37321F", // Zinc
     ];
 
     /// <summary>The colour of <paramref name="id"/>: the id's text parsed, bytes / 255, alpha 1.

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Flaskory.Engine;
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
@@ -151,6 +152,8 @@ public sealed class FirebaseConfig : Component
         Log.Info("firebase load token : ");
         Log.Info("!!! test param should be true and is : " + firebase_TEST_PARAM);
     }
+
+    static FirebaseConfig() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => _inst = null;
 }

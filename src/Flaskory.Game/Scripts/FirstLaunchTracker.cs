@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
@@ -29,13 +30,13 @@ public sealed class FirstLaunchTracker : Component
         var now = Host.Clock.Now;
         if (!Prefs.HasKey(FIRST_LAUNCH_KEY))
         {
-            Prefs.SetString(FIRST_LAUNCH_KEY, now.ToString("o", CultureInfo.InvariantCulture));
+            Prefs.SetDate(FIRST_LAUNCH_KEY, now);
             Prefs.Save();
             Log.Info("First launch detected. Date saved.");
         }
 
         var stored = Prefs.GetString(FIRST_LAUNCH_KEY, "");
-        if (!DateTime.TryParseExact(stored, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var first))
+        if (!StoredDate.TryParse(stored, out var first))
         {
             Log.Warning("FirstLaunchDate \"" + stored + "\" does not read as a date; days since first launch stay " + daysSinceFirstLaunch);
             return;
@@ -44,6 +45,8 @@ public sealed class FirstLaunchTracker : Component
         daysSinceFirstLaunch = (int)(now - first).TotalDays;
         Log.Info("Days since first launch: " + daysSinceFirstLaunch);
     }
+
+    static FirstLaunchTracker() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => daysSinceFirstLaunch = 0;
 }

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Hosting;
@@ -99,6 +100,8 @@ public sealed partial class GameConfig : Component
         onInitialized = null;
         handlers.SafeInvoke();
     }
+
+    static GameConfig() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => _inst = null;
 }

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 
@@ -13,6 +14,8 @@ public abstract class LowMemoryGuard<TSelf> : Component where TSelf : LowMemoryG
 
     /// <summary>The surviving guard of this kind, or null.</summary>
     public static TSelf? Instance { get; internal set; }
+
+    static LowMemoryGuard() => StaticState.Register(static () => Instance = null);
 
     /// <summary>The panel shown when the guard stops the game.</summary>
     public SceneObject? AlertPanel;
@@ -43,7 +46,7 @@ public abstract class LowMemoryGuard<TSelf> : Component where TSelf : LowMemoryG
     protected abstract void OnLowMemory();
 
     /// <summary>Closes the app; progress is saved first.</summary>
-    protected static void SaveAndQuit()
+    protected void SaveAndQuit()
     {
         Prefs.Save();
         Host.Quit();

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 
 namespace Flaskory.Game;
@@ -15,6 +16,8 @@ public sealed class TutorialManager : Component
     public List<int> vals = [];
 
     protected override void OnCreate() => tutorialVal = 1;
+
+    static TutorialManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -109,6 +109,10 @@ public sealed class GameAnalyticsStandIn : Component, IGameAnalyticsService
         _recorder.Record(nameof(NewAdEvent), true, ("action", action.ToString()), ("type", type.ToString()),
             ("adSdkName", adSdkName), ("adPlacement", adPlacement), ("submitted", Submitted));
 
+    public void NewResourceEvent(GameAnalyticsResourceFlowType flowType, string currency, float amount, string itemType, string itemId) =>
+        _recorder.Record(nameof(NewResourceEvent), true, ("flowType", flowType.ToString()), ("currency", currency), ("amount", amount),
+            ("itemType", itemType), ("itemId", itemId), ("submitted", Submitted));
+
     private bool Submitted => Initialized && EventSubmissionEnabled;
 
     /// <summary>One entry of the SDK's platform list.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flaskory.Engine;
-using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
@@ -44,7 +43,7 @@ public sealed class ReviewPanelView : Component
 
         var view = root.AddComponent<ReviewPanelView>();
         view._onClosed = onClosed;
-        view._closeAt = EngineHost.Current.Time.UnscaledTime + seconds;
+        view._closeAt = view.Host.Time.UnscaledTime + seconds;
         view.SubmitButton = button;
         button.Clicked.AddListener(view.Close);
         return view;

@@ -14,7 +14,8 @@ public sealed class SocialStandInSettings
     [JsonConverter(typeof(JsonStringEnumConverter<SocialStartResult>))]
     public SocialStartResult StartResult = SocialStartResult.Success;
 
-    public float StartDelaySeconds = 0.5f;
+    /// <summary>0 by default: the start gates the loading screen, so only a test scripts it slow.</summary>
+    public float StartDelaySeconds;
 
     /// <summary>The asset at <see cref="PATH"/>, or the defaults when it is missing.</summary>
     public static SocialStandInSettings Load(ResourceStore resources)

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
@@ -14,6 +15,8 @@ public abstract class ZTModuleSettingsAbstract<T> : ZTModuleSettings where T : Z
     // The asset with the resource store it came from: a new host (another assets folder) loads again.
     private static volatile Loaded? _instance;
 
+    static ZTModuleSettingsAbstract() => StaticState.Register(Reset);
+
     /// <summary>The loaded asset, or null when it is missing. Safe to read from any thread.</summary>
     public static T? settings
     {
@@ -27,7 +30,6 @@ public abstract class ZTModuleSettingsAbstract<T> : ZTModuleSettings where T : Z
                 loaded = _instance;
                 if (loaded == null || loaded.Store != store)
                 {
-                    ZTStaticState.Register(Reset);
                     loaded = new Loaded(store, store == null ? null : new T().LoadResources());
                     _instance = loaded;
                 }

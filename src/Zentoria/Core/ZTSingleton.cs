@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
@@ -13,6 +14,8 @@ public abstract class ZTSingleton<T> : Component where T : ZTSingleton<T>, new()
     private static readonly object _lock = new();
     private static T? _instance;
 
+    static ZTSingleton() => StaticState.Register(Reset);
+
     public static T Instance
     {
         get
@@ -20,7 +23,6 @@ public abstract class ZTSingleton<T> : Component where T : ZTSingleton<T>, new()
             lock (_lock)
             {
                 if (_instance is { IsAlive: true }) return _instance;
-                ZTStaticState.Register(Reset);
                 var found = EngineHost.Current.FindAll<T>();
                 if (found.Count == 0)
                 {

@@ -1,3 +1,5 @@
+using Flaskory.Engine;
+
 namespace Zentoria.Core;
 
 /// <summary>
@@ -35,5 +37,5 @@ public static class ZentoriaSDK
     public static int CurrentSessionNumber => Core.GetCurrentSessionNumber();
 
     /// <summary>Forgets every process-wide SDK state (singletons, settings caches, recorders); for tests.</summary>
-    internal static void ResetStaticState() => ZTStaticState.ResetAll();
+    internal static void ResetStaticState() => StaticState.ResetAll();
 }

@@ -1,4 +1,4 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 
 namespace Zentoria.InAppReview;
 
@@ -8,7 +8,7 @@ namespace Zentoria.InAppReview;
 /// </summary>
 public static class ZTInAppReviewSdks
 {
-    static ZTInAppReviewSdks() => ZTStaticState.Register(Reset);
+    static ZTInAppReviewSdks() => StaticState.Register(Reset);
 
     public static IPlayReviewService? PlayReview { get; set; }
 

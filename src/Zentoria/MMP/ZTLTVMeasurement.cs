@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Events;
 using EngineLog = Flaskory.Engine.Logging.Log;
@@ -15,7 +16,7 @@ public static class ZTLTVMeasurement
 
     private static event Action<double>? _onNewRevenueTracked;
 
-    static ZTLTVMeasurement() => ZTStaticState.Register(() => _onNewRevenueTracked = null);
+    static ZTLTVMeasurement() => StaticState.Register(() => _onNewRevenueTracked = null);
 
     /// <summary>Raised after each <see cref="AddRevenue"/> with the revenue just added.</summary>
     public static event Action<double>? OnNewRevenueTracked

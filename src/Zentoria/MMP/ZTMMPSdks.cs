@@ -1,4 +1,4 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
 
@@ -10,7 +10,7 @@ namespace Zentoria.MMP;
 /// </summary>
 public static class ZTMMPSdks
 {
-    static ZTMMPSdks() => ZTStaticState.Register(Reset);
+    static ZTMMPSdks() => StaticState.Register(Reset);
 
     /// <summary>The attribution service's client library (Adjust).</summary>
     public static IAttributionLibrary? Attribution { get; set; }

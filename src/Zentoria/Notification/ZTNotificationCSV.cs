@@ -32,6 +32,8 @@ public sealed partial class ZTNotificationCSV : Component
     /// <summary>The candidates of the last component created.</summary>
     public static List<ZTTextAsset> csvFilesStatic = [];
 
+    static ZTNotificationCSV() => StaticState.Register(static () => csvFilesStatic = []);
+
     /// <summary>The last table parsed: records by category, in first-appearance order.</summary>
     public OrderedDictionary<string, List<NotificationZT>> listNotif = new(StringComparer.Ordinal);
 

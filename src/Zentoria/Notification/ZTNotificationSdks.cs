@@ -1,4 +1,4 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 using Zentoria.Notification.OrvexNotification;
 
 namespace Zentoria.Notification;
@@ -9,7 +9,7 @@ namespace Zentoria.Notification;
 /// </summary>
 public static class ZTNotificationSdks
 {
-    static ZTNotificationSdks() => ZTStaticState.Register(Reset);
+    static ZTNotificationSdks() => StaticState.Register(Reset);
 
     public static ILocalNotificationService? LocalNotifications { get; set; }
 

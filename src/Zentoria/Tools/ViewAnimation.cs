@@ -1,8 +1,8 @@
 using System.Collections;
+using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
-using Zentoria.Core;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools;
@@ -15,19 +15,10 @@ public static class ViewAnimation
 {
     private static Dictionary<RectTransform, RoutineHandle>? _heightAnimations;
 
-    private static Dictionary<RectTransform, RoutineHandle> HeightAnimations
-    {
-        get
-        {
-            if (_heightAnimations == null)
-            {
-                ZTStaticState.Register(static () => _heightAnimations = null);
-                _heightAnimations = new Dictionary<RectTransform, RoutineHandle>(ReferenceEqualityComparer.Instance);
-            }
+    static ViewAnimation() => StaticState.Register(static () => _heightAnimations = null);
 
-            return _heightAnimations;
-        }
-    }
+    private static Dictionary<RectTransform, RoutineHandle> HeightAnimations =>
+        _heightAnimations ??= new Dictionary<RectTransform, RoutineHandle>(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// Moves the height of <paramref name="behaviour"/>'s rect to <paramref name="targetHeight"/> (canvas units) over
@@ -70,7 +61,7 @@ public static class ViewAnimation
     {
         var start = rect.Rect.Height;
         var elapsed = 0f;
-        var time = Flaskory.Engine.Hosting.EngineHost.Current.Time;
+        var time = rect.SceneObject.Host.Time;
         while (elapsed < duration)
         {
             elapsed += time.UnscaledDelta;

@@ -1,4 +1,4 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 using Zentoria.UserConsent.ATT.OrvexATT;
 using Zentoria.UserConsent.GDPR.GoogleUMP;
 
@@ -10,7 +10,7 @@ namespace Zentoria.UserConsent;
 /// </summary>
 public static class ZTConsentSdks
 {
-    static ZTConsentSdks() => ZTStaticState.Register(Reset);
+    static ZTConsentSdks() => StaticState.Register(Reset);
 
     /// <summary>Google's consent SDK (UMP).</summary>
     public static IConsentMessagingSdk? ConsentMessaging { get; set; }

@@ -1,5 +1,5 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Events;
-using Zentoria.Core;
 using Zentoria.Core.Modules;
 using Zentoria.Tools.Utils;
 using Zentoria.UserConsent.ATT;
@@ -18,7 +18,7 @@ public static class ZTUserConsent
 {
     private static event Action? _onComplete;
 
-    static ZTUserConsent() => ZTStaticState.Register(ResetForTests);
+    static ZTUserConsent() => StaticState.Register(ResetForTests);
 
     /// <summary>Raised on the main thread when consent is settled. Nothing ever clears it.</summary>
     public static event Action? OnComplete

@@ -123,7 +123,7 @@ public sealed class LabelTests
     }
 
     [Fact]
-    public void Redrawing_an_unchanged_canvas_allocates_nothing()
+    public void Redrawing_an_unchanged_canvas_draws_the_same_commands()
     {
         using var h = UITest.Host();
         var canvas = Canvas.Create();
@@ -142,13 +142,15 @@ public sealed class LabelTests
             label.Text = i % 2 == 0 ? $"<b>{i}</b> <sprite=\"Star\">" : $"<i>{i}</i>";
         }
 
+        // That it allocates nothing is measured by CanvasBenchmarks: a count of bytes here depends on whether the
+        // JIT has promoted the draw path yet (tier-0 code boxes where optimised code does not), so a busy machine
+        // broke it.
         h.Frames(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = h.Renderer.Commands.ToArray();
         for (var i = 0; i < 5; i++) h.Host.Rendering.Render(UITest.Width, UITest.Height);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(h.Renderer.Commands.Count > 600);
-        Assert.Equal(0, allocated);
+        Assert.True(first.Length > 600);
+        Assert.Equal(first, h.Renderer.Commands);
     }
 
     private static string Describe(RichSpan s)

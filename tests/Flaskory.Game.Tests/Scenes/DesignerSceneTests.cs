@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
@@ -18,7 +19,7 @@ public sealed class DesignerSceneTests : IDisposable
 
     public DesignerSceneTests()
     {
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
         ZentoriaSDK.ResetStaticState();
         ZTUserConsent.ResetForTests();
         _h = new HeadlessHost(assetsDirectory: PuzzleHost.RepoAssets());
@@ -256,6 +257,6 @@ public sealed class DesignerSceneTests : IDisposable
     {
         Log.MessageLogged -= OnLog;
         _h.Dispose();
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
     }
 }

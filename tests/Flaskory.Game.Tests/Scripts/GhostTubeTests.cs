@@ -40,6 +40,29 @@ public sealed class GhostTubeTests
         Assert.True(p[2].IsGhostTube);
     }
 
+    /// <summary>Tickets held, whether the popup offers one, whether the tube unlocks, tickets left.</summary>
+    [Theory]
+    [InlineData(2f, true, true, 1f)]
+    [InlineData(1f, true, true, 0f)]
+    [InlineData(0.5f, false, false, 0.5f)]
+    public void A_ticket_from_the_popup_unlocks_the_ghost_tube_only_when_a_whole_one_is_there(float tickets, bool offered, bool unlocked, float left)
+    {
+        using var p = new PuzzleHost(flags: c => c.useSkipIt = true);
+        FakeNetwork(earned: false);
+        Prefs.SetFloat("Currency_3", tickets);
+        p.BuildLevel(["RB", ""], ghost: true);
+        p.Tap(2);
+        Assert.True(p.UI.skipItPopupOpen);
+        Assert.Equal(offered, p.UI.skipItUseTicketShown);
+
+        p.UI.SkipItUseTicket();
+
+        Assert.Equal(!unlocked, p[2].IsGhostTube);
+        Assert.Equal(left, Prefs.GetFloat("Currency_3"));
+        Assert.Equal((int)left, p.UI.tickets);
+        Assert.False(p.UI.skipItPopupOpen);
+    }
+
     [Fact]
     public void The_popups_watch_ad_button_goes_straight_to_the_ad()
     {

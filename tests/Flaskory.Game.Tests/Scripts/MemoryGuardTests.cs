@@ -29,6 +29,7 @@ public sealed class MemoryGuardTests : IDisposable
         public void DeleteKey(string key) => _inner.DeleteKey(key);
         public void DeleteAll() => _inner.DeleteAll();
         public void Save() => Saves++;
+        public void Transaction(Action<IPreferences> body) => _inner.Transaction(_ => body(this));
     }
 
     private readonly CountingPreferences _prefs = new();

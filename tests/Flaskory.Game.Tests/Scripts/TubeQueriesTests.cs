@@ -64,8 +64,8 @@ public sealed class TubeQueriesTests
     public void The_palette_and_its_fallbacks()
     {
         using var p = new PuzzleHost();
-        Assert.Equal(new EngineColor(0.0510f, 0.7333f, 0.0235f, 1f), Round(Colors.GetColor(ColorNames.Green_Parrot)));
-        Assert.Equal(new EngineColor(1f, 1f, 1f, 1f), Colors.GetColor(ColorNames.Grey_Light));
+        Assert.Equal(new EngineColor(0f, 0.5765f, 0.0431f, 1f), Round(Colors.GetColor(ColorNames.Green_Parrot)));
+        Assert.Equal(new EngineColor(0.9137f, 0.8941f, 0.8627f, 1f), Round(Colors.GetColor(ColorNames.Grey_Light)));
         Assert.Equal(new EngineColor(0f, 0f, 0f, 1f), Colors.GetColor((ColorNames)19));
         Assert.True(p.Logged("Unknown Color"));
         Assert.Equal(new EngineColor(0f, 0f, 0f, 1f), Colors.Parse("not a colour"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
@@ -147,7 +148,7 @@ internal sealed class GameRun : IDisposable
 
     private static void ResetStatics()
     {
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
         ZentoriaSDK.ResetStaticState();
         ZTUserConsent.ResetForTests();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Flaskory.Engine;
 using Flaskory.Engine.Audio;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
@@ -166,7 +167,7 @@ internal sealed class PuzzleHost : IDisposable
 
     private static void ResetStatics()
     {
-        GameStatics.ResetAll();
+        StaticState.ResetAll();
         ZentoriaSDK.ResetStaticState();
         ZTUserConsent.ResetForTests();
     }

@@ -76,6 +76,12 @@ public sealed class FakeGameAnalyticsSdk : Component, IGameAnalyticsService
         Calls.Add("NewAdEvent " + action + " " + type + " " + adSdkName + " " + adPlacement);
     }
 
+    public void NewResourceEvent(GameAnalyticsResourceFlowType flowType, string currency, float amount, string itemType, string itemId)
+    {
+        Throw();
+        Calls.Add("NewResourceEvent " + flowType + " " + currency + " " + amount.ToString(CultureInfo.InvariantCulture) + " " + itemType + " " + itemId);
+    }
+
     private void Throw()
     {
         if (!ThrowOnSend) return;

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 
@@ -34,6 +35,8 @@ public sealed class JourneyModeManager : Component
         activeDef = definitions[0];
         Log.Info($"Journey event {activeDef.eventId} started at level {playerLevel}");
     }
+
+    static JourneyModeManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => I = null;
 }

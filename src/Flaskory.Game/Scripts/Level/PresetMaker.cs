@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 
 namespace Flaskory.Game;
@@ -6,6 +7,8 @@ namespace Flaskory.Game;
 public sealed class PresetMaker : Component
 {
     public static PresetMaker? inst;
+
+    static PresetMaker() => StaticState.Register(static () => inst = null);
 
     protected override void OnCreate() => inst = this;
 

@@ -16,14 +16,14 @@ public static class LevelCameraFitter
     public const float FallbackSize = 4f;
 
     /// <summary>
-    /// The half-height for <paramref name="format"/> on the current screen with the main camera: the format's
-    /// <c>camSize</c>, raised so the widest pose fits. Main thread, with a running host.
+    /// The half-height for <paramref name="format"/> on <paramref name="host"/>'s screen with its main camera: the
+    /// format's <c>camSize</c>, raised so the widest pose fits. Main thread.
     /// </summary>
-    public static float GetFittedSize(LevelPoseFormat? format)
+    public static float GetFittedSize(EngineHost host, LevelPoseFormat? format)
     {
-        var screen = EngineHost.Current.Screen;
+        var screen = host.Screen;
         var aspect = screen.Height == 0 ? 0f : screen.Width / (float)screen.Height;
-        return GetFittedSize(format, Camera.Main?.OrthographicSize, aspect);
+        return GetFittedSize(format, host.Rendering.MainCamera?.OrthographicSize, aspect);
     }
 
     /// <summary>
@@ -41,14 +41,14 @@ public static class LevelCameraFitter
     }
 
     /// <summary>
-    /// Sets the main camera's half-height to <see cref="GetFittedSize(LevelPoseFormat?)"/>, passes it to the game
+    /// Sets the main camera's half-height to <see cref="GetFittedSize(EngineHost, LevelPoseFormat?)"/>, passes it to the game
     /// screens' background theme when they exist, and returns it; null without a main camera (nothing changes).
     /// </summary>
-    public static float? Apply(LevelPoseFormat? format)
+    public static float? Apply(EngineHost host, LevelPoseFormat? format)
     {
-        var camera = Camera.Main;
+        var camera = host.Rendering.MainCamera;
         if (camera == null) return null;
-        var size = GetFittedSize(format);
+        var size = GetFittedSize(host, format);
         camera.OrthographicSize = size;
         UIManager.inst?.SetThemeScale(size);
         return size;

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Zentoria.Monetization.Ads.Mediation;
@@ -44,6 +45,8 @@ public sealed class AdsManager : Component
         ZTMediation.HideBanner();
         isBannerShowing = false;
     }
+
+    static AdsManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => instance = null;
 }

@@ -172,18 +172,9 @@ public sealed partial class GameManager
         if (keyPrefab != null) keyObj = SceneObject.Instantiate(keyPrefab, tube.SceneObject);
     }
 
-    /// <summary>Stores <paramref name="time"/> under <paramref name="key"/> in the round-trip text form ("o", invariant).</summary>
-    public static void WriteTimestamp(string key, DateTime time) =>
-        Prefs.SetString(key, time.ToString("o", CultureInfo.InvariantCulture));
+    /// <summary>Stores <paramref name="time"/> under <paramref name="key"/> in the stored-date form (<see cref="StoredDate"/>).</summary>
+    public static void WriteTimestamp(string key, DateTime time) => Prefs.SetDate(key, time);
 
-    /// <summary>
-    /// The date-time stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or does
-    /// not read as one. Texts of the round-trip form and of the current culture's default form are read.
-    /// </summary>
-    public static DateTime ReadTimestamp(string key, DateTime defaultValue)
-    {
-        var text = Prefs.GetString(key, defaultValue.ToString("o", CultureInfo.InvariantCulture));
-        if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var roundTrip)) return roundTrip;
-        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var local) ? local : defaultValue;
-    }
+    /// <summary>The date-time stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or does not read as one.</summary>
+    public static DateTime ReadTimestamp(string key, DateTime defaultValue) => Prefs.GetDate(key, defaultValue);
 }

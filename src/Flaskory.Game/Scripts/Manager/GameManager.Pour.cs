@@ -180,7 +180,7 @@ public sealed partial class GameManager
         {
             yield return null;
             if (!sender.HasSkin) yield break;
-            timer += Host.Time.Delta;
+            timer += sender.SceneObject.Host.Time.Delta;
             if (timer > maxTiltRevWait) break;
             var t = Math.Clamp(1f - MathF.Abs(sender.data.TiltAngle) / endZ, 0f, 1f);
             sender.Transform.Position = back + (sender.startPos - back) * t;

@@ -43,7 +43,7 @@ public sealed partial class GameManager
         Log.Info("LoadCurrTube");
         var gm = inst;
         if (gm == null) return;
-        var resources = Host.Resources;
+        var resources = gm.Host.Resources;
         try
         {
             var config = GameConfig.Current;

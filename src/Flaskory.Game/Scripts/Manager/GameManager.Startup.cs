@@ -45,7 +45,7 @@ public sealed partial class GameManager
         if (isMakingLevel)
         {
             GenerateLvlFromPreset();
-            if (Camera.Main is { } cam) UIManager.inst?.SetThemeScale(cam.OrthographicSize);
+            if (Host.Rendering.MainCamera is { } cam) UIManager.inst?.SetThemeScale(cam.OrthographicSize);
             return;
         }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 
@@ -119,6 +120,8 @@ public sealed partial class GameManager : Component
         yield return Wait.Seconds(seconds);
         action?.Invoke();
     }
+
+    static GameManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Physics;
 using Flaskory.Engine.Rendering;
@@ -51,7 +52,7 @@ public sealed class LevelManager : LevelBoard
     protected override void OnCreate()
     {
         inst = this;
-        mainCam = Camera.Main;
+        mainCam = Host.Rendering.MainCamera;
     }
 
     protected override void OnStart() => UIManager.inst?.ActivateGameplayPanel(!GameManager.isWithoutUILvl, false);
@@ -66,7 +67,7 @@ public sealed class LevelManager : LevelBoard
         if (UIManager.inst is not { } ui || !UIManager.isGameplaying || !Host.Input.PointerDown) return;
         if (ui.IsPointerOverUIElement()) return;
         if (GameConfig.Current.mascot && MascotManager.IsMascotLevelActive()) return;
-        var cam = mainCam is { IsActiveAndEnabled: true } ? mainCam : mainCam = Camera.Main;
+        var cam = mainCam is { IsActiveAndEnabled: true } ? mainCam : mainCam = Host.Rendering.MainCamera;
         if (cam == null) return;
         var world = cam.ScreenToWorld(Host.Input.PointerPosition);
         mousePos = new Vector2(world.X, world.Y);
@@ -94,7 +95,7 @@ public sealed class LevelManager : LevelBoard
         currFormat = gm.levelFormat_B?.ForTubeCount(tubes.Length);
         if (currFormat == null) return;
         Place(tubes, currFormat, 0f);
-        LevelCameraFitter.Apply(currFormat);
+        LevelCameraFitter.Apply(Host, currFormat);
     }
 
     /// <summary>The extra-tube booster: one more empty tube, the layout for the new count, the camera refitted.</summary>
@@ -109,7 +110,7 @@ public sealed class LevelManager : LevelBoard
         SceneObject.Instantiate(template, SceneObject);
         tubes = CollectTubes();
         currFormat = next;
-        LevelCameraFitter.Apply(currFormat);
+        LevelCameraFitter.Apply(Host, currFormat);
         Place(tubes, currFormat, -1f);
     }
 
@@ -132,6 +133,8 @@ public sealed class LevelManager : LevelBoard
             list[i].Transform.Position = p;
         }
     }
+
+    static LevelManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -64,10 +64,14 @@ public sealed partial class MainManager
 
     private void SetUpFirstRun()
     {
-        Prefs.SetInt(NewUserKey, 1);
-        Prefs.SetInt("EmptyTubes", 1);
-        Prefs.SetInt("UndoMoves", 5);
-        Prefs.SetInt("HintCounts", 3);
+        // The first boosters and the mark that they were given go together.
+        Prefs.Transaction(tx =>
+        {
+            tx.SetInt(NewUserKey, 1);
+            tx.SetInt(UIManager.ExtraTubesKey, 1);
+            tx.SetInt(UIManager.UndosKey, 5);
+            tx.SetInt(UIManager.HintsKey, 3);
+        });
         Analytics.isNewUser = true;
         isNewUser = true;
         updatingPanel?.SetActive(true);

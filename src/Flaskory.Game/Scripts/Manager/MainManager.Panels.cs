@@ -1,7 +1,7 @@
 using System.Collections;
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
-using Flaskory.Engine.Scenes;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game;

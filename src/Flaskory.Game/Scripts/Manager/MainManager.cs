@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Audio;
 using Flaskory.Engine.Objects;
 
@@ -52,6 +53,8 @@ public sealed partial class MainManager : Component
         var o = new SceneObject(name, SceneObject);
         return o.AddComponent<AudioSource>();
     }
+
+    static MainManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -1,3 +1,5 @@
+using Flaskory.Engine;
+
 namespace Flaskory.Game;
 
 /// <summary>The mascot level's controller, the twin of <see cref="LevelManager"/> for the puzzle's purposes.</summary>
@@ -43,6 +45,8 @@ public sealed class MascotLevelManager : LevelBoard
         currFormat = GameManager.inst?.levelFormat_B?.ForTubeCount(tubes.Length);
         if (currFormat != null) LevelManager.Place(tubes, currFormat, 0f);
     }
+
+    static MascotLevelManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 
@@ -105,6 +106,8 @@ public sealed class MascotManager : Component
     public static int GetCurrentMascotLevel() => Prefs.GetInt("MascotLevel", 0);
 
     public static void SetMascotLevel(int level) => Prefs.SetInt("MascotLevel", level);
+
+    static MascotManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
@@ -28,6 +29,12 @@ public sealed class NotificationManager : Component
 
     /// <summary>The phone's notification service; null schedules nothing (set at start-up by the program).</summary>
     public static IDeviceNotifications? Service { get; set; }
+
+    static NotificationManager() => StaticState.Register(static () =>
+    {
+        inst = null;
+        Service = null;
+    });
 
     protected override void OnCreate()
     {

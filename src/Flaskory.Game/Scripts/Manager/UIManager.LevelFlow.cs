@@ -18,11 +18,6 @@ public sealed partial class UIManager
     /// <summary>The gameplay header's group (faded and made interactable by <see cref="GamePlayPanelOnOff"/>).</summary>
     public CanvasGroup? gameplayHeader;
 
-    /// <summary>Currency counters as last refreshed: coins, gems, skip-it tickets.</summary>
-    public float coins;
-    public float gems;
-    public float tickets;
-
     /// <summary>A fade is covering the screen.</summary>
     public bool isFading;
 
@@ -92,14 +87,6 @@ public sealed partial class UIManager
     public void StartCoroutineFailState()
     {
         if (GameConfig.Current.FailStateEnabled) Log.Info("FAILSTATE COROUTINE STARTED");
-    }
-
-    /// <summary>Refreshes the coin, gem and ticket counters from "Currency_1", "Currency_2" and "Currency_3".</summary>
-    public void UpdateCurrency()
-    {
-        coins = Prefs.GetFloat("Currency_1", 0f);
-        gems = Prefs.GetFloat("Currency_2", 0f);
-        tickets = Prefs.GetFloat("Currency_3", 0f);
     }
 
     /// <summary>Shows the picked background theme (theme sprites come with the shop; the plain background stays).</summary>

@@ -25,9 +25,6 @@ public sealed partial class UIManager
     public bool skipItUseTicketShown;
     public string skipItRvId = "";
 
-    /// <summary>Extra-tube boosters left (preference "EmptyTubes").</summary>
-    public int xtraTubeCount;
-
     /// <summary>The tube the partial-ghost-tube button unlocks; null while the button is hidden.</summary>
     public TubeController? partialGhostTubeTarget;
     public bool partialGhostTubeBtnShown;
@@ -39,7 +36,7 @@ public sealed partial class UIManager
         wouldYouRatherPopup_OpenedOnce = true;
         skipItPopupOpen = true;
         skipItRvId = rvId;
-        skipItUseTicketShown = Prefs.GetFloat("Currency_3", 0f) > 0f;
+        skipItUseTicketShown = GetCurrency(TicketsKey) >= 1f;
         skipItRefused = true;
         lastBtnPressed = "";
     }
@@ -51,13 +48,11 @@ public sealed partial class UIManager
         CloseSkipItPopup();
     }
 
-    /// <summary>The popup's use-ticket button: unlocks the ghost tube with one ticket.</summary>
+    /// <summary>The popup's use-ticket button: unlocks the ghost tube with one ticket (nothing without a whole ticket).</summary>
     public void SkipItUseTicket()
     {
-        var tickets = Prefs.GetFloat("Currency_3", 0f);
-        if (tickets > 0f && skipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target)
+        if (skipItRvId == "ghost tube" && ghostTube_Target is { IsAlive: true } target && TrySpend(TicketsKey, 1, "Core", "UseSkipIt_GhostTube"))
         {
-            Prefs.SetFloat("Currency_3", tickets - 1f);
             if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
             else target.SetAsActualTube();
         }
@@ -70,13 +65,6 @@ public sealed partial class UIManager
         skipItPopupOpen = false;
         skipItRefused = false;
     }
-
-    /// <summary>Reports a currency or item gained (analytics resource event).</summary>
-    public void OnCurrencyAdded(float value, string currencyName, string itemType, string itemId) =>
-        Log.Info($"Resource source: {value} {currencyName} ({itemType}, {itemId})");
-
-    /// <summary>Refreshes the extra-tube booster count from "EmptyTubes" (default 0).</summary>
-    public void SetXtraTubeCount() => xtraTubeCount = Prefs.GetInt("EmptyTubes", 0);
 
     /// <summary>Shows the partial-ghost-tube button for <paramref name="tube"/>.</summary>
     public void SetPartialGhostTubeBtn(TubeController tube)

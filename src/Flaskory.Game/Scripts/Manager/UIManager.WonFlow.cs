@@ -40,6 +40,19 @@ public sealed partial class UIManager
         CallLater(nameof(LoadNextLevel), WonPause);
     }
 
+    /// <summary>"LevelCompleteRewardNotClaimed" is 1 while a level-complete reward is owed.</summary>
+    public const string LevelRewardOwedKey = "LevelCompleteRewardNotClaimed";
+
+    /// <summary>Coins of a level-complete reward left unclaimed.</summary>
+    public const int OwedLevelReward = 150;
+
+    // The owed coins and the clearing of the debt are one write, so a kill cannot pay them twice.
+    private void PayOwedLevelReward()
+    {
+        if (Prefs.GetInt(LevelRewardOwedKey, 0) != 1) return;
+        AddCurrency(OwedLevelReward, CoinsKey, "Meta", LevelRewardOwedKey, tx => tx.SetInt(LevelRewardOwedKey, 0));
+    }
+
     /// <summary>Loads the next level from a level (the fade, the rating prompt when due, the build).</summary>
     public void LoadNextLevel() => MainManager.inst?.LoadLevel(false);
 
@@ -51,6 +64,8 @@ public sealed partial class UIManager
     {
         if (gameStarted) return;
         gameStarted = true;
+        PayOwedLevelReward();
+        UpdateCurrency();
         if (Prefs.GetInt(GameManager.TutorialPlayedKey, 0) == 0)
         {
             GameManager.inst?.InstantiateNewLevel(_ => { });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Animation;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
@@ -85,6 +86,8 @@ public sealed partial class UIManager : Component
         MainManager.inst?.PlayOneShot("Confetti");
         TubeConfetti.Burst(tube.Position + new Vector3(0f, 0.9f, 0f));
     }
+
+    static UIManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

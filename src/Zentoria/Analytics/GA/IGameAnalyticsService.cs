@@ -41,4 +41,7 @@ public interface IGameAnalyticsService
     void NewDesignEvent(string eventId, IReadOnlyDictionary<string, object> customFields);
 
     void NewAdEvent(GameAnalyticsAdAction action, GameAnalyticsAdType type, string adSdkName, string adPlacement);
+
+    /// <summary>A currency gained or spent: its name, the amount (positive both ways), the item type and item id.</summary>
+    void NewResourceEvent(GameAnalyticsResourceFlowType flowType, string currency, float amount, string itemType, string itemId);
 }

@@ -1,4 +1,4 @@
-using Flaskory.Engine.Routines;
+using Flaskory.Engine.Objects;
 using Zentoria.Core.Settings;
 
 namespace Zentoria.Core.Modules;

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
@@ -37,6 +38,8 @@ public sealed partial class ZTQAModeConsole : Component
     public ZTDebugConsole? debugLogManager;
 
     private static ZTQAModeConsole? _instance;
+
+    static ZTQAModeConsole() => StaticState.Register(static () => _instance = null);
     private Action? _errorPopupButtonAction;
     private ZTQAScreenAbstract[] _screens = [];
     private float _gameTimeScale = 1f;
@@ -79,7 +82,6 @@ public sealed partial class ZTQAModeConsole : Component
     {
         if (Instance != null) return;
         _instance = this;
-        ZTStaticState.Register(static () => _instance = null);
         ZTKPRemoteConfig.QaSource = new ZTQARemoteConfigOverride();
         screensContainer?.SetActive(false);
         _screens = new ZTQAScreenAbstract?[] { passkeyScreen, manualConfigScreen }.OfType<ZTQAScreenAbstract>().ToArray();

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Platform;
@@ -27,7 +28,8 @@ public static class ZTQAModePersistenceClient
 
     // Without a protected store the verified token lives only as long as the process.
     private static string? _sessionToken;
-    private static bool _stateRegistered;
+
+    static ZTQAModePersistenceClient() => StaticState.Register(static () => _sessionToken = null);
 
     public static string AllVariablesCachePath => InDataFolder(ALL_VARIABLES_FILE);
     public static string LiveVariablesCachePath => InDataFolder(LIVE_VARIABLES_FILE);
@@ -74,7 +76,6 @@ public static class ZTQAModePersistenceClient
     {
         passphrase ??= "";
         ZTLogRedaction.RegisterSecret(passphrase);
-        RegisterState();
         _sessionToken = passphrase;
         var store = OpenStore();
         if (store == null)
@@ -172,16 +173,5 @@ public static class ZTQAModePersistenceClient
     {
         var folder = EngineHost.Current.DataDirectory ?? throw new DirectoryNotFoundException("The engine has no persistent data folder.");
         return Path.Combine(folder, file);
-    }
-
-    private static void RegisterState()
-    {
-        if (_stateRegistered) return;
-        _stateRegistered = true;
-        ZTStaticState.Register(() =>
-        {
-            _sessionToken = null;
-            _stateRegistered = false;
-        });
     }
 }

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 
 namespace Zentoria.Core.QAMode;
@@ -10,6 +11,12 @@ namespace Zentoria.Core.QAMode;
 /// </summary>
 public static class ZTQAModeServices
 {
+    static ZTQAModeServices() => StaticState.Register(static () =>
+    {
+        OpenSharedVarBridge = null;
+        OpenCredentialStore = null;
+    });
+
     /// <summary>Opens the bridge for a host, or gives null when the platform has none. Asked once per process.</summary>
     public static Func<EngineHost, IZTSharedVarBridge?>? OpenSharedVarBridge { get; set; }
 

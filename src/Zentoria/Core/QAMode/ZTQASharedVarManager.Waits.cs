@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Flaskory.Engine;
+using Zentoria.Core;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using EngineLog = Flaskory.Engine.Logging.Log;
@@ -92,6 +94,8 @@ public static partial class ZTQASharedVarManager
     {
         public const string ObjectName = "[ZTQASharedVarManager_Runner]";
         private static CoroutineRunnerBehaviour? _inst;
+
+        static CoroutineRunner() => StaticState.Register(static () => _inst = null);
 
         public static RoutineHandle Start(IEnumerator routine)
         {

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Zentoria.Tools.Debugging;
 using EngineLog = Flaskory.Engine.Logging.Log;
@@ -15,6 +16,9 @@ public static partial class ZTQASharedVarManager
 {
     /// <summary>The name of the SDK's bridge class on the phone.</summary>
     public const string BRIDGE = "com.zentoria.sharedvar.OrvexSharedVarBridge";
+
+    static ZTQASharedVarManager() => StaticState.Register(ResetState);
+
     /// <summary>The key whose value is a credential: its log lines end after the key.</summary>
     public const string API_TOKEN_KEY = "api_token";
     private const string Tag = "[SharedVarManager] ";
@@ -38,7 +42,6 @@ public static partial class ZTQASharedVarManager
     {
         if (_androidReady) return;
         _androidReady = true;
-        ZTStaticState.Register(ResetState);
         try
         {
             var host = EngineHost.Current;

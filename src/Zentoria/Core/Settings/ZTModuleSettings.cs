@@ -1,3 +1,4 @@
+using Zentoria.Core;
 using Flaskory.Engine;
 using Zentoria.Core.Modules;
 
@@ -12,6 +13,8 @@ public class ZTModuleSettings : IZTModuleSettings
 
     /// <summary>Raised by editing tools when an asset changed; nothing at run time raises it.</summary>
     public static event Action? OnValidateCalled;
+
+    static ZTModuleSettings() => StaticState.Register(static () => OnValidateCalled = null);
 
     public virtual ZTModuleInfo ModuleInfo
     {

@@ -15,7 +15,7 @@ internal static class ProductNameText
     /// <summary>Writes the product name in place of every <see cref="Placeholder"/> of <paramref name="label"/>.</summary>
     public static void Apply(Label? label)
     {
-        var product = EngineHost.Current.Device.ProductName;
+        var product = (label?.SceneObject.Host ?? EngineHost.Current).Device.ProductName;
         if (string.IsNullOrEmpty(product))
         {
             EngineLog.Warning("Game Name is missing in ZTMainSettings.");

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Flaskory.Engine;
 using Zentoria.Tools.Debugging;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
@@ -19,6 +20,8 @@ public static partial class ZTAPIHelpers
     public const int UniqueIdLength = 10;
 
     private static bool _md5FallbackWarned;
+
+    static ZTAPIHelpers() => StaticState.Register(static () => _md5FallbackWarned = false);
 
     /// <summary>Whether a signing secret is configured.</summary>
     public static bool HasSecret => !string.IsNullOrEmpty(Secret);
@@ -61,7 +64,6 @@ public static partial class ZTAPIHelpers
         if (!_md5FallbackWarned)
         {
             _md5FallbackWarned = true;
-            ZTStaticState.Register(() => _md5FallbackWarned = false);
             EngineLog.Warning("[ZT REST] ZTMainSettings.ApiKey is not set: the key id is derived from the secret.");
         }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
@@ -12,6 +13,8 @@ public sealed partial class ZTAdjust
     public const string Currency = "USD";
 
     private static bool _missingLibraryLogged;
+
+    static ZTAdjust() => StaticState.Register(static () => _missingLibraryLogged = false);
 
     /// <summary>Impressions counted since the last aggregated record (this launch only).</summary>
     public int PendingImpressions => _revenueEventCounter;
@@ -99,7 +102,6 @@ public sealed partial class ZTAdjust
         var library = ZTMMPSdks.Attribution;
         if (library != null || _missingLibraryLogged) return library;
         _missingLibraryLogged = true;
-        ZTStaticState.Register(() => _missingLibraryLogged = false);
         EngineLog.Error("[ZT Adjust] No attribution library is set (ZTMMPSdks.Attribution): nothing reaches the attribution service.");
         return null;
     }

@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
 
@@ -12,15 +13,17 @@ public sealed class ZTKPRemoteConfig : ZTKPRemoteConfigAbstract<ZTKPRemoteConfig
 {
     private static bool _isInit;
 
+    static ZTKPRemoteConfig() => StaticState.Register(static () =>
+    {
+        _isInit = false;
+        _qaSource = null;
+    });
+
     /// <summary>True once a fetch was started in this process.</summary>
     public static bool isInit
     {
         get => _isInit;
-        private set
-        {
-            ZTStaticState.Register(() => _isInit = false);
-            _isInit = value;
-        }
+        private set => _isInit = value;
     }
 
     private static IZTRemoteConfigQaSource? _qaSource;
@@ -29,11 +32,7 @@ public sealed class ZTKPRemoteConfig : ZTKPRemoteConfigAbstract<ZTKPRemoteConfig
     public static IZTRemoteConfigQaSource? QaSource
     {
         get => _qaSource;
-        set
-        {
-            ZTStaticState.Register(() => _qaSource = null);
-            _qaSource = value;
-        }
+        set => _qaSource = value;
     }
 
     public override ZTKPRemoteConfigSettings? Settings => ZTKPRemoteConfigSettings.settings;

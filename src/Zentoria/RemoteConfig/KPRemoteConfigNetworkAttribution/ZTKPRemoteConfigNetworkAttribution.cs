@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Flaskory.Engine;
 using Flaskory.Engine.Events;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
@@ -31,7 +32,7 @@ public sealed class ZTKPRemoteConfigNetworkAttribution
     private bool _fetchInFlight;
     private ZTAttributionInfo? _waitingAttribution;
 
-    static ZTKPRemoteConfigNetworkAttribution() => ZTStaticState.Register(() => _onDataFetched = null);
+    static ZTKPRemoteConfigNetworkAttribution() => StaticState.Register(() => _onDataFetched = null);
 
     /// <summary>Raised after every fetch of this module with its result, before the cohort event.</summary>
     public static event Action<bool> OnDataFetched

@@ -1,4 +1,4 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools.AppChecker;
@@ -9,7 +9,7 @@ namespace Zentoria.Tools.AppChecker;
 /// </summary>
 public static class ZTAppChecker
 {
-    static ZTAppChecker() => ZTStaticState.Register(static () => Platform = null);
+    static ZTAppChecker() => StaticState.Register(static () => Platform = null);
 
     /// <summary>The platform's check (package id or URL scheme in, installed out), or null when it has none. Main thread.</summary>
     public static Func<string, bool>? Platform { get; set; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.Tools.Debugging;
@@ -15,6 +16,8 @@ public sealed class FileLogger
     public const long MaxFileBytes = 5L * 1024 * 1024;
     private static readonly object padlock = new();
     private static FileLogger? instance;
+
+    static FileLogger() => StaticState.Register(Reset);
 
     private FileLogger(string path)
     {
@@ -38,11 +41,7 @@ public sealed class FileLogger
             var path = Path.Combine(dir, FileName);
             lock (padlock)
             {
-                if (instance == null || instance.FilePath != path)
-                {
-                    ZTStaticState.Register(Reset);
-                    instance = new FileLogger(path);
-                }
+                if (instance == null || instance.FilePath != path) instance = new FileLogger(path);
 
                 return instance;
             }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Flaskory.Engine;
 
 namespace Zentoria.Tools.Debugging;
 
@@ -14,6 +15,8 @@ public static partial class ZTLogRedaction
     private const int MinSecretLength = 4;
     private static readonly object Gate = new();
     private static string[] _secrets = [];
+
+    static ZTLogRedaction() => StaticState.Register(ForgetSecretsForTests);
 
     /// <summary>Masks any later occurrence of <paramref name="secret"/> (ignored when shorter than 4 characters).</summary>
     public static void RegisterSecret(string? secret)

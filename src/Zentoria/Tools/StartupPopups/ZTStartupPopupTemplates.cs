@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
-using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 
@@ -46,7 +45,7 @@ public static class ZTStartupPopupTemplates
     {
         var root = StartupPopupKit.CanvasRoot("ZTLoadingScreen", parent, StartupPopupKit.PopupSortOrder - 50);
         UIObject.CreateStretched("Background", root).AddComponent<Image>().Color = new Color(0.09f, 0.11f, 0.2f);
-        var product = EngineHost.Current.Device.ProductName;
+        var product = root.Host.Device.ProductName;
         StartupPopupKit.Text(root, "Title", product, 240f, new Vector2(900f, 200f), 110f, new Color(0.95f, 0.96f, 1f), bold: true);
 
         var track = UIObject.Create("ProgressTrack", root, new Vector2(700f, 40f), new Vector2(0f, -300f));
@@ -102,7 +101,7 @@ public static class ZTStartupPopupTemplates
         var root = StartupPopupKit.CanvasRoot("ZTUpdatePopup", parent, StartupPopupKit.PopupSortOrder);
         var cover = StartupPopupKit.Cover("PopUp", root);
         var card = StartupPopupKit.Card(cover, CardSize);
-        var product = EngineHost.Current.Device.ProductName;
+        var product = root.Host.Device.ProductName;
         StartupPopupKit.Text(card, "Title", UpdateTitle, 190f, TextSize, 60f, StartupPopupKit.Title, bold: true);
         StartupPopupKit.Text(card, "Body", "A new version of " + product + " is ready in the store.", 30f, TextSize, 42f, StartupPopupKit.Body);
         var update = StartupPopupKit.Pill(card, "Update", "Update", new Vector2(190f, -190f), ButtonSize, StartupPopupKit.Accent, StartupPopupKit.AccentText);

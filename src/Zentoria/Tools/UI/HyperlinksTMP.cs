@@ -29,7 +29,7 @@ public sealed partial class HyperlinksTMP : Component, IClickHandler
     }
 
     /// <summary>Opens the link with <paramref name="id"/>; false when the id is refused or the opener declined.</summary>
-    public static bool OpenLink(string? id)
+    public bool OpenLink(string? id)
     {
         if (string.IsNullOrEmpty(id)) return false;
         if (!TryMakeUrl(id, out var url))

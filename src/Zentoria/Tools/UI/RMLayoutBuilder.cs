@@ -1,5 +1,5 @@
+using Flaskory.Engine;
 using Flaskory.Engine.UI;
-using Zentoria.Core;
 
 namespace Zentoria.Tools.UI;
 
@@ -11,19 +11,9 @@ public static class RMLayoutBuilder
 {
     private static List<RectTransform>? _layoutTransforms;
 
-    public static List<RectTransform> LayoutTransforms
-    {
-        get
-        {
-            if (_layoutTransforms == null)
-            {
-                ZTStaticState.Register(static () => _layoutTransforms = null);
-                _layoutTransforms = [];
-            }
+    static RMLayoutBuilder() => StaticState.Register(static () => _layoutTransforms = null);
 
-            return _layoutTransforms;
-        }
-    }
+    public static List<RectTransform> LayoutTransforms => _layoutTransforms ??= [];
 
     /// <summary>Adds <paramref name="rect"/> unless it is listed already.</summary>
     public static void RegisterLayoutForRebuild(RectTransform rect)

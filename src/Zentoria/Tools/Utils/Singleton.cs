@@ -1,4 +1,4 @@
-using Zentoria.Core;
+using Flaskory.Engine;
 
 namespace Zentoria.Tools.Utils;
 
@@ -8,6 +8,8 @@ public class Singleton<T> where T : class, new()
     private static readonly object _lock = new();
     private static T? _instance;
 
+    static Singleton() => StaticState.Register(Reset);
+
     public static T Instance => GetInstance();
 
     public static T GetInstance()
@@ -16,11 +18,7 @@ public class Singleton<T> where T : class, new()
         if (existing != null) return existing;
         lock (_lock)
         {
-            if (_instance == null)
-            {
-                ZTStaticState.Register(Reset);
-                Volatile.Write(ref _instance, new T());
-            }
+            if (_instance == null) Volatile.Write(ref _instance, new T());
 
             return _instance!;
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
@@ -242,6 +243,8 @@ public sealed class LevelMaker : Component
         StopRoutine(_scramble);
         _scramble = null;
     }
+
+    static LevelMaker() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => inst = null;
 }

@@ -1,21 +1,23 @@
 using System.Collections;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Objects;
+using Flaskory.Engine.Routines;
+using Flaskory.Engine.Timing;
 
-namespace Flaskory.Engine.Routines;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>
 /// Steps routines: each one runs on until it yields, then resumes in the routine pass (or the end-of-frame pass)
 /// where its wait is over. Routines die with their owner, or when the owner's object is deactivated.
 /// </summary>
-internal sealed class RoutineScheduler(ObjectWorld world)
+internal sealed class RoutineScheduler(ObjectWorld world, GameTime gameTime)
 {
     private readonly List<RoutineHandle> _running = [];
     private readonly ObjectWorld _world = world;
 
     public int Count => _running.Count;
 
-    private static Hosting.EngineHost Host => Hosting.EngineHost.Current;
+    // The clock the routines wait on: the world's host's, given when the world is made.
+    private readonly GameTime _time = gameTime;
 
     public RoutineHandle Start(Component owner, IEnumerator routine)
     {
@@ -29,7 +31,7 @@ internal sealed class RoutineScheduler(ObjectWorld world)
 
         handle.Stack.Push(routine);
         _running.Add(handle);
-        handle.SteppedFrame = Host.Time.FrameCount;
+        handle.SteppedFrame = _time.FrameCount;
         Step(handle);
         return handle;
     }
@@ -62,7 +64,8 @@ internal sealed class RoutineScheduler(ObjectWorld world)
 
     private void Pass(bool endOfFrame)
     {
-        var frame = Host.Time.FrameCount;
+        var time = _time;
+        var frame = time.FrameCount;
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
@@ -78,10 +81,10 @@ internal sealed class RoutineScheduler(ObjectWorld world)
             // An object whose destroy is pending runs no more routine steps.
             if (h.Owner.SceneObject.IsDestroying) continue;
 
-            if (h.Ready != null)
+            if (h.Waiting != RoutineWait.None)
             {
                 bool ready;
-                try { ready = h.Ready(); }
+                try { ready = IsReady(h, time); }
                 catch (Exception e)
                 {
                     Log.Exception(e, $"Routine wait on '{h.Owner.ObjectName}' failed");
@@ -101,7 +104,8 @@ internal sealed class RoutineScheduler(ObjectWorld world)
 
     private void Step(RoutineHandle h)
     {
-        h.Ready = null;
+        h.Waiting = RoutineWait.None;
+        h.WaitOn = null;
         h.AtEndOfFrame = false;
         // Nested routines run in the same step until something actually waits.
         for (var guard = 0; guard < 10_000; guard++)
@@ -140,39 +144,29 @@ internal sealed class RoutineScheduler(ObjectWorld world)
     /// <summary>Sets up the wait for a yielded value; false means continue stepping at once (nested routine pushed).</summary>
     private bool Bind(RoutineHandle h, object? yielded)
     {
-        var time = Host.Time;
+        var time = _time;
         switch (yielded)
         {
             case null:
                 return true;
             case WaitSeconds ws:
-            {
-                var due = time.Time + ws.Seconds;
-                var startFrame = time.FrameCount;
-                h.Ready = () => time.Time >= due && time.FrameCount > startFrame;
+                Await(h, RoutineWait.Seconds, time.Time + ws.Seconds, time.FrameCount);
                 return true;
-            }
             case WaitRealSeconds wr:
-            {
-                var due = time.UnscaledTime + wr.Seconds;
-                var startFrame = time.FrameCount;
-                h.Ready = () => time.UnscaledTime >= due && time.FrameCount > startFrame;
+                Await(h, RoutineWait.RealSeconds, time.UnscaledTime + wr.Seconds, time.FrameCount);
                 return true;
-            }
             case WaitUntil wu:
-                h.Ready = wu.Condition;
+                Await(h, RoutineWait.Until, on: wu.Condition);
                 return true;
             case WaitFrames wf:
-            {
-                var left = Math.Max(1, wf.Frames);
-                h.Ready = () => --left <= 0;
+                Await(h, RoutineWait.Frames);
+                h.FramesLeft = Math.Max(1, wf.Frames);
                 return true;
-            }
             case RoutineHandle other:
-                h.Ready = () => other.IsDone;
+                Await(h, RoutineWait.Routine, on: other);
                 return true;
             case Task task:
-                h.Ready = () => task.IsCompleted;
+                Await(h, RoutineWait.Task, on: task);
                 return true;
             case IEnumerator nested:
                 h.Stack.Push(nested);
@@ -182,4 +176,23 @@ internal sealed class RoutineScheduler(ObjectWorld world)
                 return true;
         }
     }
+
+    private static void Await(RoutineHandle h, RoutineWait kind, double due = 0, long startFrame = 0, object? on = null)
+    {
+        h.Waiting = kind;
+        h.Due = due;
+        h.StartFrame = startFrame;
+        h.WaitOn = on;
+    }
+
+    private static bool IsReady(RoutineHandle h, Timing.GameTime time) => h.Waiting switch
+    {
+        RoutineWait.Seconds => time.Time >= h.Due && time.FrameCount > h.StartFrame,
+        RoutineWait.RealSeconds => time.UnscaledTime >= h.Due && time.FrameCount > h.StartFrame,
+        RoutineWait.Until => ((Func<bool>)h.WaitOn!)(),
+        RoutineWait.Frames => --h.FramesLeft <= 0,
+        RoutineWait.Routine => ((RoutineHandle)h.WaitOn!).IsDone,
+        RoutineWait.Task => ((Task)h.WaitOn!).IsCompleted,
+        _ => true,
+    };
 }

@@ -1,8 +1,7 @@
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Objects;
 
-namespace Flaskory.Engine.Scenes;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>
 /// Scenes are built in code by registered builders. A load replaces the active scene at the end of the frame
@@ -19,8 +18,8 @@ public sealed class SceneManager
     internal SceneManager(ObjectWorld world)
     {
         _world = world;
-        Persistent = new Scene("DontDestroyOnLoad", -1, persistent: true);
-        Active = new Scene("Untitled", -1);
+        Persistent = new Scene(world, "DontDestroyOnLoad", -1, persistent: true);
+        Active = new Scene(world, "Untitled", -1);
     }
 
     /// <summary>The scene of objects that survive loads.</summary>
@@ -93,7 +92,7 @@ public sealed class SceneManager
         old.RootList.Clear();
         old.IsLoaded = false;
 
-        var scene = new Scene(name, i);
+        var scene = new Scene(_world, name, i);
         Active = scene;
         _building = scene;
         try

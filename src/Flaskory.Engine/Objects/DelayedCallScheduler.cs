@@ -1,9 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.Objects;
 
-namespace Flaskory.Engine.Routines;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>Named delayed and repeating calls on components, on scaled time; they die with their owner.</summary>
 internal sealed class DelayedCallScheduler(Func<double> scaledTime)

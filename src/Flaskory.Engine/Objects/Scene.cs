@@ -1,18 +1,24 @@
-using Flaskory.Engine.Objects;
+using Flaskory.Engine.Hosting;
 
-namespace Flaskory.Engine.Scenes;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>A loaded scene: a name and its root objects in order.</summary>
 public sealed class Scene
 {
-    internal Scene(string name, int buildIndex, bool persistent = false)
+    private readonly ObjectWorld _world;
+
+    internal Scene(ObjectWorld world, string name, int buildIndex, bool persistent = false)
     {
+        _world = world;
         Name = name;
         BuildIndex = buildIndex;
         IsPersistent = persistent;
     }
 
     public string Name { get; }
+
+    /// <summary>The host whose world holds the scene (a scene builder reaches its host here).</summary>
+    public EngineHost Host => _world.Host;
 
     /// <summary>Position of the scene in registration order; -1 for the persistent scene.</summary>
     public int BuildIndex { get; }

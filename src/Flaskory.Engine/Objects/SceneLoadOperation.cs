@@ -1,4 +1,4 @@
-namespace Flaskory.Engine.Scenes;
+namespace Flaskory.Engine.Objects;
 
 /// <summary>An asynchronous scene load; yield it from a routine to wait for it.</summary>
 public sealed class SceneLoadOperation
