@@ -3,6 +3,7 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using Zentoria.Tools;
 using Zentoria.Tools.StartupPopups;
 using EngineColor = Flaskory.Engine.Color;
@@ -24,7 +25,7 @@ public static class MainScene
     /// <summary>Longest the loading screen covers start-up, seconds of game time.</summary>
     public const float LoadingScreenMaxTime = 10f;
 
-    public static readonly EngineColor Background = new(0.1f, 0.12f, 0.22f);
+    public static readonly EngineColor Background = Theme.Background;
 
     public static void Build(Scene scene)
     {

@@ -3,6 +3,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 
 namespace Zentoria.Tools.StartupPopups;
 
@@ -43,22 +44,22 @@ public static class ZTStartupPopupTemplates
     /// </summary>
     public static ZTLoadingScreen CreateLoadingScreen(SceneObject? parent, LoadedAction action, ProgressMode mode, float maxLoadingTime = 10f)
     {
-        var root = StartupPopupKit.CanvasRoot("ZTLoadingScreen", parent, StartupPopupKit.PopupSortOrder - 50);
-        UIObject.CreateStretched("Background", root).AddComponent<Image>().Color = new Color(0.09f, 0.11f, 0.2f);
+        var root = Widgets.Screen("ZTLoadingScreen", ScreenLayer.Loading, parent).SceneObject;
+        Widgets.Cover(root, "Background", Theme.Background);
         var product = root.Host.Device.ProductName;
-        StartupPopupKit.Text(root, "Title", product, 240f, new Vector2(900f, 200f), 110f, new Color(0.95f, 0.96f, 1f), bold: true);
+        Widgets.Text(root, "Title", product, new Vector2(900f, 200f), 110f, Theme.OnBackground, bold: true, position: new Vector2(0f, 240f));
 
         var track = UIObject.Create("ProgressTrack", root, new Vector2(700f, 40f), new Vector2(0f, -300f));
-        track.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.18f);
+        track.AddComponent<Image>().Color = Theme.TrackOnBackground;
         var fill = UIObject.CreateStretched("ProgressFill", track).AddComponent<Image>();
-        fill.Color = StartupPopupKit.Accent;
+        fill.Color = Theme.Accent;
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
 
         var version = UIObject.Create("Version", root, new Vector2(600f, 60f), new Vector2(0f, -1100f));
         var label = version.AddComponent<Label>();
         label.FontSize = 34f;
-        label.Color = new Color(0.7f, 0.75f, 0.9f);
+        label.Color = Theme.OnBackgroundSoft;
         label.SetAlignment(TextHAlign.Center, TextVAlign.Middle);
         version.AddComponent<ZTVersionText>();
 
@@ -82,12 +83,12 @@ public static class ZTStartupPopupTemplates
 
     private static SceneObject BuildNoInternetPopup(SceneObject? parent, string? probeUrl)
     {
-        var root = StartupPopupKit.CanvasRoot("ZTNoInternetPopup", parent, StartupPopupKit.PopupSortOrder);
-        var cover = StartupPopupKit.Cover("PopUp", root);
-        var card = StartupPopupKit.Card(cover, CardSize);
-        StartupPopupKit.Text(card, "Title", NoInternetTitle, 190f, TextSize, 60f, StartupPopupKit.Title, bold: true);
-        StartupPopupKit.Text(card, "Body", "Check your connection and try again.", 30f, TextSize, 42f, StartupPopupKit.Body);
-        var retry = StartupPopupKit.Pill(card, "Retry", "Retry", new Vector2(0f, -190f), ButtonSize, StartupPopupKit.Accent, StartupPopupKit.AccentText);
+        var root = Widgets.Screen("ZTNoInternetPopup", ScreenLayer.StartupPopup, parent).SceneObject;
+        var cover = Widgets.Cover(root, "PopUp", Theme.DimStrong).SceneObject;
+        var card = Widgets.Card(cover, "Card", CardSize);
+        Widgets.Text(card, "Title", NoInternetTitle, TextSize, 60f, Theme.Title, bold: true, position: new Vector2(0f, 190f));
+        Widgets.Text(card, "Body", "Check your connection and try again.", TextSize, 42f, Theme.Body, position: new Vector2(0f, 30f));
+        var retry = Widgets.Pill(card, "Retry", "Retry", ButtonSize, PillStyle.Primary, new Vector2(0f, -190f));
 
         var popup = root.AddComponent<ZTNoInternetPopup>();
         popup.popUp = cover;
@@ -98,14 +99,14 @@ public static class ZTStartupPopupTemplates
 
     private static SceneObject BuildUpdatePopup(SceneObject? parent)
     {
-        var root = StartupPopupKit.CanvasRoot("ZTUpdatePopup", parent, StartupPopupKit.PopupSortOrder);
-        var cover = StartupPopupKit.Cover("PopUp", root);
-        var card = StartupPopupKit.Card(cover, CardSize);
+        var root = Widgets.Screen("ZTUpdatePopup", ScreenLayer.StartupPopup, parent).SceneObject;
+        var cover = Widgets.Cover(root, "PopUp", Theme.DimStrong).SceneObject;
+        var card = Widgets.Card(cover, "Card", CardSize);
         var product = root.Host.Device.ProductName;
-        StartupPopupKit.Text(card, "Title", UpdateTitle, 190f, TextSize, 60f, StartupPopupKit.Title, bold: true);
-        StartupPopupKit.Text(card, "Body", "A new version of " + product + " is ready in the store.", 30f, TextSize, 42f, StartupPopupKit.Body);
-        var update = StartupPopupKit.Pill(card, "Update", "Update", new Vector2(190f, -190f), ButtonSize, StartupPopupKit.Accent, StartupPopupKit.AccentText);
-        var close = StartupPopupKit.Pill(card, "Close", "Later", new Vector2(-190f, -190f), ButtonSize, StartupPopupKit.Secondary, StartupPopupKit.SecondaryText);
+        Widgets.Text(card, "Title", UpdateTitle, TextSize, 60f, Theme.Title, bold: true, position: new Vector2(0f, 190f));
+        Widgets.Text(card, "Body", "A new version of " + product + " is ready in the store.", TextSize, 42f, Theme.Body, position: new Vector2(0f, 30f));
+        var update = Widgets.Pill(card, "Update", "Update", ButtonSize, PillStyle.Primary, new Vector2(190f, -190f));
+        var close = Widgets.Pill(card, "Close", "Later", ButtonSize, PillStyle.Secondary, new Vector2(-190f, -190f));
 
         var popup = root.AddComponent<ZTUpdatePopup>();
         popup.popUp = cover;

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Flaskory.Engine.Objects;
-using Flaskory.Engine.UI;
 
-namespace Zentoria.UserConsent.Windows;
+namespace Flaskory.Engine.UI.Kit;
 
 /// <summary>
 /// An on/off switch made of a button: a tap flips it. On shows the accent track with the knob on the right and
 /// "ON"; off a grey track, the knob on the left and "OFF". <see cref="ValueChanged"/> is raised on the main thread
 /// when the value changes through <see cref="IsOn"/> or a tap.
 /// </summary>
-public sealed class ZTConsentToggle : Component
+public sealed class Toggle : Component
 {
     private const float KnobTravel = 43f;
     private bool _isOn;
@@ -34,7 +33,7 @@ public sealed class ZTConsentToggle : Component
     /// <summary>Flips the value, as a tap does.</summary>
     public void Flip() => IsOn = !_isOn;
 
-    /// <summary>Connects the parts the window kit built; the button flips the switch from now on.</summary>
+    /// <summary>Connects the parts <see cref="Widgets.Switch"/> built; the button flips the switch from now on.</summary>
     public void Bind(Button button, Image track, RectTransform knob, Label state)
     {
         ArgumentNullException.ThrowIfNull(button);
@@ -61,13 +60,13 @@ public sealed class ZTConsentToggle : Component
 
     private void Refresh()
     {
-        if (_track != null) _track.Color = _isOn ? ConsentPalette.Accent : ConsentPalette.TrackOff;
+        if (_track != null) _track.Color = _isOn ? Theme.Accent : Theme.TrackOff;
         if (_knob != null) _knob.AnchoredPosition = new Vector2(_isOn ? KnobTravel : -KnobTravel, 0f);
         if (_state != null)
         {
             _state.Text = _isOn ? "ON" : "OFF";
             _state.RectTransform.AnchoredPosition = new Vector2(_isOn ? -KnobTravel + 4f : KnobTravel - 4f, 0f);
-            _state.Color = _isOn ? ConsentPalette.AccentText : ConsentPalette.SecondaryText;
+            _state.Color = _isOn ? Theme.AccentText : Theme.SecondaryText;
         }
     }
 }
