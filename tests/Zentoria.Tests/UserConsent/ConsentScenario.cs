@@ -6,7 +6,6 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
 using Flaskory.Engine.UI;
 using Zentoria.Core;
-using Zentoria.RemoteConfig;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.ATTPrePopup.CustomPrePopup;
