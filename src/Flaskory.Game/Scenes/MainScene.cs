@@ -46,6 +46,7 @@ public static class MainScene
         var main = new SceneObject("MainManager").AddComponent<MainManager>();
         main.uiMain = ui;
         new SceneObject("AdsManager").AddComponent<AdsManager>();
+        new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();

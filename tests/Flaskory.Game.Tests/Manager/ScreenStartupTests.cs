@@ -108,7 +108,7 @@ public sealed class ScreenStartupTests
         var hidden = 0;
         ZTMediation.Callbacks.HideBanner += () => hidden++;
 
-        ZTMediation.Callbacks.ReportImpression(ZTAdType.Banner, "banner", new ZTAdInfo());
+        ZTMediation.Callbacks.RaiseBannerAdDisplayed(new ZTAdInfo());
 
         Assert.Equal(hides, hidden);
     }

@@ -18,6 +18,8 @@ public static class ScreenLayer
     public const int Busy = 850;
     /// <summary>The game's own prompts over the board (rating).</summary>
     public const int Prompt = 860;
+    /// <summary>The ad banner along the bottom and the sponsored teaser of the stand-ins.</summary>
+    public const int AdBanner = 865;
     /// <summary>The game's panels that hold play until answered or resolved (no internet, pre-tracking prompt).</summary>
     public const int Blocking = 870;
     /// <summary>The SDK's consent windows.</summary>
@@ -26,12 +28,14 @@ public static class ScreenLayer
     public const int Loading = 1050;
     /// <summary>The SDK's start-up popups and the storage notice.</summary>
     public const int StartupPopup = 1100;
-    /// <summary>Short toasts, over the popups they follow.</summary>
-    public const int Toast = 1150;
     /// <summary>The low-memory alert.</summary>
     public const int Alert = 1200;
     /// <summary>The store review dialog of the stand-in.</summary>
     public const int SystemDialog = 1250;
+    /// <summary>Full-screen ads of the stand-in (rewarded, interstitial).</summary>
+    public const int Ad = 1280;
     /// <summary>Notification banners of the stand-in.</summary>
     public const int SystemBanner = 1300;
+    /// <summary>Short toasts, over everything they follow (purchase toasts, the platform stand-in's "Would open: …").</summary>
+    public const int Toast = 1350;
 }

@@ -267,17 +267,17 @@ public sealed partial class UIManager
         {
             if (_bannerHub != null) return;
             _bannerHub = ZTMediation.Callbacks;
-            _bannerHub.OnBannerAdImpression += OnBannerAdDisplayed;
+            _bannerHub.OnBannerAdDisplayed += OnBannerAdDisplayed;
             return;
         }
 
         if (_bannerHub == null) return;
-        _bannerHub.OnBannerAdImpression -= OnBannerAdDisplayed;
+        _bannerHub.OnBannerAdDisplayed -= OnBannerAdDisplayed;
         _bannerHub = null;
     }
 
     /// <summary>A banner came up: under the old navigation the main menu shows none, so it is hidden again.</summary>
-    public void OnBannerAdDisplayed(string adUnitId, ZTAdInfo info)
+    public void OnBannerAdDisplayed(ZTAdInfo info)
     {
         if (mainPanel is { ActiveInHierarchy: true } && !GameConfig.Current.UpdateNavigation) AdsManager.instance?.HideBanner();
     }
