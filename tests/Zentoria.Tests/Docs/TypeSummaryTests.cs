@@ -15,7 +15,7 @@ public sealed partial class TypeSummaryTests
 
     [Theory]
     [InlineData("Flaskory.Engine")]
-    [InlineData("Zentoria", Skip = "The SDK's type summaries are being written; drop this skip when they land.")]
+    [InlineData("Zentoria")]
     public void Every_public_type_has_a_summary_that_says_more_than_its_name(string assemblyName)
     {
         var assembly = Assembly.Load(assemblyName);
