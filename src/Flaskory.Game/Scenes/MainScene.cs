@@ -57,7 +57,7 @@ public static class MainScene
 
         GameHud.Create(ui, main);
         main.bgThemeSr = MakeBackgroundTheme();
-        ui.shopCatalog = ShopCatalog.Load(host.Resources);
+        ui.ShopPages = ShopCatalog.Load(host.Resources);
         ShopScreen.Build(ui);
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;

@@ -10,10 +10,10 @@ public sealed class ShopCatalogTests
         var catalog = ShopCatalog.Parse(text, out var error);
 
         Assert.Null(error);
-        Assert.Equal(4, catalog!.tubes.Length);
-        Assert.Equal(Enumerable.Range(10, 9), catalog.caps[1].items);
+        Assert.Equal(4, catalog!.Tubes.Length);
+        Assert.Equal(Enumerable.Range(10, 9), catalog.Caps[1].Items);
         // Within a page the tube skins differ in pattern; across pages in lip shape.
-        var styles = catalog.tubes.SelectMany(p => p.items).Select(TubeSkinStyle.ForShopItem).ToArray();
+        var styles = catalog.Tubes.SelectMany(p => p.Items).Select(TubeSkinStyle.ForShopItem).ToArray();
         Assert.Equal(styles.Length, styles.Select(s => (s.Decor, s.RimShape)).Distinct().Count());
     }
 

@@ -15,7 +15,7 @@ public sealed class SkinShopTests
         {
             P = new PuzzleHost();
             Prefs.SetFloat(Coins, 0f);
-            P.UI.shopCatalog = ShopCatalog.Load(P.H.Host.Resources);
+            P.UI.ShopPages = ShopCatalog.Load(P.H.Host.Resources);
             Screen = ShopScreen.Build(P.UI);
             P.UI.OpenSkinShop(ShopCategory.Tube);
             P.H.Frames(2);
@@ -27,7 +27,7 @@ public sealed class SkinShopTests
         public List<int> RandomBounds { get; } = [];
 
         /// <summary>Makes every random pick the <paramref name="index"/>-th candidate (clamped), recording each bound.</summary>
-        public void PickAlways(int index) => UI.shopRandom = n =>
+        public void PickAlways(int index) => UI.ShopRandom = n =>
         {
             RandomBounds.Add(n);
             return Math.Min(index, n - 1);
@@ -66,7 +66,7 @@ public sealed class SkinShopTests
         Assert.Equal(!bought, s.Locked(ShopCategory.Tube, 2));
         Assert.Equal(bought ? 0 : 1, notices);
         Assert.Equal(bought ? 2 : 1, MainManager.pickedItemNum[0]);
-        Assert.False(s.UI.shopBuying);
+        Assert.False(s.UI.ShopBuying);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class SkinShopTests
         s.Unlock(ShopCategory.Tube, 2, 3, 4, 6, 7, 9);
         Prefs.SetFloat(Coins, 5000f);
         var step = 0;
-        s.UI.shopRandom = n =>
+        s.UI.ShopRandom = n =>
         {
             s.RandomBounds.Add(n);
             return step++ % n;
@@ -141,11 +141,11 @@ public sealed class SkinShopTests
         s.UI.tubesPanel2.buyBtn!.Click();
 
         Assert.Equal(themePrice - 1f, s.CoinsLeft);
-        Assert.True(s.UI.shopBuying);
+        Assert.True(s.UI.ShopBuying);
         Assert.All(s.UI.AllShopPanels, p => Assert.False(p.buyBtn!.Interactable));
         s.P.H.Seconds(1f);
 
-        Assert.False(s.UI.shopBuying);
+        Assert.False(s.UI.ShopBuying);
         Assert.Equal(themePrice - 1f, s.CoinsLeft);
         Assert.Single(s.UI.AllShopPanels.SelectMany(p => p.shopItems), i => i.defaultLocked && !i.isLocked);
         Assert.True(s.UI.themePanel1.buyBtn!.Interactable);

@@ -30,29 +30,29 @@ public sealed partial class UIManager
     public float timeInShop;
 
     /// <summary>A random buy is running its highlight: every buy button is blocked.</summary>
-    public bool shopBuying;
+    public bool ShopBuying;
 
     /// <summary>Picks a number from 0 to the argument (exclusive); tests may set their own.</summary>
-    public Func<int, int> shopRandom = Random.Shared.Next;
+    public Func<int, int> ShopRandom = Random.Shared.Next;
 
     /// <summary>The shop's authored pages; the screen sets them up from this.</summary>
-    public ShopCatalog shopCatalog = ShopCatalog.Defaults;
+    public ShopCatalog ShopPages = ShopCatalog.Defaults;
 
     /// <summary>Extra pages beyond the two of each tab (the tube tab's later pages), in tab order.</summary>
-    public List<RandBuyPanel> extraShopPanels = [];
+    public List<RandBuyPanel> ExtraShopPanels = [];
 
     /// <summary>Raised when the shop is asked to open at a tab; the shop screen shows it.</summary>
     public event Action<ShopCategory>? ShopOpenRequested;
 
     /// <summary>Every shop page, in the order of the six checks, then the extra pages.</summary>
     public IEnumerable<RandBuyPanel> AllShopPanels =>
-        new[] { tubesPanel1, tubesPanel2, themePanel1, themePanel2, capPanel1, capPanel2 }.Concat(extraShopPanels);
+        new[] { tubesPanel1, tubesPanel2, themePanel1, themePanel2, capPanel1, capPanel2 }.Concat(ExtraShopPanels);
 
     public void TubesPanel1Check()
     {
         minBuyPrice = 500000f;
         PageCheck(tubesPanel1, useCurrentLock: false);
-        foreach (var extra in extraShopPanels) PageCheck(extra, useCurrentLock: false);
+        foreach (var extra in ExtraShopPanels) PageCheck(extra, useCurrentLock: false);
     }
 
     public void TubesPanel2Check() => PageCheck(tubesPanel2, useCurrentLock: false);
@@ -111,7 +111,7 @@ public sealed partial class UIManager
     /// <summary>Any page's buy button: starts a random buy over the page's locked skins.</summary>
     public void BuyBtn(RandBuyPanel page)
     {
-        if (shopBuying) return;
+        if (ShopBuying) return;
         var candidates = LockedItems(page, useCurrentLock: true);
         ShowPagePrice(page, candidates.Length);
         if (candidates.Length == 0) return;
@@ -125,9 +125,9 @@ public sealed partial class UIManager
     public void RandBuyListner(ShopItems[] btnShopItems, Button? randBtn, float buyingPrice)
     {
         MainManager.inst?.PlayOneShot("BtnClick");
-        if (shopBuying || btnShopItems.Length == 0) return;
+        if (ShopBuying || btnShopItems.Length == 0) return;
         var price = (int)MathF.Ceiling(buyingPrice);
-        var pick = btnShopItems[shopRandom(btnShopItems.Length)];
+        var pick = btnShopItems[ShopRandom(btnShopItems.Length)];
         var category = pick.shopCategory;
         var paid = TrySpend(CoinsKey, price, "Meta", "ShopBuy" + category, tx => tx.SetBool(pick.LockKey, false));
         if (!paid)
@@ -136,7 +136,7 @@ public sealed partial class UIManager
             return;
         }
 
-        shopBuying = true;
+        ShopBuying = true;
         foreach (var page in AllShopPanels)
             if (page.buyBtn != null) page.buyBtn.Interactable = false;
         StartRoutine(ShopBuyRandBtn(btnShopItems, pick));
@@ -152,7 +152,7 @@ public sealed partial class UIManager
             ShopItems? previous = null;
             for (var step = 1; step <= ShopHighlightSteps; step++)
             {
-                var pick = step == ShopHighlightSteps ? bought : btnShopItems[shopRandom(btnShopItems.Length)];
+                var pick = step == ShopHighlightSteps ? bought : btnShopItems[ShopRandom(btnShopItems.Length)];
                 if (previous != null && previous.IsAlive) previous.Transform.LocalScale = Vector3.One;
                 if (pick.IsAlive) pick.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
                 previous = pick;
@@ -173,7 +173,7 @@ public sealed partial class UIManager
         }
         finally
         {
-            shopBuying = false;
+            ShopBuying = false;
             CheckAllShopPanels();
         }
     }
@@ -305,7 +305,7 @@ public sealed partial class UIManager
 
     private void ShowPagePrice(RandBuyPanel page, int locked)
     {
-        if (page.buyBtn != null) page.buyBtn.Interactable = locked > 0 && !shopBuying;
+        if (page.buyBtn != null) page.buyBtn.Interactable = locked > 0 && !ShopBuying;
         if (page.buyPriceText != null) page.buyPriceText.Text = PagePrice(page, locked).ToString("0", CultureInfo.InvariantCulture);
     }
 

@@ -1,18 +1,25 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 
 namespace Flaskory.Game;
 
 /// <summary>One shop page as authored: its skin numbers in page order, the numbers unlocked from the start, and its price list.</summary>
-public sealed record ShopPageData(int[] items, int[] unlockedAtStart, float[] buyPrices);
+public sealed record ShopPageData(
+    [property: JsonPropertyName("items")] int[] Items,
+    [property: JsonPropertyName("unlockedAtStart")] int[] UnlockedAtStart,
+    [property: JsonPropertyName("buyPrices")] float[] BuyPrices);
 
 /// <summary>
 /// The shop's pages per category ("assets/Shop/ShopPages.json"): at most nine skins a page, each skin on one page,
 /// at least nine prices a page (entry 9 − n is the price with n skins locked). A missing or bad file falls back to the
 /// built-in pages with an error naming the field.
 /// </summary>
-public sealed record ShopCatalog(ShopPageData[] tubes, ShopPageData[] themes, ShopPageData[] caps)
+public sealed record ShopCatalog(
+    [property: JsonPropertyName("tubes")] ShopPageData[] Tubes,
+    [property: JsonPropertyName("themes")] ShopPageData[] Themes,
+    [property: JsonPropertyName("caps")] ShopPageData[] Caps)
 {
     public const string Path = "Shop/ShopPages";
     public const string FileName = "ShopPages.json";
@@ -20,9 +27,9 @@ public sealed record ShopCatalog(ShopPageData[] tubes, ShopPageData[] themes, Sh
 
     public ShopPageData[] Pages(ShopCategory category) => category switch
     {
-        ShopCategory.Tube => tubes,
-        ShopCategory.Theme => themes,
-        _ => caps,
+        ShopCategory.Tube => Tubes,
+        ShopCategory.Theme => Themes,
+        _ => Caps,
     };
 
     public static ShopCatalog Defaults { get; } = new(
@@ -73,7 +80,7 @@ public sealed record ShopCatalog(ShopPageData[] tubes, ShopPageData[] themes, Sh
 
     private static string? Validate(ShopCatalog c)
     {
-        foreach (var (name, pages, max) in new[] { ("tubes", c.tubes, TubeSkins.ShopSkinCount), ("themes", c.themes, ShopArt.ThemeCount), ("caps", c.caps, ShopArt.CapCount) })
+        foreach (var (name, pages, max) in new[] { ("tubes", c.Tubes, TubeSkins.ShopSkinCount), ("themes", c.Themes, ShopArt.ThemeCount), ("caps", c.Caps, ShopArt.CapCount) })
         {
             if (pages == null || pages.Length == 0) return $"{FileName}: field {name} needs at least one page";
             var seen = new HashSet<int>();
@@ -81,21 +88,21 @@ public sealed record ShopCatalog(ShopPageData[] tubes, ShopPageData[] themes, Sh
             {
                 var field = $"{FileName}: field {name}[{p}]";
                 var page = pages[p];
-                if (page?.items == null || page.items.Length is 0 or > PageSize) return $"{field}.items needs 1 to {PageSize} skins";
-                if (page.buyPrices == null || page.buyPrices.Length < PageSize) return $"{field}.buyPrices needs at least {PageSize} prices";
-                if (page.buyPrices.Any(v => !float.IsFinite(v) || v < 0f || v != MathF.Floor(v))) return $"{field}.buyPrices holds a price that is not a whole amount of 0 or more";
-                foreach (var n in page.items)
+                if (page?.Items == null || page.Items.Length is 0 or > PageSize) return $"{field}.items needs 1 to {PageSize} skins";
+                if (page.BuyPrices == null || page.BuyPrices.Length < PageSize) return $"{field}.buyPrices needs at least {PageSize} prices";
+                if (page.BuyPrices.Any(v => !float.IsFinite(v) || v < 0f || v != MathF.Floor(v))) return $"{field}.buyPrices holds a price that is not a whole amount of 0 or more";
+                foreach (var n in page.Items)
                 {
                     if (n < 1 || n > max) return $"{field}.items holds {n}, outside 1..{max}";
                     if (!seen.Add(n)) return $"{field}.items holds {n} twice";
                 }
 
-                foreach (var n in page.unlockedAtStart ?? [])
-                    if (!page.items.Contains(n)) return $"{field}.unlockedAtStart holds {n}, which is not on the page";
+                foreach (var n in page.UnlockedAtStart ?? [])
+                    if (!page.Items.Contains(n)) return $"{field}.unlockedAtStart holds {n}, which is not on the page";
             }
         }
 
-        if (c.caps.Length > 1 && !c.caps[1].items.SequenceEqual(Enumerable.Range(10, c.caps[1].items.Length)))
+        if (c.Caps.Length > 1 && !c.Caps[1].Items.SequenceEqual(Enumerable.Range(10, c.Caps[1].Items.Length)))
             return $"{FileName}: field caps[1].items must hold the caps from 10 on in order";
         return null;
     }

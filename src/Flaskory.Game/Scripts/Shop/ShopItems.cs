@@ -23,7 +23,7 @@ public sealed class ShopItems : Component
     public Image? itemImage;
 
     /// <summary>The lock drawn over a locked tile.</summary>
-    public SceneObject? lockIcon;
+    public SceneObject? LockIcon;
 
     /// <summary>The skin's lock key: the category name and the item number ("Cap12").</summary>
     public string LockKey => KeyOf(shopCategory, itemNum);
@@ -40,7 +40,7 @@ public sealed class ShopItems : Component
         {
             SetFrame(Theme.Divider);
             if (itemImage != null) itemImage.Color = EngineColor.White.WithAlpha(0.35f);
-            lockIcon?.SetActive(true);
+            LockIcon?.SetActive(true);
             return;
         }
 
@@ -81,7 +81,7 @@ public sealed class ShopItems : Component
     {
         Prefs.SetBool(LockKey, false);
         isLocked = Prefs.GetBool(LockKey, defaultLocked);
-        lockIcon?.SetActive(false);
+        LockIcon?.SetActive(false);
         if (isItemSelected) UI_OnSelectItem();
         else ResetItem();
     }
@@ -94,6 +94,6 @@ public sealed class ShopItems : Component
     private void ShowPicture()
     {
         if (itemImage != null) itemImage.Color = EngineColor.White;
-        lockIcon?.SetActive(false);
+        LockIcon?.SetActive(false);
     }
 }

@@ -22,12 +22,12 @@ public sealed class ShopScreen : Component
     private const float TabsTop = 200f;
     private const float PagesTop = 380f;
 
-    public UIManager? ui;
-    public ShopCategory currentTab;
-    public readonly SwipeShopTab[] tabs = new SwipeShopTab[3];
-    public readonly Button[] tabButtons = new Button[3];
-    public Label? coinsText;
-    public Label? noticeText;
+    public UIManager? Ui;
+    public ShopCategory CurrentTab;
+    public readonly SwipeShopTab[] Tabs = new SwipeShopTab[3];
+    public readonly Button[] TabButtons = new Button[3];
+    public Label? CoinsText;
+    public Label? NoticeText;
     private float _noticeLeft;
 
     /// <summary>Builds the shop under the screen manager from its catalog; it starts hidden.</summary>
@@ -36,13 +36,13 @@ public sealed class ShopScreen : Component
         var root = Widgets.Screen(UIManager.SkinShopScreen, ScreenLayer.Prompt - 10).SceneObject;
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var screen = root.AddComponent<ShopScreen>();
-        screen.ui = ui;
+        screen.Ui = ui;
 
         Place.FromTop(Widgets.Title(root, "Title", "Skins", new Vector2(500f, 100f)), 60f);
         var coins = Widgets.Amount(root, "Coins", Icons.Coin, "0", 330f, 100f);
         Place.At(coins.SceneObject.Parent!, new Vector2(0f, 1f), new Vector2(200f, -110f), new Vector2(330f, 100f));
         coins.Color = Theme.OnBackground;
-        screen.coinsText = coins;
+        screen.CoinsText = coins;
         var close = Widgets.Pill(root, "Close", "×", new Vector2(130f, 130f), PillStyle.OnBackground, fontSize: 80f);
         Place.At(close.SceneObject, new Vector2(1f, 1f), new Vector2(-100f, -110f), new Vector2(130f, 130f));
         close.Clicked.AddListener(ui.CloseSkinShop);
@@ -54,8 +54,8 @@ public sealed class ShopScreen : Component
             var tabButton = Widgets.Pill(root, names[t] + "Tab", names[t], new Vector2(320f, Theme.ButtonHeight), PillStyle.Secondary);
             Place.FromTop(tabButton.SceneObject, TabsTop, new Vector2(320f, Theme.ButtonHeight), (t - 1) * 345f);
             tabButton.Clicked.AddListener(() => screen.ShowTab(category, report: true));
-            screen.tabButtons[t] = tabButton;
-            screen.tabs[t] = BuildTab(root, ui, category);
+            screen.TabButtons[t] = tabButton;
+            screen.Tabs[t] = BuildTab(root, ui, category);
         }
 
         var video = Widgets.Pill(root, "ShopVideo", $"<sprite=\"Video\"> Free  +{UIManager.ShopVideoCoins} <sprite=\"Coin\">", new Vector2(620f, Theme.ButtonHeight), PillStyle.Outlined);
@@ -63,10 +63,10 @@ public sealed class ShopScreen : Component
         Place.FromTop(video.SceneObject, PagesTop + CardHeight + 150f, new Vector2(620f, Theme.ButtonHeight));
         video.Clicked.AddListener(() => ui.UI_Shop_RewardBtn(UIManager.ShopVideoCoins));
 
-        screen.noticeText = Widgets.Text(root, "Notice", "Not enough coins!", new Vector2(700f, 90f), Theme.BodySize, Theme.Danger);
-        screen.noticeText.Bold = true;
-        Place.FromTop(screen.noticeText, PagesTop + CardHeight - 60f);
-        screen.noticeText.SceneObject.SetActive(false);
+        screen.NoticeText = Widgets.Text(root, "Notice", "Not enough coins!", new Vector2(700f, 90f), Theme.BodySize, Theme.Danger);
+        screen.NoticeText.Bold = true;
+        Place.FromTop(screen.NoticeText, PagesTop + CardHeight - 60f);
+        screen.NoticeText.SceneObject.SetActive(false);
 
         ui.ShopOpenRequested += tab => screen.ShowTab(tab, report: false);
         ui.NotEnoughMoneyShown += _ => screen.ShowNotice();
@@ -88,7 +88,7 @@ public sealed class ShopScreen : Component
         var swipe = area.AddComponent<SwipeShopTab>();
         swipe.mover = mover.Rect();
 
-        var pages = ui.shopCatalog.Pages(category);
+        var pages = ui.ShopPages.Pages(category);
         swipe.totalPages = pages.Length;
         var dots = new List<Image>();
         for (var p = 0; p < pages.Length; p++)
@@ -118,7 +118,7 @@ public sealed class ShopScreen : Component
         };
         if (named != null) return named;
         var extra = new UIManager.RandBuyPanel();
-        ui.extraShopPanels.Add(extra);
+        ui.ExtraShopPanels.Add(extra);
         return extra;
     }
 
@@ -127,14 +127,14 @@ public sealed class ShopScreen : Component
         var holder = UIObject.Create("Page" + (index + 1), mover);
         Place.FromTop(holder, 0f, new Vector2(CardWidth, CardHeight), index * PageWidth);
         var card = Widgets.Card(holder, "Frame", new Vector2(CardWidth, CardHeight));
-        panel.buyPrices = [.. data.buyPrices];
+        panel.buyPrices = [.. data.BuyPrices];
         var items = new List<ShopItems>();
-        for (var i = 0; i < data.items.Length; i++)
+        for (var i = 0; i < data.Items.Length; i++)
         {
-            var n = data.items[i];
+            var n = data.Items[i];
             var x = (i % 3 - 1) * (TileSize + TileGap);
             var top = 50f + i / 3 * (TileSize + TileGap);
-            items.Add(BuildTile(card, category, n, !data.unlockedAtStart.Contains(n), x, top));
+            items.Add(BuildTile(card, category, n, !data.UnlockedAtStart.Contains(n), x, top));
         }
 
         panel.shopItems = [.. items];
@@ -180,7 +180,7 @@ public sealed class ShopScreen : Component
         item.isLocked = locked;
         item.myImage = ring;
         item.itemImage = picture;
-        item.lockIcon = lockIcon.SceneObject;
+        item.LockIcon = lockIcon.SceneObject;
         button.Clicked.AddListener(item.UI_OnSelectItem);
         return item;
     }
@@ -188,56 +188,56 @@ public sealed class ShopScreen : Component
     /// <summary>Shows the tab of <paramref name="category"/> (reported when the player pressed it).</summary>
     public void ShowTab(ShopCategory category, bool report)
     {
-        currentTab = category;
+        CurrentTab = category;
         for (var t = 0; t < 3; t++)
         {
-            tabs[t].SceneObject.SetActive(t == (int)category);
+            Tabs[t].SceneObject.SetActive(t == (int)category);
             var (fill, text) = Widgets.Colours(t == (int)category ? PillStyle.Primary : PillStyle.Secondary);
-            if (tabButtons[t].TargetGraphic is { } g) g.Color = fill;
-            if (tabButtons[t].SceneObject.GetComponentInChildren<Label>() is { } l) l.Color = text;
+            if (TabButtons[t].TargetGraphic is { } g) g.Color = fill;
+            if (TabButtons[t].SceneObject.GetComponentInChildren<Label>() is { } l) l.Color = text;
         }
 
-        if (!report || ui == null) return;
+        if (!report || Ui == null) return;
         MainManager.inst?.PlayOneShot("BtnClick");
         switch (category)
         {
-            case ShopCategory.Tube: ui.OnShopTubeOpen(); break;
-            case ShopCategory.Theme: ui.OnShopWallpaperOpen(); break;
-            default: ui.OnShopCapOpen(); break;
+            case ShopCategory.Tube: Ui.OnShopTubeOpen(); break;
+            case ShopCategory.Theme: Ui.OnShopWallpaperOpen(); break;
+            default: Ui.OnShopCapOpen(); break;
         }
     }
 
     protected override void OnEnabled()
     {
-        if (ui == null) return;
+        if (Ui == null) return;
         foreach (var item in SceneObject.GetComponentsInChildren<ShopItems>(true)) item.OnSceneLoad();
-        ui.CheckAllShopPanels();
+        Ui.CheckAllShopPanels();
         ShowCoins();
-        if (!ui.isShopOpen) ui.OnShopOpen();
+        if (!Ui.isShopOpen) Ui.OnShopOpen();
     }
 
     protected override void OnDisabled()
     {
-        ui?.OnShopClose();
+        Ui?.OnShopClose();
     }
 
     protected override void OnUpdate()
     {
-        ui?.TickShopTime(Host.Time.Delta);
-        if (noticeText == null || !noticeText.SceneObject.ActiveSelf) return;
+        Ui?.TickShopTime(Host.Time.Delta);
+        if (NoticeText == null || !NoticeText.SceneObject.ActiveSelf) return;
         _noticeLeft -= Host.Time.Delta;
-        if (_noticeLeft <= 0f) noticeText.SceneObject.SetActive(false);
+        if (_noticeLeft <= 0f) NoticeText.SceneObject.SetActive(false);
     }
 
     private void ShowNotice()
     {
-        if (noticeText == null) return;
-        noticeText.SceneObject.SetActive(true);
+        if (NoticeText == null) return;
+        NoticeText.SceneObject.SetActive(true);
         _noticeLeft = 1f;
     }
 
     private void ShowCoins()
     {
-        if (coinsText != null && ui != null) coinsText.Text = ((int)ui.GetCurrency(UIManager.CoinsKey)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (CoinsText != null && Ui != null) CoinsText.Text = ((int)Ui.GetCurrency(UIManager.CoinsKey)).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
