@@ -56,9 +56,15 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Empty(road.Problems);
-        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "05-level-2" }.Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Order(),
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "05-level-2", "06-shop-tubes", "07-shop-themes", "08-shop-caps", "09-level-bought-skin" }.Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Order(),
             road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
+
+        // The shop bought a new tube skin and theme, and the level behind it shows the theme's colours.
+        Assert.NotEqual(1, road.BoughtTube);
+        Assert.InRange(road.BoughtTheme, 11, 19);
+        var level = road.Shots["09-level-bought-skin"];
+        Assert.False(PixelAssert.IsNear(MainScene.Background, level.GetPixel(5, level.Height / 2), 6), "the bought theme shows behind the level");
 
         // The consent window's white card over the dimmed game, with its accent button.
         var consent = road.Shots["01-consent-window"];

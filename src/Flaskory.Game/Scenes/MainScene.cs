@@ -83,6 +83,7 @@ public static class MainScene
         bg.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
         var renderer = bg.AddComponent<SpriteRenderer>();
         renderer.SortingLayer = BackgroundLayer;
+        bg.AddComponent<BackgroundThemeFit>();
         bg.SetActive(false);
         return renderer;
     }

@@ -38,6 +38,9 @@ public sealed partial class UIManager
         if (GameConfig.Current.FailStateEnabled) Log.Info("FAILSTATE COROUTINE STARTED");
     }
 
+    /// <summary>The background's alpha for theme <paramref name="n"/>: 14/255 under 10, 100/255 up to 18, opaque above.</summary>
+    public static float BackgroundThemeAlpha(int n) => n > 18 ? 1f : n >= 10 ? 100f / 255f : 14f / 255f;
+
     /// <summary>Shows the picked background theme behind the level and the menus (theme 1: the plain background).</summary>
     public void SetBgTheme()
     {
@@ -52,7 +55,6 @@ public sealed partial class UIManager
 
         bg.SceneObject.SetActive(true);
         bg.Sprite = ShopArt.ThemeSprites()[n - 1];
-        bg.Color = EngineColor.White;
-        if (Host.Rendering.MainCamera is { } cam) bg.Transform.Position = new System.Numerics.Vector3(cam.Transform.Position.X, cam.Transform.Position.Y, 5f);
+        bg.Color = EngineColor.White.WithAlpha(BackgroundThemeAlpha(n));
     }
 }

@@ -39,7 +39,7 @@ public sealed class ShopItems : Component
         if (isLocked)
         {
             SetFrame(Theme.Divider);
-            if (itemImage != null) itemImage.Color = EngineColor.White.WithAlpha(0.35f);
+            if (itemImage != null) itemImage.Color = EngineColor.White.WithAlpha(0.5f);
             LockIcon?.SetActive(true);
             return;
         }

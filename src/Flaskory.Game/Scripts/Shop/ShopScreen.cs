@@ -16,11 +16,14 @@ public sealed class ShopScreen : Component
 {
     private const float PageWidth = 1125f;
     private const float CardWidth = 1010f;
-    private const float CardHeight = 1300f;
+    private const float CardHeight = 1190f;
     private const float TileSize = 290f;
     private const float TileGap = 26f;
-    private const float TabsTop = 200f;
-    private const float PagesTop = 380f;
+    private const float TabsTop = 235f;
+    private const float PagesTop = 410f;
+
+    /// <summary>The name the main menu's shop entry opens.</summary>
+    public const string MenuShopScreen = "ShopPanel";
 
     public UIManager? Ui;
     public ShopCategory CurrentTab;
@@ -38,13 +41,15 @@ public sealed class ShopScreen : Component
         var screen = root.AddComponent<ShopScreen>();
         screen.Ui = ui;
 
-        Place.FromTop(Widgets.Title(root, "Title", "Skins", new Vector2(500f, 100f)), 60f);
-        var coins = Widgets.Amount(root, "Coins", Icons.Coin, "0", 330f, 100f);
-        Place.At(coins.SceneObject.Parent!, new Vector2(0f, 1f), new Vector2(200f, -110f), new Vector2(330f, 100f));
+        var title = Widgets.Title(root, "Title", "Skins", new Vector2(420f, 100f));
+        title.Color = Theme.OnBackground;
+        Place.FromTop(title, 50f);
+        var coins = Widgets.Amount(root, "Coins", Icons.Coin, "0", 300f, 90f);
+        Place.At(coins.SceneObject.Parent!, new Vector2(0f, 1f), new Vector2(200f, -100f), new Vector2(300f, 90f));
         coins.Color = Theme.OnBackground;
         screen.CoinsText = coins;
         var close = Widgets.Pill(root, "Close", "×", new Vector2(130f, 130f), PillStyle.OnBackground, fontSize: 80f);
-        Place.At(close.SceneObject, new Vector2(1f, 1f), new Vector2(-100f, -110f), new Vector2(130f, 130f));
+        Place.At(close.SceneObject, new Vector2(1f, 1f), new Vector2(-100f, -100f), new Vector2(130f, 130f));
         close.Clicked.AddListener(ui.CloseSkinShop);
 
         string[] names = ["Tubes", "Themes", "Caps"];
@@ -60,7 +65,7 @@ public sealed class ShopScreen : Component
 
         var video = Widgets.Pill(root, "ShopVideo", $"<sprite=\"Video\"> Free  +{UIManager.ShopVideoCoins} <sprite=\"Coin\">", new Vector2(620f, Theme.ButtonHeight), PillStyle.Outlined);
         if (video.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.RichText = true;
-        Place.FromTop(video.SceneObject, PagesTop + CardHeight + 150f, new Vector2(620f, Theme.ButtonHeight));
+        Place.FromTop(video.SceneObject, PagesTop + CardHeight + 130f, new Vector2(620f, Theme.ButtonHeight));
         video.Clicked.AddListener(() => ui.UI_Shop_RewardBtn(UIManager.ShopVideoCoins));
 
         screen.NoticeText = Widgets.Text(root, "Notice", "Not enough coins!", new Vector2(700f, 90f), Theme.BodySize, Theme.Danger);
@@ -72,6 +77,8 @@ public sealed class ShopScreen : Component
         ui.NotEnoughMoneyShown += _ => screen.ShowNotice();
         ui.WalletChanged += screen.ShowCoins;
         ui.RegisterScreen(UIManager.SkinShopScreen, root, ui.CheckAllShopPanels);
+        // The main menu's shop entry opens the screen named "ShopPanel": until another shop takes that name, it is this one.
+        if (ui.Screen(MenuShopScreen) == null) ui.RegisterScreen(MenuShopScreen, root);
         root.SetActive(false);
         screen.ShowTab(ShopCategory.Tube, report: false);
         return screen;

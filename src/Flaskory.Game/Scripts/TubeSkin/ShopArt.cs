@@ -101,8 +101,7 @@ public static class ShopArt
     /// <summary>The background themes, full size: entry n − 1 is theme n (theme 1, the plain background, is never shown).</summary>
     public static Sprite[] ThemeSprites() => Themes.Value;
 
-    /// <summary>The base colour of background theme <paramref name="n"/> (theme 1 is the plain background).</summary>
-    public static EngineColor ThemeColour(int n) => n <= 1 ? Flaskory.Engine.UI.Kit.Theme.Background : Hsv(n * 47 % 360 / 360f, 0.55f, 0.55f);
+    
 
     /// <summary>Background theme <paramref name="n"/>: a two-tone gradient field with its own pattern (dots, rings, stripes, waves, stars, checks).</summary>
     public static Sprite Background(int n, Vector2 size)
@@ -111,29 +110,40 @@ public static class ShopArt
         var top = Hsv(hue, 0.6f, 0.45f);
         var bottom = Hsv((hue + 0.06f) % 1f, 0.7f, 0.3f);
         var ink = Hsv((hue + 0.08f) % 1f, 0.35f, 0.85f).WithAlpha(0.22f);
+        if (n == 2)
+        {
+            // The default theme: the game's own navy, a touch lighter at the top.
+            top = EngineColor.Lerp(Flaskory.Engine.UI.Kit.Theme.Background, EngineColor.White, 0.06f);
+            bottom = Flaskory.Engine.UI.Kit.Theme.Background;
+            ink = EngineColor.White.WithAlpha(0.08f);
+        }
+
         var hw = size.X / 200f;
         var hh = size.Y / 200f;
         var c = new ShapeCanvas(hw, hh);
-        const int steps = 8;
+        // Bands rather than one fill: a fill of the whole screen would also be drawn over the window's bars.
+        const int steps = 16;
         for (var i = 0; i < steps; i++)
         {
             var y0 = hh - i * 2f * hh / steps;
-            c.Box(EngineColor.Lerp(top, bottom, i / (steps - 1f)), -hw, y0 - 2f * hh / steps - 0.01f, hw, y0);
+            c.Box(EngineColor.Lerp(top, bottom, i / (steps - 1f)), -hw, MathF.Max(-hh, y0 - 2f * hh / steps * 1.5f), hw, y0);
         }
 
         var cell = 2f * hw / 5f;
-        for (var gy = 0; gy * cell < 2f * hh + cell; gy++)
-            for (var gx = 0; gx < 6; gx++)
+        var r = cell * 0.18f;
+        for (var gy = 0; -hh + (gy + 0.5f) * cell + cell / 2f <= hh; gy++)
+            for (var gx = 0; gx < 5; gx++)
             {
-                var x = -hw + gx * cell + (gy % 2) * cell / 2f;
-                var y = -hh + gy * cell;
-                var r = cell * 0.18f;
+                var x = -hw + (gx + 0.5f) * cell;
+                var y = -hh + (gy + 0.5f) * cell;
+                if (gy % 2 == 1 && gx == 4) continue;
+                if (gy % 2 == 1) x += cell / 2f;
                 switch (n % 6)
                 {
                     case 0: c.Ellipse(ink, x, y, r, r); break;
                     case 1: c.Box(ink, x - r * 1.6f, y - r * 1.6f, x + r * 1.6f, y + r * 1.6f, ShapeKind.EllipseOutline, 0f, r * 0.35f); break;
-                    case 2: c.Line(ink, r * 0.5f, new Vector2(x - cell / 2f, y - cell / 2f), new Vector2(x + cell / 2f, y + cell / 2f)); break;
-                    case 3: c.Line(ink, r * 0.4f, new Vector2(x - cell / 2f, y), new Vector2(x - cell / 4f, y + r), new Vector2(x, y), new Vector2(x + cell / 4f, y + r), new Vector2(x + cell / 2f, y)); break;
+                    case 2: c.Line(ink, r * 0.5f, new Vector2(x - cell * 0.4f, y - cell * 0.4f), new Vector2(x + cell * 0.4f, y + cell * 0.4f)); break;
+                    case 3: c.Line(ink, r * 0.4f, new Vector2(x - cell * 0.45f, y), new Vector2(x - cell / 4f, y + r), new Vector2(x, y), new Vector2(x + cell / 4f, y + r), new Vector2(x + cell * 0.45f, y)); break;
                     case 4: c.Poly(ink, new Vector2(x, y - r * 1.5f), new Vector2(x + r, y), new Vector2(x, y + r * 1.5f), new Vector2(x - r, y)); break;
                     default: if ((gx + gy) % 2 == 0) c.Box(ink, x - cell / 4f, y - cell / 4f, x + cell / 4f, y + cell / 4f, ShapeKind.RoundedRect, 0.3f); break;
                 }
