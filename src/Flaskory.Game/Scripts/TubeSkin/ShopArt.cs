@@ -126,7 +126,8 @@ public static class ShopArt
         for (var i = 0; i < steps; i++)
         {
             var y0 = hh - i * 2f * hh / steps;
-            c.Box(EngineColor.Lerp(top, bottom, i / (steps - 1f)), -hw, MathF.Max(-hh, y0 - 2f * hh / steps * 1.5f), hw, y0);
+            // Edge to edge: overlapping bands would show as stripes once the theme is drawn translucent.
+            c.Box(EngineColor.Lerp(top, bottom, i / (steps - 1f)), -hw, y0 - 2f * hh / steps, hw, y0);
         }
 
         var cell = 2f * hw / 5f;
