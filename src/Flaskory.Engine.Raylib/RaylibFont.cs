@@ -62,19 +62,15 @@ public sealed unsafe class RaylibFont : IDisposable
             return new RaylibFont(GetFontDefault(), false, null, null);
         }
 
-        var first = GlyphSet.FirstCodepoints();
-        Font font;
-        fixed (byte* bytes = data)
-        fixed (int* codepoints = first)
-        fixed (byte* type = ".ttf\0"u8)
-            font = LoadFontFromMemory((sbyte*)type, bytes, data.Length, BaseSize, codepoints, first.Length);
+        var first = Rasterise(data, GlyphSet.FirstCodepoints());
+        var font = first.Glyphs == IntPtr.Zero ? default : Upload(first);
         if (!IsFontValid(font) || font.GlyphCount == 0)
         {
+            if (font.Glyphs != null) UnloadFont(font);
             Log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
             return new RaylibFont(GetFontDefault(), false, null, null);
         }
 
-        Smooth(ref font);
         var all = GlyphSet.Codepoints();
         var full = Task.Run(() => Rasterise(data, all));
         Log.Info($"Font: {path} ({font.GlyphCount} glyphs at {BaseSize} px, {all.Length} on the way)");
@@ -92,18 +88,7 @@ public sealed unsafe class RaylibFont : IDisposable
             return false;
         }
 
-        var atlas = done.Result;
-        var font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = atlas.Count,
-            GlyphPadding = GlyphPadding,
-            Texture = LoadTextureFromImage(atlas.Image),
-            Recs = (Rectangle*)atlas.Recs,
-            Glyphs = (GlyphInfo*)atlas.Glyphs,
-        };
-        UnloadImage(atlas.Image);
-        Smooth(ref font);
+        var font = Upload(done.Result);
         if (_owned) UnloadFont(_font);
         _font = font;
         return true;
@@ -118,7 +103,8 @@ public sealed unsafe class RaylibFont : IDisposable
 
     private static Atlas Rasterise(byte[] data, int[] codepoints)
     {
-        // CPU work only (stb_truetype and raylib's image code); the texture is made on the main thread.
+        // CPU work only (stb_truetype and raylib's image code), mipmaps included: a software GL driver takes
+        // about 0.1 s to make them from the texture. The texture is made on the main thread.
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
         {
@@ -126,14 +112,78 @@ public sealed unsafe class RaylibFont : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             var image = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            AddMipmaps(ref image);
             return new Atlas((IntPtr)glyphs, (IntPtr)recs, image, codepoints.Length);
         }
     }
 
-    private static void Smooth(ref Font font)
+    /// <summary>
+    /// Appends box-filtered mipmaps to a grey-alpha atlas in place, in raylib's layout (each level half the last, down
+    /// to 1×1). raylib's own ImageMipmaps copies the whole image for every level, which doubles the peak memory.
+    /// </summary>
+    private static void AddMipmaps(ref Image image)
     {
-        GenTextureMipmaps(ref font.Texture);
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps > 1 || image.Data == null)
+        {
+            if (image.Data != null && image.Mipmaps <= 1) ImageMipmaps(ref image);
+            return;
+        }
+
+        const int bytes = 2;
+        int width = image.Width, height = image.Height, levels = 1;
+        var total = (long)width * height * bytes;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h * bytes;
+        }
+
+        var data = (byte*)MemRealloc(image.Data, (uint)total);
+        if (data == null) return;
+        image.Data = data;
+        var source = data;
+        int sw = width, sh = height;
+        for (var level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var target = source + (long)sw * sh * bytes;
+            for (var y = 0; y < dh; y++)
+            {
+                var row0 = source + (long)Math.Min(2 * y, sh - 1) * sw * bytes;
+                var row1 = source + (long)Math.Min(2 * y + 1, sh - 1) * sw * bytes;
+                var into = target + (long)y * dw * bytes;
+                for (var x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1) * bytes, x1 = Math.Min(2 * x + 1, sw - 1) * bytes;
+                    for (var c = 0; c < bytes; c++)
+                        into[x * bytes + c] = (byte)((row0[x0 + c] + row0[x1 + c] + row1[x0 + c] + row1[x1 + c] + 2) / 4);
+                }
+            }
+
+            source = target;
+            sw = dw;
+            sh = dh;
+        }
+
+        image.Mipmaps = levels;
+    }
+
+    /// <summary>Makes the font of a rasterised atlas: uploads its image with the mipmaps (small text stays smooth) and frees the image.</summary>
+    private static Font Upload(Atlas atlas)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = atlas.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = LoadTextureFromImage(atlas.Image),
+            Recs = (Rectangle*)atlas.Recs,
+            Glyphs = (GlyphInfo*)atlas.Glyphs,
+        };
+        UnloadImage(atlas.Image);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     /// <summary>Whether the atlas has a real glyph for <paramref name="codepoint"/> (not the '?' stand-in).</summary>
