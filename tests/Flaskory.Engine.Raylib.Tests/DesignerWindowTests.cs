@@ -5,8 +5,8 @@ using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using Flaskory.Game;
-using Zentoria.UserConsent.Windows;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
@@ -92,8 +92,8 @@ public sealed class DesignerWindowTests : IDisposable
             foreach (var shot in road.Shots.Values)
             {
                 // The two white cards and the accent "Scramble" pill over the navy background.
-                Assert.True(Count(shot, c => PixelAssert.IsNear(ConsentPalette.Card, c)) > shot.Width * shot.Height / 20, "no cards");
-                Assert.True(Count(shot, c => PixelAssert.IsNear(ConsentPalette.Accent, c, 6)) > 2000, "no accent button");
+                Assert.True(Count(shot, c => PixelAssert.IsNear(Theme.Card, c)) > shot.Width * shot.Height / 20, "no cards");
+                Assert.True(Count(shot, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 2000, "no accent button");
                 PixelAssert.Near(MainScene.Background, shot, new Vector2(3f, shot.Height / 2f), "the background beside the board");
             }
 

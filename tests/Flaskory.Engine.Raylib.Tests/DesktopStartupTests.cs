@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
 using Flaskory.Engine.Platform;
-using Zentoria.UserConsent.Windows;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
@@ -43,7 +43,7 @@ public sealed class DesktopStartupTests : IDisposable
         var white = 0;
         for (var y = 0; y < image.Height / 5; y++)
             for (var x = 0; x < image.Width; x++)
-                if (PixelAssert.IsNear(ConsentPalette.Card, image.GetPixel(x, y), 4)) white++;
+                if (PixelAssert.IsNear(Theme.Card, image.GetPixel(x, y), 4)) white++;
         if (notice) Assert.True(white > image.Width * image.Height / 25, $"no notice card ({white} card pixels at the top)");
         else Assert.True(white < image.Width, $"a card at the top of a sound run ({white} card pixels)");
 

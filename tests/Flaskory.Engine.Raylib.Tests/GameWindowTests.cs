@@ -5,9 +5,9 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using Flaskory.Game;
 using Flaskory.Services;
-using Zentoria.UserConsent.Windows;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
@@ -62,8 +62,8 @@ public sealed class GameWindowTests : IDisposable
 
         // The consent window's white card over the dimmed game, with its accent button.
         var consent = road.Shots["01-consent-window"];
-        PixelAssert.Near(ConsentPalette.Card, consent, new Vector2(50f, consent.Height * 0.46f), "the consent card's margin");
-        Assert.True(Count(consent, c => PixelAssert.IsNear(ConsentPalette.Accent, c, 6)) > 2000, "no accent button on the consent window");
+        PixelAssert.Near(Theme.Card, consent, new Vector2(50f, consent.Height * 0.46f), "the consent card's margin");
+        Assert.True(Count(consent, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 2000, "no accent button on the consent window");
 
         // The tutorial's blue and red layers on the game's background.
         var tutorial = road.Shots["02-tutorial"];

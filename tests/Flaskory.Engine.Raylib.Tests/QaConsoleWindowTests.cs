@@ -8,6 +8,7 @@ using Flaskory.Engine.Platform;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using Flaskory.Game;
 using Flaskory.Services;
 using Flaskory.Services.QA;
@@ -66,8 +67,8 @@ public sealed class QaConsoleWindowTests : IDisposable
         // The console's dark backdrop covers the game, with the accent "Verify" button on its card.
         var passkey = road.Shots["01-passkey-screen"];
         var corner = passkey.GetPixel(8, passkey.Height - 8);
-        Assert.True(PixelAssert.IsNear(ZTQAModeUIKit.Backdrop, corner, 10), "no console backdrop in the corner: #" + corner.ToHex());
-        Assert.True(Count(passkey, c => PixelAssert.IsNear(ZTQAModeUIKit.Accent, c, 6)) > 2000, "no accent button on the passkey screen");
+        Assert.True(PixelAssert.IsNear(Theme.ConsoleBackdrop, corner, 10), "no console backdrop in the corner: #" + corner.ToHex());
+        Assert.True(Count(passkey, c => PixelAssert.IsNear(Theme.ConsoleAccent, c, 6)) > 2000, "no accent button on the passkey screen");
 
         // The refusal: the token stays masked and the reason shows in the error colour.
         Assert.DoesNotContain(road.TypedToken, road.ErrorText);

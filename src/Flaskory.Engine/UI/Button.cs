@@ -20,9 +20,15 @@ public sealed class Button : Component, IPressHandler, IReleaseHandler, IClickHa
 
     public Color NormalTint { get; set; } = Color.White;
 
-    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+    /// <summary>The pressed tint a button starts with: a darkening.</summary>
+    public static readonly Color DefaultPressedTint = new(0.78f, 0.78f, 0.78f);
 
-    public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>The disabled tint a button starts with: greyed and half transparent.</summary>
+    public static readonly Color DefaultDisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    public Color PressedTint { get; set; } = DefaultPressedTint;
+
+    public Color DisabledTint { get; set; } = DefaultDisabledTint;
 
     /// <summary>The graphic the state tint is applied to.</summary>
     public UIGraphic? TargetGraphic

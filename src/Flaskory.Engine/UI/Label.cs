@@ -7,8 +7,8 @@ namespace Flaskory.Engine.UI;
 /// Draws text in its rect, with rich-text markup (see <see cref="RichTextParser"/>) unless <see cref="RichText"/> is
 /// off. Sizes are canvas units. Text is measured with the host's text measurer; the layout is kept until the
 /// text, style or rect size changes, so an unchanged label draws without allocating. Tagged colours keep the
-/// label's alpha. Inline icons come from a process-wide registry (<see cref="RegisterIcon"/>; "Star" and "Coin"
-/// are built in) and take the label's alpha, not its colour.
+/// label's alpha. Inline icons come from a process-wide registry (<see cref="RegisterIcon"/>; the kit's
+/// icons are built in) and take the label's alpha, not its colour.
 /// </summary>
 public sealed partial class Label : UIGraphic, ILayoutSource
 {
@@ -163,6 +163,17 @@ public sealed partial class Label : UIGraphic, ILayoutSource
 
             EnsureBuilt(RectTransform.Rect.Width);
             return _layout.Height;
+        }
+    }
+
+    /// <summary>Width of the widest line wrapped at the rect's current width (wider than the rect when a word does not fit).</summary>
+    public float WrappedWidth
+    {
+        get
+        {
+            if (!_wordWrap) return PreferredWidth;
+            EnsureBuilt(RectTransform.Rect.Width);
+            return _layout.Width;
         }
     }
 

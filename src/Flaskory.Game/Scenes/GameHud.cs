@@ -2,6 +2,7 @@ using System.Numerics;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
@@ -26,22 +27,22 @@ public sealed class GameHud : Component
     /// <summary>Builds the HUD and the level flow's screens and hands them to <paramref name="ui"/> and <paramref name="main"/>.</summary>
     public static GameHud Create(UIManager ui, MainManager main)
     {
-        var canvas = HudKit.MakeCanvas("HUD", 50);
+        var canvas = Widgets.Screen("HUD", ScreenLayer.Hud);
         var root = canvas.SceneObject;
         var hud = root.AddComponent<GameHud>();
         var header = UIObject.CreateStretched("Header", root);
         ui.gameplayHeader = header.AddComponent<CanvasGroup>();
-        hud.levelLabel = HudKit.Label(header, "Level", "", new Vector2(0f, 1030f), 84f, HudKit.Text);
-        hud.movesLabel = HudKit.Label(header, "Moves", "", new Vector2(0f, 920f), 52f, HudKit.Soft);
-        hud.messageLabel = HudKit.Label(root, "Message", "", new Vector2(0f, 560f), 96f, new EngineColor(1f, 0.86f, 0.35f));
+        hud.levelLabel = HeaderText(header, "Level", new Vector2(0f, 1030f), 84f, Theme.OnBackground);
+        hud.movesLabel = HeaderText(header, "Moves", new Vector2(0f, 920f), 52f, Theme.OnBackgroundSoft);
+        hud.messageLabel = HeaderText(root, "Message", new Vector2(0f, 560f), Theme.DisplaySize, Theme.Highlight);
         hud.buttons = UIObject.CreateStretched("Buttons", root);
-        HudKit.Button(hud.buttons, "Undo", new Vector2(-220f, -1030f), Undo);
-        HudKit.Button(hud.buttons, "Restart", new Vector2(220f, -1030f), Restart);
-        var version = HudKit.Label(root, "Version", "", new Vector2(0f, -1160f), 30f, HudKit.Soft.WithAlpha(0.6f));
+        HudButton(hud.buttons, "Undo", new Vector2(-220f, -1030f), Undo);
+        HudButton(hud.buttons, "Restart", new Vector2(220f, -1030f), Restart);
+        var version = HeaderText(root, "Version", new Vector2(0f, -1160f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
 
-        var fade = HudKit.MakeCanvas("Fade", 800);
-        ui.fader = HudKit.Cover(fade.SceneObject, "Fader", MainScene.Background.WithAlpha(0f));
+        var fade = Widgets.Screen("Fade", ScreenLayer.Fade);
+        ui.fader = Widgets.Cover(fade.SceneObject, "Fader", Theme.Background.WithAlpha(0f));
         ui.fader.RaycastTarget = false;
         ui.fader.SceneObject.SetActive(false);
 
@@ -52,11 +53,23 @@ public sealed class GameHud : Component
 
     private static SceneObject MakeUpdatingPanel()
     {
-        var canvas = HudKit.MakeCanvas("UpdatingPanel", 850);
-        HudKit.Cover(canvas.SceneObject, "Dim", new EngineColor(0.04f, 0.06f, 0.1f, 0.55f)).RaycastTarget = false;
-        HudKit.Label(canvas.SceneObject, "Text", "Updating...", new Vector2(0f, -700f), 60f, HudKit.Text);
+        var canvas = Widgets.Screen("UpdatingPanel", ScreenLayer.Busy);
+        Widgets.Cover(canvas.SceneObject, "Dim", Theme.Dim.WithAlpha(0.55f)).RaycastTarget = false;
+        HeaderText(canvas.SceneObject, "Text", new Vector2(0f, -700f), Theme.TitleSize, Theme.OnBackground).Text = "Updating...";
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
+    }
+
+    /// <summary>A line of text on the navy background, one line high at its size, 1000 units wide.</summary>
+    private static Label HeaderText(SceneObject parent, string name, Vector2 at, float size, EngineColor colour) =>
+        Widgets.Text(parent, name, "", new Vector2(1000f, size * 1.6f), size, colour, position: at);
+
+    /// <summary>A button on the navy background, 360 by 130.</summary>
+    private static Button HudButton(SceneObject parent, string text, Vector2 at, Action onClick)
+    {
+        var button = Widgets.Pill(parent, text, text, new Vector2(360f, Theme.ButtonHeight), PillStyle.OnBackground, at, Theme.ButtonTextLargeSize);
+        button.Clicked.AddListener(onClick);
+        return button;
     }
 
     // The level text is rebuilt only when the level changes, not every frame.

@@ -1,5 +1,5 @@
 using Flaskory.Engine.Hosting;
-using Zentoria.Tools.StartupPopups;
+using Zentoria.Core.StartupPopups;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Game;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
-using Zentoria.UserConsent.Windows;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Game;
 
@@ -50,7 +50,7 @@ public sealed class LevelDesignerPanel : Component
     /// <summary>Builds the panel's canvas and cards for <paramref name="maker"/> and <paramref name="json"/>.</summary>
     public static LevelDesignerPanel Create(LevelMaker maker, LevelJson json)
     {
-        var canvas = HudKit.MakeCanvas("LevelDesigner", 100);
+        var canvas = Widgets.Screen("LevelDesigner", ScreenLayer.Tools);
         var panel = canvas.SceneObject.AddComponent<LevelDesignerPanel>();
         panel._canvas = canvas;
         panel.maker = maker;
@@ -62,11 +62,11 @@ public sealed class LevelDesignerPanel : Component
 
     private void BuildTopCard(SceneObject root)
     {
-        var card = ConsentWindowKit.CreateCard(root, "Tools", TopHeight);
+        var card = Widgets.Card(root, "Tools", new Vector2(CardWidth, TopHeight));
         _topFrame = Pin(card.Parent!, top: true);
-        ConsentWindowKit.AddText(card, "Title", "Level designer", 36f, 84f, 64f, ConsentPalette.Title, bold: true);
-        info = ConsentWindowKit.AddText(card, "Info", "", 124f, 56f, 40f, ConsentPalette.Body);
-        status = ConsentWindowKit.AddText(card, "Status", "", 184f, 56f, 38f, ConsentPalette.Accent, bold: true);
+        CardLayout.Text(card, "Title", "Level designer", 36f, 84f, 64f, Theme.Title, bold: true);
+        info = CardLayout.Text(card, "Info", "", 124f, 56f, 40f, Theme.Body);
+        status = CardLayout.Text(card, "Status", "", 184f, 56f, 38f, Theme.Accent, bold: true);
         Stepper(card, "Level", -315f, () => maker.lvlName, v => Rename(v), 1, MaxLevel);
         Stepper(card, "Colours", 0f, () => maker.colorsToSort, v => Rebuild(() => maker.colorsToSort = v), 1, 18);
         Stepper(card, "Tubes", 315f, () => maker.tubes, v => Rebuild(() => maker.tubes = v), 1, MaxTubes);
@@ -74,7 +74,7 @@ public sealed class LevelDesignerPanel : Component
 
     private void BuildBottomCard(SceneObject root)
     {
-        var card = ConsentWindowKit.CreateCard(root, "Actions", BottomHeight);
+        var card = Widgets.Card(root, "Actions", new Vector2(CardWidth, BottomHeight));
         _bottomFrame = Pin(card.Parent!, top: false);
         Action(card, NewLevelCaption, -315f, 56f, new Vector2(290f, 120f), false, NewLevel);
         Action(card, RemoveCaption, 0f, 56f, new Vector2(290f, 120f), false, RemoveTubes);
@@ -282,21 +282,20 @@ public sealed class LevelDesignerPanel : Component
 
     private void Action(SceneObject card, string caption, float x, float top, Vector2 size, bool primary, Action onClick)
     {
-        var button = ConsentWindowKit.AddButton(card, caption, caption, top, size,
-            primary ? ConsentPalette.Accent : ConsentPalette.Secondary, primary ? ConsentPalette.AccentText : ConsentPalette.SecondaryText);
+        var button = CardLayout.Pill(card, caption, caption, top, size, primary ? PillStyle.Primary : PillStyle.Secondary);
         button.SceneObject.Rect().SetAnchoredX(x);
-        if (primary) CaptionOf(button)!.FontSize = 56f;
+        if (primary) CaptionOf(button)!.FontSize = Theme.ButtonTextLargeSize;
         button.Clicked.AddListener(onClick);
         buttons[caption] = button;
     }
 
     private void Stepper(SceneObject card, string caption, float x, Func<int> get, Action<int> set, int low, int high)
     {
-        var name = ConsentWindowKit.AddText(card, caption + "Caption", caption, 262f, 50f, 36f, ConsentPalette.Muted);
+        var name = CardLayout.Text(card, caption + "Caption", caption, 262f, 50f, 36f, Theme.Muted);
         var rt = name.SceneObject.Rect();
         rt.SizeDelta = new Vector2(290f, 50f);
         rt.SetAnchoredX(x);
-        var value = ConsentWindowKit.AddText(card, caption + "Value", "", 316f, 120f, 52f, ConsentPalette.Title, bold: true);
+        var value = CardLayout.Text(card, caption + "Value", "", 316f, 120f, 52f, Theme.Title, bold: true);
         value.SceneObject.Rect().SizeDelta = new Vector2(80f, 120f);
         value.SceneObject.Rect().SetAnchoredX(x);
         stepperValues[caption] = value;
@@ -306,7 +305,7 @@ public sealed class LevelDesignerPanel : Component
 
     private void StepButton(SceneObject card, string name, string caption, float x, Action onClick)
     {
-        var button = ConsentWindowKit.AddButton(card, name, caption, 316f, new Vector2(120f, 120f), ConsentPalette.Secondary, ConsentPalette.SecondaryText);
+        var button = CardLayout.Pill(card, name, caption, 316f, new Vector2(120f, 120f), PillStyle.Secondary);
         button.SceneObject.Rect().SetAnchoredX(x);
         CaptionOf(button)!.FontSize = 60f;
         button.Clicked.AddListener(onClick);

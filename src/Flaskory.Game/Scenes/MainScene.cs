@@ -3,8 +3,9 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
+using Zentoria.Core.StartupPopups;
 using Zentoria.Tools;
-using Zentoria.Tools.StartupPopups;
 using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
@@ -12,7 +13,8 @@ namespace Flaskory.Game;
 /// <summary>
 /// The game scene: the SDK tree (once per run), the camera, the game flags and the boot-side readers, the managers
 /// wired to their scene data and templates, the game screens' stand-in (HUD, fade, "updating" panel, rating prompt),
-/// the loading screen over start-up, and the starter that begins play once the screens may start.
+/// the loading screen over start-up and the screen manager's overlays. The screen manager starts play itself once
+/// it is enabled and the game configuration is read (or timed out).
 /// </summary>
 public static class MainScene
 {
@@ -24,7 +26,7 @@ public static class MainScene
     /// <summary>Longest the loading screen covers start-up, seconds of game time.</summary>
     public const float LoadingScreenMaxTime = 10f;
 
-    public static readonly EngineColor Background = new(0.1f, 0.12f, 0.22f);
+    public static readonly EngineColor Background = Theme.Background;
 
     public static void Build(Scene scene)
     {
@@ -36,13 +38,15 @@ public static class MainScene
         new SceneObject("FirstLaunchTracker").AddComponent<FirstLaunchTracker>();
         if (host.FindFirst<NotificationManager>(true) == null) new SceneObject("NotificationManager").AddComponent<NotificationManager>();
 
-        // The game screens start disabled; the main manager enables them (returning players, or the A/B result).
+        // The game screens start disabled; the main manager enables them (returning players, or the A/B result), and
+        // their first frame opens the gate on the game configuration.
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
         ui.Enabled = false;
         ui.tutorialPrefab = host.Resources.LoadTemplate(TutorialLevelTemplate.Path);
         var main = new SceneObject("MainManager").AddComponent<MainManager>();
         main.uiMain = ui;
         new SceneObject("AdsManager").AddComponent<AdsManager>();
+        new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
@@ -55,7 +59,7 @@ public static class MainScene
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
-        new SceneObject("GameScreensStarter").AddComponent<GameScreensStarter>();
+        ScreenOverlays.Build(ui);
     }
 
     /// <summary>The main camera on the game's background.</summary>

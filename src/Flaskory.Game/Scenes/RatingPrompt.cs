@@ -1,10 +1,9 @@
 using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
-using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using Zentoria.InAppReview;
-using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
 
@@ -18,16 +17,14 @@ public sealed class RatingPrompt : Component
 
     public static SceneObject Create()
     {
-        var canvas = HudKit.MakeCanvas("RatingPrompt", 860);
-        var root = canvas.SceneObject;
+        var root = Widgets.Screen("RatingPrompt", ScreenLayer.Prompt).SceneObject;
         var prompt = root.AddComponent<RatingPrompt>();
-        HudKit.Cover(root, "Dim", new EngineColor(0.04f, 0.06f, 0.1f, 0.7f));
-        var card = UIObject.Create("Card", root, new Vector2(900f, 620f));
-        card.AddComponent<Image>().Sprite = Sprite.RoundedRect("card", new Vector2(90f, 62f), new EngineColor(0.16f, 0.2f, 0.36f), 0.15f);
-        HudKit.Label(card, "Title", Title, new Vector2(0f, 170f), 72f, HudKit.Text, 840f);
-        HudKit.Label(card, "Body", "Rate us if you like the game", new Vector2(0f, 50f), 46f, HudKit.Soft, 840f);
-        HudKit.Button(card, "Rate", new Vector2(-200f, -170f), prompt.Rate, 340f);
-        HudKit.Button(card, "Later", new Vector2(200f, -170f), prompt.Later, 340f);
+        Widgets.Cover(root, "Dim", Theme.DimStrong);
+        var card = Widgets.Card(root, "Card", new Vector2(900f, 620f));
+        Widgets.Text(card, "Title", Title, new Vector2(840f, 115f), 72f, Theme.Title, bold: true, position: new Vector2(0f, 170f));
+        Widgets.Text(card, "Body", "Rate us if you like the game", new Vector2(840f, 74f), 46f, Theme.Body, position: new Vector2(0f, 50f));
+        Widgets.Pill(card, "Rate", "Rate", new Vector2(340f, Theme.ButtonHeight), PillStyle.Primary, new Vector2(-200f, -170f)).Clicked.AddListener(prompt.Rate);
+        Widgets.Pill(card, "Later", "Later", new Vector2(340f, Theme.ButtonHeight), PillStyle.Secondary, new Vector2(200f, -170f)).Clicked.AddListener(prompt.Later);
         root.SetActive(false);
         return root;
     }

@@ -3,6 +3,7 @@ using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Analytics.GA;
+using Zentoria.Core.StartupPopups;
 using Zentoria.Core;
 using Zentoria.Core.QAMode;
 using Zentoria.InAppReview;
@@ -11,9 +12,7 @@ using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Notification;
-using Zentoria.RemoteConfig;
 using Zentoria.RemoteConfig.KPRemoteConfig;
-using Zentoria.Tools.StartupPopups;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Game;

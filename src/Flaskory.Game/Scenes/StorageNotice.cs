@@ -2,7 +2,7 @@ using System.Numerics;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using Zentoria.UserConsent.Windows;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Game;
 
@@ -17,7 +17,7 @@ public sealed class StorageNotice : Component
     public const float ShowSeconds = 8f;
     public const float FadeSeconds = 0.5f;
     /// <summary>Above the game's screens and the consent windows, under the low-memory alert.</summary>
-    public const int SortOrder = 1100;
+    public const int SortOrder = ScreenLayer.StartupPopup;
     private const float CardHeight = 330f;
 
     private CanvasGroup _group = null!;
@@ -33,19 +33,16 @@ public sealed class StorageNotice : Component
         var shown = EngineHost.Current.FindAll<StorageNotice>().FirstOrDefault(n => n.IsAlive && !n.SceneObject.IsDestroying);
         if (shown != null) return shown;
 
-        var root = UIObject.Create(RootName);
+        var root = Widgets.Screen(RootName, SortOrder).SceneObject;
         root.MakePersistent();
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.MatchWidthOrHeight = 0f;
         var group = root.AddComponent<CanvasGroup>();
 
-        var card = ConsentWindowKit.CreateCard(root, "Card", CardHeight);
+        var card = Widgets.Card(root, "Card", new Vector2(Theme.CardWidth, CardHeight));
         var frame = card.Parent!.Rect();
         frame.AnchorMin = frame.AnchorMax = frame.Pivot = new Vector2(0.5f, 1f);
         frame.AnchoredPosition = new Vector2(0f, -80f);
-        ConsentWindowKit.AddText(card, "Title", title, 45f, 70f, 50f, ConsentPalette.Title, bold: true);
-        ConsentWindowKit.AddText(card, "Message", message, 125f, 170f, 38f, ConsentPalette.Body);
+        CardLayout.Text(card, "Title", title, 45f, 70f, 50f, Theme.Title, bold: true);
+        CardLayout.Text(card, "Message", message, 125f, 170f, 38f, Theme.Body);
         var notice = root.AddComponent<StorageNotice>();
         notice._group = group;
         card.AddComponent<Button>().Clicked.AddListener(notice.Close);

@@ -4,7 +4,7 @@ using Flaskory.Engine.Events;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.UserConsent;
 
 /// <summary>

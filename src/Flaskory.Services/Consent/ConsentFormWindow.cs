@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using Zentoria.UserConsent.Windows;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Services.Consent;
 
@@ -16,18 +16,18 @@ public sealed class ConsentFormWindow : Component
 
     internal static ConsentFormWindow Open(Action<string> answered)
     {
-        var root = ConsentWindowKit.CreateWindowRoot("ConsentForm", null);
-        var card = ConsentWindowKit.CreateCard(root, "Frame", 1100f);
-        ConsentWindowKit.AddText(card, "Title", "Flaskory asks for your consent to use your personal data to:", 60f, 170f, 48f, ConsentPalette.Title, bold: true);
-        ConsentWindowKit.AddText(card, "Body",
+        var root = Widgets.Window("ConsentForm", ScreenLayer.ConsentWindow);
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1100f));
+        CardLayout.Text(card, "Title", "Flaskory asks for your consent to use your personal data to:", 60f, 170f, 48f, Theme.Title, bold: true);
+        CardLayout.Text(card, "Body",
             "• Personalised advertising and content, advertising and content measurement, audience research and services development\n" +
             "• Store and/or access information on a device\n\nYour personal data will be processed and information from your device " +
             "(cookies, unique identifiers and other device data) may be stored by, accessed by and shared with our partners.",
-            250f, 480f, 34f, ConsentPalette.Body, align: TextHAlign.Left);
+            250f, 480f, 34f, Theme.Body, align: TextHAlign.Left);
         var window = root.AddComponent<ConsentFormWindow>();
         window._answered = answered;
-        window.ConsentButton = ConsentWindowKit.AddButton(card, "Consent", "Consent", 780f, new Vector2(720f, 130f), ConsentPalette.Accent, ConsentPalette.AccentText);
-        window.RefuseButton = ConsentWindowKit.AddButton(card, "DoNotConsent", "Do not consent", 930f, new Vector2(720f, 130f), ConsentPalette.Secondary, ConsentPalette.SecondaryText);
+        window.ConsentButton = CardLayout.Pill(card, "Consent", "Consent", 780f, new Vector2(720f, 130f));
+        window.RefuseButton = CardLayout.Pill(card, "DoNotConsent", "Do not consent", 930f, new Vector2(720f, 130f), PillStyle.Secondary);
         window.ConsentButton.Clicked.AddListener(() => window.Close("AcceptAll"));
         window.RefuseButton.Clicked.AddListener(() => window.Close("RejectAll"));
         return window;

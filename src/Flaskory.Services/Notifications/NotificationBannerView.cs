@@ -1,8 +1,8 @@
 using System.Numerics;
 using Flaskory.Engine;
 using Flaskory.Engine.Objects;
-using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Services.Notifications;
 
@@ -14,9 +14,8 @@ namespace Flaskory.Services.Notifications;
 public sealed class NotificationBannerView : Component
 {
     public const float BannerSeconds = 4f;
-    public const int SortOrder = 1300;
+    public const int SortOrder = ScreenLayer.SystemBanner;
 
-    private static readonly Sprite CardSprite = Sprite.RoundedRect("NotificationBanner", new Vector2(100f, 100f), Color.White, 0.25f);
     private readonly Queue<ScheduledNotification> _queue = new();
     private LocalNotificationScheduler? _scheduler;
     private SceneObject? _banner;
@@ -30,10 +29,7 @@ public sealed class NotificationBannerView : Component
     /// <summary>Makes the banner's persistent object bound to <paramref name="scheduler"/>.</summary>
     public static NotificationBannerView Create(LocalNotificationScheduler scheduler)
     {
-        var root = UIObject.Create("NotificationBanner");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.MatchWidthOrHeight = 0f;
+        var root = Widgets.Screen("NotificationBanner", SortOrder).SceneObject;
         var view = root.AddComponent<NotificationBannerView>();
         view._scheduler = scheduler;
         view.Build(root);
@@ -73,30 +69,18 @@ public sealed class NotificationBannerView : Component
 
     private void Build(SceneObject root)
     {
-        _banner = UIObject.Create("Banner", root, new Vector2(1000f, 230f));
-        var rect = _banner.Rect();
-        rect.AnchorMin = new Vector2(0.5f, 1f);
-        rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -60f);
-        var card = _banner.AddComponent<Image>();
-        card.Sprite = CardSprite;
-        card.Color = new Color(0.97f, 0.98f, 1f, 0.97f);
-        card.RaycastTarget = false;
-        _title = AddLabel(_banner, "Title", 45f, 42f, bold: true, new Color(0.11f, 0.16f, 0.24f));
-        _text = AddLabel(_banner, "Text", -45f, 36f, bold: false, new Color(0.3f, 0.35f, 0.42f));
+        var card = Widgets.Card(root, "Banner", new Vector2(1000f, 230f));
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        _banner = Place.At(card.Parent!, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1000f, 230f));
+        _title = AddLabel(card, "Title", 45f, 42f, bold: true, Theme.Title);
+        _text = AddLabel(card, "Text", -45f, Theme.MinBodySize, bold: false, Theme.Body);
         _banner.SetActive(false);
     }
 
     private static Label AddLabel(SceneObject parent, string name, float y, float size, bool bold, Color color)
     {
-        var label = UIObject.Create(name, parent, new Vector2(920f, 80f), new Vector2(0f, y)).AddComponent<Label>();
-        label.FontSize = size;
-        label.Bold = bold;
-        label.Color = color;
-        label.RaycastTarget = false;
+        var label = Widgets.Text(parent, name, "", new Vector2(920f, 80f), size, color, bold, TextHAlign.Left, new Vector2(0f, y));
         label.WordWrap = false;
-        label.SetAlignment(TextHAlign.Left, TextVAlign.Middle);
         return label;
     }
 }

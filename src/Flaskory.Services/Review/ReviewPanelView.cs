@@ -1,8 +1,8 @@
 using System.Numerics;
-using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Services.Review;
 
@@ -13,9 +13,11 @@ namespace Flaskory.Services.Review;
 public sealed class ReviewPanelView : Component
 {
     public const string Title = "Enjoying {0}?";
-    public const int SortOrder = 1250;
+    public const int SortOrder = ScreenLayer.SystemDialog;
+    private const float StarSize = 80f;
 
-    private static readonly Sprite CardSprite = Sprite.RoundedRect("ReviewCard", new Vector2(100f, 100f), Color.White, 0.12f);
+    private static readonly Vector2 TextBox = new(680f, 100f);
+
     private Action? _onClosed;
     private double _closeAt;
 
@@ -24,22 +26,13 @@ public sealed class ReviewPanelView : Component
 
     public static ReviewPanelView Show(string productName, float seconds, Action onClosed)
     {
-        var root = UIObject.Create("ReviewPanel");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.MatchWidthOrHeight = 0f;
-        var card = UIObject.Create("Card", root, new Vector2(760f, 460f));
-        var image = card.AddComponent<Image>();
-        image.Sprite = CardSprite;
-        image.Color = new Color(0.99f, 0.99f, 1f);
-        AddLabel(card, string.Format(System.Globalization.CultureInfo.InvariantCulture, Title, productName), 130f, 50f, new Color(0.11f, 0.16f, 0.24f));
-        AddLabel(card, "★★★★★", 20f, 70f, new Color(0.98f, 0.74f, 0.18f));
+        var root = Widgets.Screen("ReviewPanel", SortOrder).SceneObject;
+        var card = Widgets.Card(root, "Card", new Vector2(760f, 460f));
+        var title = string.Format(System.Globalization.CultureInfo.InvariantCulture, Title, productName);
+        Widgets.Text(card, "Label", title, TextBox, 50f, Theme.Title, bold: true, position: new Vector2(0f, 130f));
+        for (var i = 0; i < 5; i++) Widgets.Icon(card, "Star", Icons.Star, StarSize, new Vector2((i - 2) * StarSize * 1.15f, 20f));
 
-        var submit = UIObject.Create("Submit", card, new Vector2(320f, 110f), new Vector2(0f, -140f));
-        submit.AddComponent<Image>().Color = new Color(0.13f, 0.62f, 0.58f);
-        var button = submit.AddComponent<Button>();
-        var caption = AddLabel(submit, "Submit", 0f, 42f, Color.White);
-        caption.RectTransform.SetSize(new Vector2(320f, 110f));
+        var button = Widgets.Pill(card, "Submit", "Submit", new Vector2(320f, Theme.MinButtonHeight), PillStyle.Primary, new Vector2(0f, -140f), 42f);
 
         var view = root.AddComponent<ReviewPanelView>();
         view._onClosed = onClosed;
@@ -62,17 +55,5 @@ public sealed class ReviewPanelView : Component
     protected override void OnUpdate()
     {
         if (Host.Time.UnscaledTime >= _closeAt) Close();
-    }
-
-    private static Label AddLabel(SceneObject parent, string text, float y, float size, Color color)
-    {
-        var label = UIObject.Create("Label", parent, new Vector2(680f, 100f), new Vector2(0f, y)).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Bold = true;
-        label.Color = color;
-        label.RaycastTarget = false;
-        label.SetAlignment(TextHAlign.Center, TextVAlign.Middle);
-        return label;
     }
 }

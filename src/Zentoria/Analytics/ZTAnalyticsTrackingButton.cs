@@ -1,10 +1,10 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI.Kit;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Analytics.GA;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR;
-using Zentoria.UserConsent.Windows;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Analytics;
@@ -16,9 +16,9 @@ namespace Zentoria.Analytics;
 public sealed class ZTAnalyticsTrackingButton : Component
 {
     /// <summary>The switch, set when the screen is built (before the first frame).</summary>
-    public ZTConsentToggle? enableAnalyticsToggle;
+    public Toggle? enableAnalyticsToggle;
 
-    private ZTConsentToggle? _listening;
+    private Toggle? _listening;
 
     protected override void OnStart()
     {

@@ -1,4 +1,3 @@
-using Zentoria.Analytics;
 using Zentoria.Core.Modules;
 using Zentoria.Tools.Utils;
 
@@ -24,7 +23,7 @@ public sealed partial class ZTCore
             ["ProcessorCount"] = device.ProcessorCount,
             ["ProcessorFrequency"] = device.ProcessorFrequency,
         };
-        ZTAnalytics.NewDesignEvent(HardwareInfoEvent, fields, 0);
+        ZTDesignEvents.Send(HardwareInfoEvent, fields, 0);
     }
 
     // On every report of the root: each module of the tree (depth first) once per module id,
@@ -34,7 +33,7 @@ public sealed partial class ZTCore
         _ = success;
         var fields = new Dictionary<string, object>();
         AddModuleState(this, fields);
-        ZTAnalytics.NewDesignEvent(SdkLoadCompleteEvent, fields, 0);
+        ZTDesignEvents.Send(SdkLoadCompleteEvent, fields, 0);
     }
 
     private static void AddModuleState(ZTModule module, Dictionary<string, object> fields)

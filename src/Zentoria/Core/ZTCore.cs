@@ -4,7 +4,6 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Core.Modules;
 using Zentoria.Core.QAMode;
-using Zentoria.RemoteConfig;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.Core;

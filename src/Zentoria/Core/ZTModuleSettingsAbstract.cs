@@ -1,7 +1,6 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
-using Zentoria.Core;
 using Zentoria.Core.Settings;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
-using Zentoria.Core;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 
 namespace Zentoria.MMP;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Zentoria.Analytics;
 using Zentoria.Core.Modules;
 using Zentoria.Core.Settings;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 
 namespace Zentoria.Notification;
 

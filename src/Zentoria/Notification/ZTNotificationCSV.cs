@@ -1,6 +1,6 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Objects;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Notification;

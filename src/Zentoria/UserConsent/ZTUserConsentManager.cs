@@ -1,6 +1,5 @@
 using Zentoria.Core;
 using Zentoria.Core.Modules;
-using Zentoria.RemoteConfig;
 using Zentoria.UserConsent.ATT;
 using Zentoria.UserConsent.ATT.OrvexATT;
 using Zentoria.UserConsent.ATTPrePopup;

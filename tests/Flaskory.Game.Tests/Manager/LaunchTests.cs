@@ -3,7 +3,6 @@ using Flaskory.Engine.Platform;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
-using Zentoria.RemoteConfig;
 
 namespace Flaskory.Game.Tests.Manager;
 

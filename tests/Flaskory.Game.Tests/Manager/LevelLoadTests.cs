@@ -2,7 +2,7 @@ using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Rendering;
 using Flaskory.Game.Tests.Support;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 
 namespace Flaskory.Game.Tests.Manager;
 

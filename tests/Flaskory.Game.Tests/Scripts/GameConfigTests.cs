@@ -3,7 +3,6 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Core;
-using Zentoria.RemoteConfig;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Game.Tests.Scripts;

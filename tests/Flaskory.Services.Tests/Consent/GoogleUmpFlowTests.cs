@@ -1,7 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Services.Consent;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR;
 using Zentoria.UserConsent.GDPR.GoogleUMP;

@@ -1,6 +1,6 @@
 using Zentoria.Analytics;
 using Zentoria.Analytics.GA;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tests.Support;
 using LogLevel = Flaskory.Engine.Logging.LogLevel;
 

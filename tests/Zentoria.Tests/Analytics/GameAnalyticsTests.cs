@@ -1,6 +1,6 @@
 using Zentoria.Analytics;
 using Zentoria.Analytics.GA;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using LogLevel = Flaskory.Engine.Logging.LogLevel;
 
 namespace Zentoria.Tests.Analytics;

@@ -1,9 +1,9 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI.Kit;
 using Zentoria.Analytics;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR;
-using Zentoria.UserConsent.Windows;
 
 namespace Zentoria.Tests.Analytics;
 
@@ -16,7 +16,7 @@ public sealed class TrackingButtonTests : AnalyticsTest
         CreateGameAnalytics();
         Start(sdk);
         var obj = new SceneObject("Settings");
-        var toggle = obj.AddComponent<ZTConsentToggle>();
+        var toggle = obj.AddComponent<Toggle>();
         obj.AddComponent<ZTAnalyticsTrackingButton>().enableAnalyticsToggle = toggle;
         sdk.H.Frames(1);
         Assert.True(toggle.IsOn);

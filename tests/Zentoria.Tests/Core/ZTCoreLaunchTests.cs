@@ -140,7 +140,7 @@ public sealed class ZTCoreLaunchTests : SdkTest
     {
         using var h = new HeadlessHost();
         var core = new SceneObject("ZentoriaSDK").AddComponent<ZTCore>();
-        Zentoria.RemoteConfig.ZTRemoteConfig.OverrideDefaultValue(ZTCore.RC_NO_ADS, 1);
+        Zentoria.Core.ZTRemoteConfig.OverrideDefaultValue(ZTCore.RC_NO_ADS, 1);
         h.Frames(2);
 
         Assert.All(Enum.GetValues<ZTAdType>(), k => Assert.True(core.IsNoAd(k)));

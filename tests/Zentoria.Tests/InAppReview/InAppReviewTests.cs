@@ -2,7 +2,6 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
 using Zentoria.InAppReview;
-using Zentoria.RemoteConfig;
 using Zentoria.Tests.Support;
 
 namespace Zentoria.Tests.InAppReview;

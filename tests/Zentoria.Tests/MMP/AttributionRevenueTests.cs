@@ -2,7 +2,6 @@ using System.Globalization;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.MMP.AdjustMMP;
-using Zentoria.RemoteConfig;
 using EngineLevel = Flaskory.Engine.Logging.LogLevel;
 
 namespace Zentoria.Tests.MMP;

@@ -6,7 +6,6 @@ using Zentoria.MMP.AdjustLtvTracking;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
 using Zentoria.MMP.FacebookLtvTracking;
-using Zentoria.RemoteConfig;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 

@@ -7,7 +7,6 @@ using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
 using Zentoria.MMP.FacebookLtvTracking;
 using Zentoria.Monetization.Ads.Mediation;
-using Zentoria.RemoteConfig;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 

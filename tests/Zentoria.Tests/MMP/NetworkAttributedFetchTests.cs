@@ -2,7 +2,6 @@ using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
-using Zentoria.RemoteConfig;
 using Zentoria.RemoteConfig.KPRemoteConfigNetworkAttribution;
 using Zentoria.Tests.Support;
 

@@ -3,7 +3,6 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.MMP.Facebook;
-using Zentoria.RemoteConfig;
 using EngineLevel = Flaskory.Engine.Logging.LogLevel;
 
 namespace Zentoria.Tests.MMP;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Flaskory.Engine.Hosting;
+using Zentoria.Core;
 using Zentoria.Notification;
 using Zentoria.Notification.OrvexNotification;
-using Zentoria.RemoteConfig;
 using Zentoria.Tests.Support;
 
 namespace Zentoria.Tests.Notification;

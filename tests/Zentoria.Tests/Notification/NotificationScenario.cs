@@ -3,7 +3,6 @@ using Flaskory.Engine.Objects;
 using Zentoria.Core;
 using Zentoria.Notification;
 using Zentoria.Notification.OrvexNotification;
-using Zentoria.RemoteConfig;
 using Zentoria.UserConsent;
 
 namespace Zentoria.Tests.Notification;

@@ -3,7 +3,7 @@ using Zentoria.Core;
 using Zentoria.Notification;
 using Zentoria.Notification.OrvexNotification;
 using Zentoria.Tests.Support;
-using Zentoria.Tests.Tools.StartupPopups;
+using Zentoria.Tests.Core.StartupPopups;
 
 namespace Zentoria.Tests.Notification;
 

@@ -1,6 +1,6 @@
 using Flaskory.Engine.Hosting;
+using Zentoria.Core;
 using Zentoria.Notification;
-using Zentoria.RemoteConfig;
 using Zentoria.Tests.Support;
 
 namespace Zentoria.Tests.Notification;

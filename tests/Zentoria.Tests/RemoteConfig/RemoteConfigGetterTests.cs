@@ -1,5 +1,5 @@
 using Flaskory.Engine.Hosting;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tests.Support;
 using EngineLevel = Flaskory.Engine.Logging.LogLevel;
 

@@ -1,7 +1,6 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
-using Zentoria.RemoteConfig;
 using Zentoria.Tests.Support;
 using EngineLevel = Flaskory.Engine.Logging.LogLevel;
 

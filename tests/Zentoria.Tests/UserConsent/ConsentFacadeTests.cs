@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Zentoria.Analytics;
+using Zentoria.Core;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.ATT;
@@ -77,7 +78,7 @@ public sealed class ConsentFacadeTests : SdkTest
         using var s = new ConsentScenario(CountryLookup.Outside);
         new Flaskory.Engine.Objects.SceneObject("ZentoriaSDK").AddComponent<Zentoria.Core.ZTCore>();
         s.H.Frames(3);
-        Assert.Equal(Zentoria.Core.Modules.InitializationStatus.COMPLETED, ZTSingleton<Zentoria.RemoteConfig.ZTRemoteConfigManager>.Instance.InitializationStatus);
+        Assert.Equal(Zentoria.Core.Modules.InitializationStatus.COMPLETED, ZTSingleton<Zentoria.Core.ZTRemoteConfigManager>.Instance.InitializationStatus);
 
         _ = ZTSingleton<ZTUserConsentManager>.Instance;
 

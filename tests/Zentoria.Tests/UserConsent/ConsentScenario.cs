@@ -6,7 +6,6 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
 using Flaskory.Engine.UI;
 using Zentoria.Core;
-using Zentoria.RemoteConfig;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.ATTPrePopup.CustomPrePopup;
@@ -25,7 +24,7 @@ public sealed class ConsentScenario : IDisposable
     public const string GeolocationKey = "Consent0Test1Key";
 
     private readonly TempAssets _assets = new();
-    private readonly LoopbackHttpServer? _server;
+    private readonly CannedReplyServer? _server;
 
     public ConsentScenario(CountryLookup lookup, string platform = "Android", string? dataDirectory = null, bool registerTemplates = true,
         Action<TempAssets>? editAssets = null)
@@ -36,9 +35,9 @@ public sealed class ConsentScenario : IDisposable
         {
             _server = lookup switch
             {
-                CountryLookup.Inside => new LoopbackHttpServer { Body = """{"status":"success","countryCode":"FR","region":"IDF"}""" },
-                CountryLookup.Outside => new LoopbackHttpServer { Body = """{"status":"success","countryCode":"US","region":"NY"}""" },
-                _ => new LoopbackHttpServer { Status = 500, Body = """{"message":"down"}""" },
+                CountryLookup.Inside => new CannedReplyServer { Body = """{"status":"success","countryCode":"FR","region":"IDF"}""" },
+                CountryLookup.Outside => new CannedReplyServer { Body = """{"status":"success","countryCode":"US","region":"NY"}""" },
+                _ => new CannedReplyServer { Status = 500, Body = """{"message":"down"}""" },
             };
         }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flaskory.Engine.Data;
 using Zentoria.Core.Modules;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 
 namespace Flaskory.Game;
 

@@ -1,5 +1,5 @@
 using Flaskory.Engine.Logging;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 
 namespace Flaskory.Game;
 

@@ -2,7 +2,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Rendering;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 
 namespace Flaskory.Game;
 

@@ -10,9 +10,6 @@ public sealed partial class UIManager
     /// <summary>Seconds the won level stays on screen before the next one loads.</summary>
     public const float WonPause = 1.6f;
 
-    /// <summary>The game screens have started play (the tutorial, or the saved level).</summary>
-    public bool gameStarted;
-
     /// <summary>
     /// What the won screens will do, until they exist: the progress is saved at once (the tutorial marked played, or
     /// the next level stored, with "Lvl1Played" and the won-level count for the rating prompt), the level is reported,
@@ -55,23 +52,4 @@ public sealed partial class UIManager
 
     /// <summary>Loads the next level from a level (the fade, the rating prompt when due, the build).</summary>
     public void LoadNextLevel() => MainManager.inst?.LoadLevel(false);
-
-    /// <summary>
-    /// Starts play from the saved state, once (the menus will come with the game screens): the tutorial while it
-    /// has not been won, else the saved level as the play button would.
-    /// </summary>
-    public void InitGame()
-    {
-        if (gameStarted) return;
-        gameStarted = true;
-        PayOwedLevelReward();
-        UpdateCurrency();
-        if (Prefs.GetInt(GameManager.TutorialPlayedKey, 0) == 0)
-        {
-            GameManager.inst?.InstantiateNewLevel(_ => { });
-            return;
-        }
-
-        MainManager.inst?.LoadLevel(true);
-    }
 }

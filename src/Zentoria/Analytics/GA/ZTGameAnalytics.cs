@@ -1,5 +1,5 @@
 using Zentoria.Core.Modules;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.Analytics.GA;

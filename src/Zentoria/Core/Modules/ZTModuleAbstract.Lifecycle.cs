@@ -1,4 +1,3 @@
-using Zentoria.RemoteConfig;
 
 namespace Zentoria.Core.Modules;
 

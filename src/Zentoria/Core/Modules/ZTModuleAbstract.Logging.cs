@@ -1,6 +1,5 @@
 using Flaskory.Engine;
 using Zentoria.Core.Utils;
-using Zentoria.RemoteConfig;
 using Zentoria.Tools.Debugging;
 using EngineLog = Flaskory.Engine.Logging.Log;
 

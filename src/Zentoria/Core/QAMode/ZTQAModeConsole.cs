@@ -2,7 +2,6 @@ using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tools.AppChecker;
 using Zentoria.Tools.Debugging;
 using Zentoria.Tools.Utils;
@@ -82,7 +81,7 @@ public sealed partial class ZTQAModeConsole : Component
     {
         if (Instance != null) return;
         _instance = this;
-        ZTKPRemoteConfig.QaSource = new ZTQARemoteConfigOverride();
+        ZTRemoteConfig.QaSource = new ZTQARemoteConfigOverride();
         screensContainer?.SetActive(false);
         _screens = new ZTQAScreenAbstract?[] { passkeyScreen, manualConfigScreen }.OfType<ZTQAScreenAbstract>().ToArray();
         SetVisibleScreen(passkeyScreen);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using static Zentoria.Core.QAMode.ZTQAModeUIKit;
+using Flaskory.Engine.UI.Kit;
 
 namespace Zentoria.Core.QAMode;
 
@@ -15,14 +15,14 @@ public static partial class ZTQAModeConsoleTemplate
         var o = UIObject.CreateStretched("ManualConfigScreen", screens);
         o.SetActive(false);
         var screen = o.AddComponent<ZTQAManualConfigScreen>();
-        var header = TopRow(UIObject.Create("Header", o), 0f, TitleBarHeight);
-        header.AddComponent<Image>().Color = Card;
-        AddLabel(TopRow(UIObject.Create("Title", header), 0f, TitleBarHeight, 40f), "Remote config selection", 48f, Text, TextHAlign.Left, true);
-        var live = At(UIObject.Create("LiveIndicator", header), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(180f, 80f));
+        var header = Place.TopRow(UIObject.Create("Header", o), 0f, TitleBarHeight);
+        header.AddComponent<Image>().Color = Theme.ConsoleCard;
+        Widgets.AddLabel(Place.TopRow(UIObject.Create("Title", header), 0f, TitleBarHeight, 40f), "Remote config selection", 48f, Theme.ConsoleText, TextHAlign.Left, true);
+        var live = Place.At(UIObject.Create("LiveIndicator", header), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(180f, 80f));
         var liveImage = live.AddComponent<Image>();
-        liveImage.Sprite = Rounded;
-        liveImage.Color = Positive;
-        FillLabel(live, "Text", "LIVE", 36f, Text, bold: true);
+        liveImage.Sprite = KitShapes.Tile;
+        liveImage.Color = Theme.ConsolePositive;
+        Widgets.FillLabel(live, "Text", "LIVE", 36f, Theme.ConsoleText, bold: true);
         screen.liveIndicator = live;
 
         var scroll = ScrollView.Create("Scroll", o, new Vector2(1000f, 1000f));
@@ -44,9 +44,9 @@ public static partial class ZTQAModeConsoleTemplate
         screen.groupVariablesViewPrefab = ZTQAModeListTemplates.GroupView;
 
         BuildBottomControls(o, screen);
-        var restart = Cover("RestartInfo", o, Dim);
-        var card = CardPanel("Card", restart, new Vector2(900f, 400f));
-        FillLabel(card, "Text", "Selection saved.\nRestart the app to apply it.", 44f, Text, bold: true);
+        var restart = Widgets.Cover(o, "RestartInfo", Theme.ConsoleDim).SceneObject;
+        var card = Widgets.Panel(restart, "Card", new Vector2(900f, 400f), Theme.ConsoleCard);
+        Widgets.FillLabel(card, "Text", "Selection saved.\nRestart the app to apply it.", 44f, Theme.ConsoleText, bold: true);
         screen.restartInfoView = restart;
         return screen;
     }
@@ -59,22 +59,22 @@ public static partial class ZTQAModeConsoleTemplate
         br.AnchorMax = new Vector2(1f, 0f);
         br.Pivot = new Vector2(0.5f, 0f);
         br.SizeDelta = new Vector2(0f, BottomControlsHeight);
-        bottom.AddComponent<Image>().Color = Card;
+        bottom.AddComponent<Image>().Color = Theme.ConsoleCard;
         screen.bottomControls = br;
 
-        screen.selectionCountText = AddLabel(At(UIObject.Create("SelectionCount", bottom), new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(500f, 70f)),
-            "0 selected", 36f, Muted, TextHAlign.Left);
-        var ads = At(UIObject.Create("AdsToggle", bottom), new Vector2(1f, 1f), new Vector2(-40f, -10f), new Vector2(160f, 90f));
+        screen.selectionCountText = Widgets.AddLabel(Place.At(UIObject.Create("SelectionCount", bottom), new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(500f, 70f)),
+            "0 selected", 36f, Theme.ConsoleMuted, TextHAlign.Left);
+        var ads = Place.At(UIObject.Create("AdsToggle", bottom), new Vector2(1f, 1f), new Vector2(-40f, -10f), new Vector2(160f, 90f));
         screen.adsToggle = AdsToggle(ads, true);
-        screen.adsToggle.GetComponent<Image>()!.Sprite = Rounded;
-        screen.adsToggle.GetComponent<Image>()!.Color = Row;
+        screen.adsToggle.GetComponent<Image>()!.Sprite = KitShapes.Tile;
+        screen.adsToggle.GetComponent<Image>()!.Color = Theme.ConsoleRow;
         screen.adsToggle.readWritePrefs = true;
 
         var size = new Vector2(320f, 110f);
-        screen.liveButton = AddButton(At(UIObject.Create("Live", bottom), new Vector2(0f, 0.5f), new Vector2(40f, 10f), size), "Live", Positive);
-        screen.clearAllButton = AddButton(At(UIObject.Create("ClearAll", bottom), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), size), "Clear all", Row);
-        screen.debugButton = AddButton(At(UIObject.Create("Debug", bottom), new Vector2(1f, 0.5f), new Vector2(-40f, 10f), size), "Debug", Row);
-        screen.cancelButton = AddButton(At(UIObject.Create("Cancel", bottom), new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(480f, 110f)), "Cancel", Row);
-        screen.submitButton = AddButton(At(UIObject.Create("Submit", bottom), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(480f, 110f)), "Submit", Accent);
+        screen.liveButton = Widgets.AddButton(Place.At(UIObject.Create("Live", bottom), new Vector2(0f, 0.5f), new Vector2(40f, 10f), size), "Live", Theme.ConsolePositive, Theme.ConsoleText, 40f);
+        screen.clearAllButton = Widgets.AddButton(Place.At(UIObject.Create("ClearAll", bottom), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), size), "Clear all", Theme.ConsoleRow, Theme.ConsoleText, 40f);
+        screen.debugButton = Widgets.AddButton(Place.At(UIObject.Create("Debug", bottom), new Vector2(1f, 0.5f), new Vector2(-40f, 10f), size), "Debug", Theme.ConsoleRow, Theme.ConsoleText, 40f);
+        screen.cancelButton = Widgets.AddButton(Place.At(UIObject.Create("Cancel", bottom), new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(480f, 110f)), "Cancel", Theme.ConsoleRow, Theme.ConsoleText, 40f);
+        screen.submitButton = Widgets.AddButton(Place.At(UIObject.Create("Submit", bottom), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(480f, 110f)), "Submit", Theme.ConsoleAccent, Theme.ConsoleText, 40f);
     }
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Flaskory.Engine;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using Zentoria.Tools;
-using static Zentoria.Core.QAMode.ZTQAModeUIKit;
 
 namespace Zentoria.Core.QAMode;
 
@@ -29,7 +30,7 @@ public static partial class ZTQAModeConsoleTemplate
         var console = root.AddComponent<ZTQAModeConsole>();
 
         var screens = UIObject.CreateStretched("Screens", root);
-        screens.AddComponent<Image>().Color = Backdrop;
+        screens.AddComponent<Image>().Color = Theme.ConsoleBackdrop;
         console.screensContainer = screens;
         var body = UIObject.CreateStretched("Body", screens);
         body.Rect().OffsetMax = new Vector2(0f, -TitleBarHeight);
@@ -45,11 +46,11 @@ public static partial class ZTQAModeConsoleTemplate
 
     private static SceneObject BuildTitleBar(SceneObject screens, ZTQAModeConsole console)
     {
-        var bar = TopRow(UIObject.Create("TitleBar", screens), 0f, TitleBarHeight);
-        bar.AddComponent<Image>().Color = Card;
-        AddLabel(TopRow(UIObject.Create("Title", bar), 0f, TitleBarHeight, 40f), "Zentoria QA", 52f, Text, TextHAlign.Left, true);
-        var share = At(UIObject.Create("ShareLogs", bar), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(280f, 100f));
-        console.shareLogsButton = AddButton(share, "Share logs", Accent, 34f);
+        var bar = Place.TopRow(UIObject.Create("TitleBar", screens), 0f, TitleBarHeight);
+        bar.AddComponent<Image>().Color = Theme.ConsoleCard;
+        Widgets.AddLabel(Place.TopRow(UIObject.Create("Title", bar), 0f, TitleBarHeight, 40f), "Zentoria QA", 52f, Theme.ConsoleText, TextHAlign.Left, true);
+        var share = Place.At(UIObject.Create("ShareLogs", bar), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(280f, 100f));
+        console.shareLogsButton = Widgets.AddButton(share, "Share logs", Theme.ConsoleAccent, Theme.ConsoleText, 34f);
         return bar;
     }
 
@@ -57,53 +58,53 @@ public static partial class ZTQAModeConsoleTemplate
     {
         var o = UIObject.CreateStretched("PasskeyScreen", body);
         var screen = o.AddComponent<ZTQAPasskeyScreen>();
-        var card = CardPanel("Card", o, new Vector2(960f, 720f));
-        AddLabel(TopRow(UIObject.Create("Prompt", card), 60f, 90f, 60f), "Enter your QA API token", 46f, Text, bold: true);
+        var card = Widgets.Panel(o, "Card", new Vector2(960f, 720f), Theme.ConsoleCard);
+        Widgets.AddLabel(Place.TopRow(UIObject.Create("Prompt", card), 60f, 90f, 60f), "Enter your QA API token", 46f, Theme.ConsoleText, bold: true);
 
-        var field = TopRow(UIObject.Create("KeyField", card), 200f, 130f, 60f);
+        var field = Place.TopRow(UIObject.Create("KeyField", card), 200f, 130f, 60f);
         var fieldImage = field.AddComponent<Image>();
-        fieldImage.Sprite = Rounded;
-        fieldImage.Color = Row;
+        fieldImage.Sprite = KitShapes.Tile;
+        fieldImage.Color = Theme.ConsoleRow;
         var input = field.AddComponent<TextInput>();
-        input.TextLabel = FillLabel(field, "Text", "", 42f, Text, TextHAlign.Left);
+        input.TextLabel = Widgets.FillLabel(field, "Text", "", 42f, Theme.ConsoleText, TextHAlign.Left);
         input.TextLabel.SceneObject.Rect().OffsetMin = new Vector2(30f, 0f);
-        input.Placeholder = FillLabel(field, "Placeholder", "API token", 42f, Muted, TextHAlign.Left);
+        input.Placeholder = Widgets.FillLabel(field, "Placeholder", "API token", 42f, Theme.ConsoleMuted, TextHAlign.Left);
         input.Placeholder.SceneObject.Rect().OffsetMin = new Vector2(30f, 0f);
         input.IsPassword = true;
         screen.keyField = input;
 
-        screen.errorText = AddLabel(TopRow(UIObject.Create("Error", card), 350f, 150f, 60f), "", 34f, Negative);
-        var submit = TopRow(UIObject.Create("Submit", card), 540f, 120f, 200f);
-        screen.submitButton = AddButton(submit, "Verify", Accent);
+        screen.errorText = Widgets.AddLabel(Place.TopRow(UIObject.Create("Error", card), 350f, 150f, 60f), "", 34f, Theme.ConsoleNegative);
+        var submit = Place.TopRow(UIObject.Create("Submit", card), 540f, 120f, 200f);
+        screen.submitButton = Widgets.AddButton(submit, "Verify", Theme.ConsoleAccent, Theme.ConsoleText, 40f);
         return screen;
     }
 
     private static ZTQAModeFloatingMenu BuildFloatingMenu(SceneObject root)
     {
-        var o = At(UIObject.Create("FloatingMenu", root), new Vector2(1f, 1f), new Vector2(-40f, -260f),
+        var o = Place.At(UIObject.Create("FloatingMenu", root), new Vector2(1f, 1f), new Vector2(-40f, -260f),
             new Vector2(HandleSize + 2f * MenuPadding, HandleSize + 2f * MenuPadding));
         var bg = o.AddComponent<Image>();
-        bg.Sprite = Rounded;
-        bg.Color = new Color(0.08f, 0.09f, 0.12f, 0.85f);
+        bg.Sprite = KitShapes.Tile;
+        bg.Color = Theme.ConsoleBackdrop.WithAlpha(0.85f);
         o.AddComponent<UIMask>();
         var layout = o.AddComponent<VerticalLayout>();
         layout.Padding = UIPadding.All(MenuPadding);
         layout.Spacing = MenuSpacing;
         var menu = o.AddComponent<ZTQAModeFloatingMenu>();
         menu.bgHandle = Grip(o, o, bg);
-        menu.menuCollapsedSprite = Icon("QAMenuCollapsed", "+", Accent);
-        menu.menuOpenedSprite = Icon("QAMenuOpened", "-", Accent);
-        menu.pauseSprite = Icon("QAPause", "||", Row);
-        menu.playSprite = Icon("QAPlay", ">", Positive);
+        menu.menuCollapsedSprite = Icons.Badge("QAMenuCollapsed", "+", Theme.ConsoleAccent);
+        menu.menuOpenedSprite = Icons.Badge("QAMenuOpened", "-", Theme.ConsoleAccent);
+        menu.pauseSprite = Icons.Badge("QAPause", "||", Theme.ConsoleRow);
+        menu.playSprite = Icons.Badge("QAPlay", ">", Theme.ConsolePositive);
         menu.expandCollapseHandle = Handle(o, "ExpandCollapse", menu.menuCollapsedSprite);
-        menu.adsHandle = Handle(o, "Ads", Icon("QAAds", "", Row));
+        menu.adsHandle = Handle(o, "Ads", Icons.Badge("QAAds", "", Theme.ConsoleRow));
         menu.adsToggle = AdsToggle(menu.adsHandle.SceneObject, false);
         menu.adsToggle.readWritePrefs = true;
-        menu.logsHandle = Handle(o, "Logs", Icon("QALogs", "LOG", Row));
-        menu.debugHandle = Handle(o, "Debug", Icon("QADebug", "DBG", Row));
-        menu.customMenuHandle = Handle(o, "CustomMenu", Icon("QACustom", "...", Row));
+        menu.logsHandle = Handle(o, "Logs", Icons.Badge("QALogs", "LOG", Theme.ConsoleRow));
+        menu.debugHandle = Handle(o, "Debug", Icons.Badge("QADebug", "DBG", Theme.ConsoleRow));
+        menu.customMenuHandle = Handle(o, "CustomMenu", Icons.Badge("QACustom", "...", Theme.ConsoleRow));
         menu.pausePlayHandle = Handle(o, "PausePlay", menu.pauseSprite);
-        menu.homeHandle = Handle(o, "Home", Icon("QAHome", "QA", Accent));
+        menu.homeHandle = Handle(o, "Home", Icons.Badge("QAHome", "QA", Theme.ConsoleAccent));
         return menu;
     }
 
@@ -128,19 +129,19 @@ public static partial class ZTQAModeConsoleTemplate
     {
         var toggle = o.AddComponent<ZTQAModeAdsToggle>();
         var on = UIObject.Create("AdsOn", o, new Vector2(24f, 24f));
-        At(on, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(24f, 24f));
+        Place.At(on, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(24f, 24f));
         var onImage = on.AddComponent<Image>();
-        onImage.Sprite = Dot;
-        onImage.Color = Positive;
+        onImage.Sprite = KitShapes.Disc;
+        onImage.Color = Theme.ConsolePositive;
         onImage.RaycastTarget = false;
-        var off = At(UIObject.Create("AdsOff", o), new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(24f, 24f));
+        var off = Place.At(UIObject.Create("AdsOff", o), new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(24f, 24f));
         var offImage = off.AddComponent<Image>();
-        offImage.Sprite = Dot;
-        offImage.Color = Negative;
+        offImage.Sprite = KitShapes.Disc;
+        offImage.Color = Theme.ConsoleNegative;
         offImage.RaycastTarget = false;
         toggle.adsOnImage = on;
         toggle.adsOffImage = off;
-        toggle.adsText = FillLabel(o, "AdsText", "ads", 30f, toggle.adsOffTextColor, bold: true);
+        toggle.adsText = Widgets.FillLabel(o, "AdsText", "ads", 30f, toggle.adsOffTextColor, bold: true);
         if (withButton)
         {
             var image = o.GetComponent<Image>() ?? o.AddComponent<Image>();
@@ -153,18 +154,18 @@ public static partial class ZTQAModeConsoleTemplate
 
     private static void BuildLoadingPopup(SceneObject root, ZTQAModeConsole console)
     {
-        var popup = Cover("LoadingPopup", root, Dim);
-        var card = CardPanel("Card", popup, new Vector2(800f, 300f));
-        console.loadingText = FillLabel(card, "Text", ZTQAPasskeyScreen.LoadingText, 44f, Text);
+        var popup = Widgets.Cover(root, "LoadingPopup", Theme.ConsoleDim).SceneObject;
+        var card = Widgets.Panel(popup, "Card", new Vector2(800f, 300f), Theme.ConsoleCard);
+        console.loadingText = Widgets.FillLabel(card, "Text", ZTQAPasskeyScreen.LoadingText, 44f, Theme.ConsoleText);
         console.loadingPopup = popup;
     }
 
     private static void BuildErrorPopup(SceneObject root, ZTQAModeConsole console)
     {
-        var popup = Cover("ErrorPopup", root, Dim);
-        var card = CardPanel("Card", popup, new Vector2(940f, 760f));
-        console.errorMessageText = AddLabel(TopRow(UIObject.Create("Message", card), 50f, 480f, 50f), "", 34f, Text);
-        console.errorPopupButton = AddButton(TopRow(UIObject.Create("Button", card), 580f, 120f, 220f), "OK", Accent);
+        var popup = Widgets.Cover(root, "ErrorPopup", Theme.ConsoleDim).SceneObject;
+        var card = Widgets.Panel(popup, "Card", new Vector2(940f, 760f), Theme.ConsoleCard);
+        console.errorMessageText = Widgets.AddLabel(Place.TopRow(UIObject.Create("Message", card), 50f, 480f, 50f), "", 34f, Theme.ConsoleText);
+        console.errorPopupButton = Widgets.AddButton(Place.TopRow(UIObject.Create("Button", card), 580f, 120f, 220f), "OK", Theme.ConsoleAccent, Theme.ConsoleText, 40f);
         console.errorPopup = popup;
     }
 }

@@ -3,7 +3,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
-using static Zentoria.Core.QAMode.ZTQAModeUIKit;
+using Flaskory.Engine.UI.Kit;
 
 namespace Zentoria.Core.QAMode;
 
@@ -15,9 +15,6 @@ public static class ZTQAModeListTemplates
     public const float ParamRowHeight = 60f;
     public const float SectionHeaderHeight = 100f;
 
-    private static readonly Sprite Arrow = new("QAArrow", new Vector2(60f, 60f),
-        [new ShapeElement(ShapeKind.Text, new RectF(0.1f, 0.1f, 0.8f, 0.8f), Color.White, Text: "v")]);
-
     public static Template ParamView { get; } = new("ZTQAModeRCParamView", parent =>
     {
         var root = UIObject.Create("Param", parent, new Vector2(900f, ParamRowHeight));
@@ -27,13 +24,13 @@ public static class ZTQAModeListTemplates
         nr.AnchorMin = new Vector2(0f, 0f);
         nr.AnchorMax = new Vector2(0.5f, 1f);
         nr.SizeDelta = new Vector2(-40f, 0f);
-        view.nameText = AddLabel(name, "", 30f, Muted, TextHAlign.Left);
+        view.nameText = Widgets.AddLabel(name, "", 30f, Theme.ConsoleMuted, TextHAlign.Left);
         var value = UIObject.Create("Value", root);
         var vr = value.Rect();
         vr.AnchorMin = new Vector2(0.5f, 0f);
         vr.AnchorMax = new Vector2(1f, 1f);
         vr.SizeDelta = new Vector2(-40f, 0f);
-        view.valueText = AddLabel(value, "", 30f, Text, TextHAlign.Right);
+        view.valueText = Widgets.AddLabel(value, "", 30f, Theme.ConsoleText, TextHAlign.Right);
         return root;
     });
 
@@ -43,21 +40,21 @@ public static class ZTQAModeListTemplates
         root.Rect().Pivot = new Vector2(0.5f, 1f);
         root.AddComponent<UIMask>();
         var view = root.AddComponent<ZTQAModeRCVariableView>();
-        var block = TopRow(UIObject.Create("TitleBlock", root), 0f, RowTitleHeight);
+        var block = Place.TopRow(UIObject.Create("TitleBlock", root), 0f, RowTitleHeight);
         var image = block.AddComponent<Image>();
-        image.Sprite = Rounded;
-        image.Color = Row;
+        image.Sprite = KitShapes.Tile;
+        image.Color = Theme.ConsoleRow;
         view.foldoutButton = block.AddComponent<Button>();
-        view.titleText = AddLabel(At(UIObject.Create("Title", block), new Vector2(0f, 1f), new Vector2(80f, -14f), new Vector2(620f, 64f)), "", 38f, Text, TextHAlign.Left, true);
-        view.subtitleText = AddLabel(At(UIObject.Create("Subtitle", block), new Vector2(0f, 0f), new Vector2(80f, 14f), new Vector2(620f, 50f)), "", 28f, Muted, TextHAlign.Left);
-        var dot = At(UIObject.Create("Running", block), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(30f, 30f));
+        view.titleText = Widgets.AddLabel(Place.At(UIObject.Create("Title", block), new Vector2(0f, 1f), new Vector2(80f, -14f), new Vector2(620f, 64f)), "", 38f, Theme.ConsoleText, TextHAlign.Left, true);
+        view.subtitleText = Widgets.AddLabel(Place.At(UIObject.Create("Subtitle", block), new Vector2(0f, 0f), new Vector2(80f, 14f), new Vector2(620f, 50f)), "", 28f, Theme.ConsoleMuted, TextHAlign.Left);
+        var dot = Place.At(UIObject.Create("Running", block), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(30f, 30f));
         var dotImage = dot.AddComponent<Image>();
-        dotImage.Sprite = Dot;
-        dotImage.Color = Positive;
+        dotImage.Sprite = KitShapes.Disc;
+        dotImage.Color = Theme.ConsolePositive;
         dotImage.RaycastTarget = false;
         view.runningIndicator = dot;
         view.toggle = CheckBox(block);
-        view.paramViewsContainer = TopRow(UIObject.Create("Params", root), RowTitleHeight + ZTQAModeRCVariableView.VIEWS_SPACING, 10f, 30f).Rect();
+        view.paramViewsContainer = Place.TopRow(UIObject.Create("Params", root), RowTitleHeight + ZTQAModeRCVariableView.VIEWS_SPACING, 10f, 30f).Rect();
         var layout = view.paramViewsContainer.SceneObject.AddComponent<VerticalLayout>();
         layout.ControlChildWidth = true;
         layout.ExpandChildWidth = true;
@@ -70,12 +67,12 @@ public static class ZTQAModeListTemplates
         root.Rect().Pivot = new Vector2(0.5f, 1f);
         root.AddComponent<UIMask>();
         var view = root.AddComponent<ZTQAModeGroupedRCVariablesView>();
-        var header = TopRow(UIObject.Create("Header", root), 0f, GroupHeaderHeight);
-        header.AddComponent<Image>().Color = Card;
+        var header = Place.TopRow(UIObject.Create("Header", root), 0f, GroupHeaderHeight);
+        header.AddComponent<Image>().Color = Theme.ConsoleCard;
         view.foldoutButton = header.AddComponent<Button>();
-        view.nameText = AddLabel(TopRow(UIObject.Create("Name", header), 0f, GroupHeaderHeight, 30f), "", 40f, Accent, TextHAlign.Left, true);
+        view.nameText = Widgets.AddLabel(Place.TopRow(UIObject.Create("Name", header), 0f, GroupHeaderHeight, 30f), "", 40f, Theme.ConsoleAccent, TextHAlign.Left, true);
         view.collapsedHeightReference = header.Rect();
-        var items = TopRow(UIObject.Create("Items", root), GroupHeaderHeight, 10f, 10f);
+        var items = Place.TopRow(UIObject.Create("Items", root), GroupHeaderHeight, 10f, 10f);
         var layout = items.AddComponent<VerticalLayout>();
         layout.ControlChildWidth = true;
         layout.ExpandChildWidth = true;
@@ -96,30 +93,30 @@ public static class ZTQAModeListTemplates
         layout.ControlChildWidth = true;
         layout.ExpandChildWidth = true;
         var headerObject = UIObject.Create("Header", o, new Vector2(1000f, SectionHeaderHeight));
-        headerObject.AddComponent<Image>().Color = Backdrop;
+        headerObject.AddComponent<Image>().Color = Theme.ConsoleBackdrop;
         var header = headerObject.AddComponent<ZTQAModeVariablesSectionHeader>();
         header.foldoutButton = headerObject.AddComponent<Button>();
-        var arrow = At(UIObject.Create("Arrow", headerObject), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(60f, 60f));
+        var arrow = Place.At(UIObject.Create("Arrow", headerObject), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(60f, 60f));
         header.foldoutImage = arrow.AddComponent<Image>();
-        header.foldoutImage.Sprite = Arrow;
+        header.foldoutImage.Sprite = Icons.Chevron;
         header.foldoutImage.RaycastTarget = false;
-        AddLabel(At(UIObject.Create("Title", headerObject), new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(800f, 80f)), title, 46f, Text, TextHAlign.Left, true);
+        Widgets.AddLabel(Place.At(UIObject.Create("Title", headerObject), new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(800f, 80f)), title, 46f, Theme.ConsoleText, TextHAlign.Left, true);
         return (layout, header);
     }
 
     private static ZTQAToggle CheckBox(SceneObject parent)
     {
-        var box = At(UIObject.Create("Toggle", parent), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(90f, 90f));
+        var box = Place.At(UIObject.Create("Toggle", parent), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(90f, 90f));
         var image = box.AddComponent<Image>();
-        image.Sprite = Rounded;
-        image.Color = Card;
+        image.Sprite = KitShapes.Tile;
+        image.Color = Theme.ConsoleCard;
         var toggle = box.AddComponent<ZTQAToggle>();
         toggle.button = box.AddComponent<Button>();
         toggle.button.TargetGraphic = image;
         var check = UIObject.Create("Checkmark", box, new Vector2(56f, 56f));
         var checkImage = check.AddComponent<Image>();
-        checkImage.Sprite = Rounded;
-        checkImage.Color = Positive;
+        checkImage.Sprite = KitShapes.Tile;
+        checkImage.Color = Theme.ConsolePositive;
         checkImage.RaycastTarget = false;
         toggle.checkmark = check;
         return toggle;

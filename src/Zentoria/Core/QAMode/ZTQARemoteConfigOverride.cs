@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Zentoria.RemoteConfig.KPRemoteConfig;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core.QAMode;

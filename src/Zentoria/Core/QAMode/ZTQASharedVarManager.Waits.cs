@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Flaskory.Engine;
-using Zentoria.Core;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using EngineLog = Flaskory.Engine.Logging.Log;

@@ -1,5 +1,4 @@
 using Flaskory.Engine;
-using Zentoria.Core.Modules;
 
 namespace Zentoria.Core.Settings;
 

@@ -1,6 +1,4 @@
-using Zentoria.Core;
 using Flaskory.Engine;
-using Zentoria.Core.Modules;
 
 namespace Zentoria.Core.Settings;
 

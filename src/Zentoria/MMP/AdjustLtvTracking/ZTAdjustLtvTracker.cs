@@ -1,8 +1,8 @@
 using Flaskory.Engine.Data;
 using Zentoria.Core.Modules;
+using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.MMP.AdjustMMP;
-using Zentoria.RemoteConfig;
 
 namespace Zentoria.MMP.AdjustLtvTracking;
 

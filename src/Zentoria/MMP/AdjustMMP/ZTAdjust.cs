@@ -3,7 +3,6 @@ using Flaskory.Engine.Data;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
 using Zentoria.Monetization.Ads.Mediation;
-using Zentoria.RemoteConfig;
 using Zentoria.Tools.Utils;
 using Zentoria.UserConsent;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Flaskory.Engine.Data;
 using Zentoria.Core.Modules;
+using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
-using Zentoria.RemoteConfig;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.MMP.Facebook;

@@ -13,11 +13,7 @@ public sealed class ZTKPRemoteConfig : ZTKPRemoteConfigAbstract<ZTKPRemoteConfig
 {
     private static bool _isInit;
 
-    static ZTKPRemoteConfig() => StaticState.Register(static () =>
-    {
-        _isInit = false;
-        _qaSource = null;
-    });
+    static ZTKPRemoteConfig() => StaticState.Register(static () => _isInit = false);
 
     /// <summary>True once a fetch was started in this process.</summary>
     public static bool isInit
@@ -26,13 +22,11 @@ public sealed class ZTKPRemoteConfig : ZTKPRemoteConfigAbstract<ZTKPRemoteConfig
         private set => _isInit = value;
     }
 
-    private static IZTRemoteConfigQaSource? _qaSource;
-
-    /// <summary>Where QA mode and its selection come from; none means never under QA mode. Set by the QA console.</summary>
+    /// <summary>Where QA mode and its selection come from; none means never under QA mode (<see cref="ZTRemoteConfig.QaSource"/>).</summary>
     public static IZTRemoteConfigQaSource? QaSource
     {
-        get => _qaSource;
-        set => _qaSource = value;
+        get => ZTRemoteConfig.QaSource;
+        set => ZTRemoteConfig.QaSource = value;
     }
 
     public override ZTKPRemoteConfigSettings? Settings => ZTKPRemoteConfigSettings.settings;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zentoria.Core;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
@@ -159,8 +160,8 @@ public abstract partial class ZTKPRemoteConfigAbstract<TModule, TCallbacks, TSet
     /// </summary>
     public void MergeVariable(string key, JsonNode? value, bool present = true)
     {
-        var table = ZTSingleton<ZTRemoteConfigManager>.Instance.ValuesDictionary;
-        if (key == null || !table.ContainsKey(key)) return;
+        var table = ZTSingleton<ZTRemoteConfigManager>.Instance;
+        if (key == null || !table.IsRegistered(key)) return;
         if (!_applyingFresh && FetcherSwitchKeys.Contains(key, StringComparer.Ordinal))
         {
             Log(key + " kept: only a fresh reply may change it.");
@@ -168,7 +169,7 @@ public abstract partial class ZTKPRemoteConfigAbstract<TModule, TCallbacks, TSet
         }
 
         var converted = ToRemoteValue(value, present);
-        table[key] = converted;
+        table.ApplyRemoteValue(key, converted);
         Log(key + " = " + converted);
     }
 

@@ -1,4 +1,5 @@
 using Zentoria.Analytics;
+using Zentoria.Core;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
 

@@ -1,5 +1,6 @@
 using Zentoria.Core.Modules;
 using Zentoria.Core.Settings;
+using Zentoria.Core;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
 

@@ -1,6 +1,7 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools.Debugging;
@@ -24,7 +25,7 @@ public sealed class DebugTextPanel : Component
             var root = UIObject.CreateStretched(name, parent);
             var label = UIObject.CreateStretched("Text", root).AddComponent<Label>();
             label.FontSize = 32f;
-            label.Color = new Color(0.9f, 0.92f, 0.95f);
+            label.Color = Theme.ConsoleText;
             label.SetAlignment(TextHAlign.Left, TextVAlign.Top);
             label.Overflow = TextOverflow.Truncate;
             label.RaycastTarget = false;

@@ -7,6 +7,9 @@ namespace Zentoria.Tools.Debugging;
 /// <summary>The module panels the debug menu carries without any from the game: engine figures and the remote-config table.</summary>
 internal static class DefaultDebugPanels
 {
+    /// <summary>The remote-config table as key and text, null before remote configuration has started; set by its manager.</summary>
+    internal static Func<IEnumerable<KeyValuePair<string, string>>?>? RemoteValues;
+
     public static void AddTo(ZTDebugConsoleBuilder builder)
     {
         builder.AddTextPanel("Engine", EngineText);
@@ -32,11 +35,11 @@ internal static class DefaultDebugPanels
 
     private static string RemoteConfigText()
     {
-        var manager = ZTSingleton<Zentoria.RemoteConfig.ZTRemoteConfigManager>.Existing;
-        if (manager == null) return "Remote configuration has not started.";
+        var values = RemoteValues?.Invoke();
+        if (values == null) return "Remote configuration has not started.";
         var sb = new StringBuilder();
-        foreach (var (key, value) in manager.ValuesDictionary.OrderBy(p => p.Key, StringComparer.Ordinal))
-            sb.Append(key).Append(" = ").Append(value.ToText()).Append('\n');
+        foreach (var (key, text) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            sb.Append(key).Append(" = ").Append(text).Append('\n');
         return sb.Length == 0 ? "No remote values registered." : sb.ToString();
     }
 }

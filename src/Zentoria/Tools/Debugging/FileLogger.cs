@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
-using Zentoria.Core;
 using Zentoria.Tools.Debugging;
 
 /// <summary>

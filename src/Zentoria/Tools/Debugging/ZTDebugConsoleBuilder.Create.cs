@@ -2,7 +2,9 @@ using System.Numerics;
 using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using Zentoria.Tools.Debugging;
 
 // The debug tools built in code: a canvas of their own above everything, kept across scene loads.
@@ -11,9 +13,8 @@ public sealed partial class ZTDebugConsoleBuilder
     /// <summary>Sort order of the debug tools' canvas (above the game and the popups).</summary>
     public const int CanvasSortOrder = 1000;
 
-    private static readonly Color PanelColor = new(0.06f, 0.07f, 0.1f, 0.92f);
-    private static readonly Color ButtonColor = new(0.22f, 0.25f, 0.32f);
-    private static readonly Color TextColor = new(0.92f, 0.94f, 0.97f);
+    private static readonly Color PanelColor = Theme.ConsoleBackdrop.WithAlpha(0.92f);
+    private static readonly Color TextColor = Theme.ConsoleText;
 
     /// <summary>
     /// Builds the debug tools on a persistent canvas: the toggle button in the top-left corner, the menu over the upper half
@@ -31,8 +32,8 @@ public sealed partial class ZTDebugConsoleBuilder
             var container = UIObject.CreateStretched("Container", root);
             builder = root.AddComponent<ZTDebugConsoleBuilder>();
             builder.container = container;
-            builder.spriteOpenIcon = DebugToolIcons.Open;
-            builder.spriteCloseIcon = DebugToolIcons.Close;
+            builder.spriteOpenIcon = Icons.Badge("DebugOpen", "DBG", Theme.ConsoleAccent.WithAlpha(0.85f));
+            builder.spriteCloseIcon = Icons.Badge("DebugClose", "X", Theme.ConsoleNegative.WithAlpha(0.9f));
 
             BuildMenu(builder, container);
             BuildLogWindow(builder, root, container);
@@ -42,7 +43,7 @@ public sealed partial class ZTDebugConsoleBuilder
             var toggleRect = toggle.Rect();
             toggleRect.AnchorMin = toggleRect.AnchorMax = toggleRect.Pivot = new Vector2(0f, 1f);
             toggleRect.AnchoredPosition = new Vector2(20f, -10f);
-            toggle.AddComponent<Image>().Sprite = DebugToolIcons.Open;
+            toggle.AddComponent<Image>().Sprite = builder.spriteOpenIcon;
             builder.uiToggleButton = toggle.AddComponent<Button>();
 
             if (withDefaultPanels) DefaultDebugPanels.AddTo(builder);
@@ -148,15 +149,7 @@ public sealed partial class ZTDebugConsoleBuilder
         var r = o.Rect();
         r.AnchorMin = r.AnchorMax = anchor;
         r.AnchoredPosition = position;
-        o.AddComponent<Image>().Color = ButtonColor;
-        var button = o.AddComponent<Button>();
-        var label = UIObject.CreateStretched("Text", o).AddComponent<Label>();
-        label.Text = caption;
-        label.FontSize = 36f;
-        label.Bold = true;
-        label.Color = TextColor;
-        label.RaycastTarget = false;
-        label.SetAlignment(TextHAlign.Center, TextVAlign.Middle);
+        var button = Widgets.AddButton(o, caption, Theme.ConsoleRow, TextColor, 36f);
         return button;
     }
 }

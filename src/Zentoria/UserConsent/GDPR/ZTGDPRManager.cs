@@ -1,7 +1,6 @@
 using Flaskory.Engine.Data;
-using Zentoria.Analytics;
 using Zentoria.Core.Modules;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.UserConsent.GDPR;
@@ -122,7 +121,7 @@ public sealed class ZTGDPRManager : ZTModuleAbstract<ZTGDPRManager, ZTGdprCallba
             ["AnalyticsAccepted"] = _gdprStatus.AnalyticsAccepted,
             ["IsAboveAgeLimit"] = _gdprStatus.IsAboveAgeLimit,
         };
-        ZTAnalytics.NewDesignEvent(GDPR_RESULT_EVENT, fields, 0);
+        ZTDesignEvents.Send(GDPR_RESULT_EVENT, fields, 0);
         Log("Result : ",
             "   - Is Targeted Advertising Accepted ? : " + _gdprStatus.TargetedAdvertisingAccepted,
             "   - Is Analytics Accepted ? : " + _gdprStatus.AnalyticsAccepted,

@@ -1,7 +1,6 @@
 using Zentoria.Core;
 using Zentoria.Core.Modules;
 using Zentoria.Core.Settings;
-using Zentoria.RemoteConfig;
 
 namespace Zentoria.UserConsent.GDPR;
 

@@ -2,7 +2,6 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
-using Zentoria.RemoteConfig;
 
 namespace Flaskory.Game.Tests.Scripts.Analytics;
 

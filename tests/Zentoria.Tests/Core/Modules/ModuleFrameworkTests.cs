@@ -1,7 +1,7 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Zentoria.Core.Modules;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tests.Support;
 using EngineLevel = Flaskory.Engine.Logging.LogLevel;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zentoria.Core.Utils;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.Tests.Core.Utils;

@@ -1,6 +1,6 @@
 using Flaskory.Engine.Web;
 using Zentoria.Core.Utils;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tests.Support;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tests.Support;
 using LogLevel = Flaskory.Engine.Logging.LogLevel;

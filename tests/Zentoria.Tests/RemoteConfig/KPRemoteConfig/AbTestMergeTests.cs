@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tests.Support;
 using LogLevel = Flaskory.Engine.Logging.LogLevel;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Flaskory.Engine.Data;
+using Zentoria.Core;
 using Zentoria.RemoteConfig;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tests.Support;

@@ -2,8 +2,8 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
 using Zentoria.Tests.Support;
-using Zentoria.Tools;
 using Zentoria.Tools.Utils;
+using Zentoria.Tools;
 
 namespace Zentoria.Tests.Tools.Utils;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using EngineColor = Flaskory.Engine.Color;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Game;
 
@@ -27,7 +27,7 @@ public static class InstructionTextTemplate
         var label = line.AddComponent<Label>();
         label.Text = text;
         label.FontSize = 54f;
-        label.Color = new EngineColor(0.95f, 0.96f, 1f);
+        label.Color = Theme.OnBackground;
         label.SetAlignment(TextHAlign.Center, TextVAlign.Middle);
         label.RaycastTarget = false;
         return canvas.SceneObject;

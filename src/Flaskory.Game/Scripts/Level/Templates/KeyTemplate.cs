@@ -17,7 +17,7 @@ public static class KeyTemplate
     /// <summary>Where the key sits in its tube's space, world units.</summary>
     public static readonly Vector3 LocalPosition = new(0f, -0.45f, 0f);
 
-    public static readonly EngineColor Gold = new(1f, 0.8f, 0.22f);
+    public static readonly EngineColor Gold = IconPalette.Gold;
 
     public static Template Template { get; } = new("Key", Build);
 
@@ -42,15 +42,6 @@ public static class KeyTemplate
         return key;
     }
 
-    private static Sprite KeySprite()
-    {
-        var c = new ShapeCanvas(0.18f, 0.09f);
-        var dark = new EngineColor(0.72f, 0.52f, 0.1f);
-        c.Ellipse(Gold, -0.1f, 0f, 0.075f, 0.075f);
-        c.Ellipse(dark, -0.1f, 0f, 0.03f, 0.03f);
-        c.Box(Gold, -0.04f, -0.018f, 0.17f, 0.018f);
-        c.Box(Gold, 0.1f, -0.07f, 0.125f, 0f);
-        c.Box(Gold, 0.145f, -0.055f, 0.17f, 0f);
-        return c.ToSprite("key");
-    }
+    // The kit's key, 0.36 world units across.
+    private static Sprite KeySprite() => new("key", new Vector2(36f, 36f), Icons.Key.Elements);
 }

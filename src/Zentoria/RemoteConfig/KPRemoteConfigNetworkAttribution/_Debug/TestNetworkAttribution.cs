@@ -1,5 +1,6 @@
 using Flaskory.Engine.Objects;
 using Zentoria.Core.Modules;
+using Zentoria.Core;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfigNetworkAttribution._Debug;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
-using Zentoria.UserConsent.Windows;
+using Flaskory.Engine.UI.Kit;
 
 namespace Zentoria.UserConsent.ATTPrePopup.CustomPrePopup;
 
@@ -40,13 +40,12 @@ public static class PrePopupTemplates
 
     private static SceneObject Build(SceneObject? parent, string title, string body, string button)
     {
-        var root = ConsentWindowKit.CreateWindowRoot("CustomPrePopup", parent);
-        var card = ConsentWindowKit.CreateCard(root, "Frame", 760f);
-        ConsentWindowKit.AddText(card, "Title", title, 70f, 90f, 62f, ConsentPalette.Title, bold: true);
-        ConsentWindowKit.AddText(card, "Body", body, 180f, 300f, 40f, ConsentPalette.Body);
+        var root = Widgets.Window("CustomPrePopup", ScreenLayer.ConsentWindow, parent);
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 760f));
+        CardLayout.Text(card, "Title", title, 70f, 90f, 62f, Theme.Title, bold: true);
+        CardLayout.Text(card, "Body", body, 180f, 300f, 40f, Theme.Body);
         var display = root.AddComponent<ZTCustomPrePopupDisplay>();
-        display.ValidateButton = ConsentWindowKit.AddButton(card, "Validate", button, 550f, new Vector2(720f, 140f),
-            ConsentPalette.Accent, ConsentPalette.AccentText);
+        display.ValidateButton = CardLayout.Pill(card, "Validate", button, 550f, new Vector2(720f, 140f), PillStyle.Primary);
         return root;
     }
 }

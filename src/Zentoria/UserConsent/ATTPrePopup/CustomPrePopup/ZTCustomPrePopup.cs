@@ -1,6 +1,5 @@
 using Flaskory.Engine.Objects;
-using Zentoria.Analytics;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 
 namespace Zentoria.UserConsent.ATTPrePopup.CustomPrePopup;
 
@@ -66,7 +65,7 @@ public sealed class ZTCustomPrePopup : ZTATTPrePopupAbstract<ZTCustomPrePopup, Z
             }
 
             _currentPrePopup.Show();
-            ZTAnalytics.NewDesignEvent(PREPOPUP_DISPLAY_EVENT, index);
+            ZTDesignEvents.Send(PREPOPUP_DISPLAY_EVENT, index);
         }
         catch (Exception e)
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using Zentoria.UserConsent.Windows;
+using Flaskory.Engine.UI.Kit;
 
 namespace Zentoria.UserConsent.GDPR.CustomGDPR;
 
@@ -36,50 +36,46 @@ public static class GdprWindowTemplates
 
     private static SceneObject BuildSimple(SceneObject? parent, GdprFlexibility flexibility)
     {
-        var root = ConsentWindowKit.CreateWindowRoot("GdprDisplaySimple", parent);
+        var root = Widgets.Window("GdprDisplaySimple", ScreenLayer.ConsentWindow, parent);
         var force = flexibility == GdprFlexibility.ForceAccepting;
-        var card = ConsentWindowKit.CreateCard(root, "Frame", force ? 1260f : 1180f);
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, force ? 1260f : 1180f));
         var display = root.AddComponent<ZTGdprDisplaySimple>();
         display.Flexibility = flexibility;
         var y = AddChoices(card, display, 60f);
         if (force)
         {
-            ConsentWindowKit.AddText(card, "Hint", ForceHint, y, 60f, 34f, ConsentPalette.Muted);
+            CardLayout.Text(card, "Hint", ForceHint, y, 60f, 34f, Theme.Muted);
             y += 80f;
         }
 
-        display.confirmChoicesButton = ConsentWindowKit.AddButton(card, "Confirm", "Confirm my choices", y, ConfirmSize,
-            ConsentPalette.Accent, ConsentPalette.AccentText);
+        display.confirmChoicesButton = CardLayout.Pill(card, "Confirm", "Confirm my choices", y, ConfirmSize, PillStyle.Primary);
         return root;
     }
 
     private static SceneObject BuildWithSettings(SceneObject? parent, GdprFlexibility flexibility)
     {
-        var root = ConsentWindowKit.CreateWindowRoot("GdprDisplaySimpleWithSettings", parent);
+        var root = Widgets.Window("GdprDisplaySimpleWithSettings", ScreenLayer.ConsentWindow, parent);
         var display = root.AddComponent<ZTGdprDisplaySimpleWithSettings>();
         display.Flexibility = flexibility;
 
-        var first = ConsentWindowKit.CreateCard(root, "FirstFrame", 960f);
-        ConsentWindowKit.AddText(first, "Title", "Before you play", 60f, 90f, 62f, ConsentPalette.Title, bold: true);
-        ConsentWindowKit.AddText(first, "Body", Body, 165f, 360f, 40f, ConsentPalette.Body);
-        display.AgreeButton = ConsentWindowKit.AddButton(first, "Agree", "Accept all", 570f, ConfirmSize,
-            ConsentPalette.Accent, ConsentPalette.AccentText);
-        display.SettingsButton = ConsentWindowKit.AddButton(first, "Settings", "Manage my choices", 740f, ConfirmSize,
-            ConsentPalette.Secondary, ConsentPalette.SecondaryText);
+        var first = Widgets.Card(root, "FirstFrame", new Vector2(Theme.CardWidth, 960f));
+        CardLayout.Text(first, "Title", "Before you play", 60f, 90f, 62f, Theme.Title, bold: true);
+        CardLayout.Text(first, "Body", Body, 165f, 360f, 40f, Theme.Body);
+        display.AgreeButton = CardLayout.Pill(first, "Agree", "Accept all", 570f, ConfirmSize, PillStyle.Primary);
+        display.SettingsButton = CardLayout.Pill(first, "Settings", "Manage my choices", 740f, ConfirmSize, PillStyle.Secondary);
         display.firstFrame = first.Parent;
 
         var force = flexibility == GdprFlexibility.ForceAccepting;
-        var second = ConsentWindowKit.CreateCard(root, "SecondFrame", force ? 1260f : 1180f);
+        var second = Widgets.Card(root, "SecondFrame", new Vector2(Theme.CardWidth, force ? 1260f : 1180f));
         var y = AddChoices(second, display, 60f);
         if (force)
         {
-            ConsentWindowKit.AddText(second, "Hint", ForceHint, y, 60f, 34f, ConsentPalette.Muted);
+            CardLayout.Text(second, "Hint", ForceHint, y, 60f, 34f, Theme.Muted);
             y += 80f;
         }
 
-        display.confirmChoicesButton = ConsentWindowKit.AddButton(second, "Confirm", "Confirm my choices", y, ConfirmSize,
-            ConsentPalette.Accent, ConsentPalette.AccentText);
-        if (force) display.confirmButtonOverlay = ConsentWindowKit.AddOverlay(second, display.confirmChoicesButton, "Turn on all three to continue");
+        display.confirmChoicesButton = CardLayout.Pill(second, "Confirm", "Confirm my choices", y, ConfirmSize, PillStyle.Primary);
+        if (force) display.confirmButtonOverlay = CardLayout.Overlay(second, display.confirmChoicesButton, "Turn on all three to continue");
         display.secondFrame = second.Parent;
         return root;
     }
@@ -87,12 +83,12 @@ public static class GdprWindowTemplates
     // Title, text and the three switches; returns where the next part goes.
     private static float AddChoices(SceneObject card, ZTGdprDisplaySimple display, float top)
     {
-        ConsentWindowKit.AddText(card, "Title", Title, top, 90f, 62f, ConsentPalette.Title, bold: true);
-        ConsentWindowKit.AddText(card, "Body", Body, top + 110f, 330f, 38f, ConsentPalette.Body);
+        CardLayout.Text(card, "Title", Title, top, 90f, 62f, Theme.Title, bold: true);
+        CardLayout.Text(card, "Body", Body, top + 110f, 330f, 38f, Theme.Body);
         var y = top + 470f;
-        display.acceptTargetedAdvertising = ConsentWindowKit.AddToggleRow(card, "TargetedAdvertising", "Personalised ads", "Ads chosen for you", y);
-        display.acceptAnalytics = ConsentWindowKit.AddToggleRow(card, "Analytics", "Analytics", "Helps us improve the game", y + 140f);
-        display.isAboveAgeLimit = ConsentWindowKit.AddToggleRow(card, "AgeLimit", "I am 16 or older", "Required for personalised ads", y + 280f);
+        display.acceptTargetedAdvertising = CardLayout.ToggleRow(card, "TargetedAdvertising", "Personalised ads", "Ads chosen for you", y);
+        display.acceptAnalytics = CardLayout.ToggleRow(card, "Analytics", "Analytics", "Helps us improve the game", y + 140f);
+        display.isAboveAgeLimit = CardLayout.ToggleRow(card, "AgeLimit", "I am 16 or older", "Required for personalised ads", y + 280f);
         return y + 440f;
     }
 }

@@ -1,5 +1,5 @@
 using Flaskory.Engine.Objects;
-using Zentoria.RemoteConfig;
+using Zentoria.Core;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.UserConsent.GDPR.CustomGDPR;

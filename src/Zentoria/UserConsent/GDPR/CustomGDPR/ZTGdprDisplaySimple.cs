@@ -1,5 +1,5 @@
 using Flaskory.Engine.UI;
-using Zentoria.UserConsent.Windows;
+using Flaskory.Engine.UI.Kit;
 
 namespace Zentoria.UserConsent.GDPR.CustomGDPR;
 
@@ -11,9 +11,9 @@ namespace Zentoria.UserConsent.GDPR.CustomGDPR;
 public class ZTGdprDisplaySimple : ZTGDPRDisplayAbstract
 {
     public Button? confirmChoicesButton;
-    public ZTConsentToggle? acceptTargetedAdvertising;
-    public ZTConsentToggle? acceptAnalytics;
-    public ZTConsentToggle? isAboveAgeLimit;
+    public Toggle? acceptTargetedAdvertising;
+    public Toggle? acceptAnalytics;
+    public Toggle? isAboveAgeLimit;
 
     protected override void OnAwake()
     {
@@ -65,7 +65,7 @@ public class ZTGdprDisplaySimple : ZTGDPRDisplayAbstract
     private bool AllOn => (acceptTargetedAdvertising?.IsOn ?? false) && (acceptAnalytics?.IsOn ?? false) && (isAboveAgeLimit?.IsOn ?? false);
 
     // Sets the switch and copies its value into the answer even when the switch already showed it.
-    private static void StartAt(ZTConsentToggle? toggle, bool value, Action<bool> changed)
+    private static void StartAt(Toggle? toggle, bool value, Action<bool> changed)
     {
         if (toggle == null) return;
         toggle.SetIsOnWithoutNotify(value);

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
+
+namespace Flaskory.Engine.UI.Kit;
+
+// Controls with a state (switches) and amounts with their icon.
+public static partial class Widgets
+{
+    /// <summary>Size of a switch: a pill track with a round knob.</summary>
+    public static readonly Vector2 SwitchSize = new(172f, 86f);
+
+    /// <summary>An on/off switch ("Switch") at <paramref name="anchor"/> of its parent; a tap flips it.</summary>
+    public static Toggle Switch(SceneObject parent, Vector2 anchor, Vector2 position = default)
+    {
+        var sw = Place.At(UIObject.Create("Switch", parent), anchor, position, SwitchSize);
+        var track = sw.AddComponent<Image>();
+        track.Sprite = KitShapes.Pill;
+        var button = sw.AddComponent<Button>();
+        button.TargetGraphic = track;
+        var state = UIObject.Create("State", sw, new Vector2(80f, 60f)).AddComponent<Label>();
+        state.FontSize = 26f;
+        state.Bold = true;
+        state.RaycastTarget = false;
+        state.SetAlignment(TextHAlign.Center, TextVAlign.Middle);
+        var knob = UIObject.Create("Knob", sw, new Vector2(70f, 70f));
+        var knobImage = knob.AddComponent<Image>();
+        knobImage.Sprite = KitShapes.Disc;
+        knobImage.Color = Theme.Knob;
+        knobImage.RaycastTarget = false;
+        var toggle = parent.AddComponent<Toggle>();
+        toggle.Bind(button, track, knob.Rect(), state);
+        return toggle;
+    }
+
+    /// <summary>
+    /// A row with a bold caption and a smaller detail on the left and a switch on the right, a divider above it.
+    /// The switch's <see cref="Toggle"/> sits on the row.
+    /// </summary>
+    public static Toggle ToggleRow(SceneObject parent, string name, string caption, string detail, float width, float height = 120f)
+    {
+        var row = Row(parent, name, width, height);
+        var text = new Vector2(width - 220f, 60f);
+        AddLabel(Place.At(UIObject.Create("Caption", row), new Vector2(0f, 0.5f), new Vector2(0f, 20f), text), caption, 42f, Theme.Title, TextHAlign.Left, bold: true);
+        AddLabel(Place.At(UIObject.Create("Detail", row), new Vector2(0f, 0.5f), new Vector2(0f, -30f), text with { Y = 44f }), detail, Theme.FinePrintSize, Theme.Muted, TextHAlign.Left);
+        return Switch(row, new Vector2(1f, 0.5f));
+    }
+
+    /// <summary>
+    /// An amount with its icon: the icon <paramref name="height"/> units square on the left, the number beside it in
+    /// bold, in a box of <paramref name="width"/> by <paramref name="height"/>. Returns the number's label.
+    /// </summary>
+    public static Label Amount(SceneObject parent, string name, Sprite icon, string amount, float width, float height,
+        Vector2 position = default, Color? color = null)
+    {
+        var box = UIObject.Create(name, parent, new Vector2(width, height), position);
+        Place.At(Icon(box, "Icon", icon, height).SceneObject, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(height, height));
+        var number = Place.At(UIObject.Create("Amount", box), new Vector2(0f, 0.5f), new Vector2(height * 1.15f, 0f), new Vector2(width - height * 1.15f, height));
+        var label = AddLabel(number, amount, height * 0.7f, color ?? Theme.Title, TextHAlign.Left, bold: true);
+        label.WordWrap = false;
+        ShrinkToFit.Add(label, Theme.MinBodySize);
+        return label;
+    }
+}

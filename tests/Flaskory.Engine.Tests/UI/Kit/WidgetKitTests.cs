@@ -1,0 +1,88 @@
+using System.Numerics;
+using Flaskory.Engine.Rendering;
+using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
+
+namespace Flaskory.Engine.Tests.UI.Kit;
+
+public sealed class WidgetKitTests
+{
+    [Fact]
+    public void A_title_too_long_for_its_box_shrinks_to_fit_but_not_below_its_floor_and_grows_back_for_a_short_text()
+    {
+        using var h = UITest.Host();
+        var root = Widgets.Screen("Screen", ScreenLayer.Prompt).SceneObject;
+        var title = Widgets.Title(root, "Title", "Short", new Vector2(600f, 90f));
+        h.Frames();
+        Assert.Equal(Theme.TitleSize, title.FontSize);
+
+        title.Text = "A title that is much too long for one line of this box";
+        h.Frames();
+        Assert.True(title.FontSize < Theme.TitleSize, $"font {title.FontSize}");
+        Assert.True(title.FontSize >= Theme.HeadingSize);
+        Assert.True(title.FontSize == Theme.HeadingSize || title.PreferredHeight <= 90f, $"height {title.PreferredHeight} at {title.FontSize}");
+
+        title.Text = new string('W', 400);
+        h.Frames();
+        Assert.Equal(Theme.HeadingSize, title.FontSize);
+
+        title.Text = "Short";
+        h.Frames();
+        Assert.Equal(Theme.TitleSize, title.FontSize);
+
+        // A size set from outside is the new largest size.
+        title.FontSize = 72f;
+        h.Frames();
+        Assert.Equal(72f, title.FontSize);
+        title.Text = "A title that is much too long for one line of this box";
+        h.Frames();
+        Assert.InRange(title.FontSize, Theme.HeadingSize, 71f);
+    }
+
+    [Fact]
+    public void A_window_swallows_taps_meant_for_the_screen_beneath_while_its_own_pills_take_them()
+    {
+        using var h = UITest.Host();
+        var below = Widgets.Screen("Below", ScreenLayer.Hud).SceneObject;
+        var under = 0;
+        Widgets.Pill(below, "Under", "Under", new Vector2(400f, Theme.ButtonHeight), position: new Vector2(0f, -600f)).Clicked.AddListener(() => under++);
+        var window = Widgets.Window("Window", ScreenLayer.Prompt);
+        var card = Widgets.Card(window, "Frame", new Vector2(Theme.CardWidth, 600f));
+        var ok = 0;
+        Widgets.Pill(card, "Ok", "OK", new Vector2(400f, Theme.ButtonHeight), PillStyle.Outlined).Clicked.AddListener(() => ok++);
+        h.Frames();
+
+        h.TapScreen(UITest.Screen(0f, -600f));
+        h.Frames(3);
+        h.TapScreen(UITest.Screen(0f, 0f));
+        h.Frames(3);
+
+        Assert.Equal(0, under);
+        Assert.Equal(1, ok);
+    }
+
+    [Theory]
+    [InlineData(PillStyle.Primary)]
+    [InlineData(PillStyle.Outlined)]
+    public void A_disabled_pill_greys_the_part_that_shows_its_colour(PillStyle style)
+    {
+        using var h = UITest.Host();
+        var root = Widgets.Screen("Screen", ScreenLayer.Prompt).SceneObject;
+        var pill = Widgets.Pill(root, "Pill", "Go", new Vector2(400f, Theme.ButtonHeight), style);
+        h.Frames();
+        // The fill of a primary pill, the ring of an outlined one.
+        var shown = Theme.Accent;
+        Assert.Contains(h.Renderer.Commands, c => c.Kind != ShapeKind.Text && c.Color == shown);
+
+        pill.Interactable = false;
+        h.Frames();
+        Assert.DoesNotContain(h.Renderer.Commands, c => c.Kind != ShapeKind.Text && c.Color == shown);
+        Assert.Contains(h.Renderer.Commands, c => c.Kind != ShapeKind.Text && c.Color == shown * Theme.DisabledTint);
+    }
+
+    [Fact]
+    public void Every_icon_is_the_inline_icon_of_its_name()
+    {
+        foreach (var icon in Icons.All) Assert.Same(icon, Label.FindIcon(icon.Name));
+    }
+}
