@@ -9,8 +9,9 @@ namespace Flaskory.Engine.Raylib;
 /// <summary>
 /// The font every text is drawn and measured with: a TrueType file (by default the one shipped in
 /// assets/Fonts) baked at <see cref="BaseSize"/> pixels, mipmapped so small text stays smooth. So the first frame
-/// is not held up, only <see cref="GlyphSet.FirstCodepoints"/> is baked at load; the full <see cref="GlyphSet"/>
-/// atlas is rasterised on a worker thread and swapped in by <see cref="Update"/> on the main thread once ready.
+/// is not held up, only <see cref="GlyphSet.FirstCodepoints"/> is baked before it, on a worker while the window
+/// opens (<see cref="Bake"/>); the full <see cref="GlyphSet"/> atlas is rasterised on another worker and swapped in
+/// by <see cref="Update"/> on the main thread once ready.
 /// Needs an open window (GL context). Lines are <see cref="LineHeight"/> em apart; text is measured and drawn
 /// without extra letter spacing.
 /// </summary>
@@ -26,7 +27,7 @@ public sealed unsafe class RaylibFont : IDisposable
     private bool _disposed;
 
     /// <summary>A rasterised atlas waiting for its texture: raylib-allocated, freed by the font once uploaded.</summary>
-    private readonly record struct Atlas(IntPtr Glyphs, IntPtr Recs, Image Image, int Count);
+    internal readonly record struct Atlas(IntPtr Glyphs, IntPtr Recs, Image Image, int Count);
 
     private RaylibFont(Font font, bool owned, string? sourcePath, Task<Atlas>? full)
     {
@@ -48,33 +49,98 @@ public sealed unsafe class RaylibFont : IDisposable
     internal Font Font => _font;
 
     /// <summary>Loads <paramref name="path"/> (or the shipped font); falls back to raylib's font when it cannot be read.</summary>
-    public static RaylibFont Load(string? path = null)
+    public static RaylibFont Load(string? path = null) => Load(Bake(path));
+
+    /// <summary>
+    /// Starts reading and rasterising <paramref name="path"/> (or the shipped font) on a worker: CPU work that needs
+    /// no window, so it can run while the window opens. <see cref="Load(Baking)"/> makes the font from it.
+    /// </summary>
+    public static Baking Bake(string? path = null) => new(path ?? ShippedPath);
+
+    /// <summary>Makes the font from a <see cref="Bake"/> once the window is open (waits for the first atlas).</summary>
+    public static RaylibFont Load(Baking baking)
     {
-        path ??= ShippedPath;
-        byte[] data;
-        try
+        ArgumentNullException.ThrowIfNull(baking);
+        var (first, full, error) = baking.Take();
+        var path = baking.Path;
+        if (error != null)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Font '{path}' could not be read ({e.Message}); using the built-in font.");
+            Log.Warning($"Font '{path}' could not be read ({error}); using the built-in font.");
             return new RaylibFont(GetFontDefault(), false, null, null);
         }
 
-        var first = Rasterise(data, GlyphSet.FirstCodepoints());
         var font = first.Glyphs == IntPtr.Zero ? default : Upload(first);
         if (!IsFontValid(font) || font.GlyphCount == 0)
         {
             if (font.Glyphs != null) UnloadFont(font);
+            if (full != null) Free(full.GetAwaiter().GetResult());
             Log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
             return new RaylibFont(GetFontDefault(), false, null, null);
         }
 
-        var all = GlyphSet.Codepoints();
-        var full = Task.Run(() => Rasterise(data, all));
-        Log.Info($"Font: {path} ({font.GlyphCount} glyphs at {BaseSize} px, {all.Length} on the way)");
+        Log.Info($"Font: {path} ({font.GlyphCount} glyphs at {BaseSize} px, {baking.FullCount} on the way)");
         return new RaylibFont(font, true, path, full);
+    }
+
+    /// <summary>
+    /// A font being rasterised on a worker: the first set, then (on another worker) the full set. Taken once by
+    /// <see cref="Load(Baking)"/>; <see cref="Dispose"/> frees what was never taken.
+    /// </summary>
+    public sealed class Baking : IDisposable
+    {
+        private Task<(Atlas First, Task<Atlas>? Full, string? Error)>? _work;
+
+        internal Baking(string path)
+        {
+            Path = path;
+            FullCount = GlyphSet.Codepoints().Length;
+            _work = Task.Run(() => Run(path));
+        }
+
+        public string Path { get; }
+
+        internal int FullCount { get; }
+
+        private static (Atlas, Task<Atlas>?, string?) Run(string path)
+        {
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return (default, null, e.Message);
+            }
+
+            var first = Rasterise(data, GlyphSet.FirstCodepoints());
+            var full = first.Glyphs == IntPtr.Zero ? null : Task.Run(() => Rasterise(data, GlyphSet.Codepoints()));
+            return (first, full, null);
+        }
+
+        internal (Atlas First, Task<Atlas>? Full, string? Error) Take()
+        {
+            var work = _work ?? throw new InvalidOperationException("This font was already loaded.");
+            _work = null;
+            return work.GetAwaiter().GetResult();
+        }
+
+        public void Dispose()
+        {
+            if (_work == null) return;
+            var (first, full, _) = Take();
+            Free(first);
+            if (full != null) Free(full.GetAwaiter().GetResult());
+        }
+    }
+
+    /// <summary>Frees a rasterised atlas that never became a font.</summary>
+    private static void Free(Atlas atlas)
+    {
+        if (atlas.Glyphs == IntPtr.Zero) return;
+        UnloadImage(atlas.Image);
+        UnloadFontData((GlyphInfo*)atlas.Glyphs, atlas.Count);
+        MemFree((void*)atlas.Recs);
     }
 
     /// <summary>Swaps in the full atlas once it is rasterised; true when the font changed (redraw). Main thread.</summary>
@@ -244,13 +310,7 @@ public sealed unsafe class RaylibFont : IDisposable
             // A worker still rasterising: let it finish, then free what it made.
             try
             {
-                var atlas = _full.GetAwaiter().GetResult();
-                if (atlas.Glyphs != IntPtr.Zero)
-                {
-                    UnloadImage(atlas.Image);
-                    UnloadFontData((GlyphInfo*)atlas.Glyphs, atlas.Count);
-                    MemFree((void*)atlas.Recs);
-                }
+                Free(_full.GetAwaiter().GetResult());
             }
             catch (Exception e)
             {
