@@ -12,7 +12,7 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// The game scene: the SDK tree (once per run), the camera, the game flags and the boot-side readers, the managers
-/// wired to their scene data and templates, the game screens' stand-in (HUD, fade, "updating" panel, rating prompt),
+/// wired to their scene data and templates, the game screens' stand-in (HUD, fade, "updating" panel, rating prompt), the main menu and the background theme,
 /// the loading screen over start-up, and the starter that begins play once the screens may start.
 /// </summary>
 public static class MainScene
@@ -53,6 +53,9 @@ public static class MainScene
         game.instTxtPrefab = host.Resources.LoadTemplate(InstructionTextTemplate.Path) ?? InstructionTextTemplate.Template;
 
         GameHud.Create(ui, main);
+        MainMenu.Create(ui);
+        main.bgThemeSr = MakeBackgroundTheme();
+        ui.bgThemeSprite = BackgroundThemes.Sprites();
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
@@ -69,6 +72,20 @@ public static class MainScene
         camera.OrthographicSize = 4.5f;
         return camera;
     }
+
+    /// <summary>The background theme's sprite renderer, behind the tubes, hidden until a theme is set.</summary>
+    public static SpriteRenderer MakeBackgroundTheme()
+    {
+        var bg = new SceneObject("BgTheme");
+        bg.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        var renderer = bg.AddComponent<SpriteRenderer>();
+        renderer.SortingLayer = BackgroundLayer;
+        bg.SetActive(false);
+        return renderer;
+    }
+
+    /// <summary>Sorting layer of the background theme, under everything of the level.</summary>
+    public const int BackgroundLayer = -100;
 
     private static void SetLevelData(GameManager game, LevelLists? lists)
     {

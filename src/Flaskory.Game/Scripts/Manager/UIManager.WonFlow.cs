@@ -57,21 +57,26 @@ public sealed partial class UIManager
     public void LoadNextLevel() => MainManager.inst?.LoadLevel(false);
 
     /// <summary>
-    /// Starts play from the saved state, once (the menus will come with the game screens): the tutorial while it
-    /// has not been won, else the saved level as the play button would.
+    /// Builds the menus from the saved state and starts play, once: the main menu, counters and background theme are
+    /// refreshed, then the tutorial while it has not been won, else the play button is pressed, so a launch lands in
+    /// the saved level (the menu is reached by going home).
     /// </summary>
     public void InitGame()
     {
         if (gameStarted) return;
         gameStarted = true;
         PayOwedLevelReward();
+        SetBgTheme();
         UpdateCurrency();
+        RefreshRegisteredScreens();
         if (Prefs.GetInt(GameManager.TutorialPlayedKey, 0) == 0)
         {
             GameManager.inst?.InstantiateNewLevel(_ => { });
             return;
         }
 
-        MainManager.inst?.LoadLevel(true);
+        Log.Info("Play Btn tutorial played");
+        if (GameManager.inst is { } gm) gm.isTutorialLvl = false;
+        UI_Main_PlayBtn();
     }
 }
