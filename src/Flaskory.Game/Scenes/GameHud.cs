@@ -97,7 +97,7 @@ public sealed class GameHud : Component
             levelLabel.Text = "Level " + (_shownLevel + 1);
         }
         if (movesLabel != null) movesLabel.Text = ui.movesText;
-        if (ui.gameplayHeader != null) ui.gameplayHeader.SceneObject.SetActive(ui.gameplayPanelShown && !tutorial && gm.currLvlObj != null);
+        if (ui.gameplayHeader != null) ui.gameplayHeader.SceneObject.SetActive(ui.gameplayPanelShown && !tutorial && gm.currLvlObj != null && !ui.IsMainMenuShown);
         if (messageLabel != null) messageLabel.Text = Message(ui, tutorial);
         buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.isFading && !ui.IsMainMenuShown);
     }

@@ -25,6 +25,9 @@ public sealed partial class UIManager
     /// <summary>The stamp the HUD seeds "TarotTime" with, so that the first press opens the tarot.</summary>
     public const string TarotTimeSeed = "5/10/2000 1:11:11 PM";
 
+    /// <summary>The store page of the cross-promoted game (a placeholder address, opened through the platform layer).</summary>
+    public const string CrossPromoStoreUrl = "https://play.example.com/store/apps/details?id=com.example.moregames";
+
     /// <summary>Hours between two openings of the tarot.</summary>
     public const double TarotGapHours = 24;
 
@@ -143,8 +146,7 @@ public sealed partial class UIManager
     {
         MainManager.inst?.PlayOneShot("BtnClick");
         Analytics.inst?.GA_DesignEvent("CrossPromoClicked:Android");
-        // Pages are opened by the platform layer, never from here; until it exists the request is only logged.
-        Log.Info("Cross-promotion store page requested");
+        Host.UrlOpener.Open(CrossPromoStoreUrl);
     }
 
     /// <summary>The old navigation's leaderboard button: hides the level-group panel.</summary>
@@ -373,7 +375,9 @@ public sealed partial class UIManager
     private IEnumerator SnapToY(RectTransform content, RectTransform target, float seconds)
     {
         var from = content.AnchoredPosition;
-        var to = new Vector2(from.X, from.Y - (target.Position.Y - content.Position.Y));
+        // The target's height over the content's origin, in the content's own units.
+        var scale = Math.Max(1e-6f, Math.Abs(content.LossyScale.Y));
+        var to = new Vector2(from.X, from.Y - (target.Position.Y - content.Position.Y) / scale);
         for (var t = 0f; t < seconds; t += Math.Max(1e-4f, Host.Time.Delta))
         {
             var k = 1f - (1f - t / seconds) * (1f - t / seconds);

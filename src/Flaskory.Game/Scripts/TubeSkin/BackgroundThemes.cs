@@ -14,10 +14,10 @@ public static class BackgroundThemes
     public const int Count = 24;
 
     private static readonly Vector2 Size = new(900f, 1950f);
-    private static Sprite[]? _sprites;
+    private static readonly Lazy<Sprite[]> All = new(Build);
 
     /// <summary>The theme sprites (entry 0, theme 1, is a clear field: the plain background is shown by hiding it).</summary>
-    public static Sprite[] Sprites() => _sprites ??= Build();
+    public static Sprite[] Sprites() => [.. All.Value];
 
     private static Sprite[] Build()
     {
