@@ -43,6 +43,8 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
     /// <summary>Window pixels added to every screen position (the viewport's top-left corner).</summary>
     public Vector2 Offset { get; set; }
 
+    private Vector2 _screen;
+
     /// <summary>False draws every frame, changed or not.</summary>
     public bool SkipUnchanged { get; set; } = true;
 
@@ -63,6 +65,7 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
     public void BeginFrame(int width, int height, Engine.Color clear)
     {
         _ops.Clear();
+        _screen = new Vector2(width, height);
         DrawCount = 0;
         _clear = clear;
         _hash = default;
@@ -175,6 +178,13 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         var pxPerUnit = RaylibConvert.PixelsPerUnit(c.Transform);
         if (pxPerUnit <= 0f || !float.IsFinite(pxPerUnit)) return;
 
+        if (FillsScreen(in c))
+        {
+            // A fill of the whole game screen (background, dim cover, fade) also covers the bars around it.
+            DrawRectangle(0, 0, GetRenderWidth(), GetRenderHeight(), color);
+            return;
+        }
+
         var m = stackalloc float[16];
         RaylibConvert.ToColumnMajor(c.Transform, new Span<float>(m, 16));
         Rlgl.PushMatrix();
@@ -189,6 +199,18 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         {
             Rlgl.PopMatrix();
         }
+    }
+
+    private bool FillsScreen(in DrawCommand c)
+    {
+        if (c.Kind != ShapeKind.Rect || _clips.Count > 0 || Offset == Vector2.Zero) return false;
+        var t = c.Transform;
+        if (t.M12 != 0f || t.M21 != 0f) return false;
+        var a = Vector2.Transform(new Vector2(c.Rect.X, c.Rect.Y), t);
+        var b = Vector2.Transform(new Vector2(c.Rect.XMax, c.Rect.YMax), t);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return min.X <= 0.5f && min.Y <= 0.5f && max.X >= _screen.X - 0.5f && max.Y >= _screen.Y - 0.5f;
     }
 
     private void DrawShape(in DrawCommand c, Raylib_cs.Color color, float pxPerUnit)

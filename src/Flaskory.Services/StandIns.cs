@@ -7,8 +7,10 @@ using Flaskory.Services.Consent;
 using Flaskory.Services.Diagnostics;
 using Flaskory.Services.Haptics;
 using Flaskory.Services.Notifications;
+using Flaskory.Services.Platform;
 using Flaskory.Services.QA;
 using Flaskory.Services.Review;
+using Flaskory.Services.RewardMode;
 using Flaskory.Services.Social;
 using QUIETFORGE;
 
@@ -30,6 +32,11 @@ public static class StandIns
         LowMemoryDebugKey.Create();
         MediationSdkStandIn.Install(host);
         SponsoredCampaignStandIn.Install();
+        AdNetworkStandIn.Install(host);
+        CrosspromoStandIn.Install();
+        AudioAdStandIn.Install();
+        PlatformStandIn.Install(host);
+        RewardModeStandIn.Install(host.Resources);
         Vibration.Player = new RecordingHapticPlayer();
     }
 }

@@ -12,8 +12,9 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// The game scene: the SDK tree (once per run), the camera, the game flags and the boot-side readers, the managers
-/// wired to their scene data and templates, the game screens' stand-in (HUD, fade, "updating" panel, rating prompt), the main menu and the background theme,
-/// the loading screen over start-up, and the starter that begins play once the screens may start.
+/// wired to their scene data and templates, the game screens' stand-in (HUD, fade, "updating" panel, rating prompt),
+/// the main menu, the background theme, the loading screen over start-up and the screen manager's overlays. The screen manager starts play itself once
+/// it is enabled and the game configuration is read (or timed out).
 /// </summary>
 public static class MainScene
 {
@@ -37,13 +38,15 @@ public static class MainScene
         new SceneObject("FirstLaunchTracker").AddComponent<FirstLaunchTracker>();
         if (host.FindFirst<NotificationManager>(true) == null) new SceneObject("NotificationManager").AddComponent<NotificationManager>();
 
-        // The game screens start disabled; the main manager enables them (returning players, or the A/B result).
+        // The game screens start disabled; the main manager enables them (returning players, or the A/B result), and
+        // their first frame opens the gate on the game configuration.
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
         ui.Enabled = false;
         ui.tutorialPrefab = host.Resources.LoadTemplate(TutorialLevelTemplate.Path);
         var main = new SceneObject("MainManager").AddComponent<MainManager>();
         main.uiMain = ui;
         new SceneObject("AdsManager").AddComponent<AdsManager>();
+        new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
@@ -59,7 +62,7 @@ public static class MainScene
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
-        new SceneObject("GameScreensStarter").AddComponent<GameScreensStarter>();
+        ScreenOverlays.Build(ui);
     }
 
     /// <summary>The main camera on the game's background.</summary>

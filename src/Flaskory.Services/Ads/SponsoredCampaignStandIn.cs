@@ -1,13 +1,17 @@
 using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
 using Flaskory.Game;
 
 namespace Flaskory.Services.Ads;
 
-/// <summary>Stand-in for the sponsored-campaign SDK: records and logs each show request, shows nothing.</summary>
+/// <summary>Stand-in for the sponsored-campaign SDK: records and logs each call; its teaser is a small card on the main menu.</summary>
 public sealed class SponsoredCampaignStandIn : ISponsoredCampaigns
 {
     /// <summary>Show requests so far.</summary>
     public int Shown { get; private set; }
+
+    /// <summary>The teaser card while it is up, else null.</summary>
+    public SceneObject? Teaser { get; private set; }
 
     public static SponsoredCampaignStandIn Install()
     {
@@ -20,5 +24,16 @@ public sealed class SponsoredCampaignStandIn : ISponsoredCampaigns
     {
         Shown++;
         Log.Info("[Sponsored campaign stand-in] show campaign notification and engage");
+    }
+
+    public void SetTeaserVisible(bool visible)
+    {
+        Log.Info("[Sponsored campaign stand-in] teaser " + (visible ? "shown" : "hidden"));
+        if (visible) Teaser ??= AdCards.Teaser();
+        else
+        {
+            Teaser?.Destroy();
+            Teaser = null;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Flaskory.Engine.Data;
+using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services;
 using Flaskory.Services.Attribution;
@@ -63,6 +64,24 @@ public sealed class LevelFlowTests
         h.UI.reviewPanel.SetActive(false);
         h.Main.LoadLevel(false);
         Assert.Equal("Level 007", h.Game.currLvlObj!.Name);
+        Assert.True(UIManager.isGameplaying);
+    }
+
+    /// <summary>The prompt sits over the fade: answered while the overlay clears, its level load follows that fade.</summary>
+    [Fact]
+    public void A_rating_prompt_answered_while_the_fade_clears_still_loads_the_level()
+    {
+        using var h = At(7);
+        h.UI.faderImage = UIObject.CreateStretched("Fader", Canvas.Create().SceneObject).AddComponent<Image>();
+        Prefs.SetInt(MainManager.LevelCompleteKey, 10);
+
+        h.Main.LoadLevel(false);
+        Assert.True(h.H.Until(() => h.UI.reviewPanel!.ActiveSelf, 300));
+        Assert.True(h.UI.isFading);
+        h.UI.reviewPanel!.SetActive(false);
+        h.Main.LoadLevel(false);
+
+        Assert.True(h.H.Until(() => h.Game.currLvlObj is { Name: "Level 007" } && !h.UI.isFading, 600));
         Assert.True(UIManager.isGameplaying);
     }
 

@@ -11,16 +11,17 @@ namespace Flaskory.Game.Tests.Support;
 
 /// <summary>
 /// A headless game scene for level-flow tests: the shipped assets and scene data, camera, flags, the game, main and
-/// screen managers (screens enabled, no fader: a level-to-level load builds at once), the mascot manager, the key
-/// and instruction templates. <paramref name="beforeManagers"/> runs before the managers are made (set preferences
-/// there). No level is built until a test asks. Resets every static of the game and SDK.
+/// screen managers (screens enabled but not starting play themselves, no fader: a level-to-level load builds at
+/// once), the mascot manager, the key and instruction templates. <paramref name="beforeManagers"/> runs before the managers are made (set preferences
+/// there). No level is built until a test asks (or, with <c>autoStart</c>, until the screen manager's own gate
+/// opens). Resets every static of the game and SDK.
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {
     private readonly List<string> _logs = [];
 
     public LevelHost(Action<GameConfig>? flags = null, bool online = true, string? dataDirectory = null, Action? beforeManagers = null, bool consent = true,
-        string? assetsDirectory = null)
+        string? assetsDirectory = null, bool autoStart = false)
     {
         ResetStatics();
         H = new HeadlessHost(dataDirectory, assetsDirectory ?? PuzzleHost.RepoAssets());
@@ -36,6 +37,7 @@ internal sealed class LevelHost : IDisposable
         Config = new SceneObject("GameConfig").AddComponent<GameConfig>();
         UI = new SceneObject("UIManager").AddComponent<UIManager>();
         UI.tutorialPrefab = TutorialLevelTemplate.Template;
+        UI.autoStart = autoStart;
         UI.keyQuestIntroPanel = new SceneObject("KeyQuestIntro");
         UI.keyQuestIntroPanel.SetActive(false);
         UI.reviewPanel = new SceneObject("ReviewPanel");

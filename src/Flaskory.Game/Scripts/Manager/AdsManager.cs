@@ -1,19 +1,29 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
+using Zentoria.Analytics;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game;
 
-/// <summary>The game's ad placement rules: what the puzzle uses (rewarded ads for the ghost tube). Main thread.</summary>
+/// <summary>
+/// The game's ad placement rules in their least form: rewarded ads, interstitials and the bottom banner through the
+/// mediation facade, with the remote switches the screens rely on. Main thread.
+/// </summary>
 public sealed class AdsManager : Component
 {
+    public const string BannerPlacement = "default";
+
     public static AdsManager? instance;
 
-    /// <summary>Rewarded ads watched to the end.</summary>
+    /// <summary>A banner is requested and not hidden.</summary>
+    public static bool bannerShowing;
+
+    /// <summary>Rewarded ads watched to the end since the app started.</summary>
     public int nbRvWatched;
 
-    public bool isBannerShowing;
+    /// <summary>Shown when an interstitial closes while the remote "reward after interstitial" switch is on; may be null.</summary>
+    public SceneObject? rewardAfterInterPop;
 
     protected override void OnCreate() => instance = this;
 
@@ -22,9 +32,10 @@ public sealed class AdsManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows a rewarded ad at <paramref name="placement"/>; <paramref name="onResult"/> gets whether it was earned.</summary>
+    /// <summary>Shows a rewarded ad at <paramref name="placement"/>; <paramref name="onResult"/> gets whether it was earned, once.</summary>
     public void ShowRewardedAd(string placement, Action<bool> onResult)
     {
+        ArgumentNullException.ThrowIfNull(onResult);
         if (GameConfig.Current.noRV)
         {
             Log.Info("noRV config active");
@@ -32,21 +43,60 @@ public sealed class AdsManager : Component
             return;
         }
 
+        var answered = false;
         ZTMediation.ShowRewarded(success =>
         {
+            if (answered) return;
+            answered = true;
             if (success) nbRvWatched++;
             onResult(success);
         }, placement);
+    }
+
+    /// <summary>
+    /// Shows an interstitial at <paramref name="placement"/> when the mediation has one; <paramref name="onResult"/> is
+    /// called exactly once: false at once when none is shown, true when the shown one closes or fails to display.
+    /// </summary>
+    public void ShowInterstitial(string placement, Action<bool> onResult)
+    {
+        ArgumentNullException.ThrowIfNull(onResult);
+        var answered = false;
+        void Answer(bool shown)
+        {
+            if (answered) return;
+            answered = true;
+            onResult(shown);
+        }
+
+        ZTAnalytics.NewDesignEvent("Ads:Inter:" + placement, 0);
+        var shown = ZTMediation.ShowInterstitial(placement, () =>
+        {
+            if (GameConfig.Current.rewardAfterInter && rewardAfterInterPop != null) rewardAfterInterPop.SetActive(true);
+            Answer(true);
+        });
+        if (!shown) Answer(false);
+    }
+
+    /// <summary>Shows the bottom banner unless the remote switch blocks it or one is already up.</summary>
+    public void ShowBanner()
+    {
+        if (GameConfig.Current.noBanner || bannerShowing) return;
+        bannerShowing = true;
+        ZTMediation.ShowBanner(BannerPlacement);
     }
 
     /// <summary>Hides the banner.</summary>
     public void HideBanner()
     {
         ZTMediation.HideBanner();
-        isBannerShowing = false;
+        bannerShowing = false;
     }
 
     static AdsManager() => StaticState.Register(ResetStatics);
 
-    internal static void ResetStatics() => instance = null;
+    internal static void ResetStatics()
+    {
+        instance = null;
+        bannerShowing = false;
+    }
 }

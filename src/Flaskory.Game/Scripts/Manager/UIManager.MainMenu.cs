@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Flaskory.Engine.Data;
@@ -138,7 +137,8 @@ public sealed partial class UIManager
         var newNavigation = GameConfig.Current.UpdateNavigation;
         var content = newNavigation ? content_StarterPackNew : content_StarterPack;
         if (targetPoint == null || content == null) return;
-        StartRoutine(SnapToY(content, targetPoint, 1f));
+        var view = (newNavigation ? shopPremiumScrollNew : shopPremiumScroll)?.SceneObject.Rect() ?? content.Parent as RectTransform ?? content;
+        BasicClass.SnapToY(view, content, targetPoint, 0f);
     }
 
     /// <summary>The cross-promotion button: reported, and the other game's store page is asked for.</summary>
@@ -146,7 +146,7 @@ public sealed partial class UIManager
     {
         MainManager.inst?.PlayOneShot("BtnClick");
         Analytics.inst?.GA_DesignEvent("CrossPromoClicked:Android");
-        Host.UrlOpener.Open(CrossPromoStoreUrl);
+        PlatformActions.OpenUrl(CrossPromoStoreUrl);
     }
 
     /// <summary>The old navigation's leaderboard button: hides the level-group panel.</summary>
@@ -322,16 +322,13 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// Fades the main menu toward <paramref name="target"/> by <paramref name="step"/> a frame: shown (and taking taps)
-    /// at once when fading in, hidden once it reaches 0 when fading out.
+    /// Fades the main menu toward <paramref name="target"/> by <paramref name="step"/> a frame (the helpers' panel
+    /// fade): it takes taps again at once when fading in and stops taking them at once when fading out.
     /// </summary>
     public void FadeMainPanel(float target, float step)
     {
         if (mainPanel == null) return;
-        StopRoutine(_mainPanelFade);
-        _mainPanelFade = null;
         var show = target > 0f;
-        if (show) mainPanel.SetActive(true);
         if (mainPanelGroup == null)
         {
             mainPanel.SetActive(show);
@@ -339,24 +336,13 @@ public sealed partial class UIManager
             return;
         }
 
+        var helpers = BasicClass.Instance;
+        helpers.StopRoutine(_mainPanelFade);
+        if (show) mainPanel.SetActive(true);
         mainPanelGroup.Interactable = show;
         mainPanelGroup.BlocksRaycasts = show;
         MainMenuChanged?.Invoke();
-        _mainPanelFade = StartRoutine(FadeMainPanelRoutine(mainPanelGroup, target, step));
-    }
-
-    private static IEnumerator FadeMainPanelRoutine(CanvasGroup group, float target, float step)
-    {
-        var s = Math.Max(0.01f, Math.Abs(step));
-        while (group.IsAlive && Math.Abs(group.Alpha - target) > 1e-3f)
-        {
-            group.Alpha = group.Alpha < target ? Math.Min(target, group.Alpha + s) : Math.Max(target, group.Alpha - s);
-            yield return null;
-        }
-
-        if (!group.IsAlive) yield break;
-        group.Alpha = target;
-        if (target <= 0f) group.SceneObject.SetActive(false);
+        _mainPanelFade = helpers.StartRoutine(BasicClass.LerpPanelView(mainPanelGroup, show ? 1f : 0f, step));
     }
 
     // Shows a registered screen; a screen that is not built yet is not opened (its menu button is disabled).
@@ -371,20 +357,4 @@ public sealed partial class UIManager
         Log.Warning("No screen '" + name + "' is registered; nothing opens");
     }
 
-    // Scrolls the content so that the target's top comes to the view's top, easing over the given seconds.
-    private IEnumerator SnapToY(RectTransform content, RectTransform target, float seconds)
-    {
-        var from = content.AnchoredPosition;
-        // The target's height over the content's origin, in the content's own units.
-        var scale = Math.Max(1e-6f, Math.Abs(content.LossyScale.Y));
-        var to = new Vector2(from.X, from.Y - (target.Position.Y - content.Position.Y) / scale);
-        for (var t = 0f; t < seconds; t += Math.Max(1e-4f, Host.Time.Delta))
-        {
-            var k = 1f - (1f - t / seconds) * (1f - t / seconds);
-            content.AnchoredPosition = Vector2.Lerp(from, to, k);
-            yield return null;
-        }
-
-        content.AnchoredPosition = to;
-    }
 }

@@ -10,9 +10,6 @@ public sealed partial class UIManager
     /// <summary>Seconds the won level stays on screen before the next one loads.</summary>
     public const float WonPause = 1.6f;
 
-    /// <summary>The game screens have started play (the tutorial, or the saved level).</summary>
-    public bool gameStarted;
-
     /// <summary>
     /// What the won screens will do, until they exist: the progress is saved at once (the tutorial marked played, or
     /// the next level stored, with "Lvl1Played" and the won-level count for the rating prompt), the level is reported,
@@ -55,28 +52,4 @@ public sealed partial class UIManager
 
     /// <summary>Loads the next level from a level (the fade, the rating prompt when due, the build).</summary>
     public void LoadNextLevel() => MainManager.inst?.LoadLevel(false);
-
-    /// <summary>
-    /// Builds the menus from the saved state and starts play, once: the main menu, counters and background theme are
-    /// refreshed, then the tutorial while it has not been won, else the play button is pressed, so a launch lands in
-    /// the saved level (the menu is reached by going home).
-    /// </summary>
-    public void InitGame()
-    {
-        if (gameStarted) return;
-        gameStarted = true;
-        PayOwedLevelReward();
-        SetBgTheme();
-        UpdateCurrency();
-        RefreshRegisteredScreens();
-        if (Prefs.GetInt(GameManager.TutorialPlayedKey, 0) == 0)
-        {
-            GameManager.inst?.InstantiateNewLevel(_ => { });
-            return;
-        }
-
-        Log.Info("Play Btn tutorial played");
-        if (GameManager.inst is { } gm) gm.isTutorialLvl = false;
-        UI_Main_PlayBtn();
-    }
 }

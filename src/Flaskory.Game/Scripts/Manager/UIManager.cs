@@ -10,8 +10,9 @@ using QUIETFORGE;
 namespace Flaskory.Game;
 
 /// <summary>
-/// The game screens' controller: what the puzzle uses of it (play state, settings, move budget, hint scan, won and
-/// lost states, ghost-tube popups). The screens themselves come with the game screens' own files. Main thread.
+/// The screen manager of the game scene, reached through <see cref="inst"/>: the references to every menu, panel and
+/// overlay and the code that drives them, in files by concern (start-up, transitions, gameplay, popups, ...). Screens
+/// are registered by name (<see cref="RegisterScreen"/>) as their builders make them. Main thread.
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -27,8 +28,20 @@ public sealed partial class UIManager : Component
     public static bool isMusicOn = true;
     public static bool isVibrationOn = true;
 
-    /// <summary>Name of the last pressed button (screen tracking).</summary>
-    public static string lastBtnPressed = "";
+    /// <summary>
+    /// Token of the last menu button pressed: a button that uses it ignores a press while it holds its own token and
+    /// writes its token when it acts; flows that end reset it to "".
+    /// </summary>
+    public static string lastBtnPressed = "PlayBtn";
+
+    /// <summary>Sum of the saved stars of every unlocked level of every mode.</summary>
+    public static int totalStars;
+
+    /// <summary>Set by the cloud-save restore when it changed the saved progress.</summary>
+    public static bool progNeedsToUpdate;
+
+    /// <summary>The fail-state watcher fired.</summary>
+    public static bool failStateTriggered;
 
     /// <summary>Cap sprites; entry n − 1 is cap n.</summary>
     public Sprite[] corkSprite = [];
@@ -50,12 +63,22 @@ public sealed partial class UIManager : Component
     {
         inst = this;
         if (corkSprite.Length == 0) corkSprite = TubeSkinShapes.CorkSprites();
+        OnCreateStartup();
     }
 
-    protected override void OnStart() => SetSettingsPanel();
+    protected override void OnStart()
+    {
+        SetSettingsPanel();
+        if (autoStart) CheckConfig();
+    }
+
+    protected override void OnEnabled() => ListenForBanner(true);
+
+    protected override void OnDisabled() => ListenForBanner(false);
 
     protected override void OnDestroyed()
     {
+        ListenForBanner(false);
         if (inst == this) inst = null;
     }
 
@@ -94,7 +117,10 @@ public sealed partial class UIManager : Component
         isAudioOn = true;
         isMusicOn = true;
         isVibrationOn = true;
-        lastBtnPressed = "";
+        lastBtnPressed = "PlayBtn";
+        totalStars = 0;
+        progNeedsToUpdate = false;
+        failStateTriggered = false;
         skipItRefused = false;
         ghostTube_Target = null;
         wouldYouRatherPopup_OpenedOnce = false;

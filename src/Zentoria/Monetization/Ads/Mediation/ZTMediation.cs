@@ -1,3 +1,4 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
@@ -5,12 +6,21 @@ namespace Zentoria.Monetization.Ads.Mediation;
 
 /// <summary>
 /// Static facade of ad mediation: every ad request of the game goes through it. Each member reaches the manager
-/// through its scene singleton (a first use creates it). Requests are raised on the hub (<see cref="Callbacks"/>)
-/// for the network modules; with no network wired a rewarded request reports false in a later frame. Main thread.
+/// through its scene singleton (a first use creates it). Requests go to the wired <see cref="Network"/>; without one
+/// they are raised on the hub (<see cref="Callbacks"/>) for the network modules, and with neither a rewarded request
+/// reports false in a later frame and nothing else is shown. Main thread.
 /// </summary>
 public static class ZTMediation
 {
+    static ZTMediation() => StaticState.Register(static () => Network = null);
+
     private static ZTMediationManager Manager => ZTSingleton<ZTMediationManager>.Instance;
+
+    /// <summary>The ad network that serves the requests; null for none (set at start-up by the program).</summary>
+    public static IZTAdNetwork? Network { get; set; }
+
+    /// <summary>A rewarded ad can be shown now (false with no network).</summary>
+    public static bool IsRewardedReady => Network?.IsRewardedReady ?? Callbacks.HasRewardedNetwork;
 
     /// <summary>The event hub shared by every format and network; never null, alive for the whole run.</summary>
     public static ZTMediationCallbacks Callbacks => Manager.Callbacks;
@@ -26,6 +36,13 @@ public static class ZTMediation
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (string.IsNullOrEmpty(placement)) placement = ZTAdInfo.DefaultPlacement;
+        if (Network is { } network)
+        {
+            try { network.ShowRewarded(placement, callback); }
+            catch (Exception e) { EngineLog.Error("An exception was raised while Showing Rewarded Ad :" + e.Message + "\n" + e.StackTrace); }
+            return;
+        }
+
         var hub = Callbacks;
         if (!hub.HasRewardedNetwork)
         {
@@ -39,8 +56,36 @@ public static class ZTMediation
         catch (Exception e) { EngineLog.Error("An exception was raised while Showing Rewarded Ad :" + e.Message + "\n" + e.StackTrace); }
     }
 
+    /// <summary>
+    /// Shows an interstitial at <paramref name="placement"/> when one is available: true, and <paramref name="onEnd"/>
+    /// follows once when it closes or fails to display; false (no network, none ready) and <paramref name="onEnd"/> never comes.
+    /// </summary>
+    public static bool ShowInterstitial(string placement, Action onEnd)
+    {
+        ArgumentNullException.ThrowIfNull(onEnd);
+        if (string.IsNullOrEmpty(placement)) placement = ZTAdInfo.DefaultPlacement;
+        if (Network is not { } network) return false;
+        try { return network.ShowInterstitial(placement, onEnd); }
+        catch (Exception e)
+        {
+            EngineLog.Error("An exception was raised while Showing Interstitial :" + e.Message + "\n" + e.StackTrace);
+            return false;
+        }
+    }
+
+    /// <summary>Shows the bottom banner at <paramref name="placement"/> ("default" when empty).</summary>
+    public static void ShowBanner(string placement = ZTAdInfo.DefaultPlacement)
+    {
+        if (string.IsNullOrEmpty(placement)) placement = ZTAdInfo.DefaultPlacement;
+        try { Network?.ShowBanner(placement); }
+        catch (Exception e) { EngineLog.Error("An exception was raised while Showing Banner :" + e.Message + "\n" + e.StackTrace); }
+    }
+
     public static void HideBanner()
     {
+        try { Network?.HideBanner(); }
+        catch (Exception e) { EngineLog.Error("An exception was raised while Hiding Banner :" + e.Message + "\n" + e.StackTrace); }
+
         try { Callbacks.RaiseHideBanner(); }
         catch (Exception e) { EngineLog.Error("An exception was raised while Hiding Banner :" + e.Message + "\n" + e.StackTrace); }
     }

@@ -32,6 +32,9 @@ public sealed class ZTMediationCallbacks : ZTModuleCallbacks
     /// <summary>The banner is asked to hide.</summary>
     public event Action? HideBanner;
 
+    /// <summary>A banner has been displayed (main thread).</summary>
+    public event Action<ZTAdInfo>? OnBannerAdDisplayed;
+
     /// <summary>Adds one handler to the impression events of the interstitial, rewarded, banner, MREC and app-open formats.</summary>
     public void AddImpressionHandler(Action<string, ZTAdInfo> handler)
     {
@@ -152,6 +155,8 @@ public sealed class ZTMediationCallbacks : ZTModuleCallbacks
     public void RaiseAppOpenAdFailedToLoad() => _onAppOpenAdFailedToLoad.SafeInvoke();
 
     internal void RaiseShowRewarded(Action<bool> callback, string placement) => ShowRewarded?.Invoke(callback, placement);
+
+    public void RaiseBannerAdDisplayed(ZTAdInfo adInfo) => OnBannerAdDisplayed.SafeInvoke(adInfo);
 
     internal void RaiseHideBanner() => HideBanner?.Invoke();
 }

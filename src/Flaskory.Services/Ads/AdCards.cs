@@ -1,0 +1,166 @@
+using System.Numerics;
+using Flaskory.Engine;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
+using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
+
+namespace Flaskory.Services.Ads;
+
+/// <summary>
+/// Builds what the ad and platform stand-ins draw, from the widget kit: the rewarded and interstitial cards, the
+/// banner strip, the sponsored teaser and the toast. Everything they look like is decided here. Main thread.
+/// </summary>
+internal static class AdCards
+{
+    public const float BannerHeight = 170f;
+    public const float ProgressWidth = CardLayout.ContentWidth - 80f;
+
+    private static readonly Vector2 PrimarySize = new(620f, Theme.ButtonHeight);
+
+    /// <summary>The rewarded card: the video tile with its progress bar, the title, a line of body, "Watch" and the corner close.</summary>
+    public static RewardedCardParts Rewarded(string placement)
+    {
+        var root = Window("RewardedAd");
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1010f));
+        var video = VideoTile(card, Theme.CardPadding, 420f);
+        var bar = ProgressBar(video);
+        Place.FromTop(Widgets.Title(card, "Title", "Rewarded ad: " + placement, new Vector2(CardLayout.ContentWidth, 150f)), 520f);
+        Place.FromTop(Widgets.Body(card, "Body", "Watch the video to the end to earn your reward.", new Vector2(CardLayout.ContentWidth, 100f)), 670f);
+        var watch = CardLayout.Pill(card, "Watch", "Watch", 810f, PrimarySize);
+        var caption = watch.SceneObject.GetComponentInChildren<Label>()!;
+        caption.FontSize = Theme.ButtonTextLargeSize;
+        var close = Widgets.Close(card);
+        return new RewardedCardParts(root, watch, close, caption, bar);
+    }
+
+    /// <summary>The interstitial card: a tall ad with its placement, a countdown, then the corner close and "Continue".</summary>
+    public static InterstitialCardParts Interstitial(string placement)
+    {
+        var root = Window("InterstitialAd");
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1420f));
+        VideoTile(card, Theme.CardPadding, 700f);
+        Place.FromTop(Widgets.Title(card, "Title", "Interstitial ad", new Vector2(CardLayout.ContentWidth, 90f)), 820f);
+        CardLayout.Text(card, "Placement", placement, 920f, 70f, Theme.BodySize, Theme.Muted);
+        var countdown = CardLayout.Text(card, "Countdown", "", 1030f, 80f, Theme.BodySize, Theme.Body);
+        var done = CardLayout.Pill(card, "Continue", "Continue", 1190f, PrimarySize);
+        var close = Widgets.Close(card);
+        return new InterstitialCardParts(root, close, done, countdown);
+    }
+
+    /// <summary>The banner: a white strip across the bottom of the canvas with an "Ad" badge; it takes no taps.</summary>
+    public static SceneObject Banner(string placement)
+    {
+        var root = Screen("BannerAd", ScreenLayer.AdBanner);
+        var strip = UIObject.Create("Strip", root);
+        var rt = strip.Rect();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.SizeDelta = new Vector2(0f, BannerHeight);
+        rt.AnchoredPosition = Vector2.Zero;
+        strip.AddComponent<Image>().Color = Theme.Card;
+        var edge = UIObject.Create("Edge", strip);
+        var ert = edge.Rect();
+        ert.AnchorMin = new Vector2(0f, 1f);
+        ert.AnchorMax = Vector2.One;
+        ert.Pivot = new Vector2(0.5f, 1f);
+        ert.SizeDelta = new Vector2(0f, 4f);
+        edge.AddComponent<Image>().Color = Theme.Divider;
+        Place.At(AdBadge(strip), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 70f));
+        Widgets.Icon(strip, "Video", Icons.Video, 110f, new Vector2(-330f, 0f));
+        Widgets.Text(strip, "Caption", "Banner ad · " + placement, new Vector2(640f, 110f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(80f, 0f));
+        foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        return root;
+    }
+
+    /// <summary>The sponsored teaser: a small video tile at the top left of the canvas, taking no taps.</summary>
+    public static SceneObject Teaser()
+    {
+        var root = Screen("SponsoredTeaser", ScreenLayer.AdBanner);
+        var tile = Place.At(Widgets.Panel(root, "Teaser", new Vector2(330f, Theme.MinButtonHeight), IconPalette.Video), new Vector2(0f, 1f),
+            new Vector2(40f, -260f), new Vector2(330f, Theme.MinButtonHeight));
+        Widgets.Text(tile, "Caption", "Sponsored", new Vector2(300f, 100f), Theme.BodySize, Color.White, bold: true);
+        foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        return root;
+    }
+
+    /// <summary>A toast: a blue pill with <paramref name="text"/>, low on the canvas above the banner, letting taps through.</summary>
+    public static (SceneObject Root, CanvasGroup Group) Toast(string text)
+    {
+        var root = Screen("Toast", ScreenLayer.Toast);
+        var pill = Place.At(UIObject.Create("Pill", root), new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight + 120f), new Vector2(1000f, 150f));
+        var image = pill.AddComponent<Image>();
+        image.Sprite = KitShapes.Pill;
+        image.Color = Theme.SecondaryOnBackground;
+        image.RaycastTarget = false;
+        var label = Widgets.Text(pill, "Text", text, new Vector2(900f, 130f), Theme.BodySize, Color.White, bold: true);
+        ShrinkToFit.Add(label, Theme.FinePrintSize);
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        return (root, group);
+    }
+
+    private static SceneObject Screen(string name, int sortOrder)
+    {
+        var root = Widgets.Screen(name, sortOrder).SceneObject;
+        root.MakePersistent();
+        return root;
+    }
+
+    private static SceneObject Window(string name)
+    {
+        var root = Widgets.Window(name, ScreenLayer.Ad);
+        root.MakePersistent();
+        return root;
+    }
+
+    /// <summary>The navy "video" tile at the top of a card: a play disc and an "Ad" badge.</summary>
+    private static SceneObject VideoTile(SceneObject card, float top, float height)
+    {
+        var tile = Place.FromTop(Widgets.Panel(card, "Video", new Vector2(CardLayout.ContentWidth, height), Theme.Background), top,
+            new Vector2(CardLayout.ContentWidth, height));
+        tile.GetComponent<Image>()!.RaycastTarget = false;
+        Widgets.Icon(tile, "Play", Icons.Video, 220f);
+        Place.At(AdBadge(tile), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(110f, 70f));
+        return tile;
+    }
+
+    /// <summary>A progress bar along the bottom of the video tile; its fill's width is the progress.</summary>
+    private static RectTransform ProgressBar(SceneObject video)
+    {
+        var track = Place.At(UIObject.Create("Progress", video), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(ProgressWidth, 18f));
+        var image = track.AddComponent<Image>();
+        image.Sprite = KitShapes.Pill;
+        image.Color = Theme.SecondaryOnBackground;
+        image.RaycastTarget = false;
+        var fill = UIObject.Create("Fill", track);
+        var frt = fill.Rect();
+        frt.AnchorMin = Vector2.Zero;
+        frt.AnchorMax = new Vector2(0f, 1f);
+        frt.Pivot = new Vector2(0f, 0.5f);
+        frt.SizeDelta = Vector2.Zero;
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = KitShapes.Pill;
+        fillImage.Color = Theme.Accent;
+        fillImage.RaycastTarget = false;
+        return frt;
+    }
+
+    private static SceneObject AdBadge(SceneObject parent)
+    {
+        var badge = UIObject.Create("AdBadge", parent, new Vector2(110f, 70f));
+        var image = badge.AddComponent<Image>();
+        image.Sprite = KitShapes.Pill;
+        image.Color = IconPalette.Gold;
+        image.RaycastTarget = false;
+        Widgets.FillLabel(badge, "Text", "Ad", Theme.FinePrintSize + 6f, Theme.Title, bold: true);
+        return badge;
+    }
+}
+
+/// <summary>The parts of a rewarded card the view drives.</summary>
+internal sealed record RewardedCardParts(SceneObject Root, Button Watch, Button Close, Label WatchCaption, RectTransform ProgressFill);
+
+/// <summary>The parts of an interstitial card the view drives.</summary>
+internal sealed record InterstitialCardParts(SceneObject Root, Button Close, Button Continue, Label Countdown);

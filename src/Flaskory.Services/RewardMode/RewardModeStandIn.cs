@@ -1,0 +1,31 @@
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
+using Flaskory.Game;
+
+namespace Flaskory.Services.RewardMode;
+
+/// <summary>
+/// Stand-in for the reward mode's remote switch ("Services/RewardModeStandInSettings", off by default); tests flip
+/// <see cref="RewardModeEnabled"/> at run time.
+/// </summary>
+public sealed class RewardModeStandIn : IRewardModeSwitch
+{
+    public const string PATH = "Services/RewardModeStandInSettings";
+
+    public bool RewardModeEnabled { get; set; }
+
+    public static RewardModeStandIn Install(ResourceStore resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        var settings = resources.Load<Settings>(PATH) ?? new Settings();
+        var standIn = new RewardModeStandIn { RewardModeEnabled = settings.RewardModeEnabled };
+        RemoteConfigManager.Switch = standIn;
+        Log.Info("[RewardMode stand-in] reward mode " + (standIn.RewardModeEnabled ? "on" : "off"));
+        return standIn;
+    }
+
+    private sealed class Settings
+    {
+        public bool RewardModeEnabled { get; init; }
+    }
+}
