@@ -132,9 +132,9 @@ public sealed class MainMenuTests
         h.UI.UpdateCurrency();
         Assert.Equal("0", menu.coinsLabel!.Text);
         Assert.Equal("Level 9", menu.levelLabel!.Text);
-        Assert.False(menu.settingsButton!.Interactable);
-        Assert.False(menu.levelsButton!.Interactable);
-        Assert.False(menu.shopButton!.Interactable);
+        Assert.False(menu.settingsButton!.SceneObject.ActiveSelf);
+        Assert.False(menu.levelsButton!.SceneObject.ActiveSelf);
+        Assert.False(menu.shopButton!.SceneObject.ActiveSelf);
 
         h.UI.AddCurrency(1250, UIManager.CoinsKey, "Meta", "test");
         h.UI.AddCurrency(35, UIManager.GemsKey, "Meta", "test");
@@ -147,8 +147,8 @@ public sealed class MainMenuTests
         settings.SetActive(false);
         h.UI.RegisterScreen(UIManager.SettingsScreen, settings);
         h.UI.FadeMainPanel(1f, 1f);
-        Assert.True(menu.settingsButton.Interactable);
-        Assert.False(menu.levelsButton.Interactable);
+        Assert.True(menu.settingsButton.SceneObject.ActiveSelf);
+        Assert.False(menu.levelsButton.SceneObject.ActiveSelf);
         menu.settingsButton.Clicked.Invoke();
         Assert.True(settings.ActiveSelf);
     }

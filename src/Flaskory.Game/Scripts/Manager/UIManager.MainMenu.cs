@@ -31,7 +31,7 @@ public sealed partial class UIManager
     public const double TarotGapHours = 24;
 
     // Names of the screens the menu opens; each is registered by the screen's own builder. Until one is, the
-    // menu's button for it stays disabled.
+    // menu does not show its button for it.
     public const string LevelSelectionScreen = "LevelGroupPanel";
     public const string SettingsScreen = "SettingsPanel";
     public const string ShopScreen = "ShopPanel";
@@ -345,7 +345,7 @@ public sealed partial class UIManager
         _mainPanelFade = helpers.StartRoutine(BasicClass.LerpPanelView(mainPanelGroup, show ? 1f : 0f, step));
     }
 
-    // Shows a registered screen; a screen that is not built yet is not opened (its menu button is disabled).
+    // Shows a registered screen; a screen that is not built yet is not opened (its menu button is not shown).
     private void OpenScreen(string name)
     {
         if (Screen(name) is { } screen)

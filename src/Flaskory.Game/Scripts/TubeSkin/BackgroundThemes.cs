@@ -13,7 +13,8 @@ public static class BackgroundThemes
     /// <summary>Highest theme number with a sprite.</summary>
     public const int Count = 24;
 
-    private static readonly Vector2 Size = new(900f, 1950f);
+    // Wider than the portrait screen, so the fit to cover crops its sides rather than matching the screen exactly.
+    private static readonly Vector2 Size = new(1125f, 1950f);
     private static readonly Lazy<Sprite[]> All = new(Build);
 
     /// <summary>The theme sprites (entry 0, theme 1, is a clear field: the plain background is shown by hiding it).</summary>

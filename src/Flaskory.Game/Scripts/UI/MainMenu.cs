@@ -13,7 +13,7 @@ namespace Flaskory.Game;
 /// The main menu (the screen manager's <c>mainPanel</c>), from the widget kit: the wallet's coins, gems and tickets
 /// along the top, the game's mark, a card with the next level and the Play pill, and the entries to level selection,
 /// the shop and settings. Counters follow <see cref="UIManager.WalletChanged"/>; the level and the entries follow
-/// <see cref="UIManager.MainMenuChanged"/>. An entry whose screen is not registered yet is shown disabled. Main thread.
+/// <see cref="UIManager.MainMenuChanged"/>. An entry whose screen is not registered yet is not shown. Main thread.
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -104,10 +104,17 @@ public sealed class MainMenu : Component
         }
 
         // Entries open registered screens only; the screens of level selection, the shop and settings register
-        // themselves when they are built, and until then their buttons stay disabled.
-        if (levelsButton != null) levelsButton.Interactable = ui.Screen(UIManager.LevelSelectionScreen) != null;
-        if (shopButton != null) shopButton.Interactable = ui.Screen(UIManager.ShopScreen) != null;
-        if (settingsButton != null) settingsButton.Interactable = ui.Screen(UIManager.SettingsScreen) != null;
+        // themselves when they are built, and until then their buttons are not shown.
+        ShowEntry(levelsButton, UIManager.LevelSelectionScreen);
+        ShowEntry(shopButton, UIManager.ShopScreen);
+        ShowEntry(settingsButton, UIManager.SettingsScreen);
+    }
+
+    private void ShowEntry(Button? button, string screen)
+    {
+        if (button == null || ui == null) return;
+        var built = ui.Screen(screen) != null;
+        if (button.SceneObject.ActiveSelf != built) button.SceneObject.SetActive(built);
     }
 
     protected override void OnDestroyed()
