@@ -92,6 +92,7 @@ public sealed partial class UIManager
         Log.Info("UI_Main_PlayBtn LoadLevel called");
         MainManager.inst?.LoadLevel(true);
         FadeMainPanel(0f, 0.2f);
+        AdsManager.instance?.ShowBanner();
     }
 
     /// <summary>Opens level selection (the level-group panel), unless a level-selection page is already up.</summary>
