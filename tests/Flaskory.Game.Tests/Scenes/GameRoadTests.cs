@@ -69,6 +69,10 @@ public sealed class GameRoadTests
                 Assert.True(again.UntilPlaying(), "Play did not start the level again");
                 Assert.Equal(3, GameManager.currLvlNum);
                 Assert.False(UIManager.inst!.IsMainMenuShown);
+
+                // The back key in a level goes home too.
+                again.H.Input.PressKey(Flaskory.Engine.Input.Key.Back);
+                Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, isFading: false } && !UIManager.isGameplaying), "the back key did not go home");
             }
         }
         finally
