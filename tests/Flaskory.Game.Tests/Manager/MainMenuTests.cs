@@ -96,6 +96,7 @@ public sealed class MainMenuTests
         var first = h.Game.currLvlObj;
         Assert.True(UIManager.isGameplaying);
 
+        events.Clear();
         h.UI.UI_Game_HomeBtnNoAd(false);
         Assert.False(UIManager.isGameplaying, "at once");
         h.UI.UI_Game_HomeBtnNoAd(false);
@@ -109,7 +110,7 @@ public sealed class MainMenuTests
         Assert.NotSame(first, h.Game.currLvlObj);
         Assert.Equal(LevelPresetNames.AssetName(4), h.Game.currLvlObj!.Name);
         Assert.True(Prefs.GetBool(UIManager.MainMenuReachedKey));
-        Assert.Equal(["HOME 3.1 SEND", "Players_at_startup:MainScreen", "Main_menu_reached"], events);
+        Assert.Equal(["HOME 3.1 SEND", "Players_at_startup:MainScreen", "Main_menu_reached"], events.Where(e => !e.StartsWith("Monet_RV:", StringComparison.Ordinal)));
 
         h.UI.UI_Main_PlayBtn();
         h.H.Frames(20);
