@@ -13,7 +13,7 @@ namespace Flaskory.Game;
 /// <summary>
 /// The game scene: the SDK tree (once per run), the camera, the game flags and the boot-side readers, the managers
 /// wired to their scene data and templates, the game screens' stand-in (HUD, fade, "updating" panel, rating prompt),
-/// the loading screen over start-up and the screen manager's overlays. The screen manager starts play itself once
+/// the main menu, the background theme, the loading screen over start-up and the screen manager's overlays. The screen manager starts play itself once
 /// it is enabled and the game configuration is read (or timed out).
 /// </summary>
 public static class MainScene
@@ -56,7 +56,9 @@ public static class MainScene
         game.instTxtPrefab = host.Resources.LoadTemplate(InstructionTextTemplate.Path) ?? InstructionTextTemplate.Template;
 
         GameHud.Create(ui, main);
+        MainMenu.Create(ui);
         main.bgThemeSr = MakeBackgroundTheme();
+        ui.bgThemeSprite = ShopArt.ThemeSprites();
         ui.ShopPages = ShopCatalog.Load(host.Resources);
         ShopScreen.Build(ui);
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
@@ -83,7 +85,6 @@ public static class MainScene
         bg.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
         var renderer = bg.AddComponent<SpriteRenderer>();
         renderer.SortingLayer = BackgroundLayer;
-        bg.AddComponent<BackgroundThemeFit>();
         bg.SetActive(false);
         return renderer;
     }

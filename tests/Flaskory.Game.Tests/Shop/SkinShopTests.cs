@@ -190,6 +190,7 @@ public sealed class SkinShopTests
     {
         using var s = new Shop();
         s.P.Main.bgThemeSr = MainScene.MakeBackgroundTheme();
+        s.UI.bgThemeSprite = ShopArt.ThemeSprites();
         s.Unlock(ShopCategory.Theme, 7);
 
         s.UI.FindShopItem(ShopCategory.Theme, 7)!.UI_OnSelectItem();

@@ -3,7 +3,6 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
-using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
 
@@ -36,25 +35,5 @@ public sealed partial class UIManager
     public void StartCoroutineFailState()
     {
         if (GameConfig.Current.FailStateEnabled) Log.Info("FAILSTATE COROUTINE STARTED");
-    }
-
-    /// <summary>The background's alpha for theme <paramref name="n"/>: 14/255 under 10, 100/255 up to 18, opaque above.</summary>
-    public static float BackgroundThemeAlpha(int n) => n > 18 ? 1f : n >= 10 ? 100f / 255f : 14f / 255f;
-
-    /// <summary>Shows the picked background theme behind the level and the menus (theme 1: the plain background).</summary>
-    public void SetBgTheme()
-    {
-        if (MainManager.inst?.bgThemeSr is not { } bg) return;
-        var picked = MainManager.pickedItemNum;
-        var n = picked.Length > 1 ? picked[1] : 1;
-        if (n <= 1 || n > ShopArt.ThemeCount)
-        {
-            bg.SceneObject.SetActive(false);
-            return;
-        }
-
-        bg.SceneObject.SetActive(true);
-        bg.Sprite = ShopArt.ThemeSprites()[n - 1];
-        bg.Color = EngineColor.White.WithAlpha(BackgroundThemeAlpha(n));
     }
 }

@@ -245,7 +245,11 @@ public sealed partial class UIManager
 
     public void ShopSimpleCapBtnEvent() => ZTAnalytics.NewDesignEvent("ShopButton_Cap", 0f);
 
-    public void ShopSimpleShopBtnEvent() => ZTAnalytics.NewDesignEvent("ShopButton_Shop", 0f);
+    public void ShopSimpleShopBtnEvent()
+    {
+        ZTAnalytics.NewDesignEvent("ShopButton_Shop", 0f);
+        MaxAnalytics.ShopEnter(Host.Time.FrameCount);
+    }
 
     public void OnOpenShop() => Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, ShopVideoPlacement);
 
