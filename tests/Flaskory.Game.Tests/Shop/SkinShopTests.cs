@@ -198,4 +198,22 @@ public sealed class SkinShopTests
         Assert.True(s.P.Main.bgThemeSr.SceneObject.ActiveSelf);
         Assert.Same(ShopArt.ThemeSprites()[6], s.P.Main.bgThemeSr.Sprite);
     }
+
+    [Fact]
+    public void The_menu_s_shop_entry_opens_the_skin_shop_and_closing_it_reports_the_time_spent()
+    {
+        using var s = new Shop();
+        s.UI.CloseSkinShop();
+        Assert.False(s.UI.isShopOpen);
+
+        s.UI.UI_Main_SpSnapPoint(null);
+        s.P.H.Seconds(2f);
+
+        Assert.True(s.Screen.SceneObject.ActiveSelf);
+        Assert.True(s.UI.isShopOpen);
+        Assert.InRange(s.UI.timeInShop, 1.9f, 2.1f);
+        s.UI.CloseSkinShop();
+        Assert.False(s.UI.isShopOpen);
+        Assert.Equal(0f, s.UI.timeInShop);
+    }
 }
