@@ -147,7 +147,7 @@ public sealed partial class UIManager
     {
         try
         {
-            currShopItem?.ResetItem();
+            if (currShopItem is { IsAlive: true } shown) shown.ResetItem();
             yield return null;
             ShopItems? previous = null;
             for (var step = 1; step <= ShopHighlightSteps; step++)
