@@ -1,0 +1,337 @@
+using System.Globalization;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
+
+namespace Flaskory.Game;
+
+// The player's side of the won screen: the coins taken plainly (next, or claim on the first level), multiplied by
+// the meter's needle through a rewarded video or a skip-it ticket, share, and home. Each way pays through one grant
+// that credits the whole amount and clears the owed record in the same transaction; the icons then only show it.
+public sealed partial class UIManager
+{
+    public const string ShareText = "I love this puzzle game, helps me sharpen my brain. Play with me now! Download it from here: ";
+    public const string ShareUrl = "https://play.example.com/store/apps/details?id=com.example.flaskory";
+
+    /// <summary>"1" once the first win of level 1 took its free multiplier.</summary>
+    public const string FirstWinMultiplierKey = "FirstWinMultiplierTaken";
+
+    /// <summary>The skip-it offer's id for the won screen's multiplier.</summary>
+    public const string LevelRewardOfferId = "level complete reward";
+
+    // The won screen's parts (built by the won panel's builder).
+    public SceneObject? wonPanel;
+    public Button? wpNextBtn;
+    public Label? wpNextBtnText;
+    public Button? wpClaimBtn;
+    public Label? wpClaimCoinText;
+    public Button? wpXRewardBtn;
+    public Label? wpXrewardText;
+    public RewardMeter? wpXRewardMeter;
+    public Button? wpHomeBtn;
+    public Button? wpShareBtn;
+    public Label? wpChestStarsText;
+    public CoinsCollector? wpNextGc;
+    public CoinsCollector? wpXrewardGc;
+
+    /// <summary>The won screen's ticket-or-video choice (shown when the skip-it rule holds).</summary>
+    public SceneObject? wpSkipItChoice;
+    public Button? wpSkipItTicketBtn;
+
+    /// <summary>The amount the won screen last paid (for the screens and tests).</summary>
+    public int wonCoinsPaid;
+
+    private bool _wonCoinsPaid;
+    private bool _xRewardInFlight;
+
+    /// <summary>Writes <paramref name="val"/> × the base reward into the multiplier's and the claim button's texts.</summary>
+    public void SetEarnedCoin_WP(int val)
+    {
+        var text = (val * (int)wpEarnedGems).ToString(CultureInfo.InvariantCulture);
+        if (wpXrewardText != null) wpXrewardText.Text = text;
+        if (wpClaimCoinText != null) wpClaimCoinText.Text = text;
+    }
+
+    // Step 16 of the win: the first level offers the claim (at the needle's multiplier, no video); later ones the multiplier.
+    private void PrepareWonButtons(int l, bool skipped)
+    {
+        wonPanel?.SetActive(false);
+        if (wonPanel?.GetComponent<Flaskory.Engine.Animation.Animator>() is { } animator) animator.Enabled = true;
+        wpSkipItChoice?.SetActive(false);
+        foreach (var b in (ReadOnlySpan<Button?>)[wpHomeBtn, wpShareBtn, wpNextBtn])
+        {
+            if (b == null) continue;
+            b.Interactable = true;
+            b.SceneObject.SetActive(true);
+        }
+
+        if (l < 1)
+        {
+            if (wpXRewardBtn != null)
+            {
+                wpXRewardBtn.Interactable = false;
+                wpXRewardBtn.SceneObject.SetActive(false);
+            }
+
+            if (wpClaimBtn != null)
+            {
+                wpClaimBtn.Interactable = true;
+                wpClaimBtn.SceneObject.SetActive(true);
+            }
+        }
+        else
+        {
+            WonFunnel("Suggested");
+            if (wpXRewardBtn != null)
+            {
+                wpXRewardBtn.SceneObject.SetActive(true);
+                wpXRewardBtn.Interactable = !skipped && RewardedReady;
+            }
+
+            wpClaimBtn?.SceneObject.SetActive(false);
+        }
+
+        ShowNextBtn(l > 0);
+        if (wpNextBtn != null) wpNextBtn.Interactable = false;
+        wpXRewardMeter?.Configure(wonContent.meter, wonContent.meterSweepSeconds);
+    }
+
+    private void SetMeter(bool on)
+    {
+        if (wpXRewardMeter == null) return;
+        wpXRewardMeter.Enabled = on;
+        wpXRewardMeter.SceneObject.SetActive(on);
+    }
+
+    private void SetWonButtons(bool interactable)
+    {
+        foreach (var b in (ReadOnlySpan<Button?>)[wpNextBtn, wpXRewardBtn, wpClaimBtn, wpHomeBtn, wpShareBtn])
+            if (b != null) b.Interactable = interactable;
+    }
+
+    /// <summary>
+    /// Takes the won coins: on the first win of level 1 at the needle's multiplier, else as they are. Once per won
+    /// screen, and only once its stages have run.
+    /// </summary>
+    public void UI_Won_MissBtn()
+    {
+        if (!isWonPanelOpened || !wonStagesDone || _wonCoinsPaid || _xRewardInFlight) return;
+        MainManager.inst?.PlayOneShot("BtnClick");
+        var mult = 1;
+        var free = lastWin.Level == 1 && !Prefs.GetBool(FirstWinMultiplierKey);
+        if (free)
+        {
+            if (wpXRewardMeter != null) wpXRewardMeter.Enabled = false;
+            mult = Math.Max(1, RewardScale.xRewardVal);
+        }
+
+        PayWonCoins(mult * (int)wpEarnedGems, free);
+    }
+
+    /// <summary>
+    /// The one payment of a won screen: the whole amount credited with the owed record cleared in one transaction,
+    /// every button disabled, then the icons fly (from the multiplier's effect after a video, else the next
+    /// button's) and their landing hands on. A second call pays nothing.
+    /// </summary>
+    private void PayWonCoins(int amount, bool freeMultiplier)
+    {
+        if (_wonCoinsPaid) return;
+        _wonCoinsPaid = true;
+        SetWonButtons(false);
+        wonCoinsPaid = amount;
+        AddCurrency(amount, CoinsKey, "Meta", "CoinCollectorAnim", tx =>
+        {
+            ClearOwedReward(tx);
+            if (freeMultiplier) tx.SetBool(FirstWinMultiplierKey, true);
+        });
+        FlyWonCoins(amount);
+        if (RemoteConfigManager.Instance.RewardModeEnabled) Log.Info("Score submitted: " + (int)wpEarnedGems + " Coins");
+    }
+
+    private void FlyWonCoins(int amount)
+    {
+        var effect = isRewardedAdSeen ? wpXrewardGc ?? wpNextGc : wpNextGc;
+        if (effect == null)
+        {
+            CoinSended();
+            return;
+        }
+
+        effect.totalCoinsToAdd = amount;
+        effect.callToMain = true;
+        effect.isAnimationDone = false;
+        effect.SceneObject.SetActive(false);
+        effect.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The multiplier button: stops the needle, then offers a skip-it ticket when the offer rule holds, else a
+    /// rewarded video; a video that fails or is not ready puts the screen back as it was. One request at a time.
+    /// </summary>
+    public void UI_Won_ClaimXRewardBtn()
+    {
+        if (!isWonPanelOpened || _wonCoinsPaid || _xRewardInFlight) return;
+        MainManager.inst?.PlayOneShot("BtnClick");
+        _xRewardInFlight = true;
+        SetWonButtons(false);
+        if (wpXRewardMeter != null) wpXRewardMeter.Enabled = false;
+        if (SkipItOfferHolds())
+        {
+            Open_WouldYouRather_SkipItPopup(LevelRewardOfferId);
+            if (wpSkipItTicketBtn != null) wpSkipItTicketBtn.SceneObject.SetActive(skipItUseTicketShown);
+            wpSkipItChoice?.SetActive(true);
+            return;
+        }
+
+        RequestXRewardVideo();
+    }
+
+    /// <summary>The skip-it offer rule: the switch on, not refused, and a ticket held, the popup never shown, or a fifth video watched.</summary>
+    private bool SkipItOfferHolds()
+    {
+        if (!GameConfig.Current.useSkipIt || skipItRefused) return false;
+        var watched = AdsManager.instance?.nbRvWatched ?? 0;
+        return GetCurrency(TicketsKey) != 0f || !wouldYouRatherPopup_OpenedOnce || (watched != 0 && watched % 5 == 0);
+    }
+
+    /// <summary>The won screen's choice: one whole ticket pays the multiplied reward, in one transaction with the coins.</summary>
+    public void WonSkipItUseTicket()
+    {
+        if (!_xRewardInFlight || _wonCoinsPaid) return;
+        wpSkipItChoice?.SetActive(false);
+        CloseSkipItPopup();
+        var mult = Math.Max(1, RewardScale.xRewardVal);
+        var amount = mult * (int)wpEarnedGems;
+        var paid = TrySpend(TicketsKey, 1, "Core", "UseSkipIt_LevelCompleteReward", tx =>
+        {
+            tx.SetFloat(CoinsKey, tx.GetFloat(CoinsKey, 0f) + amount);
+            ClearOwedReward(tx);
+        });
+        if (!paid)
+        {
+            XRewardRefused();
+            return;
+        }
+
+        Analytics.inst?.GA_DesignEvent("SkipItUsed");
+        OnCurrencyAdded(amount, "coins", "SkipIt", "CoinCollectorAnim");
+        UpdateCurrency();
+        ApplyXRewardScreen(mult);
+        _wonCoinsPaid = true;
+        wonCoinsPaid = amount;
+        SetWonButtons(false);
+        _xRewardInFlight = false;
+        FlyWonCoins(amount);
+    }
+
+    /// <summary>The won screen's choice: watch the video instead (the offer rule is not asked again).</summary>
+    public void WonSkipItWatchVideo()
+    {
+        if (!_xRewardInFlight || _wonCoinsPaid) return;
+        wpSkipItChoice?.SetActive(false);
+        RequestXRewardVideo();
+        CloseSkipItPopup();
+    }
+
+    /// <summary>The won screen's choice closed: back to the won screen's choice.</summary>
+    public void WonSkipItClose()
+    {
+        if (!_xRewardInFlight) return;
+        wpSkipItChoice?.SetActive(false);
+        CloseSkipItPopup();
+        XRewardRefused();
+    }
+
+    private void RequestXRewardVideo()
+    {
+        if (AdsManager.instance is not { } ads || !RewardedReady)
+        {
+            Log.Info("AdsManager not found");
+            XRewardRefused();
+            return;
+        }
+
+        WonFunnel("Clicked");
+        var win = lastWin;
+        ads.ShowRewardedAd(WonRewardedPlacement, ok =>
+        {
+            Log.Info("normal ad end of level reward");
+            if (!IsAlive || !isWonPanelOpened || lastWin != win || _wonCoinsPaid) return;
+            if (!ok)
+            {
+                Log.Info("Failed callbak here");
+                XRewardRefused();
+                return;
+            }
+
+            CallLater(nameof(Give_X_Reward), 0.1f);
+            WonFunnel("Taken");
+        });
+    }
+
+    // A refused, failed or missing video: the screen is back to its choice, the needle moving again.
+    private void XRewardRefused()
+    {
+        _xRewardInFlight = false;
+        SetWonButtons(true);
+        if (wpXRewardBtn != null) wpXRewardBtn.Interactable = RewardedReady;
+        if (wpXRewardMeter != null) wpXRewardMeter.Enabled = true;
+    }
+
+    /// <summary>Pays the reward multiplied by the needle's multiplier (after a watched video).</summary>
+    public void Give_X_Reward()
+    {
+        if (_wonCoinsPaid || !isWonPanelOpened) return;
+        var mult = Math.Max(1, RewardScale.xRewardVal);
+        Analytics.inst?.GA_DesignEvent("Ads:Reward:Gameplay_3xReward");
+        Analytics.inst?.GA_DesignEvent("ScalerStopAt:" + mult.ToString(CultureInfo.InvariantCulture));
+        ApplyXRewardScreen(mult);
+        _xRewardInFlight = false;
+        PayWonCoins((int)wpEarnedGems, false);
+    }
+
+    private void ApplyXRewardScreen(int mult)
+    {
+        wpEarnedGems *= mult;
+        SetEarnedCoin_WP(1);
+        wpNextBtn?.SceneObject.SetActive(false);
+        wpHomeBtn?.SceneObject.SetActive(false);
+        wpShareBtn?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The share button: the platform's share sheet with the game's text and link; the screen stays.</summary>
+    public void UI_Won_Share()
+    {
+        MainManager.inst?.PlayOneShot("BtnClick");
+        PlatformActions.Share(ShareText, ShareUrl, (result, target) => Log.Info("Share result===>" + result + ", selected app===>" + target));
+    }
+
+    /// <summary>
+    /// The won screen's home button: the won coins are paid plainly (the same one payment), the won screen closes,
+    /// and the main menu comes up behind the fade with the next level built behind it. Once per won screen.
+    /// </summary>
+    public void UI_Won_HomeBtn()
+    {
+        if (!isWonPanelOpened || !wonStagesDone || _wonCoinsPaid || _xRewardInFlight || wonLeaving) return;
+        MainManager.inst?.PlayOneShot("BtnClick");
+        _wonCoinsPaid = true;
+        SetWonButtons(false);
+        wonCoinsPaid = (int)wpEarnedGems;
+        AddCurrency((int)wpEarnedGems, CoinsKey, "Meta", "CoinCollectorAnim", ClearOwedReward);
+        LeaveWonRoad(GoHomeFromWon);
+    }
+
+    // The way home until the main menu's own lands: behind the fade the menu (a registered "MainMenu" screen, or
+    // the main panel) comes up and the next level is built behind it.
+    private void GoHomeFromWon()
+    {
+        FadeInOutPanel(_ =>
+        {
+            var menu = Screen("MainMenu") ?? mainPanel;
+            menu?.SetActive(true);
+            ActivateGameplayPanel(false, false);
+            GameManager.inst?.InstantiateNewLevel(_ => { });
+        });
+    }
+}
