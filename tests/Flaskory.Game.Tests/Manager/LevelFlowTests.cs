@@ -188,12 +188,14 @@ public sealed class LevelFlowTests
         Assert.True(h.Game.isTutorialLvl);
 
         h.UI.GameWon(false);
-        h.H.Frames(2);
+        h.H.Seconds(0.5f);
 
         Assert.Equal(1, Prefs.GetInt(GameManager.TutorialPlayedKey));
         Assert.Equal(1, Prefs.GetInt(GameManager.CurrLvlNumKey, 1));
         Assert.False(h.Game.isTutorialLvl);
-        Assert.Same(h.H.Host.Resources.Load<LumivatLevel>("LevelPresets/_FTUE/Level 001"), h.Game.lvlPreset);
+        // The first level's own preset (the resource cache may have been dropped since the build, so compare its content).
+        var first = h.H.Host.Resources.Load<LumivatLevel>("LevelPresets/_FTUE/Level 001")!;
+        Assert.Equal((first.AssetName, first.minMovesToSort, first.skipWinInterstitial), (h.Game.lvlPreset!.AssetName, h.Game.lvlPreset.minMovesToSort, h.Game.lvlPreset.skipWinInterstitial));
     }
 
     [Fact]
