@@ -13,6 +13,7 @@ public sealed class GameRoadTests
         var dataDir = Directory.CreateTempSubdirectory("flaskory-road-").FullName;
         try
         {
+            var wonCoins = 0;
             using (var run = new GameRun(dataDir))
             {
                 Assert.True(run.AnswerConsent(), "the consent window was not answered");
@@ -28,11 +29,14 @@ public sealed class GameRoadTests
                     Assert.Equal(level - 1, GameManager.currLvlNum);
                     Assert.Equal(LevelPresetNames.AssetName(level), GameManager.inst!.currLvlObj!.Name);
                     Assert.True(run.SolveLevel(), $"level {level} was not won");
+                    Assert.True(run.PassWonScreen(), $"the won screen of level {level} was not passed");
                     Assert.Equal(level + 1, Prefs.GetInt(GameManager.CurrLvlNumKey));
                 }
 
                 Assert.True(run.UntilPlaying(), "level 4 did not start");
                 Assert.Equal(3, GameManager.currLvlNum);
+                wonCoins = run.WonCoins;
+                Assert.True(wonCoins >= 150, "three first wins pay at least 50 coins each");
             }
 
             using (var again = new GameRun(dataDir))
@@ -43,11 +47,11 @@ public sealed class GameRoadTests
                 Assert.Equal(1, Prefs.GetInt(MainManager.LaunchCounterKey));
                 Assert.Equal(1, Prefs.GetInt(MainManager.NewUserKey));
                 Assert.False(Prefs.HasKey(MainManager.BuildVersionKey));
-                Assert.Equal(1, Prefs.GetInt("Lvl1Played"));
                 Assert.Equal(4, Prefs.GetInt(MainManager.LevelCompleteKey));
                 Assert.Equal((1, 5, 3), (Prefs.GetInt("EmptyTubes"), Prefs.GetInt("UndoMoves"), Prefs.GetInt("HintCounts")));
                 Assert.Equal([1, 2, 1], Prefs.GetIntArray(MainManager.PickedItemNumKey));
-                Assert.Equal(0f, Prefs.GetFloat("Currency_1", -1f));
+                Assert.Equal(wonCoins, Prefs.GetFloat("Currency_1", -1f));
+                Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedKey));
                 Assert.Contains(Prefs.GetString(GameManager.UserNameKey), UserNames());
 
                 // The stored consent answer is kept: no window, and level 4 comes back for a returning player.
