@@ -26,6 +26,8 @@ public sealed class AnalyticsRoadTests
             Assert.Equal(29, GameManager.currLvlNum);
             Assert.True(run.SolveLevel(), "level 30 was not won");
             var moves = UIManager.inst!.movesUsed;
+            var stars = UIManager.inst.lastWin.Earned;
+            Assert.True(run.PassWonScreen(), "the won screen was not passed");
             Assert.True(run.UntilPlaying(), "level 31 did not start");
             UIManager.inst!.GameLose();
             run.H.Frames(2);
@@ -37,7 +39,7 @@ public sealed class AnalyticsRoadTests
                     Submitted: a.GetProperty("submitted").GetBoolean()))
                 .ToList();
             Assert.Equal(
-                [("Start", "1_ClassicMode", "30", 0, true), ("Complete", "1_ClassicMode", "30", moves, true), ("Start", "1_ClassicMode", "31", 0, true),
+                [("Complete", "1_ClassicMode", "1", 0, true), ("Start", "1_ClassicMode", "30", 0, true), ("Complete", "1_ClassicMode", "30", stars, true), ("Start", "1_ClassicMode", "31", 0, true),
                     ("Fail", "1_ClassicMode", "31", 0, true)],
                 progression);
             Assert.True(moves > 0);
