@@ -1,15 +1,15 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using System.Text;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Web;
+using Flaskory.TestSupport;
 
 namespace Flaskory.Engine.Tests.Web;
 
 public sealed class WebRequesterTests : IDisposable
 {
-    private readonly LoopbackServer _server = new();
+    private readonly KestrelDouble _server = new(_ => new DoubleReply());
 
     public void Dispose() => _server.Dispose();
 
@@ -28,7 +28,7 @@ public sealed class WebRequesterTests : IDisposable
         Assert.True(Pump(h, h.Host.ApiWeb.SendAsync(first)).IsSuccess);
         Assert.True(Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/second")))).IsSuccess);
 
-        var (a, b) = (_server.Received[0], _server.Received[1]);
+        var (a, b) = (_server.Requests[0], _server.Requests[1]);
         Assert.Equal((agent, auth, "dev-1"), (a.Header("User-Agent"), a.Header("Authorization"), a.Header("x-device-id")));
         Assert.True(a.IndexOf("User-Agent") < a.IndexOf("Authorization") && a.IndexOf("x-device-id") < a.IndexOf("x-app-build"));
         Assert.Equal("/second", b.Path);
@@ -43,12 +43,12 @@ public sealed class WebRequesterTests : IDisposable
     public void A_post_sends_its_body_and_any_status_comes_back_with_its_body(int status, WebResultKind kind, string error)
     {
         using var h = new HeadlessHost();
-        _server.Handler = _ => new ServerReply(status, "{\"ok\":\"é\"}", ServerFault.None, ("X-Reply", "yes"));
+        _server.Handler = _ => new DoubleReply(status, "{\"ok\":\"é\"}", DoubleFault.None, ("X-Reply", "yes"));
 
         var r = Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Patch(_server.Url("/p"), "{\"star\":12}")));
 
-        var got = _server.Received.Single();
-        Assert.Equal(("PATCH", "application/json", "{\"star\":12}"), (got.Method, got.Header("Content-Type"), Encoding.UTF8.GetString(got.Body)));
+        var got = _server.Requests.Single();
+        Assert.Equal(("PATCH", "application/json", "{\"star\":12}"), (got.Method, got.Header("Content-Type"), got.Body));
         Assert.Equal((kind, status, error), (r.Result, r.StatusCode, r.Error));
         Assert.Equal(kind == WebResultKind.Success, r.IsSuccess);
         Assert.Equal("{\"ok\":\"é\"}", r.Text);
@@ -62,7 +62,7 @@ public sealed class WebRequesterTests : IDisposable
         var r = Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/g")).WithHeader("Content-Type", "application/json")));
 
         Assert.True(r.IsSuccess);
-        var got = _server.Received.Single();
+        var got = _server.Requests.Single();
         Assert.Equal(("GET", "application/json", "0"), (got.Method, got.Header("Content-Type"), got.Header("Content-Length")));
         Assert.Empty(got.Body);
     }
@@ -71,7 +71,7 @@ public sealed class WebRequesterTests : IDisposable
     public void A_request_past_its_timeout_fails_with_an_error_text()
     {
         using var h = new HeadlessHost();
-        _server.Handler = _ => new ServerReply(Fault: ServerFault.Hang);
+        _server.Handler = _ => new DoubleReply(Fault: DoubleFault.Hang);
 
         var r = Pump(h, h.Host.BareWeb.SendAsync(WebCall.Get(_server.Url("/slow")).WithTimeout(TimeSpan.FromMilliseconds(300))));
 
@@ -81,14 +81,14 @@ public sealed class WebRequesterTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ServerFault.Close)]
-    [InlineData(ServerFault.TruncatedBody)]
+    [InlineData(DoubleFault.Close)]
+    [InlineData(DoubleFault.TruncatedBody)]
     [InlineData(null)]
-    public void A_broken_exchange_is_a_connection_error_not_an_exception(ServerFault? fault)
+    public void A_broken_exchange_is_a_connection_error_not_an_exception(DoubleFault? fault)
     {
         using var h = new HeadlessHost();
         var url = _server.Url("/f");
-        if (fault is { } f) _server.Handler = _ => new ServerReply(Body: "partial", Fault: f);
+        if (fault is { } f) _server.Handler = _ => new DoubleReply(Body: "partial", Fault: f);
         else url = $"http://127.0.0.1:{ClosedPort()}/refused";
 
         var r = Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get(url)));
@@ -140,7 +140,7 @@ public sealed class WebRequesterTests : IDisposable
         h.Host.Reachability.SetOverride(null);
         Assert.Equal(WebResultKind.InvalidRequest, Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get("file:///etc/passwd"))).Result);
         Assert.Equal(WebResultKind.InvalidRequest, Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/h")).WithHeader("Bad Name", "x"))).Result);
-        Assert.Empty(_server.Received);
+        Assert.Empty(_server.Requests);
     }
 
     // Ticks until the task completes (the answer needs the main-thread pump), bounded in real time.

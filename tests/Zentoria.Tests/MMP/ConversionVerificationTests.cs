@@ -10,23 +10,9 @@ public sealed class ConversionVerificationTests : MeasurementTest
 {
     private const string AppToken = "appTokCPE1";
 
-    /// <summary>
-    /// The publisher's conversion endpoint: a POST of "/v1/adjust-events/cpe" with a JSON body and an
-    /// "Authorization" signed over that body, else 400 or 401.
-    /// </summary>
-    private static PublisherApiServer.Reply CpeEndpoint(PublisherApiServer server, RecordedRequest request)
-    {
-        if (request.Method != "POST" || request.Target != ZTKPAdjustVerification.CPE_API_PATH) return new(404, """{"code":404,"message":"not found"}""");
-        if (request.Header("Content-Type") != "application/json") return new(400, """{"code":400,"message":"not json"}""");
-        return server.CheckSignature(request, request.Body) ? new(200, """{"ok":true}""") : new(401, """{"code":401,"message":"bad signature"}""");
-    }
-
-    private static PublisherApiServer Server()
-    {
-        var server = new PublisherApiServer(SdkHost.Secret);
-        server.Handler = r => CpeEndpoint(server, r);
-        return server;
-    }
+    // The local server's conversion endpoint: a POST of "/v1/adjust-events/cpe" with a JSON body and an
+    // "Authorization" signed over that body, else 400 or 401.
+    private static PublisherApiServer Server() => new(SdkHost.Secret);
 
     private SdkHost Sdk(PublisherApiServer server, string? secret = SdkHost.Secret)
     {
@@ -107,8 +93,8 @@ public sealed class ConversionVerificationTests : MeasurementTest
         Assert.True(sdk.H.WaitFor(() => results.Count > 0));
 
         Assert.Equal([false], results);
-        Assert.Contains("cpe_post_request:failure:HTTP/1.1 500 X:{\"code\" 500,\"message\" \"server error\"}", DesignEvents);
-        Assert.Contains(Messages(EngineLevel.Error), m => m == "POST Request failed : HTTP/1.1 500 X:{\"code\":500,\"message\":\"server error\"}");
+        Assert.Contains("cpe_post_request:failure:HTTP/1.1 500 Internal Server Error:{\"code\" 500,\"message\" \"injected fault\"}", DesignEvents);
+        Assert.Contains(Messages(EngineLevel.Error), m => m == "POST Request failed : HTTP/1.1 500 Internal Server Error:{\"code\":500,\"message\":\"injected fault\"}");
         Assert.Single(server.Requests);
     }
 

@@ -6,7 +6,7 @@ namespace Zentoria.Tests.MMP;
 
 public sealed class SharingConsentTests : MeasurementTest
 {
-    private static TempAssets WithGeolocation(LoopbackHttpServer? server)
+    private static TempAssets WithGeolocation(CannedReplyServer? server)
     {
         var assets = SdkAssets.Copy();
         if (server != null)
@@ -25,7 +25,7 @@ public sealed class SharingConsentTests : MeasurementTest
     public void The_sharing_record_follows_the_consent_answer_and_the_location(string? country, bool targeted, bool aboveAge,
         string eea, string personalization, string userData)
     {
-        using var server = new LoopbackHttpServer { Body = "{\"countryCode\":\"" + country + "\"}", Status = country == null ? 500 : 200 };
+        using var server = new CannedReplyServer { Body = "{\"countryCode\":\"" + country + "\"}", Status = country == null ? 500 : 200 };
         using var assets = WithGeolocation(server);
         using var h = new HeadlessHost(assetsDirectory: assets.Root);
         Launch(h);

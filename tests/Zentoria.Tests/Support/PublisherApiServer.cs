@@ -1,167 +1,95 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Security.Cryptography;
-using System.Text;
+using Flaskory.LocalServices;
+using Flaskory.LocalServices.Data;
+using Flaskory.LocalServices.Faults;
+using Flaskory.LocalServices.Hosting;
+using Flaskory.LocalServices.Recording;
+using Flaskory.LocalServices.Signing;
 
 namespace Zentoria.Tests.Support;
 
 /// <summary>
-/// An HTTP/1.1 server on 127.0.0.1 for request tests. It records every request whole (method, target, headers in
-/// order, body) and answers with <see cref="Handler"/>, by default the publisher's A/B-test endpoint: a GET of
-/// "/v1/abtests/..." must carry the A/B client's headers and an "Authorization: HMAC &lt;id&gt; &lt;token&gt;" whose token
-/// is the HMAC-SHA256 of the full URL under <see cref="Secret"/> (else 400 or 401), and is answered with
-/// <see cref="AbTestBody"/>. <see cref="Fault"/> injects a failure into every reply.
+/// The project's local server started for a test with the SDK's signing secret: the publisher's A/B-test endpoint
+/// (the A/B client's headers and an "Authorization: HMAC &lt;id&gt; &lt;token&gt;" over the full URL required, else 400
+/// or 401), the conversion verification and the rest of the publisher API. <see cref="AbTestBody"/> is what the
+/// A/B-test endpoint answers to every app; <see cref="Fault"/> breaks every reply.
 /// </summary>
 public sealed class PublisherApiServer : IDisposable
 {
-    private static readonly string[] AbTestHeaders = ["Content-Type", "User-Agent", "Authorization", "x-device-id", "x-app-build", "x-os-version"];
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly List<RecordedRequest> _requests = [];
+    private ServerFault _fault;
 
-    public PublisherApiServer(string secret)
+    private int _slowReplyMilliseconds = 1500;
+
+    public PublisherApiServer(string secret) => Server = LocalServicesHost.Start(new LocalServicesOptions { HmacSecret = secret });
+
+    public LocalServicesHost Server { get; }
+
+    public string BaseUrl => Server.BaseUrl;
+
+    /// <summary>The secret the server verifies with (changing it makes the SDK's signatures wrong).</summary>
+    public string Secret
     {
-        Secret = secret;
-        Handler = AbTestEndpoint;
-        _listener.Start();
-        _ = AcceptLoop();
+        get => Server.Options.HmacSecret;
+        set => Server.Options.HmacSecret = value;
     }
 
-    public string BaseUrl => "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
+    /// <summary>The A/B-test endpoint's reply text (any text: tests of bad replies set non-JSON too).</summary>
+    public string AbTestBody
+    {
+        get => Server.Store.AbTests(ServiceStore.AnyApp, all: false);
+        set => Server.Store.SetAbTestText(ServiceStore.AnyApp, value, value);
+    }
 
-    public string Secret { get; set; }
-
-    /// <summary>The body of the A/B-test endpoint's success reply.</summary>
-    public string AbTestBody { get; set; } = "[]";
-
-    public Func<RecordedRequest, Reply> Handler { get; set; }
-
-    public ServerFault Fault { get; set; }
+    public ServerFault Fault
+    {
+        get => _fault;
+        set
+        {
+            _fault = value;
+            ApplyFault();
+        }
+    }
 
     /// <summary>Delay of a <see cref="ServerFault.SlowReply"/>, in milliseconds.</summary>
-    public int SlowReplyMilliseconds { get; set; } = 1500;
-
-    public IReadOnlyList<RecordedRequest> Requests
+    public int SlowReplyMilliseconds
     {
-        get
+        get => _slowReplyMilliseconds;
+        set
         {
-            lock (_requests) return [.. _requests];
+            _slowReplyMilliseconds = value;
+            ApplyFault();
         }
     }
+
+    private void ApplyFault()
+    {
+        Server.Faults.Clear();
+        Fault? fault = _fault switch
+        {
+            ServerFault.ErrorStatus => Flaskory.LocalServices.Faults.Fault.ServerError("*"),
+            ServerFault.GarbageBody => Flaskory.LocalServices.Faults.Fault.WrongShape("*", "<html>not json"),
+            ServerFault.SlowReply => Flaskory.LocalServices.Faults.Fault.Slow("*", _slowReplyMilliseconds),
+            ServerFault.DroppedConnection => Flaskory.LocalServices.Faults.Fault.Dropped("*"),
+            _ => null,
+        };
+        if (fault != null) Server.Faults.Add(fault);
+    }
+
+    public IReadOnlyList<RecordedRequest> Requests => Server.Requests.All;
 
     /// <summary>The token the publisher expects for <paramref name="message"/>: Base64 HMAC-SHA256 without the final "=".</summary>
-    public static string Token(string secret, string message) =>
-        Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(message)))[..^1];
-
-    public Reply AbTestEndpoint(RecordedRequest request)
-    {
-        if (request.Method != "GET" || !request.Target.StartsWith("/v1/abtests/", StringComparison.Ordinal)) return new Reply(404, """{"code":404,"message":"not found"}""");
-        foreach (var name in AbTestHeaders)
-            if (request.Header(name) == null) return new Reply(400, """{"code":400,"message":"missing header"}""");
-        return CheckSignature(request, request.Url) ? new Reply(200, AbTestBody) : new Reply(401, """{"code":401,"message":"bad signature"}""");
-    }
+    public static string Token(string secret, string message) => RequestSignature.Token(secret, message);
 
     /// <summary>Whether the request's "Authorization" is "HMAC &lt;id&gt; &lt;token of signed&gt;".</summary>
-    public bool CheckSignature(RecordedRequest request, string signed)
+    public bool CheckSignature(RecordedRequest request, string signed) => IsSigned(request, Secret, signed);
+
+    /// <inheritdoc cref="CheckSignature"/>
+    public static bool IsSigned(RecordedRequest request, string secret, string signed)
     {
-        var parts = (request.Header("Authorization") ?? "").Split(' ');
-        return parts.Length == 3 && parts[0] == "HMAC" && parts[1].Length > 0 && parts[2] == Token(Secret, signed);
+        ArgumentNullException.ThrowIfNull(request);
+        return RequestSignature.Parse(request.Header("Authorization")) is { Id: not null } auth && auth.Token == Token(secret, signed);
     }
 
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-            catch (Exception) { return; }
-            _ = Serve(client);
-        }
-    }
-
-    private async Task Serve(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var request = await ReadRequest(stream);
-                if (request == null) return;
-                lock (_requests) _requests.Add(request);
-                switch (Fault)
-                {
-                    case ServerFault.DroppedConnection:
-                        client.Client.LingerState = new LingerOption(true, 0);
-                        return;
-                    case ServerFault.SlowReply:
-                        await Task.Delay(SlowReplyMilliseconds, _stop.Token);
-                        break;
-                }
-
-                var reply = Fault switch
-                {
-                    ServerFault.ErrorStatus => new Reply(500, """{"code":500,"message":"server error"}"""),
-                    ServerFault.GarbageBody => new Reply(200, "<html>not json"),
-                    _ => Handler(request),
-                };
-                var body = Encoding.UTF8.GetBytes(reply.Body);
-                var head = $"HTTP/1.1 {reply.Status} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
-                await stream.WriteAsync(body, _stop.Token);
-            }
-            catch (Exception)
-            {
-                // The test is over or the client went away.
-            }
-        }
-    }
-
-    private async Task<RecordedRequest?> ReadRequest(NetworkStream stream)
-    {
-        var data = new List<byte>();
-        var buffer = new byte[4096];
-        int end;
-        while ((end = IndexOfHeaderEnd(data)) < 0)
-        {
-            var n = await stream.ReadAsync(buffer, _stop.Token);
-            if (n == 0) return null;
-            data.AddRange(buffer.AsSpan(0, n).ToArray());
-        }
-
-        var head = Encoding.ASCII.GetString(data.GetRange(0, end).ToArray());
-        var lines = head.Split("\r\n");
-        var first = lines[0].Split(' ');
-        var headers = lines.Skip(1).Where(l => l.Length > 0)
-            .Select(l => new KeyValuePair<string, string>(l[..l.IndexOf(':', StringComparison.Ordinal)], l[(l.IndexOf(':', StringComparison.Ordinal) + 1)..].Trim()))
-            .ToList();
-        var length = int.TryParse(headers.FirstOrDefault(h => h.Key.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)).Value, out var l2) ? l2 : 0;
-        var body = data.Skip(end + 4).ToList();
-        while (body.Count < length)
-        {
-            var n = await stream.ReadAsync(buffer, _stop.Token);
-            if (n == 0) break;
-            body.AddRange(buffer.AsSpan(0, n).ToArray());
-        }
-
-        return new RecordedRequest(first[0], first[1], headers, Encoding.UTF8.GetString(body.ToArray()), BaseUrl);
-    }
-
-    private static int IndexOfHeaderEnd(List<byte> data)
-    {
-        for (var i = 0; i + 3 < data.Count; i++)
-            if (data[i] == '\r' && data[i + 1] == '\n' && data[i + 2] == '\r' && data[i + 3] == '\n') return i;
-        return -1;
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-        _stop.Dispose();
-    }
-
-    public sealed record Reply(int Status, string Body);
+    public void Dispose() => Server.Dispose();
 }
 
 /// <summary>A failure the test server injects into every reply.</summary>
@@ -172,15 +100,4 @@ public enum ServerFault
     GarbageBody,
     SlowReply,
     DroppedConnection,
-}
-
-/// <summary>One request as the server read it.</summary>
-public sealed record RecordedRequest(string Method, string Target, IReadOnlyList<KeyValuePair<string, string>> Headers, string Body, string BaseUrl)
-{
-    public string Url => BaseUrl + Target;
-
-    /// <summary>The header's value (name matched without regard to case), or null.</summary>
-    public string? Header(string name) => Headers.FirstOrDefault(h => h.Key.Equals(name, StringComparison.OrdinalIgnoreCase)).Value;
-
-    public IEnumerable<string> HeaderNames => Headers.Select(h => h.Key);
 }

@@ -24,7 +24,7 @@ public sealed class ConsentScenario : IDisposable
     public const string GeolocationKey = "Consent0Test1Key";
 
     private readonly TempAssets _assets = new();
-    private readonly LoopbackHttpServer? _server;
+    private readonly CannedReplyServer? _server;
 
     public ConsentScenario(CountryLookup lookup, string platform = "Android", string? dataDirectory = null, bool registerTemplates = true,
         Action<TempAssets>? editAssets = null)
@@ -35,9 +35,9 @@ public sealed class ConsentScenario : IDisposable
         {
             _server = lookup switch
             {
-                CountryLookup.Inside => new LoopbackHttpServer { Body = """{"status":"success","countryCode":"FR","region":"IDF"}""" },
-                CountryLookup.Outside => new LoopbackHttpServer { Body = """{"status":"success","countryCode":"US","region":"NY"}""" },
-                _ => new LoopbackHttpServer { Status = 500, Body = """{"message":"down"}""" },
+                CountryLookup.Inside => new CannedReplyServer { Body = """{"status":"success","countryCode":"FR","region":"IDF"}""" },
+                CountryLookup.Outside => new CannedReplyServer { Body = """{"status":"success","countryCode":"US","region":"NY"}""" },
+                _ => new CannedReplyServer { Status = 500, Body = """{"message":"down"}""" },
             };
         }
 

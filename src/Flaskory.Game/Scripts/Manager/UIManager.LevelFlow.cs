@@ -16,6 +16,7 @@ public sealed partial class UIManager
     /// <summary>Makes the gameplay header interactable or not and fades it toward <paramref name="value"/> by <paramref name="speed"/> a frame.</summary>
     public void GamePlayPanelOnOff(bool canClick, float value, float speed)
     {
+        if (value >= 1f && GameManager.currLvlNum + 1 >= 3) LevelShown();
         if (gameplayHeader == null) return;
         gameplayHeader.Interactable = canClick;
         StartRoutine(FadeGroup(gameplayHeader, value, speed));

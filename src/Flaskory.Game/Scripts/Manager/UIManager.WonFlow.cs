@@ -46,9 +46,6 @@ public sealed partial class UIManager
     /// <summary>The popups of every fourth won screen, one per entry of the content.</summary>
     public List<SceneObject> popups = [];
 
-    /// <summary>Set by the rewarded level skip; cleared by the won screen's last stage.</summary>
-    public bool isRewardedAdSeen;
-
     /// <summary>The no-more-moves panel (hidden by a win).</summary>
     public SceneObject? nmmPanel;
 
@@ -169,7 +166,7 @@ public sealed partial class UIManager
             tx.SetInt(MainManager.LevelCompleteKey, tx.GetInt(MainManager.LevelCompleteKey, 1) + 1);
             tx.SetFloat("ProgressVal", tx.GetFloat("ProgressVal", 0f) + tx.GetFloat("ProgValue", 0.2f));
             tx.SetInt("CoinChestStars", tx.GetInt("CoinChestStars", 0) + newStars);
-            tx.SetInt(GameManager.CurrLvlNumKey, tx.GetInt(GameManager.CurrLvlNumKey, 1) + 1);
+            tx.SetInt(GameManager.CurrLvlNumKey, n + 1);
             var coins = newStars * CoinsPerNewStar;
             tx.SetInt(LevelRewardOwedKey, 1);
             tx.SetInt(LevelRewardOwedCoinsKey, coins);
@@ -178,20 +175,8 @@ public sealed partial class UIManager
         return record;
     }
 
-    /// <summary>
-    /// The stars of the level just won. The level loop's star rules (by mode, with the remote extra moves) replace
-    /// this when they land; until then: Hard 3, Timed 3, Classic 3 up to the move target, 2 up to twice it, 1 up to
-    /// three times it, else 0.
-    /// </summary>
-    public int WonStars()
-    {
-        if (GameManager.currMode != CurrMode.Classic) return 3;
-        var target = Math.Max(1, LevelManager.inst?.minMoveToSort ?? 1);
-        var k = GameConfig.Current.IncreaseMovesForStars;
-        if (movesUsed > 3 * target + k) return 0;
-        if (movesUsed > 2 * target + k) return 1;
-        return movesUsed > target + k ? 2 : 3;
-    }
+    /// <summary>The stars of the level just won, by the mode's star rules.</summary>
+    public int WonStars() => EarnedStars();
 
     /// <summary>
     /// The interstitial before the won screen: skipped for a level that asks for none, and on even levels with the
@@ -360,7 +345,7 @@ public sealed partial class UIManager
     private void HideNoMoreMovesForWin()
     {
         nmmPanel?.SetActive(false);
-        noMoreMovesPanelOpened = false;
+        HideNoMoreMoves();
     }
 
     // A journey level returns to the classic level it was entered from; no won screen, no coins, no stars.
@@ -394,11 +379,8 @@ public sealed partial class UIManager
         tx.DeleteKey(LevelRewardOwedCoinsKey);
     }
 
-    private static string RvFunnelLevel => (GameManager.currLvlNum + 1).ToString(CultureInfo.InvariantCulture);
-
-    // The rewarded-video funnel event of the won screen ("Monet_RV:<state>:<placement>:<level>").
-    private static void WonFunnel(string state) =>
-        ZTAnalytics.NewDesignEvent("Monet_RV:" + state + ":" + WonRewardedPlacement + ":" + RvFunnelLevel, 0f);
+    // The rewarded-video funnel event of the won screen's multiplier.
+    private static void WonFunnel(Analytics.RV_STATE state) => Analytics.GA_DesignEvent_RV(state, WonRewardedPlacement);
 
     private static bool RewardedReady => ZTMediation.IsRewardedReady;
 }

@@ -82,7 +82,7 @@ public sealed partial class UIManager
         }
         else
         {
-            WonFunnel("Suggested");
+            WonFunnel(Analytics.RV_STATE.SUGGESTED);
             if (wpXRewardBtn != null)
             {
                 wpXRewardBtn.SceneObject.SetActive(true);
@@ -188,12 +188,8 @@ public sealed partial class UIManager
     }
 
     /// <summary>The skip-it offer rule: the switch on, not refused, and a ticket held, the popup never shown, or a fifth video watched.</summary>
-    private bool SkipItOfferHolds()
-    {
-        if (!GameConfig.Current.useSkipIt || skipItRefused) return false;
-        var watched = AdsManager.instance?.nbRvWatched ?? 0;
-        return GetCurrency(TicketsKey) != 0f || !wouldYouRatherPopup_OpenedOnce || (watched != 0 && watched % 5 == 0);
-    }
+    private bool SkipItOfferHolds() => SkipItOffer.Applies(GameConfig.Current.useSkipIt, skipItRefused, GetCurrency(TicketsKey),
+        wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0);
 
     /// <summary>The won screen's choice: one whole ticket pays the multiplied reward, in one transaction with the coins.</summary>
     public void WonSkipItUseTicket()
@@ -252,7 +248,7 @@ public sealed partial class UIManager
             return;
         }
 
-        WonFunnel("Clicked");
+        WonFunnel(Analytics.RV_STATE.CLICKED);
         var win = lastWin;
         ads.ShowRewardedAd(WonRewardedPlacement, ok =>
         {
@@ -266,7 +262,7 @@ public sealed partial class UIManager
             }
 
             CallLater(nameof(Give_X_Reward), 0.1f);
-            WonFunnel("Taken");
+            WonFunnel(Analytics.RV_STATE.TAKEN);
         });
     }
 

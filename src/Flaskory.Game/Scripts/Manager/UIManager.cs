@@ -62,6 +62,7 @@ public sealed partial class UIManager : Component
     protected override void OnCreate()
     {
         inst = this;
+        starSettings = LevelStarSettings.Load(Host.Resources);
         if (corkSprite.Length == 0) corkSprite = TubeSkinShapes.CorkSprites();
         OnCreateStartup();
     }

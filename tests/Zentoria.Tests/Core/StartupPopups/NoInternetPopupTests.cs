@@ -8,7 +8,7 @@ namespace Zentoria.Tests.Core.StartupPopups;
 
 public sealed class NoInternetPopupTests : SdkTest
 {
-    private static ZTNoInternetPopup Place(HeadlessHost h, LoopbackHttpServer server, bool switchOn)
+    private static ZTNoInternetPopup Place(HeadlessHost h, CannedReplyServer server, bool switchOn)
     {
         ZTNoInternetPopup popup;
         using (h.Host.BeginBatch())
@@ -32,7 +32,7 @@ public sealed class NoInternetPopupTests : SdkTest
     [InlineData(-1.0, 60.0)] // what an unconvertible remote value reads as
     public void The_timed_probe_never_runs_faster_than_every_5_s(double remoteDelay, double expectedDelay)
     {
-        using var server = new LoopbackHttpServer();
+        using var server = new CannedReplyServer();
         using var h = new HeadlessHost();
         var popup = Place(h, server, switchOn: true);
         h.Frames(2);
@@ -50,7 +50,7 @@ public sealed class NoInternetPopupTests : SdkTest
     [Fact]
     public void Offline_shows_the_cover_once_and_retry_or_the_timer_close_it_with_the_matching_event()
     {
-        using var server = new LoopbackHttpServer();
+        using var server = new CannedReplyServer();
         using var h = new HeadlessHost();
         var events = new DesignEvents();
         var popup = Place(h, server, switchOn: true);
@@ -84,7 +84,7 @@ public sealed class NoInternetPopupTests : SdkTest
     [Fact]
     public void With_the_switch_off_the_cover_never_shows_and_only_untimed_probes_run_but_the_state_follows_them()
     {
-        using var server = new LoopbackHttpServer();
+        using var server = new CannedReplyServer();
         using var h = new HeadlessHost();
         var events = new DesignEvents();
         SetOnline(h, false);
@@ -104,7 +104,7 @@ public sealed class NoInternetPopupTests : SdkTest
     [Fact]
     public void The_root_answers_connectivity_from_its_popup_not_from_the_network_state()
     {
-        using var server = new LoopbackHttpServer { Status = 503 };
+        using var server = new CannedReplyServer { Status = 503 };
         using var h = new HeadlessHost();
         using (h.Host.BeginBatch())
         {

@@ -1,3 +1,4 @@
+using Flaskory.TestSupport;
 using LogLevel = Flaskory.Engine.Logging.LogLevel;
 using Flaskory.Engine.Web;
 using Zentoria.Core.Utils;
@@ -7,7 +8,7 @@ namespace Zentoria.Tests.Core.Utils;
 
 public sealed class RestHelperTests : SdkTest
 {
-    private readonly PublisherApiServer _server = new(SdkHost.Secret);
+    private readonly KestrelDouble _server = new();
 
     public override void Dispose()
     {
@@ -35,7 +36,7 @@ public sealed class RestHelperTests : SdkTest
     public void A_get_signs_the_url_with_its_query_and_sends_the_query_escaped()
     {
         using var sdk = new SdkHost(apiBaseUrl: _server.BaseUrl);
-        _server.Handler = r => _server.CheckSignature(r, r.Url) ? new(200, """{"ok":true}""") : new(401, "{}");
+        _server.Handler = r => PublisherApiServer.IsSigned(r, SdkHost.Secret, r.Url) ? new(200, """{"ok":true}""") : new(401, "{}");
         var result = Run(sdk, cb => ZTAPIHelpers.GET(_server.BaseUrl + "/v1/items", new Dictionary<string, string> { ["a"] = "1", ["b"] = "x y" }, cb));
 
         Assert.Null(result.Error);
@@ -64,7 +65,7 @@ public sealed class RestHelperTests : SdkTest
     {
         using var sdk = new SdkHost(apiBaseUrl: _server.BaseUrl);
         const string body = """{"score":12,"mail":"ann@example.com"}""";
-        _server.Handler = r => _server.CheckSignature(r, r.Body) ? new(200, "{}") : new(401, "{}");
+        _server.Handler = r => PublisherApiServer.IsSigned(r, SdkHost.Secret, r.Body) ? new(200, "{}") : new(401, "{}");
         var result = Run(sdk, cb => ZTAPIHelpers.PUT(_server.BaseUrl + "/v1/score", body, new Dictionary<string, string> { ["id"] = "7" }, cb));
 
         Assert.Null(result.Error);
@@ -119,7 +120,7 @@ public sealed class RestHelperTests : SdkTest
     public void A_patch_waits_a_second_then_sends_compact_json_signed_over_the_body()
     {
         using var sdk = new SdkHost(apiBaseUrl: _server.BaseUrl);
-        _server.Handler = r => _server.CheckSignature(r, r.Body) ? new(200, "patched") : new(401, "{}");
+        _server.Handler = r => PublisherApiServer.IsSigned(r, SdkHost.Secret, r.Body) ? new(200, "patched") : new(401, "{}");
         var done = false;
         WebReply? reply = null;
         var start = sdk.Host.Time.UnscaledTime;

@@ -1,3 +1,4 @@
+using Flaskory.TestSupport;
 using Zentoria.Core.Utils;
 using Zentoria.Tests.Support;
 
@@ -5,7 +6,7 @@ namespace Zentoria.Tests.Core.Utils;
 
 public sealed class TypedApiTests : SdkTest
 {
-    private readonly PublisherApiServer _server = new(SdkHost.Secret);
+    private readonly KestrelDouble _server = new();
 
     public override void Dispose()
     {

@@ -10,7 +10,7 @@ public sealed class CountryLookupTests : SdkTest
 {
     private const string Key = "Ab3De5Gh7Jk9Mn1";
 
-    private static TempAssets SettingsFor(LoopbackHttpServer server, float timeoutSeconds = 5f)
+    private static TempAssets SettingsFor(CannedReplyServer server, float timeoutSeconds = 5f)
     {
         var assets = new TempAssets();
         assets.Write("Zentoria/ZTUtilsSettings.json",
@@ -43,7 +43,7 @@ public sealed class CountryLookupTests : SdkTest
     [Fact]
     public void An_answer_gives_the_country_and_region_codes()
     {
-        using var server = new LoopbackHttpServer { Body = """{"status":"success","countryCode":"US","region":"CA","city":"X"}""" };
+        using var server = new CannedReplyServer { Body = """{"status":"success","countryCode":"US","region":"CA","city":"X"}""" };
         using var assets = SettingsFor(server);
         using var h = new HeadlessHost(assetsDirectory: assets.Root);
 
@@ -61,7 +61,7 @@ public sealed class CountryLookupTests : SdkTest
     [InlineData(200, "[1,2]")]
     public void An_error_gives_an_empty_location_and_one_error_line(int status, string body)
     {
-        using var server = new LoopbackHttpServer { Status = status, Body = body };
+        using var server = new CannedReplyServer { Status = status, Body = body };
         using var assets = SettingsFor(server);
         using var h = new HeadlessHost(assetsDirectory: assets.Root);
 
@@ -75,7 +75,7 @@ public sealed class CountryLookupTests : SdkTest
     [Fact]
     public void A_service_that_never_answers_times_out_into_an_empty_location()
     {
-        using var server = new LoopbackHttpServer { Hang = true };
+        using var server = new CannedReplyServer { Hang = true };
         using var assets = SettingsFor(server, timeoutSeconds: 0.3f);
         using var h = new HeadlessHost(assetsDirectory: assets.Root);
 
@@ -88,7 +88,7 @@ public sealed class CountryLookupTests : SdkTest
     [Fact]
     public void Offline_or_without_a_key_the_lookup_answers_empty_without_a_request()
     {
-        using var server = new LoopbackHttpServer();
+        using var server = new CannedReplyServer();
         using (var assets = SettingsFor(server))
         using (var h = new HeadlessHost(assetsDirectory: assets.Root))
         {
