@@ -7,6 +7,8 @@ using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
 using Flaskory.Game;
 using Flaskory.Game.LevelTools;
+using Flaskory.Services.Ads;
+using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR.CustomGDPR;
 
@@ -15,7 +17,7 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// <summary>
 /// Plays the game in the window as a person would, through scripted taps: answers the consent window, follows the
 /// tutorial, solves level 1 with the solver and waits for level 2; saves a screenshot at each stage (consent window,
-/// tutorial, a pour under way, the won level, the next level) into <see cref="Folder"/>, then quits. <see cref="Failure"/> says where it got stuck.
+/// tutorial, a pour under way, the won level, the won screen counting up, its multiplier, the coins flying, the next level) into <see cref="Folder"/>, then quits. <see cref="Failure"/> says where it got stuck.
 /// </summary>
 public sealed class GameRoadDirector : Component
 {
@@ -40,6 +42,8 @@ public sealed class GameRoadDirector : Component
     public Dictionary<string, PixelImage> Shots { get; } = [];
     public Dictionary<string, string> Paths { get; } = [];
     public string? Failure { get; private set; }
+
+    private static AdNetworkStandIn? Ads => ZTMediation.Network as AdNetworkStandIn;
 
     /// <summary>Where the pour was caught: the sender's tilt in degrees, the receiver's centre on screen, the colour poured.</summary>
     public float PourTilt { get; private set; }
@@ -92,13 +96,29 @@ public sealed class GameRoadDirector : Component
         }
 
         yield return Until(() => UIManager.inst is { isWonPanelOpened: true }, "level 1 won");
-        yield return Wait.Frames(15);
+        // Caught as the screen starts to darken toward the won screen.
+        yield return Wait.Frames(4);
         yield return Capture("04-level-won");
 
-        // Level 2 follows by itself, with the gameplay header.
+        // The interstitial card of the ad stand-in, closed once it can be; then the won screen counts up.
+        var ui = UIManager.inst!;
+        yield return Until(() => ui.wonStagesDone || Ads?.Interstitial is { Closable: true }, "the interstitial or the won screen");
+        if (Ads?.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
+        yield return Until(() => ui.wonPanel is { ActiveInHierarchy: true }, "the won screen");
+        yield return Wait.Frames(40);
+        yield return Capture("06-won-panel-mid-count");
+        yield return Until(() => ui.wonStagesDone, "the won screen's stages");
+        yield return Wait.Frames(45);
+        yield return Capture("07-won-multiplier");
+        var take = ui.wpClaimBtn is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.wpNextBtn!;
+        TapUi(take.SceneObject);
+        yield return Until(() => ui.wpNextGc is { IconsInFlight: > 12 } || ui.wpXrewardGc is { IconsInFlight: > 12 }, "the coins to fly");
+        yield return Capture("08-won-coins-flying");
+
+        // Level 2 follows the coins' landing, with the gameplay header.
         yield return Until(() => Playing() && GameManager.currLvlNum == 1, "level 2");
         yield return Wait.Frames(20);
-        yield return Capture("05-level-2");
+        yield return Capture("09-level-2");
         foreach (var (w, h) in SizeTour)
         {
             Raylib_cs.Raylib.SetWindowSize(w, h);

@@ -22,7 +22,7 @@ public static class WonPanel
     /// <summary>Where the wallet counter sits, canvas units from the centre.</summary>
     public static readonly Vector2 CounterAt = new(0f, 1000f);
 
-    private const float CardHeight = 1640f;
+    private const float CardHeight = 1460f;
     private const float MeterWidth = 760f;
 
     public static SceneObject Build(UIManager ui, MainManager? main, WonScreenContent content)
@@ -40,30 +40,30 @@ public static class WonPanel
         var card = Widgets.Card(root, "Panel", new Vector2(Theme.CardWidth, CardHeight), new Vector2(0f, -90f));
         CardLayout.Text(card, "Title", Title, 60f, 100f, 72f, Theme.Title, bold: true);
         ui.newWpEarnedStarsB = [Star(card, "Star1", -250f, 240f, 160f), Star(card, "Star2", 0f, 210f, 210f), Star(card, "Star3", 250f, 240f, 160f)];
-        ui.wpNbMovesText = CardLayout.Text(card, "Moves", "", 370f, 70f, 46f, Theme.Body, bold: true);
-        ui.wpNextBtnText = Widgets.Amount(Place.FromTop(UIObject.Create("Reward", card), 460f, new Vector2(380f, 120f)), "Amount", Icons.Coin, "0", 380f, 120f);
-        var chest = Place.FromTop(UIObject.Create("ChestStars", card), 600f, new Vector2(560f, 64f));
+        ui.wpNbMovesText = CardLayout.Text(card, "Moves", "", 395f, 70f, 46f, Theme.Body, bold: true);
+        ui.wpNextBtnText = Widgets.Amount(Place.FromTop(UIObject.Create("Reward", card), 470f, new Vector2(380f, 120f)), "Amount", Icons.Coin, "0", 380f, 120f);
+        var chest = Place.FromTop(UIObject.Create("ChestStars", card), 612f, new Vector2(560f, 64f));
         Widgets.Icon(chest, "Star", Icons.Star, 56f, new Vector2(-200f, 0f));
         ui.wpChestStarsText = Widgets.Text(chest, "Count", "+0", new Vector2(110f, 64f), 42f, Theme.Title, bold: true, position: new Vector2(-110f, 0f));
         Widgets.Text(chest, "Caption", "to the coin chest", new Vector2(330f, 64f), Theme.BodySize, Theme.Body, align: TextHAlign.Left, position: new Vector2(120f, 0f));
 
         ui.wpXRewardMeter = Meter(card, content);
-        ui.wpXRewardBtn = RewardPill(card, "Multiply", Icons.Video, 870f, out var xText);
+        ui.wpXRewardBtn = RewardPill(card, "Multiply", Icons.Video, 880f, out var xText);
         ui.wpXrewardText = xText;
         ui.wpXRewardBtn.Clicked.AddListener(ui.UI_Won_ClaimXRewardBtn);
-        ui.wpClaimBtn = RewardPill(card, "Claim", null, 870f, out var claimText);
+        ui.wpClaimBtn = RewardPill(card, "Claim", null, 880f, out var claimText);
         ui.wpClaimCoinText = claimText;
         ui.wpClaimBtn.Clicked.AddListener(ui.UI_Won_MissBtn);
         ui.wpClaimBtn.SceneObject.SetActive(false);
-        ui.wpNextBtn = CardLayout.Pill(card, "Next", "Next", 1040f, new Vector2(600f, Theme.ButtonHeight), PillStyle.Outlined);
+        ui.wpNextBtn = CardLayout.Pill(card, "Next", "Next", 1060f, new Vector2(600f, Theme.ButtonHeight), PillStyle.Outlined);
         ui.wpNextBtn.Clicked.AddListener(ui.UI_Won_MissBtn);
         ui.newWpNextBtnB = ui.wpNextBtn.Transform;
         ui.wpHomeBtn = SmallPill(card, "Home", -200f, ui.UI_Won_HomeBtn);
         ui.wpShareBtn = SmallPill(card, "Share", 200f, ui.UI_Won_Share);
 
         var effects = UIObject.CreateStretched("Coins", root);
-        ui.wpNextGc = Collector(effects, "NextCoins", new Vector2(0f, -90f + CardHeight / 2f - 1040f - 65f));
-        ui.wpXrewardGc = Collector(effects, "MultiplyCoins", new Vector2(0f, -90f + CardHeight / 2f - 870f - 75f));
+        ui.wpNextGc = Collector(effects, "NextCoins", new Vector2(0f, -90f + CardHeight / 2f - 1060f - 65f));
+        ui.wpXrewardGc = Collector(effects, "MultiplyCoins", new Vector2(0f, -90f + CardHeight / 2f - 880f - 75f));
         root.GetComponent<WonWalletCounter>()!.effects = [ui.wpNextGc, ui.wpXrewardGc];
 
         BuildSkipItChoice(ui, root);
@@ -99,7 +99,7 @@ public static class WonPanel
 
     private static Button SmallPill(SceneObject card, string caption, float x, Action onClick)
     {
-        var o = Place.FromTop(UIObject.Create(caption, card), 1220f, new Vector2(340f, Theme.MinButtonHeight), x);
+        var o = Place.FromTop(UIObject.Create(caption, card), 1240f, new Vector2(340f, Theme.MinButtonHeight), x);
         var pill = Widgets.AddButton(o, caption, Theme.Secondary, Theme.SecondaryText, Theme.ButtonTextSize, KitShapes.Pill);
         pill.Clicked.AddListener(onClick);
         return pill;
@@ -108,7 +108,7 @@ public static class WonPanel
     // The meter: its segments side by side with their multipliers, the needle over them.
     private static RewardMeter Meter(SceneObject card, WonScreenContent content)
     {
-        var meter = Place.FromTop(UIObject.Create("Meter", card), 690f, new Vector2(MeterWidth, 150f));
+        var meter = Place.FromTop(UIObject.Create("Meter", card), 700f, new Vector2(MeterWidth, 150f));
         var total = content.meter.Sum(s => s.width);
         var x = -MeterWidth / 2f;
         var tints = new[] { Theme.Highlight, new EngineColor(1f, 0.7f, 0.3f), new EngineColor(1f, 0.52f, 0.3f), Theme.Danger };
