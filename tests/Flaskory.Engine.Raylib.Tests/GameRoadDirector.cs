@@ -102,17 +102,17 @@ public sealed class GameRoadDirector : Component
 
         // The interstitial card of the ad stand-in, closed once it can be; then the won screen counts up.
         var ui = UIManager.inst!;
-        yield return Until(() => ui.wonStagesDone || Ads?.Interstitial is { Closable: true }, "the interstitial or the won screen");
+        yield return Until(() => ui.WonStagesDone || Ads?.Interstitial is { Closable: true }, "the interstitial or the won screen");
         if (Ads?.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
-        yield return Until(() => ui.wonPanel is { ActiveInHierarchy: true }, "the won screen");
+        yield return Until(() => ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
         yield return Wait.Frames(40);
         yield return Capture("06-won-panel-mid-count");
-        yield return Until(() => ui.wonStagesDone, "the won screen's stages");
+        yield return Until(() => ui.WonStagesDone, "the won screen's stages");
         yield return Wait.Frames(45);
         yield return Capture("07-won-multiplier");
-        var take = ui.wpClaimBtn is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.wpNextBtn!;
+        var take = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
         TapUi(take.SceneObject);
-        yield return Until(() => ui.wpNextGc is { IconsInFlight: > 12 } || ui.wpXrewardGc is { IconsInFlight: > 12 }, "the coins to fly");
+        yield return Until(() => ui.newWpNextGcB is { IconsInFlight: > 12 } || ui.newWpXrewardGcB is { IconsInFlight: > 12 }, "the coins to fly");
         yield return Capture("08-won-coins-flying");
 
         // Level 2 follows the coins' landing, with the gameplay header.

@@ -29,48 +29,48 @@ public static class WonPanel
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(content);
-        ui.wonContent = content;
+        ui.WonContent = content;
         var root = Widgets.Window(Name, ScreenLayer.Prompt);
         root.GetComponent<Canvas>()!.SortOrder = ScreenLayer.Prompt;
         root.AddComponent<WonWalletCounter>();
         var counter = Widgets.Panel(root, "Wallet", new Vector2(360f, 120f), EngineColor.Black.WithAlpha(0.35f), CounterAt);
         var walletLabel = Widgets.Amount(counter, "Coins", Icons.Coin, "0", 300f, 96f, new Vector2(10f, 0f), Theme.OnBackground);
-        root.GetComponent<WonWalletCounter>()!.label = walletLabel;
+        root.GetComponent<WonWalletCounter>()!.Label = walletLabel;
 
         var card = Widgets.Card(root, "Panel", new Vector2(Theme.CardWidth, CardHeight), new Vector2(0f, -90f));
         CardLayout.Text(card, "Title", Title, 60f, 100f, 72f, Theme.Title, bold: true);
         ui.newWpEarnedStarsB = [Star(card, "Star1", -250f, 240f, 160f), Star(card, "Star2", 0f, 210f, 210f), Star(card, "Star3", 250f, 240f, 160f)];
         ui.wpNbMovesText = CardLayout.Text(card, "Moves", "", 395f, 70f, 46f, Theme.Body, bold: true);
-        ui.wpNextBtnText = Widgets.Amount(Place.FromTop(UIObject.Create("Reward", card), 470f, new Vector2(380f, 120f)), "Amount", Icons.Coin, "0", 380f, 120f);
+        ui.newWpNextBtnTextB = Widgets.Amount(Place.FromTop(UIObject.Create("Reward", card), 470f, new Vector2(380f, 120f)), "Amount", Icons.Coin, "0", 380f, 120f);
         var chest = Place.FromTop(UIObject.Create("ChestStars", card), 612f, new Vector2(560f, 64f));
         Widgets.Icon(chest, "Star", Icons.Star, 56f, new Vector2(-200f, 0f));
-        ui.wpChestStarsText = Widgets.Text(chest, "Count", "+0", new Vector2(110f, 64f), 42f, Theme.Title, bold: true, position: new Vector2(-110f, 0f));
+        ui.ChestStarsText = Widgets.Text(chest, "Count", "+0", new Vector2(110f, 64f), 42f, Theme.Title, bold: true, position: new Vector2(-110f, 0f));
         Widgets.Text(chest, "Caption", "to the coin chest", new Vector2(330f, 64f), Theme.BodySize, Theme.Body, align: TextHAlign.Left, position: new Vector2(120f, 0f));
 
-        ui.wpXRewardMeter = Meter(card, content);
-        ui.wpXRewardBtn = RewardPill(card, "Multiply", Icons.Video, 880f, out var xText);
-        ui.wpXrewardText = xText;
-        ui.wpXRewardBtn.Clicked.AddListener(ui.UI_Won_ClaimXRewardBtn);
-        ui.wpClaimBtn = RewardPill(card, "Claim", null, 880f, out var claimText);
-        ui.wpClaimCoinText = claimText;
-        ui.wpClaimBtn.Clicked.AddListener(ui.UI_Won_MissBtn);
-        ui.wpClaimBtn.SceneObject.SetActive(false);
-        ui.wpNextBtn = CardLayout.Pill(card, "Next", "Next", 1060f, new Vector2(600f, Theme.ButtonHeight), PillStyle.Outlined);
-        ui.wpNextBtn.Clicked.AddListener(ui.UI_Won_MissBtn);
-        ui.newWpNextBtnB = ui.wpNextBtn.Transform;
+        ui.newWpXRewardAnimB = Meter(card, content);
+        ui.newWpXRewardBtnB = RewardPill(card, "Multiply", Icons.Video, 880f, out var xText);
+        ui.newWpXrewardTextB = xText;
+        ui.newWpXRewardBtnB.Clicked.AddListener(ui.UI_Won_ClaimXRewardBtn);
+        ui.newWpClaimBtnB = RewardPill(card, "Claim", null, 880f, out var claimText);
+        ui.newWpClaimCoinB = claimText;
+        ui.newWpClaimBtnB.Clicked.AddListener(ui.UI_Won_MissBtn);
+        ui.newWpClaimBtnB.SceneObject.SetActive(false);
+        ui.NextButton = CardLayout.Pill(card, "Next", "Next", 1060f, new Vector2(600f, Theme.ButtonHeight), PillStyle.Outlined);
+        ui.NextButton.Clicked.AddListener(ui.UI_Won_MissBtn);
+        ui.newWpNextBtnB = ui.NextButton.Transform;
         ui.wpHomeBtn = SmallPill(card, "Home", -200f, ui.UI_Won_HomeBtn);
         ui.wpShareBtn = SmallPill(card, "Share", 200f, ui.UI_Won_Share);
 
         var effects = UIObject.CreateStretched("Coins", root);
-        ui.wpNextGc = Collector(effects, "NextCoins", new Vector2(0f, -90f + CardHeight / 2f - 1060f - 65f));
-        ui.wpXrewardGc = Collector(effects, "MultiplyCoins", new Vector2(0f, -90f + CardHeight / 2f - 880f - 75f));
-        root.GetComponent<WonWalletCounter>()!.effects = [ui.wpNextGc, ui.wpXrewardGc];
+        ui.newWpNextGcB = Collector(effects, "NextCoins", new Vector2(0f, -90f + CardHeight / 2f - 1060f - 65f));
+        ui.newWpXrewardGcB = Collector(effects, "MultiplyCoins", new Vector2(0f, -90f + CardHeight / 2f - 880f - 75f));
+        root.GetComponent<WonWalletCounter>()!.Effects = [ui.newWpNextGcB, ui.newWpXrewardGcB];
 
         BuildSkipItChoice(ui, root);
         ui.popups = [.. content.popups.Select(p => Popup(p))];
         if (main != null) main.confetti = Confetti();
         root.SetActive(false);
-        ui.wonPanel = root;
+        ui.newWonPanel = root;
         ui.RegisterScreen(Name, root);
         return root;
     }
@@ -125,9 +125,9 @@ public static class WonPanel
         var needle = Widgets.Panel(meter, "Needle", new Vector2(16f, 140f), Theme.Title, new Vector2(0f, 0f));
         needle.GetComponent<Image>()!.RaycastTarget = false;
         var rm = meter.AddComponent<RewardMeter>();
-        rm.scale = meter.AddComponent<RewardScale>();
-        rm.needle = needle.Rect();
-        rm.halfWidth = MeterWidth / 2f - 8f;
+        rm.Scale = meter.AddComponent<RewardScale>();
+        rm.Needle = needle.Rect();
+        rm.HalfWidth = MeterWidth / 2f - 8f;
         rm.Configure(content.meter, content.meterSweepSeconds);
         return rm;
     }
@@ -136,7 +136,7 @@ public static class WonPanel
     {
         var o = UIObject.CreateStretched(name, parent);
         var c = o.AddComponent<CoinsCollector>();
-        c.origin = origin;
+        c.Origin = origin;
         c.targetPos = CounterAt;
         c.coinsToSpawn = CoinsCollector.MaxIcons;
         // Scene values: a quicker burst than the component's own, so the flight stays under two seconds.
@@ -153,14 +153,14 @@ public static class WonPanel
         Widgets.Close(card).Clicked.AddListener(ui.WonSkipItClose);
         CardLayout.Text(card, "Title", "Multiply your coins", 70f, 100f, Theme.TitleSize, Theme.Title, bold: true);
         CardLayout.Text(card, "Body", "Use a skip-it ticket instead of watching a video.", 190f, 130f, Theme.BodySize, Theme.Body);
-        ui.wpSkipItTicketBtn = CardLayout.Pill(card, "UseTicket", "Use 1 ticket", 360f, new Vector2(640f, Theme.ButtonHeight));
-        Widgets.Icon(ui.wpSkipItTicketBtn.SceneObject, "Ticket", Icons.Ticket, 80f, new Vector2(-250f, 0f));
-        ui.wpSkipItTicketBtn.Clicked.AddListener(ui.WonSkipItUseTicket);
+        ui.SkipItTicketButton = CardLayout.Pill(card, "UseTicket", "Use 1 ticket", 360f, new Vector2(640f, Theme.ButtonHeight));
+        Widgets.Icon(ui.SkipItTicketButton.SceneObject, "Ticket", Icons.Ticket, 80f, new Vector2(-250f, 0f));
+        ui.SkipItTicketButton.Clicked.AddListener(ui.WonSkipItUseTicket);
         var watch = CardLayout.Pill(card, "WatchVideo", "Watch video", 530f, new Vector2(640f, Theme.ButtonHeight), PillStyle.Outlined);
         Widgets.Icon(watch.SceneObject, "Video", Icons.Video, 70f, new Vector2(-250f, 0f));
         watch.Clicked.AddListener(ui.WonSkipItWatchVideo);
         choice.SetActive(false);
-        ui.wpSkipItChoice = choice;
+        ui.SkipItChoice = choice;
     }
 
     private static SceneObject Popup(WonPopupEntry entry)
@@ -207,18 +207,18 @@ public sealed class ConfettiLayer : Component
 /// <summary>The won screen's wallet counter: the coin balance less what is still flying toward it.</summary>
 public sealed class WonWalletCounter : Component
 {
-    public Label? label;
-    public CoinsCollector?[] effects = [];
+    public Label? Label;
+    public CoinsCollector?[] Effects = [];
     private int _shown = int.MinValue;
 
     protected override void OnUpdate()
     {
-        if (label == null || UIManager.inst is not { } ui) return;
+        if (Label == null || UIManager.inst is not { } ui) return;
         var pending = 0f;
-        foreach (var e in effects) if (e != null) pending += e.PendingAmount;
+        foreach (var e in Effects) if (e != null) pending += e.PendingAmount;
         var value = (int)MathF.Max(0f, ui.coins - MathF.Ceiling(pending));
         if (value == _shown) return;
         _shown = value;
-        label.Text = value.ToString("N0", CultureInfo.InvariantCulture);
+        Label.Text = value.ToString("N0", CultureInfo.InvariantCulture);
     }
 }

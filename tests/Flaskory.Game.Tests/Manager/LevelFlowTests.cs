@@ -165,7 +165,7 @@ public sealed class LevelFlowTests
 
         // The won screen's stages, then its next button.
         h.H.Seconds(UIManager.WonFirstWait + UIManager.WonStarsWait + 0.1f);
-        Assert.True(h.UI.wonStagesDone);
+        Assert.True(h.UI.WonStagesDone);
         Assert.Equal("Level 007", h.Game.currLvlObj!.Name);
         h.UI.UI_Won_MissBtn();
         h.H.Frames(2);

@@ -44,7 +44,7 @@ public sealed class WonRoadTests
         {
             UI.movesUsed = moves;
             UI.GameWon(false);
-            Assert.True(L.H.Until(() => UI.wonStagesDone, 300), "the won screen's stages did not run");
+            Assert.True(L.H.Until(() => UI.WonStagesDone, 300), "the won screen's stages did not run");
         }
 
         /// <summary>Runs until the coins landed and the next level is in play.</summary>
@@ -53,8 +53,8 @@ public sealed class WonRoadTests
         /// <summary>Stops the needle on <paramref name="multiplier"/>.</summary>
         public void NeedleOn(int multiplier)
         {
-            UI.wpXRewardMeter!.Enabled = false;
-            UI.wpXRewardMeter.scale!.ScaleValue(multiplier);
+            UI.newWpXRewardAnimB!.Enabled = false;
+            UI.newWpXRewardAnimB.Scale!.ScaleValue(multiplier);
         }
 
         public void Dispose() => L.Dispose();
@@ -71,32 +71,32 @@ public sealed class WonRoadTests
         Assert.Equal(3, Prefs.GetInt("Mode_1_Lvl_7_Stars"));
         Assert.Equal((1, 150), (Prefs.GetInt(UIManager.LevelRewardOwedKey), Prefs.GetInt(UIManager.LevelRewardOwedCoinsKey)));
         Assert.Equal(3, Prefs.GetInt("CoinChestStars"));
-        Assert.False(w.UI.wonPanel!.ActiveSelf);
+        Assert.False(w.UI.newWonPanel!.ActiveSelf);
 
-        Assert.True(w.L.H.Until(() => w.UI.wonStagesDone, 300));
+        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
         Assert.Contains(w.Ads.Calls, c => c.Call == "ShowInterstitial");
-        Assert.True(w.UI.wonPanel.ActiveSelf);
+        Assert.True(w.UI.newWonPanel.ActiveSelf);
         Assert.True(w.L.Main.confetti!.ActiveSelf);
         Assert.Equal("0 MOVES", w.UI.wpNbMovesText!.Text);
-        Assert.Equal("150", w.UI.wpNextBtnText!.Text);
-        Assert.Equal("+3", w.UI.wpChestStarsText!.Text);
-        Assert.True(w.UI.wpNextBtn!.IsInteractable());
+        Assert.Equal("150", w.UI.newWpNextBtnTextB!.Text);
+        Assert.Equal("+3", w.UI.ChestStarsText!.Text);
+        Assert.True(w.UI.NextButton!.IsInteractable());
         Assert.True(w.L.H.Until(() => w.UI.newWpEarnedStarsB.All(s => s.Transform.LocalScale.X > 0.99f), 120), "the stars did not pop");
 
-        w.UI.wpNextBtn.Click();
-        w.UI.wpNextBtn.Click();
+        w.UI.NextButton.Click();
+        w.UI.NextButton.Click();
         w.UI.UI_Won_ClaimXRewardBtn();
 
         Assert.Equal(150f, w.CoinBalance);
         Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedKey));
-        Assert.False(w.UI.wpNextBtn.Interactable);
-        Assert.True(w.L.H.Until(() => w.UI.wpNextGc!.IconsInFlight > 10, 120), "the coins did not fly");
+        Assert.False(w.UI.NextButton.Interactable);
+        Assert.True(w.L.H.Until(() => w.UI.newWpNextGcB!.IconsInFlight > 10, 120), "the coins did not fly");
         Assert.Equal("Level 007", w.LevelName);
         Assert.True(w.UntilNextLevel(), "the next level did not follow the coins");
-        Assert.True(w.UI.wpNextGc!.isAnimationDone);
+        Assert.True(w.UI.newWpNextGcB!.isAnimationDone);
         Assert.Equal("Level 008", w.LevelName);
         Assert.Equal(150f, w.CoinBalance);
-        Assert.False(w.UI.wonPanel.ActiveSelf);
+        Assert.False(w.UI.newWonPanel.ActiveSelf);
     }
 
     /// <summary>The multiplier button: a watched video pays the needle's multiple; a failed one, none ready, or a ticket refused puts the screen back.</summary>
@@ -113,14 +113,14 @@ public sealed class WonRoadTests
         w.WinToPanel();
         w.NeedleOn(4);
 
-        w.UI.wpXRewardBtn!.Click();
-        w.UI.wpXRewardBtn.Click();
+        w.UI.newWpXRewardBtnB!.Click();
+        w.UI.newWpXRewardBtnB.Click();
         // In flight (the choice, or the video on its way) nothing else pays; a video that is not ready answers at once.
-        Assert.Equal(video != AdOutcome.NotReady || tickets > 0f, !w.UI.wpNextBtn!.Interactable);
+        Assert.Equal(video != AdOutcome.NotReady || tickets > 0f, !w.UI.NextButton!.Interactable);
         if (tickets > 0f)
         {
-            Assert.True(w.UI.wpSkipItChoice!.ActiveSelf);
-            Assert.Equal(tickets >= 1f, w.UI.wpSkipItTicketBtn!.SceneObject.ActiveSelf);
+            Assert.True(w.UI.SkipItChoice!.ActiveSelf);
+            Assert.Equal(tickets >= 1f, w.UI.SkipItTicketButton!.SceneObject.ActiveSelf);
             if (tickets >= 1f) w.UI.WonSkipItUseTicket();
             else w.UI.WonSkipItWatchVideo();
         }
@@ -139,9 +139,9 @@ public sealed class WonRoadTests
 
         // Back to the choice: the needle moves, next pays the plain coins.
         Assert.Equal(1, Prefs.GetInt(UIManager.LevelRewardOwedKey));
-        Assert.True(w.UI.wpXRewardMeter!.Enabled);
-        Assert.True(w.UI.wpNextBtn.Interactable);
-        w.UI.wpNextBtn.Click();
+        Assert.True(w.UI.newWpXRewardAnimB!.Enabled);
+        Assert.True(w.UI.NextButton.Interactable);
+        w.UI.NextButton.Click();
         Assert.True(w.UntilNextLevel());
         Assert.Equal(150f, w.CoinBalance);
     }
@@ -176,25 +176,25 @@ public sealed class WonRoadTests
                         break;
                     case "stages":
                         w.L.H.Frames(10);
-                        Assert.False(w.UI.wonStagesDone);
+                        Assert.False(w.UI.WonStagesDone);
                         break;
                     case "panel":
-                        Assert.True(w.L.H.Until(() => w.UI.wonStagesDone, 300));
+                        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
                         break;
                     case "video":
-                        Assert.True(w.L.H.Until(() => w.UI.wonStagesDone, 300));
-                        w.UI.wpXRewardBtn!.Click();
+                        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
+                        w.UI.newWpXRewardBtnB!.Click();
                         w.L.H.Frames(3);
                         Assert.NotNull(w.Ads.Rewarded);
                         break;
                     case "flying":
-                        Assert.True(w.L.H.Until(() => w.UI.wonStagesDone, 300));
-                        w.UI.wpNextBtn!.Click();
-                        Assert.True(w.L.H.Until(() => w.UI.wpNextGc!.IconsInFlight > 0, 60));
+                        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
+                        w.UI.NextButton!.Click();
+                        Assert.True(w.L.H.Until(() => w.UI.newWpNextGcB!.IconsInFlight > 0, 60));
                         break;
                     case "next level":
-                        Assert.True(w.L.H.Until(() => w.UI.wonStagesDone, 300));
-                        w.UI.wpNextBtn!.Click();
+                        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
+                        w.UI.NextButton!.Click();
                         Assert.True(w.UntilNextLevel());
                         break;
                 }
@@ -208,7 +208,7 @@ public sealed class WonRoadTests
             Assert.Equal(8, Prefs.GetInt(GameManager.CurrLvlNumKey));
             Assert.Equal(3, Prefs.GetInt("Mode_1_Lvl_7_Stars"));
 
-            again.UI.gameStarted = false;
+            again.UI.GameStarted = false;
             again.UI.InitGame();
             Assert.Equal(150f, Prefs.GetFloat(Coins, 0f));
         }
@@ -233,11 +233,11 @@ public sealed class WonRoadTests
         using var w = new WonHost(1);
         var target = LevelManager.inst!.minMoveToSort;
         w.WinToPanel(moves: 3 * target);
-        Assert.False(w.UI.wpXRewardBtn!.SceneObject.ActiveSelf);
-        Assert.True(w.UI.wpClaimBtn!.SceneObject.ActiveSelf);
-        Assert.False(w.UI.wpNextBtn!.SceneObject.ActiveSelf);
+        Assert.False(w.UI.newWpXRewardBtnB!.SceneObject.ActiveSelf);
+        Assert.True(w.UI.newWpClaimBtnB!.SceneObject.ActiveSelf);
+        Assert.False(w.UI.NextButton!.SceneObject.ActiveSelf);
         w.NeedleOn(3);
-        w.UI.wpClaimBtn.Click();
+        w.UI.newWpClaimBtnB.Click();
         Assert.Equal(150f, w.CoinBalance); // one new star: 50 × 3
         Assert.True(w.UntilNextLevel());
 
@@ -247,7 +247,7 @@ public sealed class WonRoadTests
         w.L.H.Frames(2);
         w.WinToPanel();
         w.NeedleOn(3);
-        w.UI.wpClaimBtn.Click();
+        w.UI.newWpClaimBtnB.Click();
         Assert.Equal(250f, w.CoinBalance);
     }
 
@@ -262,13 +262,13 @@ public sealed class WonRoadTests
 
         w.UI.wpHomeBtn!.Click();
         w.UI.wpHomeBtn.Click();
-        w.UI.wpNextBtn!.Click();
+        w.UI.NextButton!.Click();
         w.L.H.Frames(3);
 
         Assert.Equal(150f, w.CoinBalance);
         Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedKey));
         Assert.True(menu.ActiveSelf);
-        Assert.False(w.UI.wonPanel!.ActiveSelf);
+        Assert.False(w.UI.newWonPanel!.ActiveSelf);
         Assert.Equal("Level 008", w.LevelName);
     }
 
@@ -277,11 +277,11 @@ public sealed class WonRoadTests
     {
         using var w = new WonHost(7);
         w.UI.GameWon(true);
-        Assert.True(w.L.H.Until(() => w.UI.wonStagesDone, 300));
+        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
         Assert.DoesNotContain(w.Ads.Calls, c => c.Call == "ShowInterstitial");
         Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedCoinsKey));
-        Assert.False(w.UI.wpXRewardMeter!.SceneObject.ActiveSelf);
-        w.UI.wpNextBtn!.Click();
+        Assert.False(w.UI.newWpXRewardAnimB!.SceneObject.ActiveSelf);
+        w.UI.NextButton!.Click();
         Assert.True(w.UntilNextLevel());
         Assert.Equal(0f, w.CoinBalance);
     }
@@ -319,8 +319,8 @@ public sealed class WonRoadTests
         using var w = new WonHost(7, before: () => Prefs.SetInt("GemScaler", 2));
         Prefs.SetInt("Mode_1_Lvl_7_Stars", 3);
         w.WinToPanel();
-        Assert.True(w.UI.wpNextBtn!.SceneObject.ActiveSelf);
-        Assert.True(w.UI.wpNextBtn.IsInteractable());
+        Assert.True(w.UI.NextButton!.SceneObject.ActiveSelf);
+        Assert.True(w.UI.NextButton.IsInteractable());
     }
 
     /// <summary>The won screen's content file: each fault is named with its field, and the built-in content stands in.</summary>
@@ -349,7 +349,7 @@ public sealed class WonRoadTests
         using var h = new LevelHost();
         var o = new SceneObject("Meter");
         var meter = o.AddComponent<RewardMeter>();
-        meter.scale = o.AddComponent<RewardScale>();
+        meter.Scale = o.AddComponent<RewardScale>();
         meter.Configure([new MeterSegment { multiplier = 2 }, new MeterSegment { multiplier = 5, width = 2f }, new MeterSegment { multiplier = 3 }], 1f);
         Assert.Equal(2, RewardScale.xRewardVal);
         var seen = new List<int>();

@@ -103,12 +103,12 @@ internal sealed class GameRun : IDisposable
     {
         var ui = UIManager.inst!;
         var ads = ZTMediation.Network as AdNetworkStandIn;
-        if (!H.Until(() => ui.wonStagesDone || ads?.Interstitial is { Closable: true }, 60 * 10)) return false;
+        if (!H.Until(() => ui.WonStagesDone || ads?.Interstitial is { Closable: true }, 60 * 10)) return false;
         if (ads?.Interstitial is { } card) Tap(card.CloseButton.SceneObject);
-        if (!H.Until(() => ui.wonStagesDone, 60 * 10)) return false;
-        var button = ui.wpClaimBtn is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.wpNextBtn!;
+        if (!H.Until(() => ui.WonStagesDone, 60 * 10)) return false;
+        var button = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
         Tap(button.SceneObject);
-        WonCoins += ui.wonCoinsPaid;
+        WonCoins += ui.WonCoinsPaid;
         return H.Until(() => !ui.isWonPanelOpened, 60 * 10);
     }
 

@@ -41,7 +41,7 @@ public sealed partial class UIManager
     public const int PopupEvery = 4;
 
     /// <summary>The won screen's authored content (meter segments, popups).</summary>
-    public WonScreenContent wonContent = WonScreenContent.Defaults;
+    public WonScreenContent WonContent = WonScreenContent.Defaults;
 
     /// <summary>The popups of every fourth won screen, one per entry of the content.</summary>
     public List<SceneObject> popups = [];
@@ -50,13 +50,13 @@ public sealed partial class UIManager
     public SceneObject? nmmPanel;
 
     /// <summary>The last win, as the won screen shows it.</summary>
-    public WonRecord lastWin;
+    public WonRecord LastWin;
 
     /// <summary>The won screen's stages have run (its buttons take presses).</summary>
-    public bool wonStagesDone;
+    public bool WonStagesDone;
 
     /// <summary>The next step after the won coins has started (a level load or the way home).</summary>
-    public bool wonLeaving;
+    public bool WonLeaving;
 
     private RoutineHandle? _wonStages;
 
@@ -107,10 +107,10 @@ public sealed partial class UIManager
             analytics.GA_ProgEvent((int)LevelStatus.Complete, "1_ClassicMode", level, "", stars);
         }
 
-        lastWin = RecordWin(n, stars, isLevelSkiped);
-        wpEarnedGems = lastWin.Coins;
-        wonStagesDone = false;
-        wonLeaving = false;
+        LastWin = RecordWin(n, stars, isLevelSkiped);
+        wpEarnedGems = LastWin.Coins;
+        WonStagesDone = false;
+        WonLeaving = false;
         _wonCoinsPaid = false;
         _xRewardInFlight = false;
         Log.Info((isLevelSkiped ? "Level skipped: " : "Level complete: ") + level);
@@ -210,7 +210,7 @@ public sealed partial class UIManager
     /// <summary>Routine: the won screen's stages: the moves, the stars one by one, the coins of the new stars, the chest stars.</summary>
     public IEnumerator GameWon2(bool isLevelSkiped)
     {
-        var win = lastWin;
+        var win = LastWin;
         yield return Wait.RealSeconds(WonFirstWait);
 
         if (wpNbMovesText != null) wpNbMovesText.Text = movesUsed.ToString(CultureInfo.InvariantCulture) + " MOVES";
@@ -218,17 +218,17 @@ public sealed partial class UIManager
         {
             if (Prefs.GetInt("Lvl1Played", 0) == 0 && Prefs.GetInt("GemScaler", 1) is 2 or 3) Prefs.SetInt("Lvl1Played", 1);
             SetMeter(true);
-            if (wpXRewardBtn != null) wpXRewardBtn.Interactable = true;
+            if (newWpXRewardBtnB != null) newWpXRewardBtnB.Interactable = true;
         }
         else
         {
             SetMeter(false);
-            if (wpXRewardBtn != null) wpXRewardBtn.Interactable = false;
-            if (wpXrewardText != null) wpXrewardText.Text = "0";
+            if (newWpXRewardBtnB != null) newWpXRewardBtnB.Interactable = false;
+            if (newWpXrewardTextB != null) newWpXrewardTextB.Text = "0";
         }
 
-        if (wpNextBtnText != null) wpNextBtnText.Text = ((int)wpEarnedGems).ToString(CultureInfo.InvariantCulture);
-        if (wpChestStarsText != null) wpChestStarsText.Text = "+" + win.NewStars.ToString(CultureInfo.InvariantCulture);
+        if (newWpNextBtnTextB != null) newWpNextBtnTextB.Text = ((int)wpEarnedGems).ToString(CultureInfo.InvariantCulture);
+        if (ChestStarsText != null) ChestStarsText.Text = "+" + win.NewStars.ToString(CultureInfo.InvariantCulture);
         var pop = new List<Transform>();
         for (var i = 0; i < newWpEarnedStarsB.Length; i++)
         {
@@ -238,7 +238,7 @@ public sealed partial class UIManager
             if (i < win.Earned) pop.Add(star.Transform);
         }
 
-        wonPanel?.SetActive(true);
+        newWonPanel?.SetActive(true);
         yield return Wait.Seconds(WonStarsWait);
 
         StartRoutine(BasicClass.LerpScaleOneByOneSound(pop, Vector3.One, 0.1f, "StarCollect"));
@@ -250,14 +250,14 @@ public sealed partial class UIManager
     public void GameWon3(float currVal, int earnedStar)
     {
         isRewardedAdSeen = false;
-        wonStagesDone = true;
+        WonStagesDone = true;
         var l = GameManager.currLvlNum;
         // A way on always stays: the next button from the second level, the claim button on the first.
         ShowNextBtn(l > 0);
-        if (wpNextBtn != null)
+        if (NextButton != null)
         {
-            wpNextBtn.Interactable = l > 0;
-            wpNextBtn.SceneObject.SetActive(l > 0);
+            NextButton.Interactable = l > 0;
+            NextButton.SceneObject.SetActive(l > 0);
         }
 
         if (GameConfig.Current.useImmediateTransition) return;
@@ -291,10 +291,10 @@ public sealed partial class UIManager
     /// <summary>Sets the alpha of the next button's texts and images: 1 shown, 0 not.</summary>
     public void ShowNextBtn(bool isShowed)
     {
-        if (wpNextBtn == null) return;
+        if (NextButton == null) return;
         var a = isShowed ? 1f : 0f;
-        foreach (var label in wpNextBtn.SceneObject.GetComponentsInChildren<Label>(true)) label.Alpha = a;
-        foreach (var image in wpNextBtn.SceneObject.GetComponentsInChildren<Image>(true)) image.Color = image.Color.WithAlpha(a);
+        foreach (var label in NextButton.SceneObject.GetComponentsInChildren<Label>(true)) label.Alpha = a;
+        foreach (var image in NextButton.SceneObject.GetComponentsInChildren<Image>(true)) image.Color = image.Color.WithAlpha(a);
     }
 
     /// <summary>
@@ -304,7 +304,7 @@ public sealed partial class UIManager
     public void CoinSended()
     {
         if (shopPanelB is { ActiveInHierarchy: true }) return;
-        if (!isWonPanelOpened || wonLeaving) return;
+        if (!isWonPanelOpened || WonLeaving) return;
         OnEndLeaderboardHide();
     }
 
@@ -320,7 +320,7 @@ public sealed partial class UIManager
     // Hides the won screen and runs the next step; the black overlay clears once a fade covers the screen (or at once without one).
     private void LeaveWonRoad(Action next)
     {
-        wonLeaving = true;
+        WonLeaving = true;
         StopRoutine(_wonStages);
         _wonStages = null;
         next();
@@ -329,8 +329,8 @@ public sealed partial class UIManager
 
     private IEnumerator ClearWonScreen()
     {
-        if (isFading) yield return Wait.Until(() => !isFading || _swapDone);
-        wonPanel?.SetActive(false);
+        if (IsFading) yield return Wait.Until(() => !IsFading || _swapDone);
+        newWonPanel?.SetActive(false);
         foreach (var p in popups) p.SetActive(false);
         isWonPanelOpened = false;
         if (blackImage is { IsAlive: true } black) black.Color = black.Color.WithAlpha(0f);

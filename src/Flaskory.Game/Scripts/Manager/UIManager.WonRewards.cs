@@ -21,26 +21,26 @@ public sealed partial class UIManager
     public const string LevelRewardOfferId = "level complete reward";
 
     // The won screen's parts (built by the won panel's builder).
-    public SceneObject? wonPanel;
-    public Button? wpNextBtn;
-    public Label? wpNextBtnText;
-    public Button? wpClaimBtn;
-    public Label? wpClaimCoinText;
-    public Button? wpXRewardBtn;
-    public Label? wpXrewardText;
-    public RewardMeter? wpXRewardMeter;
+    public SceneObject? newWonPanel;
+    public Button? NextButton;
+    public Label? newWpNextBtnTextB;
+    public Button? newWpClaimBtnB;
+    public Label? newWpClaimCoinB;
+    public Button? newWpXRewardBtnB;
+    public Label? newWpXrewardTextB;
+    public RewardMeter? newWpXRewardAnimB;
     public Button? wpHomeBtn;
     public Button? wpShareBtn;
-    public Label? wpChestStarsText;
-    public CoinsCollector? wpNextGc;
-    public CoinsCollector? wpXrewardGc;
+    public Label? ChestStarsText;
+    public CoinsCollector? newWpNextGcB;
+    public CoinsCollector? newWpXrewardGcB;
 
     /// <summary>The won screen's ticket-or-video choice (shown when the skip-it rule holds).</summary>
-    public SceneObject? wpSkipItChoice;
-    public Button? wpSkipItTicketBtn;
+    public SceneObject? SkipItChoice;
+    public Button? SkipItTicketButton;
 
     /// <summary>The amount the won screen last paid (for the screens and tests).</summary>
-    public int wonCoinsPaid;
+    public int WonCoinsPaid;
 
     private bool _wonCoinsPaid;
     private bool _xRewardInFlight;
@@ -49,17 +49,17 @@ public sealed partial class UIManager
     public void SetEarnedCoin_WP(int val)
     {
         var text = (val * (int)wpEarnedGems).ToString(CultureInfo.InvariantCulture);
-        if (wpXrewardText != null) wpXrewardText.Text = text;
-        if (wpClaimCoinText != null) wpClaimCoinText.Text = text;
+        if (newWpXrewardTextB != null) newWpXrewardTextB.Text = text;
+        if (newWpClaimCoinB != null) newWpClaimCoinB.Text = text;
     }
 
     // Step 16 of the win: the first level offers the claim (at the needle's multiplier, no video); later ones the multiplier.
     private void PrepareWonButtons(int l, bool skipped)
     {
-        wonPanel?.SetActive(false);
-        if (wonPanel?.GetComponent<Flaskory.Engine.Animation.Animator>() is { } animator) animator.Enabled = true;
-        wpSkipItChoice?.SetActive(false);
-        foreach (var b in (ReadOnlySpan<Button?>)[wpHomeBtn, wpShareBtn, wpNextBtn])
+        newWonPanel?.SetActive(false);
+        if (newWonPanel?.GetComponent<Flaskory.Engine.Animation.Animator>() is { } animator) animator.Enabled = true;
+        SkipItChoice?.SetActive(false);
+        foreach (var b in (ReadOnlySpan<Button?>)[wpHomeBtn, wpShareBtn, NextButton])
         {
             if (b == null) continue;
             b.Interactable = true;
@@ -68,45 +68,45 @@ public sealed partial class UIManager
 
         if (l < 1)
         {
-            if (wpXRewardBtn != null)
+            if (newWpXRewardBtnB != null)
             {
-                wpXRewardBtn.Interactable = false;
-                wpXRewardBtn.SceneObject.SetActive(false);
+                newWpXRewardBtnB.Interactable = false;
+                newWpXRewardBtnB.SceneObject.SetActive(false);
             }
 
-            if (wpClaimBtn != null)
+            if (newWpClaimBtnB != null)
             {
-                wpClaimBtn.Interactable = true;
-                wpClaimBtn.SceneObject.SetActive(true);
+                newWpClaimBtnB.Interactable = true;
+                newWpClaimBtnB.SceneObject.SetActive(true);
             }
         }
         else
         {
             WonFunnel(Analytics.RV_STATE.SUGGESTED);
-            if (wpXRewardBtn != null)
+            if (newWpXRewardBtnB != null)
             {
-                wpXRewardBtn.SceneObject.SetActive(true);
-                wpXRewardBtn.Interactable = !skipped && RewardedReady;
+                newWpXRewardBtnB.SceneObject.SetActive(true);
+                newWpXRewardBtnB.Interactable = !skipped && RewardedReady;
             }
 
-            wpClaimBtn?.SceneObject.SetActive(false);
+            newWpClaimBtnB?.SceneObject.SetActive(false);
         }
 
         ShowNextBtn(l > 0);
-        if (wpNextBtn != null) wpNextBtn.Interactable = false;
-        wpXRewardMeter?.Configure(wonContent.meter, wonContent.meterSweepSeconds);
+        if (NextButton != null) NextButton.Interactable = false;
+        newWpXRewardAnimB?.Configure(WonContent.meter, WonContent.meterSweepSeconds);
     }
 
     private void SetMeter(bool on)
     {
-        if (wpXRewardMeter == null) return;
-        wpXRewardMeter.Enabled = on;
-        wpXRewardMeter.SceneObject.SetActive(on);
+        if (newWpXRewardAnimB == null) return;
+        newWpXRewardAnimB.Enabled = on;
+        newWpXRewardAnimB.SceneObject.SetActive(on);
     }
 
     private void SetWonButtons(bool interactable)
     {
-        foreach (var b in (ReadOnlySpan<Button?>)[wpNextBtn, wpXRewardBtn, wpClaimBtn, wpHomeBtn, wpShareBtn])
+        foreach (var b in (ReadOnlySpan<Button?>)[NextButton, newWpXRewardBtnB, newWpClaimBtnB, wpHomeBtn, wpShareBtn])
             if (b != null) b.Interactable = interactable;
     }
 
@@ -116,13 +116,13 @@ public sealed partial class UIManager
     /// </summary>
     public void UI_Won_MissBtn()
     {
-        if (!isWonPanelOpened || !wonStagesDone || _wonCoinsPaid || _xRewardInFlight) return;
+        if (!isWonPanelOpened || !WonStagesDone || _wonCoinsPaid || _xRewardInFlight) return;
         MainManager.inst?.PlayOneShot("BtnClick");
         var mult = 1;
-        var free = lastWin.Level == 1 && !Prefs.GetBool(FirstWinMultiplierKey);
+        var free = LastWin.Level == 1 && !Prefs.GetBool(FirstWinMultiplierKey);
         if (free)
         {
-            if (wpXRewardMeter != null) wpXRewardMeter.Enabled = false;
+            if (newWpXRewardAnimB != null) newWpXRewardAnimB.Enabled = false;
             mult = Math.Max(1, RewardScale.xRewardVal);
         }
 
@@ -139,7 +139,7 @@ public sealed partial class UIManager
         if (_wonCoinsPaid) return;
         _wonCoinsPaid = true;
         SetWonButtons(false);
-        wonCoinsPaid = amount;
+        WonCoinsPaid = amount;
         AddCurrency(amount, CoinsKey, "Meta", "CoinCollectorAnim", tx =>
         {
             ClearOwedReward(tx);
@@ -151,7 +151,7 @@ public sealed partial class UIManager
 
     private void FlyWonCoins(int amount)
     {
-        var effect = isRewardedAdSeen ? wpXrewardGc ?? wpNextGc : wpNextGc;
+        var effect = isRewardedAdSeen ? newWpXrewardGcB ?? newWpNextGcB : newWpNextGcB;
         if (effect == null)
         {
             CoinSended();
@@ -175,12 +175,12 @@ public sealed partial class UIManager
         MainManager.inst?.PlayOneShot("BtnClick");
         _xRewardInFlight = true;
         SetWonButtons(false);
-        if (wpXRewardMeter != null) wpXRewardMeter.Enabled = false;
+        if (newWpXRewardAnimB != null) newWpXRewardAnimB.Enabled = false;
         if (SkipItOfferHolds())
         {
             Open_WouldYouRather_SkipItPopup(LevelRewardOfferId);
-            if (wpSkipItTicketBtn != null) wpSkipItTicketBtn.SceneObject.SetActive(skipItUseTicketShown);
-            wpSkipItChoice?.SetActive(true);
+            if (SkipItTicketButton != null) SkipItTicketButton.SceneObject.SetActive(SkipItUseTicketShown);
+            SkipItChoice?.SetActive(true);
             return;
         }
 
@@ -195,7 +195,7 @@ public sealed partial class UIManager
     public void WonSkipItUseTicket()
     {
         if (!_xRewardInFlight || _wonCoinsPaid) return;
-        wpSkipItChoice?.SetActive(false);
+        SkipItChoice?.SetActive(false);
         CloseSkipItPopup();
         var mult = Math.Max(1, RewardScale.xRewardVal);
         var amount = mult * (int)wpEarnedGems;
@@ -215,7 +215,7 @@ public sealed partial class UIManager
         UpdateCurrency();
         ApplyXRewardScreen(mult);
         _wonCoinsPaid = true;
-        wonCoinsPaid = amount;
+        WonCoinsPaid = amount;
         SetWonButtons(false);
         _xRewardInFlight = false;
         FlyWonCoins(amount);
@@ -225,7 +225,7 @@ public sealed partial class UIManager
     public void WonSkipItWatchVideo()
     {
         if (!_xRewardInFlight || _wonCoinsPaid) return;
-        wpSkipItChoice?.SetActive(false);
+        SkipItChoice?.SetActive(false);
         RequestXRewardVideo();
         CloseSkipItPopup();
     }
@@ -234,7 +234,7 @@ public sealed partial class UIManager
     public void WonSkipItClose()
     {
         if (!_xRewardInFlight) return;
-        wpSkipItChoice?.SetActive(false);
+        SkipItChoice?.SetActive(false);
         CloseSkipItPopup();
         XRewardRefused();
     }
@@ -249,11 +249,11 @@ public sealed partial class UIManager
         }
 
         WonFunnel(Analytics.RV_STATE.CLICKED);
-        var win = lastWin;
+        var win = LastWin;
         ads.ShowRewardedAd(WonRewardedPlacement, ok =>
         {
             Log.Info("normal ad end of level reward");
-            if (!IsAlive || !isWonPanelOpened || lastWin != win || _wonCoinsPaid) return;
+            if (!IsAlive || !isWonPanelOpened || LastWin != win || _wonCoinsPaid) return;
             if (!ok)
             {
                 Log.Info("Failed callbak here");
@@ -271,8 +271,8 @@ public sealed partial class UIManager
     {
         _xRewardInFlight = false;
         SetWonButtons(true);
-        if (wpXRewardBtn != null) wpXRewardBtn.Interactable = RewardedReady;
-        if (wpXRewardMeter != null) wpXRewardMeter.Enabled = true;
+        if (newWpXRewardBtnB != null) newWpXRewardBtnB.Interactable = RewardedReady;
+        if (newWpXRewardAnimB != null) newWpXRewardAnimB.Enabled = true;
     }
 
     /// <summary>Pays the reward multiplied by the needle's multiplier (after a watched video).</summary>
@@ -291,7 +291,7 @@ public sealed partial class UIManager
     {
         wpEarnedGems *= mult;
         SetEarnedCoin_WP(1);
-        wpNextBtn?.SceneObject.SetActive(false);
+        NextButton?.SceneObject.SetActive(false);
         wpHomeBtn?.SceneObject.SetActive(false);
         wpShareBtn?.SceneObject.SetActive(false);
     }
@@ -309,11 +309,11 @@ public sealed partial class UIManager
     /// </summary>
     public void UI_Won_HomeBtn()
     {
-        if (!isWonPanelOpened || !wonStagesDone || _wonCoinsPaid || _xRewardInFlight || wonLeaving) return;
+        if (!isWonPanelOpened || !WonStagesDone || _wonCoinsPaid || _xRewardInFlight || WonLeaving) return;
         MainManager.inst?.PlayOneShot("BtnClick");
         _wonCoinsPaid = true;
         SetWonButtons(false);
-        wonCoinsPaid = (int)wpEarnedGems;
+        WonCoinsPaid = (int)wpEarnedGems;
         AddCurrency((int)wpEarnedGems, CoinsKey, "Meta", "CoinCollectorAnim", ClearOwedReward);
         LeaveWonRoad(GoHomeFromWon);
     }

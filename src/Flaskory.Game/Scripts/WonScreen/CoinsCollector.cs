@@ -9,7 +9,7 @@ using QUIETFORGE;
 namespace Flaskory.Game;
 
 /// <summary>
-/// A burst of coin icons that pops out around <see cref="origin"/> and flies to <see cref="targetPos"/> (the wallet
+/// A burst of coin icons that pops out around <see cref="Origin"/> and flies to <see cref="targetPos"/> (the wallet
 /// counter), in real time so it flies while the game is paused. Showing the object starts it, hiding it stops it and
 /// removes the icons. The icons only show a payout: whoever starts the effect has already credited the whole amount,
 /// so nothing is lost when a flight is cut short. With <see cref="callToMain"/> the screen manager hears
@@ -23,14 +23,14 @@ public sealed class CoinsCollector : Component
     /// <summary>Distance under which an icon has landed.</summary>
     public const float LandingDistance = 0.02f;
 
-    public Sprite? coinSprite;
-    public float iconSize = 84f;
+    public Sprite? CoinSprite;
+    public float IconSize = 84f;
     public int coinsToSpawn = 30;
 
     /// <summary>The amount shown; 0 or less flies nothing and ends at once.</summary>
     public float totalCoinsToAdd = 150f;
 
-    public Vector2 origin;
+    public Vector2 Origin;
     public Vector2 targetPos;
     public float minSpawnGap = 0.2f;
     public float maxSpawnGap = 0.2f;
@@ -102,14 +102,14 @@ public sealed class CoinsCollector : Component
         yield return null;
         for (var i = 0; i < count; i++)
         {
-            var icon = UIObject.Create("Coin", SceneObject, new Vector2(iconSize, iconSize), origin);
+            var icon = UIObject.Create("Coin", SceneObject, new Vector2(IconSize, IconSize), Origin);
             var image = icon.AddComponent<Image>();
-            image.Sprite = coinSprite ?? Icons.Coin;
+            image.Sprite = CoinSprite ?? Icons.Coin;
             image.PreserveAspect = true;
             image.RaycastTarget = false;
             _icons[i] = icon.Rect();
             var a = (float)(_random.NextDouble() * Math.Tau);
-            _circle[i] = origin + circleRadius * new Vector2(MathF.Sin(a), MathF.Cos(a));
+            _circle[i] = Origin + circleRadius * new Vector2(MathF.Sin(a), MathF.Cos(a));
             _outSpeed[i] = Range(minMoveSpeedInCircle, maxMoveSpeedInCircle);
             _flying[i] = true;
             spawnedObj++;

@@ -5,17 +5,17 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// The multiplier meter's needle: while enabled it sweeps from one end of the meter to the other and back in game
-/// time, and tells its <see cref="scale"/> the multiplier of the segment under it whenever that changes. Disabling
+/// time, and tells its <see cref="Scale"/> the multiplier of the segment under it whenever that changes. Disabling
 /// it stops the needle where it is. Segments and sweep time are the won screen's content.
 /// </summary>
 public sealed class RewardMeter : Component
 {
-    public RewardScale? scale;
+    public RewardScale? Scale;
 
-    /// <summary>The needle, moved across <see cref="halfWidth"/> either side of its parent's centre.</summary>
-    public RectTransform? needle;
+    /// <summary>The needle, moved across <see cref="HalfWidth"/> either side of its parent's centre.</summary>
+    public RectTransform? Needle;
 
-    public float halfWidth = 360f;
+    public float HalfWidth = 360f;
 
     private MeterSegment[] _segments = [];
     private float[] _ends = [];
@@ -75,11 +75,11 @@ public sealed class RewardMeter : Component
     private void Place(float position)
     {
         Position = Math.Clamp(position, 0f, 1f);
-        if (needle != null) needle.AnchoredPosition = needle.AnchoredPosition with { X = (Position * 2f - 1f) * halfWidth };
+        if (Needle != null) Needle.AnchoredPosition = Needle.AnchoredPosition with { X = (Position * 2f - 1f) * HalfWidth };
         if (_segments.Length == 0) return;
         var index = SegmentAt(Position);
         if (index == _shown) return;
         _shown = index;
-        scale?.ScaleValue(_segments[index].multiplier);
+        Scale?.ScaleValue(_segments[index].multiplier);
     }
 }
