@@ -16,8 +16,9 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// Plays the game in the window as a person would, through scripted taps: answers the consent window, follows the
-/// tutorial, solves level 1 with the solver and waits for level 2; saves a screenshot at each stage (consent window,
-/// tutorial, a pour under way, the won level, the won screen counting up, its multiplier, the coins flying, the next level) into <see cref="Folder"/>, then quits. <see cref="Failure"/> says where it got stuck.
+/// tutorial, solves level 1 with the solver and waits for level 2, goes home to the main menu and back into the level
+/// with Play; saves a screenshot at each stage (consent window, tutorial, a pour under way, the won level, the won
+/// screen counting up, its multiplier, the coins flying, the next level, the menu at each of <see cref="MenuSizes"/>, the level again) into <see cref="Folder"/>, then quits. <see cref="Failure"/> says where it got stuck.
 /// </summary>
 public sealed class GameRoadDirector : Component
 {
@@ -106,19 +107,19 @@ public sealed class GameRoadDirector : Component
         if (Ads?.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
         yield return Until(() => ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
         yield return Wait.Frames(40);
-        yield return Capture("06-won-panel-mid-count");
+        yield return Capture("04a-won-panel-mid-count");
         yield return Until(() => ui.WonStagesDone, "the won screen's stages");
         yield return Wait.Frames(45);
-        yield return Capture("07-won-multiplier");
+        yield return Capture("04b-won-multiplier");
         var take = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
         TapUi(take.SceneObject);
         yield return Until(() => ui.newWpNextGcB is { IconsInFlight: > 12 } || ui.newWpXrewardGcB is { IconsInFlight: > 12 }, "the coins to fly");
-        yield return Capture("08-won-coins-flying");
+        yield return Capture("04c-won-coins-flying");
 
         // Level 2 follows the coins' landing, with the gameplay header.
         yield return Until(() => Playing() && GameManager.currLvlNum == 1, "level 2");
         yield return Wait.Frames(20);
-        yield return Capture("09-level-2");
+        yield return Capture("05-level-2");
         foreach (var (w, h) in SizeTour)
         {
             Raylib_cs.Raylib.SetWindowSize(w, h);
@@ -134,8 +135,49 @@ public sealed class GameRoadDirector : Component
             if (tube.tubeStage != TubeStage.Idle) Problems.Add(size + ": a second tap did not put the tube down");
         }
 
+        // Home from the level to the main menu, seen at each menu size, then Play goes back into the level.
+        if (MenuSizes.Length > 0)
+        {
+            Raylib_cs.Raylib.SetWindowSize(MenuSizes[0].Width, MenuSizes[0].Height);
+            yield return Wait.Frames(10);
+            var home = Host.FindFirst<GameHud>()?.HomeButton;
+            if (home is not { SceneObject.ActiveInHierarchy: true })
+            {
+                Failure = "no home button on the level";
+                Host.Quit();
+                yield break;
+            }
+
+            TapUi(home.SceneObject);
+            yield return Until(MenuSettled, "the main menu");
+            yield return Wait.Frames(10);
+            foreach (var (w, h) in MenuSizes)
+            {
+                Raylib_cs.Raylib.SetWindowSize(w, h);
+                yield return Wait.Frames(10);
+                yield return Capture($"06-main-menu-{w}x{h}");
+            }
+
+            var play = Host.FindFirst<MainMenu>()!.PlayButton!;
+            PlayButtonScreen = play.SceneObject.Rect().ScreenBounds;
+            TapUi(play.SceneObject);
+            yield return Until(() => Playing() && GameManager.currLvlNum == 1 && UIManager.inst is { IsMainMenuShown: false }
+                && UIManager.inst.mainPanel is { ActiveSelf: false }, "level 2 again from the menu");
+            yield return Wait.Frames(20);
+            yield return Capture("07-back-in-level");
+        }
+
         Host.Quit();
     }
+
+    /// <summary>Window sizes at which the main menu is seen (the first is where home is pressed); empty skips the menu road.</summary>
+    public (int Width, int Height)[] MenuSizes { get; set; } = [];
+
+    /// <summary>Where the menu's Play pill was on screen when it was tapped.</summary>
+    public RectF PlayButtonScreen { get; private set; }
+
+    private static bool MenuSettled() =>
+        UIManager.inst is { IsMainMenuShown: true, IsFading: false, MainPanelGroup.Alpha: >= 0.999f } && !UIManager.isGameplaying;
 
     private IEnumerator CatchPour(TubeController sender, TubeController receiver)
     {

@@ -318,14 +318,21 @@ public sealed partial class UIManager
         LeaveWonRoad(GoHomeFromWon);
     }
 
-    // The way home until the main menu's own lands: behind the fade the menu (a registered "MainMenu" screen, or
-    // the main panel) comes up and the next level is built behind it.
+    // The way home: the main menu's own (behind the fade, with the next level built behind it); without a main
+    // panel, a registered "MainMenu" screen comes up the same way.
     private void GoHomeFromWon()
     {
+        if (mainPanel != null)
+        {
+            // The won screen guards its own press; a stale mark of an earlier way home must not block this one.
+            if (lastBtnPressed == "HomeBtn") lastBtnPressed = "";
+            UI_Game_HomeBtnNoAd(true);
+            return;
+        }
+
         FadeInOutPanel(_ =>
         {
-            var menu = Screen("MainMenu") ?? mainPanel;
-            menu?.SetActive(true);
+            Screen("MainMenu")?.SetActive(true);
             ActivateGameplayPanel(false, false);
             GameManager.inst?.InstantiateNewLevel(_ => { });
         });
