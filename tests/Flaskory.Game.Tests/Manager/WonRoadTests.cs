@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
 using Zentoria.Monetization.Ads.Mediation;
@@ -270,6 +271,38 @@ public sealed class WonRoadTests
         Assert.True(menu.ActiveSelf);
         Assert.False(w.UI.newWonPanel!.ActiveSelf);
         Assert.Equal("Level 008", w.LevelName);
+    }
+
+    /// <summary>Coins that land while the shop is up: the next level waits for the shop to close, then follows.</summary>
+    [Fact]
+    public void Coins_landing_while_the_shop_is_up_move_on_when_it_closes()
+    {
+        using var w = new WonHost(7);
+        w.UI.shopPanelB = new SceneObject("Shop");
+        w.WinToPanel();
+        w.UI.NextButton!.Click();
+        Assert.True(w.L.H.Until(() => w.UI.newWpNextGcB!.isAnimationDone, 300));
+        w.L.H.Frames(10);
+        Assert.Equal("Level 007", w.LevelName);
+        w.UI.shopPanelB.SetActive(false);
+        Assert.True(w.UntilNextLevel());
+        Assert.Equal("Level 008", w.LevelName);
+    }
+
+    /// <summary>An effect whose icons start on the target lands them at once (no division by a zero distance).</summary>
+    [Fact]
+    public void Coins_that_start_on_the_target_land_without_fault()
+    {
+        using var h = new LevelHost();
+        var o = UIObject.CreateStretched("Coins", Canvas.Create().SceneObject);
+        o.SetActive(false);
+        var c = o.AddComponent<CoinsCollector>();
+        c.circleRadius = 0f;
+        c.minSpawnGap = c.maxSpawnGap = 0f;
+        c.coinsToSpawn = 500;
+        o.SetActive(true);
+        Assert.True(h.H.Until(() => c.isAnimationDone, 120));
+        Assert.False(o.ActiveSelf);
     }
 
     [Fact]

@@ -299,13 +299,29 @@ public sealed partial class UIManager
 
     /// <summary>
     /// The won coins have landed: the won panel closes and the next step follows (the goal page's place, until it
-    /// comes: the next level). Nothing while the shop is up.
+    /// comes: the next level). While the shop is up the step waits for it to close.
     /// </summary>
     public void CoinSended()
     {
-        if (shopPanelB is { ActiveInHierarchy: true }) return;
         if (!isWonPanelOpened || WonLeaving) return;
+        if (shopPanelB is { ActiveInHierarchy: true })
+        {
+            // Landed while the shop is up: the next step waits for the shop to close instead of never coming.
+            if (!_coinsLandedInShop) StartRoutine(CoinSendedAfterShop());
+            return;
+        }
+
         OnEndLeaderboardHide();
+    }
+
+    private bool _coinsLandedInShop;
+
+    private IEnumerator CoinSendedAfterShop()
+    {
+        _coinsLandedInShop = true;
+        yield return Wait.While(() => shopPanelB is { IsAlive: true, ActiveInHierarchy: true });
+        _coinsLandedInShop = false;
+        CoinSended();
     }
 
     /// <summary>The post-win decision; until the goal page and the key chest exist, the next level.</summary>
