@@ -148,7 +148,7 @@ public static class WonPanel
 
     private static void BuildSkipItChoice(UIManager ui, SceneObject root)
     {
-        var choice = Widgets.Window("SkipItChoice", ScreenLayer.Prompt + 1, root);
+        var choice = Widgets.Window("SkipItChoice", ScreenLayer.Prompt + 1);
         var card = Widgets.Card(choice, "Panel", new Vector2(Theme.CardWidth, 760f));
         Widgets.Close(card).Clicked.AddListener(ui.WonSkipItClose);
         CardLayout.Text(card, "Title", "Multiply your coins", 70f, 100f, Theme.TitleSize, Theme.Title, bold: true);

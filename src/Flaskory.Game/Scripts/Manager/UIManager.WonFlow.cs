@@ -347,6 +347,7 @@ public sealed partial class UIManager
     {
         if (IsFading) yield return Wait.Until(() => !IsFading || _swapDone);
         newWonPanel?.SetActive(false);
+        SkipItChoice?.SetActive(false);
         foreach (var p in popups) p.SetActive(false);
         isWonPanelOpened = false;
         if (blackImage is { IsAlive: true } black) black.Color = black.Color.WithAlpha(0f);
