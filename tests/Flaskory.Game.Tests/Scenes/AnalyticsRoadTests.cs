@@ -48,7 +48,7 @@ public sealed class AnalyticsRoadTests
                 .Select(l => l.GetProperty("args"))
                 .Select(a => Text(a, "name") + (a.GetProperty("parameters").ValueKind == JsonValueKind.Object ? " " + Text(a.GetProperty("parameters"), "value") : ""));
             // The won coins are one transaction, reported once with their whole amount.
-            Assert.Equal(["app_open", "level_start 30", "virtual_resource_transaction " + run.WonCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), "level_start 31"], mediation);
+            Assert.Equal(["app_open", "tutorial_complete", "level_start 30", "level_complete 30", "virtual_resource_transaction " + run.WonCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), "level_start 31"], mediation);
 
             var attribution = MeasurementEventsFile.Read(run.Host, AttributionLibraryStandIn.FileName);
             var start = Assert.Single(attribution, l => l.GetProperty("call").GetString() == "start").GetProperty("args");

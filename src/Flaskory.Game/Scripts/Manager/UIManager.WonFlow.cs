@@ -95,6 +95,7 @@ public sealed partial class UIManager
             tutorialAnim?.SceneObject.SetActive(false);
             Prefs.SetBool(GameManager.TutorialPlayedKey, true);
             Analytics.inst?.GA_ProgEvent((int)LevelStatus.Complete, "1_ClassicMode", "1", "", 0);
+            MaxAnalytics.TutorialComplete();
             Log.Info("Tutorial complete");
             LeaveWonRoad(() => MainManager.inst?.LoadLevel(false));
             return;
@@ -104,7 +105,10 @@ public sealed partial class UIManager
         if (Analytics.inst is { } analytics)
         {
             analytics.GA_DesignEvent("Players_by_level:" + level);
+            var duration = (float)Host.Time.RealtimeSinceStartup - lvl_start_time;
+            ZTAnalytics.NewDesignEvent("Duration_by_completion:" + level, duration);
             analytics.GA_ProgEvent((int)LevelStatus.Complete, "1_ClassicMode", level, "", stars);
+            MaxAnalytics.LevelComplete(n);
         }
 
         LastWin = RecordWin(n, stars, isLevelSkiped);
