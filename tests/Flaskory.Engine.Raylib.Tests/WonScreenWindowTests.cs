@@ -35,6 +35,7 @@ public sealed class WonScreenWindowTests
             ui.newWpEarnedStarsB[2].Transform.LocalScale = Vector3.Zero;
             ui.newWpClaimBtnB!.SceneObject.SetActive(false);
             ui.newWpXRewardBtnB!.SceneObject.SetActive(true);
+            ui.ShowNextBtn(true);
             ui.newWonPanel!.SetActive(true);
             if (test == "won-skipit-choice") ui.SkipItChoice!.SetActive(true);
         }, frames: 40, screenshotFrame: 36, test: test);

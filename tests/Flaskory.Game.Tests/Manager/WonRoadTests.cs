@@ -82,6 +82,7 @@ public sealed class WonRoadTests
         Assert.Equal("150", w.UI.newWpNextBtnTextB!.Text);
         Assert.Equal("+3", w.UI.ChestStarsText!.Text);
         Assert.True(w.UI.NextButton!.IsInteractable());
+        Assert.Equal(1f, w.UI.NextButton.GetComponent<CanvasGroup>()!.Alpha);
         Assert.True(w.L.H.Until(() => w.UI.newWpEarnedStarsB.All(s => s.Transform.LocalScale.X > 0.99f), 120), "the stars did not pop");
 
         w.UI.NextButton.Click();

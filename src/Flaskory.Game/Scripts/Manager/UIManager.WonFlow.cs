@@ -292,13 +292,12 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>Sets the alpha of the next button's texts and images: 1 shown, 0 not.</summary>
+    /// <summary>Shows the next button (alpha 1) or leaves it transparent (alpha 0), its texts and images together.</summary>
     public void ShowNextBtn(bool isShowed)
     {
         if (NextButton == null) return;
-        var a = isShowed ? 1f : 0f;
-        foreach (var label in NextButton.SceneObject.GetComponentsInChildren<Label>(true)) label.Alpha = a;
-        foreach (var image in NextButton.SceneObject.GetComponentsInChildren<Image>(true)) image.Color = image.Color.WithAlpha(a);
+        var group = NextButton.GetComponent<CanvasGroup>() ?? NextButton.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = isShowed ? 1f : 0f;
     }
 
     /// <summary>
