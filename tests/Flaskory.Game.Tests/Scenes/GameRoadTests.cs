@@ -26,6 +26,9 @@ public sealed class GameRoadTests
                 for (var level = 1; level <= 3; level++)
                 {
                     Assert.True(run.UntilPlaying(), $"level {level} did not start");
+                    // The won road's black overlay is clear over the level in play.
+                    run.H.Frames(60);
+                    Assert.Equal(0f, UIManager.inst!.blackImage!.Color.A);
                     Assert.Equal(level - 1, GameManager.currLvlNum);
                     Assert.Equal(LevelPresetNames.AssetName(level), GameManager.inst!.currLvlObj!.Name);
                     Assert.True(run.SolveLevel(), $"level {level} was not won");

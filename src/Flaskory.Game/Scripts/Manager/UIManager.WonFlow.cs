@@ -59,6 +59,7 @@ public sealed partial class UIManager
     public bool WonLeaving;
 
     private RoutineHandle? _wonStages;
+    private RoutineHandle? _blackFade;
 
     /// <summary>
     /// The win after <see cref="GameWon"/>'s guard: the record in one transaction with the coins owed, the black fade,
@@ -85,7 +86,7 @@ public sealed partial class UIManager
         }
 
         var stars = WonStars();
-        if (!GameConfig.Current.useImmediateTransition && blackImage != null) StartRoutine(BlackP_FadeIn());
+        if (!GameConfig.Current.useImmediateTransition && blackImage != null) _blackFade = StartRoutine(BlackP_FadeIn());
         HideNoMoreMovesForWin();
         if (Host.FindObject("InstructionText") is { } instruction) instruction.SetActive(false);
 
@@ -353,6 +354,9 @@ public sealed partial class UIManager
         SkipItChoice?.SetActive(false);
         foreach (var p in popups) p.SetActive(false);
         isWonPanelOpened = false;
+        // A black fade still running (the tutorial's road is short) must not darken the next level again.
+        StopRoutine(_blackFade);
+        _blackFade = null;
         if (blackImage is { IsAlive: true } black) black.Color = black.Color.WithAlpha(0f);
     }
 
