@@ -79,6 +79,7 @@ public sealed class ShopScreen : Component
         ui.RegisterScreen(UIManager.SkinShopScreen, root, ui.CheckAllShopPanels);
         // The main menu's shop entry opens the screen named "ShopPanel": until another shop takes that name, it is this one.
         if (ui.Screen(MenuShopScreen) == null) ui.RegisterScreen(MenuShopScreen, root);
+        ui.shopPanelB ??= root;
         root.SetActive(false);
         screen.ShowTab(ShopCategory.Tube, report: false);
         return screen;
