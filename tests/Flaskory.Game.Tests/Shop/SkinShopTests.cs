@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
+using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game.Tests.Shop;
 
@@ -215,5 +216,56 @@ public sealed class SkinShopTests
         s.UI.CloseSkinShop();
         Assert.False(s.UI.isShopOpen);
         Assert.Equal(0f, s.UI.timeInShop);
+    }
+
+    /// <summary>A network whose rewarded video ends as scripted, answered twice as a faulty SDK might.</summary>
+    private sealed class ScriptedNetwork(bool watched) : IZTAdNetwork
+    {
+        public int Shown { get; private set; }
+
+        public bool IsRewardedReady => true;
+
+        public void ShowRewarded(string placement, Action<bool> onResult)
+        {
+            Shown++;
+            onResult(watched);
+            onResult(watched);
+        }
+
+        public bool ShowInterstitial(string placement, Action onEnd) => false;
+
+        public void ShowBanner(string placement)
+        {
+        }
+
+        public void HideBanner()
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false, 50f, 0f, 1)]
+    [InlineData(false, false, 0f, 0f, 1)]
+    [InlineData(true, true, 50f, 0f, 0)]
+    public void The_shop_video_pays_fifty_coins_once_by_video_or_by_ticket(bool watched, bool ticket, float coins, float ticketsLeft, int videos)
+    {
+        using var s = new Shop();
+        var network = new ScriptedNetwork(watched);
+        ZTMediation.Network = network;
+        s.P.Config.useSkipIt = ticket;
+        if (ticket) Prefs.SetFloat(UIManager.TicketsKey, 1f);
+
+        s.UI.UI_Shop_RewardBtn(UIManager.ShopVideoCoins);
+        if (ticket)
+        {
+            Assert.True(s.UI.SkipItPopupOpen);
+            s.UI.SkipItUseTicket();
+            s.UI.SkipItUseTicket();
+        }
+
+        Assert.Equal(coins, s.CoinsLeft);
+        Assert.Equal(ticketsLeft, Prefs.GetFloat(UIManager.TicketsKey, 0f));
+        Assert.Equal(videos, network.Shown);
+        Assert.Equal("", UIManager.lastBtnPressed);
     }
 }

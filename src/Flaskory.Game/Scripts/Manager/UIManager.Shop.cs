@@ -22,6 +22,9 @@ public sealed partial class UIManager
     public const int ShopVideoCoins = 50;
     public const string ShopVideoPlacement = "Shop_MoneyBonus";
 
+    /// <summary>The skip-it popup's id of the shop video's reward.</summary>
+    public const string ShopRewardId = "shop reward";
+
     /// <summary>The one tile shown as picked, across all categories.</summary>
     public static ShopItems? currShopItem;
 
@@ -260,6 +263,15 @@ public sealed partial class UIManager
         if (lastBtnPressed == "VideoReward") return;
         lastBtnPressed = "VideoReward";
         MainManager.inst?.PlayOneShot("BtnClick");
+        var rvWatched = AdsManager.instance?.nbRvWatched ?? 0;
+        if (GameConfig.Current.useSkipIt && !skipItRefused
+            && (GetCurrency(TicketsKey) != 0f || !wouldYouRatherPopup_OpenedOnce || (rvWatched > 0 && rvWatched % 5 == 0)))
+        {
+            // The ticket-or-video choice: a ticket pays the coins at once, the video button comes back here.
+            Open_WouldYouRather_SkipItPopup(ShopRewardId, () => UI_Shop_RewardBtn(gems));
+            return;
+        }
+
         if (AdsManager.instance is not { } ads)
         {
             Log.Info("AdsManager not found");
