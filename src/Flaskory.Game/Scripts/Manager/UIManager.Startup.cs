@@ -176,6 +176,7 @@ public sealed partial class UIManager
         {
             Log.Info("Play Btn tutorial played");
             if (gm != null) gm.isTutorialLvl = false;
+            LevelLoader.RestoreClassicLevelAfterRestart();
             MainManager.inst?.LoadLevel(true);
             return;
         }

@@ -19,7 +19,13 @@ public sealed partial class UIManager
     {
         var gm = GameManager.inst;
         var level = GameManager.currLvlNum + 1;
-        if (gm is { isTutorialLvl: true })
+        if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey)
+        {
+            // An event level: its piece is won and the classic level comes back; classic progress does not move.
+            journey.EventLevelWon();
+            Log.Info("Event level complete: " + level);
+        }
+        else if (gm is { isTutorialLvl: true })
         {
             Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
             Log.Info("Tutorial complete");

@@ -1,0 +1,190 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
+
+namespace Flaskory.Game;
+
+/// <summary>
+/// The authored journey events ("Journey/JourneyEvents.json" under the assets). The file is checked whole at load:
+/// a fault is logged as one error naming the file and the field, and the built-in events are used instead.
+/// </summary>
+public static class JourneyContent
+{
+    public const string ResourcePath = "Journey/JourneyEvents";
+    public const string FileName = ResourcePath + ".json";
+
+    /// <summary>Largest side of a picture in pieces.</summary>
+    public const int MaxSide = 6;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>The shipped events, or the built-in ones when the file is missing or faulty (logged).</summary>
+    public static List<JourneyEventDefinition> Load(ResourceStore resources)
+    {
+        var text = resources.LoadText(ResourcePath);
+        if (text == null)
+        {
+            Log.Error($"{FileName}: file missing; the built-in journey events are used.");
+            return BuiltIn();
+        }
+
+        if (TryParse(text, out var events, out var error)) return events;
+        Log.Error($"{FileName}: {error}; the built-in journey events are used.");
+        return BuiltIn();
+    }
+
+    /// <summary>Reads and checks the file's text; <paramref name="error"/> names the field at fault ("events[0].puzzles[1].levelIds: ...").</summary>
+    public static bool TryParse(string text, out List<JourneyEventDefinition> events, out string error)
+    {
+        events = [];
+        ContentFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<ContentFile>(text, Json);
+        }
+        catch (JsonException e)
+        {
+            error = $"{FieldOf(e.Path)}: {FirstLine(e.Message)}";
+            return false;
+        }
+
+        if (file == null)
+        {
+            error = "events: the file holds no object";
+            return false;
+        }
+
+        error = Check(file.events) ?? "";
+        if (error.Length > 0) return false;
+        events = file.events!;
+        return true;
+    }
+
+    private static string? Check(List<JourneyEventDefinition?>? events)
+    {
+        if (events == null || events.Count == 0) return "events: at least one event is needed";
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var at = $"events[{i}]";
+            if (events[i] is not { } e) return $"{at}: an event is needed, not null";
+            if (string.IsNullOrWhiteSpace(e.eventId)) return $"{at}.eventId: must not be empty";
+            if (e.eventId.Contains(',', StringComparison.Ordinal)) return $"{at}.eventId: must not hold a comma";
+            if (!ids.Add(e.eventId)) return $"{at}.eventId: \"{e.eventId}\" is used twice";
+            if (string.IsNullOrWhiteSpace(e.displayName)) return $"{at}.displayName: must not be empty";
+            if (e.unlockLevel < 1) return $"{at}.unlockLevel: must be at least 1";
+            if (e.durationDays < 1) return $"{at}.durationDays: must be at least 1";
+            if (e.tubeShopItemId < 0 || e.tubeShopItemId > TubeSkins.LastJourneySkin) return $"{at}.tubeShopItemId: must be 0 to {TubeSkins.LastJourneySkin}";
+            if (e.themeShopItemId < 0) return $"{at}.themeShopItemId: must not be negative";
+            if (e.theme == null) return $"{at}.theme: needed";
+            if (ColourFault(e.theme.top) is { } top) return $"{at}.theme.top: {top}";
+            if (ColourFault(e.theme.bottom) is { } bottom) return $"{at}.theme.bottom: {bottom}";
+            if (CheckPuzzles(e.puzzles, at) is { } fault) return fault;
+        }
+
+        return null;
+    }
+
+    private static string? CheckPuzzles(List<PuzzleDefinition>? puzzles, string at)
+    {
+        if (puzzles == null || puzzles.Count == 0) return $"{at}.puzzles: at least one puzzle is needed";
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (var j = 0; j < puzzles.Count; j++)
+        {
+            var pat = $"{at}.puzzles[{j}]";
+            if (puzzles[j] is not { } p) return $"{pat}: a puzzle is needed, not null";
+            if (string.IsNullOrWhiteSpace(p.puzzleId)) return $"{pat}.puzzleId: must not be empty";
+            if (!ids.Add(p.puzzleId)) return $"{pat}.puzzleId: \"{p.puzzleId}\" is used twice in the event";
+            if (p.rows < 1 || p.rows > MaxSide) return $"{pat}.rows: must be 1 to {MaxSide}";
+            if (p.cols < 1 || p.cols > MaxSide) return $"{pat}.cols: must be 1 to {MaxSide}";
+            if (p.levelIds == null || p.levelIds.Count < p.PieceCount)
+                return $"{pat}.levelIds: {p.PieceCount} pieces need {p.PieceCount} levels, found {p.levelIds?.Count ?? 0}";
+            for (var k = 0; k < p.levelIds.Count; k++)
+                if (p.levelIds[k] < 1) return $"{pat}.levelIds[{k}]: a level number is 1 or more";
+            if (p.picture == null) return $"{pat}.picture: needed";
+            if (ColourFault(p.picture.background) is { } bg) return $"{pat}.picture.background: {bg}";
+            if (p.picture.shapes == null) return $"{pat}.picture.shapes: needed";
+            for (var s = 0; s < p.picture.shapes.Count; s++)
+            {
+                var sat = $"{pat}.picture.shapes[{s}]";
+                if (p.picture.shapes[s] is not { } shape) return $"{sat}: a shape is needed, not null";
+                if (!PictureShape.Kinds.Contains(shape.kind)) return $"{sat}.kind: \"{shape.kind}\" is not one of {string.Join(", ", PictureShape.Kinds)}";
+                if (!InUnit(shape.x) || !InUnit(shape.y)) return $"{sat}.x: the corner must lie in 0 to 1";
+                if (!(shape.w > 0f) || !(shape.h > 0f) || !InUnit(shape.x + shape.w) || !InUnit(shape.y + shape.h))
+                    return $"{sat}.w: the box must have a size and stay in the picture";
+                if (ColourFault(shape.color) is { } c) return $"{sat}.color: {c}";
+            }
+        }
+
+        return null;
+    }
+
+    private static bool InUnit(float v) => v is >= 0f and <= 1.0001f;
+
+    private static string? ColourFault(string? text) =>
+        text is { Length: 7 } && text[0] == '#' && int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _)
+            ? null
+            : $"\"{text}\" is not a colour \"#RRGGBB\"";
+
+    // "$.events[0].puzzles[1].rows" → "events[0].puzzles[1].rows".
+    private static string FieldOf(string? path) => string.IsNullOrEmpty(path) || path == "$" ? "(file)" : path.TrimStart('$', '.');
+
+    private static string FirstLine(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut].TrimEnd() : message;
+    }
+
+    /// <summary>Two events of two small pictures each, used when the file cannot be.</summary>
+    public static List<JourneyEventDefinition> BuiltIn() =>
+    [
+        BuiltInEvent("sunrise_trail", "Sunrise Trail", 37, 37, "#F6B26B", "#7F3C8D", 10, ["#FFD966", "#E06666"]),
+        BuiltInEvent("tide_pools", "Tide Pools", 38, 38, "#6FA8DC", "#0B3D5C", 25, ["#A2C4C9", "#F9CB9C"]),
+    ];
+
+    private static JourneyEventDefinition BuiltInEvent(string id, string name, int tube, int theme, string top, string bottom, int unlock, string[] tints)
+    {
+        var e = new JourneyEventDefinition
+        {
+            eventId = id,
+            displayName = name,
+            theme = new JourneyTheme { top = top, bottom = bottom },
+            unlockLevel = unlock,
+            tubeShopItemId = tube,
+            themeShopItemId = theme,
+        };
+        for (var p = 0; p < tints.Length; p++)
+        {
+            var puzzle = new PuzzleDefinition
+            {
+                puzzleId = $"{id}_{p + 1}",
+                picture = new PuzzlePicture
+                {
+                    background = tints[p],
+                    shapes =
+                    [
+                        new PictureShape { kind = PictureShape.Ellipse, x = 0.3f, y = 0.15f, w = 0.4f, h = 0.4f, color = top },
+                        new PictureShape { kind = PictureShape.Triangle, x = 0f, y = 0.45f, w = 1f, h = 0.55f, color = bottom },
+                    ],
+                },
+            };
+            for (var k = 0; k < puzzle.PieceCount; k++) puzzle.levelIds.Add(5 + p * 9 + k);
+            e.puzzles.Add(puzzle);
+        }
+
+        return e;
+    }
+
+    private sealed class ContentFile
+    {
+        public List<JourneyEventDefinition?>? events = null;
+    }
+}
