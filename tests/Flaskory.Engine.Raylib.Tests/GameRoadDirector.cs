@@ -120,11 +120,11 @@ public sealed class GameRoadDirector : Component
     private IEnumerator CatchPour(TubeController sender, TubeController receiver)
     {
         PouredColour = sender.CurrLiqColor;
-        yield return Until(() => sender.HasSkin && Math.Abs(GameManager.GetEulerAngle(sender.data.tiltPivot.EulerAngles.Z)) > 30f, "the sender to tilt");
+        yield return Until(() => sender.HasSkin && Math.Abs(GameManager.GetEulerAngle(sender.data.TiltPivot.EulerAngles.Z)) > 30f, "the sender to tilt");
         // Once the first portion has left, the stream is running.
         var committed = sender.tempSending;
         yield return Until(() => sender.tempSending < committed || sender.tempSending == 0, "the first portion");
-        PourTilt = Math.Abs(GameManager.GetEulerAngle(sender.data.tiltPivot.EulerAngles.Z));
+        PourTilt = Math.Abs(GameManager.GetEulerAngle(sender.data.TiltPivot.EulerAngles.Z));
         PourReceiverScreen = Host.Rendering.MainCamera!.WorldToScreen(receiver.Transform.Position);
         yield return Capture("03-level-mid-pour");
     }
@@ -133,7 +133,7 @@ public sealed class GameRoadDirector : Component
         Host.FindAll<ZTGdprDisplaySimple>(true).FirstOrDefault(w => w.IsAlive && w.IsShown && w.SceneObject.ActiveInHierarchy);
 
     private static bool Playing() =>
-        UIManager.isGameplaying && UIManager.inst is { isFading: false, isWonPanelOpened: false }
+        UIManager.isGameplaying && UIManager.inst is { IsFading: false, isWonPanelOpened: false }
         && LevelManager.tubes is { Length: > 0 } tubes && tubes.All(t => t.IsAlive && t.HasSkin);
 
     private static TubeController[] PlayTubes() => (LevelManager.tubes ?? []).Where(t => t.IsAlive && !t.IsGhostTube).ToArray();

@@ -114,8 +114,8 @@ public sealed class GameWindowTests : IDisposable
         var hud = window.Host.FindFirst<GameHud>();
         var parts = new List<(string, SceneObject?)>
         {
-            ("level title", hud?.levelLabel?.SceneObject),
-            ("move count", hud?.movesLabel?.SceneObject),
+            ("level title", hud?.LevelLabel?.SceneObject),
+            ("move count", hud?.MovesLabel?.SceneObject),
             ("Undo", window.Host.FindObject("Undo")),
             ("Restart", window.Host.FindObject("Restart")),
             ("version", window.Host.FindObject("Version")),

@@ -19,10 +19,10 @@ public sealed class GameHud : Component
     public const string LostText = "Out of moves";
     public const string StuckText = "No more moves";
 
-    public Label? levelLabel;
-    public Label? movesLabel;
-    public Label? messageLabel;
-    public SceneObject? buttons;
+    public Label? LevelLabel;
+    public Label? MovesLabel;
+    public Label? MessageLabel;
+    public SceneObject? Buttons;
 
     /// <summary>Builds the HUD and the level flow's screens and hands them to <paramref name="ui"/> and <paramref name="main"/>.</summary>
     public static GameHud Create(UIManager ui, MainManager main)
@@ -31,20 +31,20 @@ public sealed class GameHud : Component
         var root = canvas.SceneObject;
         var hud = root.AddComponent<GameHud>();
         var header = UIObject.CreateStretched("Header", root);
-        ui.gameplayHeader = header.AddComponent<CanvasGroup>();
-        hud.levelLabel = HeaderText(header, "Level", new Vector2(0f, 1030f), 84f, Theme.OnBackground);
-        hud.movesLabel = HeaderText(header, "Moves", new Vector2(0f, 920f), 52f, Theme.OnBackgroundSoft);
-        hud.messageLabel = HeaderText(root, "Message", new Vector2(0f, 560f), Theme.DisplaySize, Theme.Highlight);
-        hud.buttons = UIObject.CreateStretched("Buttons", root);
-        HudButton(hud.buttons, "Undo", new Vector2(-220f, -1030f), Undo);
-        HudButton(hud.buttons, "Restart", new Vector2(220f, -1030f), Restart);
+        ui.GameplayHeader = header.AddComponent<CanvasGroup>();
+        hud.LevelLabel = HeaderText(header, "Level", new Vector2(0f, 1030f), 84f, Theme.OnBackground);
+        hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 920f), 52f, Theme.OnBackgroundSoft);
+        hud.MessageLabel = HeaderText(root, "Message", new Vector2(0f, 560f), Theme.DisplaySize, Theme.Highlight);
+        hud.Buttons = UIObject.CreateStretched("Buttons", root);
+        HudButton(hud.Buttons, "Undo", new Vector2(-220f, -1030f), Undo);
+        HudButton(hud.Buttons, "Restart", new Vector2(220f, -1030f), Restart);
         var version = HeaderText(root, "Version", new Vector2(0f, -1160f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
 
         var fade = Widgets.Screen("Fade", ScreenLayer.Fade);
-        ui.fader = Widgets.Cover(fade.SceneObject, "Fader", Theme.Background.WithAlpha(0f));
-        ui.fader.RaycastTarget = false;
-        ui.fader.SceneObject.SetActive(false);
+        ui.Fader = Widgets.Cover(fade.SceneObject, "Fader", Theme.Background.WithAlpha(0f));
+        ui.Fader.RaycastTarget = false;
+        ui.Fader.SceneObject.SetActive(false);
 
         main.updatingPanel = MakeUpdatingPanel();
         ui.reviewPanel = RatingPrompt.Create();
@@ -83,36 +83,36 @@ public sealed class GameHud : Component
         if (Host.Input.IsKeyPressed(Key.U)) Undo();
         if (Host.Input.IsKeyPressed(Key.R)) Restart();
         var tutorial = gm.isTutorialLvl;
-        if (levelLabel != null && _shownLevel != GameManager.currLvlNum)
+        if (LevelLabel != null && _shownLevel != GameManager.currLvlNum)
         {
             _shownLevel = GameManager.currLvlNum;
-            levelLabel.Text = "Level " + (_shownLevel + 1);
+            LevelLabel.Text = "Level " + (_shownLevel + 1);
         }
-        if (movesLabel != null) movesLabel.Text = ui.movesText;
-        if (ui.gameplayHeader != null) ui.gameplayHeader.SceneObject.SetActive(ui.gameplayPanelShown && !tutorial && gm.currLvlObj != null);
-        if (messageLabel != null) messageLabel.Text = Message(ui, tutorial);
-        buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.isFading);
+        if (MovesLabel != null) MovesLabel.Text = ui.movesText;
+        if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null);
+        if (MessageLabel != null) MessageLabel.Text = Message(ui, tutorial);
+        Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading);
     }
 
     private static string Message(UIManager ui, bool tutorial)
     {
-        if (ui.isFading) return "";
+        if (ui.IsFading) return "";
         if (ui.isWonPanelOpened) return tutorial ? TutorialWonText : WonText;
-        if (ui.isLosePanelOpened) return LostText;
-        return ui.noMoreMovesShown ? StuckText : "";
+        if (ui.IsLosePanelOpened) return LostText;
+        return ui.NoMoreMovesShown ? StuckText : "";
     }
 
     private static void Undo()
     {
         GameManager.inst?.Record_Redo(ok =>
         {
-            if (ok && UIManager.inst is { } ui) ui.noMoreMovesShown = false;
+            if (ok && UIManager.inst is { } ui) ui.NoMoreMovesShown = false;
         });
     }
 
     private static void Restart()
     {
-        if (UIManager.inst is { isWonPanelOpened: true } or { isFading: true } || GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
+        if (UIManager.inst is { isWonPanelOpened: true } or { IsFading: true } || GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
         MainManager.inst?.LoadLevel(true);
     }
 }

@@ -190,10 +190,9 @@ public sealed partial class TubeController
         if (config.useSkipIt && !UIManager.skipItRefused)
         {
             UIManager.ghostTube_Target = this;
-            var watched = AdsManager.instance?.nbRvWatched ?? 0;
-            if (Prefs.GetFloat("Currency_3", 0f) != 0f || !UIManager.wouldYouRatherPopup_OpenedOnce || (watched != 0 && watched % 5 == 0))
+            if (SkipItOffer.Applies(true, false, Prefs.GetFloat(UIManager.TicketsKey, 0f), UIManager.wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0))
             {
-                ui?.Open_WouldYouRather_SkipItPopup("ghost tube");
+                ui?.Open_WouldYouRather_SkipItPopup("ghost tube", ClickedOnTube);
                 return;
             }
         }

@@ -19,7 +19,7 @@ public sealed class JourneyContentTests
         var text = File.ReadAllText(Path.Combine(PuzzleHost.RepoAssets(), JourneyContent.FileName));
         Assert.True(JourneyContent.TryParse(text, out var events, out var error), error);
         Assert.True(events.Count >= 2);
-        Assert.All(events.SelectMany(e => e.puzzles), p => Assert.True(p.levelIds.Count >= p.PieceCount && p.picture.shapes.Count > 0));
+        Assert.All(events.SelectMany(e => e.puzzles), p => Assert.True(p.levelIds.Count >= p.PieceCount && p.Picture.Shapes.Count > 0));
         Assert.True(JourneyContent.TryParse(Good, out _, out error), error);
         Assert.False(JourneyContent.TryParse("{ \"events\": [] }", out _, out error));
         Assert.Equal("events: at least one event is needed", error);
@@ -71,7 +71,7 @@ public sealed class JourneyContentTests
             Assert.All(errors, e => Assert.StartsWith("Journey/JourneyEvents.json: ", e));
             Assert.Contains("events[0].puzzles[0].levelIds", errors[1]);
             // The built-in events pass the same checks as a file.
-            var copy = System.Text.Json.JsonSerializer.Serialize(new { events = faulty }, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+            var copy = System.Text.Json.JsonSerializer.Serialize(new { events = faulty }, new System.Text.Json.JsonSerializerOptions { IncludeFields = true, PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase });
             Assert.True(JourneyContent.TryParse(copy, out _, out var error), error);
         }
         finally

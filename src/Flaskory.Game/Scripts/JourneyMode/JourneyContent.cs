@@ -24,6 +24,7 @@ public static class JourneyContent
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
 
     /// <summary>The shipped events, or the built-in ones when the file is missing or faulty (logged).</summary>
@@ -62,9 +63,9 @@ public static class JourneyContent
             return false;
         }
 
-        error = Check(file.events) ?? "";
+        error = Check(file.Events) ?? "";
         if (error.Length > 0) return false;
-        events = file.events!;
+        events = file.Events!;
         return true;
     }
 
@@ -85,8 +86,8 @@ public static class JourneyContent
             if (e.tubeShopItemId < 0 || e.tubeShopItemId > TubeSkins.LastJourneySkin) return $"{at}.tubeShopItemId: must be 0 to {TubeSkins.LastJourneySkin}";
             if (e.themeShopItemId < 0) return $"{at}.themeShopItemId: must not be negative";
             if (e.theme == null) return $"{at}.theme: needed";
-            if (ColourFault(e.theme.top) is { } top) return $"{at}.theme.top: {top}";
-            if (ColourFault(e.theme.bottom) is { } bottom) return $"{at}.theme.bottom: {bottom}";
+            if (ColourFault(e.theme.Top) is { } top) return $"{at}.theme.top: {top}";
+            if (ColourFault(e.theme.Bottom) is { } bottom) return $"{at}.theme.bottom: {bottom}";
             if (CheckPuzzles(e.puzzles, at) is { } fault) return fault;
         }
 
@@ -109,18 +110,18 @@ public static class JourneyContent
                 return $"{pat}.levelIds: {p.PieceCount} pieces need {p.PieceCount} levels, found {p.levelIds?.Count ?? 0}";
             for (var k = 0; k < p.levelIds.Count; k++)
                 if (p.levelIds[k] < 1) return $"{pat}.levelIds[{k}]: a level number is 1 or more";
-            if (p.picture == null) return $"{pat}.picture: needed";
-            if (ColourFault(p.picture.background) is { } bg) return $"{pat}.picture.background: {bg}";
-            if (p.picture.shapes == null) return $"{pat}.picture.shapes: needed";
-            for (var s = 0; s < p.picture.shapes.Count; s++)
+            if (p.Picture == null) return $"{pat}.picture: needed";
+            if (ColourFault(p.Picture.Background) is { } bg) return $"{pat}.picture.background: {bg}";
+            if (p.Picture.Shapes == null) return $"{pat}.picture.shapes: needed";
+            for (var s = 0; s < p.Picture.Shapes.Count; s++)
             {
                 var sat = $"{pat}.picture.shapes[{s}]";
-                if (p.picture.shapes[s] is not { } shape) return $"{sat}: a shape is needed, not null";
-                if (!PictureShape.Kinds.Contains(shape.kind)) return $"{sat}.kind: \"{shape.kind}\" is not one of {string.Join(", ", PictureShape.Kinds)}";
-                if (!InUnit(shape.x) || !InUnit(shape.y)) return $"{sat}.x: the corner must lie in 0 to 1";
-                if (!(shape.w > 0f) || !(shape.h > 0f) || !InUnit(shape.x + shape.w) || !InUnit(shape.y + shape.h))
+                if (p.Picture.Shapes[s] is not { } shape) return $"{sat}: a shape is needed, not null";
+                if (!PictureShape.Kinds.Contains(shape.Kind)) return $"{sat}.kind: \"{shape.Kind}\" is not one of {string.Join(", ", PictureShape.Kinds)}";
+                if (!InUnit(shape.X) || !InUnit(shape.Y)) return $"{sat}.x: the corner must lie in 0 to 1";
+                if (!(shape.W > 0f) || !(shape.H > 0f) || !InUnit(shape.X + shape.W) || !InUnit(shape.Y + shape.H))
                     return $"{sat}.w: the box must have a size and stay in the picture";
-                if (ColourFault(shape.color) is { } c) return $"{sat}.color: {c}";
+                if (ColourFault(shape.Color) is { } c) return $"{sat}.color: {c}";
             }
         }
 
@@ -156,7 +157,7 @@ public static class JourneyContent
         {
             eventId = id,
             displayName = name,
-            theme = new JourneyTheme { top = top, bottom = bottom },
+            theme = new JourneyTheme { Top = top, Bottom = bottom },
             unlockLevel = unlock,
             tubeShopItemId = tube,
             themeShopItemId = theme,
@@ -166,13 +167,13 @@ public static class JourneyContent
             var puzzle = new PuzzleDefinition
             {
                 puzzleId = $"{id}_{p + 1}",
-                picture = new PuzzlePicture
+                Picture = new PuzzlePicture
                 {
-                    background = tints[p],
-                    shapes =
+                    Background = tints[p],
+                    Shapes =
                     [
-                        new PictureShape { kind = PictureShape.Ellipse, x = 0.3f, y = 0.15f, w = 0.4f, h = 0.4f, color = top },
-                        new PictureShape { kind = PictureShape.Triangle, x = 0f, y = 0.45f, w = 1f, h = 0.55f, color = bottom },
+                        new PictureShape { Kind = PictureShape.Ellipse, X = 0.3f, Y = 0.15f, W = 0.4f, H = 0.4f, Color = top },
+                        new PictureShape { Kind = PictureShape.Triangle, X = 0f, Y = 0.45f, W = 1f, H = 0.55f, Color = bottom },
                     ],
                 },
             };
@@ -185,6 +186,6 @@ public static class JourneyContent
 
     private sealed class ContentFile
     {
-        public List<JourneyEventDefinition?>? events = null;
+        public List<JourneyEventDefinition?>? Events = null;
     }
 }

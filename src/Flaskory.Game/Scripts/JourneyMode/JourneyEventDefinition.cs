@@ -43,7 +43,7 @@ public sealed class PuzzleDefinition
     public List<int> levelIds = [];
 
     /// <summary>What the screens draw: the whole picture, its thumbnail, and piece i as its cell (row i / cols, column i % cols).</summary>
-    public PuzzlePicture picture = new();
+    public PuzzlePicture Picture = new();
 
     public int PieceCount => rows * cols;
 }
@@ -51,20 +51,20 @@ public sealed class PuzzleDefinition
 /// <summary>Two colours of a vertical gradient, top to bottom ("#RRGGBB").</summary>
 public sealed class JourneyTheme
 {
-    public string top = "#3A4A7A";
-    public string bottom = "#141A33";
+    public string Top = "#3A4A7A";
+    public string Bottom = "#141A33";
 }
 
 /// <summary>A picture as a background colour and shapes on a unit square (0,0 top left, 1,1 bottom right), painted in order.</summary>
 public sealed class PuzzlePicture
 {
-    public string background = "#FFFFFF";
-    public List<PictureShape> shapes = [];
+    public string Background = "#FFFFFF";
+    public List<PictureShape> Shapes = [];
 }
 
 /// <summary>
-/// One shape of a picture: "rect" and "ellipse" fill the box (<see cref="x"/>, <see cref="y"/>) of size
-/// <see cref="w"/> × <see cref="h"/>; "triangle" points up inside that box.
+/// One shape of a picture: "rect" and "ellipse" fill the box (<see cref="X"/>, <see cref="Y"/>) of size
+/// <see cref="W"/> × <see cref="H"/>; "triangle" points up inside that box.
 /// </summary>
 public sealed class PictureShape
 {
@@ -73,12 +73,12 @@ public sealed class PictureShape
     public const string Triangle = "triangle";
     public static readonly string[] Kinds = [Rect, Ellipse, Triangle];
 
-    public string kind = Rect;
-    public float x;
-    public float y;
-    public float w = 1f;
-    public float h = 1f;
-    public string color = "#000000";
+    public string Kind = Rect;
+    public float X;
+    public float Y;
+    public float W = 1f;
+    public float H = 1f;
+    public string Color = "#000000";
 }
 
 /// <summary>Which wins advance a daily task.</summary>

@@ -20,12 +20,38 @@ public enum JourneyRetryResult
 // Puzzle progress and event levels: pieces are played strictly in order, one ticket per level, a win unlocks the piece.
 public sealed partial class JourneyModeManager
 {
-    public readonly record struct NextPieceInfo(bool valid, string? puzzleId, int pieceIndex, int displayNumber, int classicLevelId)
+    /// <summary>A piece to play: its puzzle, index, 1-based number over the whole event and level; <see cref="None"/> when none is left.</summary>
+    public readonly record struct NextPieceInfo
     {
         public static readonly NextPieceInfo None = new(false, null, -1, -1, -1);
+
+        public readonly bool valid;
+        public readonly string? puzzleId;
+        public readonly int pieceIndex;
+        public readonly int displayNumber;
+        public readonly int classicLevelId;
+
+        public NextPieceInfo(bool valid, string? puzzleId, int pieceIndex, int displayNumber, int classicLevelId)
+        {
+            this.valid = valid;
+            this.puzzleId = puzzleId;
+            this.pieceIndex = pieceIndex;
+            this.displayNumber = displayNumber;
+            this.classicLevelId = classicLevelId;
+        }
     }
 
-    public readonly record struct LastUnlockInfo(string? puzzleId, int pieceIndex);
+    public readonly record struct LastUnlockInfo
+    {
+        public readonly string? puzzleId;
+        public readonly int pieceIndex;
+
+        public LastUnlockInfo(string? puzzleId, int pieceIndex)
+        {
+            this.puzzleId = puzzleId;
+            this.pieceIndex = pieceIndex;
+        }
+    }
 
     /// <summary>The piece whose event level was last started; null and -1 after a close.</summary>
     public string? CurrentPuzzleId { get; private set; }

@@ -64,6 +64,7 @@ public sealed class LevelManager : LevelBoard
 
     protected override void OnUpdate()
     {
+        if (inst == this) UIManager.inst?.AdvanceLevelClock(Host.Time.Delta);
         if (UIManager.inst is not { } ui || !UIManager.isGameplaying || !Host.Input.PointerDown) return;
         if (ui.IsPointerOverUIElement()) return;
         if (GameConfig.Current.mascot && MascotManager.IsMascotLevelActive()) return;
@@ -98,20 +99,21 @@ public sealed class LevelManager : LevelBoard
         LevelCameraFitter.Apply(Host, currFormat);
     }
 
-    /// <summary>The extra-tube booster: one more empty tube, the layout for the new count, the camera refitted.</summary>
-    public void AddExtraTube()
+    /// <summary>The extra-tube booster: one more empty tube, the layout for the new count, the camera refitted; false when none could be added.</summary>
+    public bool AddExtraTube()
     {
         var gm = GameManager.inst;
         var template = gm?.tubePrefab;
-        if (gm == null || template == null) return;
+        if (gm == null || template == null) return false;
         var next = gm.levelFormat_B?.ForTubeCount(CollectTubes().Length + 1);
         // No layout for that many tubes: refuse before anything is added.
-        if (next == null) return;
+        if (next == null) return false;
         SceneObject.Instantiate(template, SceneObject);
         tubes = CollectTubes();
         currFormat = next;
         LevelCameraFitter.Apply(Host, currFormat);
         Place(tubes, currFormat, -1f);
+        return true;
     }
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, as a routine of this controller.</summary>

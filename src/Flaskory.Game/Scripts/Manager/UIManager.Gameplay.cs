@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using QUIETFORGE;
 using Zentoria.Analytics;
@@ -26,53 +27,184 @@ public sealed partial class UIManager
     /// <summary>The moves text of the header ("Moves: 3", "Moves Left: 5").</summary>
     public string movesText = "";
 
-    public bool gameplayPanelShown;
+    public bool GameplayPanelShown;
     public bool isWonPanelOpened;
-    public bool isLosePanelOpened;
+    public bool IsLosePanelOpened;
 
     /// <summary>The header's no-more-moves text is shown; the panel follows 2 s later.</summary>
-    public bool noMoreMovesShown;
-    public bool noMoreMovesPanelOpened;
+    public bool NoMoreMovesShown;
+    public bool NoMoreMovesPanelOpened;
 
-    /// <summary>The budget minus the moves used, truncated; large when there are no screens.</summary>
-    public static int RemainingMoves => inst is { } ui ? (int)(ui.totalMoves - ui.movesUsed) : int.MaxValue;
+    /// <summary>The highest move counts that still earn 3, 2 and 1 stars (Classic).</summary>
+    public int moves3Star;
+    public int moves2Star;
+    public int moves1Star;
 
-    /// <summary>Prepares the screen for a new level: counters reset, pause button on, the move budget for the mode.</summary>
+    /// <summary>Timed levels, seconds: the allowance, the time played so far and the star thresholds.</summary>
+    public float totalTime;
+    public float elapsedTime;
+    public float time3Star;
+    public float time2Star;
+    public float time1Star;
+
+    /// <summary>The star bar's fill (moves left over the allowance, 0..1) and its marker's x (−180..180).</summary>
+    public float StarBarFill = 1f;
+    public float MoveMarkerX = 180f;
+
+    /// <summary>Stars greyed on the bar this level (0..3): only ever more, until the next level.</summary>
+    public int GreyedStars;
+
+    /// <summary>The pause panel; while it is shown a Timed level's clock stands still.</summary>
+    public SceneObject? pausedPanel;
+
+    /// <summary>The star table and key slots (the settings asset, else the built-in values).</summary>
+    public LevelStarSettings StarSettings = LevelStarSettings.Defaults;
+
+    /// <summary>The thresholds of the level in play.</summary>
+    public StarThresholds StarThresholds;
+
+    /// <summary>
+    /// The allowance minus the moves used, truncated toward zero (an infinite or undefined difference reads as the
+    /// smallest int); large when there are no screens.
+    /// </summary>
+    public static int RemainingMoves
+    {
+        get
+        {
+            if (inst is not { } ui) return int.MaxValue;
+            var left = ui.totalMoves - ui.movesUsed;
+            return float.IsFinite(left) ? (int)Math.Clamp(MathF.Truncate(left), int.MinValue, int.MaxValue) : int.MinValue;
+        }
+    }
+
+    /// <summary>
+    /// Prepares the screen for a new level: moves, time and added tubes back to 0, the mode's thresholds and
+    /// allowance from the level's targets, stars golden, boosters enabled, the no-more-moves state cleared.
+    /// </summary>
     public void SetGameplayPanel()
     {
         movesUsed = 0;
+        elapsedTime = 0f;
+        tubesAdded = 0;
+        GreyedStars = 0;
         isWonPanelOpened = false;
-        isLosePanelOpened = false;
-        noMoreMovesShown = false;
-        noMoreMovesPanelOpened = false;
-        CancelCall(nameof(ShowNoMorePanel));
+        IsLosePanelOpened = false;
+        HideNoMoreMoves();
         if (pauseBtn != null) pauseBtn.Interactable = true;
-        var target = LevelManager.inst?.minMoveToSort ?? 0;
-        totalMoves = GameManager.currMode switch
-        {
-            CurrMode.Classic => 4f * target,
-            CurrMode.Hard => target,
-            _ => totalMoves,
-        };
+        BoostersInteractable = true;
+        HintBtnInteractable = true;
+        XtraTubeBtnInteractable = true;
+        CancelCall(nameof(SkipLevelOnReward));
+        _skipLevel = null;
+        SetStarRules(LevelManager.inst?.minMoveToSort ?? 0, LevelManager.inst?.minTimeToSort ?? 0f);
         SetStarBarAndText();
+        SetGameplayKeys();
+    }
+
+    /// <summary>
+    /// The thresholds and allowance of the mode in play for a level of <paramref name="minMoves"/> moves and
+    /// <paramref name="minTime"/> seconds (a target below 1 counts as 1, so the level is not lost at once).
+    /// </summary>
+    public void SetStarRules(int minMoves, float minTime)
+    {
+        if (minMoves < 1)
+        {
+            Log.Warning($"Level move target {minMoves} is below 1; 1 is used.");
+            minMoves = 1;
+        }
+
+        if (!(minTime >= 1f))
+        {
+            if (GameManager.currMode == CurrMode.Timed) Log.Warning($"Level time target {minTime} is below 1 s; 1 s is used.");
+            minTime = 1f;
+        }
+
+        var mode = GameManager.currMode;
+        var k = GameConfig.Current.IncreaseMovesForStars;
+        StarThresholds = StarThresholds.For(mode, mode == CurrMode.Timed ? minTime : minMoves, k, StarSettings);
+        switch (mode)
+        {
+            case CurrMode.Classic:
+                moves3Star = (int)StarThresholds.Three;
+                moves2Star = (int)StarThresholds.Two;
+                moves1Star = (int)StarThresholds.One;
+                totalMoves = StarThresholds.Allowance;
+                break;
+            case CurrMode.Timed:
+                time3Star = StarThresholds.Three;
+                time2Star = StarThresholds.Two;
+                time1Star = StarThresholds.One;
+                totalTime = StarThresholds.Allowance;
+                break;
+            case CurrMode.Hard:
+                totalMoves = StarThresholds.Allowance;
+                break;
+        }
+    }
+
+    /// <summary>The stars the level earns with the counts as they are now (Hard 3; Timed by time; Classic by moves).</summary>
+    public int EarnedStars()
+    {
+        switch (GameManager.currMode)
+        {
+            case CurrMode.Hard:
+                return 3;
+            case CurrMode.Timed:
+                return new StarThresholds(CurrMode.Timed, totalTime, time3Star, time2Star, time1Star, false).Stars(elapsedTime);
+            case CurrMode.Classic:
+                return new StarThresholds(CurrMode.Classic, totalMoves, moves3Star, moves2Star, moves1Star, false).Stars(movesUsed);
+            default:
+                Log.Error("Unknown mode");
+                return 3;
+        }
+    }
+
+    /// <summary>The pause panel is shown.</summary>
+    public bool IsPaused() => pausedPanel is { ActiveSelf: true, ActiveInHierarchy: true };
+
+    /// <summary>
+    /// Advances a Timed level's clock by <paramref name="scaledDelta"/> while the level is in play (not paused, not won
+    /// or lost, not a mascot level); reaching the allowance loses the level as running out of moves does.
+    /// </summary>
+    public void AdvanceLevelClock(float scaledDelta)
+    {
+        if (GameManager.currMode != CurrMode.Timed || !isGameplaying || isWonPanelOpened || IsLosePanelOpened) return;
+        if (IsPaused() || MascotManager.IsMascotLevelActive() || !(scaledDelta > 0f)) return;
+        elapsedTime = Math.Min(totalTime, elapsedTime + scaledDelta);
+        if (elapsedTime >= totalTime) GameLose();
     }
 
     /// <summary>Shows or hides the gameplay header (never for a mascot level).</summary>
     public void ActivateGameplayPanel(bool showPanel, bool isMascotLevel)
     {
         if (isMascotLevel) return;
-        gameplayPanelShown = showPanel;
+        GameplayPanelShown = showPanel;
     }
 
-    /// <summary>The header's moves text for the mode.</summary>
+    /// <summary>The header's moves text for the mode, and the star bar in Classic.</summary>
     public void SetStarBarAndText()
     {
-        movesText = GameManager.currMode switch
+        switch (GameManager.currMode)
         {
-            CurrMode.Hard => "Moves Left: " + RemainingMoves,
-            CurrMode.Classic => "Moves: " + movesUsed,
-            _ => movesText,
-        };
+            case CurrMode.Hard:
+                movesText = "Moves Left: " + (totalMoves - movesUsed).ToString(CultureInfo.InvariantCulture);
+                break;
+            case CurrMode.Classic:
+                movesText = "Moves: " + movesUsed;
+                MoveGameplayBar();
+                break;
+        }
+    }
+
+    /// <summary>The star bar: its fill and marker from the moves left, and the stars already lost greyed.</summary>
+    public void MoveGameplayBar()
+    {
+        var fill = totalMoves > 0f ? (totalMoves - movesUsed) / totalMoves : 0f;
+        StarBarFill = Math.Clamp(fill, 0f, 1f);
+        MoveMarkerX = StarBarFill * 360f - 180f;
+        if (GameManager.currMode != CurrMode.Classic) return;
+        var lost = movesUsed > moves1Star ? 3 : movesUsed > moves2Star ? 2 : movesUsed > moves3Star ? 1 : 0;
+        GreyedStars = Math.Max(GreyedStars, lost);
     }
 
     /// <summary>Ends play with the level won (ignored while play is off or the won state is already shown).</summary>
@@ -92,7 +224,7 @@ public sealed partial class UIManager
     {
         if (!isGameplaying) return;
         isGameplaying = false;
-        isLosePanelOpened = true;
+        IsLosePanelOpened = true;
         Log.Info("Level lost");
         MainManager.inst?.PlayOneShot("GameLose");
         ReportFailure();
@@ -104,82 +236,5 @@ public sealed partial class UIManager
         if (GameManager.inst is { isTutorialLvl: true } || JourneyModeManager.I is { isJourneyLevelOngoing: true }) return;
         var level = (GameManager.currLvlNum + 1).ToString(CultureInfo.InvariantCulture);
         Analytics.inst?.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
-    }
-
-    /// <summary>
-    /// The hint scan over the level's tubes. With <paramref name="show"/> false (after a pour) it only lists the
-    /// helpful pours; when none is left it shows the no-more-moves text and opens the panel 2 s later. With true it
-    /// also makes the first candidate's tubes blink.
-    /// </summary>
-    public void GetHintMove(bool show)
-    {
-        if (!isGameplaying) return;
-        if (MascotManager.IsMascotLevelActive()) return;
-        UpdateAvailableMoves();
-        if (availableMoves.Count > 0)
-        {
-            if (show) Blink(availableMoves[0]);
-            return;
-        }
-
-        if (isWonPanelOpened) return;
-        Log.Info("No More Moves");
-        noMoreMovesShown = true;
-        CallLater(nameof(ShowNoMorePanel), 2f);
-    }
-
-    /// <summary>Rebuilds <see cref="availableMoves"/> with the hint filters.</summary>
-    public void UpdateAvailableMoves()
-    {
-        availableMoves.Clear();
-        var tubes = LevelManager.tubes;
-        if (tubes == null) return;
-        foreach (var s in tubes)
-        {
-            if (!s.HasSkin) continue;
-            foreach (var d in tubes)
-            {
-                if (d == s || !d.HasSkin) continue;
-                if (d.filledColors > 3 || d.PortionCanReceive < s.PortionCanSend) continue;
-                if (s.IsColorsMatched || s.filledColors < 1) continue;
-                if (CheckSingleColorToEmpty(s, d) || CheckSingleToManyColor(s, d)) continue;
-                if (d.filledColors == 0 || PourRule.Approximately(s.CurrLiqColor, d.CurrLiqColor)) availableMoves.Add(new Move(s, d));
-            }
-        }
-    }
-
-    /// <summary>The source is one-coloured and the destination holds no layer.</summary>
-    public static bool CheckSingleColorToEmpty(TubeController source, TubeController destination) =>
-        IsOneColoured(source) && destination.filledColors == 0;
-
-    /// <summary>The source is one-coloured and the destination is mixed.</summary>
-    public static bool CheckSingleToManyColor(TubeController source, TubeController destination) =>
-        IsOneColoured(source) && !IsOneColoured(destination);
-
-    /// <summary>Opens the no-more-moves panel (while a level is played).</summary>
-    public void ShowNoMorePanel()
-    {
-        if (!isGameplaying) return;
-        Vibration.Haptic(Vibration.MediumImpact);
-        MainManager.inst?.PlayOneShot("GameLose");
-        noMoreMovesPanelOpened = true;
-    }
-
-    private static bool IsOneColoured(TubeController t) => t.filledColors == t.PortionCanSend;
-
-    private void Blink(Move move)
-    {
-        foreach (var (tube, trigger, arrowY) in new[] { (move.source, "Blink_S", -1f), (move.destination, "Blink_R", 1f) })
-        {
-            if (!tube.HasSkin) continue;
-            tube.data.blinkAnim?.SetTrigger(trigger);
-            if (tube.data.blinkArrow is { } arrow)
-            {
-                arrow.LocalScale = new System.Numerics.Vector3(1f, arrowY, 1f);
-                arrow.SceneObject.SetActive(true);
-            }
-
-            blinkingTubes.Add(tube);
-        }
     }
 }

@@ -10,15 +10,16 @@ namespace Flaskory.Game;
 public sealed partial class UIManager
 {
     /// <summary>The gameplay header's group (faded and made interactable by <see cref="GamePlayPanelOnOff"/>).</summary>
-    public CanvasGroup? gameplayHeader;
+    public CanvasGroup? GameplayHeader;
 
 
     /// <summary>Makes the gameplay header interactable or not and fades it toward <paramref name="value"/> by <paramref name="speed"/> a frame.</summary>
     public void GamePlayPanelOnOff(bool canClick, float value, float speed)
     {
-        if (gameplayHeader == null) return;
-        gameplayHeader.Interactable = canClick;
-        StartRoutine(FadeGroup(gameplayHeader, value, speed));
+        if (value >= 1f && GameManager.currLvlNum + 1 >= 3) LevelShown();
+        if (GameplayHeader == null) return;
+        GameplayHeader.Interactable = canClick;
+        StartRoutine(FadeGroup(GameplayHeader, value, speed));
     }
 
     private static IEnumerator FadeGroup(CanvasGroup group, float target, float speed)

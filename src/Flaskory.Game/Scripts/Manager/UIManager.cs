@@ -57,11 +57,12 @@ public sealed partial class UIManager : Component
     public SceneObject? LoadingScreen;
 
     /// <summary>The last theme fit (camera half-height) asked for.</summary>
-    public float themeCamSize;
+    public float ThemeCamSize;
 
     protected override void OnCreate()
     {
         inst = this;
+        StarSettings = LevelStarSettings.Load(Host.Resources);
         if (corkSprite.Length == 0) corkSprite = TubeSkinShapes.CorkSprites();
         OnCreateStartup();
     }
@@ -69,7 +70,7 @@ public sealed partial class UIManager : Component
     protected override void OnStart()
     {
         SetSettingsPanel();
-        if (autoStart) CheckConfig();
+        if (AutoStart) CheckConfig();
     }
 
     protected override void OnEnabled() => ListenForBanner(true);
@@ -96,7 +97,7 @@ public sealed partial class UIManager : Component
     public bool IsPointerOverUIElement() => Host.GetSystem<UIEventSystem>()?.IsPointerOverUI() ?? false;
 
     /// <summary>Remembers the camera half-height the background theme must cover.</summary>
-    public void SetThemeScale(float camOrthoSize) => themeCamSize = camOrthoSize;
+    public void SetThemeScale(float camOrthoSize) => ThemeCamSize = camOrthoSize;
 
     /// <summary>Start-up offer popup (shown by the game screens when their remote mode asks for it).</summary>
     public void DisplayStarterPackPopup()
