@@ -57,7 +57,7 @@ public sealed partial class JourneyModeManager
     {
         if (_save == null) return;
         tx.SetString(SAVE_KEY, JourneyJson.Write(ToDTO(_save)));
-        tx.SetString(TICKET_TIME_KEY, JourneyJson.FormatUtc(_lastTicketUtc));
+        tx.SetDate(TICKET_TIME_KEY, _lastTicketUtc);
     }
 
     public static JourneyEventSaveDTO ToDTO(JourneyEventSave save) => new()
@@ -101,7 +101,9 @@ public sealed partial class JourneyModeManager
         }
     }
 
-    public void SaveRetiredSet() => Prefs.SetString(RETIRED_KEY, string.Join(",", _retired));
+    public void SaveRetiredSet() => Prefs.Transaction(WriteRetiredSet);
+
+    private void WriteRetiredSet(IPreferences tx) => tx.SetString(RETIRED_KEY, string.Join(",", _retired));
 
     public bool IsEventRetired(string eventId) => _retired.Contains(eventId);
 

@@ -175,9 +175,11 @@ public sealed partial class JourneyModeManager : Component
     /// <summary>Retires the event, deletes its save, then looks for the next event at the player's level.</summary>
     public void ForceCloseEvent()
     {
-        if (_save != null) MarkEventRetired(_save.eventId);
+        // Retired and deleted in one write: a kill cannot leave a retired event stored as running.
+        var retiring = _save is { eventId.Length: > 0 } && _retired.Add(_save.eventId);
         Prefs.Transaction(tx =>
         {
+            if (retiring) WriteRetiredSet(tx);
             tx.DeleteKey(SAVE_KEY);
             tx.DeleteKey(TICKET_TIME_KEY);
         });
