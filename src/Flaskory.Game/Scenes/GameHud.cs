@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using EngineColor = Flaskory.Engine.Color;
@@ -10,7 +11,7 @@ namespace Flaskory.Game;
 /// <summary>
 /// The game screens' stand-in while they are built: the gameplay header (level and moves), the won and lost
 /// messages, Undo and Restart (keys U and R), and the screens the level flow uses: the fade, the "updating" panel
-/// and the rating prompt. Main thread.
+/// and the rating prompt, and the way home to the main menu (its button and the back key). Main thread.
 /// </summary>
 public sealed class GameHud : Component
 {
@@ -23,6 +24,9 @@ public sealed class GameHud : Component
     public Label? MovesLabel;
     public Label? MessageLabel;
     public SceneObject? Buttons;
+
+    /// <summary>Back to the main menu (the back key does the same while a level is played).</summary>
+    public Button? HomeButton;
 
     /// <summary>Builds the HUD and the level flow's screens and hands them to <paramref name="ui"/> and <paramref name="main"/>.</summary>
     public static GameHud Create(UIManager ui, MainManager main)
@@ -38,6 +42,8 @@ public sealed class GameHud : Component
         hud.Buttons = UIObject.CreateStretched("Buttons", root);
         HudButton(hud.Buttons, "Undo", new Vector2(-220f, -1030f), Undo);
         HudButton(hud.Buttons, "Restart", new Vector2(220f, -1030f), Restart);
+        hud.HomeButton = Widgets.IconButton(hud.Buttons, "Home", Icons.Home, Theme.MinButtonHeight, new Vector2(-450f, 1040f));
+        hud.HomeButton.Clicked.AddListener(Home);
         var version = HeaderText(root, "Version", new Vector2(0f, -1160f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
 
@@ -82,6 +88,8 @@ public sealed class GameHud : Component
         if (ui == null || gm == null) return;
         if (Host.Input.IsKeyPressed(Key.U)) Undo();
         if (Host.Input.IsKeyPressed(Key.R)) Restart();
+        // Until the pause panel exists, the back key in a level goes home as its home button would.
+        if (Host.Input.IsKeyPressed(Key.Back)) Home();
         var tutorial = gm.isTutorialLvl;
         if (LevelLabel != null && _shownLevel != GameManager.currLvlNum)
         {
@@ -89,9 +97,9 @@ public sealed class GameHud : Component
             LevelLabel.Text = "Level " + (_shownLevel + 1);
         }
         if (MovesLabel != null) MovesLabel.Text = ui.movesText;
-        if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null);
+        if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null && !ui.IsMainMenuShown);
         if (MessageLabel != null) MessageLabel.Text = Message(ui, tutorial);
-        Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading);
+        Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsMainMenuShown);
     }
 
     private static string Message(UIManager ui, bool tutorial)
@@ -110,9 +118,16 @@ public sealed class GameHud : Component
         });
     }
 
+    private static void Home()
+    {
+        if (UIManager.inst is not { IsFading: false } ui || !UIManager.isGameplaying) return;
+        if (GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
+        ui.UI_Game_HomeBtnNoAd(false);
+    }
+
     private static void Restart()
     {
-        if (UIManager.inst is { isWonPanelOpened: true } or { IsFading: true } || GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
+        if (UIManager.inst is { isWonPanelOpened: true } or { IsFading: true } or { IsMainMenuShown: true } || GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
         MainManager.inst?.LoadLevel(true);
     }
 }

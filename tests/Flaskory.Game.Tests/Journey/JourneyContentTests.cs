@@ -8,7 +8,7 @@ public sealed class JourneyContentTests
 {
     private const string Good = """
         { "events": [ { "eventId": "e", "displayName": "E", "tubeShopItemId": 40, "themeShopItemId": 2,
-          "theme": { "top": "#112233", "bottom": "#445566" },
+          "themeColours": { "top": "#112233", "bottom": "#445566" },
           "puzzles": [ { "puzzleId": "p", "rows": 1, "cols": 2, "levelIds": [5, 6],
             "picture": { "background": "#FFFFFF", "shapes": [ { "kind": "ellipse", "x": 0.1, "y": 0.1, "w": 0.5, "h": 0.5, "color": "#FF0000" } ] } } ] } ] }
         """;
@@ -35,7 +35,7 @@ public sealed class JourneyContentTests
     [InlineData("\"eventId\": \"e\"", "\"eventId\": \"e,f\"", "events[0].eventId: must not hold a comma")]
     [InlineData("\"displayName\": \"E\"", "\"displayName\": \"\"", "events[0].displayName:")]
     [InlineData("\"tubeShopItemId\": 40", "\"tubeShopItemId\": 99", "events[0].tubeShopItemId:")]
-    [InlineData("\"top\": \"#112233\"", "\"top\": \"blue\"", "events[0].theme.top:")]
+    [InlineData("\"top\": \"#112233\"", "\"top\": \"blue\"", "events[0].themeColours.top:")]
     [InlineData("\"kind\": \"ellipse\"", "\"kind\": \"star\"", "events[0].puzzles[0].picture.shapes[0].kind:")]
     [InlineData("\"w\": 0.5", "\"w\": 0.95", "events[0].puzzles[0].picture.shapes[0].w:")]
     [InlineData("\"puzzleId\": \"p\"", "\"puzleId\": \"p\"", "puzleId")]
@@ -66,6 +66,7 @@ public sealed class JourneyContentTests
             var faulty = JourneyContent.Load(new ResourceStore(dir));
 
             Assert.Equal(["sunrise_trail", "tide_pools"], faulty.Select(e => e.eventId));
+            Assert.All(faulty, e => Assert.Equal(16, e.theme?.Elements.Count));
             Assert.Equal(faulty.Select(e => e.eventId), missing.Select(e => e.eventId));
             Assert.Equal(2, errors.Count);
             Assert.All(errors, e => Assert.StartsWith("Journey/JourneyEvents.json: ", e));

@@ -92,10 +92,11 @@ public sealed class JourneyEventLevelTests
             Assert.Equal((1, 3, 12), (disk.GetInt(Ongoing), disk.GetInt(Level), disk.GetInt(LastClassic)));
         }
 
-        // The relaunch restores the classic level and spends nothing more.
+        // The relaunch's Play restores the classic level and spends nothing more.
         j.J.isJourneyLevelOngoing = false;
         j.Relaunch();
-        LevelLoader.RestoreClassicLevelAfterRestart();
+        UIManager.isGameplaying = false;
+        j.P.UI.UI_Main_PlayBtn();
         Assert.Equal((4, 12, 0), (j.J.Tickets, Prefs.GetInt(Level), Prefs.GetInt(Ongoing)));
         Assert.False(j.J.IsPieceUnlocked("a1", 0));
     }

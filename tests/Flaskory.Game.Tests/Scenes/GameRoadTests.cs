@@ -4,7 +4,7 @@ using Zentoria.UserConsent;
 
 namespace Flaskory.Game.Tests.Scenes;
 
-/// <summary>The whole game headless: first launch through consent, the tutorial and three levels, then a relaunch.</summary>
+/// <summary>The whole game headless: first launch through consent, the tutorial and three levels, then a relaunch that goes home to the main menu and back.</summary>
 public sealed class GameRoadTests
 {
     [Fact]
@@ -58,6 +58,21 @@ public sealed class GameRoadTests
                 Assert.False(GameManager.inst!.isTutorialLvl);
                 Assert.Equal(2, Prefs.GetInt(MainManager.LaunchCounterKey));
                 Assert.Equal(59, Prefs.GetInt(MainManager.BuildVersionKey));
+
+                // Home to the main menu and back into level 4 with its Play pill.
+                var menu = again.Host.FindFirst<MainMenu>(true)!;
+                again.Tap(again.Host.FindFirst<GameHud>()!.HomeButton!.SceneObject);
+                Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "home did not reach the main menu");
+                Assert.Equal("Level 4", menu.LevelLabel!.Text);
+                Assert.Equal("0", menu.CoinsLabel!.Text);
+                again.Tap(menu.PlayButton!.SceneObject);
+                Assert.True(again.UntilPlaying(), "Play did not start the level again");
+                Assert.Equal(3, GameManager.currLvlNum);
+                Assert.False(UIManager.inst!.IsMainMenuShown);
+
+                // The back key in a level goes home too.
+                again.H.Input.PressKey(Flaskory.Engine.Input.Key.Back);
+                Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "the back key did not go home");
             }
         }
         finally

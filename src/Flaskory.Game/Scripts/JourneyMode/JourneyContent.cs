@@ -1,7 +1,11 @@
 using System.Globalization;
+using EngineColor = Flaskory.Engine.Color;
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Logging;
 
 namespace Flaskory.Game;
@@ -27,8 +31,53 @@ public static class JourneyContent
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
 
-    /// <summary>The shipped events, or the built-in ones when the file is missing or faulty (logged).</summary>
+    /// <summary>The shipped events, or the built-in ones when the file is missing or faulty (logged); each with its theme sprite drawn.</summary>
     public static List<JourneyEventDefinition> Load(ResourceStore resources)
+    {
+        var events = Read(resources);
+        foreach (var e in events) e.theme ??= ThemeSprite(e);
+        return events;
+    }
+
+    /// <summary>The event's background: a vertical gradient in bands from its top colour to its bottom colour.</summary>
+    public static Sprite ThemeSprite(JourneyEventDefinition e)
+    {
+        const int bands = 16;
+        var top = Colors.Parse(e.ThemeColours.Top);
+        var bottom = Colors.Parse(e.ThemeColours.Bottom);
+        var elements = new ShapeElement[bands];
+        for (var i = 0; i < bands; i++)
+        {
+            var t = i / (bands - 1f);
+            var c = new EngineColor(top.R + (bottom.R - top.R) * t, top.G + (bottom.G - top.G) * t, top.B + (bottom.B - top.B) * t, 1f);
+            // Each band overlaps the next a little, so no seam shows between them.
+            elements[i] = new ShapeElement(ShapeKind.Rect, new RectF(0f, i / (float)bands, 1f, 1.5f / bands), c);
+        }
+
+        return new Sprite("JourneyTheme_" + e.eventId, new Vector2(1125f, 1950f), elements);
+    }
+
+    /// <summary>A puzzle's whole picture as a sprite of <paramref name="size"/> (pixels).</summary>
+    public static Sprite PictureSprite(PuzzleDefinition p, Vector2 size)
+    {
+        var elements = new List<ShapeElement> { new(ShapeKind.Rect, new RectF(0f, 0f, 1f, 1f), Colors.Parse(p.Picture.Background)) };
+        foreach (var shape in p.Picture.Shapes)
+        {
+            var box = new RectF(shape.X, shape.Y, shape.W, shape.H);
+            var colour = Colors.Parse(shape.Color);
+            elements.Add(shape.Kind switch
+            {
+                PictureShape.Ellipse => new ShapeElement(ShapeKind.Ellipse, box, colour),
+                PictureShape.Triangle => new ShapeElement(ShapeKind.Polygon, box, colour,
+                    Points: [new Vector2(shape.X + shape.W / 2f, shape.Y), new Vector2(shape.X + shape.W, shape.Y + shape.H), new Vector2(shape.X, shape.Y + shape.H)]),
+                _ => new ShapeElement(ShapeKind.Rect, box, colour),
+            });
+        }
+
+        return new Sprite("JourneyPicture_" + p.puzzleId, size, elements);
+    }
+
+    private static List<JourneyEventDefinition> Read(ResourceStore resources)
     {
         var text = resources.LoadText(ResourcePath);
         if (text == null)
@@ -85,9 +134,9 @@ public static class JourneyContent
             if (e.durationDays < 1) return $"{at}.durationDays: must be at least 1";
             if (e.tubeShopItemId < 0 || e.tubeShopItemId > TubeSkins.LastJourneySkin) return $"{at}.tubeShopItemId: must be 0 to {TubeSkins.LastJourneySkin}";
             if (e.themeShopItemId < 0) return $"{at}.themeShopItemId: must not be negative";
-            if (e.theme == null) return $"{at}.theme: needed";
-            if (ColourFault(e.theme.Top) is { } top) return $"{at}.theme.top: {top}";
-            if (ColourFault(e.theme.Bottom) is { } bottom) return $"{at}.theme.bottom: {bottom}";
+            if (e.ThemeColours == null) return $"{at}.themeColours: needed";
+            if (ColourFault(e.ThemeColours.Top) is { } top) return $"{at}.themeColours.top: {top}";
+            if (ColourFault(e.ThemeColours.Bottom) is { } bottom) return $"{at}.themeColours.bottom: {bottom}";
             if (CheckPuzzles(e.puzzles, at) is { } fault) return fault;
         }
 
@@ -157,7 +206,7 @@ public static class JourneyContent
         {
             eventId = id,
             displayName = name,
-            theme = new JourneyTheme { Top = top, Bottom = bottom },
+            ThemeColours = new JourneyTheme { Top = top, Bottom = bottom },
             unlockLevel = unlock,
             tubeShopItemId = tube,
             themeShopItemId = theme,

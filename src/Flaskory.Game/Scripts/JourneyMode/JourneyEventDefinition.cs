@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using Flaskory.Engine.Rendering;
+
 namespace Flaskory.Game;
 
 /// <summary>One journey event as authored: its pictures, their levels and its rewards. Unlock level and length are set again from the remote values at start-up.</summary>
@@ -9,8 +12,12 @@ public sealed class JourneyEventDefinition
     /// <summary>Title shown on the event screens.</summary>
     public string displayName = "";
 
-    /// <summary>Background of the event levels, drawn in code.</summary>
-    public JourneyTheme theme = new();
+    /// <summary>The event's background theme, shown at full strength during its levels; drawn from <see cref="ThemeColours"/> at load.</summary>
+    [JsonIgnore]
+    public Sprite? theme;
+
+    /// <summary>The colours the background theme is drawn with.</summary>
+    public JourneyTheme ThemeColours = new();
 
     /// <summary>The event may start once the player's level number is greater than this.</summary>
     public int unlockLevel = 10;

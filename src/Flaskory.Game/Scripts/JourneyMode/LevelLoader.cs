@@ -1,5 +1,4 @@
 using Flaskory.Engine.Data;
-using Flaskory.Engine.Logging;
 
 namespace Flaskory.Game;
 
@@ -34,15 +33,6 @@ public static class LevelLoader
     {
         tx.SetInt(OngoingKey, 0);
         tx.SetInt(GameManager.CurrLvlNumKey, Math.Max(1, tx.GetInt(LastClassicLevelKey, 1)));
-    }
-
-    /// <summary>After a restart during an event level: back to the classic level (the ticket of that level stays spent).</summary>
-    public static void RestoreClassicLevelAfterRestart()
-    {
-        if (Prefs.GetInt(OngoingKey, 0) != 1) return;
-        Log.Info("[JourneyMode] An event level was left by a restart; the classic level is restored.");
-        Prefs.Transaction(WriteReturn);
-        if (JourneyModeManager.I is { } journey) journey.isJourneyLevelOngoing = false;
     }
 
     internal static void Show(int eventLevelId, bool isJourney)

@@ -3,7 +3,6 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
-using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
 
@@ -36,11 +35,5 @@ public sealed partial class UIManager
     public void StartCoroutineFailState()
     {
         if (GameConfig.Current.FailStateEnabled) Log.Info("FAILSTATE COROUTINE STARTED");
-    }
-
-    /// <summary>Shows the picked background theme (theme sprites come with the shop; the plain background stays).</summary>
-    public void SetBgTheme()
-    {
-        if (MainManager.inst?.bgThemeSr is { } theme) theme.Color = EngineColor.White;
     }
 }

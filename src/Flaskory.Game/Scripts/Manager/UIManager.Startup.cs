@@ -168,7 +168,8 @@ public sealed partial class UIManager
         Prefs.SetInt(FirstLaunchDoneKey, 1);
     }
 
-    // The tutorial while it has not been won, else the saved level as the play button loads it.
+    // The tutorial while it has not been won, else the play button is pressed: a launch lands in the saved level
+    // (the main menu is reached by going home).
     private void StartFirstLevel()
     {
         var gm = GameManager.inst;
@@ -176,8 +177,7 @@ public sealed partial class UIManager
         {
             Log.Info("Play Btn tutorial played");
             if (gm != null) gm.isTutorialLvl = false;
-            LevelLoader.RestoreClassicLevelAfterRestart();
-            MainManager.inst?.LoadLevel(true);
+            UI_Main_PlayBtn();
             return;
         }
 

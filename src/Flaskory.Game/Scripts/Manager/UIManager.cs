@@ -96,8 +96,6 @@ public sealed partial class UIManager : Component
     /// <summary>True when the interface ray at the pointer hits an object on the UI layer.</summary>
     public bool IsPointerOverUIElement() => Host.GetSystem<UIEventSystem>()?.IsPointerOverUI() ?? false;
 
-    /// <summary>Remembers the camera half-height the background theme must cover.</summary>
-    public void SetThemeScale(float camOrthoSize) => ThemeCamSize = camOrthoSize;
 
     /// <summary>Start-up offer popup (shown by the game screens when their remote mode asks for it).</summary>
     public void DisplayStarterPackPopup()
