@@ -198,7 +198,7 @@ public sealed partial class UIManager
     {
         if (MainManager.inst?.bgThemeSr is not { } bg) return;
         if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey && GameConfig.Current.JourneyModeEnabled
-            && journey.activeDef?.theme is { } eventTheme)
+            && journey.ActiveDefinition?.theme is { } eventTheme)
         {
             bg.SceneObject.SetActive(true);
             bg.Sprite = eventTheme;
