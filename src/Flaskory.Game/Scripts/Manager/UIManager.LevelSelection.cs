@@ -312,7 +312,7 @@ public sealed partial class UIManager
             var o = SceneObject.Instantiate(lvlBtnPrefab, lvlParentGrid);
             var button = o.GetComponent<Button>() ?? o.AddComponent<Button>();
             lvlBtns[v - stPoint] = button;
-            if (o.GetComponentInChildren<Label>() is { } label) label.Text = v.ToString(CultureInfo.InvariantCulture);
+            if (o.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = v.ToString(CultureInfo.InvariantCulture);
             if (o.GetComponent<SubLevelElementTrack>() is { } tracker)
             {
                 tracker.idLevel = v;

@@ -27,6 +27,9 @@ public static class LevelSelection
     private static readonly Vector2 GroupCardSize = new(Theme.CardWidth, 440f);
     private static readonly Vector2 BackSize = new(250f, Theme.MinButtonHeight);
 
+    // The level button's own picture (three empty stars), shared by every button.
+    private static readonly Lazy<Sprite> NoStars = new(() => StarsPicture(0));
+
     /// <summary>Builds the pages (hidden) and wires them to <paramref name="ui"/>.</summary>
     public static void Create(UIManager ui)
     {
@@ -202,7 +205,7 @@ public static class LevelSelection
         var label = Widgets.AddLabel(number, "", 60f, Theme.Title, bold: true);
         label.WordWrap = false;
         ShrinkToFit.Add(label, Theme.MinBodySize);
-        var stars = Widgets.Icon(o, "Stars", StarsPicture(0), 160f);
+        var stars = Widgets.Icon(o, "Stars", NoStars.Value, 160f);
         Place.At(stars.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(160f, 160f));
         var lockIcon = Widgets.Icon(o, "Lock", Icons.Lock, 64f);
         Place.At(lockIcon.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(64f, 64f));
