@@ -171,8 +171,9 @@ public static class LevelSelection
     // A range button: the first and last level, the range's stars, a lock while closed, and its open pill ("bar").
     private static SceneObject RangeButton(SceneObject? parent)
     {
-        var face = Widgets.Card(parent!, "SubLvlBtn", RangeRowSize);
-        var root = face.Parent!;
+        var face = Widgets.Panel(parent!, "SubLvlBtn", RangeRowSize, Theme.Card);
+        face.GetComponent<Image>()!.Sprite = KitShapes.Rounded(RangeRowSize, Theme.CardRadius);
+        var root = face;
         root.Transform.LocalScale = Vector3.Zero;
         var b = root.AddComponent<SubLvlBtn>();
         b.slBtn = face.AddComponent<Button>();
