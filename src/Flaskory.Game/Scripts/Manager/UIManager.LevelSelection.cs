@@ -223,7 +223,7 @@ public sealed partial class UIManager
 
     private void HideWonAndLosePanels()
     {
-        Screen(WonPanelScreenName)?.SetActive(false);
+        (newWonPanel ?? Screen(WonPanelScreenName))?.SetActive(false);
         Screen(LosePanelScreenName)?.SetActive(false);
     }
 
