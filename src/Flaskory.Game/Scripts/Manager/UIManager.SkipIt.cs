@@ -72,6 +72,7 @@ public sealed partial class UIManager
         _skipItRerun = null;
         skipItRefused = false;
         ghostTube_Target = null;
+        SpinWheel_target = null;
         lastBtnPressed = "";
         SkipItPopupOpen = false;
     }
@@ -133,6 +134,10 @@ public sealed partial class UIManager
                 if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
                 else target.SetAsActualTube();
                 return true;
+            case "do spin":
+                return TicketForSpin();
+            case "spin wheel":
+                return TicketForWheelSpin();
             default:
                 Log.Info("No reward to apply cause rvId not recognized");
                 return false;
