@@ -54,8 +54,8 @@ public sealed partial class SpinWheel
 
         wheel.spinNowBg = Widgets.Text(root, "SpinNow", "Your free spin is ready!", new Vector2(900f, 70f), Theme.BodySize, Theme.OnBackgroundSoft, position: new Vector2(0f, -730f)).SceneObject;
         var timerBg = UIObject.Create("TimerBg", root, new Vector2(900f, 70f), new Vector2(0f, -730f));
-        Widgets.Text(timerBg, "Caption", "Next free spin in", new Vector2(520f, 70f), Theme.BodySize, Theme.OnBackgroundSoft, position: new Vector2(-110f, 0f));
-        var countdown = Widgets.Text(timerBg, "Countdown", "", new Vector2(240f, 70f), Theme.BodySize, Theme.Highlight, position: new Vector2(270f, 0f), bold: true);
+        Widgets.Text(timerBg, "Caption", "Next free spin in", new Vector2(400f, 70f), Theme.BodySize, Theme.OnBackgroundSoft, align: TextHAlign.Right, position: new Vector2(-90f, 0f));
+        var countdown = Widgets.Text(timerBg, "Countdown", "", new Vector2(240f, 70f), Theme.BodySize, Theme.Highlight, bold: true, align: TextHAlign.Left, position: new Vector2(240f, 0f));
         var timer = countdown.SceneObject.AddComponent<TimerDailySpin>();
         timer.txt = countdown;
         wheel.timerBg = timerBg;
