@@ -70,6 +70,9 @@ public sealed class DailySpinTests
         public void Dispose() => L.Dispose();
     }
 
+    // The headless host's clock at its start.
+    private static readonly DateTime HostStart = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
+
     private static DateTime SpinTime(DateTime now) => TimerDailySpin.ReadSpinTime(now);
 
     public static TheoryData<string, bool, double?, int, bool, bool> TimerCases() => new()
@@ -86,20 +89,15 @@ public sealed class DailySpinTests
     [MemberData(nameof(TimerCases))]
     public void Spin_button_follows_the_timer(string route, bool tutorial, double? hoursAgo, int withAd, bool wheelOpens, bool restamped)
     {
-        DateTime? stamp = null;
+        DateTime? stamp = hoursAgo is { } h ? HostStart.AddHours(-h) : null;
         using var run = new Run(() =>
         {
             if (withAd != 0) Prefs.SetInt(UIManager.SpinWithAdKey, withAd);
+            if (stamp is { } s) Prefs.SetDate(UIManager.SpinTimeKey, s);
         }, tutorial);
-        if (hoursAgo is { } h)
-        {
-            stamp = run.Now.AddHours(-h);
-            Prefs.SetDate(UIManager.SpinTimeKey, stamp.Value);
-        }
 
         run.UI.SpinWheelCheck();
-        var checkedAt = run.Now;
-        if (restamped) Assert.Equal(checkedAt, SpinTime(run.Now));
+        if (restamped) Assert.InRange(run.Now - SpinTime(run.Now), TimeSpan.Zero, TimeSpan.FromSeconds(1));
         else Assert.Equal(stamp, SpinTime(run.Now));
         Assert.Equal(hoursAgo == null && tutorial ? 1 : 0, run.Notifications.Sent.Count(n => n.Title == NotificationManager.DailySpinTitle));
 
@@ -118,6 +116,23 @@ public sealed class DailySpinTests
         Assert.Equal(wheelOpens, SpinWheel.Current != null);
         Assert.Equal(!wheelOpens, run.UI.spinPanel!.ActiveSelf);
         Assert.False(run.UI.mainPanel!.ActiveSelf, route);
+    }
+
+    [Fact]
+    public void Menu_shows_the_countdown_once_the_tutorial_is_won_in_the_same_session()
+    {
+        using var run = new Run(tutorialPlayed: false);
+        run.UI.SpinWheelCheck();
+        Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
+        run.L.H.Clock.Advance(TimeSpan.FromMinutes(5));
+
+        run.UI.FadeMainPanel(0f, 1f);
+        run.L.H.Frames(2);
+        run.UI.FadeMainPanel(1f, 1f);
+        run.L.H.Frames(2);
+
+        Assert.True(run.UI.mmSpinTimer!.Enabled);
+        Assert.Matches(@"^23:5\d:\d\d$", run.UI.mmSpinTimer.txt!.Text);
     }
 
     [Fact]

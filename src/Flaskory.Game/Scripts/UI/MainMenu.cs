@@ -111,6 +111,8 @@ public sealed class MainMenu : Component
         ShowEntry(ShopButton, UIManager.ShopScreen);
         ShowEntry(SettingsButton, UIManager.SettingsScreen);
         ShowEntry(SpinButton, UIManager.SpinPopupScreen);
+        // The spin label follows the timer whenever the menu comes up (the tutorial may have been won since start-up).
+        if (SpinButton is { SceneObject.ActiveSelf: true } && Manager.mainPanel is { ActiveInHierarchy: true }) Manager.SpinWheelCheck();
     }
 
     private void ShowEntry(Button? button, string screen)
