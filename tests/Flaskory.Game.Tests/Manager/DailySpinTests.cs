@@ -135,6 +135,64 @@ public sealed class DailySpinTests
         Assert.Matches(@"^23:5\d:\d\d$", run.UI.mmSpinTimer.txt!.Text);
     }
 
+    public static TheoryData<string, bool> ExtraSpinRoutes() => new()
+    {
+        // case, pay with a ticket (else a video)
+        { "a rewarded video", false },
+        { "a skip-it ticket", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExtraSpinRoutes))]
+    public void The_extra_spin_from_the_popup_and_from_the_wheel_arms_one_spin(string route, bool ticket)
+    {
+        using var run = new Run(() =>
+        {
+            Prefs.SetDate(UIManager.SpinTimeKey, HostStart.AddHours(-2));
+            if (ticket) Prefs.SetFloat(UIManager.TicketsKey, 2f);
+        });
+        new SceneObject("AdsManager").AddComponent<AdsManager>();
+        run.L.Config.noRV = true;
+        run.L.Config.useSkipIt = ticket;
+        UIManager.wouldYouRatherPopup_OpenedOnce = true;
+
+        run.UI.UI_Spin_OpenWheel();
+        Assert.True(run.UI.spinPanel!.ActiveSelf, route);
+        run.UI.UI_Spin_SpinWithAd();
+        if (ticket)
+        {
+            Assert.True(run.UI.SkipItPopupOpen);
+            Assert.Equal("do spin", run.UI.SkipItRvId);
+            run.UI.SkipItUseTicket();
+        }
+
+        run.L.H.Frames(2);
+        Assert.Equal(1, Prefs.GetInt(UIManager.SpinWithAdKey, 0));
+        var wheel = Assert.IsType<SpinWheel>(SpinWheel.Current);
+        Assert.False(run.UI.spinPanel.ActiveSelf);
+        Assert.True(wheel.spinBtn!.SceneObject.ActiveSelf);
+
+        // The paid spin, then the wheel's own offer arms one more.
+        wheel.rotaionTime = 0.2f;
+        var hints = Prefs.GetInt(UIManager.HintsKey, 0);
+        wheel.spinItems = [new SpinItem { itemName = SpinItemName.hints, quantity = 2, percentage = 1 }];
+        run.Spin(wheel);
+        Assert.Equal(0, Prefs.GetInt(UIManager.SpinWithAdKey, 0));
+        Assert.Equal(HostStart.AddHours(-2), SpinTime(run.Now));
+        wheel.UI_SpinWithAd();
+        if (ticket) run.UI.SkipItUseTicket();
+        Assert.Equal(1, Prefs.GetInt(UIManager.SpinWithAdKey, 0));
+        Assert.True(wheel.spinBtn.SceneObject.ActiveSelf && wheel.spinBtn.Interactable);
+        Assert.Equal(0f, Prefs.GetFloat(UIManager.TicketsKey, 0f));
+        Assert.Equal(hints + 2, Prefs.GetInt(UIManager.HintsKey, 0));
+
+        wheel.UI_CloseBtn();
+        run.L.H.Frames(3);
+        Assert.Null(SpinWheel.Current);
+        Assert.True(run.UI.mainPanel!.ActiveSelf);
+        Assert.Equal(UIManager.SpinNowText, run.UI.mmSpinTimer!.txt!.Text);
+    }
+
     [Fact]
     public void Countdown_reads_hours_minutes_seconds_and_never_goes_negative()
     {
