@@ -57,6 +57,7 @@ public static class MainScene
 
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
+        SpinPopup.Create(ui);
         LevelSelection.Create(ui);
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = ShopArt.ThemeSprites();
