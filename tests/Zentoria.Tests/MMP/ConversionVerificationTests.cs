@@ -35,6 +35,8 @@ public sealed class ConversionVerificationTests : MeasurementTest
         ZTKPAdjustVerification.SendEvent("lvl20Tok", results.Add);
         h.Frames(2);
         Adjust.Answer(ZTAdjustSdkParameter.AdjustId, "adid0123456789");
+        // The record is stamped when the device id comes; the wait for the reply runs engine time on by a real-time amount.
+        var answered = new DateTimeOffset(h.Clock.UtcNow).ToUnixTimeSeconds();
         Assert.True(h.WaitFor(() => results.Count > 0));
 
         Assert.Equal([true], results);
@@ -50,8 +52,7 @@ public sealed class ConversionVerificationTests : MeasurementTest
         Assert.Equal("lvl20Tok", body.GetProperty("eventToken").GetString());
         Assert.Equal("adid0123456789", body.GetProperty("adid").GetString());
         Assert.Equal(sdk.Host.Device.InstallId, body.GetProperty("idfa").GetString());
-        var now = new DateTimeOffset(h.Clock.UtcNow).ToUnixTimeSeconds();
-        Assert.InRange(long.Parse(body.GetProperty("eventTime").GetString()!, System.Globalization.CultureInfo.InvariantCulture), now - 1, now);
+        Assert.InRange(long.Parse(body.GetProperty("eventTime").GetString()!, System.Globalization.CultureInfo.InvariantCulture), answered, answered + 1);
         Assert.DoesNotContain(" ", request.Body.Replace(AppToken + " ", "", StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.Contains("cpe_post_request:success", DesignEvents);
         Assert.Contains(Messages(), m => m == "POST Request succeeded !");
