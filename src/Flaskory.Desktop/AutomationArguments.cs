@@ -22,7 +22,7 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
           --debug               the debug console (F10 menu, F9 logs)
           --designer            the level designer in place of the game
           --size <W>x<H>        the window's size in pixels (default 450x975)
-          --frames <N>          quit after N frames
+          --frames <N>          quit after N frames, each 1/60 s of game time
           --screenshot <png>    save the last frame (or frame N of --frames) as a PNG
           --report-ready <file> write launch timings (first frame, playable level, idle cost), then quit
           --help, -h            print this and exit

@@ -42,7 +42,8 @@ return options.ScreenshotPath != null && window.ScreenshotWritten == null ? 1 : 
 
 static WindowOptions WindowSettings(AutomationArguments options)
 {
-    var window = new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath };
+    // A run of a set number of frames steps the game by a fixed 1/60 s, so its last frame shows the same moment on any machine.
+    var window = new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, FixedStep = options.Frames > 0 ? 1f / 60f : 0f };
     if (options.Width > 0)
     {
         window.Width = options.Width;

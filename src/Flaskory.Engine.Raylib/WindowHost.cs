@@ -9,9 +9,9 @@ namespace Flaskory.Engine.Raylib;
 /// <summary>
 /// The desktop host: opens the raylib window, builds an <see cref="EngineHost"/> with the raylib renderer,
 /// font, input and audio device, and runs the frame loop on the calling thread (which becomes the main thread).
-/// Each frame: measure the real frame time, follow the window's render size, tick, present. The loop ends when
-/// the window is closed, the game asks to quit or <see cref="WindowOptions.MaxFrames"/> is reached. Only one
-/// window host can be open at a time. The game sees the <see cref="Viewport"/>, the portrait part of the window
+/// Each frame: measure the real frame time (or take <see cref="WindowOptions.FixedStep"/>), follow the window's
+/// render size, tick, present. The loop ends when the window is closed, the game asks to quit or
+/// <see cref="WindowOptions.MaxFrames"/> is reached. Only one window host can be open at a time. The game sees the <see cref="Viewport"/>, the portrait part of the window
 /// (the rest shows the clear colour); a frame that shows nothing new is not drawn, and an unfocused or minimised
 /// window runs at <see cref="WindowOptions.BackgroundFrameRate"/>.
 /// </summary>
@@ -97,7 +97,8 @@ public sealed class WindowHost : IDisposable
         {
             ApplyFrameRate();
             var now = _clock.Elapsed.TotalSeconds;
-            var delta = first ? 1f / Math.Max(1, _appliedFrameRate > 0 ? _appliedFrameRate : 60) : (float)(now - last);
+            var delta = _options.FixedStep > 0 ? _options.FixedStep
+                : first ? 1f / Math.Max(1, _appliedFrameRate > 0 ? _appliedFrameRate : 60) : (float)(now - last);
             last = now;
             first = false;
             FollowWindow();

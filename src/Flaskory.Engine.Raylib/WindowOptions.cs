@@ -27,6 +27,12 @@ public sealed class WindowOptions
     /// <summary>Font file to draw text with; null uses the font shipped in the assets.</summary>
     public string? FontPath { get; set; }
 
+    /// <summary>
+    /// Seconds of game time each frame advances by, whatever real time it took; 0 follows real time. A fixed step
+    /// makes frame N of a run show the same moment on a fast and on a busy machine (the loop is still paced).
+    /// </summary>
+    public float FixedStep { get; set; }
+
     /// <summary>Ends the loop after this many frames; 0 runs until the window closes or the game quits.</summary>
     public int MaxFrames { get; set; }
 
