@@ -72,6 +72,7 @@ public sealed partial class UIManager
         _skipItRerun = null;
         skipItRefused = false;
         ghostTube_Target = null;
+        VDKReward_target = null;
         lastBtnPressed = "";
         SkipItPopupOpen = false;
     }
@@ -133,6 +134,8 @@ public sealed partial class UIManager
                 if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
                 else target.SetAsActualTube();
                 return true;
+            case VDK_RewardPanel.ClaimOfferId:
+                return VDKReward_target is { IsAlive: true } page && page.ClaimByTicket();
             default:
                 Log.Info("No reward to apply cause rvId not recognized");
                 return false;
