@@ -63,7 +63,8 @@ public sealed class GoalPageTests
         Assert.Equal(pays ? 0 : stars, Prefs.GetInt(UIManager.CoinChestStarsKey));
         Assert.Equal(pays, page.StarReward!.ActiveSelf);
         // The marker ends where the fill ends: beyond the bar's right end for a chest over its target.
-        var w = page.starBar.SceneObject.Rect().SizeDelta.X;
+        var w = page.starBar.SceneObject.Rect().Width;
+        Assert.True(w > 0f);
         Assert.Equal(-w / 2f + w * stars / 50f, page.starIndicator!.AnchoredPosition.X, 1);
     }
 

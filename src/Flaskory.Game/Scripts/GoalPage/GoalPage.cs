@@ -45,7 +45,7 @@ public static class GoalPage
 
         StarGoal(root, page, new Vector2(0f, 540f));
         LevelGoal(root, page, new Vector2(0f, 70f));
-        KeyGoal(root, page, new Vector2(0f, -400f));
+        KeyGoal(root, page, new Vector2(0f, -430f));
 
         var next = Widgets.Pill(root, "Continue", "Continue", new Vector2(720f, 170f), position: new Vector2(0f, -820f), fontSize: Theme.ButtonTextLargeSize);
         next.Clicked.AddListener(page.ContinueButton);

@@ -146,7 +146,7 @@ public sealed class VDK_RewardPanel : Component
         coinChestAmount = stars;
         starBarFillAmount = stars / (float)totalCoinChestStars;
         Log.Info("starBarFillAmount: " + starBarFillAmount.ToString(CultureInfo.InvariantCulture));
-        var w = starBar?.SceneObject.Rect().SizeDelta.X ?? 0f;
+        var w = starBar?.SceneObject.Rect().Width ?? 0f;
         if (starIndicator != null)
         {
             var p = starIndicator.AnchoredPosition;
