@@ -40,13 +40,19 @@ public sealed partial class UIManager
     {
         if (_goalPageOpening || OpenGoalPage is { IsAlive: true }) return;
         _goalPageOpening = true;
-        StartRoutine(OpenGoalPageBehindFade());
+        if (IsFading && !_swapDone) StartRoutine(OpenGoalPageAfterFade());
+        else FadeInGoalPage();
     }
 
     // A fade that has not swapped yet would ignore the request: the page's own fade follows it.
-    private IEnumerator OpenGoalPageBehindFade()
+    private IEnumerator OpenGoalPageAfterFade()
     {
-        if (IsFading && !_swapDone) yield return Wait.Until(() => !IsFading);
+        yield return Wait.Until(() => !IsFading);
+        FadeInGoalPage();
+    }
+
+    private void FadeInGoalPage()
+    {
         FadeInOutPanel(covered =>
         {
             if (!covered) return;
