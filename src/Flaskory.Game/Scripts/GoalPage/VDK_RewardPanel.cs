@@ -141,6 +141,7 @@ public sealed class VDK_RewardPanel : Component
         // Star bar.
         if (starBar != null) starBar.FillAmount = 0f;
         SetScale(starBarContainer, 0f);
+        _ui?.CountTotalStars();
         totalCoinChestStars = Math.Max(1, (int)(_ui?.coinChestAmount ?? 50f));
         var stars = UIManager.CoinChestStars;
         coinChestAmount = stars;
