@@ -48,4 +48,26 @@ public sealed class GoalPageWindowTests
         Assert.True(card.R > 0.9f && card.G > 0.9f && card.B > 0.9f, $"a white card holds the star goal, saw {card}");
         Assert.True(PixelAssert.IsNear(MainScene.Background, image.GetPixel(4, 4), 8), "the page is the game's navy");
     }
+
+    [WindowTheory]
+    [InlineData("coin-chest-collecting", 31)]
+    [InlineData("coin-chest-full", 52)]
+    public void The_coin_chest_popup_shows_its_bar_and_when_full_the_open_button(string test, int stars)
+    {
+        using var run = new WindowRun(scene =>
+        {
+            var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+            cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+            cam.AddComponent<Rendering.Camera>().BackgroundColor = MainScene.Background;
+            var ui = new SceneObject("UIManager").AddComponent<UIManager>();
+            ui.AutoStart = false;
+            Prefs.SetInt(UIManager.CoinChestStarsKey, stars);
+            CoinChestPopup.Build(ui);
+            ui.OpenCoinChestPopup();
+        }, frames: 12, screenshotFrame: 10, test: test);
+
+        var image = run.Run();
+        var card = image.GetPixel(image.Width / 8, image.Height / 2);
+        Assert.True(card.R > 0.9f && card.G > 0.9f && card.B > 0.9f, $"a white card holds the chest, saw {card}");
+    }
 }
