@@ -117,9 +117,9 @@ public sealed class GameRoadDirector : Component
         yield return Capture("04c-won-coins-flying");
 
         // The goal page follows the coins: its goals play, then continue.
-        yield return Until(() => ui.OpenGoalPage is { ChainDone: true }, "the goal page");
+        yield return Until(() => ui.GoalPageOnScreen is { ChainDone: true }, "the goal page");
         yield return Capture("04d-goal-page");
-        TapUi(ui.OpenGoalPage!.continueBtn!);
+        TapUi(ui.GoalPageOnScreen!.continueBtn!);
 
         // Level 2 follows the coins' landing, with the gameplay header.
         yield return Until(() => Playing() && GameManager.currLvlNum == 1, "level 2");

@@ -27,7 +27,7 @@ public sealed class GoalPageTests
         });
         p.UI.OpenVDK_RewardPanel();
         p.H.Frames(2);
-        var page = p.UI.OpenGoalPage ?? throw new InvalidOperationException("no goal page");
+        var page = p.UI.GoalPageOnScreen ?? throw new InvalidOperationException("no goal page");
         page.Rng = new Random(7);
         return (p, page);
     }
@@ -251,7 +251,7 @@ public sealed class GoalPageTests
         Assert.Single(p.Logs, l => l == "LoadLevel");
         Assert.Equal(keyChest, p.Logs.Any(l => l.Contains("Key chest not built yet", StringComparison.Ordinal)));
         Assert.False(page.IsAlive);
-        Assert.Null(p.UI.OpenGoalPage);
+        Assert.Null(p.UI.GoalPageOnScreen);
         Assert.True(hidden.ActiveSelf);
     }
 

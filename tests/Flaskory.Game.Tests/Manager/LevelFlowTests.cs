@@ -171,9 +171,9 @@ public sealed class LevelFlowTests
         h.H.Frames(2);
 
         // The goal page follows the coins; its continue loads the next level.
-        Assert.NotNull(h.UI.OpenGoalPage);
+        Assert.NotNull(h.UI.GoalPageOnScreen);
         Assert.Equal("Level 007", h.Game.currLvlObj!.Name);
-        h.UI.OpenGoalPage!.ContinueButton();
+        h.UI.GoalPageOnScreen!.ContinueButton();
         h.H.Frames(2);
 
         Assert.Equal("Level 008", h.Game.currLvlObj!.Name);

@@ -52,9 +52,9 @@ public sealed class WonRoadTests
         /// <summary>Runs to the next level in play, pressing continue on the goal page that comes between.</summary>
         public bool UntilNextLevel()
         {
-            bool Playing() => UIManager.isGameplaying && !UI.isWonPanelOpened && UI.OpenGoalPage == null;
-            if (!L.H.Until(() => UI.OpenGoalPage is { ChainDone: true } || Playing(), 900)) return false;
-            UI.OpenGoalPage?.ContinueButton();
+            bool Playing() => UIManager.isGameplaying && !UI.isWonPanelOpened && UI.GoalPageOnScreen == null;
+            if (!L.H.Until(() => UI.GoalPageOnScreen is { ChainDone: true } || Playing(), 900)) return false;
+            UI.GoalPageOnScreen?.ContinueButton();
             return L.H.Until(Playing, 600);
         }
 

@@ -110,8 +110,8 @@ internal sealed class GameRun : IDisposable
         Tap(button.SceneObject);
         WonCoins += ui.WonCoinsPaid;
         if (!H.Until(() => !ui.isWonPanelOpened, 60 * 10)) return false;
-        if (!H.Until(() => ui.OpenGoalPage is { ChainDone: true }, 60 * 15)) return false;
-        var page = ui.OpenGoalPage!;
+        if (!H.Until(() => ui.GoalPageOnScreen is { ChainDone: true }, 60 * 15)) return false;
+        var page = ui.GoalPageOnScreen!;
         Tap(page.continueBtn!);
         return H.Until(() => !page.IsAlive, 60 * 10);
     }

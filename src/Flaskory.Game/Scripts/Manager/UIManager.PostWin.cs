@@ -26,7 +26,7 @@ public sealed partial class UIManager
     public static VDK_RewardPanel? VDKReward_target;
 
     /// <summary>The goal page on screen, if any.</summary>
-    public VDK_RewardPanel? OpenGoalPage { get; private set; }
+    public VDK_RewardPanel? GoalPageOnScreen { get; private set; }
 
     /// <summary>The running fade has covered the screen (the swap behind it has happened).</summary>
     public bool FadeCovered => IsFading && _swapDone;
@@ -38,7 +38,7 @@ public sealed partial class UIManager
     /// </summary>
     public void OpenVDK_RewardPanel()
     {
-        if (_goalPageOpening || OpenGoalPage is { IsAlive: true }) return;
+        if (_goalPageOpening || GoalPageOnScreen is { IsAlive: true }) return;
         _goalPageOpening = true;
         if (IsFading && !_swapDone) StartRoutine(OpenGoalPageAfterFade());
         else FadeInGoalPage();
@@ -64,7 +64,7 @@ public sealed partial class UIManager
                 return;
             }
 
-            OpenGoalPage = SceneObject.Instantiate(GoalPageTemplate).GetComponentInChildren<VDK_RewardPanel>(true);
+            GoalPageOnScreen = SceneObject.Instantiate(GoalPageTemplate).GetComponentInChildren<VDK_RewardPanel>(true);
             foreach (var o in objDisOnChest) if (o.IsAlive) o.SetActive(false);
         });
     }
@@ -75,7 +75,7 @@ public sealed partial class UIManager
     /// </summary>
     public void OnCloseProgressPanel()
     {
-        OpenGoalPage = null;
+        GoalPageOnScreen = null;
         foreach (var o in objDisOnChest) if (o.IsAlive) o.SetActive(true);
         if (Prefs.GetInt("PickedKeys", 0) < KeysForChest || GameConfig.Current.KeyQuestEnabled)
         {
