@@ -136,6 +136,10 @@ public sealed partial class UIManager
                 return true;
             case VDK_RewardPanel.ClaimOfferId:
                 return VDKReward_target is { IsAlive: true } page && page.ClaimByTicket();
+            case ShopRewardId:
+                if (!TryExchange(new StockFlow(TicketsKey, 1, "Core", "UseSkipIt_ShopReward"), new StockFlow(CoinsKey, ShopVideoCoins, "SkipIt", "SkipIt_ShopReward"))) return false;
+                Analytics.inst?.GA_DesignEvent("Ads:Reward:Shop_Gems");
+                return true;
             default:
                 Log.Info("No reward to apply cause rvId not recognized");
                 return false;
