@@ -116,6 +116,23 @@ public sealed class GoalPageTests
     }
 
     [Fact]
+    public void The_caps_on_offer_are_the_locked_entries_of_the_cap_shop_s_second_page_as_cap_i_plus_10()
+    {
+        var (p, page) = Open(progress: 1f, flags: c => c.partialGhostTube = true, before: h =>
+            h.UI.capPanel2.shopItems = [.. new[] { (10, true), (11, false), (12, true) }.Select(e =>
+            {
+                var item = new SceneObject("Cap" + e.Item1).AddComponent<ShopItems>();
+                (item.itemNum, item.shopCategory, item.defaultLocked) = (e.Item1, ShopCategory.Cap, e.Item2);
+                return item;
+            })]);
+        using var _ = p;
+        Prefs.SetBool("Cap12", false);
+        RunChain(p, page);
+
+        Assert.Equal(("Cap10", 2, 10), page.Offered);
+    }
+
+    [Fact]
     public void With_nothing_left_to_roll_only_the_miss_button_is_offered_and_a_claim_does_nothing()
     {
         var (p, page) = Open(progress: 1f);

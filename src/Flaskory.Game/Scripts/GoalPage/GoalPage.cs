@@ -96,11 +96,6 @@ public static class GoalPage
         Place.FromTop(Widgets.Title(offerCard, "Heading", "New skin!", new Vector2(CardLayout.ContentWidth, 80f)), 36f);
         var tile = Widgets.Panel(offerCard, "Tile", new Vector2(220f, 220f), Theme.Background, new Vector2(-250f, -30f));
         tile.GetComponent<Image>()!.RaycastTarget = false;
-        var back = UIObject.CreateStretched("RevealBack", tile).AddComponent<Image>();
-        back.PreserveAspect = true;
-        back.RaycastTarget = false;
-        back.SceneObject.SetActive(false);
-        page.RevealBack = back;
         var reveal = UIObject.CreateStretched("Reveal", tile).AddComponent<Image>();
         reveal.PreserveAspect = true;
         reveal.RaycastTarget = false;
@@ -175,18 +170,8 @@ public static class GoalPage
         return (fill, track);
     }
 
-    /// <summary>The picture of a skin a full level bar offers: the tube's glass (front and back) or the cap.</summary>
-    public static (Sprite Front, Sprite? Back) SkinPicture(bool tube, int n)
-    {
-        if (tube)
-        {
-            var style = TubeSkinStyle.ForShopItem(n);
-            return (TubeSkinShapes.GlassFront(style, null, TubeSkinGeometry.MouthY, rim: true), TubeSkinShapes.GlassBack(style, null, TubeSkinGeometry.MouthY));
-        }
-
-        var caps = UIManager.inst?.corkSprite is { Length: > 0 } c ? c : TubeSkinShapes.CorkSprites();
-        return (caps[(Math.Max(1, n) - 1) % caps.Length], null);
-    }
+    /// <summary>The picture of a skin a full level bar offers: the shop's tile of the tube, or the cap.</summary>
+    public static Sprite SkinPicture(bool tube, int n) => tube ? ShopArt.TubeTile(TubeSkinStyle.ForShopItem(n)) : ShopArt.Cap(n);
 
     private static readonly EngineColor Wood = new(0.62f, 0.38f, 0.2f);
     private static readonly EngineColor WoodDark = new(0.42f, 0.24f, 0.12f);

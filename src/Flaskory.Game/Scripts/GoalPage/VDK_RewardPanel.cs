@@ -58,9 +58,6 @@ public sealed class VDK_RewardPanel : Component
     public Label? levelText;
     public SceneObject? levelReward;
     public Image? levelRewardReveal;
-
-    /// <summary>The back of a revealed tube's glass, behind <see cref="levelRewardReveal"/>.</summary>
-    public Image? RevealBack;
     public RectTransform? LevelButtonContainer;
     public Button? levelClaimButton;
     public Button? levelMissButton;
@@ -98,10 +95,7 @@ public sealed class VDK_RewardPanel : Component
     public float levelBarFillAmount;
     public int keyAmount;
 
-    /// <summary>The caps a full level bar may offer, in cap-shop order: number and whether it is locked when never stored.</summary>
-    public IReadOnlyList<(int Number, bool DefaultLocked)> CapEntries = DefaultCapEntries;
-
-    /// <summary>The caps of the cap shop's second page: 10 to 18, locked until bought or won.</summary>
+    /// <summary>The caps of the cap shop's second page when it is not built: 10 to 18, locked until bought or won.</summary>
     public static readonly IReadOnlyList<(int Number, bool DefaultLocked)> DefaultCapEntries =
         [.. Enumerable.Range(0, 9).Select(i => (i + 10, true))];
 
@@ -295,7 +289,7 @@ public sealed class VDK_RewardPanel : Component
         unlockTube = tubePath;
         List<int> candidates = tubePath
             ? [.. Enumerable.Range(FirstRewardTube, LastRewardTube - FirstRewardTube + 1).Where(n => Prefs.GetBool("Tube" + n.ToString(CultureInfo.InvariantCulture), true))]
-            : [.. CapEntries.Where(c => Prefs.GetBool("Cap" + c.Number.ToString(CultureInfo.InvariantCulture), c.DefaultLocked)).Select(c => c.Number)];
+            : LockedCaps();
         if (candidates.Count == 0)
         {
             Rolled = false;
@@ -313,18 +307,23 @@ public sealed class VDK_RewardPanel : Component
             analytics.GA_DesignEvent("Tube:Progression:" + n.ToString(CultureInfo.InvariantCulture));
         }
 
-        var (front, back) = GoalPage.SkinPicture(tubePath, n);
         if (levelRewardReveal != null)
         {
-            levelRewardReveal.Sprite = front;
+            levelRewardReveal.Sprite = GoalPage.SkinPicture(tubePath, n);
             levelRewardReveal.SceneObject.SetActive(true);
         }
+    }
 
-        if (RevealBack != null)
-        {
-            RevealBack.Sprite = back;
-            RevealBack.SceneObject.SetActive(back != null);
-        }
+    // The cap shop's second page in order: entry i is offered as cap i + 10 while its own lock flag holds.
+    private List<int> LockedCaps()
+    {
+        var items = _ui?.capPanel2.shopItems ?? [];
+        if (items.Length == 0)
+            return [.. DefaultCapEntries.Where(c => Prefs.GetBool("Cap" + c.Number.ToString(CultureInfo.InvariantCulture), c.DefaultLocked)).Select(c => c.Number)];
+        var caps = new List<int>();
+        for (var i = 0; i < items.Length; i++)
+            if (items[i] is { } item && Prefs.GetBool(item.LockKey, item.defaultLocked)) caps.Add(i + 10);
+        return caps;
     }
 
     /// <summary>The skin on offer: its lock key ("Tube21", "Cap12") and its category for <see cref="MainManager.NewItemUsing"/>.</summary>
