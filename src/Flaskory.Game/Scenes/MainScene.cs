@@ -58,6 +58,7 @@ public static class MainScene
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
         SpinPopup.Create(ui);
+        CoinChestPopup.Build(ui);
         LevelSelection.Create(ui);
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = ShopArt.ThemeSprites();
