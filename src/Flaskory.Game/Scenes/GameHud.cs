@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using EngineColor = Flaskory.Engine.Color;
@@ -8,23 +10,63 @@ using EngineColor = Flaskory.Engine.Color;
 namespace Flaskory.Game;
 
 /// <summary>
-/// The game screens' stand-in while they are built: the gameplay header (level and moves), the won and lost
-/// messages, Undo and Restart (keys U and R), and the screens the level flow uses: the fade, the "updating" panel
-/// and the rating prompt. Main thread.
+/// The level screen: the title, the moves text, the star bar with its marker and three stars, the key slots, the
+/// pause (old navigation) and restart buttons, the booster row (undo, hint, extra tube, skip: each with its stock, or
+/// a video badge when empty), the partial-ghost-tube button and the no-more-moves text; the panels raised from a level
+/// (<see cref="LevelPanels"/>); and the screens the level flow uses: the fade, the "updating" panel and the rating
+/// prompt. Keys: U undo, R restart, H hint, T extra tube, P or back pause. Every frame it shows the screen
+/// manager's state. Main thread.
 /// </summary>
 public sealed class GameHud : Component
 {
     public const string WonText = "Level complete!";
     public const string TutorialWonText = "Well done!";
-    public const string LostText = "Out of moves";
     public const string StuckText = "No more moves";
+
+    /// <summary>Width of the star bar, canvas units; the marker rides from −half to +half.</summary>
+    public const float BarWidth = 720f;
 
     public Label? levelLabel;
     public Label? movesLabel;
     public Label? messageLabel;
+    public Label? stuckLabel;
     public SceneObject? buttons;
+    public SceneObject? starGroup;
+    public Image? starFill;
+    public Image[] stars = [];
+    public RectTransform? marker;
+    public Label? markerLabel;
+    public Image[] keySlots = [];
+    public Button? pauseButton;
+    public Button? restartButton;
+    public BoosterButton? undo;
+    public BoosterButton? hint;
+    public BoosterButton? extraTube;
+    public BoosterButton? skip;
+    public Button? ghostTubeButton;
+    public LevelPanels? panels;
 
-    /// <summary>Builds the HUD and the level flow's screens and hands them to <paramref name="ui"/> and <paramref name="main"/>.</summary>
+    /// <summary>One booster button: the disc, its stock in a badge, or a video badge when the stock is empty.</summary>
+    public sealed class BoosterButton
+    {
+        public required Button Button { get; init; }
+        public required SceneObject CountBadge { get; init; }
+        public required Label Count { get; init; }
+        public required SceneObject VideoBadge { get; init; }
+
+        /// <summary>Shows <paramref name="stock"/> (a video badge at 0 or below) and whether the button takes presses.</summary>
+        public void Show(int stock, bool interactable, bool videoWhenEmpty = true)
+        {
+            var empty = stock <= 0 && videoWhenEmpty;
+            CountBadge.SetActive(!empty);
+            VideoBadge.SetActive(empty);
+            var text = stock.ToString(CultureInfo.InvariantCulture);
+            if (Count.Text != text) Count.Text = text;
+            Button.Interactable = interactable;
+        }
+    }
+
+    /// <summary>Builds the HUD, its panels and the level flow's screens and hands them to <paramref name="ui"/> and <paramref name="main"/>.</summary>
     public static GameHud Create(UIManager ui, MainManager main)
     {
         var canvas = Widgets.Screen("HUD", ScreenLayer.Hud);
@@ -32,14 +74,31 @@ public sealed class GameHud : Component
         var hud = root.AddComponent<GameHud>();
         var header = UIObject.CreateStretched("Header", root);
         ui.gameplayHeader = header.AddComponent<CanvasGroup>();
-        hud.levelLabel = HeaderText(header, "Level", new Vector2(0f, 1030f), 84f, Theme.OnBackground);
-        hud.movesLabel = HeaderText(header, "Moves", new Vector2(0f, 920f), 52f, Theme.OnBackgroundSoft);
+        hud.levelLabel = HeaderText(header, "Level", new Vector2(0f, 1090f), 72f, Theme.OnBackground, bold: true);
+        hud.BuildStarBar(header);
+        hud.movesLabel = HeaderText(header, "Moves", new Vector2(0f, 860f), 46f, Theme.OnBackgroundSoft);
+        hud.BuildKeys(header);
+        hud.stuckLabel = HeaderText(root, "NoMoreMovesText", new Vector2(0f, 760f), Theme.TitleSize, Theme.Highlight, bold: true);
+        hud.stuckLabel.Text = StuckText;
         hud.messageLabel = HeaderText(root, "Message", new Vector2(0f, 560f), Theme.DisplaySize, Theme.Highlight);
+
         hud.buttons = UIObject.CreateStretched("Buttons", root);
-        HudButton(hud.buttons, "Undo", new Vector2(-220f, -1030f), Undo);
-        HudButton(hud.buttons, "Restart", new Vector2(220f, -1030f), Restart);
-        var version = HeaderText(root, "Version", new Vector2(0f, -1160f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
+        hud.pauseButton = Widgets.IconButton(hud.buttons, "Pause", Icons.Pause, 130f, new Vector2(-455f, 1090f));
+        hud.pauseButton.Clicked.AddListener(() => UIManager.inst?.UI_OpenPausePanel());
+        ui.pauseBtn = hud.pauseButton;
+        hud.restartButton = Widgets.IconButton(hud.buttons, "Restart", Icons.Retry, 130f, new Vector2(455f, 1090f));
+        hud.restartButton.Clicked.AddListener(Restart);
+        hud.BuildBoosters(hud.buttons);
+        hud.ghostTubeButton = Widgets.Pill(hud.buttons, "PartialGhostTube", "Unlock slot", new Vector2(420f, Theme.MinButtonHeight),
+            PillStyle.OnBackground, new Vector2(0f, -800f));
+        Widgets.Icon(hud.ghostTubeButton.SceneObject, "Video", Icons.Video, 80f, new Vector2(-160f, 0f));
+        hud.ghostTubeButton.Clicked.AddListener(() => UIManager.inst?.PartialGhostTubeBtnPressed());
+        ui.PartialGhostTubeBtn = hud.ghostTubeButton.SceneObject;
+
+        var version = HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
+
+        hud.panels = LevelPanels.Build(ui);
 
         var fade = Widgets.Screen("Fade", ScreenLayer.Fade);
         ui.fader = Widgets.Cover(fade.SceneObject, "Fader", Theme.Background.WithAlpha(0f));
@@ -51,6 +110,68 @@ public sealed class GameHud : Component
         return hud;
     }
 
+    private void BuildStarBar(SceneObject header)
+    {
+        starGroup = UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 150f), new Vector2(0f, 975f));
+        var track = UIObject.Create("Track", starGroup, new Vector2(BarWidth, 40f));
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Sprite = KitShapes.Pill;
+        trackImage.Color = Theme.TrackOnBackground;
+        trackImage.RaycastTarget = false;
+        var fill = UIObject.CreateStretched("Fill", track);
+        starFill = fill.AddComponent<Image>();
+        starFill.Sprite = KitShapes.Pill;
+        starFill.Color = Theme.Accent;
+        starFill.FillMethod = ImageFillMethod.Horizontal;
+        starFill.RaycastTarget = false;
+        stars = new Image[3];
+        for (var i = 0; i < 3; i++) stars[i] = Widgets.Icon(starGroup, "Star" + (i + 1), Icons.Star, 84f);
+        var m = UIObject.Create("Marker", starGroup, new Vector2(86f, 86f));
+        var disc = m.AddComponent<Image>();
+        disc.Sprite = KitShapes.Disc;
+        disc.Color = Theme.Card;
+        disc.RaycastTarget = false;
+        markerLabel = Widgets.FillLabel(m, "Count", "0", 40f, Theme.Title, bold: true);
+        marker = m.Rect();
+    }
+
+    private void BuildKeys(SceneObject header)
+    {
+        var row = UIObject.Create("Keys", header, new Vector2(260f, 80f), new Vector2(390f, 860f));
+        keySlots = new Image[3];
+        for (var i = 0; i < 3; i++) keySlots[i] = Widgets.Icon(row, "Key" + (i + 1), Icons.Key, 76f, new Vector2(-84f + 84f * i, 0f));
+    }
+
+    private void BuildBoosters(SceneObject parent)
+    {
+        var ui = () => UIManager.inst;
+        undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.UI_Game_UndoBtn("InGame"));
+        hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.UI_Game_HintBtn());
+        extraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.UI_Game_AddXtraTube("InGame"));
+        skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.UI_Game_SkipBtn("InGame"));
+    }
+
+    /// <summary>A booster disc 190 units wide at (<paramref name="x"/>, −1010) with its stock badge and video badge.</summary>
+    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = -1010f, float size = 190f)
+    {
+        var button = Widgets.IconButton(parent, name, icon, size, new Vector2(x, y));
+        button.Clicked.AddListener(onClick);
+        var o = button.SceneObject;
+        var badge = Place.At(UIObject.Create("CountBadge", o), new Vector2(1f, 1f), new Vector2(14f, 14f), new Vector2(76f, 76f));
+        var disc = badge.AddComponent<Image>();
+        disc.Sprite = KitShapes.Disc;
+        disc.Color = Theme.Danger;
+        disc.RaycastTarget = false;
+        var count = Widgets.FillLabel(badge, "Count", "0", 40f, Theme.DangerText, bold: true);
+        var video = Place.At(UIObject.Create("VideoBadge", o), new Vector2(1f, 1f), new Vector2(16f, 16f), new Vector2(84f, 84f));
+        var videoImage = video.AddComponent<Image>();
+        videoImage.Sprite = Icons.Video;
+        videoImage.PreserveAspect = true;
+        videoImage.RaycastTarget = false;
+        video.SetActive(false);
+        return new BoosterButton { Button = button, CountBadge = badge, Count = count, VideoBadge = video };
+    }
+
     private static SceneObject MakeUpdatingPanel()
     {
         var canvas = Widgets.Screen("UpdatingPanel", ScreenLayer.Busy);
@@ -60,59 +181,137 @@ public sealed class GameHud : Component
         return canvas.SceneObject;
     }
 
-    /// <summary>A line of text on the navy background, one line high at its size, 1000 units wide.</summary>
-    private static Label HeaderText(SceneObject parent, string name, Vector2 at, float size, EngineColor colour) =>
-        Widgets.Text(parent, name, "", new Vector2(1000f, size * 1.6f), size, colour, position: at);
-
-    /// <summary>A button on the navy background, 360 by 130.</summary>
-    private static Button HudButton(SceneObject parent, string text, Vector2 at, Action onClick)
+    /// <summary>A line of text on the navy background, one line high at its size, 800 units wide.</summary>
+    private static Label HeaderText(SceneObject parent, string name, Vector2 at, float size, EngineColor colour, bool bold = false)
     {
-        var button = Widgets.Pill(parent, text, text, new Vector2(360f, Theme.ButtonHeight), PillStyle.OnBackground, at, Theme.ButtonTextLargeSize);
-        button.Clicked.AddListener(onClick);
-        return button;
+        var label = Widgets.Text(parent, name, "", new Vector2(800f, size * 1.6f), size, colour, bold: bold, position: at);
+        ShrinkToFit.Add(label, Math.Min(size, Theme.MinBodySize));
+        return label;
     }
 
     // The level text is rebuilt only when the level changes, not every frame.
     private int _shownLevel = int.MinValue;
+    private bool _shownJourney;
 
     protected override void OnUpdate()
     {
         var ui = UIManager.inst;
         var gm = GameManager.inst;
         if (ui == null || gm == null) return;
-        if (Host.Input.IsKeyPressed(Key.U)) Undo();
-        if (Host.Input.IsKeyPressed(Key.R)) Restart();
+        var inLevel = gm.currLvlObj != null && !gm.isTutorialLvl && !ui.isFading;
+        if (inLevel) Shortcuts(ui, Host.Input);
         var tutorial = gm.isTutorialLvl;
-        if (levelLabel != null && _shownLevel != GameManager.currLvlNum)
+        var journey = JourneyModeManager.I is { isJourneyLevelOngoing: true };
+        if (levelLabel != null && (_shownLevel != GameManager.currLvlNum || _shownJourney != journey))
         {
             _shownLevel = GameManager.currLvlNum;
-            levelLabel.Text = "Level " + (_shownLevel + 1);
+            _shownJourney = journey;
+            levelLabel.Text = ui.LevelTitle();
         }
-        if (movesLabel != null) movesLabel.Text = ui.movesText;
-        if (ui.gameplayHeader != null) ui.gameplayHeader.SceneObject.SetActive(ui.gameplayPanelShown && !tutorial && gm.currLvlObj != null);
+
+        if (movesLabel != null && movesLabel.Text != ui.movesText) movesLabel.Text = ui.movesText;
+        var headerShown = ui.gameplayPanelShown && !tutorial && gm.currLvlObj != null;
+        if (ui.gameplayHeader != null) ui.gameplayHeader.SceneObject.SetActive(headerShown);
+        ShowStarBar(ui);
+        for (var i = 0; i < keySlots.Length; i++) keySlots[i].Color = i < ui.keySlotsLit ? EngineColor.White : EngineColor.White.WithAlpha(0.22f);
         if (messageLabel != null) messageLabel.Text = Message(ui, tutorial);
-        buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.isFading);
+        stuckLabel?.SceneObject.SetActive(ui.noMoreMovesShown && !ui.noMoreMovesPanelOpened && UIManager.isGameplaying);
+        var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLeaving;
+        buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.isFading && !ui.isLosePanelOpened && !ui.isWonPanelOpened);
+        pauseButton?.SceneObject.SetActive(!GameConfig.Current.UpdateNavigation);
+        if (pauseButton != null) pauseButton.Interactable = playing;
+        if (restartButton != null) restartButton.Interactable = playing && !ui.IsRetryInFlight;
+        ShowBoosters(ui, playing);
+        ghostTubeButton?.SceneObject.SetActive(ui.partialGhostTubeBtnShown);
+        if (ghostTubeButton != null) ghostTubeButton.Interactable = playing && !ui.IsRewardedInFlight("PartialGhostTube");
+        panels?.Show(ui);
+    }
+
+    private void ShowStarBar(UIManager ui)
+    {
+        if (starGroup == null || starFill == null || marker == null) return;
+        var mode = GameManager.currMode;
+        starGroup.SetActive(mode != CurrMode.Hard);
+        if (mode == CurrMode.Hard) return;
+        float fill, m3, m2, m1, total;
+        int greyed;
+        string count;
+        if (mode == CurrMode.Timed)
+        {
+            total = Math.Max(1f, ui.totalTime);
+            fill = Math.Clamp(1f - ui.elapsedTime / total, 0f, 1f);
+            (m3, m2, m1) = (ui.time3Star, ui.time2Star, ui.time1Star);
+            greyed = 3 - ui.EarnedStars();
+            count = ((int)Math.Max(0f, ui.totalTime - ui.elapsedTime)).ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            total = Math.Max(1f, ui.totalMoves);
+            fill = ui.starBarFill;
+            (m3, m2, m1) = (ui.moves3Star, ui.moves2Star, ui.moves1Star);
+            greyed = ui.greyedStars;
+            count = ui.movesUsed.ToString(CultureInfo.InvariantCulture);
+        }
+
+        starFill.FillAmount = fill;
+        marker.AnchoredPosition = new Vector2((fill - 0.5f) * BarWidth, 0f);
+        if (markerLabel != null && markerLabel.Text != count) markerLabel.Text = count;
+        // Each star sits where the bar stands when its threshold is reached; the star lost first is the third.
+        ReadOnlySpan<float> at = [m1, m2, m3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var x = (Math.Clamp(1f - at[i] / total, 0f, 1f) - 0.5f) * BarWidth;
+            stars[i].SceneObject.Rect().AnchoredPosition = new Vector2(x, 62f);
+            var lost = greyed >= 3 - i;
+            var sprite = lost ? Icons.StarEmpty : Icons.Star;
+            if (!ReferenceEquals(stars[i].Sprite, sprite)) stars[i].Sprite = sprite;
+        }
+    }
+
+    private void ShowBoosters(UIManager ui, bool playing)
+    {
+        var on = playing && ui.boostersInteractable;
+        undo?.Show(ui.undoCount, on && !ui.IsRewardedInFlight("Undo_InGame"));
+        hint?.Show(ui.hintCount, on && ui.hintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));
+        extraTube?.Show(ui.xtraTubeCount, on && ui.xtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
+        // A skip is always paid by a video or a ticket: its badge shows the video while no skip is in stock.
+        skip?.Show(ui.skipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.IsSkipPending);
+        skip?.Button.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
+        hint?.Button.SceneObject.SetActive(!GameConfig.Current.DisableHints);
+    }
+
+    private static void Shortcuts(UIManager ui, InputState input)
+    {
+        if (input.IsKeyPressed(Key.U)) Undo();
+        if (input.IsKeyPressed(Key.R)) Restart();
+        if (!UIManager.isGameplaying || ui.isWonPanelOpened) return;
+        if (input.IsKeyPressed(Key.H)) ui.UI_Game_HintBtn();
+        if (input.IsKeyPressed(Key.T)) ui.UI_Game_AddXtraTube("InGame");
+        if (input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.Back))
+        {
+            if (ui.IsPaused()) ui.UI_Game_PlayBtn();
+            else if (!GameConfig.Current.UpdateNavigation) ui.UI_OpenPausePanel();
+        }
     }
 
     private static string Message(UIManager ui, bool tutorial)
     {
         if (ui.isFading) return "";
         if (ui.isWonPanelOpened) return tutorial ? TutorialWonText : WonText;
-        if (ui.isLosePanelOpened) return LostText;
-        return ui.noMoreMovesShown ? StuckText : "";
+        return "";
     }
 
+    // The undo key: the undo booster while a level is played, else (the lose panel up) nothing.
     private static void Undo()
     {
-        GameManager.inst?.Record_Redo(ok =>
-        {
-            if (ok && UIManager.inst is { } ui) ui.noMoreMovesShown = false;
-        });
+        if (UIManager.inst is not { } ui || !UIManager.isGameplaying || ui.isWonPanelOpened) return;
+        ui.UI_Game_UndoBtn("InGame");
     }
 
     private static void Restart()
     {
-        if (UIManager.inst is { isWonPanelOpened: true } or { isFading: true } || GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
-        MainManager.inst?.LoadLevel(true);
+        if (UIManager.inst is not { } ui || ui.isWonPanelOpened || ui.isFading) return;
+        if (GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
+        ui.UI_Game_RetryBtn();
     }
 }

@@ -10,6 +10,8 @@ public static class ScreenLayer
     public const int Hud = 50;
     /// <summary>The level designer's panel.</summary>
     public const int Tools = 100;
+    /// <summary>The panels raised from a level (no more moves, fail state, lose, pause), under the fade.</summary>
+    public const int LevelPanel = 120;
     /// <summary>The black overlay around the level-won sequence, under the fade.</summary>
     public const int BlackOverlay = 790;
     /// <summary>The fade between levels.</summary>

@@ -32,12 +32,6 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>Starts the fail-state watch when that flag is on (the watch itself comes with the game screens).</summary>
-    public void StartCoroutineFailState()
-    {
-        if (GameConfig.Current.FailStateEnabled) Log.Info("FAILSTATE COROUTINE STARTED");
-    }
-
     /// <summary>Shows the picked background theme (theme sprites come with the shop; the plain background stays).</summary>
     public void SetBgTheme()
     {
