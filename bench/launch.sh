@@ -1,18 +1,27 @@
 #!/usr/bin/env bash
 # Launch benchmark: the built game under Xvfb with a fresh and with a returning data folder, beside a bare
-# Raylib-cs window built the same way (bench/BareWindow). Reports, from the process's start: time to the first
+# Raylib-cs window published the same way (bench/BareWindow). Reports, from the process's start: time to the first
 # frame, time to a playable level, peak resident memory and CPU seconds per second of an idle level (5 s after
 # a 2 s settle), with the frame rate reached. Usage: bash bench/launch.sh [runs]   (default 3 runs each, medians)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
 fps=${FPS:-150}
-dotnet build src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -v q -nologo >/dev/null
-dotnet build bench/BareWindow/BareWindow.csproj -c Release -v q -nologo >/dev/null
-game=src/Flaskory.Desktop/bin/Release/net10.0/flaskory
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 work=$(mktemp -d)
-trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+trap 'kill "${xvfb:-}" 2>/dev/null || true; rm -rf "$work"' EXIT
+# Both are published as a player gets them, compiled ahead of time (ReadyToRun); BUILD=1 times plain builds instead.
+rid=linux-$(uname -m | sed 's/x86_64/x64/; s/aarch64/arm64/')
+if [[ -n ${BUILD:-} ]]; then
+  dotnet build src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -v q -nologo >/dev/null
+  dotnet build bench/BareWindow/BareWindow.csproj -c Release -v q -nologo >/dev/null
+  game=src/Flaskory.Desktop/bin/Release/net10.0/flaskory
+  bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+else
+  dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -o "$work/game" -v q -nologo >/dev/null
+  dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$work/bare" -v q -nologo >/dev/null
+  game=$work/game/flaskory
+  bare=$work/bare/BareWindow
+fi
 
 # One X server for every run, so its start is not counted.
 Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &

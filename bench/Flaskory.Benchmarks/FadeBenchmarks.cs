@@ -26,7 +26,7 @@ public class FadeBenchmarks
         });
         new SceneObject("GameConfig").AddComponent<GameConfig>();
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
-        ui.autoStart = false;
+        ui.AutoStart = false;
         ui.faderImage = UIObject.CreateStretched("Fader", Canvas.Create("Fade").SceneObject).AddComponent<Image>();
         ScreenOverlays.Build(ui);
         ui.fadeSpeed = 1e-6f;

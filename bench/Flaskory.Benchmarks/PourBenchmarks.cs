@@ -54,6 +54,8 @@ public class PourBenchmarks
         UIManager.isGameplaying = true;
         ui.SetGameplayPanel();
         _host.Frames(3);
+        // A fresh preferences store reads as a first launch, whose level is the tutorial: this one is not.
+        game.isTutorialLvl = false;
 
         for (var i = 0; i < 4; i++)
         {

@@ -28,7 +28,10 @@ var dataDir = storage.DataDirectory;
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
 var hostOptions = new HostOptions { DataDirectory = dataDir, AssetsDirectory = Directory.Exists(assets) ? assets : null, Arguments = args };
 using var window = new WindowHost(WindowSettings(options), hostOptions);
-StandIns.InstallAll(window.Host);
+// The stand-ins are first needed when the main scene starts the SDK, half a second into the boot scene: they are
+// installed at the start of the second frame (a callback queued while the first frame's queue is pumped runs in
+// the next one), so the first frame shows without waiting for them.
+window.Host.MainThread.Post(_ => window.Host.MainThread.Post(_ => StandIns.InstallAll(window.Host), null), null);
 GameScenes.Register(window.Host);
 if (options.Debug) ZTDebugConsoleBuilder.Create();
 if (options.ReportReadyPath != null) LaunchReport.Attach(window.Host, options.ReportReadyPath);

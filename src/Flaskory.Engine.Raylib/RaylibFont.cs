@@ -9,8 +9,9 @@ namespace Flaskory.Engine.Raylib;
 /// <summary>
 /// The font every text is drawn and measured with: a TrueType file (by default the one shipped in
 /// assets/Fonts) baked at <see cref="BaseSize"/> pixels, mipmapped so small text stays smooth. So the first frame
-/// is not held up, only <see cref="GlyphSet.FirstCodepoints"/> is baked at load; the full <see cref="GlyphSet"/>
-/// atlas is rasterised on a worker thread and swapped in by <see cref="Update"/> on the main thread once ready.
+/// is not held up, only <see cref="GlyphSet.FirstCodepoints"/> is baked before it, on a worker while the window
+/// opens (<see cref="Bake"/>); the full <see cref="GlyphSet"/> atlas is rasterised on another worker and swapped in
+/// by <see cref="Update"/> on the main thread once ready.
 /// Needs an open window (GL context). Lines are <see cref="LineHeight"/> em apart; text is measured and drawn
 /// without extra letter spacing.
 /// </summary>
@@ -26,7 +27,7 @@ public sealed unsafe class RaylibFont : IDisposable
     private bool _disposed;
 
     /// <summary>A rasterised atlas waiting for its texture: raylib-allocated, freed by the font once uploaded.</summary>
-    private readonly record struct Atlas(IntPtr Glyphs, IntPtr Recs, Image Image, int Count);
+    internal readonly record struct Atlas(IntPtr Glyphs, IntPtr Recs, Image Image, int Count);
 
     private RaylibFont(Font font, bool owned, string? sourcePath, Task<Atlas>? full)
     {
@@ -48,37 +49,98 @@ public sealed unsafe class RaylibFont : IDisposable
     internal Font Font => _font;
 
     /// <summary>Loads <paramref name="path"/> (or the shipped font); falls back to raylib's font when it cannot be read.</summary>
-    public static RaylibFont Load(string? path = null)
+    public static RaylibFont Load(string? path = null) => Load(Bake(path));
+
+    /// <summary>
+    /// Starts reading and rasterising <paramref name="path"/> (or the shipped font) on a worker: CPU work that needs
+    /// no window, so it can run while the window opens. <see cref="Load(Baking)"/> makes the font from it.
+    /// </summary>
+    public static Baking Bake(string? path = null) => new(path ?? ShippedPath);
+
+    /// <summary>Makes the font from a <see cref="Bake"/> once the window is open (waits for the first atlas).</summary>
+    public static RaylibFont Load(Baking baking)
     {
-        path ??= ShippedPath;
-        byte[] data;
-        try
+        ArgumentNullException.ThrowIfNull(baking);
+        var (first, full, error) = baking.Take();
+        var path = baking.Path;
+        if (error != null)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Font '{path}' could not be read ({e.Message}); using the built-in font.");
+            Log.Warning($"Font '{path}' could not be read ({error}); using the built-in font.");
             return new RaylibFont(GetFontDefault(), false, null, null);
         }
 
-        var first = GlyphSet.FirstCodepoints();
-        Font font;
-        fixed (byte* bytes = data)
-        fixed (int* codepoints = first)
-        fixed (byte* type = ".ttf\0"u8)
-            font = LoadFontFromMemory((sbyte*)type, bytes, data.Length, BaseSize, codepoints, first.Length);
+        var font = first.Glyphs == IntPtr.Zero ? default : Upload(first);
         if (!IsFontValid(font) || font.GlyphCount == 0)
         {
+            if (font.Glyphs != null) UnloadFont(font);
+            if (full != null) Free(full.GetAwaiter().GetResult());
             Log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
             return new RaylibFont(GetFontDefault(), false, null, null);
         }
 
-        Smooth(ref font);
-        var all = GlyphSet.Codepoints();
-        var full = Task.Run(() => Rasterise(data, all));
-        Log.Info($"Font: {path} ({font.GlyphCount} glyphs at {BaseSize} px, {all.Length} on the way)");
+        Log.Info($"Font: {path} ({font.GlyphCount} glyphs at {BaseSize} px, {baking.FullCount} on the way)");
         return new RaylibFont(font, true, path, full);
+    }
+
+    /// <summary>
+    /// A font being rasterised on a worker: the first set, then (on another worker) the full set. Taken once by
+    /// <see cref="Load(Baking)"/>; <see cref="Dispose"/> frees what was never taken.
+    /// </summary>
+    public sealed class Baking : IDisposable
+    {
+        private Task<(Atlas First, Task<Atlas>? Full, string? Error)>? _work;
+
+        internal Baking(string path)
+        {
+            Path = path;
+            FullCount = GlyphSet.Codepoints().Length;
+            _work = Task.Run(() => Run(path));
+        }
+
+        public string Path { get; }
+
+        internal int FullCount { get; }
+
+        private static (Atlas, Task<Atlas>?, string?) Run(string path)
+        {
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return (default, null, e.Message);
+            }
+
+            var first = Rasterise(data, GlyphSet.FirstCodepoints());
+            var full = first.Glyphs == IntPtr.Zero ? null : Task.Run(() => Rasterise(data, GlyphSet.Codepoints()));
+            return (first, full, null);
+        }
+
+        internal (Atlas First, Task<Atlas>? Full, string? Error) Take()
+        {
+            var work = _work ?? throw new InvalidOperationException("This font was already loaded.");
+            _work = null;
+            return work.GetAwaiter().GetResult();
+        }
+
+        public void Dispose()
+        {
+            if (_work == null) return;
+            var (first, full, _) = Take();
+            Free(first);
+            if (full != null) Free(full.GetAwaiter().GetResult());
+        }
+    }
+
+    /// <summary>Frees a rasterised atlas that never became a font.</summary>
+    private static void Free(Atlas atlas)
+    {
+        if (atlas.Glyphs == IntPtr.Zero) return;
+        UnloadImage(atlas.Image);
+        UnloadFontData((GlyphInfo*)atlas.Glyphs, atlas.Count);
+        MemFree((void*)atlas.Recs);
     }
 
     /// <summary>Swaps in the full atlas once it is rasterised; true when the font changed (redraw). Main thread.</summary>
@@ -92,18 +154,7 @@ public sealed unsafe class RaylibFont : IDisposable
             return false;
         }
 
-        var atlas = done.Result;
-        var font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = atlas.Count,
-            GlyphPadding = GlyphPadding,
-            Texture = LoadTextureFromImage(atlas.Image),
-            Recs = (Rectangle*)atlas.Recs,
-            Glyphs = (GlyphInfo*)atlas.Glyphs,
-        };
-        UnloadImage(atlas.Image);
-        Smooth(ref font);
+        var font = Upload(done.Result);
         if (_owned) UnloadFont(_font);
         _font = font;
         return true;
@@ -118,7 +169,8 @@ public sealed unsafe class RaylibFont : IDisposable
 
     private static Atlas Rasterise(byte[] data, int[] codepoints)
     {
-        // CPU work only (stb_truetype and raylib's image code); the texture is made on the main thread.
+        // CPU work only (stb_truetype and raylib's image code), mipmaps included: a software GL driver takes
+        // about 0.1 s to make them from the texture. The texture is made on the main thread.
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
         {
@@ -126,14 +178,78 @@ public sealed unsafe class RaylibFont : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             var image = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            AddMipmaps(ref image);
             return new Atlas((IntPtr)glyphs, (IntPtr)recs, image, codepoints.Length);
         }
     }
 
-    private static void Smooth(ref Font font)
+    /// <summary>
+    /// Appends box-filtered mipmaps to a grey-alpha atlas in place, in raylib's layout (each level half the last, down
+    /// to 1×1). raylib's own ImageMipmaps copies the whole image for every level, which doubles the peak memory.
+    /// </summary>
+    private static void AddMipmaps(ref Image image)
     {
-        GenTextureMipmaps(ref font.Texture);
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps > 1 || image.Data == null)
+        {
+            if (image.Data != null && image.Mipmaps <= 1) ImageMipmaps(ref image);
+            return;
+        }
+
+        const int bytes = 2;
+        int width = image.Width, height = image.Height, levels = 1;
+        var total = (long)width * height * bytes;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h * bytes;
+        }
+
+        var data = (byte*)MemRealloc(image.Data, (uint)total);
+        if (data == null) return;
+        image.Data = data;
+        var source = data;
+        int sw = width, sh = height;
+        for (var level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var target = source + (long)sw * sh * bytes;
+            for (var y = 0; y < dh; y++)
+            {
+                var row0 = source + (long)Math.Min(2 * y, sh - 1) * sw * bytes;
+                var row1 = source + (long)Math.Min(2 * y + 1, sh - 1) * sw * bytes;
+                var into = target + (long)y * dw * bytes;
+                for (var x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1) * bytes, x1 = Math.Min(2 * x + 1, sw - 1) * bytes;
+                    for (var c = 0; c < bytes; c++)
+                        into[x * bytes + c] = (byte)((row0[x0 + c] + row0[x1 + c] + row1[x0 + c] + row1[x1 + c] + 2) / 4);
+                }
+            }
+
+            source = target;
+            sw = dw;
+            sh = dh;
+        }
+
+        image.Mipmaps = levels;
+    }
+
+    /// <summary>Makes the font of a rasterised atlas: uploads its image with the mipmaps (small text stays smooth) and frees the image.</summary>
+    private static Font Upload(Atlas atlas)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = atlas.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = LoadTextureFromImage(atlas.Image),
+            Recs = (Rectangle*)atlas.Recs,
+            Glyphs = (GlyphInfo*)atlas.Glyphs,
+        };
+        UnloadImage(atlas.Image);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     /// <summary>Whether the atlas has a real glyph for <paramref name="codepoint"/> (not the '?' stand-in).</summary>
@@ -194,13 +310,7 @@ public sealed unsafe class RaylibFont : IDisposable
             // A worker still rasterising: let it finish, then free what it made.
             try
             {
-                var atlas = _full.GetAwaiter().GetResult();
-                if (atlas.Glyphs != IntPtr.Zero)
-                {
-                    UnloadImage(atlas.Image);
-                    UnloadFontData((GlyphInfo*)atlas.Glyphs, atlas.Count);
-                    MemFree((void*)atlas.Recs);
-                }
+                Free(_full.GetAwaiter().GetResult());
             }
             catch (Exception e)
             {

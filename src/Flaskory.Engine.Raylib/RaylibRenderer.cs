@@ -100,6 +100,11 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         BeginDrawing();
         _clips.Clear();
         ClearBackground(_clear.ToRaylib());
+        // Everything is drawn inside the game's screen: a world sprite that covers more than the camera's view
+        // (a background fitted to cover it) is cut at the screen's edges, so the bars beside it stay clear.
+        var screen = new RectF(0f, 0f, _screen.X, _screen.Y);
+        _clips.Push(screen);
+        ApplyClip(screen);
         // Mirrored transforms flip winding; 2D shapes are drawn from both sides.
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var op in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ops))
@@ -115,9 +120,10 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
                     ApplyClip(r);
                     break;
                 case OpKind.PopClip:
-                    if (!_clips.TryPop(out _)) break;
-                    if (_clips.Count > 0) ApplyClip(_clips.Peek());
-                    else EndScissorMode();
+                    // The screen's own clip stays to the end of the frame.
+                    if (_clips.Count <= 1) break;
+                    _clips.Pop();
+                    ApplyClip(_clips.Peek());
                     break;
             }
         }
@@ -181,7 +187,9 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         if (FillsScreen(in c))
         {
             // A fill of the whole game screen (background, dim cover, fade) also covers the bars around it.
+            EndScissorMode();
             DrawRectangle(0, 0, GetRenderWidth(), GetRenderHeight(), color);
+            ApplyClip(_clips.Peek());
             return;
         }
 
@@ -203,14 +211,16 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
 
     private bool FillsScreen(in DrawCommand c)
     {
-        if (c.Kind != ShapeKind.Rect || _clips.Count > 0 || Offset == Vector2.Zero) return false;
+        // Only under the screen's own clip: a fill inside a narrower clip stays in it.
+        if (c.Kind != ShapeKind.Rect || _clips.Count != 1 || Offset == Vector2.Zero) return false;
         var t = c.Transform;
         if (t.M12 != 0f || t.M21 != 0f) return false;
         var a = Vector2.Transform(new Vector2(c.Rect.X, c.Rect.Y), t);
         var b = Vector2.Transform(new Vector2(c.Rect.XMax, c.Rect.YMax), t);
         var min = Vector2.Min(a, b);
         var max = Vector2.Max(a, b);
-        return min.X <= 0.5f && min.Y <= 0.5f && max.X >= _screen.X - 0.5f && max.Y >= _screen.Y - 0.5f;
+        // Exactly the screen (a cover stretched over it); a larger world sprite is cut at the screen's edges instead.
+        return MathF.Abs(min.X) <= 0.5f && MathF.Abs(min.Y) <= 0.5f && MathF.Abs(max.X - _screen.X) <= 0.5f && MathF.Abs(max.Y - _screen.Y) <= 0.5f;
     }
 
     private void DrawShape(in DrawCommand c, Raylib_cs.Color color, float pxPerUnit)

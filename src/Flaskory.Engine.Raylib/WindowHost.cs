@@ -42,9 +42,10 @@ public sealed class WindowHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Antialias && Multisampling.Worthwhile()) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
+        using var baking = RaylibFont.Bake(_options.FontPath);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         _open = this;
@@ -52,7 +53,7 @@ public sealed class WindowHost : IDisposable
         SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Install();
 
-        _font = RaylibFont.Load(_options.FontPath);
+        _font = RaylibFont.Load(baking);
         Renderer = new RaylibRenderer(_font);
         hostOptions.Renderer ??= Renderer;
         hostOptions.TextMeasurer ??= new RaylibTextMeasurer(_font);

@@ -12,7 +12,7 @@ public sealed class WindowOptions
 
     public bool Resizable { get; set; } = true;
 
-    /// <summary>Asks for 4x multisampling (smooth shape edges) where the driver has it.</summary>
+    /// <summary>Asks for 4x multisampling (smooth shape edges) where a GPU draws it (see <see cref="Multisampling"/>).</summary>
     public bool Antialias { get; set; } = true;
 
     /// <summary>Waits for the display's refresh (the target frame rate still caps the loop).</summary>

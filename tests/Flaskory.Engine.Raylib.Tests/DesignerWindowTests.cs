@@ -42,7 +42,7 @@ public sealed class DesignerWindowTests : IDisposable
                 yield break;
             }
 
-            var b = panel.buttons[LevelDesignerPanel.ScrambleCaption].SceneObject.Rect().ScreenBounds;
+            var b = panel.Buttons[LevelDesignerPanel.ScrambleCaption].SceneObject.Rect().ScreenBounds;
             Input!.Tap(new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f));
             yield return Wait.Frames(3);
             if (!LevelMaker.inst.IsScrambling) Failure = "the tap did not start the scramble";

@@ -14,8 +14,9 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// Plays the game in the window as a person would, through scripted taps: answers the consent window, follows the
-/// tutorial, solves level 1 with the solver and waits for level 2; saves a screenshot at each stage (consent window,
-/// tutorial, a pour under way, the won level, the next level) into <see cref="Folder"/>, then quits. <see cref="Failure"/> says where it got stuck.
+/// tutorial, solves level 1 with the solver and waits for level 2, goes home to the main menu and back into the level
+/// with Play; saves a screenshot at each stage (consent window, tutorial, a pour under way, the won level, the next
+/// level, the menu at each of <see cref="MenuSizes"/>, the level again) into <see cref="Folder"/>, then quits. <see cref="Failure"/> says where it got stuck.
 /// </summary>
 public sealed class GameRoadDirector : Component
 {
@@ -114,17 +115,58 @@ public sealed class GameRoadDirector : Component
             if (tube.tubeStage != TubeStage.Idle) Problems.Add(size + ": a second tap did not put the tube down");
         }
 
+        // Home from the level to the main menu, seen at each menu size, then Play goes back into the level.
+        if (MenuSizes.Length > 0)
+        {
+            Raylib_cs.Raylib.SetWindowSize(MenuSizes[0].Width, MenuSizes[0].Height);
+            yield return Wait.Frames(10);
+            var home = Host.FindFirst<GameHud>()?.HomeButton;
+            if (home is not { SceneObject.ActiveInHierarchy: true })
+            {
+                Failure = "no home button on the level";
+                Host.Quit();
+                yield break;
+            }
+
+            TapUi(home.SceneObject);
+            yield return Until(MenuSettled, "the main menu");
+            yield return Wait.Frames(10);
+            foreach (var (w, h) in MenuSizes)
+            {
+                Raylib_cs.Raylib.SetWindowSize(w, h);
+                yield return Wait.Frames(10);
+                yield return Capture($"06-main-menu-{w}x{h}");
+            }
+
+            var play = Host.FindFirst<MainMenu>()!.PlayButton!;
+            PlayButtonScreen = play.SceneObject.Rect().ScreenBounds;
+            TapUi(play.SceneObject);
+            yield return Until(() => Playing() && GameManager.currLvlNum == 1 && UIManager.inst is { IsMainMenuShown: false }
+                && UIManager.inst.mainPanel is { ActiveSelf: false }, "level 2 again from the menu");
+            yield return Wait.Frames(20);
+            yield return Capture("07-back-in-level");
+        }
+
         Host.Quit();
     }
+
+    /// <summary>Window sizes at which the main menu is seen (the first is where home is pressed); empty skips the menu road.</summary>
+    public (int Width, int Height)[] MenuSizes { get; set; } = [];
+
+    /// <summary>Where the menu's Play pill was on screen when it was tapped.</summary>
+    public RectF PlayButtonScreen { get; private set; }
+
+    private static bool MenuSettled() =>
+        UIManager.inst is { IsMainMenuShown: true, IsFading: false, MainPanelGroup.Alpha: >= 0.999f } && !UIManager.isGameplaying;
 
     private IEnumerator CatchPour(TubeController sender, TubeController receiver)
     {
         PouredColour = sender.CurrLiqColor;
-        yield return Until(() => sender.HasSkin && Math.Abs(GameManager.GetEulerAngle(sender.data.tiltPivot.EulerAngles.Z)) > 30f, "the sender to tilt");
+        yield return Until(() => sender.HasSkin && Math.Abs(GameManager.GetEulerAngle(sender.data.TiltPivot.EulerAngles.Z)) > 30f, "the sender to tilt");
         // Once the first portion has left, the stream is running.
         var committed = sender.tempSending;
         yield return Until(() => sender.tempSending < committed || sender.tempSending == 0, "the first portion");
-        PourTilt = Math.Abs(GameManager.GetEulerAngle(sender.data.tiltPivot.EulerAngles.Z));
+        PourTilt = Math.Abs(GameManager.GetEulerAngle(sender.data.TiltPivot.EulerAngles.Z));
         PourReceiverScreen = Host.Rendering.MainCamera!.WorldToScreen(receiver.Transform.Position);
         yield return Capture("03-level-mid-pour");
     }
@@ -133,7 +175,7 @@ public sealed class GameRoadDirector : Component
         Host.FindAll<ZTGdprDisplaySimple>(true).FirstOrDefault(w => w.IsAlive && w.IsShown && w.SceneObject.ActiveInHierarchy);
 
     private static bool Playing() =>
-        UIManager.isGameplaying && UIManager.inst is { isFading: false, isWonPanelOpened: false }
+        UIManager.isGameplaying && UIManager.inst is { IsFading: false, isWonPanelOpened: false }
         && LevelManager.tubes is { Length: > 0 } tubes && tubes.All(t => t.IsAlive && t.HasSkin);
 
     private static TubeController[] PlayTubes() => (LevelManager.tubes ?? []).Where(t => t.IsAlive && !t.IsGhostTube).ToArray();

@@ -13,7 +13,7 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// The real game in the window: first launch, consent, tutorial and level 1, with a screenshot at each stage, then
-/// level 2 at window sizes of every shape. Where xdotool is installed every tap is a real X click (press and
+/// level 2 at window sizes of every shape, home to the main menu (seen at two sizes) and back into the level with Play. Where xdotool is installed every tap is a real X click (press and
 /// release sent at once), so taps must land where things are drawn, whatever the window's size.
 /// </summary>
 public sealed class GameWindowTests : IDisposable
@@ -22,8 +22,10 @@ public sealed class GameWindowTests : IDisposable
 
     public static readonly (int, int)[] Sizes = [(450, 975), (900, 600), (300, 500), (1920, 1080)];
 
+    public static readonly (int, int)[] MenuSizes = [(450, 975), (900, 600)];
+
     [WindowFact]
-    public void The_first_launch_shows_consent_then_the_tutorial_then_level_1_to_its_win_and_fits_every_window_size()
+    public void The_first_launch_shows_consent_then_the_tutorial_then_level_1_to_its_win_fits_every_window_size_and_goes_home_and_back()
     {
         var realClicks = Xdotool.IsAvailable;
         var input = new ScriptedInput();
@@ -49,6 +51,7 @@ public sealed class GameWindowTests : IDisposable
         road.Folder = shots;
         if (realClicks) road.Tapper = p => Xdotool.Click(window, p);
         road.SizeTour = Sizes;
+        road.MenuSizes = MenuSizes;
         road.AtSize = () => OffViewport(window);
         GameScenes.Start(window.Host);
 
@@ -56,7 +59,8 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Empty(road.Problems);
-        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "05-level-2" }.Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Order(),
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "05-level-2", "07-back-in-level" }
+                .Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Concat(MenuSizes.Select(s => $"06-main-menu-{s.Item1}x{s.Item2}")).Order(),
             road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
 
@@ -69,7 +73,8 @@ public sealed class GameWindowTests : IDisposable
         var tutorial = road.Shots["02-tutorial"];
         Assert.True(Count(tutorial, c => PixelAssert.IsNear(Colors.GetColor(ColorNames.Blue), c, 4)) > 1500, "no blue layers in the tutorial");
         Assert.True(Count(tutorial, c => PixelAssert.IsNear(Colors.GetColor(ColorNames.Red), c, 4)) > 1500, "no red layers in the tutorial");
-        PixelAssert.Near(MainScene.Background, tutorial, new Vector2(5, tutorial.Height - 5), "the background");
+        // The navy background under the faint default theme (theme 2, at 14/255).
+        Assert.True(PixelAssert.IsNear(MainScene.Background, tutorial.GetPixel(5, tutorial.Height - 5), 12), "the background");
 
         // Mid-pour the sender leans over the receiver and its colour runs down into it.
         Assert.InRange(road.PourTilt, 30f, 120f);
@@ -87,6 +92,28 @@ public sealed class GameWindowTests : IDisposable
         var header = Count(next, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f, next.Width / 4, 40, next.Width * 3 / 4, 110);
         Assert.True(header > 150, $"no header on level 2 ({header} light pixels)");
         AssertSizes(road);
+        AssertMenu(road);
+    }
+
+    /// <summary>The main menu at each size: the navy page, the white play card with its accent Play pill, the gold coin counter; then the level's header again.</summary>
+    private static void AssertMenu(GameRoadDirector road)
+    {
+        foreach (var (w, h) in MenuSizes)
+        {
+            var shot = road.Shots[$"06-main-menu-{w}x{h}"];
+            var vp = GameViewport.Fit(w, h);
+            PixelAssert.Near(MainScene.Background, shot, new Vector2(vp.X + 6f, vp.Y + vp.Height * 0.55f), $"the menu's page at {w}x{h}");
+            var card = Count(shot, c => PixelAssert.IsNear(Theme.Card, c, 3), vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
+            Assert.True(card > vp.Width * vp.Height / 40, $"no play card on the menu at {w}x{h} ({card} card pixels)");
+            var accent = Count(shot, c => PixelAssert.IsNear(Theme.Accent, c, 6), vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
+            Assert.True(accent > vp.Width * vp.Height / 200, $"no Play pill at {w}x{h} ({accent} accent pixels)");
+            var gold = Count(shot, c => PixelAssert.IsNear(IconPalette.Gold, c, 8), vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height / 8);
+            Assert.True(gold > 20, $"no coin counter at the top at {w}x{h} ({gold} gold pixels)");
+        }
+
+        var back = road.Shots["07-back-in-level"];
+        var header = Count(back, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f, back.Width / 4, 40, back.Width * 3 / 4, 110);
+        Assert.True(header > 150, $"no header on the level played from the menu ({header} light pixels)");
     }
 
     /// <summary>Every size: the window's picture covers it, the game's viewport is the design shape inside it, the bars show the background.</summary>
@@ -114,10 +141,11 @@ public sealed class GameWindowTests : IDisposable
         var hud = window.Host.FindFirst<GameHud>();
         var parts = new List<(string, SceneObject?)>
         {
-            ("level title", hud?.levelLabel?.SceneObject),
-            ("move count", hud?.movesLabel?.SceneObject),
+            ("level title", hud?.LevelLabel?.SceneObject),
+            ("move count", hud?.MovesLabel?.SceneObject),
             ("Undo", window.Host.FindObject("Undo")),
             ("Restart", window.Host.FindObject("Restart")),
+            ("Home", hud?.HomeButton?.SceneObject),
             ("version", window.Host.FindObject("Version")),
         };
         foreach (var (name, part) in parts)

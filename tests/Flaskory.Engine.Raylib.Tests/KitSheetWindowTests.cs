@@ -62,7 +62,7 @@ public sealed class KitSheetWindowTests : IDisposable
         Assert.NotNull(sheet);
         var shot = sheet.Shot ?? throw new Xunit.Sdk.XunitException("no screenshot");
         Assert.True(File.Exists(path));
-        Assert.Equal(Icons.All.Count + 2, sheet.IconBounds.Count);
+        Assert.Equal(Icons.All.Count + 3, sheet.IconBounds.Count);
         foreach (var (name, bounds) in sheet.IconBounds)
         {
             // Each painter covers a fair part of its box (a line icon about a tenth) with something other than the card.
@@ -105,14 +105,14 @@ public sealed class KitSheetWindowTests : IDisposable
         const float iconsHeight = 800f;
         var icons = Widgets.Card(root, "Icons", new Vector2(SheetWidth, iconsHeight));
         Place.FromTop(icons.Parent!, 150f + widgetsHeight + 40f, new Vector2(SheetWidth, iconsHeight));
-        IReadOnlyList<Sprite> all = [.. Icons.All, KitShapes.Close, Icons.Chevron];
+        IReadOnlyList<Sprite> all = [.. Icons.All, KitShapes.Close, Icons.Chevron, Icons.Home];
         for (var i = 0; i < all.Count; i++)
         {
             var column = i % 6;
             var row = i / 6;
             var at = new Vector2((column - 2.5f) * 165f, iconsHeight / 2f - 50f - 75f - row * 250f);
             var image = Widgets.Icon(icons, all[i].Name, all[i], 130f, at);
-            if (all[i] == Icons.Chevron) image.Color = Theme.SecondaryText;
+            if (all[i] == Icons.Chevron || all[i] == Icons.Home) image.Color = Theme.SecondaryText;
             sheet.Icons.Add(image);
             Widgets.Text(icons, all[i].Name + "Name", all[i].Name, new Vector2(165f, 50f), Theme.FinePrintSize, Theme.Muted, position: at - new Vector2(0f, 100f));
         }

@@ -18,12 +18,23 @@ public class RaylibFontTests
         var missing = GlyphSet.GameSymbols.EnumerateRunes().Where(r => !font.HasGlyph(r.Value)).Select(r => r.ToString());
         Assert.Empty(missing);
         Assert.True(font.HasGlyph('9') && font.HasGlyph('!') && font.HasGlyph(',') && font.HasGlyph('\''), "ASCII punctuation is missing");
+        Assert.True(font.Font.Texture.Mipmaps > 1, "the first atlas has no mipmaps");
 
         font.WaitForFullSet();
         Assert.True(font.HasFullSet);
         Assert.All(GlyphSet.GameSymbols.EnumerateRunes(), r => Assert.True(font.HasGlyph(r.Value), r + " is missing after the swap"));
         Assert.True(font.HasGlyph('é') && font.HasGlyph('€') && font.HasGlyph('9'));
         Assert.False(font.HasGlyph(0x4E2D), "a glyph outside the baked set reads as present");
+        Assert.True(font.Font.Texture.Mipmaps > 1, "the full atlas has no mipmaps");
+    }
+
+    [WindowFact] // raylib's native library frees the atlases
+    public void A_bake_that_is_never_loaded_frees_its_atlases_and_cannot_be_loaded_after()
+    {
+        var baking = RaylibFont.Bake();
+        baking.Dispose();
+        baking.Dispose();
+        Assert.Throws<InvalidOperationException>(() => RaylibFont.Load(baking));
     }
 
     [WindowFact]

@@ -23,7 +23,7 @@ public sealed class ScreenOverlayWindowTests
             cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
             cam.AddComponent<Rendering.Camera>().BackgroundColor = MainScene.Background;
             var ui = new SceneObject("UIManager").AddComponent<UIManager>();
-            ui.autoStart = false;
+            ui.AutoStart = false;
             ScreenOverlays.Build(ui);
             if (panel == ScreenOverlays.ToastsName)
             {

@@ -112,7 +112,7 @@ public class WindowBehaviourTests
     }
 }
 
-/// <summary>The display check's rule and the symbol lookup that counts quick clicks.</summary>
+/// <summary>The display check's rule, the multisampling rule and the symbol lookup that counts quick clicks.</summary>
 public class WindowStartTests
 {
     [Theory]
@@ -128,6 +128,16 @@ public class WindowStartTests
         else Assert.Contains(problem, found);
         if (found != null) Assert.Contains("xvfb-run", found);
     }
+
+    [Theory]
+    [InlineData(null, true, true)]
+    [InlineData("", true, true)]
+    [InlineData("0", true, true)]
+    [InlineData("1", true, false)] // software GL forced
+    [InlineData("true", true, false)]
+    [InlineData(null, false, false)] // no GPU: a CPU rasteriser draws
+    public void Multisampling_is_asked_for_only_where_a_gpu_draws(string? alwaysSoftware, bool gpuNode, bool expected) =>
+        Assert.Equal(expected, Multisampling.Worthwhile(alwaysSoftware, gpuNode));
 
     [Theory]
     [InlineData("nonsense")]

@@ -1,5 +1,6 @@
 namespace Flaskory.Engine.Animation;
 
+/// <summary>Value kind of an animator parameter; it fixes which conditions can test it and what setting it means.</summary>
 public enum AnimatorParameterType
 {
     Float,

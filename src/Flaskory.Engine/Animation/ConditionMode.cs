@@ -1,5 +1,6 @@
 namespace Flaskory.Engine.Animation;
 
+/// <summary>How a transition condition compares its parameter with the condition's threshold.</summary>
 public enum ConditionMode
 {
     /// <summary>The bool or trigger is set.</summary>

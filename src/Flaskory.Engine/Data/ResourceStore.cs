@@ -114,7 +114,7 @@ public sealed class ResourceStore
     private static string LastSegment(string path) => Normalise(path).Split('/')[^1];
 }
 
-/// <summary>A data asset that wants to know its file name.</summary>
+/// <summary>A data asset told its file name: <see cref="AssetName"/> is set to the path's last segment (no extension) when the store first loads it.</summary>
 public interface INamedAsset
 {
     string AssetName { get; set; }

@@ -11,7 +11,10 @@ public enum EnginePhase
     BeforeRender,
 }
 
-/// <summary>A per-frame engine service (tweens, animators, the UI event system...).</summary>
+/// <summary>
+/// A per-frame engine service (tweens, animators, the UI event system...). The host calls <see cref="Tick"/> once a
+/// frame on the main thread, in the system's <see cref="Phase"/>, in the order the systems were added.
+/// </summary>
 public interface IEngineSystem
 {
     EnginePhase Phase { get; }

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Flaskory.Engine.Rendering;
 
-/// <summary>Draws primitives; the window host draws with raylib, tests record.</summary>
+/// <summary>
+/// Draws primitives, a frame at a time on the main thread: <see cref="BeginFrame"/>, draws and balanced clip pushes,
+/// then <see cref="EndFrame"/>. The window host draws with raylib; tests record.
+/// </summary>
 public interface IRenderer
 {
     void BeginFrame(int width, int height, Color clear);

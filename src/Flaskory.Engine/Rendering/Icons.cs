@@ -66,6 +66,13 @@ public static partial class Icons
         .Line(0.12f, Color.White, P(0.2f, 0.36f), P(0.5f, 0.66f), P(0.8f, 0.36f))
         .ToSprite("Chevron", 60f);
 
+    /// <summary>A white house (the way home to the main menu); the image's colour tints it.</summary>
+    public static Sprite Home { get; } = new IconPainter()
+        .Polygon(Color.White, P(0.5f, 0.08f), P(0.95f, 0.5f), P(0.05f, 0.5f))
+        .Box(0.18f, 0.44f, 0.64f, 0.48f, Color.White, 0.12f)
+        .Box(0.42f, 0.64f, 0.16f, 0.28f, new Color(0f, 0f, 0f, 0.35f), 0.3f)
+        .ToSprite("Home");
+
     /// <summary>A square badge of <paramref name="fill"/> with a short white caption (console buttons).</summary>
     public static Sprite Badge(string name, string caption, Color fill, float size = 120f) => new(name, new Vector2(size, size),
     [

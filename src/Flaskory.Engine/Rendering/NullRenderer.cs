@@ -1,6 +1,6 @@
 namespace Flaskory.Engine.Rendering;
 
-/// <summary>Draws nothing.</summary>
+/// <summary>Draws nothing and keeps nothing: the renderer of hosts whose frames nobody looks at.</summary>
 public sealed class NullRenderer : IRenderer
 {
     public void BeginFrame(int width, int height, Color clear) { }

@@ -31,21 +31,25 @@ public static class Wait
     internal static bool IsEndOfFrame(object? o) => o is EndOfFrameMarker;
 }
 
+/// <summary>Yielded by a routine to resume after <see cref="Seconds"/> of scaled game time; it does not count while the time scale is 0.</summary>
 public sealed class WaitSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
 
+/// <summary>Yielded by a routine to resume after <see cref="Seconds"/> of real time, whatever the time scale.</summary>
 public sealed class WaitRealSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
 
+/// <summary>Yielded by a routine to resume at the first routine pass where <see cref="Condition"/> returns true; it is polled once per frame on the main thread.</summary>
 public sealed class WaitUntil(Func<bool> condition)
 {
     public Func<bool> Condition { get; } = condition;
 }
 
+/// <summary>Yielded by a routine to resume after <see cref="Frames"/> more routine passes (one a frame).</summary>
 public sealed class WaitFrames(int frames)
 {
     public int Frames { get; } = frames;

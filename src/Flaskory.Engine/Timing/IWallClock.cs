@@ -7,7 +7,7 @@ public interface IWallClock
     DateTime Now { get; }
 }
 
-/// <summary>The machine's clock.</summary>
+/// <summary>The machine's clock: UTC, and local time in the machine's time zone.</summary>
 public sealed class SystemWallClock : IWallClock
 {
     public DateTime UtcNow => DateTime.UtcNow;

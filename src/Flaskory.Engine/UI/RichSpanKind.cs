@@ -1,5 +1,6 @@
 namespace Flaskory.Engine.UI;
 
+/// <summary>What a span of parsed rich text holds: text in its style, an inline icon, or a line break.</summary>
 public enum RichSpanKind
 {
     Text,

@@ -11,7 +11,7 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// The level screen: the title, the moves text, the star bar with its marker and three stars, the key slots, the
-/// pause (old navigation) and restart buttons, the booster row (undo, hint, extra tube, skip: each with its stock, or
+/// pause (old navigation), home and restart buttons, the booster row (undo, hint, extra tube, skip: each with its stock, or
 /// a video badge when empty), the partial-ghost-tube button and the no-more-moves text; the panels raised from a level
 /// (<see cref="LevelPanels"/>); and the screens the level flow uses: the fade, the "updating" panel and the rating
 /// prompt. Keys: U undo, R restart, H hint, T extra tube, P or back pause. Every frame it shows the screen
@@ -26,25 +26,28 @@ public sealed class GameHud : Component
     /// <summary>Width of the star bar, canvas units; the marker rides from −half to +half.</summary>
     public const float BarWidth = 720f;
 
-    public Label? levelLabel;
-    public Label? movesLabel;
-    public Label? messageLabel;
-    public Label? stuckLabel;
-    public SceneObject? buttons;
-    public SceneObject? starGroup;
-    public Image? starFill;
-    public Image[] stars = [];
-    public RectTransform? marker;
-    public Label? markerLabel;
-    public Image[] keySlots = [];
-    public Button? pauseButton;
-    public Button? restartButton;
-    public BoosterButton? undo;
-    public BoosterButton? hint;
-    public BoosterButton? extraTube;
-    public BoosterButton? skip;
-    public Button? ghostTubeButton;
-    public LevelPanels? panels;
+    public Label? LevelLabel;
+    public Label? MovesLabel;
+    public Label? MessageLabel;
+    public Label? StuckLabel;
+    public SceneObject? Buttons;
+    public SceneObject? StarGroup;
+    public Image? StarFill;
+    public Image[] Stars = [];
+    public RectTransform? Marker;
+    public Label? MarkerLabel;
+    public Image[] KeySlots = [];
+    public Button? PauseButton;
+    public Button? RestartButton;
+
+    /// <summary>Back to the main menu, without an interstitial.</summary>
+    public Button? HomeButton;
+    public BoosterButton? Undo;
+    public BoosterButton? Hint;
+    public BoosterButton? ExtraTube;
+    public BoosterButton? Skip;
+    public Button? GhostTubeButton;
+    public LevelPanels? Panels;
 
     /// <summary>One booster button: the disc, its stock in a badge, or a video badge when the stock is empty.</summary>
     public sealed class BoosterButton
@@ -73,37 +76,39 @@ public sealed class GameHud : Component
         var root = canvas.SceneObject;
         var hud = root.AddComponent<GameHud>();
         var header = UIObject.CreateStretched("Header", root);
-        ui.gameplayHeader = header.AddComponent<CanvasGroup>();
-        hud.levelLabel = HeaderText(header, "Level", new Vector2(0f, 1090f), 72f, Theme.OnBackground, bold: true);
+        ui.GameplayHeader = header.AddComponent<CanvasGroup>();
+        hud.LevelLabel = HeaderText(header, "Level", new Vector2(0f, 1090f), 72f, Theme.OnBackground, bold: true);
         hud.BuildStarBar(header);
-        hud.movesLabel = HeaderText(header, "Moves", new Vector2(0f, 860f), 46f, Theme.OnBackgroundSoft);
+        hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 860f), 46f, Theme.OnBackgroundSoft);
         hud.BuildKeys(header);
-        hud.stuckLabel = HeaderText(root, "NoMoreMovesText", new Vector2(0f, 760f), Theme.TitleSize, Theme.Highlight, bold: true);
-        hud.stuckLabel.Text = StuckText;
-        hud.messageLabel = HeaderText(root, "Message", new Vector2(0f, 560f), Theme.DisplaySize, Theme.Highlight);
+        hud.StuckLabel = HeaderText(root, "NoMoreMovesText", new Vector2(0f, 760f), Theme.TitleSize, Theme.Highlight, bold: true);
+        hud.StuckLabel.Text = StuckText;
+        hud.MessageLabel = HeaderText(root, "Message", new Vector2(0f, 560f), Theme.DisplaySize, Theme.Highlight);
 
-        hud.buttons = UIObject.CreateStretched("Buttons", root);
-        hud.pauseButton = Widgets.IconButton(hud.buttons, "Pause", Icons.Pause, 130f, new Vector2(-455f, 1090f));
-        hud.pauseButton.Clicked.AddListener(() => UIManager.inst?.UI_OpenPausePanel());
-        ui.pauseBtn = hud.pauseButton;
-        hud.restartButton = Widgets.IconButton(hud.buttons, "Restart", Icons.Retry, 130f, new Vector2(455f, 1090f));
-        hud.restartButton.Clicked.AddListener(Restart);
-        hud.BuildBoosters(hud.buttons);
-        hud.ghostTubeButton = Widgets.Pill(hud.buttons, "PartialGhostTube", "Unlock slot", new Vector2(420f, Theme.MinButtonHeight),
+        hud.Buttons = UIObject.CreateStretched("Buttons", root);
+        hud.PauseButton = Widgets.IconButton(hud.Buttons, "Pause", Icons.Pause, 130f, new Vector2(-455f, 1090f));
+        hud.PauseButton.Clicked.AddListener(() => UIManager.inst?.UI_OpenPausePanel());
+        ui.pauseBtn = hud.PauseButton;
+        hud.HomeButton = Widgets.IconButton(hud.Buttons, "Home", Icons.Home, 130f, new Vector2(-300f, 1090f));
+        hud.HomeButton.Clicked.AddListener(Home);
+        hud.RestartButton = Widgets.IconButton(hud.Buttons, "Restart", Icons.Retry, 130f, new Vector2(455f, 1090f));
+        hud.RestartButton.Clicked.AddListener(RestartPressed);
+        hud.BuildBoosters(hud.Buttons);
+        hud.GhostTubeButton = Widgets.Pill(hud.Buttons, "PartialGhostTube", "Unlock slot", new Vector2(420f, Theme.MinButtonHeight),
             PillStyle.OnBackground, new Vector2(0f, -800f));
-        Widgets.Icon(hud.ghostTubeButton.SceneObject, "Video", Icons.Video, 80f, new Vector2(-160f, 0f));
-        hud.ghostTubeButton.Clicked.AddListener(() => UIManager.inst?.PartialGhostTubeBtnPressed());
-        ui.PartialGhostTubeBtn = hud.ghostTubeButton.SceneObject;
+        Widgets.Icon(hud.GhostTubeButton.SceneObject, "Video", Icons.Video, 80f, new Vector2(-160f, 0f));
+        hud.GhostTubeButton.Clicked.AddListener(() => UIManager.inst?.PartialGhostTubeBtnPressed());
+        ui.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
 
         var version = HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
 
-        hud.panels = LevelPanels.Build(ui);
+        hud.Panels = LevelPanels.Build(ui);
 
         var fade = Widgets.Screen("Fade", ScreenLayer.Fade);
-        ui.fader = Widgets.Cover(fade.SceneObject, "Fader", Theme.Background.WithAlpha(0f));
-        ui.fader.RaycastTarget = false;
-        ui.fader.SceneObject.SetActive(false);
+        ui.Fader = Widgets.Cover(fade.SceneObject, "Fader", Theme.Background.WithAlpha(0f));
+        ui.Fader.RaycastTarget = false;
+        ui.Fader.SceneObject.SetActive(false);
 
         main.updatingPanel = MakeUpdatingPanel();
         ui.reviewPanel = RatingPrompt.Create();
@@ -112,43 +117,43 @@ public sealed class GameHud : Component
 
     private void BuildStarBar(SceneObject header)
     {
-        starGroup = UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 150f), new Vector2(0f, 975f));
-        var track = UIObject.Create("Track", starGroup, new Vector2(BarWidth, 40f));
+        StarGroup = UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 150f), new Vector2(0f, 975f));
+        var track = UIObject.Create("Track", StarGroup, new Vector2(BarWidth, 40f));
         var trackImage = track.AddComponent<Image>();
         trackImage.Sprite = KitShapes.Pill;
         trackImage.Color = Theme.TrackOnBackground;
         trackImage.RaycastTarget = false;
         var fill = UIObject.CreateStretched("Fill", track);
-        starFill = fill.AddComponent<Image>();
-        starFill.Sprite = KitShapes.Pill;
-        starFill.Color = Theme.Accent;
-        starFill.FillMethod = ImageFillMethod.Horizontal;
-        starFill.RaycastTarget = false;
-        stars = new Image[3];
-        for (var i = 0; i < 3; i++) stars[i] = Widgets.Icon(starGroup, "Star" + (i + 1), Icons.Star, 84f);
-        var m = UIObject.Create("Marker", starGroup, new Vector2(86f, 86f));
+        StarFill = fill.AddComponent<Image>();
+        StarFill.Sprite = KitShapes.Pill;
+        StarFill.Color = Theme.Accent;
+        StarFill.FillMethod = ImageFillMethod.Horizontal;
+        StarFill.RaycastTarget = false;
+        Stars = new Image[3];
+        for (var i = 0; i < 3; i++) Stars[i] = Widgets.Icon(StarGroup, "Star" + (i + 1), Icons.Star, 84f);
+        var m = UIObject.Create("Marker", StarGroup, new Vector2(86f, 86f));
         var disc = m.AddComponent<Image>();
         disc.Sprite = KitShapes.Disc;
         disc.Color = Theme.Card;
         disc.RaycastTarget = false;
-        markerLabel = Widgets.FillLabel(m, "Count", "0", 40f, Theme.Title, bold: true);
-        marker = m.Rect();
+        MarkerLabel = Widgets.FillLabel(m, "Count", "0", 40f, Theme.Title, bold: true);
+        Marker = m.Rect();
     }
 
     private void BuildKeys(SceneObject header)
     {
         var row = UIObject.Create("Keys", header, new Vector2(260f, 80f), new Vector2(390f, 860f));
-        keySlots = new Image[3];
-        for (var i = 0; i < 3; i++) keySlots[i] = Widgets.Icon(row, "Key" + (i + 1), Icons.Key, 76f, new Vector2(-84f + 84f * i, 0f));
+        KeySlots = new Image[3];
+        for (var i = 0; i < 3; i++) KeySlots[i] = Widgets.Icon(row, "Key" + (i + 1), Icons.Key, 76f, new Vector2(-84f + 84f * i, 0f));
     }
 
     private void BuildBoosters(SceneObject parent)
     {
         var ui = () => UIManager.inst;
-        undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.UI_Game_UndoBtn("InGame"));
-        hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.UI_Game_HintBtn());
-        extraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.UI_Game_AddXtraTube("InGame"));
-        skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.UI_Game_SkipBtn("InGame"));
+        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.UI_Game_UndoBtn("InGame"));
+        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.UI_Game_HintBtn());
+        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.UI_Game_AddXtraTube("InGame"));
+        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.UI_Game_SkipBtn("InGame"));
     }
 
     /// <summary>A booster disc 190 units wide at (<paramref name="x"/>, −1010) with its stock badge and video badge.</summary>
@@ -198,40 +203,42 @@ public sealed class GameHud : Component
         var ui = UIManager.inst;
         var gm = GameManager.inst;
         if (ui == null || gm == null) return;
-        var inLevel = gm.currLvlObj != null && !gm.isTutorialLvl && !ui.isFading;
+        var menu = ui.IsMainMenuShown;
+        var inLevel = gm.currLvlObj != null && !gm.isTutorialLvl && !ui.IsFading && !menu;
         if (inLevel) Shortcuts(ui, Host.Input);
         var tutorial = gm.isTutorialLvl;
         var journey = JourneyModeManager.I is { isJourneyLevelOngoing: true };
-        if (levelLabel != null && (_shownLevel != GameManager.currLvlNum || _shownJourney != journey))
+        if (LevelLabel != null && (_shownLevel != GameManager.currLvlNum || _shownJourney != journey))
         {
             _shownLevel = GameManager.currLvlNum;
             _shownJourney = journey;
-            levelLabel.Text = ui.LevelTitle();
+            LevelLabel.Text = ui.LevelTitle();
         }
 
-        if (movesLabel != null && movesLabel.Text != ui.movesText) movesLabel.Text = ui.movesText;
-        var headerShown = ui.gameplayPanelShown && !tutorial && gm.currLvlObj != null;
-        if (ui.gameplayHeader != null) ui.gameplayHeader.SceneObject.SetActive(headerShown);
+        if (MovesLabel != null && MovesLabel.Text != ui.movesText) MovesLabel.Text = ui.movesText;
+        var headerShown = ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null && !menu;
+        if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(headerShown);
         ShowStarBar(ui);
-        for (var i = 0; i < keySlots.Length; i++) keySlots[i].Color = i < ui.keySlotsLit ? EngineColor.White : EngineColor.White.WithAlpha(0.22f);
-        if (messageLabel != null) messageLabel.Text = Message(ui, tutorial);
-        stuckLabel?.SceneObject.SetActive(ui.noMoreMovesShown && !ui.noMoreMovesPanelOpened && UIManager.isGameplaying);
+        for (var i = 0; i < KeySlots.Length; i++) KeySlots[i].Color = i < ui.KeySlotsLit ? EngineColor.White : EngineColor.White.WithAlpha(0.22f);
+        if (MessageLabel != null) MessageLabel.Text = Message(ui, tutorial);
+        StuckLabel?.SceneObject.SetActive(ui.NoMoreMovesShown && !ui.NoMoreMovesPanelOpened && UIManager.isGameplaying);
         var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLeaving;
-        buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.isFading && !ui.isLosePanelOpened && !ui.isWonPanelOpened);
-        pauseButton?.SceneObject.SetActive(!GameConfig.Current.UpdateNavigation);
-        if (pauseButton != null) pauseButton.Interactable = playing;
-        if (restartButton != null) restartButton.Interactable = playing && !ui.IsRetryInFlight;
+        Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !menu);
+        PauseButton?.SceneObject.SetActive(!GameConfig.Current.UpdateNavigation);
+        if (PauseButton != null) PauseButton.Interactable = playing;
+        if (HomeButton != null) HomeButton.Interactable = playing && !ui.IsRetryInFlight;
+        if (RestartButton != null) RestartButton.Interactable = playing && !ui.IsRetryInFlight;
         ShowBoosters(ui, playing);
-        ghostTubeButton?.SceneObject.SetActive(ui.partialGhostTubeBtnShown);
-        if (ghostTubeButton != null) ghostTubeButton.Interactable = playing && !ui.IsRewardedInFlight("PartialGhostTube");
-        panels?.Show(ui);
+        GhostTubeButton?.SceneObject.SetActive(ui.PartialGhostTubeBtnShown);
+        if (GhostTubeButton != null) GhostTubeButton.Interactable = playing && !ui.IsRewardedInFlight("PartialGhostTube");
+        Panels?.Show(ui);
     }
 
     private void ShowStarBar(UIManager ui)
     {
-        if (starGroup == null || starFill == null || marker == null) return;
+        if (StarGroup == null || StarFill == null || Marker == null) return;
         var mode = GameManager.currMode;
-        starGroup.SetActive(mode != CurrMode.Hard);
+        StarGroup.SetActive(mode != CurrMode.Hard);
         if (mode == CurrMode.Hard) return;
         float fill, m3, m2, m1, total;
         int greyed;
@@ -247,48 +254,49 @@ public sealed class GameHud : Component
         else
         {
             total = Math.Max(1f, ui.totalMoves);
-            fill = ui.starBarFill;
+            fill = ui.StarBarFill;
             (m3, m2, m1) = (ui.moves3Star, ui.moves2Star, ui.moves1Star);
-            greyed = ui.greyedStars;
+            greyed = ui.GreyedStars;
             count = ui.movesUsed.ToString(CultureInfo.InvariantCulture);
         }
 
-        starFill.FillAmount = fill;
-        marker.AnchoredPosition = new Vector2((fill - 0.5f) * BarWidth, 0f);
-        if (markerLabel != null && markerLabel.Text != count) markerLabel.Text = count;
+        StarFill.FillAmount = fill;
+        Marker.AnchoredPosition = new Vector2((fill - 0.5f) * BarWidth, 0f);
+        if (MarkerLabel != null && MarkerLabel.Text != count) MarkerLabel.Text = count;
         // Each star sits where the bar stands when its threshold is reached; the star lost first is the third.
         ReadOnlySpan<float> at = [m1, m2, m3];
-        for (var i = 0; i < stars.Length; i++)
+        for (var i = 0; i < Stars.Length; i++)
         {
             var x = (Math.Clamp(1f - at[i] / total, 0f, 1f) - 0.5f) * BarWidth;
-            stars[i].SceneObject.Rect().AnchoredPosition = new Vector2(x, 62f);
+            Stars[i].SceneObject.Rect().AnchoredPosition = new Vector2(x, 62f);
             var lost = greyed >= 3 - i;
             var sprite = lost ? Icons.StarEmpty : Icons.Star;
-            if (!ReferenceEquals(stars[i].Sprite, sprite)) stars[i].Sprite = sprite;
+            if (!ReferenceEquals(Stars[i].Sprite, sprite)) Stars[i].Sprite = sprite;
         }
     }
 
     private void ShowBoosters(UIManager ui, bool playing)
     {
-        var on = playing && ui.boostersInteractable;
-        undo?.Show(ui.undoCount, on && !ui.IsRewardedInFlight("Undo_InGame"));
-        hint?.Show(ui.hintCount, on && ui.hintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));
-        extraTube?.Show(ui.xtraTubeCount, on && ui.xtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
+        var on = playing && ui.BoostersInteractable;
+        Undo?.Show(ui.UndoCount, on && !ui.IsRewardedInFlight("Undo_InGame"));
+        Hint?.Show(ui.HintCount, on && ui.HintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));
+        ExtraTube?.Show(ui.XtraTubeCount, on && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
         // A skip is always paid by a video or a ticket: its badge shows the video while no skip is in stock.
-        skip?.Show(ui.skipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.IsSkipPending);
-        skip?.Button.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
-        hint?.Button.SceneObject.SetActive(!GameConfig.Current.DisableHints);
+        Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.IsSkipPending);
+        Skip?.Button.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
+        Hint?.Button.SceneObject.SetActive(!GameConfig.Current.DisableHints);
     }
 
     private static void Shortcuts(UIManager ui, InputState input)
     {
-        if (input.IsKeyPressed(Key.U)) Undo();
-        if (input.IsKeyPressed(Key.R)) Restart();
+        if (input.IsKeyPressed(Key.U)) UndoPressed();
+        if (input.IsKeyPressed(Key.R)) RestartPressed();
         if (!UIManager.isGameplaying || ui.isWonPanelOpened) return;
         if (input.IsKeyPressed(Key.H)) ui.UI_Game_HintBtn();
         if (input.IsKeyPressed(Key.T)) ui.UI_Game_AddXtraTube("InGame");
         if (input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.Back))
         {
+            // The pause panel of the old navigation; the new one has none, and its back key does nothing.
             if (ui.IsPaused()) ui.UI_Game_PlayBtn();
             else if (!GameConfig.Current.UpdateNavigation) ui.UI_OpenPausePanel();
         }
@@ -296,21 +304,28 @@ public sealed class GameHud : Component
 
     private static string Message(UIManager ui, bool tutorial)
     {
-        if (ui.isFading) return "";
+        if (ui.IsFading) return "";
         if (ui.isWonPanelOpened) return tutorial ? TutorialWonText : WonText;
         return "";
     }
 
     // The undo key: the undo booster while a level is played, else (the lose panel up) nothing.
-    private static void Undo()
+    private static void UndoPressed()
     {
         if (UIManager.inst is not { } ui || !UIManager.isGameplaying || ui.isWonPanelOpened) return;
         ui.UI_Game_UndoBtn("InGame");
     }
 
-    private static void Restart()
+    private static void Home()
     {
-        if (UIManager.inst is not { } ui || ui.isWonPanelOpened || ui.isFading) return;
+        if (UIManager.inst is not { IsFading: false } ui || !UIManager.isGameplaying) return;
+        if (GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
+        ui.UI_Game_HomeBtnNoAd(false);
+    }
+
+    private static void RestartPressed()
+    {
+        if (UIManager.inst is not { } ui || ui.isWonPanelOpened || ui.IsFading || ui.IsMainMenuShown) return;
         if (GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
         ui.UI_Game_RetryBtn();
     }

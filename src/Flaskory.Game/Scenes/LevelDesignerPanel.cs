@@ -29,15 +29,15 @@ public sealed class LevelDesignerPanel : Component
     public const int MaxTubes = 20;
     public const int MaxLevel = 9999;
 
-    public LevelMaker maker = null!;
-    public LevelJson json = null!;
-    public SortAlgo? solver;
-    public LevelChecker? checker;
+    public LevelMaker Maker = null!;
+    public LevelJson Json = null!;
+    public SortAlgo? Solver;
+    public LevelChecker? Checker;
 
-    public Label info = null!;
+    public Label Info = null!;
     public Label status = null!;
-    public readonly Dictionary<string, Button> buttons = [];
-    public readonly Dictionary<string, Label> stepperValues = [];
+    public readonly Dictionary<string, Button> Buttons = [];
+    public readonly Dictionary<string, Label> StepperValues = [];
 
     private SceneObject _topFrame = null!;
     private SceneObject _bottomFrame = null!;
@@ -53,8 +53,8 @@ public sealed class LevelDesignerPanel : Component
         var canvas = Widgets.Screen("LevelDesigner", ScreenLayer.Tools);
         var panel = canvas.SceneObject.AddComponent<LevelDesignerPanel>();
         panel._canvas = canvas;
-        panel.maker = maker;
-        panel.json = json;
+        panel.Maker = maker;
+        panel.Json = json;
         panel.BuildTopCard(canvas.SceneObject);
         panel.BuildBottomCard(canvas.SceneObject);
         return panel;
@@ -65,11 +65,11 @@ public sealed class LevelDesignerPanel : Component
         var card = Widgets.Card(root, "Tools", new Vector2(CardWidth, TopHeight));
         _topFrame = Pin(card.Parent!, top: true);
         CardLayout.Text(card, "Title", "Level designer", 36f, 84f, 64f, Theme.Title, bold: true);
-        info = CardLayout.Text(card, "Info", "", 124f, 56f, 40f, Theme.Body);
+        Info = CardLayout.Text(card, "Info", "", 124f, 56f, 40f, Theme.Body);
         status = CardLayout.Text(card, "Status", "", 184f, 56f, 38f, Theme.Accent, bold: true);
-        Stepper(card, "Level", -315f, () => maker.lvlName, v => Rename(v), 1, MaxLevel);
-        Stepper(card, "Colours", 0f, () => maker.colorsToSort, v => Rebuild(() => maker.colorsToSort = v), 1, 18);
-        Stepper(card, "Tubes", 315f, () => maker.tubes, v => Rebuild(() => maker.tubes = v), 1, MaxTubes);
+        Stepper(card, "Level", -315f, () => Maker.lvlName, v => Rename(v), 1, MaxLevel);
+        Stepper(card, "Colours", 0f, () => Maker.colorsToSort, v => Rebuild(() => Maker.colorsToSort = v), 1, 18);
+        Stepper(card, "Tubes", 315f, () => Maker.tubes, v => Rebuild(() => Maker.tubes = v), 1, MaxTubes);
     }
 
     private void BuildBottomCard(SceneObject root)
@@ -91,15 +91,15 @@ public sealed class LevelDesignerPanel : Component
     {
         StopTools();
         ShowLevelAsBuilt();
-        maker.StartDisorder();
-        Show(Tool.Maker, maker.IsScrambling ? "" : $"Needs {maker.colorsToSort + 2} tubes or more to scramble");
+        Maker.StartDisorder();
+        Show(Tool.Maker, Maker.IsScrambling ? "" : $"Needs {Maker.colorsToSort + 2} tubes or more to scramble");
     }
 
     /// <summary>A new level with the steppers' settings, one second later.</summary>
     public void NewLevel()
     {
         StopTools();
-        maker.ReGenerateLvl();
+        Maker.ReGenerateLvl();
         Show(Tool.Maker, "");
     }
 
@@ -107,7 +107,7 @@ public sealed class LevelDesignerPanel : Component
     public void RemoveTubes()
     {
         StopTools();
-        maker.RemoveTubes();
+        Maker.RemoveTubes();
         Show(Tool.Note, "Tubes removed");
     }
 
@@ -116,32 +116,32 @@ public sealed class LevelDesignerPanel : Component
     {
         StopTools();
         ShowLevelAsBuilt();
-        solver = new SceneObject("SortAlgo").AddComponent<SortAlgo>();
+        Solver = new SceneObject("SortAlgo").AddComponent<SortAlgo>();
         Show(Tool.Solver, "");
     }
 
     /// <summary>The checker over every level in the scene, or on after its pause.</summary>
     public void CheckOrResume()
     {
-        if (checker is { IsAlive: true, IsPaused: true })
+        if (Checker is { IsAlive: true, IsPaused: true })
         {
-            checker.Resume();
+            Checker.Resume();
             return;
         }
 
         StopTools();
-        checker = new SceneObject("LevelChecker").AddComponent<LevelChecker>();
-        checker.levels = [.. Host.FindAll<LevelManager>().Where(l => !l.SceneObject.IsDestroying)];
+        Checker = new SceneObject("LevelChecker").AddComponent<LevelChecker>();
+        Checker.levels = [.. Host.FindAll<LevelManager>().Where(l => !l.SceneObject.IsDestroying)];
         Show(Tool.Checker, "");
     }
 
     /// <summary>The level, as built and scrambled, into the level list file (a level of the same name is replaced).</summary>
     public void Save()
     {
-        var record = maker.CurrentLevelRecord();
+        var record = Maker.CurrentLevelRecord();
         if (record == null) return;
-        json.levels = new Levels { levels = [record] };
-        Show(Tool.Note, json.SaveJson() ? "Saved " + record.lvlName + " to " + Path.GetFileName(json.path) : "Not saved: see the log");
+        Json.levels = new Levels { levels = [record] };
+        Show(Tool.Note, Json.SaveJson() ? "Saved " + record.lvlName + " to " + Path.GetFileName(Json.path) : "Not saved: see the log");
     }
 
     // ---- every frame ----
@@ -152,23 +152,23 @@ public sealed class LevelDesignerPanel : Component
         var screen = Host.Screen;
         _canvas.MatchWidthOrHeight = screen.Height > 0 && screen.Width / (float)screen.Height > 1125f / 2436f ? 1f : 0f;
         var level = LevelManager.inst is { IsAlive: true } l && !l.SceneObject.IsDestroying ? l : null;
-        var hasLevel = level != null && maker.LiveTubes.Length > 0;
-        var busy = maker.IsScrambling || maker.IsRebuilding || solver is { IsAlive: true, Finished: false } || checker is { IsAlive: true, Finished: false };
-        var paused = checker is { IsAlive: true, IsPaused: true };
+        var hasLevel = level != null && Maker.LiveTubes.Length > 0;
+        var busy = Maker.IsScrambling || Maker.IsRebuilding || Solver is { IsAlive: true, Finished: false } || Checker is { IsAlive: true, Finished: false };
+        var paused = Checker is { IsAlive: true, IsPaused: true };
 
-        buttons[ScrambleCaption].Interactable = hasLevel && !busy;
-        buttons[SolveCaption].Interactable = hasLevel && !busy;
-        buttons[SaveCaption].Interactable = hasLevel && !busy;
-        buttons[CheckCaption].Interactable = paused || (hasLevel && !busy);
-        buttons[RemoveCaption].Interactable = maker.LiveTubes.Length > 0;
-        buttons[NewLevelCaption].Interactable = !maker.IsRebuilding;
-        SetCaption(buttons[CheckCaption], paused ? ResumeCaption : CheckCaption);
+        Buttons[ScrambleCaption].Interactable = hasLevel && !busy;
+        Buttons[SolveCaption].Interactable = hasLevel && !busy;
+        Buttons[SaveCaption].Interactable = hasLevel && !busy;
+        Buttons[CheckCaption].Interactable = paused || (hasLevel && !busy);
+        Buttons[RemoveCaption].Interactable = Maker.LiveTubes.Length > 0;
+        Buttons[NewLevelCaption].Interactable = !Maker.IsRebuilding;
+        SetCaption(Buttons[CheckCaption], paused ? ResumeCaption : CheckCaption);
 
-        foreach (var (name, label) in stepperValues)
-            label.Text = name switch { "Level" => maker.lvlName.ToString(), "Colours" => maker.colorsToSort.ToString(), _ => maker.tubes.ToString() };
-        info.Text = level == null
+        foreach (var (name, label) in StepperValues)
+            label.Text = name switch { "Level" => Maker.lvlName.ToString(), "Colours" => Maker.colorsToSort.ToString(), _ => Maker.tubes.ToString() };
+        Info.Text = level == null
             ? "No level"
-            : $"{level.SceneObject.Name} · {level.colorsToSort} colours · {maker.LiveTubes.Length} tubes";
+            : $"{level.SceneObject.Name} · {level.colorsToSort} colours · {Maker.LiveTubes.Length} tubes";
         status.Text = StatusText(level);
         FitCamera();
     }
@@ -177,18 +177,18 @@ public sealed class LevelDesignerPanel : Component
     {
         switch (_lastTool)
         {
-            case Tool.Maker when maker.IsRebuilding:
+            case Tool.Maker when Maker.IsRebuilding:
                 return "Building a new level…";
-            case Tool.Maker when maker.IsScrambling:
-                return $"Scrambling… {maker.movesDone} moves";
-            case Tool.Maker when maker.IsScrambled && level != null:
-                return $"Scrambled in {maker.movesDone} moves · target {level.minMoveToSort}";
-            case Tool.Solver when solver is { IsAlive: true } s:
+            case Tool.Maker when Maker.IsScrambling:
+                return $"Scrambling… {Maker.movesDone} moves";
+            case Tool.Maker when Maker.IsScrambled && level != null:
+                return $"Scrambled in {Maker.movesDone} moves · target {level.minMoveToSort}";
+            case Tool.Solver when Solver is { IsAlive: true } s:
                 return s.Finished ? s.Stuck ? $"Solver stuck after {s.moves} moves" : $"Estimated min moves: {s.moves}" : $"Solver playing… {s.moves} moves";
-            case Tool.Checker when checker is { IsAlive: true } c:
-                if (c.IsPaused) return $"{c.lvlChecking}: {c.errors} error{(c.errors == 1 ? "" : "s")} · paused";
+            case Tool.Checker when Checker is { IsAlive: true } c:
+                if (c.IsPaused) return $"{c.lvlChecking}: {c.Errors} error{(c.Errors == 1 ? "" : "s")} · paused";
                 if (!c.Finished) return "Checking " + c.lvlChecking + "…";
-                return c.errors == 0 ? "Checked: no errors" : $"Checked: {c.errors} error{(c.errors == 1 ? "" : "s")}";
+                return c.Errors == 0 ? "Checked: no errors" : $"Checked: {c.Errors} error{(c.Errors == 1 ? "" : "s")}";
             case Tool.Maker:
             case Tool.None:
                 return level == null ? "" : "Solved level · press Scramble";
@@ -201,7 +201,7 @@ public sealed class LevelDesignerPanel : Component
     private void FitCamera()
     {
         var camera = Host.Rendering.MainCamera;
-        var tubes = maker.LiveTubes;
+        var tubes = Maker.LiveTubes;
         var screen = Host.Screen;
         if (camera == null || tubes.Length == 0 || screen.Height <= 0) return;
         var min = new Vector2(float.MaxValue);
@@ -233,10 +233,10 @@ public sealed class LevelDesignerPanel : Component
 
     private void StopTools()
     {
-        if (solver is { IsAlive: true }) solver.SceneObject.Destroy();
-        if (checker is { IsAlive: true }) checker.SceneObject.Destroy();
-        solver = null;
-        checker = null;
+        if (Solver is { IsAlive: true }) Solver.SceneObject.Destroy();
+        if (Checker is { IsAlive: true }) Checker.SceneObject.Destroy();
+        Solver = null;
+        Checker = null;
     }
 
     private void Show(Tool tool, string note)
@@ -247,7 +247,7 @@ public sealed class LevelDesignerPanel : Component
 
     private void Rename(int number)
     {
-        maker.lvlName = number;
+        Maker.lvlName = number;
         if (LevelManager.inst is { IsAlive: true } level) level.SceneObject.Name = LevelPresetNames.AssetName(number);
     }
 
@@ -260,7 +260,7 @@ public sealed class LevelDesignerPanel : Component
     // The tubes show their colour ids again (the solver's moves only change what is drawn).
     private void ShowLevelAsBuilt()
     {
-        foreach (var t in maker.LiveTubes)
+        foreach (var t in Maker.LiveTubes)
         {
             t.filledColors = Math.Min(t.colorNames.Length, TubeController.Capacity);
             for (var i = 0; i < t.filledColors; i++) t.SetColorOnIndex(i, Colors.GetColor(t.colorNames[i]));
@@ -286,7 +286,7 @@ public sealed class LevelDesignerPanel : Component
         button.SceneObject.Rect().SetAnchoredX(x);
         if (primary) CaptionOf(button)!.FontSize = Theme.ButtonTextLargeSize;
         button.Clicked.AddListener(onClick);
-        buttons[caption] = button;
+        Buttons[caption] = button;
     }
 
     private void Stepper(SceneObject card, string caption, float x, Func<int> get, Action<int> set, int low, int high)
@@ -298,7 +298,7 @@ public sealed class LevelDesignerPanel : Component
         var value = CardLayout.Text(card, caption + "Value", "", 316f, 120f, 52f, Theme.Title, bold: true);
         value.SceneObject.Rect().SizeDelta = new Vector2(80f, 120f);
         value.SceneObject.Rect().SetAnchoredX(x);
-        stepperValues[caption] = value;
+        StepperValues[caption] = value;
         StepButton(card, caption + "-", "−", x - 95f, () => set(Math.Max(low, get() - 1)));
         StepButton(card, caption + "+", "+", x + 95f, () => set(Math.Min(high, get() + 1)));
     }
@@ -309,7 +309,7 @@ public sealed class LevelDesignerPanel : Component
         button.SceneObject.Rect().SetAnchoredX(x);
         CaptionOf(button)!.FontSize = 60f;
         button.Clicked.AddListener(onClick);
-        buttons[name] = button;
+        Buttons[name] = button;
     }
 
     private static Label? CaptionOf(Button button) => button.SceneObject.GetComponentInChildren<Label>(true);

@@ -24,20 +24,20 @@ public sealed class LevelPanels
     public SceneObject Lose { get; private init; } = null!;
     public SceneObject Pause { get; private init; } = null!;
 
-    public Label? nmmDescription;
-    public GameHud.BoosterButton? nmmUndo;
-    public GameHud.BoosterButton? nmmTube;
-    public GameHud.BoosterButton? nmmSkip;
-    public Button? playOnButton;
-    public Button? playOnTicketButton;
-    public Button? failRestartButton;
-    public Label? loseTitle;
-    public Button? retryButton;
-    public Button? loseSkipButton;
-    public Button? loseHomeButton;
-    public Button? resumeButton;
-    public Button? pauseRestartButton;
-    public Button? pauseHomeButton;
+    public Label? NmmDescription;
+    public GameHud.BoosterButton? NmmUndo;
+    public GameHud.BoosterButton? NmmTube;
+    public GameHud.BoosterButton? NmmSkip;
+    public Button? PlayOnButton;
+    public Button? PlayOnTicketButton;
+    public Button? FailRestartButton;
+    public Label? LoseTitle;
+    public Button? RetryButton;
+    public Button? LoseSkipButton;
+    public Button? LoseHomeButton;
+    public Button? ResumeButton;
+    public Button? PauseRestartButton;
+    public Button? PauseHomeButton;
 
     /// <summary>Builds the four panels (hidden), hands them to <paramref name="ui"/> and registers them as screens.</summary>
     public static LevelPanels Build(UIManager ui)
@@ -72,12 +72,12 @@ public sealed class LevelPanels
     {
         var card = Widgets.Card(NoMoreMoves, "Panel", new Vector2(Theme.CardWidth, 820f));
         CardLayout.Text(card, "Title", GameHud.StuckText, 70f, 100f, 72f, Theme.Title, bold: true);
-        nmmDescription = CardLayout.Text(card, "Description", "", 190f, 130f, Theme.BodySize, Theme.Body);
+        NmmDescription = CardLayout.Text(card, "Description", "", 190f, 130f, Theme.BodySize, Theme.Body);
         var row = UIObject.Create("Boosters", card, new Vector2(CardLayout.ContentWidth, 300f));
         Place.FromTop(row, 360f, new Vector2(CardLayout.ContentWidth, 300f));
-        nmmUndo = CardBooster(row, "Undo", "Undo", Icons.Undo, -170f, () => Ui?.UI_Game_UndoBtn("NoMoreMoves"));
-        nmmTube = CardBooster(row, "ExtraTube", "Add tube", Icons.ExtraTube, 170f, () => Ui?.UI_Game_AddXtraTube("NoMoreMoves"));
-        nmmSkip = CardBooster(row, "Skip", "Skip level", Icons.Skip, 170f, () => Ui?.UI_Game_SkipBtn("NoMoreMoves"));
+        NmmUndo = CardBooster(row, "Undo", "Undo", Icons.Undo, -170f, () => Ui?.UI_Game_UndoBtn("NoMoreMoves"));
+        NmmTube = CardBooster(row, "ExtraTube", "Add tube", Icons.ExtraTube, 170f, () => Ui?.UI_Game_AddXtraTube("NoMoreMoves"));
+        NmmSkip = CardBooster(row, "Skip", "Skip level", Icons.Skip, 170f, () => Ui?.UI_Game_SkipBtn("NoMoreMoves"));
         CardLayout.Pill(card, "Retry", "Restart level", 660f, new Vector2(560f, Theme.MinButtonHeight), PillStyle.Outlined)
             .Clicked.AddListener(() => Ui?.UI_Game_RetryBtn());
     }
@@ -88,34 +88,34 @@ public sealed class LevelPanels
         CardLayout.Text(card, "Title", "Stuck?", 70f, 100f, 72f, Theme.Title, bold: true);
         CardLayout.Text(card, "Body", "Open the locked tube and get " + UIManager.PlayOnMoves + " moves back to keep going.", 190f, 150f, Theme.BodySize, Theme.Body);
         Place.FromTop(Widgets.Icon(card, "Tube", Icons.ExtraTube, 170f), 350f);
-        playOnButton = CardLayout.Pill(card, "PlayOn", "Play on", 560f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
-        Widgets.Icon(playOnButton.SceneObject, "Video", Icons.Video, 86f, new Vector2(-200f, 0f));
-        playOnButton.Clicked.AddListener(() => Ui?.UI_FailState_PlayOn());
-        playOnTicketButton = CardLayout.Pill(card, "PlayOnTicket", "Use 1 ticket", 710f, new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary);
-        Place.FromTop(playOnTicketButton, 720f, -200f);
-        Widgets.Icon(playOnTicketButton.SceneObject, "Ticket", Icons.Ticket, 70f, new Vector2(-140f, 0f));
-        playOnTicketButton.Clicked.AddListener(() => Ui?.UI_FailState_PlayOnTicket());
-        failRestartButton = CardLayout.Pill(card, "Restart", "Restart", 710f, new Vector2(340f, Theme.MinButtonHeight), PillStyle.Outlined);
-        Place.FromTop(failRestartButton, 720f, 210f);
-        failRestartButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtnFailState());
+        PlayOnButton = CardLayout.Pill(card, "PlayOn", "Play on", 560f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
+        Widgets.Icon(PlayOnButton.SceneObject, "Video", Icons.Video, 86f, new Vector2(-200f, 0f));
+        PlayOnButton.Clicked.AddListener(() => Ui?.UI_FailState_PlayOn());
+        PlayOnTicketButton = CardLayout.Pill(card, "PlayOnTicket", "Use 1 ticket", 710f, new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary);
+        Place.FromTop(PlayOnTicketButton, 720f, -200f);
+        Widgets.Icon(PlayOnTicketButton.SceneObject, "Ticket", Icons.Ticket, 70f, new Vector2(-140f, 0f));
+        PlayOnTicketButton.Clicked.AddListener(() => Ui?.UI_FailState_PlayOnTicket());
+        FailRestartButton = CardLayout.Pill(card, "Restart", "Restart", 710f, new Vector2(340f, Theme.MinButtonHeight), PillStyle.Outlined);
+        Place.FromTop(FailRestartButton, 720f, 210f);
+        FailRestartButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtnFailState());
     }
 
     private void BuildLose()
     {
         var card = Widgets.Card(Lose, "Panel", new Vector2(Theme.CardWidth, 1000f));
-        loseTitle = CardLayout.Text(card, "Level", "LEVEL: 1", 60f, 80f, Theme.BodySize, Theme.Muted, bold: true);
+        LoseTitle = CardLayout.Text(card, "Level", "LEVEL: 1", 60f, 80f, Theme.BodySize, Theme.Muted, bold: true);
         CardLayout.Text(card, "Title", "Out of moves", 140f, 110f, 80f, Theme.Title, bold: true);
         CardLayout.Text(card, "Body", "Try the level again, or skip it and keep your progress.", 260f, 130f, Theme.BodySize, Theme.Body);
         Place.FromTop(Widgets.Icon(card, "Stars", Icons.StarEmpty, 150f), 410f);
-        retryButton = CardLayout.Pill(card, "Retry", "Retry", 610f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
-        retryButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtn());
-        loseSkipButton = CardLayout.Pill(card, "Skip", "Skip", 790f, new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary);
-        Place.FromTop(loseSkipButton, 790f, -200f);
-        Widgets.Icon(loseSkipButton.SceneObject, "Video", Icons.Video, 76f, new Vector2(-120f, 0f));
-        loseSkipButton.Clicked.AddListener(() => Ui?.UI_Game_SkipBtn("GameLose"));
-        loseHomeButton = CardLayout.Pill(card, "Home", "Home", 790f, new Vector2(340f, Theme.MinButtonHeight), PillStyle.Outlined);
-        Place.FromTop(loseHomeButton, 790f, 210f);
-        loseHomeButton.Clicked.AddListener(() => Ui?.UI_Game_HomeBtn(false));
+        RetryButton = CardLayout.Pill(card, "Retry", "Retry", 610f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
+        RetryButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtn());
+        LoseSkipButton = CardLayout.Pill(card, "Skip", "Skip", 790f, new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary);
+        Place.FromTop(LoseSkipButton, 790f, -200f);
+        Widgets.Icon(LoseSkipButton.SceneObject, "Video", Icons.Video, 76f, new Vector2(-120f, 0f));
+        LoseSkipButton.Clicked.AddListener(() => Ui?.UI_Game_SkipBtn("GameLose"));
+        LoseHomeButton = CardLayout.Pill(card, "Home", "Home", 790f, new Vector2(340f, Theme.MinButtonHeight), PillStyle.Outlined);
+        Place.FromTop(LoseHomeButton, 790f, 210f);
+        LoseHomeButton.Clicked.AddListener(() => Ui?.UI_Game_HomeBtn(false));
     }
 
     private void BuildPause()
@@ -123,12 +123,12 @@ public sealed class LevelPanels
         var card = Widgets.Card(Pause, "Panel", new Vector2(Theme.CardWidth, 820f));
         CardLayout.Text(card, "Title", "Paused", 70f, 110f, 80f, Theme.Title, bold: true);
         Widgets.Close(card).Clicked.AddListener(() => Ui?.UI_Game_PlayBtn());
-        resumeButton = CardLayout.Pill(card, "Resume", "Resume", 260f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
-        resumeButton.Clicked.AddListener(() => Ui?.UI_Game_PlayBtn());
-        pauseRestartButton = CardLayout.Pill(card, "Restart", "Restart level", 440f, new Vector2(CardLayout.ContentWidth, Theme.MinButtonHeight), PillStyle.Secondary);
-        pauseRestartButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtn());
-        pauseHomeButton = CardLayout.Pill(card, "Home", "Home", 610f, new Vector2(CardLayout.ContentWidth, Theme.MinButtonHeight), PillStyle.Outlined);
-        pauseHomeButton.Clicked.AddListener(() => Ui?.UI_Game_HomeBtn(false));
+        ResumeButton = CardLayout.Pill(card, "Resume", "Resume", 260f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
+        ResumeButton.Clicked.AddListener(() => Ui?.UI_Game_PlayBtn());
+        PauseRestartButton = CardLayout.Pill(card, "Restart", "Restart level", 440f, new Vector2(CardLayout.ContentWidth, Theme.MinButtonHeight), PillStyle.Secondary);
+        PauseRestartButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtn());
+        PauseHomeButton = CardLayout.Pill(card, "Home", "Home", 610f, new Vector2(CardLayout.ContentWidth, Theme.MinButtonHeight), PillStyle.Outlined);
+        PauseHomeButton.Clicked.AddListener(() => Ui?.UI_Game_HomeBtn(false));
     }
 
     // A booster on a card: the disc with its stock or video badge, and its name under it.
@@ -143,49 +143,49 @@ public sealed class LevelPanels
     /// <summary>Shows the panels the screen manager's state asks for, with their buttons' state.</summary>
     public void Show(UIManager ui)
     {
-        var busy = ui.isFading || ui.IsLeaving || ui.IsRetryInFlight;
-        var nmm = ui.noMoreMovesPanelOpened && UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.isLosePanelOpened;
+        var busy = ui.IsFading || ui.IsLeaving || ui.IsRetryInFlight;
+        var nmm = ui.NoMoreMovesPanelOpened && UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLosePanelOpened;
         SetActive(NoMoreMoves, nmm);
         if (nmm)
         {
-            if (nmmDescription != null && nmmDescription.Text != ui.nmmDescription) nmmDescription.Text = ui.nmmDescription;
-            nmmUndo?.Show(ui.undoCount, !busy && !ui.IsRewardedInFlight("Undo_NoMoreMoves"));
-            nmmTube?.Button.SceneObject.SetActive(!ui.nmmOffersSkip);
-            nmmTube?.Show(ui.xtraTubeCount, !busy && ui.xtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_NoMoreMoves"));
-            nmmSkip?.Button.SceneObject.SetActive(ui.nmmOffersSkip);
-            nmmSkip?.Show(ui.skipCount, !busy && !ui.IsSkipPending && !ui.IsRewardedInFlight("Skip_NoMoreMoves"));
+            if (NmmDescription != null && NmmDescription.Text != ui.NmmDescription) NmmDescription.Text = ui.NmmDescription;
+            NmmUndo?.Show(ui.UndoCount, !busy && !ui.IsRewardedInFlight("Undo_NoMoreMoves"));
+            NmmTube?.Button.SceneObject.SetActive(!ui.NmmOffersSkip);
+            NmmTube?.Show(ui.XtraTubeCount, !busy && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_NoMoreMoves"));
+            NmmSkip?.Button.SceneObject.SetActive(ui.NmmOffersSkip);
+            NmmSkip?.Show(ui.SkipCount, !busy && !ui.IsSkipPending && !ui.IsRewardedInFlight("Skip_NoMoreMoves"));
         }
 
-        var fail = ui.failStatePopupShown && !ui.isLosePanelOpened && !ui.isWonPanelOpened;
+        var fail = ui.FailStatePopupShown && !ui.IsLosePanelOpened && !ui.isWonPanelOpened;
         SetActive(FailState, fail);
         if (fail)
         {
-            if (playOnButton != null) playOnButton.Interactable = !busy && !ui.IsPlayOnInFlight;
-            playOnTicketButton?.SceneObject.SetActive(ui.tickets >= 1);
-            if (playOnTicketButton != null) playOnTicketButton.Interactable = !busy && !ui.IsPlayOnInFlight;
-            if (failRestartButton != null) failRestartButton.Interactable = !busy && !ui.IsPlayOnInFlight;
+            if (PlayOnButton != null) PlayOnButton.Interactable = !busy && !ui.IsPlayOnInFlight;
+            PlayOnTicketButton?.SceneObject.SetActive(ui.tickets >= 1);
+            if (PlayOnTicketButton != null) PlayOnTicketButton.Interactable = !busy && !ui.IsPlayOnInFlight;
+            if (FailRestartButton != null) FailRestartButton.Interactable = !busy && !ui.IsPlayOnInFlight;
         }
 
-        var lose = ui.isLosePanelOpened && !ui.isWonPanelOpened;
+        var lose = ui.IsLosePanelOpened && !ui.isWonPanelOpened;
         SetActive(Lose, lose);
         if (lose)
         {
             var title = ui.LevelTitle();
-            if (loseTitle != null && loseTitle.Text != title) loseTitle.Text = title;
-            if (retryButton != null) retryButton.Interactable = !busy;
-            if (loseSkipButton != null)
+            if (LoseTitle != null && LoseTitle.Text != title) LoseTitle.Text = title;
+            if (RetryButton != null) RetryButton.Interactable = !busy;
+            if (LoseSkipButton != null)
             {
-                loseSkipButton.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
-                loseSkipButton.Interactable = !busy && !ui.IsSkipPending && !ui.IsRewardedInFlight("Skip_GameLose");
+                LoseSkipButton.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
+                LoseSkipButton.Interactable = !busy && !ui.IsSkipPending && !ui.IsRewardedInFlight("Skip_GameLose");
             }
 
-            if (loseHomeButton != null) loseHomeButton.Interactable = !busy;
+            if (LoseHomeButton != null) LoseHomeButton.Interactable = !busy;
         }
 
         if (Pause.ActiveSelf)
         {
             if (!UIManager.isGameplaying) Pause.SetActive(false);
-            foreach (var b in (ReadOnlySpan<Button?>)[pauseRestartButton, pauseHomeButton])
+            foreach (var b in (ReadOnlySpan<Button?>)[PauseRestartButton, PauseHomeButton])
                 if (b != null) b.Interactable = !busy;
         }
     }

@@ -13,7 +13,7 @@ namespace Flaskory.Game;
 /// <summary>
 /// The game scene: the SDK tree (once per run), the camera, the game flags and the boot-side readers, the managers
 /// wired to their scene data and templates, the game screens' stand-in (HUD, fade, "updating" panel, rating prompt),
-/// the loading screen over start-up and the screen manager's overlays. The screen manager starts play itself once
+/// the main menu, the background theme, the loading screen over start-up and the screen manager's overlays. The screen manager starts play itself once
 /// it is enabled and the game configuration is read (or timed out).
 /// </summary>
 public static class MainScene
@@ -56,6 +56,9 @@ public static class MainScene
         game.instTxtPrefab = host.Resources.LoadTemplate(InstructionTextTemplate.Path) ?? InstructionTextTemplate.Template;
 
         GameHud.Create(ui, main);
+        MainMenu.Create(ui);
+        main.bgThemeSr = MakeBackgroundTheme();
+        ui.bgThemeSprite = BackgroundThemes.Sprites();
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
@@ -72,6 +75,20 @@ public static class MainScene
         camera.OrthographicSize = 4.5f;
         return camera;
     }
+
+    /// <summary>The background theme's sprite renderer, behind the tubes, hidden until a theme is set.</summary>
+    public static SpriteRenderer MakeBackgroundTheme()
+    {
+        var bg = new SceneObject("BgTheme");
+        bg.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        var renderer = bg.AddComponent<SpriteRenderer>();
+        renderer.SortingLayer = BackgroundLayer;
+        bg.SetActive(false);
+        return renderer;
+    }
+
+    /// <summary>Sorting layer of the background theme, under everything of the level.</summary>
+    public const int BackgroundLayer = -100;
 
     private static void SetLevelData(GameManager game, LevelLists? lists)
     {

@@ -26,6 +26,16 @@ public static class MaxAnalytics
 
     public static void LevelStart(int level) => Track("level_start", Value(level));
 
+    private static long _shopEnterFrame = -1;
+
+    /// <summary>"game_shop_enter", at most once per frame.</summary>
+    public static void ShopEnter(long frame)
+    {
+        if (frame == _shopEnterFrame) return;
+        _shopEnterFrame = frame;
+        Track("game_shop_enter", null);
+    }
+
     /// <summary>
     /// "virtual_resource_transaction" with the value (positive for a gain, negative for a spend) and the resource
     /// type of the currency word; a word without a type only logs a warning.
@@ -82,5 +92,6 @@ public static class MaxAnalytics
     {
         IsSdkStarted = false;
         Queue.Clear();
+        _shopEnterFrame = -1;
     }
 }

@@ -67,7 +67,7 @@ public sealed class TubeData : Component
     public SceneObject? vanishAnimGO2;
 
     /// <summary>The part of the skin the tilt clips turn (about the pouring lip).</summary>
-    public Transform tiltPivot = null!;
+    public Transform TiltPivot = null!;
 
     /// <summary>
     /// The skin's tilt as seen on screen, degrees in −180..180: the pivot's z turn, with its sign flipped while the
@@ -77,7 +77,7 @@ public sealed class TubeData : Component
     {
         get
         {
-            var z = GameManager.GetEulerAngle(MathUtil.WrapAngle360(tiltPivot.LocalEulerAngles.Z));
+            var z = GameManager.GetEulerAngle(MathUtil.WrapAngle360(TiltPivot.LocalEulerAngles.Z));
             return Transform.LossyScale.X < 0f ? -z : z;
         }
     }

@@ -1,6 +1,8 @@
 namespace Zentoria.Analytics;
 
-/// <summary>What happened to an ad, as analytics reports it.</summary>
+/// <summary>
+/// What happened to an ad, given with each ad event of the analytics facade; the GameAnalytics service maps it by name.
+/// </summary>
 public enum AdAction
 {
     Clicked = 1,

@@ -1,6 +1,6 @@
 namespace Zentoria.Analytics;
 
-/// <summary>Ad format, as analytics reports it.</summary>
+/// <summary>The ad format of an ad event of the analytics facade; the GameAnalytics service maps it by name.</summary>
 public enum AdType
 {
     Banner = 1,

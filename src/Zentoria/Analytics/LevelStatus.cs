@@ -1,6 +1,6 @@
 namespace Zentoria.Analytics;
 
-/// <summary>Step of a progression event.</summary>
+/// <summary>Step of a progression event: the player starts, completes or fails a level.</summary>
 public enum LevelStatus
 {
     Start = 1,

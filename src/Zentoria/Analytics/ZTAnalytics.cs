@@ -24,7 +24,7 @@ public static class ZTAnalytics
     public static void NewProgressionEvent(LevelStatus status, string prog01, string prog02, string prog03, int score = NO_SCORE) =>
         Manager.SendProgressionEvent(status, prog01, prog02, prog03, score);
 
-    /// <summary>A design event with an id made of ":"-joined parts (see <see cref="CreateEventId"/>) and an optional value.</summary>
+    /// <summary>A design event with an id made of ":"-joined parts (see <see cref="CreateEventId(string[])"/>) and an optional value.</summary>
     public static void NewDesignEvent(string eventId, float eventValue = 0) => Manager.SendDesignEventSimple(eventId, eventValue);
 
     /// <summary>A design event with custom fields, kept in the map's order.</summary>

@@ -1,6 +1,9 @@
 namespace Zentoria.Core;
 
-/// <summary>Kind of a remote-config value.</summary>
+/// <summary>
+/// The type a remote value arrived with (<see cref="None"/> when it holds nothing); the typed getters convert
+/// from it, so readers never branch on it.
+/// </summary>
 public enum RemoteValueKind
 {
     None = 0,

@@ -19,16 +19,16 @@ public sealed partial class ZTCore
     /// </summary>
     public void HandleDeeplink(string? url)
     {
-        const int LoggedLinkLength = 512;
+        const int loggedLinkLength = 512;
         if (string.IsNullOrWhiteSpace(url)) return;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
         {
-            LogWarning("Deeplink ignored, not an absolute URI: " + LogText.Shorten(url, LoggedLinkLength));
+            LogWarning("Deeplink ignored, not an absolute URI: " + LogText.Shorten(url, loggedLinkLength));
             return;
         }
 
         if (!string.Equals(uri.Scheme, ZT_DEEPLINK_SCHEME, StringComparison.OrdinalIgnoreCase)) return;
-        Log("Deeplink activated: " + LogText.Shorten(url, LoggedLinkLength));
+        Log("Deeplink activated: " + LogText.Shorten(url, loggedLinkLength));
         Callbacks.TriggerZTDeeplinkActivated(uri);
     }
 }

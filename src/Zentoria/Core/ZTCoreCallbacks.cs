@@ -3,7 +3,12 @@ using Zentoria.Core.Modules;
 
 namespace Zentoria.Core;
 
-/// <summary>The root's events. <see cref="Clear"/> keeps the deep-link subscribers.</summary>
+/// <summary>
+/// The root's events: the module events of <see cref="ZTModuleCallbacks"/> (managers hook their start on
+/// <c>Initialization</c>), plus the ad-removal changes, raised right after <c>RemoveAds</c>, <c>RemoveAdsForSession</c>
+/// or <c>RestoreAds</c>, and the "ztsdk" links. Raised on the main thread; one failing handler does not stop the
+/// others. <see cref="Clear"/> keeps the deep-link subscribers.
+/// </summary>
 public sealed class ZTCoreCallbacks : ZTModuleCallbacks
 {
     private Action? _onAdsRemoved;

@@ -2,7 +2,10 @@ using Flaskory.Engine;
 
 namespace Zentoria.Core;
 
-/// <summary>Static facade of the root module (found or created on first use). Main thread only.</summary>
+/// <summary>
+/// The game's entry to the SDK root: its events, whether the module tree has started, the ad removals and the
+/// session counts. Each member reaches the root module, creating it on first use. Main thread only.
+/// </summary>
 public static class ZentoriaSDK
 {
     private static ZTCore Core => ZTSingleton<ZTCore>.Instance;

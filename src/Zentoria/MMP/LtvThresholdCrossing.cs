@@ -1,6 +1,8 @@
 namespace Zentoria.MMP;
 
-/// <summary>The crossing test of the lifetime-value trackers.</summary>
+/// <summary>
+/// Decides whether one impression carried the revenue total over a lifetime-value step, so each step fires once. Pure.
+/// </summary>
 internal static class LtvThresholdCrossing
 {
     /// <summary>

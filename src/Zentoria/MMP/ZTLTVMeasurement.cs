@@ -14,7 +14,7 @@ public static class ZTLTVMeasurement
 {
     public const string PP_LTV = "zt_ltv";
 
-    private static event Action<double>? _onNewRevenueTracked;
+    private static Action<double>? _onNewRevenueTracked;
 
     static ZTLTVMeasurement() => StaticState.Register(() => _onNewRevenueTracked = null);
 

@@ -39,25 +39,25 @@ public sealed class TweenTests
         var v2 = new Vector2(0.1f, 0.7f);
         Func<object> actual;
         object expected;
-        const float D = 0.37f;
+        const float duration = 0.37f;
         switch (kind)
         {
-            case "move": Tween.Move(root, new Vector3(1.3f, -2.9f, 0), D); actual = () => root.Position; expected = new Vector3(1.3f, -2.9f, 0); break;
-            case "moveX": Tween.MoveX(root, -105.3f, D); actual = () => root.Position.X; expected = -105.3f; break;
-            case "moveY": Tween.MoveY(root, 7.7f, D); actual = () => root.Position.Y; expected = 7.7f; break;
-            case "moveLocal": Tween.MoveLocal(t, new Vector3(0.3f, 0.6f, 0.9f), D); actual = () => t.LocalPosition; expected = new Vector3(0.3f, 0.6f, 0.9f); break;
-            case "moveLocalX": Tween.MoveLocalX(t, 0.3f, D); actual = () => t.LocalPosition; expected = new Vector3(0.3f, 0.2f, 0.3f); break;
-            case "moveLocalY": Tween.MoveLocalY(t, -0.9f, D); actual = () => t.LocalPosition; expected = new Vector3(0.1f, -0.9f, 0.3f); break;
-            case "scale": Tween.Scale(t, new Vector3(1f, 1f, 0f), D).SetEase(Ease.OutBack); actual = () => t.LocalScale; expected = new Vector3(1f, 1f, 0f); break;
-            case "rotateShortest": Tween.RotateLocal(t, new Vector3(0, 0, 10.3f), D); actual = () => t.LocalEulerAngles; expected = new Vector3(0, 0, 10.3f); break;
-            case "rotateFull": Tween.RotateLocal(t, new Vector3(0, 0, -1090.7f), D, RotateMode.Full); actual = () => t.LocalEulerAngles; expected = new Vector3(0, 0, -1090.7f); break;
-            case "rotateLocal": Tween.RotateLocal(t, new Vector3(0, 180, 0), D, RotateMode.Full); actual = () => t.LocalEulerAngles.Y; expected = 180f; break;
-            case "color": Tween.Color(r, new Color(0.9f, 0.3f, 0.7f, 0.1f), D); actual = () => r.Color; expected = new Color(0.9f, 0.3f, 0.7f, 0.1f); break;
-            case "fade": Tween.Fade(r, 0.3f, D); actual = () => r.Color; expected = new Color(0.1f, 0.2f, 0.3f, 0.3f); break;
-            case "float": Tween.Float(0.1f, 0.3f, D, x => f = x).SetEase(Ease.InOutCirc); actual = () => f; expected = 0.3f; break;
-            case "int": Tween.Int(3, 1250, D, x => n = x); actual = () => n; expected = 1250; break;
-            case "toVector2": Tween.To(() => v2, x => v2 = x, new Vector2(-0.3f, 0.9f), D).SetTarget(r); actual = () => v2; expected = new Vector2(-0.3f, 0.9f); break;
-            case "shake": Tween.ShakeScale(t, D, 0.1f, 10, 0f, fadeOut: false); actual = () => t.LocalScale; expected = new Vector3(0.7f, 0.3f, 1f); break;
+            case "move": Tween.Move(root, new Vector3(1.3f, -2.9f, 0), duration); actual = () => root.Position; expected = new Vector3(1.3f, -2.9f, 0); break;
+            case "moveX": Tween.MoveX(root, -105.3f, duration); actual = () => root.Position.X; expected = -105.3f; break;
+            case "moveY": Tween.MoveY(root, 7.7f, duration); actual = () => root.Position.Y; expected = 7.7f; break;
+            case "moveLocal": Tween.MoveLocal(t, new Vector3(0.3f, 0.6f, 0.9f), duration); actual = () => t.LocalPosition; expected = new Vector3(0.3f, 0.6f, 0.9f); break;
+            case "moveLocalX": Tween.MoveLocalX(t, 0.3f, duration); actual = () => t.LocalPosition; expected = new Vector3(0.3f, 0.2f, 0.3f); break;
+            case "moveLocalY": Tween.MoveLocalY(t, -0.9f, duration); actual = () => t.LocalPosition; expected = new Vector3(0.1f, -0.9f, 0.3f); break;
+            case "scale": Tween.Scale(t, new Vector3(1f, 1f, 0f), duration).SetEase(Ease.OutBack); actual = () => t.LocalScale; expected = new Vector3(1f, 1f, 0f); break;
+            case "rotateShortest": Tween.RotateLocal(t, new Vector3(0, 0, 10.3f), duration); actual = () => t.LocalEulerAngles; expected = new Vector3(0, 0, 10.3f); break;
+            case "rotateFull": Tween.RotateLocal(t, new Vector3(0, 0, -1090.7f), duration, RotateMode.Full); actual = () => t.LocalEulerAngles; expected = new Vector3(0, 0, -1090.7f); break;
+            case "rotateLocal": Tween.RotateLocal(t, new Vector3(0, 180, 0), duration, RotateMode.Full); actual = () => t.LocalEulerAngles.Y; expected = 180f; break;
+            case "color": Tween.Color(r, new Color(0.9f, 0.3f, 0.7f, 0.1f), duration); actual = () => r.Color; expected = new Color(0.9f, 0.3f, 0.7f, 0.1f); break;
+            case "fade": Tween.Fade(r, 0.3f, duration); actual = () => r.Color; expected = new Color(0.1f, 0.2f, 0.3f, 0.3f); break;
+            case "float": Tween.Float(0.1f, 0.3f, duration, x => f = x).SetEase(Ease.InOutCirc); actual = () => f; expected = 0.3f; break;
+            case "int": Tween.Int(3, 1250, duration, x => n = x); actual = () => n; expected = 1250; break;
+            case "toVector2": Tween.To(() => v2, x => v2 = x, new Vector2(-0.3f, 0.9f), duration).SetTarget(r); actual = () => v2; expected = new Vector2(-0.3f, 0.9f); break;
+            case "shake": Tween.ShakeScale(t, duration, 0.1f, 10, 0f, fadeOut: false); actual = () => t.LocalScale; expected = new Vector3(0.7f, 0.3f, 1f); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind));
         }
 

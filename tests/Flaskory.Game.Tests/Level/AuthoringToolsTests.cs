@@ -30,12 +30,12 @@ public class AuthoringToolsTests
         var maker = new LevelMakerLogic(seed: 3) { colorsToSort = 4, tubes = 6, lvlName = 12 };
         maker.Build();
 
-        Assert.Equal(4, maker.tubeList.Count(t => t.Count == 4 && t.All(c => c == t[0])));
-        Assert.Equal(2, maker.tubeList.Count(t => t.Count == 0));
+        Assert.Equal(4, maker.TubeList.Count(t => t.Count == 4 && t.All(c => c == t[0])));
+        Assert.Equal(2, maker.TubeList.Count(t => t.Count == 0));
         Assert.True(maker.Scramble());
-        Assert.Equal(2, maker.tubeList.Count(t => t.Count == 0));
-        Assert.Equal(16, maker.tubeList.Sum(t => t.Count));
-        Assert.All(maker.tubeList.SelectMany(t => t).GroupBy(c => c), g => Assert.Equal(4, g.Count()));
+        Assert.Equal(2, maker.TubeList.Count(t => t.Count == 0));
+        Assert.Equal(16, maker.TubeList.Sum(t => t.Count));
+        Assert.All(maker.TubeList.SelectMany(t => t).GroupBy(c => c), g => Assert.Equal(4, g.Count()));
         Assert.Equal("Level 012", maker.LevelObjectName);
         var record = maker.ToLevelManage(maker.MoveTarget());
         Assert.Equal("Level 012", record.lvlName);

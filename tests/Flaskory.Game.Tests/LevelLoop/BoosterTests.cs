@@ -55,10 +55,10 @@ public sealed class BoosterTests
 
         p.Pour(0, 1);
         Assert.True(p.Settle());
-        p.UI.noMoreMovesShown = true;
+        p.UI.NoMoreMovesShown = true;
         p.UI.UI_Game_UndoBtn("InGame");
         Assert.Equal("RBB|GB|", p.AllLayers());
-        Assert.Equal((2, 0, false), (Prefs.GetInt(UIManager.UndosKey), p.UI.movesUsed, p.UI.noMoreMovesShown));
+        Assert.Equal((2, 0, false), (Prefs.GetInt(UIManager.UndosKey), p.UI.movesUsed, p.UI.NoMoreMovesShown));
         Assert.Equal("", UIManager.lastBtnPressed);
     }
 
@@ -116,9 +116,9 @@ public sealed class BoosterTests
         p.H.Frames();
         for (var i = 0; i < 3; i++) p.UI.UI_Game_AddXtraTube("InGame");
         Assert.Equal((5, 2, 3), (LevelManager.tubes!.Length, p.UI.tubesAdded, Prefs.GetInt(UIManager.ExtraTubesKey)));
-        Assert.False(p.UI.xtraTubeBtnInteractable);
+        Assert.False(p.UI.XtraTubeBtnInteractable);
         p.UI.ShowNoMorePanel();
-        Assert.True(p.UI.nmmOffersSkip);
+        Assert.True(p.UI.NmmOffersSkip);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class BoosterTests
         p.UI.UI_Game_SkipBtn("GameLose");
         p.H.Frames(12);
         Assert.True(p.UI.isWonPanelOpened);
-        Assert.False(p.UI.isLosePanelOpened);
+        Assert.False(p.UI.IsLosePanelOpened);
     }
 
     [Fact]
@@ -186,12 +186,12 @@ public sealed class BoosterTests
         using var p = Level(c => c.useSkipIt = true, tickets: 2f);
         var net = new Network();
         Press(p, booster);
-        Assert.True(p.UI.skipItPopupOpen);
-        Assert.True(p.UI.skipItUseTicketShown);
+        Assert.True(p.UI.SkipItPopupOpen);
+        Assert.True(p.UI.SkipItUseTicketShown);
         Assert.Empty(net.Asked);
         p.UI.SkipItUseTicket();
         Assert.Equal((1f, amount), (Prefs.GetFloat(UIManager.TicketsKey), Prefs.GetInt(key)));
-        Assert.False(p.UI.skipItPopupOpen);
+        Assert.False(p.UI.SkipItPopupOpen);
         Assert.False(UIManager.skipItRefused);
     }
 
@@ -201,12 +201,12 @@ public sealed class BoosterTests
         using var p = Level(c => c.useSkipIt = true);
         var net = new Network();
         p.UI.UI_Game_UndoBtn("InGame");
-        Assert.True(p.UI.skipItPopupOpen);
-        Assert.False(p.UI.skipItUseTicketShown);
+        Assert.True(p.UI.SkipItPopupOpen);
+        Assert.False(p.UI.SkipItUseTicketShown);
         p.UI.SkipItWatchAd();
         Assert.Equal(["Undo_ingame"], net.Asked);
         Assert.Equal(UIManager.RvUndoReward, Prefs.GetInt(UIManager.UndosKey));
-        Assert.False(p.UI.skipItPopupOpen);
+        Assert.False(p.UI.SkipItPopupOpen);
         // Popup seen, no ticket, one video: the next empty booster goes straight to its video.
         p.UI.UI_Game_AddXtraTube("InGame");
         Assert.Equal(["Undo_ingame", "Tube_InGame"], net.Asked);
@@ -218,7 +218,7 @@ public sealed class BoosterTests
         using var p = Level(c => c.useSkipIt = true, tickets: 0.5f);
         _ = new Network();
         p.UI.UI_Game_SkipBtn("InGame");
-        Assert.False(p.UI.skipItUseTicketShown);
+        Assert.False(p.UI.SkipItUseTicketShown);
         p.UI.ValidateByTicket("Skip Level");
         p.H.Frames(12);
         Assert.Equal(0.5f, Prefs.GetFloat(UIManager.TicketsKey));
@@ -245,7 +245,7 @@ public sealed class BoosterTests
         p.UI.SkipItUseTicket();
         Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
         Assert.True(p.Logged("No reward to apply cause rvId not recognized"));
-        Assert.False(p.UI.skipItPopupOpen);
+        Assert.False(p.UI.SkipItPopupOpen);
     }
 
     [Fact]

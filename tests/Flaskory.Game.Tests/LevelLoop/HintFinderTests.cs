@@ -133,7 +133,7 @@ public sealed class HintFinderTests
         Assert.Equal(["C>A", "C>B"], p.UI.availableMoves.Select(m => Name(p, m.source) + ">" + Name(p, m.destination)));
         Assert.Equal([p[2], p[0]], p.UI.blinkingTubes);
         Assert.Equal(1, Prefs.GetInt(UIManager.HintsKey));
-        Assert.Equal(1, p.UI.hintCount);
+        Assert.Equal(1, p.UI.HintCount);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class HintFinderTests
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
         GameManager.Record_AddNode(new Record(p[0], p[2], p[0].CurrLiqColor, 1));
         var draws = new List<(int, int)>();
-        p.UI.hintRandom = (min, max) =>
+        p.UI.HintRandom = (min, max) =>
         {
             draws.Add((min, max));
             return 1;
@@ -162,13 +162,13 @@ public sealed class HintFinderTests
         p.BuildLevel(["RB", "BR"], tubesToSort: 2);
         p.UI.GetHintMove(false);
         p.UI.GetHintMove(true);
-        Assert.True(p.UI.noMoreMovesShown);
-        Assert.False(p.UI.noMoreMovesPanelOpened);
+        Assert.True(p.UI.NoMoreMovesShown);
+        Assert.False(p.UI.NoMoreMovesPanelOpened);
         Assert.Equal(2, Prefs.GetInt(UIManager.HintsKey));
         p.H.Frames(150);
-        Assert.True(p.UI.noMoreMovesPanelOpened);
+        Assert.True(p.UI.NoMoreMovesPanelOpened);
         Assert.Equal(1, p.Sounds.Count(s => s == "GameLose"));
-        Assert.Equal("Add extra tube to continue", p.UI.nmmDescription);
+        Assert.Equal("Add extra tube to continue", p.UI.NmmDescription);
     }
 
     [Fact]
@@ -178,8 +178,8 @@ public sealed class HintFinderTests
         p.BuildLevel(["RB", "BR"], tubesToSort: 2);
         p.UI.tubesAdded = 2;
         p.UI.ShowNoMorePanel();
-        Assert.True(p.UI.nmmOffersSkip);
-        Assert.Equal("You can skip Level with skip powerup", p.UI.nmmDescription);
+        Assert.True(p.UI.NmmOffersSkip);
+        Assert.Equal("You can skip Level with skip powerup", p.UI.NmmDescription);
     }
 
     [Fact]

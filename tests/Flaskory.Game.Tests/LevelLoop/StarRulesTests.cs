@@ -40,16 +40,16 @@ public sealed class StarRulesTests
         p.BuildLevel(["RB", "", "BR"], tubesToSort: 2, minMoves: 8);
         var ui = p.UI;
         Assert.Equal((8, 16, 24, 32f), (ui.moves3Star, ui.moves2Star, ui.moves1Star, ui.totalMoves));
-        Assert.Equal(180f, ui.moveMarkerX);
+        Assert.Equal(180f, ui.MoveMarkerX);
         ui.movesUsed = 9;
         ui.SetStarBarAndText();
-        Assert.Equal((2, 1, "Moves: 9"), (ui.EarnedStars(), ui.greyedStars, ui.movesText));
+        Assert.Equal((2, 1, "Moves: 9"), (ui.EarnedStars(), ui.GreyedStars, ui.movesText));
         ui.movesUsed = 8;
         ui.SetStarBarAndText();
-        Assert.Equal((3, 1), (ui.EarnedStars(), ui.greyedStars));
+        Assert.Equal((3, 1), (ui.EarnedStars(), ui.GreyedStars));
         ui.movesUsed = 32;
         ui.SetStarBarAndText();
-        Assert.Equal((0, 3, -180f), (ui.EarnedStars(), ui.greyedStars, ui.moveMarkerX));
+        Assert.Equal((0, 3, -180f), (ui.EarnedStars(), ui.GreyedStars, ui.MoveMarkerX));
     }
 
     [Fact]
@@ -72,8 +72,8 @@ public sealed class StarRulesTests
         p.Pour(0, 1);
         Assert.True(p.Settle());
         Assert.True(UIManager.isGameplaying);
-        Assert.False(p.UI.isLosePanelOpened);
-        Assert.Equal(1f, p.UI.starBarFill + 0.25f, 3);
+        Assert.False(p.UI.IsLosePanelOpened);
+        Assert.Equal(1f, p.UI.StarBarFill + 0.25f, 3);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class StarRulesTests
         using var p = TimedLevel(1f);
         p.H.Frames(60 * 4 + 30);
         Assert.Equal(4f, p.UI.elapsedTime);
-        Assert.True(p.UI.isLosePanelOpened);
+        Assert.True(p.UI.IsLosePanelOpened);
         Assert.False(UIManager.isGameplaying);
         Assert.Equal(1, p.Sounds.Count(s => s == "GameLose"));
         Assert.Equal(0, p.UI.EarnedStars());
@@ -152,7 +152,7 @@ public sealed class StarRulesTests
     public void The_shipped_asset_loads_and_matches_the_built_in_table()
     {
         using var p = new PuzzleHost();
-        var shipped = p.UI.starSettings;
+        var shipped = p.UI.StarSettings;
         foreach (var mode in new[] { CurrMode.Classic, CurrMode.Timed, CurrMode.Hard })
             Assert.Equal(StarThresholds.For(mode, 7f, 2, LevelStarSettings.Defaults), StarThresholds.For(mode, 7f, 2, shipped));
         Assert.Equal(3, shipped.keySlots);
@@ -222,9 +222,9 @@ public sealed class KeySlotTests
         using var p = new Support.PuzzleHost();
         Flaskory.Engine.Data.Prefs.SetInt("PickedKeys", 5);
         p.BuildLevel(["RB", ""]);
-        Assert.Equal(3, p.UI.keySlotsLit);
+        Assert.Equal(3, p.UI.KeySlotsLit);
         Flaskory.Engine.Data.Prefs.SetInt("PickedKeys", 1);
         p.UI.SetGameplayKeys();
-        Assert.Equal(1, p.UI.keySlotsLit);
+        Assert.Equal(1, p.UI.KeySlotsLit);
     }
 }

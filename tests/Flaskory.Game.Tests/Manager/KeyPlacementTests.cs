@@ -35,7 +35,7 @@ public sealed class KeyPlacementTests
     {
         // Every shipped preset has two empty tubes: three drawn keys place keys 3 and 2 only.
         using var h = Host(25, keyQuest: true);
-        h.Game.keyCountDraw = () => draw;
+        h.Game.KeyCountDraw = () => draw;
 
         h.Load();
 

@@ -77,11 +77,11 @@ public sealed class LevelFlowTests
 
         h.Main.LoadLevel(false);
         Assert.True(h.H.Until(() => h.UI.reviewPanel!.ActiveSelf, 300));
-        Assert.True(h.UI.isFading);
+        Assert.True(h.UI.IsFading);
         h.UI.reviewPanel!.SetActive(false);
         h.Main.LoadLevel(false);
 
-        Assert.True(h.H.Until(() => h.Game.currLvlObj is { Name: "Level 007" } && !h.UI.isFading, 600));
+        Assert.True(h.H.Until(() => h.Game.currLvlObj is { Name: "Level 007" } && !h.UI.IsFading, 600));
         Assert.True(UIManager.isGameplaying);
     }
 

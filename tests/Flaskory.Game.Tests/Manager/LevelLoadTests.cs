@@ -39,7 +39,7 @@ public sealed class LevelLoadTests
         var screen = h.H.Host.Screen;
         var expected = LevelCameraFitter.GetFittedSize(format, 4.5f, screen.Width / (float)screen.Height);
         Assert.Equal(expected, h.H.Host.Rendering.MainCamera!.OrthographicSize, 4);
-        Assert.Equal(expected, h.UI.themeCamSize, 4);
+        Assert.Equal(expected, h.UI.ThemeCamSize, 4);
         Assert.Equal(level > 5, tubes[^1].IsGhostTube);
     }
 

@@ -65,7 +65,7 @@ public sealed class LevelOutcomeTests
             Assert.True(p.Settle());
         }
 
-        Assert.Equal(lost, p.UI.isLosePanelOpened);
+        Assert.Equal(lost, p.UI.IsLosePanelOpened);
         Assert.Equal(!lost, UIManager.isGameplaying);
         Assert.Equal(mode == CurrMode.Timed ? 0 : pours, p.UI.movesUsed);
         if (lost) Assert.Contains("GameLose", p.Sounds);
@@ -83,7 +83,7 @@ public sealed class LevelOutcomeTests
         p.Pour(1, 0);
         Assert.True(p.Settle());
         Assert.True(p.UI.isWonPanelOpened);
-        Assert.False(p.UI.isLosePanelOpened);
+        Assert.False(p.UI.IsLosePanelOpened);
     }
 
     [Fact]
@@ -93,11 +93,11 @@ public sealed class LevelOutcomeTests
         p.BuildLevel(["RGB", "GBR", "BGR"], tubesToSort: 3);
         p.Pour(2, 1);
         Assert.True(p.Settle());
-        Assert.True(p.UI.noMoreMovesShown);
+        Assert.True(p.UI.NoMoreMovesShown);
         Assert.True(p.Logged("No More Moves"));
-        Assert.False(p.UI.noMoreMovesPanelOpened);
+        Assert.False(p.UI.NoMoreMovesPanelOpened);
         p.H.Seconds(2.1f);
-        Assert.True(p.UI.noMoreMovesPanelOpened);
+        Assert.True(p.UI.NoMoreMovesPanelOpened);
         Assert.Contains("GameLose", p.Sounds);
     }
 
@@ -108,7 +108,7 @@ public sealed class LevelOutcomeTests
         p.BuildLevel(["RGB", "GBR", "BGR"], tubesToSort: 1);
         p.Pour(2, 1);
         Assert.True(p.Settle());
-        Assert.False(p.UI.noMoreMovesShown);
+        Assert.False(p.UI.NoMoreMovesShown);
     }
 
     [Fact]

@@ -34,12 +34,12 @@ public sealed class ScreenStartupTests
         {
             Assert.True(h.Logged("!!!! GameConfig not initialized"));
             h.H.Seconds(opensAfter - 0.1f);
-            Assert.False(h.UI.gameStarted);
+            Assert.False(h.UI.GameStarted);
             if (config == ConfigArrival.ThreeSecondsLate) ZTUserConsent.TriggerCompleteCallback();
             h.H.Seconds(0.2f);
         }
 
-        Assert.True(h.UI.gameStarted);
+        Assert.True(h.UI.GameStarted);
         Assert.Equal(!online, h.Logged("No Internet Connection"));
         Assert.Equal(config == ConfigArrival.Never && online, h.Logged("the menus start on the flag defaults"));
         Assert.True(h.H.Until(() => h.Game.currLvlObj != null, 60), "the tutorial is built");

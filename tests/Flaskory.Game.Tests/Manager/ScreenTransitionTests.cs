@@ -17,7 +17,7 @@ public sealed class ScreenTransitionTests : IDisposable
         StaticState.ResetAll();
         _h = new HeadlessHost();
         _ui = new SceneObject("UIManager").AddComponent<UIManager>();
-        _ui.autoStart = false;
+        _ui.AutoStart = false;
         var canvas = Canvas.Create("Fade");
         _fader = UIObject.CreateStretched("Fader", canvas.SceneObject).AddComponent<Image>();
         _fader.Color = new EngineColor(0.1f, 0.2f, 0.3f, 0f);
@@ -35,10 +35,10 @@ public sealed class ScreenTransitionTests : IDisposable
             alphaAtCallback?.Add(_fader.Color.A);
             callback(ok);
         });
-        for (var frame = 0; frame < 600 && _ui.isFading; frame++)
+        for (var frame = 0; frame < 600 && _ui.IsFading; frame++)
         {
             _h.Frames();
-            Assert.True(_fader.RaycastTarget || !_ui.isFading, "taps are blocked while the fade runs");
+            Assert.True(_fader.RaycastTarget || !_ui.IsFading, "taps are blocked while the fade runs");
             if (seen.Count == 0 || MathF.Abs(seen[^1] - _fader.Color.A) > 1e-4f) seen.Add(_fader.Color.A);
         }
 
@@ -57,7 +57,7 @@ public sealed class ScreenTransitionTests : IDisposable
         Assert.Equal([0f, 0.5f, 1f, 0.5f, 0f], alphas);
         Assert.Equal([true], calls);
         Assert.Equal([1f], atCallback);
-        Assert.False(_ui.isFading);
+        Assert.False(_ui.IsFading);
         Assert.False(_fader.RaycastTarget);
         Assert.False(_fader.SceneObject.ActiveSelf);
         Assert.Equal(new EngineColor(0.1f, 0.2f, 0.3f, 0f), _fader.Color);
@@ -71,7 +71,7 @@ public sealed class ScreenTransitionTests : IDisposable
         _ui.FadeInOutPanel(_ => first++);
         _h.Frames(10);
         _ui.FadeInOutPanel(_ => second++);
-        Assert.True(_h.Until(() => !_ui.isFading, 600));
+        Assert.True(_h.Until(() => !_ui.IsFading, 600));
         Assert.Equal((1, 0), (first, second));
 
         RunFade(_ => second++);
@@ -91,7 +91,7 @@ public sealed class ScreenTransitionTests : IDisposable
         _ui.FadeInOutPanel(_ => order.Add("third"));
         Assert.True(_h.Until(() => order.Count == 2, 600));
         Assert.Equal(1f, _fader.Color.A);
-        Assert.True(_h.Until(() => !_ui.isFading, 600));
+        Assert.True(_h.Until(() => !_ui.IsFading, 600));
         Assert.Equal(["first", "second"], order);
         Assert.Equal(0f, _fader.Color.A);
     }
@@ -100,7 +100,7 @@ public sealed class ScreenTransitionTests : IDisposable
     public void A_swap_that_throws_still_ends_the_fade()
     {
         RunFade(_ => throw new InvalidOperationException("swap failed"));
-        Assert.False(_ui.isFading);
+        Assert.False(_ui.IsFading);
         Assert.Equal(0f, _fader.Color.A);
 
         var ran = false;

@@ -95,7 +95,7 @@ public sealed class WalletTests
             .Select(l => l.Split("value: ")[1].Split(" resource_type: ") is [var v, var t] ? v + " " + t.TrimEnd(' ', '}') : l);
         Assert.Equal(row.Transactions, transactions);
         Assert.Equal(row.Done ? 1 : 0, changes);
-        Assert.Equal(((int)Stored(Coins), (int)Stored(Gems), Prefs.GetInt(Undos)), (p.UI.coins, p.UI.gems, p.UI.undoCount));
+        Assert.Equal(((int)Stored(Coins), (int)Stored(Gems), Prefs.GetInt(Undos)), (p.UI.coins, p.UI.gems, p.UI.UndoCount));
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class WalletTests
 
         p.UI.UpdateCurrency();
 
-        Assert.Equal(shown, p.UI.shopBadgeShown);
+        Assert.Equal(shown, p.UI.ShopBadgeShown);
         Assert.Equal(shown, badge.ActiveSelf);
     }
 
@@ -159,7 +159,7 @@ public sealed class WalletTests
         Prefs.SetInt(UIManager.LevelRewardOwedKey, owed);
 
         p.UI.InitGame();
-        p.UI.gameStarted = false;
+        p.UI.GameStarted = false;
         p.UI.InitGame();
 
         Assert.Equal(paid, Prefs.GetFloat(Coins));

@@ -72,7 +72,7 @@ public sealed class DesignerSceneTests : IDisposable
         Maker.rnd = new Random(seed);
         Tap(LevelDesignerPanel.ScrambleCaption);
         Assert.True(Maker.IsScrambling);
-        Assert.False(Panel.buttons[LevelDesignerPanel.SolveCaption].Interactable);
+        Assert.False(Panel.Buttons[LevelDesignerPanel.SolveCaption].Interactable);
 
         // The random walk: one counted move a frame.
         var before = Maker.movesDone;
@@ -98,7 +98,7 @@ public sealed class DesignerSceneTests : IDisposable
         var built = Tubes.Select(t => t.colorNames.ToArray()).ToArray();
 
         Tap(LevelDesignerPanel.SolveCaption);
-        var solver = Panel.solver!;
+        var solver = Panel.Solver!;
         var last = solver.moves;
         for (var i = 0; i < 60 * 20 && !solver.Finished; i++)
         {
@@ -129,12 +129,12 @@ public sealed class DesignerSceneTests : IDisposable
     {
         ScrambleToTheEnd();
         Tap(LevelDesignerPanel.CheckCaption);
-        var checker = Panel.checker!;
+        var checker = Panel.Checker!;
         _h.Frames(2);
         Assert.False(checker.Finished, "six tubes take six frames");
 
         Assert.True(_h.Until(() => checker.Finished, 60), "the check did not end");
-        Assert.Equal(0, checker.errors);
+        Assert.Equal(0, checker.Errors);
         Assert.DoesNotContain(_logs, l => l.Message.StartsWith(LevelCheckerLogic.ErrorLine, StringComparison.Ordinal));
         Assert.Contains(_logs, l => l.Message == LevelCheckerLogic.DoneLine);
         _h.Frames();
@@ -146,7 +146,7 @@ public sealed class DesignerSceneTests : IDisposable
     {
         // Its first tube is already sorted: an error, the level's other tubes skipped.
         Tap(LevelDesignerPanel.CheckCaption);
-        var checker = Panel.checker!;
+        var checker = Panel.Checker!;
         Assert.True(_h.Until(() => checker.IsPaused, 30), "the checker did not pause");
         _h.Frames(10);
         Assert.True(checker.IsPaused);
@@ -157,7 +157,7 @@ public sealed class DesignerSceneTests : IDisposable
         Tap(LevelDesignerPanel.CheckCaption);
         Assert.True(_h.Until(() => checker.Finished, 30), "the check did not go on after resume");
         // Sorted tube, then the tube count (6 tubes for the one colour counted).
-        Assert.Equal(2, checker.errors);
+        Assert.Equal(2, checker.Errors);
         Assert.Contains(_logs, l => l.Message == LevelCheckerLogic.DoneLine);
     }
 
@@ -191,7 +191,7 @@ public sealed class DesignerSceneTests : IDisposable
 
         Assert.False(Maker.IsScrambling);
         Assert.Empty(_h.Host.FindAll<TubeController>(true));
-        Assert.False(Panel.buttons[LevelDesignerPanel.ScrambleCaption].Interactable);
+        Assert.False(Panel.Buttons[LevelDesignerPanel.ScrambleCaption].Interactable);
         Tap(LevelDesignerPanel.ScrambleCaption);
         Assert.False(Maker.IsScrambling);
     }
@@ -222,12 +222,12 @@ public sealed class DesignerSceneTests : IDisposable
     // A tap on the button's centre through the input path, and the frame it lands in.
     private void Tap(string button)
     {
-        var b = Panel.buttons[button].SceneObject.Rect().ScreenBounds;
+        var b = Panel.Buttons[button].SceneObject.Rect().ScreenBounds;
         _h.Input.Tap(new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f));
         _h.Frames(2);
     }
 
-    private string Caption(string button) => Panel.buttons[button].SceneObject.GetComponentInChildren<Label>(true)!.Text;
+    private string Caption(string button) => Panel.Buttons[button].SceneObject.GetComponentInChildren<Label>(true)!.Text;
 
     // Colours and the layers shown (the skin's state for the layer count), once the animators have run.
     private void AssertDrawnAsIds()

@@ -1,10 +1,12 @@
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
+using Flaskory.Services.Ads;
+using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Game.Tests.Scenes;
 
-/// <summary>The whole game headless: first launch through consent, the tutorial and three levels, then a relaunch.</summary>
+/// <summary>The whole game headless: first launch through consent, the tutorial and three levels, then a relaunch that goes home to the main menu and back.</summary>
 public sealed class GameRoadTests
 {
     [Fact]
@@ -58,6 +60,27 @@ public sealed class GameRoadTests
                 Assert.False(GameManager.inst!.isTutorialLvl);
                 Assert.Equal(2, Prefs.GetInt(MainManager.LaunchCounterKey));
                 Assert.Equal(59, Prefs.GetInt(MainManager.BuildVersionKey));
+
+                // Home to the main menu and back into level 4 with its Play pill.
+                var menu = again.Host.FindFirst<MainMenu>(true)!;
+                again.Tap(again.Host.FindFirst<GameHud>()!.HomeButton!.SceneObject);
+                Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "home did not reach the main menu");
+                Assert.Equal("Level 4", menu.LevelLabel!.Text);
+                Assert.Equal("0", menu.CoinsLabel!.Text);
+                again.Tap(menu.PlayButton!.SceneObject);
+                Assert.True(again.UntilPlaying(), "Play did not start the level again");
+                Assert.Equal(3, GameManager.currLvlNum);
+                Assert.False(UIManager.inst!.IsMainMenuShown);
+
+                // The back key in a level opens the pause panel (old navigation); its home shows the interstitial card, then the menu.
+                again.H.Input.PressKey(Flaskory.Engine.Input.Key.Back);
+                again.H.Frames(2);
+                Assert.True(UIManager.inst!.IsPaused(), "the back key did not pause");
+                again.Tap(again.Host.FindFirst<GameHud>()!.Panels!.PauseHomeButton!.SceneObject);
+                var network = (AdNetworkStandIn)ZTMediation.Network!;
+                Assert.True(again.H.Until(() => network.Interstitial is { Closable: true }, 60 * 5), "no interstitial on the way home");
+                again.Tap(network.Interstitial!.CloseButton.SceneObject);
+                Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "the pause panel's home did not go home");
             }
         }
         finally

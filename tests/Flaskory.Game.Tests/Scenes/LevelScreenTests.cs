@@ -12,7 +12,7 @@ public sealed class LevelScreenTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("flaskory-level-screen-").FullName;
 
-    // A returning player at level 5 with 2 undos, no extra tube and no hint; ads answer at once, no interstitial.
+    // A returning player at level 5 with 2 undos, no extra tube and no Hint; ads answer at once, no interstitial.
     private GameRun Start()
     {
         var run = new GameRun(_dataDir, beforeStart: h =>
@@ -52,9 +52,9 @@ public sealed class LevelScreenTests : IDisposable
         ui.totalMoves = ui.movesUsed + 1;
         PourOnce(run);
         run.H.Frames(3);
-        Assert.True(ui.isLosePanelOpened);
+        Assert.True(ui.IsLosePanelOpened);
         Assert.True(ui.losePanel!.ActiveInHierarchy);
-        Assert.False(Hud(run).buttons!.ActiveSelf);
+        Assert.False(Hud(run).Buttons!.ActiveSelf);
     }
 
     [Fact]
@@ -64,14 +64,14 @@ public sealed class LevelScreenTests : IDisposable
         var hud = Hud(run);
         var ui = UIManager.inst!;
         run.H.Frames(2);
-        Assert.Equal("2", hud.undo!.Count.Text);
-        Assert.True(hud.extraTube!.VideoBadge.ActiveSelf);
-        Assert.False(hud.extraTube.CountBadge.ActiveSelf);
-        Assert.True(hud.skip!.VideoBadge.ActiveSelf);
+        Assert.Equal("2", hud.Undo!.Count.Text);
+        Assert.True(hud.ExtraTube!.VideoBadge.ActiveSelf);
+        Assert.False(hud.ExtraTube.CountBadge.ActiveSelf);
+        Assert.True(hud.Skip!.VideoBadge.ActiveSelf);
 
         var before = string.Join("|", run.ReadLevel().Select(t => string.Join(",", t)));
         PourOnce(run);
-        run.Tap(hud.undo.Button.SceneObject);
+        run.Tap(hud.Undo.Button.SceneObject);
         Assert.Equal(before, string.Join("|", run.ReadLevel().Select(t => string.Join(",", t))));
         Assert.Equal((1, 0), (Prefs.GetInt(UIManager.UndosKey), ui.movesUsed));
 
@@ -79,20 +79,20 @@ public sealed class LevelScreenTests : IDisposable
         Network.Settings.RewardedOutcome = AdOutcome.Window;
         Network.Settings.RewardedWatchSeconds = 0.1f;
         var tubes = LevelManager.tubes!.Length;
-        run.Tap(hud.extraTube.Button.SceneObject);
+        run.Tap(hud.ExtraTube.Button.SceneObject);
         Assert.NotNull(Network.Rewarded);
-        Assert.False(hud.extraTube.Button.Interactable);
-        run.Tap(hud.extraTube.Button.SceneObject);
+        Assert.False(hud.ExtraTube.Button.Interactable);
+        run.Tap(hud.ExtraTube.Button.SceneObject);
         run.Tap(Network.Rewarded!.WatchButton.SceneObject);
         Assert.True(run.H.Until(() => Network.Rewarded == null, 60 * 3));
         run.H.Frames(2);
         Assert.Equal(1, Prefs.GetInt(UIManager.ExtraTubesKey));
-        Assert.Equal("1", hud.extraTube.Count.Text);
-        Assert.True(hud.extraTube.CountBadge.ActiveSelf);
+        Assert.Equal("1", hud.ExtraTube.Count.Text);
+        Assert.True(hud.ExtraTube.CountBadge.ActiveSelf);
         Assert.Equal(tubes, LevelManager.tubes!.Length);
         Assert.Single(Network.Calls, c => c.Call == "ShowRewarded");
 
-        run.Tap(hud.extraTube.Button.SceneObject);
+        run.Tap(hud.ExtraTube.Button.SceneObject);
         Assert.Equal((0, tubes + 1), (Prefs.GetInt(UIManager.ExtraTubesKey), LevelManager.tubes!.Length));
     }
 
@@ -101,16 +101,16 @@ public sealed class LevelScreenTests : IDisposable
     {
         using var run = Start();
         var ui = UIManager.inst!;
-        var panels = Hud(run).panels!;
+        var panels = Hud(run).Panels!;
         LoseByMoves(run);
-        Assert.Equal("LEVEL: 5", panels.loseTitle!.Text);
+        Assert.Equal("LEVEL: 5", panels.LoseTitle!.Text);
 
         var loads = run.LogCount("OnlineGamesCount- ");
-        run.Tap(panels.retryButton!.SceneObject);
+        run.Tap(panels.RetryButton!.SceneObject);
         Assert.False(panels.Lose.ActiveSelf);
         // A second press before the level is back (the button's own guard) loads nothing more.
         ui.UI_Game_RetryBtn();
-        run.Tap(panels.retryButton.SceneObject);
+        run.Tap(panels.RetryButton.SceneObject);
         Assert.True(run.UntilPlaying(), "the retried level did not start");
         Assert.Equal(loads + 1, run.LogCount("OnlineGamesCount- "));
         Assert.Equal((4, 0, false), (GameManager.currLvlNum, ui.movesUsed, ui.losePanel!.ActiveSelf));
@@ -118,7 +118,7 @@ public sealed class LevelScreenTests : IDisposable
         // Lost again: the skip wins it with 0 stars and the next level follows; the skip count is not spent.
         LoseByMoves(run);
         var skips = Prefs.GetInt(UIManager.SkipsKey);
-        run.Tap(panels.loseSkipButton!.SceneObject);
+        run.Tap(panels.LoseSkipButton!.SceneObject);
         Assert.True(run.H.Until(() => ui.isWonPanelOpened, 60));
         Assert.Equal((0, 6, skips), (ui.EarnedStars(), Prefs.GetInt(GameManager.CurrLvlNumKey), Prefs.GetInt(UIManager.SkipsKey)));
         Assert.True(run.UntilPlaying(), "the level after the skip did not start");
@@ -126,25 +126,20 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
-    public void Home_from_the_lose_panel_leaves_the_level_once()
+    public void Home_from_the_lose_panel_reaches_the_main_menu_once()
     {
         using var run = Start();
         var ui = UIManager.inst!;
-        var panels = Hud(run).panels!;
+        var panels = Hud(run).Panels!;
         LoseByMoves(run);
-        run.Tap(panels.loseHomeButton!.SceneObject);
-        Assert.True(ui.IsLeaving || ui.isFading);
+        run.Tap(panels.LoseHomeButton!.SceneObject);
+        Assert.True(ui.IsLeaving || ui.IsFading);
         Assert.False(panels.Lose.ActiveSelf);
-        run.Tap(panels.loseHomeButton.SceneObject);
-        Assert.True(run.H.Until(() => !ui.isFading, 60 * 5));
-        if (ui.Screen(UIManager.MainMenuScreenName) is { } menu) Assert.True(menu.ActiveSelf);
-        else
-        {
-            // No main menu in this build: the way home starts the level again.
-            Assert.Equal(1, run.LogCount("No main menu is registered"));
-            Assert.True(run.UntilPlaying(), "the level did not start again");
-            Assert.Equal(0, ui.movesUsed);
-        }
+        run.Tap(panels.LoseHomeButton.SceneObject);
+        Assert.True(run.H.Until(() => !ui.IsFading, 60 * 5));
+        Assert.True(ui.IsMainMenuShown);
+        Assert.False(UIManager.isGameplaying);
+        Assert.False(run.Logged("FadeInOutPanel ignored"));
     }
 
     [Fact]
@@ -152,21 +147,21 @@ public sealed class LevelScreenTests : IDisposable
     {
         using var run = Start();
         var ui = UIManager.inst!;
-        var panels = Hud(run).panels!;
+        var panels = Hud(run).Panels!;
         Prefs.SetInt(UIManager.ExtraTubesKey, 1);
         ui.UpdateCurrency();
-        ui.noMoreMovesShown = true;
+        ui.NoMoreMovesShown = true;
         run.H.Frames(2);
-        Assert.True(Hud(run).stuckLabel!.SceneObject.ActiveSelf);
+        Assert.True(Hud(run).StuckLabel!.SceneObject.ActiveSelf);
         ui.ShowNoMorePanel();
         run.H.Frames(2);
         Assert.True(panels.NoMoreMoves.ActiveSelf);
-        Assert.Equal("Add extra tube to continue", panels.nmmDescription!.Text);
-        Assert.True(panels.nmmTube!.Button.SceneObject.ActiveSelf);
-        Assert.False(panels.nmmSkip!.Button.SceneObject.ActiveSelf);
+        Assert.Equal("Add extra tube to continue", panels.NmmDescription!.Text);
+        Assert.True(panels.NmmTube!.Button.SceneObject.ActiveSelf);
+        Assert.False(panels.NmmSkip!.Button.SceneObject.ActiveSelf);
 
         var tubes = LevelManager.tubes!.Length;
-        run.Tap(panels.nmmTube.Button.SceneObject);
+        run.Tap(panels.NmmTube.Button.SceneObject);
         Assert.Equal(tubes + 1, LevelManager.tubes!.Length);
         run.H.Frames(2);
         Assert.False(panels.NoMoreMoves.ActiveSelf);

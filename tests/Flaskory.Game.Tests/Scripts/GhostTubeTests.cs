@@ -35,7 +35,7 @@ public sealed class GhostTubeTests
         p.Ads.nbRvWatched = watched;
         p.BuildLevel(["RB", ""], ghost: true);
         p.Tap(2);
-        Assert.Equal(popup, p.UI.skipItPopupOpen);
+        Assert.Equal(popup, p.UI.SkipItPopupOpen);
         Assert.Equal(popup ? [] : ["Tube_GhostClaim"], asked);
         Assert.True(p[2].IsGhostTube);
     }
@@ -52,15 +52,15 @@ public sealed class GhostTubeTests
         Prefs.SetFloat("Currency_3", tickets);
         p.BuildLevel(["RB", ""], ghost: true);
         p.Tap(2);
-        Assert.True(p.UI.skipItPopupOpen);
-        Assert.Equal(offered, p.UI.skipItUseTicketShown);
+        Assert.True(p.UI.SkipItPopupOpen);
+        Assert.Equal(offered, p.UI.SkipItUseTicketShown);
 
         p.UI.SkipItUseTicket();
 
         Assert.Equal(!unlocked, p[2].IsGhostTube);
         Assert.Equal(left, Prefs.GetFloat("Currency_3"));
         Assert.Equal((int)left, p.UI.tickets);
-        Assert.False(p.UI.skipItPopupOpen);
+        Assert.False(p.UI.SkipItPopupOpen);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class GhostTubeTests
         var asked = FakeNetwork(earned: true);
         p.BuildLevel(["RB", ""], ghost: true);
         p.Tap(2);
-        Assert.True(p.UI.skipItPopupOpen);
+        Assert.True(p.UI.SkipItPopupOpen);
         p.UI.SkipItWatchAd();
         Assert.Equal(["Tube_GhostClaim"], asked);
         Assert.False(p[2].IsGhostTube);
@@ -115,7 +115,7 @@ public sealed class GhostTubeTests
             Assert.Equal(slots, tube.availableSlots);
             Assert.True(tube.isPartialTube);
             Assert.False(tube.IsGhostTube);
-            Assert.True(p.UI.partialGhostTubeBtnShown);
+            Assert.True(p.UI.PartialGhostTubeBtnShown);
             Assert.Equal([slots == 1, slots == 2, slots == 3], tube.data.partialTubeDisplay.Select(d => d.ActiveSelf));
             Assert.False(tube.data.bottomTubeObj!.ActiveSelf);
             p.UI.PartialGhostTubeBtnPressed();
@@ -123,7 +123,7 @@ public sealed class GhostTubeTests
 
         Assert.Equal(4, tube.availableSlots);
         Assert.False(tube.isPartialTube);
-        Assert.False(p.UI.partialGhostTubeBtnShown);
+        Assert.False(p.UI.PartialGhostTubeBtnShown);
         Assert.True(tube.data.bottomTubeObj!.ActiveSelf);
         Assert.All(tube.data.partialTubeDisplay, d => Assert.False(d.ActiveSelf));
         Assert.Equal(4, tube.PortionCanReceive);

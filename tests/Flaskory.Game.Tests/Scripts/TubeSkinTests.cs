@@ -37,7 +37,7 @@ public sealed class TubeSkinTests
             d.topPointRight, d.topPointLeft, d.particleParent, d.usedCork, d.ghostTubeBubble, d.topTubeSprite, d.bottomTubeObj,
             d.waterQuestionGO1, d.waterQuestionGO2, d.waterQuestionBG1, d.waterQuestionBG2, d.waterQuestionMark1, d.waterQuestionMark2,
             d.waterQuestionPSGO1, d.waterQuestionPSGO2, d.waterQuestionAnim1, d.waterQuestionAnim2, d.waterMask, d.vanishAnimGO1,
-            d.vanishAnimGO2, d.tiltPivot,
+            d.vanishAnimGO2, d.TiltPivot,
         ];
         Assert.All(parts, Assert.NotNull);
         foreach (var state in new[] { "Start_0", "Start_4", "Start_4_Shine", "Tilt_4", "Tilt_3Piece_2", "FullAnim", "Tilt_100_2PieceFull", "Receive_Full", "Tilt_R_0", "Tilt_R_3Piece_2" })

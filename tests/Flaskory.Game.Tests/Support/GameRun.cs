@@ -53,7 +53,7 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>Runs until a level is in play with every tube drawn and no fade over it.</summary>
     public bool UntilPlaying(int seconds = 30) =>
-        H.Until(() => UIManager.isGameplaying && UIManager.inst is { isFading: false, isWonPanelOpened: false }
+        H.Until(() => UIManager.isGameplaying && UIManager.inst is { IsFading: false, isWonPanelOpened: false }
             && LevelManager.tubes is { Length: > 0 } tubes && tubes.All(t => t.IsAlive && t.HasSkin), 60 * seconds);
 
     /// <summary>Follows the tutorial's steps, tapping the tube each step asks for; true when the tutorial is won.</summary>

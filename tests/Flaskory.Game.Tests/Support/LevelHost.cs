@@ -37,7 +37,7 @@ internal sealed class LevelHost : IDisposable
         Config = new SceneObject("GameConfig").AddComponent<GameConfig>();
         UI = new SceneObject("UIManager").AddComponent<UIManager>();
         UI.tutorialPrefab = TutorialLevelTemplate.Template;
-        UI.autoStart = autoStart;
+        UI.AutoStart = autoStart;
         UI.keyQuestIntroPanel = new SceneObject("KeyQuestIntro");
         UI.keyQuestIntroPanel.SetActive(false);
         UI.reviewPanel = new SceneObject("ReviewPanel");

@@ -36,7 +36,7 @@ internal sealed class PuzzleHost : IDisposable
         Config = new SceneObject("GameConfig").AddComponent<GameConfig>();
         Main = new SceneObject("MainManager").AddComponent<MainManager>();
         UI = new SceneObject("UIManager").AddComponent<UIManager>();
-        UI.autoStart = false;
+        UI.AutoStart = false;
         Ads = new SceneObject("AdsManager").AddComponent<AdsManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
         Game = new SceneObject("GameManager").AddComponent<GameManager>();

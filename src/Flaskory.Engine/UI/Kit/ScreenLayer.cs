@@ -8,6 +8,8 @@ public static class ScreenLayer
 {
     /// <summary>The gameplay header and its buttons.</summary>
     public const int Hud = 50;
+    /// <summary>The main menu, over the level built behind it.</summary>
+    public const int Menu = 60;
     /// <summary>The level designer's panel.</summary>
     public const int Tools = 100;
     /// <summary>The panels raised from a level (no more moves, fail state, lose, pause), under the fade.</summary>

@@ -95,7 +95,7 @@ public static partial class Widgets
         return row;
     }
 
-    /// <summary>A picture of <paramref name="icon"/> (see <see cref="Icons"/>), <paramref name="size"/> units square, taking no taps.</summary>
+    /// <summary>A picture of <paramref name="icon"/> (see <see cref="Rendering.Icons"/>), <paramref name="size"/> units square, taking no taps.</summary>
     public static Image Icon(SceneObject parent, string name, Rendering.Sprite icon, float size, Vector2 position = default)
     {
         var image = UIObject.Create(name, parent, new Vector2(size, size), position).AddComponent<Image>();

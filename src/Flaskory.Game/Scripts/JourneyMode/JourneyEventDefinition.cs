@@ -7,4 +7,7 @@ public sealed class JourneyEventDefinition
 
     /// <summary>Shop item number of the event's tube skin; event levels draw their tubes with it.</summary>
     public int tubeShopItemId;
+
+    /// <summary>The event's background theme, shown at full strength during its levels.</summary>
+    public Flaskory.Engine.Rendering.Sprite? theme;
 }

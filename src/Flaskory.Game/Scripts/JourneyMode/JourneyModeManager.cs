@@ -19,7 +19,7 @@ public sealed class JourneyModeManager : Component
     public int CurrentPieceIdx;
 
     /// <summary>The defined events, in order (the event's own data fills it).</summary>
-    public List<JourneyEventDefinition> definitions = [];
+    public List<JourneyEventDefinition> Definitions = [];
 
     protected override void OnCreate() => I = this;
 
@@ -31,8 +31,8 @@ public sealed class JourneyModeManager : Component
     /// <summary>Starts the first defined event when the journey is on and none is active (no event is defined yet).</summary>
     public void CheckForEventUnlock(int playerLevel)
     {
-        if (!GameConfig.Current.JourneyModeEnabled || activeDef != null || definitions.Count == 0) return;
-        activeDef = definitions[0];
+        if (!GameConfig.Current.JourneyModeEnabled || activeDef != null || Definitions.Count == 0) return;
+        activeDef = Definitions[0];
         Log.Info($"Journey event {activeDef.eventId} started at level {playerLevel}");
     }
 

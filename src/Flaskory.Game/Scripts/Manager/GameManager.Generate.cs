@@ -24,7 +24,7 @@ public sealed partial class GameManager
     public bool isKeyQuestLevelReached;
 
     /// <summary>The draw in [0, 1] that decides how many keys a key-quest level gets (tests replace it).</summary>
-    public Func<float> keyCountDraw = () => EngineRandom.Value;
+    public Func<float> KeyCountDraw = () => EngineRandom.Value;
 
     /// <summary>
     /// Builds the classic level from <see cref="lvlPreset"/> under a new root named after the preset: the first
@@ -45,7 +45,7 @@ public sealed partial class GameManager
         currLvlObj = new SceneObject(preset.AssetName.Length > 0 ? preset.AssetName : "Level");
         if (currLvlNum <= 0 && instTxtPrefab != null) SceneObject.Instantiate(instTxtPrefab, currLvlObj);
         StartKeyQuestWhenReached(config, n);
-        var keys = KeyCount(keyCountDraw());
+        var keys = KeyCount(KeyCountDraw());
         Log.Info("KEY COUNT " + keys);
 
         var level = currLvlObj.AddComponent<LevelManager>();

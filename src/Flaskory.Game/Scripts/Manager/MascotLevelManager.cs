@@ -10,7 +10,7 @@ public sealed class MascotLevelManager : LevelBoard
     public static LevelPoseFormat? currFormat;
 
     /// <summary>Set when the mascot level has been won (the mode's own won step takes it from there).</summary>
-    public bool levelWon;
+    public bool LevelWon;
 
     /// <summary>Mascot pours use no moves and cannot run out of them.</summary>
     public override bool CountsMoves => false;
@@ -36,7 +36,7 @@ public sealed class MascotLevelManager : LevelBoard
     public override void AddUndoStep(Record record) => MascotManager.Record_AddNode(record);
 
     /// <summary>Marks the level won; the mode's own won step takes it from there.</summary>
-    protected override void AllSorted() => levelWon = true;
+    protected override void AllSorted() => LevelWon = true;
 
     /// <summary>Lays the tubes out with the layout for their count.</summary>
     public void LevelEnabled()

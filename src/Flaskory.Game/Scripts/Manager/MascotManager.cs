@@ -64,22 +64,22 @@ public sealed class MascotManager : Component
     }
 
     /// <summary>Levels played in the current mascot session (0 to 5) and the progress bar showing it.</summary>
-    public int sessionLevelIndex;
-    public float levelProgress;
-    public string levelInfoText = "";
+    public int SessionLevelIndex;
+    public float LevelProgress;
+    public string LevelInfoText = "";
 
     /// <summary>Sets the progress bar to the session index / 5 with its text ("2/5").</summary>
     public void SetLevelInfoUI()
     {
-        levelProgress = sessionLevelIndex / 5f;
-        levelInfoText = sessionLevelIndex + "/" + 5;
+        LevelProgress = SessionLevelIndex / 5f;
+        LevelInfoText = SessionLevelIndex + "/" + 5;
     }
 
     /// <summary>The mascot entry button is shown (the mode's screens draw it).</summary>
-    public bool activationButtonShown;
+    public bool ActivationButtonShown;
 
     /// <summary>The first-time hand over the entry button is shown.</summary>
-    public bool firstTimeHandShown;
+    public bool FirstTimeHandShown;
 
     private bool _suggestedThisSession;
 
@@ -98,9 +98,9 @@ public sealed class MascotManager : Component
             Analytics.inst?.GA_DesignEvent("Mascot:Icon:ToMascotMode:Suggested");
         }
 
-        activationButtonShown = true;
-        sessionLevelIndex = 0;
-        firstTimeHandShown = Prefs.GetInt("FirstTimeMascot", 0) == 0 && GameManager.currLvlNum > 10;
+        ActivationButtonShown = true;
+        SessionLevelIndex = 0;
+        FirstTimeHandShown = Prefs.GetInt("FirstTimeMascot", 0) == 0 && GameManager.currLvlNum > 10;
     }
 
     public static int GetCurrentMascotLevel() => Prefs.GetInt("MascotLevel", 0);

@@ -30,12 +30,12 @@ public sealed partial class UIManager
     public bool isRewardedAdSeen;
 
     /// <summary>The HUD's booster buttons take presses; the hint buttons and the extra-tube button each on their own too.</summary>
-    public bool boostersInteractable = true;
-    public bool hintBtnInteractable = true;
-    public bool xtraTubeBtnInteractable = true;
+    public bool BoostersInteractable = true;
+    public bool HintBtnInteractable = true;
+    public bool XtraTubeBtnInteractable = true;
 
     /// <summary>The out-of-booster popup last asked for (1 skip, 2 extra tube, 3 undo, 4 hint); 0 for none.</summary>
-    public int starterPackPopupId;
+    public int StarterPackPopupId;
 
     // Offers whose rewarded video is on screen: a second press of the same offer waits for the first's outcome.
     private readonly HashSet<string> _rewardedInFlight = [];
@@ -143,7 +143,7 @@ public sealed partial class UIManager
         var level = _skipLevel;
         _skipLevel = null;
         if (isWonPanelOpened || level == null || level != LevelManager.inst) return;
-        isLosePanelOpened = false;
+        IsLosePanelOpened = false;
         HideNoMoreMoves();
         Analytics.inst?.GA_DesignEvent($"Ads:Reward:SkipBtn:{GameManager.currModeNum}:{LevelNumber}");
         if (MascotManager.IsMascotLevelActive())
@@ -162,7 +162,7 @@ public sealed partial class UIManager
     public void AddXtraTubeInLevel()
     {
         tubesAdded++;
-        xtraTubeBtnInteractable = tubesAdded < MaxTubesAdded;
+        XtraTubeBtnInteractable = tubesAdded < MaxTubesAdded;
     }
 
     /// <summary>One more skip in stock.</summary>
@@ -193,7 +193,7 @@ public sealed partial class UIManager
         ads.ShowRewardedAd(placement, ok =>
         {
             _rewardedInFlight.Remove(placement);
-            if (!ok || partialGhostTubeTarget is not { IsAlive: true } tube) return;
+            if (!ok || PartialGhostTubeTarget is not { IsAlive: true } tube) return;
             OnCurrencyAdded(1f, "tube", RvItemType, "RV_PartialGhostTube");
             tube.SetPartialGhostTube();
         });
@@ -202,7 +202,7 @@ public sealed partial class UIManager
     /// <summary>The out-of-booster video popup for <paramref name="popupId"/> (its screen comes later; the request is kept).</summary>
     public void OpenStarterPackPopupConsumable(int popupId)
     {
-        starterPackPopupId = popupId;
+        StarterPackPopupId = popupId;
         Log.Info("Out-of-booster popup " + popupId);
     }
 
@@ -226,7 +226,7 @@ public sealed partial class UIManager
         HideNoMoreMoves();
         if (!TryUseBooster(UndosKey, CoreItemType, "UsePowerupUndo")) Log.Warning("Undo done with no undo in stock.");
         TubeController.SwitchOffBlinking();
-        isLosePanelOpened = false;
+        IsLosePanelOpened = false;
         isGameplaying = true;
         Analytics.inst?.GA_DesignEvent($"Simple_Undo:{GameManager.currModeNum}:{LevelNumber}");
         GetHintMove(false);
@@ -303,7 +303,7 @@ public sealed partial class UIManager
                 }
 
                 AddBooster(HintsKey, RvHintReward, RvItemType, "RV_OutOfHints");
-                hintBtnInteractable = true;
+                HintBtnInteractable = true;
                 SetHintCount();
                 break;
             case Booster.Skip:

@@ -27,13 +27,13 @@ public sealed partial class UIManager
     /// <summary>The moves text of the header ("Moves: 3", "Moves Left: 5").</summary>
     public string movesText = "";
 
-    public bool gameplayPanelShown;
+    public bool GameplayPanelShown;
     public bool isWonPanelOpened;
-    public bool isLosePanelOpened;
+    public bool IsLosePanelOpened;
 
     /// <summary>The header's no-more-moves text is shown; the panel follows 2 s later.</summary>
-    public bool noMoreMovesShown;
-    public bool noMoreMovesPanelOpened;
+    public bool NoMoreMovesShown;
+    public bool NoMoreMovesPanelOpened;
 
     /// <summary>The highest move counts that still earn 3, 2 and 1 stars (Classic).</summary>
     public int moves3Star;
@@ -48,20 +48,20 @@ public sealed partial class UIManager
     public float time1Star;
 
     /// <summary>The star bar's fill (moves left over the allowance, 0..1) and its marker's x (−180..180).</summary>
-    public float starBarFill = 1f;
-    public float moveMarkerX = 180f;
+    public float StarBarFill = 1f;
+    public float MoveMarkerX = 180f;
 
     /// <summary>Stars greyed on the bar this level (0..3): only ever more, until the next level.</summary>
-    public int greyedStars;
+    public int GreyedStars;
 
     /// <summary>The pause panel; while it is shown a Timed level's clock stands still.</summary>
     public SceneObject? pausedPanel;
 
     /// <summary>The star table and key slots (the settings asset, else the built-in values).</summary>
-    public LevelStarSettings starSettings = LevelStarSettings.Defaults;
+    public LevelStarSettings StarSettings = LevelStarSettings.Defaults;
 
     /// <summary>The thresholds of the level in play.</summary>
-    public StarThresholds starThresholds;
+    public StarThresholds StarThresholds;
 
     /// <summary>
     /// The allowance minus the moves used, truncated toward zero (an infinite or undefined difference reads as the
@@ -86,14 +86,14 @@ public sealed partial class UIManager
         movesUsed = 0;
         elapsedTime = 0f;
         tubesAdded = 0;
-        greyedStars = 0;
+        GreyedStars = 0;
         isWonPanelOpened = false;
-        isLosePanelOpened = false;
+        IsLosePanelOpened = false;
         ResetLevelEnd();
         if (pauseBtn != null) pauseBtn.Interactable = true;
-        boostersInteractable = true;
-        hintBtnInteractable = true;
-        xtraTubeBtnInteractable = true;
+        BoostersInteractable = true;
+        HintBtnInteractable = true;
+        XtraTubeBtnInteractable = true;
         CancelCall(nameof(SkipLevelOnReward));
         _skipLevel = null;
         SetStarRules(LevelManager.inst?.minMoveToSort ?? 0, LevelManager.inst?.minTimeToSort ?? 0f);
@@ -121,23 +121,23 @@ public sealed partial class UIManager
 
         var mode = GameManager.currMode;
         var k = GameConfig.Current.IncreaseMovesForStars;
-        starThresholds = StarThresholds.For(mode, mode == CurrMode.Timed ? minTime : minMoves, k, starSettings);
+        StarThresholds = StarThresholds.For(mode, mode == CurrMode.Timed ? minTime : minMoves, k, StarSettings);
         switch (mode)
         {
             case CurrMode.Classic:
-                moves3Star = (int)starThresholds.Three;
-                moves2Star = (int)starThresholds.Two;
-                moves1Star = (int)starThresholds.One;
-                totalMoves = starThresholds.Allowance;
+                moves3Star = (int)StarThresholds.Three;
+                moves2Star = (int)StarThresholds.Two;
+                moves1Star = (int)StarThresholds.One;
+                totalMoves = StarThresholds.Allowance;
                 break;
             case CurrMode.Timed:
-                time3Star = starThresholds.Three;
-                time2Star = starThresholds.Two;
-                time1Star = starThresholds.One;
-                totalTime = starThresholds.Allowance;
+                time3Star = StarThresholds.Three;
+                time2Star = StarThresholds.Two;
+                time1Star = StarThresholds.One;
+                totalTime = StarThresholds.Allowance;
                 break;
             case CurrMode.Hard:
-                totalMoves = starThresholds.Allowance;
+                totalMoves = StarThresholds.Allowance;
                 break;
         }
     }
@@ -168,7 +168,7 @@ public sealed partial class UIManager
     /// </summary>
     public void AdvanceLevelClock(float scaledDelta)
     {
-        if (GameManager.currMode != CurrMode.Timed || !isGameplaying || isWonPanelOpened || isLosePanelOpened) return;
+        if (GameManager.currMode != CurrMode.Timed || !isGameplaying || isWonPanelOpened || IsLosePanelOpened) return;
         if (IsPaused() || MascotManager.IsMascotLevelActive() || !(scaledDelta > 0f)) return;
         elapsedTime = Math.Min(totalTime, elapsedTime + scaledDelta);
         if (elapsedTime >= totalTime) GameLose();
@@ -178,7 +178,7 @@ public sealed partial class UIManager
     public void ActivateGameplayPanel(bool showPanel, bool isMascotLevel)
     {
         if (isMascotLevel) return;
-        gameplayPanelShown = showPanel;
+        GameplayPanelShown = showPanel;
     }
 
     /// <summary>The header's moves text for the mode, and the star bar in Classic.</summary>
@@ -200,11 +200,11 @@ public sealed partial class UIManager
     public void MoveGameplayBar()
     {
         var fill = totalMoves > 0f ? (totalMoves - movesUsed) / totalMoves : 0f;
-        starBarFill = Math.Clamp(fill, 0f, 1f);
-        moveMarkerX = starBarFill * 360f - 180f;
+        StarBarFill = Math.Clamp(fill, 0f, 1f);
+        MoveMarkerX = StarBarFill * 360f - 180f;
         if (GameManager.currMode != CurrMode.Classic) return;
         var lost = movesUsed > moves1Star ? 3 : movesUsed > moves2Star ? 2 : movesUsed > moves3Star ? 1 : 0;
-        greyedStars = Math.Max(greyedStars, lost);
+        GreyedStars = Math.Max(GreyedStars, lost);
     }
 
     /// <summary>Ends play with the level won (ignored while play is off or the won state is already shown).</summary>
@@ -227,10 +227,10 @@ public sealed partial class UIManager
         Log.Info("Level lost");
         MainManager.inst?.PlayOneShot("GameLose");
         HideNoMoreMoves();
-        failStatePopupShown = false;
+        FailStatePopupShown = false;
         failStatePopup?.SetActive(false);
         GamePlayPanelOnOff(false, 0f, 0.1f);
-        isLosePanelOpened = true;
+        IsLosePanelOpened = true;
         losePanel?.SetActive(true);
         ReportFailure();
     }

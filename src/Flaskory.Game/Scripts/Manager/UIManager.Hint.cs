@@ -14,11 +14,11 @@ public sealed partial class UIManager
     public const float NoMoreMovesDelay = 2f;
 
     /// <summary>The no-more-moves panel offers the skip instead of an extra tube (two tubes already added).</summary>
-    public bool nmmOffersSkip;
-    public string nmmDescription = "";
+    public bool NmmOffersSkip;
+    public string NmmDescription = "";
 
     /// <summary>The draw of a random hint among equals: min inclusive, max exclusive.</summary>
-    public Func<int, int, int> hintRandom = EngineRandom.Range;
+    public Func<int, int, int> HintRandom = EngineRandom.Range;
 
     private readonly HintFinder<EngineColor, ColourLayers> _hintBoard = new();
     private readonly List<HintPair> _hintPairs = [];
@@ -46,14 +46,14 @@ public sealed partial class UIManager
         UpdateAvailableMoves();
         if (availableMoves.Count > 0)
         {
-            hintBtnInteractable = true;
+            HintBtnInteractable = true;
             if (show) ShowHint();
             return;
         }
 
         if (isWonPanelOpened) return;
         Log.Info("No More Moves");
-        noMoreMovesShown = true;
+        NoMoreMovesShown = true;
         CancelCall(nameof(ShowNoMorePanel));
         CallLater(nameof(ShowNoMorePanel), NoMoreMovesDelay);
     }
@@ -78,12 +78,12 @@ public sealed partial class UIManager
     /// </summary>
     public void ShowNoMorePanel()
     {
-        nmmOffersSkip = tubesAdded >= MaxTubesAdded;
-        nmmDescription = nmmOffersSkip ? "You can skip Level with skip powerup" : "Add extra tube to continue";
+        NmmOffersSkip = tubesAdded >= MaxTubesAdded;
+        NmmDescription = NmmOffersSkip ? "You can skip Level with skip powerup" : "Add extra tube to continue";
         if (!isGameplaying) return;
         Vibration.Haptic(Vibration.MediumImpact);
         MainManager.inst?.PlayOneShot("GameLose");
-        noMoreMovesPanelOpened = true;
+        NoMoreMovesPanelOpened = true;
         Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, "Skip_NoMoreMoves");
         Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, "Tube_NoMoreMoves");
     }
@@ -92,13 +92,13 @@ public sealed partial class UIManager
     public void HideNoMoreMoves()
     {
         CancelCall(nameof(ShowNoMorePanel));
-        noMoreMovesShown = false;
-        noMoreMovesPanelOpened = false;
+        NoMoreMovesShown = false;
+        NoMoreMovesPanelOpened = false;
     }
 
     private void ShowHint()
     {
-        var pick = _hintBoard.Choose(_hintPairs, LastPourOnBoard(), hintRandom);
+        var pick = _hintBoard.Choose(_hintPairs, LastPourOnBoard(), HintRandom);
         if (pick < 0) return;
         var itemType = JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_Core" : "Core";
         if (!TryUseBooster(HintsKey, itemType, "UsePowerupHint")) return;

@@ -3,23 +3,22 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
-using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
 
 public sealed partial class UIManager
 {
     /// <summary>The gameplay header's group (faded and made interactable by <see cref="GamePlayPanelOnOff"/>).</summary>
-    public CanvasGroup? gameplayHeader;
+    public CanvasGroup? GameplayHeader;
 
 
     /// <summary>Makes the gameplay header interactable or not and fades it toward <paramref name="value"/> by <paramref name="speed"/> a frame.</summary>
     public void GamePlayPanelOnOff(bool canClick, float value, float speed)
     {
         if (value >= 1f && GameManager.currLvlNum + 1 >= 3) LevelShown();
-        if (gameplayHeader == null) return;
-        gameplayHeader.Interactable = canClick;
-        StartRoutine(FadeGroup(gameplayHeader, value, speed));
+        if (GameplayHeader == null) return;
+        GameplayHeader.Interactable = canClick;
+        StartRoutine(FadeGroup(GameplayHeader, value, speed));
     }
 
     private static IEnumerator FadeGroup(CanvasGroup group, float target, float speed)
@@ -30,11 +29,5 @@ public sealed partial class UIManager
             group.Alpha = group.Alpha < target ? Math.Min(target, group.Alpha + step) : Math.Max(target, group.Alpha - step);
             yield return null;
         }
-    }
-
-    /// <summary>Shows the picked background theme (theme sprites come with the shop; the plain background stays).</summary>
-    public void SetBgTheme()
-    {
-        if (MainManager.inst?.bgThemeSr is { } theme) theme.Color = EngineColor.White;
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class UIManager
     public SceneObject? nmmPanel;
 
     /// <summary>The fail-state popup is up (the screens follow it).</summary>
-    public bool failStatePopupShown;
+    public bool FailStatePopupShown;
 
     /// <summary>Seconds of real time a failed or retried level lasted.</summary>
     public float lvl_mean_duration;
@@ -88,7 +88,7 @@ public sealed partial class UIManager
             failStateTriggered = true;
             CallLater(nameof(FailState), FailStatePopupDelay);
         }
-        else if (failStateTriggered && !IsCallPending(nameof(CheckForGameLoseFailState)) && !failStatePopupShown)
+        else if (failStateTriggered && !IsCallPending(nameof(CheckForGameLoseFailState)) && !FailStatePopupShown)
         {
             Log.Info("FAILSTATE LOSE TRIGGERED");
             CallLater(nameof(CheckForGameLoseFailState), FailStateLoseDelay);
@@ -101,7 +101,7 @@ public sealed partial class UIManager
         if (!isGameplaying) return;
         ZTAnalytics.NewDesignEvent("FailStatePopupShown", LevelNumber);
         HideNoMoreMoves();
-        failStatePopupShown = true;
+        FailStatePopupShown = true;
         failStatePopup?.SetActive(true);
     }
 
@@ -110,7 +110,7 @@ public sealed partial class UIManager
     {
         if (LevelManager.inst is not { } level) return;
         Log.Info("FAILSTATE LOSE DELAY TRIGGERED");
-        if (failStatePopupShown || availableMovesForFailState.Count > 0 || !GameConfig.Current.FailStateEnabled || !failStateTriggered) return;
+        if (FailStatePopupShown || availableMovesForFailState.Count > 0 || !GameConfig.Current.FailStateEnabled || !failStateTriggered) return;
         if (level.AreAllTubesSorted() || !level.AreAllTubesIdle() || !isGameplaying) return;
         Log.Info("FAILSTATE LOSE DELAY ACTIVE FOR LEVEL " + level.SceneObject.Name);
         GameLose();
@@ -166,7 +166,7 @@ public sealed partial class UIManager
             if (tube.IsAlive) tube.SetAsActualTube();
         movesUsed = Math.Max(0, movesUsed - PlayOnMoves);
         SetStarBarAndText();
-        failStatePopupShown = false;
+        FailStatePopupShown = false;
         failStatePopup?.SetActive(false);
         GetHintMove(false);
     }
@@ -182,7 +182,7 @@ public sealed partial class UIManager
 
     private void Retry(string placement, bool fromFailState)
     {
-        if (_retryInFlight || isFading || IsLeaving) return;
+        if (_retryInFlight || IsFading || IsLeaving) return;
         _retryInFlight = true;
         ZTCrosspromo.Close();
         if (fromFailState)
@@ -238,10 +238,16 @@ public sealed partial class UIManager
     /// </summary>
     public void UI_Game_HomeBtn(bool isGameWon)
     {
-        if (IsLeaving || isFading || _retryInFlight) return;
-        lastBtnPressed = "HomeBtn";
+        if (IsLeaving || IsFading || _retryInFlight) return;
         var removal = GameConfig.Current.menuInterRemoval;
         var level = GameManager.currLvlNum;
+        if (removal == 1 || (removal == 2 && level < 7) || (removal == 3 && level < 12))
+        {
+            UI_Game_HomeBtnNoAd(isGameWon);
+            return;
+        }
+
+        lastBtnPressed = "HomeBtn";
         var ads = AdsManager.instance;
         ZTCrosspromo.Close();
         ads?.HideBanner();
@@ -250,10 +256,11 @@ public sealed partial class UIManager
         isGameplaying = false;
         HideLevelPanels();
         pausedPanel?.SetActive(false);
-        if (removal == 1 || (removal == 2 && level < 7) || (removal == 3 && level < 12) || ads == null)
+        if (ads == null)
         {
-            if (ads == null) Log.Info("AdsManager not found");
-            FadeInOutPanel(_ => ReturnHome(isGameWon));
+            // No ad layer: the way home goes on without an interstitial.
+            Log.Info("AdsManager not found");
+            FadeInOutPanel(_ => ReturnHome());
             return;
         }
 
@@ -263,26 +270,25 @@ public sealed partial class UIManager
         ads.ShowInterstitial("HomeBtn", _ =>
         {
             Analytics.inst?.GA_DesignEvent("IS_show:" + text);
-            FadeInOutPanel(_ => ReturnHome(isGameWon));
+            FadeInOutPanel(_ => ReturnHome());
         });
     }
 
-    // The swap behind the way home's fade: the main menu when there is one, else (no menu built) the level again.
-    private void ReturnHome(bool isGameWon)
+    // The swap behind the way home's fade: the main menu's return step, or (no menu built) the level again.
+    private void ReturnHome()
     {
         StopFailStateWatch();
         CancelCall(nameof(LoadNextLevel));
+        CancelCall(nameof(ShowNoMorePanel));
         isWonPanelOpened = false;
-        ZTAnalytics.NewDesignEvent("Players_at_startup:MainScreen", 0f);
-        GamePlayPanelOnOff(false, 0f, 1f);
-        if (Screen(MainMenuScreenName) is { } menu)
+        if (mainPanel != null)
         {
-            menu.SetActive(true);
-            GameManager.inst?.InstantiateNewLevel(_ => { });
+            ReturnToMainMenu();
             return;
         }
 
-        Log.Warning("No main menu is registered; the level starts again instead");
+        Log.Warning("No main menu is built; the level starts again instead");
+        GamePlayPanelOnOff(false, 0f, 1f);
         lastBtnPressed = "";
         GameManager.inst?.InstantiateNewLevel(ok =>
         {
@@ -302,13 +308,10 @@ public sealed partial class UIManager
     /// <summary>A granted skip is about to win the level.</summary>
     public bool IsSkipPending => IsCallPending(nameof(SkipLevelOnReward));
 
-    /// <summary>The name the main menu registers under.</summary>
-    public const string MainMenuScreenName = "MainMenu";
-
     /// <summary>The pause button (old navigation): the pause panel; a Timed level's clock stands still while it is up.</summary>
     public void UI_OpenPausePanel()
     {
-        if (!isGameplaying || isFading) return;
+        if (!isGameplaying || IsFading) return;
         MainManager.inst?.PlayOneShot("BtnClick");
         pausedPanel?.SetActive(true);
         UI_OnPauseBtnClick();
@@ -352,8 +355,8 @@ public sealed partial class UIManager
     // The lose panel, the no-more-moves panel and the fail-state popup go.
     private void HideLevelPanels()
     {
-        isLosePanelOpened = false;
-        failStatePopupShown = false;
+        IsLosePanelOpened = false;
+        FailStatePopupShown = false;
         HideNoMoreMoves();
         losePanel?.SetActive(false);
         failStatePopup?.SetActive(false);
@@ -375,6 +378,6 @@ public sealed partial class UIManager
         CancelCall(nameof(CheckForGameLoseFailState));
         HideLevelPanels();
         pausedPanel?.SetActive(false);
-        if (lastBtnPressed == "HomeBtn" && Screen(MainMenuScreenName) == null) lastBtnPressed = "";
+        if (lastBtnPressed == "HomeBtn" && mainPanel == null) lastBtnPressed = "";
     }
 }

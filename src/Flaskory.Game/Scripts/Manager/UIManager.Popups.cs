@@ -8,26 +8,26 @@ namespace Flaskory.Game;
 public sealed partial class UIManager
 {
     /// <summary>The tube the partial-ghost-tube button unlocks.</summary>
-    public TubeController? partialGhostTubeTarget;
-    public bool partialGhostTubeBtnShown;
+    public TubeController? PartialGhostTubeTarget;
+    public bool PartialGhostTubeBtnShown;
 
     /// <summary>Shows the partial-ghost-tube button for <paramref name="tube"/>.</summary>
     public void SetPartialGhostTubeBtn(TubeController tube)
     {
-        partialGhostTubeTarget = tube;
-        partialGhostTubeBtnShown = true;
+        PartialGhostTubeTarget = tube;
+        PartialGhostTubeBtnShown = true;
     }
 
-    public void DisablePartialGhostTubeBtn() => partialGhostTubeBtnShown = false;
+    public void DisablePartialGhostTubeBtn() => PartialGhostTubeBtnShown = false;
 
     /// <summary>The partial-ghost-tube button (see <see cref="SetPartialGhostTubeRV"/>).</summary>
     public void PartialGhostTubeBtnPressed() => SetPartialGhostTubeRV();
 
     /// <summary>Key slots lit on the level screen: the keys held, at most the slots.</summary>
-    public int keySlotsLit;
+    public int KeySlotsLit;
 
     /// <summary>Lights one key slot per key held ("PickedKeys"), up to the slots of the star settings.</summary>
-    public void SetGameplayKeys() => keySlotsLit = Math.Clamp(Prefs.GetInt("PickedKeys", 0), 0, starSettings.keySlots);
+    public void SetGameplayKeys() => KeySlotsLit = Math.Clamp(Prefs.GetInt("PickedKeys", 0), 0, StarSettings.keySlots);
 
     /// <summary>The slot (from 0) a key just picked flies to: the last one held, never below the first or past the last.</summary>
     public static int KeySlotFor(int pickedKeys, int slots) => Math.Clamp(pickedKeys - 1, 0, Math.Max(0, slots - 1));

@@ -18,11 +18,11 @@ public sealed partial class UIManager
     /// <summary>"Journey_RV" during a journey level, else "RV".</summary>
     public static string RvItemType => JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_RV" : "RV";
 
-    public bool skipItPopupOpen;
+    public bool SkipItPopupOpen;
 
     /// <summary>The popup offers to use a ticket (a whole one is held).</summary>
-    public bool skipItUseTicketShown;
-    public string skipItRvId = "";
+    public bool SkipItUseTicketShown;
+    public string SkipItRvId = "";
 
     // What the popup's watch-video button runs again: the offer itself, which then finds the popup refused.
     private Action? _skipItRerun;
@@ -35,9 +35,9 @@ public sealed partial class UIManager
     {
         Analytics.inst?.GA_DesignEvent("Popup:RVOrSkipit:Impression");
         wouldYouRatherPopup_OpenedOnce = true;
-        skipItPopupOpen = true;
-        skipItRvId = rvId;
-        skipItUseTicketShown = GetCurrency(TicketsKey) >= 1f;
+        SkipItPopupOpen = true;
+        SkipItRvId = rvId;
+        SkipItUseTicketShown = GetCurrency(TicketsKey) >= 1f;
         skipItRefused = true;
         lastBtnPressed = "";
         _skipItRerun = rerun ?? (rvId == "ghost tube" && ghostTube_Target is { } tube ? tube.ClickedOnTube : null);
@@ -54,7 +54,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The use-ticket button of the open popup.</summary>
-    public void SkipItUseTicket() => ValidateByTicket(skipItRvId);
+    public void SkipItUseTicket() => ValidateByTicket(SkipItRvId);
 
     /// <summary>The watch-video button: the offer runs again (straight to its video), then the popup closes.</summary>
     public void SkipItWatchAd()
@@ -73,7 +73,7 @@ public sealed partial class UIManager
         skipItRefused = false;
         ghostTube_Target = null;
         lastBtnPressed = "";
-        skipItPopupOpen = false;
+        SkipItPopupOpen = false;
     }
 
     public void CloseSkipItPopup() => Close_WouldYouRather_SkipItPopup();
@@ -126,7 +126,7 @@ public sealed partial class UIManager
                 return TicketForBooster(UndosKey, RvUndoReward, "AddUndo", SetUndoCount);
             case "add hint":
                 if (!TicketForBooster(HintsKey, RvHintReward, "AddHint", SetHintCount)) return false;
-                hintBtnInteractable = true;
+                HintBtnInteractable = true;
                 return true;
             case "ghost tube":
                 if (ghostTube_Target is not { IsAlive: true, IsGhostTube: true } target || !TrySpend(TicketsKey, 1, "Core", "UseSkipIt_GhostTube")) return false;

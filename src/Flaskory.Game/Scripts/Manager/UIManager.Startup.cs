@@ -32,13 +32,13 @@ public sealed partial class UIManager
     /// The first frame opens the gate on the game configuration (<see cref="CheckConfig"/>). Hosts that drive play
     /// themselves (tools, tests) turn it off before that frame.
     /// </summary>
-    public bool autoStart = true;
+    public bool AutoStart = true;
 
     /// <summary>The menus have been built (<see cref="InitGame"/> ran); it runs once per scene.</summary>
-    public bool gameStarted;
+    public bool GameStarted;
 
     /// <summary>The connectivity watch is holding play (time stopped, the no-internet panel up).</summary>
-    public bool offlineLimitShown;
+    public bool OfflineLimitShown;
 
     private bool _waitingForConfig;
     private GameConfig? _configWaitedFor;
@@ -58,7 +58,7 @@ public sealed partial class UIManager
     public void CheckConfig()
     {
         Log.Info("CheckConfig start");
-        if (gameStarted) return;
+        if (GameStarted) return;
         if (!Host.Reachability.IsOnline)
         {
             Log.Info("No Internet Connection");
@@ -86,7 +86,7 @@ public sealed partial class UIManager
     private IEnumerator ConfigTimeoutAfter(float seconds)
     {
         yield return Wait.RealSeconds(seconds);
-        if (gameStarted) yield break;
+        if (GameStarted) yield break;
         Log.Warning("GameConfig not initialized after " + seconds.ToString(CultureInfo.InvariantCulture) + " s: the menus start on the flag defaults");
         InitGame();
     }
@@ -106,8 +106,8 @@ public sealed partial class UIManager
     /// </summary>
     public void InitGame()
     {
-        if (gameStarted) return;
-        gameStarted = true;
+        if (GameStarted) return;
+        GameStarted = true;
         StopWaitingForConfig();
         Log.Info("init game called");
         var config = GameConfig.Current;
@@ -168,7 +168,8 @@ public sealed partial class UIManager
         Prefs.SetInt(FirstLaunchDoneKey, 1);
     }
 
-    // The tutorial while it has not been won, else the saved level as the play button loads it.
+    // The tutorial while it has not been won, else the play button is pressed: a launch lands in the saved level
+    // (the main menu is reached by going home).
     private void StartFirstLevel()
     {
         var gm = GameManager.inst;
@@ -176,7 +177,7 @@ public sealed partial class UIManager
         {
             Log.Info("Play Btn tutorial played");
             if (gm != null) gm.isTutorialLvl = false;
-            MainManager.inst?.LoadLevel(true);
+            UI_Main_PlayBtn();
             return;
         }
 
@@ -253,8 +254,8 @@ public sealed partial class UIManager
 
     private void SetOfflineLimit(bool reached)
     {
-        if (reached == offlineLimitShown) return;
-        offlineLimitShown = reached;
+        if (reached == OfflineLimitShown) return;
+        OfflineLimitShown = reached;
         Host.Time.TimeScale = reached ? 0f : 1f;
         Log.Info(reached ? "Offline games limit reached: play stops until the network is back" : "Play resumes");
         if (reached) ZTAnalytics.NewDesignEvent("OfflineLimitPopupShown", 0f);
@@ -321,7 +322,7 @@ public sealed partial class UIManager
         _screens[name] = screen;
         if (refreshFromSave == null) return;
         _screenRefreshes.Add(refreshFromSave);
-        if (gameStarted) refreshFromSave();
+        if (GameStarted) refreshFromSave();
     }
 
     /// <summary>The screen registered under <paramref name="name"/>, or null.</summary>

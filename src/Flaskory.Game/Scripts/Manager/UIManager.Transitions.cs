@@ -21,7 +21,7 @@ public sealed partial class UIManager
     public Image? faderImage;
 
     /// <summary>The same overlay under the level flow's name.</summary>
-    public Image? fader
+    public Image? Fader
     {
         get => faderImage;
         set => faderImage = value;
@@ -32,7 +32,7 @@ public sealed partial class UIManager
     private Action<bool>? _nextFade;
 
     /// <summary>A screen transition is running (taps are blocked until it ends).</summary>
-    public bool isFading => _fade is { IsDone: false };
+    public bool IsFading => _fade is { IsDone: false };
 
     /// <summary>
     /// The screen transition: the overlay fades in by <see cref="fadeSpeed"/> a frame, <paramref name="callback"/>
@@ -44,7 +44,7 @@ public sealed partial class UIManager
     public void FadeInOutPanel(Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (isFading)
+        if (IsFading)
         {
             if (_swapDone && _nextFade == null)
             {

@@ -32,17 +32,17 @@ public sealed partial class UIManager
     public int coins;
     public int gems;
     public int tickets;
-    public int xtraTubeCount;
-    public int undoCount;
-    public int hintCount;
-    public int skipCount;
+    public int XtraTubeCount;
+    public int UndoCount;
+    public int HintCount;
+    public int SkipCount;
 
     /// <summary>The cheapest random-skin price of the shop pages (kept by the shop); the badge shows when coins reach it.</summary>
     public float minBuyPrice = 500000f;
 
-    /// <summary>The shop button's badge (a random skin is affordable); <see cref="shopBadgeShown"/> holds its state.</summary>
+    /// <summary>The shop button's badge (a random skin is affordable); <see cref="ShopBadgeShown"/> holds its state.</summary>
     public SceneObject? shopBuyNotif;
-    public bool shopBadgeShown;
+    public bool ShopBadgeShown;
 
     /// <summary>Raised after every wallet or booster change and refresh; the counters above are then current.</summary>
     public event Action? WalletChanged;
@@ -123,8 +123,8 @@ public sealed partial class UIManager
     /// <summary>Shows the shop badge exactly when <see cref="minBuyPrice"/> ≤ the coin balance.</summary>
     public void CanBuyShopItem()
     {
-        shopBadgeShown = minBuyPrice <= Prefs.GetFloat(CoinsKey, 0f);
-        shopBuyNotif?.SetActive(shopBadgeShown);
+        ShopBadgeShown = minBuyPrice <= Prefs.GetFloat(CoinsKey, 0f);
+        shopBuyNotif?.SetActive(ShopBadgeShown);
     }
 
     /// <summary>Reports a currency or booster gained: a resource event to the analytics service, then the mediation SDK's transaction event.</summary>
@@ -212,10 +212,10 @@ public sealed partial class UIManager
         coins = (int)Prefs.GetFloat(CoinsKey, 0f);
         gems = (int)Prefs.GetFloat(GemsKey, 0f);
         tickets = (int)Prefs.GetFloat(TicketsKey, 0f);
-        xtraTubeCount = Prefs.GetInt(ExtraTubesKey, 0);
-        undoCount = Prefs.GetInt(UndosKey, 0);
-        hintCount = Prefs.GetInt(HintsKey, 0);
-        skipCount = Prefs.GetInt(SkipsKey, 0);
+        XtraTubeCount = Prefs.GetInt(ExtraTubesKey, 0);
+        UndoCount = Prefs.GetInt(UndosKey, 0);
+        HintCount = Prefs.GetInt(HintsKey, 0);
+        SkipCount = Prefs.GetInt(SkipsKey, 0);
         CanBuyShopItem();
         WalletChanged?.Invoke();
     }

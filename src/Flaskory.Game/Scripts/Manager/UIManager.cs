@@ -57,12 +57,12 @@ public sealed partial class UIManager : Component
     public SceneObject? LoadingScreen;
 
     /// <summary>The last theme fit (camera half-height) asked for.</summary>
-    public float themeCamSize;
+    public float ThemeCamSize;
 
     protected override void OnCreate()
     {
         inst = this;
-        starSettings = LevelStarSettings.Load(Host.Resources);
+        StarSettings = LevelStarSettings.Load(Host.Resources);
         if (corkSprite.Length == 0) corkSprite = TubeSkinShapes.CorkSprites();
         OnCreateStartup();
     }
@@ -70,7 +70,7 @@ public sealed partial class UIManager : Component
     protected override void OnStart()
     {
         SetSettingsPanel();
-        if (autoStart) CheckConfig();
+        if (AutoStart) CheckConfig();
     }
 
     protected override void OnEnabled() => ListenForBanner(true);
@@ -96,8 +96,6 @@ public sealed partial class UIManager : Component
     /// <summary>True when the interface ray at the pointer hits an object on the UI layer.</summary>
     public bool IsPointerOverUIElement() => Host.GetSystem<UIEventSystem>()?.IsPointerOverUI() ?? false;
 
-    /// <summary>Remembers the camera half-height the background theme must cover.</summary>
-    public void SetThemeScale(float camOrthoSize) => themeCamSize = camOrthoSize;
 
     /// <summary>Start-up offer popup (shown by the game screens when their remote mode asks for it).</summary>
     public void DisplayStarterPackPopup()

@@ -33,7 +33,7 @@ internal static class TubeSkinBuilder
         var root = new SceneObject(style.Name, parent);
         var data = root.AddComponent<TubeData>();
         var pivot = Node("Pivot", root, new Vector3(G.HalfWidth, G.MouthY, 0f));
-        data.tiltPivot = pivot.Transform;
+        data.TiltPivot = pivot.Transform;
         var body = Node("Body", pivot, new Vector3(-G.HalfWidth, -G.MouthY, 0f));
 
         BuildGlass(style, body, data);

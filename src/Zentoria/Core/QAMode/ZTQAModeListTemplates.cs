@@ -118,7 +118,7 @@ public static class ZTQAModeListTemplates
         checkImage.Sprite = KitShapes.Tile;
         checkImage.Color = Theme.ConsolePositive;
         checkImage.RaycastTarget = false;
-        toggle.checkmark = check;
+        toggle.Checkmark = check;
         return toggle;
     }
 }

@@ -3,7 +3,9 @@ using Flaskory.Engine.UI;
 
 namespace Zentoria.Core.QAMode;
 
-/// <summary>One parameter of a variable record: its name and value.</summary>
+/// <summary>
+/// One line of a selection-screen row: a parameter's name and value. Reused by its row; main thread only.
+/// </summary>
 public sealed class ZTQAModeRCParamView : Component
 {
     public Label? nameText;

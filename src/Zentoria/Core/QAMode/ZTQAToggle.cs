@@ -5,13 +5,13 @@ using Flaskory.Engine.UI;
 namespace Zentoria.Core.QAMode;
 
 /// <summary>
-/// An on/off check box made of a button: a tap flips it; <see cref="checkmark"/> shows while on. Setting
+/// An on/off check box made of a button: a tap flips it; <see cref="Checkmark"/> shows while on. Setting
 /// <see cref="IsOn"/> to a new value raises <see cref="ValueChanged"/>, as a tap does. Main thread only.
 /// </summary>
 public sealed class ZTQAToggle : Component
 {
     public Button? button;
-    public SceneObject? checkmark;
+    public SceneObject? Checkmark;
 
     private bool _isOn;
 
@@ -35,5 +35,5 @@ public sealed class ZTQAToggle : Component
         Refresh();
     }
 
-    private void Refresh() => checkmark?.SetActive(_isOn);
+    private void Refresh() => Checkmark?.SetActive(_isOn);
 }

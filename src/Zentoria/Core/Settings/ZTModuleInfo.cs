@@ -1,6 +1,10 @@
 namespace Zentoria.Core.Settings;
 
-/// <summary>Identity of a module as its settings asset describes it.</summary>
+/// <summary>
+/// Identity of a module as its settings asset describes it: id, name, version, package and status marks. Read for
+/// log lines and reports only; nothing in the module lifecycle depends on it. A module without settings shows an
+/// empty one.
+/// </summary>
 public sealed class ZTModuleInfo
 {
     public string Id = "";

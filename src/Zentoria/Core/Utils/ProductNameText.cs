@@ -4,7 +4,10 @@ using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core.Utils;
 
-/// <summary>The one rule behind the two product-name label components.</summary>
+/// <summary>
+/// Replaces "THE GAME" in a label with the application's product name; without a product name it warns and leaves
+/// the label as it is. Shared by the two product-name label components.
+/// </summary>
 internal static class ProductNameText
 {
     public const string Placeholder = "THE GAME";

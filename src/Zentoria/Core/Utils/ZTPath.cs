@@ -1,6 +1,8 @@
 namespace Zentoria.Core.Utils;
 
-/// <summary>Folder names of the project layout.</summary>
+/// <summary>
+/// Folder names of the SDK's asset layout, relative to the project root; constants only, nothing reads the disk here.
+/// </summary>
 public static class ZTPath
 {
     public const string ASSETS = "Assets/";

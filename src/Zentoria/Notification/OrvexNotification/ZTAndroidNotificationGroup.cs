@@ -1,6 +1,8 @@
 namespace Zentoria.Notification.OrvexNotification;
 
-/// <summary>A notification channel group of the settings.</summary>
+/// <summary>
+/// A channel group of the notification settings, registered with the phone before the channels that name its id.
+/// </summary>
 public sealed class ZTAndroidNotificationGroup
 {
     public string Id { get; set; } = "";

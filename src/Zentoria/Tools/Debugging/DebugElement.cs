@@ -8,7 +8,7 @@ public sealed class DebugElement
 {
     public string moduleName;
     public SceneObject? debugPanel;
-    public Template? panelTemplate;
+    public Template? PanelTemplate;
 
     public DebugElement(string moduleName, SceneObject? debugPanel)
     {
@@ -19,6 +19,6 @@ public sealed class DebugElement
     public DebugElement(string moduleName, Template panelTemplate)
     {
         this.moduleName = moduleName ?? "";
-        this.panelTemplate = panelTemplate;
+        this.PanelTemplate = panelTemplate;
     }
 }

@@ -28,9 +28,15 @@ public sealed class OrvexLogSaver : Component
         _ => LogType.Log,
     };
 
-    /// <summary>One saved message.</summary>
+    /// <summary>
+    /// One message as it is saved: the message and stack trace escaped so neither can add lines, and its type.
+    /// </summary>
     public readonly record struct LogRecord(string message, string stackTrace, LogType type);
 
+    /// <summary>
+    /// Type of a saved message, written between brackets in the file. Engine errors with a stack trace are saved as
+    /// <see cref="Exception"/>; <see cref="Assert"/> is never produced by the engine log.
+    /// </summary>
     public enum LogType
     {
         Error = 0,

@@ -94,7 +94,7 @@ public sealed partial class ZTDebugConsoleBuilder
     private static void BuildLogWindow(ZTDebugConsoleBuilder builder, SceneObject root, SceneObject container)
     {
         var window = Panel("LogWindow", container, Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(20f, 20f), new Vector2(-20f, -10f));
-        builder.logWindow = window.AddComponent<DebugLogWindow>();
+        builder.LogWindow = window.AddComponent<DebugLogWindow>();
 
         var title = UIObject.Create("Title", window, new Vector2(400f, 90f));
         var tr = title.Rect();

@@ -41,7 +41,7 @@ public sealed partial class ZTDebugConsoleBuilder : Component
     public SceneObject? debugMenuLayout;
 
     /// <summary>The in-game log window.</summary>
-    public DebugLogWindow? logWindow;
+    public DebugLogWindow? LogWindow;
 
     /// <summary>Key that toggles the menu (none: no key).</summary>
     public Key ToggleKey = Key.F10;
@@ -79,7 +79,7 @@ public sealed partial class ZTDebugConsoleBuilder : Component
     /// <summary>Hides the log window when it is visible, shows it otherwise.</summary>
     public void ToggleLogsUI()
     {
-        var window = logWindow ?? DebugLogManager;
+        var window = LogWindow ?? DebugLogManager;
         if (window == null) return;
         if (window.IsVisible) window.Hide();
         else window.Show();
@@ -133,9 +133,9 @@ public sealed partial class ZTDebugConsoleBuilder : Component
 
     private void Build(DebugElement element)
     {
-        if (element.panelTemplate == null) return;
+        if (element.PanelTemplate == null) return;
         var parent = menuButtons?.SceneObject ?? SceneObject;
-        var copy = SceneObject.Instantiate(element.panelTemplate, parent);
+        var copy = SceneObject.Instantiate(element.PanelTemplate, parent);
         pool.Add(new DebugElement(element.moduleName, copy));
         copy.SetActive(false);
     }

@@ -3,7 +3,7 @@ using Flaskory.Engine;
 
 namespace Zentoria.Tools.Utils;
 
-/// <summary>Colours as hexadecimal text.</summary>
+/// <summary>Reads and writes colours as hexadecimal text ("#RRGGBB" or "#RRGGBBAA", channels 0-255). Pure.</summary>
 public static class ColorUtils
 {
     /// <summary>

@@ -1,6 +1,8 @@
 namespace Zentoria.Tools.Utils;
 
-/// <summary>Country codes the consent rules name.</summary>
+/// <summary>
+/// Two-letter country codes the consent rules name, as the IP lookup's <c>countryCode</c> gives them.
+/// </summary>
 public static class CountryCode
 {
     public const string Austria = "AT";

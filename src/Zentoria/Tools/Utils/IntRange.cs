@@ -1,4 +1,7 @@
 namespace Zentoria.Tools.Utils;
 
-/// <summary>A range of integers from <see cref="start"/> of <see cref="length"/> values.</summary>
-public readonly record struct IntRange(int start, int length);
+/// <summary>
+/// A range of integers from <see cref="Start"/> of <see cref="Length"/> values; written to JSON as
+/// <c>{"range": [start, start + length]}</c>.
+/// </summary>
+public readonly record struct IntRange(int Start, int Length);

@@ -1,6 +1,9 @@
 namespace Zentoria.Tools.Utils;
 
-/// <summary>Platforms the SDK branches on.</summary>
+/// <summary>
+/// Platforms the SDK branches on, tested with <see cref="CurrentPlatform.Is"/>; <see cref="Editor"/> is the
+/// development build, where services log instead of sending.
+/// </summary>
 public enum Platform
 {
     Android = 0,

@@ -91,7 +91,7 @@ public static class SimpleJsonHelpers
             case string s: return JsonValue.Create(s);
             case int i: return JsonValue.Create(i);
             case double d: return JsonValue.Create(d);
-            case IntRange r: return new System.Text.Json.Nodes.JsonObject { ["range"] = new JsonArray(r.start, r.start + r.length) };
+            case IntRange r: return new System.Text.Json.Nodes.JsonObject { ["range"] = new JsonArray(r.Start, r.Start + r.Length) };
             default:
                 known = false;
                 return null;

@@ -3,7 +3,9 @@ using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools.Utils;
 
-/// <summary>Dotted version texts ("1.2.10").</summary>
+/// <summary>
+/// Compares dotted version texts ("1.2.10") number by number, so "1.10" is newer than "1.9". Pure apart from warnings.
+/// </summary>
 public static class VersionUtils
 {
     /// <summary>

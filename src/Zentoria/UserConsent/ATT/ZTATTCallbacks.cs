@@ -2,7 +2,12 @@ using Zentoria.Core.Modules;
 
 namespace Zentoria.UserConsent.ATT;
 
-/// <summary>Events of the ATT manager and module: <see cref="Show"/> (its subscribers survive a <c>Clear</c>).</summary>
+/// <summary>
+/// Events of the ATT manager and module: the module events, plus <see cref="Show"/>, raised on the manager's when the
+/// game asks for the app-tracking prompt again (<c>ShowATT</c>) and on the module's once it has asked in answer. Main
+/// thread; a handler that throws is logged and the others still run. <see cref="Show"/>'s subscribers survive a
+/// <c>Clear</c>.
+/// </summary>
 public sealed class ZTATTCallbacks : ZTModuleCallbacks
 {
     private Action? _show;

@@ -15,7 +15,7 @@ public sealed class PurchaseToastTests : IDisposable
         StaticState.ResetAll();
         _h = new HeadlessHost();
         _ui = new SceneObject("UIManager").AddComponent<UIManager>();
-        _ui.autoStart = false;
+        _ui.AutoStart = false;
         ScreenOverlays.Build(_ui);
         _h.Frames();
     }

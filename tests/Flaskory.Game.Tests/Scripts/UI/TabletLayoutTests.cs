@@ -59,7 +59,7 @@ public sealed class TabletLayoutTests : IDisposable
     public void Both_buttons_of_the_pre_tracking_panel_close_it()
     {
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
-        ui.autoStart = false;
+        ui.AutoStart = false;
         ScreenOverlays.Build(ui);
         foreach (var press in new Action[] { ui.InitAtt, ui.InitAntt })
         {

@@ -66,17 +66,17 @@ public sealed class DebugConsoleBuilderTests : SdkTest
     {
         using var h = new HeadlessHost();
         var b = ThreePanels(h);
-        Assert.Same(b.logWindow, ZTDebugConsoleBuilder.DebugLogManager);
-        Assert.False(b.logWindow!.IsVisible);
+        Assert.Same(b.LogWindow, ZTDebugConsoleBuilder.DebugLogManager);
+        Assert.False(b.LogWindow!.IsVisible);
 
         Flaskory.Engine.Logging.Log.Warning("shown in the window");
         h.Input.PressKey(Key.F9);
         h.Frames(2);
 
-        Assert.True(b.logWindow.IsVisible);
+        Assert.True(b.LogWindow.IsVisible);
         Assert.Contains("shown in the window", h.Renderer.Texts);
         b.ToggleLogsUI();
-        Assert.False(b.logWindow.IsVisible);
+        Assert.False(b.LogWindow.IsVisible);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class LevelChecker : Component
     public List<TubeColors> allColors = [];
 
     /// <summary>Broken rules found so far.</summary>
-    public int errors;
+    public int Errors;
 
     /// <summary>Stopped after a broken rule until <see cref="Resume"/>.</summary>
     public bool IsPaused { get; private set; }
@@ -66,7 +66,7 @@ public sealed class LevelChecker : Component
     private void Fail()
     {
         Log.Error(LevelCheckerLogic.ErrorLine + lvlChecking);
-        errors++;
+        Errors++;
         IsPaused = true;
     }
 }

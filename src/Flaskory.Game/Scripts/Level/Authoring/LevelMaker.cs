@@ -42,7 +42,7 @@ public sealed class LevelMaker : Component
     public SceneObject? tempLvl;
 
     /// <summary>When set before creation, <see cref="rnd"/> is seeded with it instead of the clock.</summary>
-    public int? seed;
+    public int? Seed;
 
     private RoutineHandle? _scramble;
 
@@ -61,7 +61,7 @@ public sealed class LevelMaker : Component
     protected override void OnCreate()
     {
         inst = this;
-        if (seed is { } s) rnd = new Random(s);
+        if (Seed is { } s) rnd = new Random(s);
     }
 
     protected override void OnStart() => Build();
@@ -209,7 +209,7 @@ public sealed class LevelMaker : Component
             minMoveToSort = minMoveToSort,
             minXtraMoves = minXtraMoves,
             maxXtraMoves = maxXtraMoves,
-            tubeList = [.. myTubes.Select(t => t.colorNames.Take(t.filledColors).ToList())],
+            TubeList = [.. myTubes.Select(t => t.colorNames.Take(t.filledColors).ToList())],
         };
         var moved = myTubes;
         logic.Moved += (s, r) => SendReceiveColor(moved[s], moved[r]);

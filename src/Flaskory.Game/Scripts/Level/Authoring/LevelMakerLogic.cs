@@ -14,7 +14,7 @@ public sealed class LevelMakerLogic
 {
     public const int MaxSettleSteps = 10_000;
     private readonly Random rnd;
-    private int previousSender = -1;
+    private int _previousSender = -1;
 
     public LevelMakerLogic(int seed) => rnd = new Random(seed);
 
@@ -34,7 +34,7 @@ public sealed class LevelMakerLogic
     public int colorsToSort = 1;
     public int tubes = 3;
     public ColorNames[] colorNames = [];
-    public List<List<ColorNames>> tubeList = [];
+    public List<List<ColorNames>> TubeList = [];
 
     /// <summary>"Level " and the number with at least three digits.</summary>
     public string LevelObjectName => LevelPresetNames.AssetName(lvlName);
@@ -45,10 +45,10 @@ public sealed class LevelMakerLogic
         if (colorsToSort is < 1 or > 18) throw new InvalidOperationException($"colorsToSort is {colorsToSort}; 1 to 18.");
         colorNames = Enumerable.Range(1, 18).OrderBy(_ => rnd.Next()).Take(colorsToSort).Select(i => (ColorNames)i).ToArray();
         movesDone = 0;
-        previousSender = -1;
-        tubeList = [];
+        _previousSender = -1;
+        TubeList = [];
         for (var a = 0; a < tubes; a++)
-            tubeList.Add(a < colorNames.Length ? [colorNames[a], colorNames[a], colorNames[a], colorNames[a]] : []);
+            TubeList.Add(a < colorNames.Length ? [colorNames[a], colorNames[a], colorNames[a], colorNames[a]] : []);
     }
 
     /// <summary>
@@ -75,13 +75,13 @@ public sealed class LevelMakerLogic
     public void StartMoves()
     {
         movesDone = 0;
-        for (var t = 0; t < tubeList.Count; t++)
+        for (var t = 0; t < TubeList.Count; t++)
         {
-            if (tubeList[t].Count == 0) continue;
+            if (TubeList[t].Count == 0) continue;
             for (var k = 0; k < 3; k++)
             {
-                var receiver = Pick(i => i != t && tubeList[i].Count < 4);
-                if (receiver < 0 || tubeList[t].Count == 0) continue;
+                var receiver = Pick(i => i != t && TubeList[i].Count < 4);
+                if (receiver < 0 || TubeList[t].Count == 0) continue;
                 Move(t, receiver);
                 movesDone++;
             }
@@ -91,12 +91,12 @@ public sealed class LevelMakerLogic
     /// <summary>Scramble step 2: one counted move from a tube other than the previous sender.</summary>
     public bool RandomWalkMove()
     {
-        var sender = Pick(i => tubeList[i].Count > 0 && i != previousSender);
+        var sender = Pick(i => TubeList[i].Count > 0 && i != _previousSender);
         if (sender < 0) return false;
-        var receiver = Pick(i => i != sender && tubeList[i].Count < 4);
+        var receiver = Pick(i => i != sender && TubeList[i].Count < 4);
         if (receiver < 0) return false;
         Move(sender, receiver);
-        previousSender = sender;
+        _previousSender = sender;
         movesDone++;
         return true;
     }
@@ -104,12 +104,12 @@ public sealed class LevelMakerLogic
     /// <summary>Scramble step 3: true when exactly two tubes are empty; otherwise empties part of a partly filled tube (uncounted).</summary>
     public bool SettleStep()
     {
-        if (tubeList.Count(t => t.Count == 0) == 2) return true;
-        var sender = Pick(i => tubeList[i].Count is >= 1 and <= 3);
+        if (TubeList.Count(t => t.Count == 0) == 2) return true;
+        var sender = Pick(i => TubeList[i].Count is >= 1 and <= 3);
         if (sender < 0) return false;
-        for (var k = 0; k < tubeList[sender].Count; k++)
+        for (var k = 0; k < TubeList[sender].Count; k++)
         {
-            var receiver = Pick(i => i != sender && tubeList[i].Count < 4);
+            var receiver = Pick(i => i != sender && TubeList[i].Count < 4);
             if (receiver < 0) break;
             Move(sender, receiver);
         }
@@ -127,21 +127,21 @@ public sealed class LevelMakerLogic
         colorsToSort = colorsToSort,
         minMoveToSort = moveTarget,
         minTimeToSort = minTimeToSort,
-        tubeControls = tubeList.Select(t => new TubeControl { filledColor = t.Count, colorNames = [.. t] }).ToArray(),
+        tubeControls = TubeList.Select(t => new TubeControl { filledColor = t.Count, colorNames = [.. t] }).ToArray(),
     };
 
     private void Move(int sender, int receiver)
     {
-        var from = tubeList[sender];
+        var from = TubeList[sender];
         var colour = from[^1];
         from.RemoveAt(from.Count - 1);
-        tubeList[receiver].Add(colour);
+        TubeList[receiver].Add(colour);
         Moved?.Invoke(sender, receiver);
     }
 
     private int Pick(Func<int, bool> qualifies)
     {
-        var candidates = Enumerable.Range(0, tubeList.Count).Where(qualifies).ToList();
+        var candidates = Enumerable.Range(0, TubeList.Count).Where(qualifies).ToList();
         return candidates.Count == 0 ? -1 : candidates[rnd.Next(candidates.Count)];
     }
 }

@@ -22,7 +22,7 @@ public sealed class SortAlgo : Component
     public Random rnd = new();
 
     /// <summary>When set before creation, <see cref="rnd"/> is seeded with it instead of the clock.</summary>
-    public int? seed;
+    public int? Seed;
 
     private SortAlgoLogic? _player;
 
@@ -34,7 +34,7 @@ public sealed class SortAlgo : Component
 
     protected override void OnCreate()
     {
-        if (seed is { } s) rnd = new Random(s);
+        if (Seed is { } s) rnd = new Random(s);
     }
 
     protected override void OnStart()

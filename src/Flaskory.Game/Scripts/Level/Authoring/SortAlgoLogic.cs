@@ -14,9 +14,9 @@ public sealed class SortAlgoLogic
     public const int MoveLimit = 50;
     public const int MaxIdleSteps = 1_000;
     private readonly Random rnd;
-    private int streakBudget;
-    private bool transferNext;
-    private int idleSteps;
+    private int _streakBudget;
+    private bool _transferNext;
+    private int _idleSteps;
 
     public SortAlgoLogic(List<Tube> tubes, int colorToSort, Random? random = null)
     {
@@ -54,10 +54,10 @@ public sealed class SortAlgoLogic
         if (Finished) return;
         if (StopTest()) return;
         var movesBefore = moves;
-        if (transferNext) Transfer();
+        if (_transferNext) Transfer();
         else ChooseSender();
-        idleSteps = moves == movesBefore ? idleSteps + 1 : 0;
-        if (idleSteps >= MaxIdleSteps)
+        _idleSteps = moves == movesBefore ? _idleSteps + 1 : 0;
+        if (_idleSteps >= MaxIdleSteps)
         {
             Finished = Stuck = true;
             Log.Warning("SortAlgo stuck after " + moves);
@@ -78,13 +78,13 @@ public sealed class SortAlgoLogic
         if (candidates.Count > 0) senderTube = candidates[rnd.Next(candidates.Count)];
         if (senderTube == null) return;
         Log.Info("NewSenderTube=>" + tubes.IndexOf(senderTube));
-        streakBudget = senderTube.TubeColors();
-        transferNext = streakBudget >= 1;
+        _streakBudget = senderTube.TubeColors();
+        _transferNext = _streakBudget >= 1;
     }
 
     private void Transfer()
     {
-        transferNext = false;
+        _transferNext = false;
         var sender = senderTube!;
         currColorVal = sender.TopColorVal();
         receTube = tubes.FirstOrDefault(t => t != sender && t.TubeColors() == 1 && t.TopColorVal() == currColorVal && !t.IsTubeSorted());
@@ -107,7 +107,7 @@ public sealed class SortAlgoLogic
             return;
         }
 
-        streakBudget--;
-        transferNext = sender.TubeColors() > 0 && streakBudget > 0;
+        _streakBudget--;
+        _transferNext = sender.TubeColors() > 0 && _streakBudget > 0;
     }
 }

@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Numerics;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Rendering;
+using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
+using EngineColor = Flaskory.Engine.Color;
+
+namespace Flaskory.Game;
+
+/// <summary>
+/// The main menu (the screen manager's <c>mainPanel</c>), from the widget kit: the wallet's coins, gems and tickets
+/// along the top, the game's mark, a card with the next level and the Play pill, and the entries to level selection,
+/// the shop and settings. Counters follow <see cref="UIManager.WalletChanged"/>; the level and the entries follow
+/// <see cref="UIManager.MainMenuChanged"/>. An entry whose screen is not registered yet is not shown. Main thread.
+/// </summary>
+public sealed class MainMenu : Component
+{
+    public const string Name = "MainPanel";
+    public const string PlayCaption = "Play";
+
+    private static readonly Vector2 ChipSize = new(330f, 116f);
+    private static readonly Vector2 EntrySize = new(320f, Theme.ButtonHeight);
+
+    public UIManager? Manager;
+    public Label? CoinsLabel;
+    public Label? GemsLabel;
+    public Label? TicketsLabel;
+    public Label? LevelLabel;
+    public Button? PlayButton;
+    public Button? LevelsButton;
+    public Button? ShopButton;
+    public Button? SettingsButton;
+
+    // What the labels show, so a refresh that changes nothing builds no text.
+    private int _coins = -1, _gems = -1, _tickets = -1, _level = -1;
+
+    /// <summary>Builds the menu (hidden), hands it to <paramref name="ui"/> as its main panel and wires its buttons.</summary>
+    public static MainMenu Create(UIManager ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var canvas = Widgets.Screen(Name, ScreenLayer.Menu);
+        var root = canvas.SceneObject;
+        var group = root.AddComponent<CanvasGroup>();
+        // The level is built behind the menu: the menu covers it and takes every tap.
+        Widgets.Cover(root, "Backdrop", Theme.Background);
+        var menu = root.AddComponent<MainMenu>();
+        menu.Manager = ui;
+
+        menu.CoinsLabel = Chip(root, "Coins", Icons.Coin, -360f);
+        menu.GemsLabel = Chip(root, "Gems", Icons.Gem, 0f);
+        menu.TicketsLabel = Chip(root, "Tickets", Icons.Ticket, 360f);
+
+        Logo(root, new Vector2(0f, 560f));
+        Widgets.Text(root, "Title", "Flaskory", new Vector2(1000f, 150f), Theme.DisplaySize, Theme.OnBackground, position: new Vector2(0f, 230f), bold: true);
+        Widgets.Text(root, "Tagline", "Sort the colours, one tube each", new Vector2(1000f, 70f), Theme.BodySize, Theme.OnBackgroundSoft, position: new Vector2(0f, 120f));
+
+        var card = Widgets.Card(root, "PlayCard", new Vector2(Theme.CardWidth, 520f), new Vector2(0f, -290f));
+        menu.LevelLabel = CardLayout.Text(card, "Level", "", 60f, 100f, Theme.TitleSize, Theme.Title, bold: true);
+        CardLayout.Text(card, "Hint", "Your next level is ready", 170f, 60f, Theme.BodySize, Theme.Body);
+        menu.PlayButton = CardLayout.Pill(card, "Play", PlayCaption, 290f, new Vector2(720f, 170f));
+        menu.PlayButton.Clicked.AddListener(ui.UI_Main_PlayBtn);
+
+        menu.LevelsButton = Entry(root, "Levels", -350f, ui.UI_Main_ShowModePanel);
+        menu.ShopButton = Entry(root, "Shop", 0f, () => ui.UI_Main_SpSnapPoint(null));
+        menu.SettingsButton = Entry(root, "Settings", 350f, ui.UI_Main_Settings);
+
+        ui.mainPanel = root;
+        ui.MainPanelGroup = group;
+        ui.WalletChanged += menu.RefreshCounters;
+        ui.MainMenuChanged += menu.RefreshEntries;
+        group.Alpha = 0f;
+        root.SetActive(false);
+        ui.RegisterScreen(Name, root, menu.Refresh);
+        return menu;
+    }
+
+    /// <summary>Counters, level and entries from the saved state.</summary>
+    public void Refresh()
+    {
+        RefreshCounters();
+        RefreshEntries();
+    }
+
+    /// <summary>The coins, gems and tickets as the wallet last read them.</summary>
+    public void RefreshCounters()
+    {
+        if (Manager == null) return;
+        SetNumber(CoinsLabel, Manager.coins, ref _coins);
+        SetNumber(GemsLabel, Manager.gems, ref _gems);
+        SetNumber(TicketsLabel, Manager.tickets, ref _tickets);
+    }
+
+    /// <summary>The level Play starts and which entries have a screen to open.</summary>
+    public void RefreshEntries()
+    {
+        if (Manager == null) return;
+        var level = Math.Max(1, Prefs.GetInt(GameManager.CurrLvlNumKey, 1));
+        if (LevelLabel != null && level != _level)
+        {
+            _level = level;
+            LevelLabel.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        // Entries open registered screens only; the screens of level selection, the shop and settings register
+        // themselves when they are built, and until then their buttons are not shown.
+        ShowEntry(LevelsButton, UIManager.LevelSelectionScreen);
+        ShowEntry(ShopButton, UIManager.ShopScreen);
+        ShowEntry(SettingsButton, UIManager.SettingsScreen);
+    }
+
+    private void ShowEntry(Button? button, string screen)
+    {
+        if (button == null || Manager == null) return;
+        var built = Manager.Screen(screen) != null;
+        if (button.SceneObject.ActiveSelf != built) button.SceneObject.SetActive(built);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Manager == null) return;
+        Manager.WalletChanged -= RefreshCounters;
+        Manager.MainMenuChanged -= RefreshEntries;
+    }
+
+    private static void SetNumber(Label? label, int value, ref int shown)
+    {
+        if (label == null || value == shown) return;
+        shown = value;
+        label.Text = value.ToString("N0", CultureInfo.InvariantCulture);
+    }
+
+    // A wallet counter: a soft pill on the navy with the icon and the amount in white.
+    private static Label Chip(SceneObject root, string name, Sprite icon, float x)
+    {
+        var chip = Place.At(UIObject.Create(name, root), new Vector2(0.5f, 0.5f), new Vector2(x, 1060f), ChipSize);
+        var back = chip.AddComponent<Image>();
+        back.Sprite = KitShapes.Pill;
+        back.Color = Theme.TrackOnBackground;
+        back.RaycastTarget = false;
+        var amount = Widgets.Amount(chip, "Amount", icon, "0", ChipSize.X - 60f, 92f, color: Theme.OnBackground);
+        amount.RaycastTarget = false;
+        return amount;
+    }
+
+    private static Button Entry(SceneObject root, string caption, float x, Action onClick)
+    {
+        var button = Widgets.Pill(root, caption, caption, EntrySize, PillStyle.OnBackground, new Vector2(x, -830f));
+        button.Clicked.AddListener(onClick);
+        return button;
+    }
+
+    // The game's mark: three glass tubes, each holding one sorted colour.
+    private static void Logo(SceneObject root, Vector2 at)
+    {
+        var logo = UIObject.Create("Logo", root, new Vector2(520f, 420f), at);
+        ReadOnlySpan<ColorNames> colours = [ColorNames.Red, ColorNames.Yellow, ColorNames.Blue];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var x = (i - 1) * 170f;
+            var glass = Widgets.Panel(logo, "Tube" + i, new Vector2(130f, 400f), EngineColor.White.WithAlpha(0.16f), new Vector2(x, 0f));
+            glass.GetComponent<Image>()!.RaycastTarget = false;
+            var liquid = Colors.GetColor(colours[i]);
+            for (var layer = 0; layer < 3; layer++)
+            {
+                var part = Widgets.Panel(logo, "Layer" + i + "_" + layer, new Vector2(104f, 96f), liquid, new Vector2(x, -140f + layer * 100f));
+                part.GetComponent<Image>()!.RaycastTarget = false;
+            }
+        }
+    }
+}
