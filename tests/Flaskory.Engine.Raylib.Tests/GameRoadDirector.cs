@@ -147,6 +147,7 @@ public sealed class GameRoadDirector : Component
             yield return Capture("07-back-in-level");
         }
 
+        if (PanelTour) yield return LevelPanelsTour();
         Host.Quit();
     }
 
@@ -158,6 +159,37 @@ public sealed class GameRoadDirector : Component
 
     private static bool MenuSettled() =>
         UIManager.inst is { IsMainMenuShown: true, IsFading: false, MainPanelGroup.Alpha: >= 0.999f } && !UIManager.isGameplaying;
+
+    /// <summary>Opens the no-more-moves and lose panels on level 2 ("08-no-more-moves", "09-lose-panel") and plays their buttons by taps.</summary>
+    public bool PanelTour { get; set; } = true;
+
+    private IEnumerator LevelPanelsTour()
+    {
+        Raylib_cs.Raylib.SetWindowSize(450, 975);
+        yield return Wait.Frames(10);
+        var ui = UIManager.inst!;
+        var panels = Host.FindFirst<GameHud>()!.Panels!;
+        ui.NoMoreMovesShown = true;
+        ui.ShowNoMorePanel();
+        yield return Until(() => panels.NoMoreMoves.ActiveInHierarchy, "the no-more-moves panel");
+        yield return Wait.Frames(10);
+        yield return Capture("08-no-more-moves");
+        var tubes = LevelManager.tubes!.Length;
+        TapUi(panels.NmmTube!.Button.SceneObject);
+        yield return Until(() => !panels.NoMoreMoves.ActiveInHierarchy && LevelManager.tubes!.Length == tubes + 1, "the panel's extra tube");
+
+        ui.GameLose();
+        yield return Until(() => panels.Lose.ActiveInHierarchy, "the lose panel");
+        yield return Wait.Frames(20);
+        yield return Capture("09-lose-panel");
+        TapUi(panels.RetryButton!.SceneObject);
+        // The retry's interstitial card, closed by a tap once it can be.
+        var network = (Flaskory.Services.Ads.AdNetworkStandIn)Zentoria.Monetization.Ads.Mediation.ZTMediation.Network!;
+        yield return Until(() => network.Interstitial is { Closable: true } || Playing(), "the retry's interstitial");
+        if (network.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
+        yield return Until(() => Playing() && GameManager.currLvlNum == 1 && UIManager.inst!.movesUsed == 0 && LevelManager.tubes!.Length == tubes,
+            "level 2 retried");
+    }
 
     private IEnumerator CatchPour(TubeController sender, TubeController receiver)
     {

@@ -117,7 +117,7 @@ public sealed class GameHud : Component
 
     private void BuildStarBar(SceneObject header)
     {
-        StarGroup = UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 150f), new Vector2(0f, 975f));
+        StarGroup = UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 110f), new Vector2(0f, 965f));
         var track = UIObject.Create("Track", StarGroup, new Vector2(BarWidth, 40f));
         var trackImage = track.AddComponent<Image>();
         trackImage.Sprite = KitShapes.Pill;
@@ -130,8 +130,8 @@ public sealed class GameHud : Component
         StarFill.FillMethod = ImageFillMethod.Horizontal;
         StarFill.RaycastTarget = false;
         Stars = new Image[3];
-        for (var i = 0; i < 3; i++) Stars[i] = Widgets.Icon(StarGroup, "Star" + (i + 1), Icons.Star, 84f);
-        var m = UIObject.Create("Marker", StarGroup, new Vector2(86f, 86f));
+        for (var i = 0; i < 3; i++) Stars[i] = Widgets.Icon(StarGroup, "Star" + (i + 1), Icons.Star, 96f);
+        var m = UIObject.Create("Marker", StarGroup, new Vector2(80f, 80f));
         var disc = m.AddComponent<Image>();
         disc.Sprite = KitShapes.Disc;
         disc.Color = Theme.Card;
@@ -268,7 +268,7 @@ public sealed class GameHud : Component
         for (var i = 0; i < Stars.Length; i++)
         {
             var x = (Math.Clamp(1f - at[i] / total, 0f, 1f) - 0.5f) * BarWidth;
-            Stars[i].SceneObject.Rect().AnchoredPosition = new Vector2(x, 62f);
+            Stars[i].SceneObject.Rect().AnchoredPosition = new Vector2(x, 0f);
             var lost = greyed >= 3 - i;
             var sprite = lost ? Icons.StarEmpty : Icons.Star;
             if (!ReferenceEquals(Stars[i].Sprite, sprite)) Stars[i].Sprite = sprite;

@@ -106,7 +106,7 @@ public sealed class LevelPanels
         LoseTitle = CardLayout.Text(card, "Level", "LEVEL: 1", 60f, 80f, Theme.BodySize, Theme.Muted, bold: true);
         CardLayout.Text(card, "Title", "Out of moves", 140f, 110f, 80f, Theme.Title, bold: true);
         CardLayout.Text(card, "Body", "Try the level again, or skip it and keep your progress.", 260f, 130f, Theme.BodySize, Theme.Body);
-        Place.FromTop(Widgets.Icon(card, "Stars", Icons.StarEmpty, 150f), 410f);
+        for (var i = 0; i < 3; i++) Place.FromTop(Widgets.Icon(card, "Star" + (i + 1), Icons.StarEmpty, i == 1 ? 150f : 120f), i == 1 ? 400f : 430f, (i - 1) * 160f);
         RetryButton = CardLayout.Pill(card, "Retry", "Retry", 610f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
         RetryButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtn());
         LoseSkipButton = CardLayout.Pill(card, "Skip", "Skip", 790f, new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary);
