@@ -70,6 +70,22 @@ public sealed class LoseFlowTests
         Assert.True(p.UI.IsFailStateWatchRunning);
     }
 
+    /// <summary>Tickets held, whether the play-on for a ticket opens the tube.</summary>
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.5f, false)] // a part of a ticket buys nothing
+    public void A_play_on_for_a_ticket_needs_a_whole_ticket(float tickets, bool opened)
+    {
+        using var p = Stuck(ghost: true);
+        Flaskory.Engine.Data.Prefs.SetFloat(UIManager.TicketsKey, tickets);
+        Seconds(p, 3.6f);
+        Assert.True(p.UI.FailStatePopupShown);
+        p.UI.UI_FailState_PlayOnTicket();
+        Assert.Equal(opened, !p.Tubes[^1].IsGhostTube);
+        Assert.Equal(opened ? 0f : tickets, Flaskory.Engine.Data.Prefs.GetFloat(UIManager.TicketsKey));
+        Assert.Equal(!opened, p.UI.FailStatePopupShown);
+    }
+
     [Fact]
     public void A_play_on_in_flight_takes_no_second_press_and_a_refused_video_keeps_the_popup()
     {
