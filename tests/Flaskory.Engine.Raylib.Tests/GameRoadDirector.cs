@@ -160,7 +160,10 @@ public sealed class GameRoadDirector : Component
     private static bool MenuSettled() =>
         UIManager.inst is { IsMainMenuShown: true, IsFading: false, MainPanelGroup.Alpha: >= 0.999f } && !UIManager.isGameplaying;
 
-    /// <summary>Opens the no-more-moves and lose panels on level 2 ("08-no-more-moves", "09-lose-panel") and plays their buttons by taps.</summary>
+    /// <summary>
+    /// Opens the panels raised from level 2 ("08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause") and
+    /// plays their buttons by taps.
+    /// </summary>
     public bool PanelTour { get; set; } = true;
 
     private IEnumerator LevelPanelsTour()
@@ -189,6 +192,27 @@ public sealed class GameRoadDirector : Component
         if (network.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
         yield return Until(() => Playing() && GameManager.currLvlNum == 1 && UIManager.inst!.movesUsed == 0 && LevelManager.tubes!.Length == tubes,
             "level 2 retried");
+
+        // The fail-state popup, left by its restart (an interstitial again).
+        yield return Wait.Frames(20);
+        ui.FailState();
+        yield return Until(() => panels.FailState.ActiveInHierarchy, "the fail-state popup");
+        yield return Wait.Frames(10);
+        yield return Capture("10-fail-state");
+        TapUi(panels.FailRestartButton!.SceneObject);
+        yield return Until(() => network.Interstitial is { Closable: true }, "the restart's interstitial");
+        if (network.Interstitial is { } again) TapUi(again.CloseButton.SceneObject);
+        yield return Until(() => Playing() && !panels.FailState.ActiveInHierarchy, "level 2 restarted");
+
+        // The pause panel of the old navigation, by the back key; its resume goes back to play.
+        yield return Wait.Frames(20);
+        Input?.PressKey(Key.Back);
+        if (Input == null || Tapper != null) ui.UI_OpenPausePanel();
+        yield return Until(() => ui.IsPaused(), "the pause panel");
+        yield return Wait.Frames(10);
+        yield return Capture("11-pause");
+        TapUi(panels.ResumeButton!.SceneObject);
+        yield return Until(() => !ui.IsPaused(), "play resumed");
     }
 
     private IEnumerator CatchPour(TubeController sender, TubeController receiver)

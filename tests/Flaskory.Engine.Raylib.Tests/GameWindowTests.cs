@@ -59,7 +59,7 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Empty(road.Problems);
-        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "05-level-2", "07-back-in-level", "08-no-more-moves", "09-lose-panel" }
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "05-level-2", "07-back-in-level", "08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause" }
                 .Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Concat(MenuSizes.Select(s => $"06-main-menu-{s.Item1}x{s.Item2}")).Order(),
             road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
@@ -102,7 +102,7 @@ public sealed class GameWindowTests : IDisposable
     /// <summary>The no-more-moves and lose panels: a white card in the middle over the dimmed level, the lose panel with its accent Retry.</summary>
     private static void AssertPanels(GameRoadDirector road)
     {
-        foreach (var name in (string[])["08-no-more-moves", "09-lose-panel"])
+        foreach (var name in (string[])["08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause"])
         {
             var shot = road.Shots[name];
             PixelAssert.Near(Theme.Card, shot, new Vector2(shot.Width / 2f, shot.Height * 0.41f), "the card of " + name);

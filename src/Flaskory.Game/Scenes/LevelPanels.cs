@@ -161,7 +161,10 @@ public sealed class LevelPanels
         if (fail)
         {
             if (PlayOnButton != null) PlayOnButton.Interactable = !busy && !ui.IsPlayOnInFlight;
-            PlayOnTicketButton?.SceneObject.SetActive(ui.tickets >= 1);
+            var ticket = ui.tickets >= 1;
+            PlayOnTicketButton?.SceneObject.SetActive(ticket);
+            // Alone, the restart sits in the middle under the play-on.
+            if (FailRestartButton != null) FailRestartButton.SceneObject.Rect().AnchoredPosition = new Vector2(ticket ? 210f : 0f, -720f);
             if (PlayOnTicketButton != null) PlayOnTicketButton.Interactable = !busy && !ui.IsPlayOnInFlight;
             if (FailRestartButton != null) FailRestartButton.Interactable = !busy && !ui.IsPlayOnInFlight;
         }
