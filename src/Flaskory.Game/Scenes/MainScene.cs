@@ -63,6 +63,7 @@ public static class MainScene
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
         ScreenOverlays.Build(ui);
+        WonPanel.Build(ui, main, WonScreenContent.Load(host.Resources));
     }
 
     /// <summary>The main camera on the game's background.</summary>

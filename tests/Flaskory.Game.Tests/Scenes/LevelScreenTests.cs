@@ -121,6 +121,7 @@ public sealed class LevelScreenTests : IDisposable
         run.Tap(panels.LoseSkipButton!.SceneObject);
         Assert.True(run.H.Until(() => ui.isWonPanelOpened, 60));
         Assert.Equal((0, 6, skips), (ui.EarnedStars(), Prefs.GetInt(GameManager.CurrLvlNumKey), Prefs.GetInt(UIManager.SkipsKey)));
+        Assert.True(run.PassWonScreen(), "the won screen of the skip was not passed");
         Assert.True(run.UntilPlaying(), "the level after the skip did not start");
         Assert.Equal(5, GameManager.currLvlNum);
     }

@@ -27,7 +27,6 @@ public sealed partial class UIManager
 
     public SceneObject? failStatePopup;
     public SceneObject? losePanel;
-    public SceneObject? nmmPanel;
 
     /// <summary>The fail-state popup is up (the screens follow it).</summary>
     public bool FailStatePopupShown;
