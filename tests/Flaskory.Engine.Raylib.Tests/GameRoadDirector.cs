@@ -181,7 +181,7 @@ public sealed class GameRoadDirector : Component
         UIManager.inst is { IsMainMenuShown: true, IsFading: false, MainPanelGroup.Alpha: >= 0.999f } && !UIManager.isGameplaying;
 
     /// <summary>
-    /// Opens the panels raised from level 2 ("08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause") and
+    /// Shows the HUD past its first star ("08a-hud-star-lost") and opens the panels raised from level 2 ("08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause") and
     /// plays their buttons by taps.
     /// </summary>
     public bool PanelTour { get; set; } = true;
@@ -192,6 +192,13 @@ public sealed class GameRoadDirector : Component
         yield return Wait.Frames(10);
         var ui = UIManager.inst!;
         var panels = Host.FindFirst<GameHud>()!.Panels!;
+        // The HUD as it stands past the three-star count, with a partial ghost tube to unlock.
+        ui.movesUsed = ui.moves3Star + 1;
+        ui.SetStarBarAndText();
+        ui.PartialGhostTubeBtnShown = true;
+        yield return Wait.Frames(10);
+        yield return Capture("08a-hud-star-lost");
+        ui.PartialGhostTubeBtnShown = false;
         ui.NoMoreMovesShown = true;
         ui.ShowNoMorePanel();
         yield return Until(() => panels.NoMoreMoves.ActiveInHierarchy, "the no-more-moves panel");

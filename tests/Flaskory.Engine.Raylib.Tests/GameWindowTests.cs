@@ -59,7 +59,7 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Empty(road.Problems);
-        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "05-level-2", "07-back-in-level", "08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause" }
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "05-level-2", "07-back-in-level", "08a-hud-star-lost", "08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause" }
                 .Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Concat(MenuSizes.Select(s => $"06-main-menu-{s.Item1}x{s.Item2}")).Order(),
             road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
@@ -111,6 +111,10 @@ public sealed class GameWindowTests : IDisposable
     /// <summary>The no-more-moves and lose panels: a white card in the middle over the dimmed level, the lose panel with its accent Retry.</summary>
     private static void AssertPanels(GameRoadDirector road)
     {
+        // Past the three-star count the third star is steel: less gold on the bar than on level 2's fresh one.
+        static int Gold(PixelImage s) => Count(s, c => PixelAssert.IsNear(IconPalette.Gold, c, 8), 0, 0, s.Width, s.Height / 6);
+        Assert.True(Gold(road.Shots["08a-hud-star-lost"]) < Gold(road.Shots["05-level-2"]) * 0.85, "no star greyed on the bar");
+
         foreach (var name in (string[])["08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause"])
         {
             var shot = road.Shots[name];

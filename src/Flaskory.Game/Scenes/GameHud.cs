@@ -79,7 +79,7 @@ public sealed class GameHud : Component
         ui.GameplayHeader = header.AddComponent<CanvasGroup>();
         hud.LevelLabel = HeaderText(header, "Level", new Vector2(0f, 1090f), 72f, Theme.OnBackground, bold: true);
         hud.BuildStarBar(header);
-        hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 860f), 46f, Theme.OnBackgroundSoft);
+        hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 830f), 46f, Theme.OnBackgroundSoft);
         hud.BuildKeys(header);
         hud.StuckLabel = HeaderText(root, "NoMoreMovesText", new Vector2(0f, 760f), Theme.TitleSize, Theme.Highlight, bold: true);
         hud.StuckLabel.Text = StuckText;
@@ -117,7 +117,7 @@ public sealed class GameHud : Component
 
     private void BuildStarBar(SceneObject header)
     {
-        StarGroup = UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 110f), new Vector2(0f, 965f));
+        StarGroup = UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 110f), new Vector2(0f, 975f));
         var track = UIObject.Create("Track", StarGroup, new Vector2(BarWidth, 40f));
         var trackImage = track.AddComponent<Image>();
         trackImage.Sprite = KitShapes.Pill;
@@ -131,18 +131,18 @@ public sealed class GameHud : Component
         StarFill.RaycastTarget = false;
         Stars = new Image[3];
         for (var i = 0; i < 3; i++) Stars[i] = Widgets.Icon(StarGroup, "Star" + (i + 1), Icons.Star, 96f);
-        var m = UIObject.Create("Marker", StarGroup, new Vector2(80f, 80f));
+        var m = UIObject.Create("Marker", StarGroup, new Vector2(70f, 70f));
         var disc = m.AddComponent<Image>();
         disc.Sprite = KitShapes.Disc;
         disc.Color = Theme.Card;
         disc.RaycastTarget = false;
-        MarkerLabel = Widgets.FillLabel(m, "Count", "0", 40f, Theme.Title, bold: true);
+        MarkerLabel = Widgets.FillLabel(m, "Count", "0", 36f, Theme.Title, bold: true);
         Marker = m.Rect();
     }
 
     private void BuildKeys(SceneObject header)
     {
-        var row = UIObject.Create("Keys", header, new Vector2(260f, 80f), new Vector2(390f, 860f));
+        var row = UIObject.Create("Keys", header, new Vector2(260f, 80f), new Vector2(390f, 830f));
         KeySlots = new Image[3];
         for (var i = 0; i < 3; i++) KeySlots[i] = Widgets.Icon(row, "Key" + (i + 1), Icons.Key, 76f, new Vector2(-84f + 84f * i, 0f));
     }
@@ -261,7 +261,7 @@ public sealed class GameHud : Component
         }
 
         StarFill.FillAmount = fill;
-        Marker.AnchoredPosition = new Vector2((fill - 0.5f) * BarWidth, 0f);
+        Marker.AnchoredPosition = new Vector2((fill - 0.5f) * BarWidth, -62f);
         if (MarkerLabel != null && MarkerLabel.Text != count) MarkerLabel.Text = count;
         // Each star sits where the bar stands when its threshold is reached; the star lost first is the third.
         ReadOnlySpan<float> at = [m1, m2, m3];
