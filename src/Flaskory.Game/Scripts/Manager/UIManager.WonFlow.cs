@@ -116,6 +116,7 @@ public sealed partial class UIManager
         }
 
         LastWin = RecordWin(n, stars, isLevelSkiped);
+        CountTotalStars();
         wpEarnedGems = LastWin.Coins;
         WonStagesDone = false;
         WonLeaving = false;
@@ -378,15 +379,11 @@ public sealed partial class UIManager
     // A journey level returns to the classic level it was entered from; no won screen, no coins, no stars.
     private void JourneyWin(JourneyModeManager journey)
     {
-        journey.isJourneyLevelOngoing = false;
         isWonPanelOpened = false;
-        ZTAnalytics.NewProgressionEvent(LevelStatus.Complete, "Journey_" + (journey.activeDef?.eventId ?? "closed") + "1",
+        ZTAnalytics.NewProgressionEvent(LevelStatus.Complete, "Journey_" + journey.ActiveEventIdOrUnknown + "1",
             (journey.CurrentPieceIdx + 1).ToString(CultureInfo.InvariantCulture), -1);
-        Prefs.Transaction(tx =>
-        {
-            tx.SetInt("JOURNEY_ONGOING", 0);
-            tx.SetInt(GameManager.CurrLvlNumKey, tx.GetInt("LAST_CLASSIC_LEVEL_ID", 1));
-        });
+        // The piece won is unlocked and the classic level comes back, in one write.
+        journey.EventLevelWon();
         SetBgTheme();
         MainManager.inst?.LoadLevel(false);
         AdsManager.instance?.ShowInterstitial("Journey_LevelWin", _ => { });
