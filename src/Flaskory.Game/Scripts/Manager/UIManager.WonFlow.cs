@@ -69,7 +69,10 @@ public sealed partial class UIManager
     internal void AdvanceAfterWin(bool isLevelSkiped)
     {
         failStateTriggered = false;
-        CancelCall("CheckForGameLoseFailState");
+        CancelCall(nameof(CheckForGameLoseFailState));
+        CancelCall(nameof(FailState));
+        StopFailStateWatch();
+        HideLevelPanels();
         var gm = GameManager.inst;
         var l = GameManager.currLvlNum;
         var n = l + 1;
