@@ -54,6 +54,14 @@ run_fresh() { # report command...
   [[ -s $report ]] || { echo "no report from $*" >&2; return 1; }
 }
 
+# Marks the tutorial played and saves level 5 as the current level in the folder's preferences (prefs.db, rows of
+# key, kind (0 = int), value).
+seed_level() { # data-folder
+  local db; db=$(find "$1" -name prefs.db | head -n 1)
+  [[ -n $db ]] || { echo "no prefs.db in $1" >&2; return 1; }
+  sqlite3 "$db" "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('IsTutorialPlayed', 0, 1), ('CurrLvlNum', 0, 5);"
+}
+
 value() { awk -v k="$2" '$1 == k { print $2 }' "$1"; }
 
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else print v[int((NR + 1) / 2)] }'; }
@@ -76,11 +84,16 @@ for ((i = 1; i <= runs; i++)); do
 
   run returning "$work/returning.txt" "$game" --data-dir "$work/data" --report-ready "$work/returning.txt"
   record returning "$work/returning.txt"
+
+  # A player past the tutorial: the same folder with the tutorial won and level 5 saved.
+  seed_level "$work/data"
+  run level "$work/level.txt" "$game" --data-dir "$work/data" --report-ready "$work/level.txt"
+  record level "$work/level.txt"
   if [[ -n ${VERBOSE:-} ]]; then head -n 20 "$work"/*.txt >&2; fi
 done
 
 printf '%-12s %14s %12s %10s %10s %14s\n' run first-frame playable idle-fps idle-cpu peak-rss-MB
-for kind in bare fresh returning; do
+for kind in bare fresh returning level; do
   m() { tr ' ' '\n' <<<"${results[$kind,$1]:-}" | grep . | median; }
   rss=$(m peak-rss-kb)
   if [[ $rss != - ]]; then rss=$(awk -v k="$rss" 'BEGIN { printf "%.0f", k / 1024 }'); fi
