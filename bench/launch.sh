@@ -68,7 +68,7 @@ median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else prin
 
 declare -A results
 record() { # kind report
-  for key in first-frame playable idle-fps idle-cpu peak-rss-kb; do
+  for key in first-frame playable idle-fps idle-drawn idle-cpu peak-rss-kb; do
     local v; v=$(value "$2" "$key")
     if [[ -n $v ]]; then results[$1,$key]+="$v "; fi
   done
@@ -92,10 +92,10 @@ for ((i = 1; i <= runs; i++)); do
   if [[ -n ${VERBOSE:-} ]]; then head -n 20 "$work"/*.txt >&2; fi
 done
 
-printf '%-12s %14s %12s %10s %10s %14s\n' run first-frame playable idle-fps idle-cpu peak-rss-MB
+printf '%-12s %14s %12s %10s %11s %10s %14s\n' run first-frame playable idle-fps idle-drawn idle-cpu peak-rss-MB
 for kind in bare fresh returning level; do
   m() { tr ' ' '\n' <<<"${results[$kind,$1]:-}" | grep . | median; }
   rss=$(m peak-rss-kb)
   if [[ $rss != - ]]; then rss=$(awk -v k="$rss" 'BEGIN { printf "%.0f", k / 1024 }'); fi
-  printf '%-12s %13ss %11ss %10s %10s %14s\n' "$kind" "$(m first-frame)" "$(m playable)" "$(m idle-fps)" "$(m idle-cpu)" "$rss"
+  printf '%-12s %13ss %11ss %10s %11s %10s %14s\n' "$kind" "$(m first-frame)" "$(m playable)" "$(m idle-fps)" "$(m idle-drawn)" "$(m idle-cpu)" "$rss"
 done
