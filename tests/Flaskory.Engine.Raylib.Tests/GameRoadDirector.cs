@@ -7,6 +7,8 @@ using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
 using Flaskory.Game;
 using Flaskory.Game.LevelTools;
+using Flaskory.Services.Ads;
+using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR.CustomGDPR;
 
@@ -15,8 +17,8 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// <summary>
 /// Plays the game in the window as a person would, through scripted taps: answers the consent window, follows the
 /// tutorial, solves level 1 with the solver and waits for level 2, goes home to the main menu and back into the level
-/// with Play; saves a screenshot at each stage (consent window, tutorial, a pour under way, the won level, the next
-/// level, the menu at each of <see cref="MenuSizes"/>, the level again) into <see cref="Folder"/>, then quits. <see cref="Failure"/> says where it got stuck.
+/// with Play; saves a screenshot at each stage (consent window, tutorial, a pour under way, the won level, the won
+/// screen counting up, its multiplier, the coins flying, the next level, the menu at each of <see cref="MenuSizes"/>, the level again) into <see cref="Folder"/>, then quits. <see cref="Failure"/> says where it got stuck.
 /// </summary>
 public sealed class GameRoadDirector : Component
 {
@@ -41,6 +43,8 @@ public sealed class GameRoadDirector : Component
     public Dictionary<string, PixelImage> Shots { get; } = [];
     public Dictionary<string, string> Paths { get; } = [];
     public string? Failure { get; private set; }
+
+    private static AdNetworkStandIn? Ads => ZTMediation.Network as AdNetworkStandIn;
 
     /// <summary>Where the pour was caught: the sender's tilt in degrees, the receiver's centre on screen, the colour poured.</summary>
     public float PourTilt { get; private set; }
@@ -93,10 +97,26 @@ public sealed class GameRoadDirector : Component
         }
 
         yield return Until(() => UIManager.inst is { isWonPanelOpened: true }, "level 1 won");
-        yield return Wait.Frames(15);
+        // Caught as the screen starts to darken toward the won screen.
+        yield return Wait.Frames(4);
         yield return Capture("04-level-won");
 
-        // Level 2 follows by itself, with the gameplay header.
+        // The interstitial card of the ad stand-in, closed once it can be; then the won screen counts up.
+        var ui = UIManager.inst!;
+        yield return Until(() => ui.WonStagesDone || Ads?.Interstitial is { Closable: true }, "the interstitial or the won screen");
+        if (Ads?.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
+        yield return Until(() => ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
+        yield return Wait.Frames(40);
+        yield return Capture("04a-won-panel-mid-count");
+        yield return Until(() => ui.WonStagesDone, "the won screen's stages");
+        yield return Wait.Frames(45);
+        yield return Capture("04b-won-multiplier");
+        var take = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
+        TapUi(take.SceneObject);
+        yield return Until(() => ui.newWpNextGcB is { IconsInFlight: > 12 } || ui.newWpXrewardGcB is { IconsInFlight: > 12 }, "the coins to fly");
+        yield return Capture("04c-won-coins-flying");
+
+        // Level 2 follows the coins' landing, with the gameplay header.
         yield return Until(() => Playing() && GameManager.currLvlNum == 1, "level 2");
         yield return Wait.Frames(20);
         yield return Capture("05-level-2");

@@ -59,7 +59,7 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Empty(road.Problems);
-        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "05-level-2", "07-back-in-level" }
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "05-level-2", "07-back-in-level" }
                 .Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Concat(MenuSizes.Select(s => $"06-main-menu-{s.Item1}x{s.Item2}")).Order(),
             road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
@@ -88,6 +88,15 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(Count(won, c => c.R > 0.9f && c.G > 0.78f && c.G < 0.95f && c.B < 0.5f) > 600, "no won message on the won level");
 
         // Level 2 has its header: the level's name in light text at the top.
+        // The won screen: its white card with gold stars, the accent pill of the multiplier, coins in flight.
+        var panel = road.Shots["04a-won-panel-mid-count"];
+        Assert.True(Count(panel, c => PixelAssert.IsNear(Theme.Card, c, 4)) > 20000, "no won card");
+        var multiplier = road.Shots["04b-won-multiplier"];
+        Assert.True(Count(multiplier, c => c.R > 0.9f && c.G > 0.7f && c.B < 0.35f) > 2000, "no gold stars or coins on the won screen");
+        Assert.True(Count(multiplier, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 2000, "no multiplier pill");
+        var flying = road.Shots["04c-won-coins-flying"];
+        Assert.True(Count(flying, c => c.R > 0.9f && c.G > 0.7f && c.B < 0.35f) > 1000, "no coins in flight");
+
         var next = road.Shots["05-level-2"];
         var header = Count(next, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f, next.Width / 4, 40, next.Width * 3 / 4, 110);
         Assert.True(header > 150, $"no header on level 2 ({header} light pixels)");

@@ -57,12 +57,14 @@ public static class MainScene
 
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
+        LevelSelection.Create(ui);
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = BackgroundThemes.Sprites();
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
         ScreenOverlays.Build(ui);
+        WonPanel.Build(ui, main, WonScreenContent.Load(host.Resources));
     }
 
     /// <summary>The main camera on the game's background.</summary>

@@ -26,6 +26,10 @@ public static class MaxAnalytics
 
     public static void LevelStart(int level) => Track("level_start", Value(level));
 
+    public static void LevelComplete(int level) => Track("level_complete", Value(level));
+
+    public static void TutorialComplete() => Track("tutorial_complete", null);
+
     private static long _shopEnterFrame = -1;
 
     /// <summary>"game_shop_enter", at most once per frame.</summary>

@@ -160,11 +160,15 @@ public sealed class LevelFlowTests
 
         Assert.Equal(8, Prefs.GetInt(GameManager.CurrLvlNumKey));
         Assert.Equal(4, Prefs.GetInt(MainManager.LevelCompleteKey));
-        Assert.Equal(1, Prefs.GetInt("Lvl1Played"));
         Assert.False(UIManager.isGameplaying);
         Assert.Equal("Level 007", h.Game.currLvlObj!.Name);
 
-        h.H.Seconds(UIManager.WonPause + 0.1f);
+        // The won screen's stages, then its next button.
+        h.H.Seconds(UIManager.WonFirstWait + UIManager.WonStarsWait + 0.1f);
+        Assert.True(h.UI.WonStagesDone);
+        Assert.Equal("Level 007", h.Game.currLvlObj!.Name);
+        h.UI.UI_Won_MissBtn();
+        h.H.Frames(2);
 
         Assert.Equal("Level 008", h.Game.currLvlObj!.Name);
         Assert.True(UIManager.isGameplaying);
@@ -184,12 +188,14 @@ public sealed class LevelFlowTests
         Assert.True(h.Game.isTutorialLvl);
 
         h.UI.GameWon(false);
-        h.H.Seconds(UIManager.WonPause + 0.1f);
+        h.H.Seconds(0.5f);
 
         Assert.Equal(1, Prefs.GetInt(GameManager.TutorialPlayedKey));
         Assert.Equal(1, Prefs.GetInt(GameManager.CurrLvlNumKey, 1));
         Assert.False(h.Game.isTutorialLvl);
-        Assert.Same(h.H.Host.Resources.Load<LumivatLevel>("LevelPresets/_FTUE/Level 001"), h.Game.lvlPreset);
+        // The first level's own preset (the resource cache may have been dropped since the build, so compare its content).
+        var first = h.H.Host.Resources.Load<LumivatLevel>("LevelPresets/_FTUE/Level 001")!;
+        Assert.Equal((first.AssetName, first.minMovesToSort, first.skipWinInterstitial), (h.Game.lvlPreset!.AssetName, h.Game.lvlPreset.minMovesToSort, h.Game.lvlPreset.skipWinInterstitial));
     }
 
     [Fact]

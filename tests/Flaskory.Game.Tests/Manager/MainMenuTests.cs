@@ -216,7 +216,13 @@ public sealed class MainMenuTests
         using var h = ThemeHost(3, c => c.JourneyModeEnabled = true);
         var journey = new SceneObject("Journey").AddComponent<JourneyModeManager>();
         var eventTheme = Sprite.Rect("Event", new Vector2(100f, 200f), Color.White);
-        journey.activeDef = new JourneyEventDefinition { theme = eventTheme };
+        journey.eventDefinitions =
+        [
+            new JourneyEventDefinition { eventId = "e", theme = eventTheme, puzzles = [new PuzzleDefinition { puzzleId = "p", levelIds = [1, 2, 3, 4, 5, 6, 7, 8, 9] }] },
+        ];
+        h.H.Frames(2);
+        journey.CheckForEventUnlock(11);
+        Assert.Same(eventTheme, journey.ActiveDefinition?.theme);
         journey.isJourneyLevelOngoing = true;
         h.UI.SetBgTheme();
         Assert.Same(eventTheme, h.Main.bgThemeSr!.Sprite);

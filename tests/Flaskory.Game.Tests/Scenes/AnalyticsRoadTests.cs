@@ -26,6 +26,8 @@ public sealed class AnalyticsRoadTests
             Assert.Equal(29, GameManager.currLvlNum);
             Assert.True(run.SolveLevel(), "level 30 was not won");
             var moves = UIManager.inst!.movesUsed;
+            var stars = UIManager.inst.LastWin.Earned;
+            Assert.True(run.PassWonScreen(), "the won screen was not passed");
             Assert.True(run.UntilPlaying(), "level 31 did not start");
             UIManager.inst!.GameLose();
             run.H.Frames(2);
@@ -37,7 +39,7 @@ public sealed class AnalyticsRoadTests
                     Submitted: a.GetProperty("submitted").GetBoolean()))
                 .ToList();
             Assert.Equal(
-                [("Start", "1_ClassicMode", "30", 0, true), ("Complete", "1_ClassicMode", "30", moves, true), ("Start", "1_ClassicMode", "31", 0, true),
+                [("Complete", "1_ClassicMode", "1", 0, true), ("Start", "1_ClassicMode", "30", 0, true), ("Complete", "1_ClassicMode", "30", stars, true), ("Start", "1_ClassicMode", "31", 0, true),
                     ("Fail", "1_ClassicMode", "31", 0, true)],
                 progression);
             Assert.True(moves > 0);
@@ -45,7 +47,8 @@ public sealed class AnalyticsRoadTests
             var mediation = AnalyticsEventsFile.Read(run.Host).Where(l => l.GetProperty("service").GetString() == MediationSdkStandIn.ServiceName)
                 .Select(l => l.GetProperty("args"))
                 .Select(a => Text(a, "name") + (a.GetProperty("parameters").ValueKind == JsonValueKind.Object ? " " + Text(a.GetProperty("parameters"), "value") : ""));
-            Assert.Equal(["app_open", "level_start 30", "level_start 31"], mediation);
+            // The won coins are one transaction, reported once with their whole amount.
+            Assert.Equal(["app_open", "tutorial_complete", "level_start 30", "level_complete 30", "virtual_resource_transaction " + run.WonCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), "level_start 31"], mediation);
 
             var attribution = MeasurementEventsFile.Read(run.Host, AttributionLibraryStandIn.FileName);
             var start = Assert.Single(attribution, l => l.GetProperty("call").GetString() == "start").GetProperty("args");

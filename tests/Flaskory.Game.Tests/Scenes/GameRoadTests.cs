@@ -13,6 +13,7 @@ public sealed class GameRoadTests
         var dataDir = Directory.CreateTempSubdirectory("flaskory-road-").FullName;
         try
         {
+            var wonCoins = 0;
             using (var run = new GameRun(dataDir))
             {
                 Assert.True(run.AnswerConsent(), "the consent window was not answered");
@@ -25,14 +26,20 @@ public sealed class GameRoadTests
                 for (var level = 1; level <= 3; level++)
                 {
                     Assert.True(run.UntilPlaying(), $"level {level} did not start");
+                    // The won road's black overlay is clear over the level in play.
+                    run.H.Frames(60);
+                    Assert.Equal(0f, UIManager.inst!.blackImage!.Color.A);
                     Assert.Equal(level - 1, GameManager.currLvlNum);
                     Assert.Equal(LevelPresetNames.AssetName(level), GameManager.inst!.currLvlObj!.Name);
                     Assert.True(run.SolveLevel(), $"level {level} was not won");
+                    Assert.True(run.PassWonScreen(), $"the won screen of level {level} was not passed");
                     Assert.Equal(level + 1, Prefs.GetInt(GameManager.CurrLvlNumKey));
                 }
 
                 Assert.True(run.UntilPlaying(), "level 4 did not start");
                 Assert.Equal(3, GameManager.currLvlNum);
+                wonCoins = run.WonCoins;
+                Assert.True(wonCoins >= 150, "three first wins pay at least 50 coins each");
             }
 
             using (var again = new GameRun(dataDir))
@@ -43,11 +50,11 @@ public sealed class GameRoadTests
                 Assert.Equal(1, Prefs.GetInt(MainManager.LaunchCounterKey));
                 Assert.Equal(1, Prefs.GetInt(MainManager.NewUserKey));
                 Assert.False(Prefs.HasKey(MainManager.BuildVersionKey));
-                Assert.Equal(1, Prefs.GetInt("Lvl1Played"));
                 Assert.Equal(4, Prefs.GetInt(MainManager.LevelCompleteKey));
                 Assert.Equal((1, 5, 3), (Prefs.GetInt("EmptyTubes"), Prefs.GetInt("UndoMoves"), Prefs.GetInt("HintCounts")));
                 Assert.Equal([1, 2, 1], Prefs.GetIntArray(MainManager.PickedItemNumKey));
-                Assert.Equal(0f, Prefs.GetFloat("Currency_1", -1f));
+                Assert.Equal(wonCoins, Prefs.GetFloat("Currency_1", -1f));
+                Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedKey));
                 Assert.Contains(Prefs.GetString(GameManager.UserNameKey), UserNames());
 
                 // The stored consent answer is kept: no window, and level 4 comes back for a returning player.
@@ -64,7 +71,7 @@ public sealed class GameRoadTests
                 again.Tap(again.Host.FindFirst<GameHud>()!.HomeButton!.SceneObject);
                 Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "home did not reach the main menu");
                 Assert.Equal("Level 4", menu.LevelLabel!.Text);
-                Assert.Equal("0", menu.CoinsLabel!.Text);
+                Assert.Equal(wonCoins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), menu.CoinsLabel!.Text);
                 again.Tap(menu.PlayButton!.SceneObject);
                 Assert.True(again.UntilPlaying(), "Play did not start the level again");
                 Assert.Equal(3, GameManager.currLvlNum);

@@ -6,6 +6,8 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Game.LevelTools;
 using Flaskory.Services;
+using Flaskory.Services.Ads;
+using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Core;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR.CustomGDPR;
@@ -91,6 +93,27 @@ internal sealed class GameRun : IDisposable
 
         return H.Until(() => UIManager.inst!.isWonPanelOpened, 60 * 5);
     }
+
+    /// <summary>
+    /// Passes the won screen as a player does: closes the interstitial card once it can be closed, waits for the won
+    /// screen's stages, taps next (claim on the first level); true once the won screen is left. The coins it paid are
+    /// added to <see cref="WonCoins"/>.
+    /// </summary>
+    public bool PassWonScreen()
+    {
+        var ui = UIManager.inst!;
+        var ads = ZTMediation.Network as AdNetworkStandIn;
+        if (!H.Until(() => ui.WonStagesDone || ads?.Interstitial is { Closable: true }, 60 * 10)) return false;
+        if (ads?.Interstitial is { } card) Tap(card.CloseButton.SceneObject);
+        if (!H.Until(() => ui.WonStagesDone, 60 * 10)) return false;
+        var button = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
+        Tap(button.SceneObject);
+        WonCoins += ui.WonCoinsPaid;
+        return H.Until(() => !ui.isWonPanelOpened, 60 * 10);
+    }
+
+    /// <summary>Coins the won screens passed by <see cref="PassWonScreen"/> paid.</summary>
+    public int WonCoins { get; private set; }
 
     /// <summary>A tap on the tube where it stands now (press, release).</summary>
     public void TapTube(TubeController tube)

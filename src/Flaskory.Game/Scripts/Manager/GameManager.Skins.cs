@@ -50,7 +50,7 @@ public sealed partial class GameManager
             if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey && config.JourneyModeEnabled)
             {
                 Log.Info("LoadCurrTube Journey");
-                gm.currTube = resources.LoadTemplate(TubeSkins.JourneyPath(journey.activeDef?.tubeShopItemId ?? 0));
+                gm.currTube = resources.LoadTemplate(TubeSkins.JourneyPath(journey.ActiveDefinition?.tubeShopItemId ?? 0));
                 resources.UnloadUnused();
                 return;
             }

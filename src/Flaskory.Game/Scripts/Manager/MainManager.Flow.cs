@@ -28,7 +28,7 @@ public sealed partial class MainManager
         if (gm is not { isMakingLevel: true }) LevelManager.inst = null;
         if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey)
         {
-            ZTAnalytics.NewProgressionEvent(LevelStatus.Start, "Journey_" + journey.activeDef?.eventId + "1",
+            ZTAnalytics.NewProgressionEvent(LevelStatus.Start, "Journey_" + journey.ActiveEventIdOrUnknown + "1",
                 (journey.CurrentPieceIdx + 1).ToString(CultureInfo.InvariantCulture), -1);
         }
 
@@ -136,6 +136,7 @@ public sealed partial class MainManager
         ui?.SetGameplayPanel();
         ui?.GamePlayPanelOnOff(true, 1f, 0.1f);
         UIManager.isGameplaying = true;
+        if (JourneyModeManager.I is not { isJourneyLevelOngoing: true }) PlayerProfile.Level = GameManager.currLvlNum + 1;
         JourneyModeManager.I?.CheckForEventUnlock(GameManager.currLvlNum + 1);
         ui?.StartCoroutineFailState();
     }

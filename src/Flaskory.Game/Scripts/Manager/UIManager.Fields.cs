@@ -15,7 +15,7 @@ public sealed partial class UIManager
     /// <summary>Levels per range button of the level selection.</summary>
     public int slpDiv = 250;
 
-    public Button[] slvlBtns = [];
+    public SubLvlBtn[] slvlBtns = [];
     public Button[] lvlBtns = [];
     public List<Move> availableMovesForFailState = [];
     public bool IsOnMainMenu = true;

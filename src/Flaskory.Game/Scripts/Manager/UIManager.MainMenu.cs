@@ -104,12 +104,22 @@ public sealed partial class UIManager
             MainManager.inst?.PlayOneShot("BtnClick");
         }
 
-        if (Screen(LevelSelectionScreen) is { ActiveInHierarchy: true } || levelPanel is { ActiveInHierarchy: true }) return;
+        if (lvlGroupPanel is { ActiveInHierarchy: true } || slvlPanel is { ActiveInHierarchy: true } || levelPanel is { ActiveInHierarchy: true }) return;
         UI_Main_ShowModePanelFull();
     }
 
-    /// <summary>Opens level selection without the button's sound and token.</summary>
-    public void UI_Main_ShowModePanelFull() => OpenScreen(LevelSelectionScreen);
+    /// <summary>Opens level selection without the button's sound and token: the stars are recounted and the level groups shown.</summary>
+    public void UI_Main_ShowModePanelFull()
+    {
+        if (lvlGroupPanel == null)
+        {
+            OpenScreen(LevelSelectionScreen);
+            return;
+        }
+
+        CountTotalStars();
+        ShowLvlGroupPanel(false, false);
+    }
 
     /// <summary>Opens the settings panel.</summary>
     public void UI_Main_Settings()
@@ -198,7 +208,7 @@ public sealed partial class UIManager
     {
         if (MainManager.inst?.bgThemeSr is not { } bg) return;
         if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey && GameConfig.Current.JourneyModeEnabled
-            && journey.activeDef?.theme is { } eventTheme)
+            && journey.ActiveDefinition?.theme is { } eventTheme)
         {
             bg.SceneObject.SetActive(true);
             bg.Sprite = eventTheme;
