@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Launch benchmark: the built game under Xvfb with a fresh and with a returning data folder, beside a bare
-# Raylib-cs window published the same way (bench/BareWindow). Reports, from the process's start: time to the first
-# frame, time to a playable level, peak resident memory and CPU seconds per second of an idle level (5 s after
-# a 2 s settle), with the frame rate reached. Usage: bash bench/launch.sh [runs]   (default 3 runs each, medians)
+# Launch benchmark: the built game under Xvfb with a fresh and with a returning data folder (still on the tutorial),
+# then as a player past the tutorial on a saved level, beside a bare Raylib-cs window published the same way
+# (bench/BareWindow). Reports, from the process's start: time to the first frame, time to a playable level, peak
+# resident memory and CPU seconds per second of an idle level (5 s after a 2 s settle), with the frame rate reached
+# and the frames a second that were drawn (not skipped as unchanged). Usage: bash bench/launch.sh [runs]   (default 3 runs each, medians)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
