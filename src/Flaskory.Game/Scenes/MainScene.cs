@@ -59,7 +59,9 @@ public static class MainScene
         MainMenu.Create(ui);
         LevelSelection.Create(ui);
         main.bgThemeSr = MakeBackgroundTheme();
-        ui.bgThemeSprite = BackgroundThemes.Sprites();
+        ui.bgThemeSprite = ShopArt.ThemeSprites();
+        ui.ShopPages = ShopCatalog.Load(host.Resources);
+        ShopScreen.Build(ui);
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;

@@ -133,6 +133,10 @@ public sealed partial class UIManager
                 if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
                 else target.SetAsActualTube();
                 return true;
+            case ShopRewardId:
+                if (!TryExchange(new StockFlow(TicketsKey, 1, "Core", "UseSkipIt_ShopReward"), new StockFlow(CoinsKey, ShopVideoCoins, "SkipIt", "SkipIt_ShopReward"))) return false;
+                Analytics.inst?.GA_DesignEvent("Ads:Reward:Shop_Gems");
+                return true;
             default:
                 Log.Info("No reward to apply cause rvId not recognized");
                 return false;

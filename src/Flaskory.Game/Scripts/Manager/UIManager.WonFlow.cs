@@ -113,6 +113,7 @@ public sealed partial class UIManager
         }
 
         LastWin = RecordWin(n, stars, isLevelSkiped);
+        CountTotalStars();
         wpEarnedGems = LastWin.Coins;
         WonStagesDone = false;
         WonLeaving = false;

@@ -63,7 +63,7 @@ public sealed partial class UIManager : Component
     {
         inst = this;
         StarSettings = LevelStarSettings.Load(Host.Resources);
-        if (corkSprite.Length == 0) corkSprite = TubeSkinShapes.CorkSprites();
+        if (corkSprite.Length == 0) corkSprite = ShopArt.Caps();
         OnCreateStartup();
     }
 
@@ -125,5 +125,6 @@ public sealed partial class UIManager : Component
         skipItRefused = false;
         ghostTube_Target = null;
         wouldYouRatherPopup_OpenedOnce = false;
+        currShopItem = null;
     }
 }
