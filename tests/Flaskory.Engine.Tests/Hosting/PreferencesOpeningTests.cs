@@ -7,7 +7,7 @@ namespace Flaskory.Engine.Tests.Hosting;
 public sealed class PreferencesOpeningTests
 {
     [Fact]
-    public void A_store_opened_on_a_worker_is_read_written_and_closed_by_the_host()
+    public async Task A_store_opened_on_a_worker_is_read_written_and_closed_by_the_host()
     {
         var dir = Directory.CreateTempSubdirectory("flaskory-prefs-opening-").FullName;
         try
@@ -16,9 +16,10 @@ public sealed class PreferencesOpeningTests
             using (var before = new SqlitePreferences(path)) before.SetInt("CurrLvlNum", 5);
 
             var opening = Task.Run<IPreferences>(() => new SqlitePreferences(path));
+            var store = await opening;
             using (var host = new EngineHost(new HostOptions { DataDirectory = dir, PreferencesOpening = opening }))
             {
-                Assert.Same(opening.Result, host.Preferences);
+                Assert.Same(store, host.Preferences);
                 Assert.Equal(5, Prefs.GetInt("CurrLvlNum"));
                 Prefs.SetInt("CurrLvlNum", 6);
             }
