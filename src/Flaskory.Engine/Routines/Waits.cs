@@ -15,6 +15,7 @@ public static class Wait
     // Bounded, so routines that wait random lengths do not grow it without end.
     private const int MaxSharedWaits = 256;
     private static readonly ConcurrentDictionary<float, WaitSeconds> SharedWaits = new();
+    private static readonly ConcurrentDictionary<float, WaitRealSeconds> SharedRealWaits = new();
 
     /// <summary>Resume after <paramref name="seconds"/> of scaled time (never while the time scale is 0).</summary>
     public static WaitSeconds Seconds(float seconds)
@@ -25,7 +26,12 @@ public static class Wait
     }
 
     /// <summary>Resume after <paramref name="seconds"/> of real time, whatever the time scale.</summary>
-    public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
+    public static WaitRealSeconds RealSeconds(float seconds)
+    {
+        if (SharedRealWaits.TryGetValue(seconds, out var shared)) return shared;
+        var wait = new WaitRealSeconds(seconds);
+        return SharedRealWaits.Count < MaxSharedWaits ? SharedRealWaits.GetOrAdd(seconds, wait) : wait;
+    }
 
     /// <summary>Resume at the first routine pass where <paramref name="condition"/> is true.</summary>
     public static WaitUntil Until(Func<bool> condition) => new(condition);
