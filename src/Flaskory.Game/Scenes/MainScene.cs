@@ -57,6 +57,8 @@ public static class MainScene
 
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
+        SpinPopup.Create(ui);
+        CoinChestPopup.Build(ui);
         LevelSelection.Create(ui);
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = ShopArt.ThemeSprites();

@@ -124,6 +124,7 @@ public sealed partial class UIManager : Component
         failStateTriggered = false;
         skipItRefused = false;
         ghostTube_Target = null;
+        SpinWheel_target = null;
         wouldYouRatherPopup_OpenedOnce = false;
         currShopItem = null;
     }
