@@ -58,6 +58,7 @@ public static class MainScene
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
         LevelSelection.Create(ui);
+        SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = BackgroundThemes.Sprites();
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
