@@ -57,13 +57,13 @@ public sealed class SettingsPanel : Component
 
         var social = UIObject.CreateStretched("Social", card);
         panel.SocialGroup = social;
-        CardLayout.Text(social, "Follow", "Follow us", 640f, 60f, Theme.BodySize, Theme.Body, bold: true);
+        CardLayout.Text(social, "Follow", "Follow us", 600f, 60f, Theme.BodySize, Theme.Body, bold: true);
         panel.FbCoins = Collector(root, "FbCoins", new Vector2(-200f, 0f));
         panel.InstaCoins = Collector(root, "InstaCoins", new Vector2(200f, 0f));
-        panel.FacebookButton = Place.FromTop(Widgets.Pill(social, "Facebook", "Facebook", SocialSize, PillStyle.Secondary), 720f, -200f);
+        panel.FacebookButton = Place.FromTop(Widgets.Pill(social, "Facebook", "Facebook", SocialSize, PillStyle.Secondary), 730f, -200f);
         panel.FacebookButton.Clicked.AddListener(() => ui.UI_Setting_FacebookBtn(panel.FbCoins));
         ui.fbBarB = RewardMark(panel.FacebookButton.SceneObject);
-        panel.InstaButton = Place.FromTop(Widgets.Pill(social, "Instagram", "Instagram", SocialSize, PillStyle.Secondary), 720f, 200f);
+        panel.InstaButton = Place.FromTop(Widgets.Pill(social, "Instagram", "Instagram", SocialSize, PillStyle.Secondary), 730f, 200f);
         panel.InstaButton.Clicked.AddListener(() => ui.UI_Setting_InstaBtn(panel.InstaCoins));
         ui.instaBarB = RewardMark(panel.InstaButton.SceneObject);
         panel.ContactButton = CardLayout.Pill(social, "Contact", "Contact us", 890f, new Vector2(560f, Theme.ButtonHeight), PillStyle.Outlined);
@@ -138,11 +138,11 @@ public sealed class SettingsPanel : Component
         return toggle;
     }
 
-    // "+100" with a coin, over the button's top-right corner.
+    // "+100" with a coin, riding on the button's top-right corner, clear of its caption.
     private static SceneObject RewardMark(SceneObject button)
     {
         var size = new Vector2(170f, 64f);
-        var mark = Place.At(UIObject.Create("Reward", button), new Vector2(1f, 1f), new Vector2(-60f, 0f), size);
+        var mark = Place.At(UIObject.Create("Reward", button), new Vector2(1f, 1f), new Vector2(-40f, 24f), size);
         var back = mark.AddComponent<Image>();
         back.Sprite = KitShapes.Pill;
         back.Color = Theme.Title;
