@@ -120,6 +120,7 @@ public sealed class GameRoadDirector : Component
         yield return Until(() => Playing() && GameManager.currLvlNum == 1, "level 2");
         yield return Wait.Frames(20);
         yield return Capture("05-level-2");
+        yield return ShopTour();
         foreach (var (w, h) in SizeTour)
         {
             Raylib_cs.Raylib.SetWindowSize(w, h);
@@ -169,6 +170,43 @@ public sealed class GameRoadDirector : Component
 
         Host.Quit();
     }
+
+    // The skin shop over level 2: one random buy on the first page of each tab (tapped like a player), a shot of each
+    // tab after its highlight, then the level with the bought tube skin and theme.
+    private IEnumerator ShopTour()
+    {
+        var ui = UIManager.inst!;
+        ui.AddCurrency(5000, UIManager.CoinsKey, "Meta", "WindowTest");
+        ui.OpenSkinShop(ShopCategory.Tube);
+        var screen = Host.FindFirst<ShopScreen>(includeInactive: true)!;
+        (ShopCategory Tab, UIManager.RandBuyPanel Page, string Shot)[] tabs =
+            [(ShopCategory.Tube, ui.tubesPanel1, "05b-shop-tubes"), (ShopCategory.Theme, ui.themePanel2, "05c-shop-themes"), (ShopCategory.Cap, ui.capPanel1, "05d-shop-caps")];
+        foreach (var (tab, page, shot) in tabs)
+        {
+            TapUi(screen.TabButtons[(int)tab].SceneObject);
+            // The theme tab is bought from its second page, whose themes show strongly behind the level.
+            if (tab == ShopCategory.Theme) screen.Tabs[1].ShowPage(2);
+            yield return Wait.Frames(10);
+            var coins = ui.GetCurrency(UIManager.CoinsKey);
+            TapUi(page.buyBtn!.SceneObject);
+            yield return Wait.Frames(3);
+            if (ui.GetCurrency(UIManager.CoinsKey) >= coins) Problems.Add(tab + ": the buy button took no coins");
+            yield return Until(() => !ui.ShopBuying, "the shop highlight");
+            yield return Wait.Frames(10);
+            yield return Capture(shot);
+        }
+
+        BoughtTube = MainManager.pickedItemNum[0];
+        BoughtTheme = MainManager.pickedItemNum[1];
+        TapUi(Host.FindFirst<ShopScreen>()!.SceneObject.FindChild("Close")!);
+        yield return Until(() => Playing() && PlayTubes().Length > 0, "the level after the shop");
+        yield return Wait.Frames(20);
+        yield return Capture("05e-level-bought-skin");
+    }
+
+    /// <summary>The tube skin and theme the shop tour bought and picked.</summary>
+    public int BoughtTube { get; private set; }
+    public int BoughtTheme { get; private set; }
 
     /// <summary>Window sizes at which the main menu is seen (the first is where home is pressed); empty skips the menu road.</summary>
     public (int Width, int Height)[] MenuSizes { get; set; } = [];

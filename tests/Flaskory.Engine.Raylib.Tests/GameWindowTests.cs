@@ -59,10 +59,16 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Empty(road.Problems);
-        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "05-level-2", "07-back-in-level" }
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "05-level-2", "05b-shop-tubes", "05c-shop-themes", "05d-shop-caps", "05e-level-bought-skin", "07-back-in-level" }
                 .Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Concat(MenuSizes.Select(s => $"06-main-menu-{s.Item1}x{s.Item2}")).Order(),
             road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
+
+        // The shop bought a new tube skin and theme, and the level behind it shows the theme's colours.
+        Assert.NotEqual(1, road.BoughtTube);
+        Assert.InRange(road.BoughtTheme, 11, 19);
+        var level = road.Shots["05e-level-bought-skin"];
+        Assert.False(PixelAssert.IsNear(MainScene.Background, level.GetPixel(5, level.Height / 2), 6), "the bought theme shows behind the level");
 
         // The consent window's white card over the dimmed game, with its accent button.
         var consent = road.Shots["01-consent-window"];

@@ -57,10 +57,13 @@ public static class MainScene
 
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
+        SpinPopup.Create(ui);
         LevelSelection.Create(ui);
         SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();
-        ui.bgThemeSprite = BackgroundThemes.Sprites();
+        ui.bgThemeSprite = ShopArt.ThemeSprites();
+        ui.ShopPages = ShopCatalog.Load(host.Resources);
+        ShopScreen.Build(ui);
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;

@@ -241,7 +241,7 @@ public sealed class BoosterTests
     public void A_ticket_for_an_offer_this_popup_cannot_grant_is_not_taken()
     {
         using var p = Level(tickets: 1f);
-        p.UI.Open_WouldYouRather_SkipItPopup("shop reward");
+        p.UI.Open_WouldYouRather_SkipItPopup("no such offer");
         p.UI.SkipItUseTicket();
         Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
         Assert.True(p.Logged("No reward to apply cause rvId not recognized"));

@@ -138,6 +138,7 @@ public sealed partial class UIManager
     {
         public Button? buyBtn;
         public Label? buyPriceText;
+        public ShopItems[] shopItems = [];
         public float[] buyPrices = [];
     }
 

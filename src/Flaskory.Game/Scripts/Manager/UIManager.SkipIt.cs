@@ -72,6 +72,7 @@ public sealed partial class UIManager
         _skipItRerun = null;
         skipItRefused = false;
         ghostTube_Target = null;
+        SpinWheel_target = null;
         lastBtnPressed = "";
         SkipItPopupOpen = false;
     }
@@ -133,6 +134,14 @@ public sealed partial class UIManager
                 if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
                 else target.SetAsActualTube();
                 return true;
+            case ShopRewardId:
+                if (!TryExchange(new StockFlow(TicketsKey, 1, "Core", "UseSkipIt_ShopReward"), new StockFlow(CoinsKey, ShopVideoCoins, "SkipIt", "SkipIt_ShopReward"))) return false;
+                Analytics.inst?.GA_DesignEvent("Ads:Reward:Shop_Gems");
+                return true;
+            case "do spin":
+                return TicketForSpin();
+            case "spin wheel":
+                return TicketForWheelSpin();
             default:
                 Log.Info("No reward to apply cause rvId not recognized");
                 return false;

@@ -141,6 +141,7 @@ public sealed partial class UIManager
         SetBgTheme();
         UpdateCurrency();
         SetSettingsPanel();
+        SpinWheelCheck();
         RefreshRegisteredScreens();
 
         ZTPlaygapObj?.SetActive(config.playgap);

@@ -63,7 +63,7 @@ public sealed partial class UIManager : Component
     {
         inst = this;
         StarSettings = LevelStarSettings.Load(Host.Resources);
-        if (corkSprite.Length == 0) corkSprite = TubeSkinShapes.CorkSprites();
+        if (corkSprite.Length == 0) corkSprite = ShopArt.Caps();
         OnCreateStartup();
     }
 
@@ -114,6 +114,8 @@ public sealed partial class UIManager : Component
         failStateTriggered = false;
         skipItRefused = false;
         ghostTube_Target = null;
+        SpinWheel_target = null;
         wouldYouRatherPopup_OpenedOnce = false;
+        currShopItem = null;
     }
 }

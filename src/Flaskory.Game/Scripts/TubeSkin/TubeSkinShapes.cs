@@ -42,6 +42,7 @@ public static class TubeSkinShapes
             c.Line(s.Outline, G.GlassThickness, new Vector2(edge, bottom.Value), new Vector2(edge, top));
         }
 
+        AddDecor(c, s, low, top);
         if (rim) AddRim(c, s, top);
         return c.ToSprite(s.Name + " front");
     }
@@ -57,8 +58,78 @@ public static class TubeSkinShapes
     private static void AddRim(ShapeCanvas c, TubeSkinStyle s, float top)
     {
         var w = s.RimWidth / 2f;
-        c.Box(s.Rim, -w, top - s.RimHeight * 0.5f, w, top + s.RimHeight * 0.5f, ShapeKind.RoundedRect, 1f);
-        c.Box(White.WithAlpha(0.5f), -w + 0.04f, top, w - 0.04f, top + s.RimHeight * 0.35f, ShapeKind.RoundedRect, 1f);
+        var h = s.RimHeight;
+        switch (s.RimShape)
+        {
+            case RimShape.Flared:
+                c.Poly(s.Rim, new Vector2(-G.HalfWidth, top - h), new Vector2(G.HalfWidth, top - h), new Vector2(w + 0.03f, top + h * 0.6f), new Vector2(-w - 0.03f, top + h * 0.6f));
+                break;
+            case RimShape.Bead:
+                c.Box(s.Rim, -w, top - h * 0.5f, w, top + h * 0.5f, ShapeKind.RoundedRect, 1f);
+                c.Ellipse(s.Rim, -w, top, h * 0.8f, h * 0.8f);
+                c.Ellipse(s.Rim, w, top, h * 0.8f, h * 0.8f);
+                break;
+            case RimShape.Crown:
+                c.Box(s.Rim, -w, top - h * 0.5f, w, top + h * 0.3f, ShapeKind.RoundedRect, 0.6f);
+                for (var i = 0; i < 4; i++)
+                {
+                    var x = -w + (i + 0.5f) * (2f * w / 4f);
+                    c.Poly(s.Rim, new Vector2(x - 0.04f, top + h * 0.2f), new Vector2(x + 0.04f, top + h * 0.2f), new Vector2(x, top + h * 1.6f));
+                }
+
+                break;
+            default:
+                c.Box(s.Rim, -w, top - h * 0.5f, w, top + h * 0.5f, ShapeKind.RoundedRect, 1f);
+                break;
+        }
+
+        c.Box(White.WithAlpha(0.5f), -w + 0.04f, top, w - 0.04f, top + h * 0.35f, ShapeKind.RoundedRect, 1f);
+    }
+
+    // The skin's pattern over the glass, faint enough to leave the liquid readable.
+    private static void AddDecor(ShapeCanvas c, TubeSkinStyle s, float low, float top)
+    {
+        var ink = s.Outline.WithAlpha(0.55f);
+        var soft = White.WithAlpha(0.35f);
+        var x = G.HalfWidth - 0.01f;
+        var from = MathF.Max(low, -0.85f);
+        var to = top - 0.1f;
+        switch (s.Decor)
+        {
+            case TubeDecor.Bands:
+                for (var y = from + 0.2f; y < to; y += 0.45f) c.Box(ink, -x, y, x, y + 0.05f);
+                break;
+            case TubeDecor.Dots:
+                for (var y = from + 0.15f; y < to; y += 0.28f)
+                    for (var i = -1; i <= 1; i += 2) c.Ellipse(soft, i * 0.1f + (y * 7f % 2f > 1f ? 0.03f : 0f), y, 0.03f, 0.03f);
+                break;
+            case TubeDecor.Diamonds:
+                for (var y = from + 0.2f; y < to; y += 0.36f) c.Poly(ink, new Vector2(0f, y - 0.08f), new Vector2(0.06f, y), new Vector2(0f, y + 0.08f), new Vector2(-0.06f, y));
+                break;
+            case TubeDecor.Zigzag:
+                for (var y = from + 0.25f; y < to - 0.1f; y += 0.5f)
+                    c.Line(ink, 0.03f, new Vector2(-x, y), new Vector2(-x / 2f, y + 0.08f), new Vector2(0f, y), new Vector2(x / 2f, y + 0.08f), new Vector2(x, y));
+                break;
+            case TubeDecor.Collar:
+                c.Box(ink, -x, to - 0.18f, x, to - 0.02f);
+                c.Box(soft, -x, to - 0.14f, x, to - 0.11f);
+                break;
+            case TubeDecor.Stripes:
+                for (var y = from + 0.1f; y < to - 0.15f; y += 0.3f) c.Line(soft, 0.03f, new Vector2(-x, y), new Vector2(x, y + 0.15f));
+                break;
+            case TubeDecor.Bubbles:
+                for (var (i, y) = (0, from + 0.2f); y < to; i++, y += 0.3f) c.Box(soft, (i % 3 - 1) * 0.08f - 0.04f, y - 0.04f, (i % 3 - 1) * 0.08f + 0.04f, y + 0.04f, ShapeKind.EllipseOutline, 0f, 0.012f);
+                break;
+            case TubeDecor.Hearts:
+                for (var y = from + 0.25f; y < to; y += 0.5f)
+                {
+                    c.Ellipse(ink, -0.03f, y + 0.02f, 0.035f, 0.035f);
+                    c.Ellipse(ink, 0.03f, y + 0.02f, 0.035f, 0.035f);
+                    c.Poly(ink, new Vector2(-0.064f, y + 0.01f), new Vector2(0f, y - 0.07f), new Vector2(0.064f, y + 0.01f));
+                }
+
+                break;
+        }
     }
 
     /// <summary>Liquid layer <paramref name="j"/>, white (the renderer tints it), drawn above its pivot at the layer's bottom.</summary>

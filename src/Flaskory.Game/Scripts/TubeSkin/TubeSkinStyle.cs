@@ -11,7 +11,9 @@ public sealed record TubeSkinStyle(
     float RimWidth,
     float RimHeight,
     float Highlight,
-    bool Partial = false)
+    bool Partial = false,
+    TubeDecor Decor = TubeDecor.Plain,
+    RimShape RimShape = RimShape.Flat)
 {
     /// <summary>The classic clear glass.</summary>
     public static TubeSkinStyle Classic(string name) => new(
@@ -33,7 +35,10 @@ public sealed record TubeSkinStyle(
         var glass = FromHsv(hue, 0.4f, 1f).WithAlpha(0.14f);
         var rimWidth = 0.54f + (n % 4) * 0.02f;
         var rimHeight = 0.05f + (n % 3) * 0.015f;
-        return new TubeSkinStyle("Tube_" + n, glass, outline, rim, rimWidth, rimHeight, 0.18f + (n % 5) * 0.02f);
+        // Each skin of a page differs in decor; each page in its lip.
+        var decor = (TubeDecor)((n - 1) % 9);
+        var lip = (RimShape)((n - 1) / 9 % 4);
+        return new TubeSkinStyle("Tube_" + n, glass, outline, rim, rimWidth, rimHeight, 0.18f + (n % 5) * 0.02f, false, decor, lip);
     }
 
     /// <summary>The new default skin: frosted glass with a wider rim.</summary>
@@ -76,4 +81,27 @@ public sealed record TubeSkinStyle(
             _ => new EngineColor(v, p, q),
         };
     }
+}
+
+/// <summary>The pattern a tube skin draws on its glass.</summary>
+public enum TubeDecor
+{
+    Plain,
+    Bands,
+    Dots,
+    Diamonds,
+    Zigzag,
+    Collar,
+    Stripes,
+    Bubbles,
+    Hearts,
+}
+
+/// <summary>The shape of a tube skin's lip.</summary>
+public enum RimShape
+{
+    Flat,
+    Flared,
+    Bead,
+    Crown,
 }

@@ -12,7 +12,7 @@ namespace Flaskory.Game;
 /// <summary>
 /// The main menu (the screen manager's <c>mainPanel</c>), from the widget kit: the wallet's coins, gems and tickets
 /// along the top, the game's mark, a card with the next level and the Play pill, and the entries to level selection,
-/// the shop and settings. Counters follow <see cref="UIManager.WalletChanged"/>; the level and the entries follow
+/// the shop, settings and the daily spin. Counters follow <see cref="UIManager.WalletChanged"/>; the level and the entries follow
 /// <see cref="UIManager.MainMenuChanged"/>. An entry whose screen is not registered yet is not shown. Main thread.
 /// </summary>
 public sealed class MainMenu : Component
@@ -32,6 +32,7 @@ public sealed class MainMenu : Component
     public Button? LevelsButton;
     public Button? ShopButton;
     public Button? SettingsButton;
+    public Button? SpinButton;
 
     // What the labels show, so a refresh that changes nothing builds no text.
     private int _coins = -1, _gems = -1, _tickets = -1, _level = -1;
@@ -62,6 +63,7 @@ public sealed class MainMenu : Component
         menu.PlayButton = CardLayout.Pill(card, "Play", PlayCaption, 290f, new Vector2(720f, 170f));
         menu.PlayButton.Clicked.AddListener(ui.UI_Main_PlayBtn);
 
+        menu.SpinButton = SpinEntry(root, ui);
         menu.LevelsButton = Entry(root, "Levels", -350f, ui.UI_Main_ShowModePanel);
         menu.ShopButton = Entry(root, "Shop", 0f, () => ui.UI_Main_SpSnapPoint(null));
         menu.SettingsButton = Entry(root, "Settings", 350f, ui.UI_Main_Settings);
@@ -108,6 +110,9 @@ public sealed class MainMenu : Component
         ShowEntry(LevelsButton, UIManager.LevelSelectionScreen);
         ShowEntry(ShopButton, UIManager.ShopScreen);
         ShowEntry(SettingsButton, UIManager.SettingsScreen);
+        ShowEntry(SpinButton, UIManager.SpinPopupScreen);
+        // The spin label follows the timer whenever the menu comes up (the tutorial may have been won since start-up).
+        if (SpinButton is { SceneObject.ActiveSelf: true } && Manager.mainPanel is { ActiveInHierarchy: true }) Manager.SpinWheelCheck();
     }
 
     private void ShowEntry(Button? button, string screen)
@@ -148,6 +153,25 @@ public sealed class MainMenu : Component
     {
         var button = Widgets.Pill(root, caption, caption, EntrySize, PillStyle.OnBackground, new Vector2(x, -830f));
         button.Clicked.AddListener(onClick);
+        return button;
+    }
+
+    // The daily spin: the wheel's hub beside "Spin Now!" or the countdown to the next free spin.
+    private static Button SpinEntry(SceneObject root, UIManager ui)
+    {
+        var button = Widgets.Pill(root, "Spin", UIManager.SpinNowText, new Vector2(560f, Theme.ButtonHeight), PillStyle.OnBackground, new Vector2(0f, -660f));
+        Widgets.Icon(button.SceneObject, "Wheel", SpinWheelArt.Hub, 96f, new Vector2(-215f, 0f)).RaycastTarget = false;
+        button.Clicked.AddListener(ui.UI_Spin_OpenWheel);
+        var caption = button.SceneObject.FindChild("Caption")?.GetComponent<Label>();
+        if (caption != null)
+        {
+            var timer = caption.SceneObject.AddComponent<TimerDailySpin>();
+            timer.txt = caption;
+            timer.Enabled = false;
+            ui.mmSpinTimer = timer;
+        }
+
+        button.SceneObject.SetActive(false);
         return button;
     }
 
