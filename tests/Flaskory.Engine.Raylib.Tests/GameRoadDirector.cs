@@ -116,6 +116,11 @@ public sealed class GameRoadDirector : Component
         yield return Until(() => ui.newWpNextGcB is { IconsInFlight: > 12 } || ui.newWpXrewardGcB is { IconsInFlight: > 12 }, "the coins to fly");
         yield return Capture("04c-won-coins-flying");
 
+        // The goal page follows the coins: its goals play, then continue.
+        yield return Until(() => ui.GoalPageOnScreen is { ChainDone: true }, "the goal page");
+        yield return Capture("04d-goal-page");
+        TapUi(ui.GoalPageOnScreen!.continueBtn!);
+
         // Level 2 follows the coins' landing, with the gameplay header.
         yield return Until(() => Playing() && GameManager.currLvlNum == 1, "level 2");
         yield return Wait.Frames(20);

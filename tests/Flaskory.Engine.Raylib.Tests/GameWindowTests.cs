@@ -59,7 +59,7 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Empty(road.Problems);
-        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "05-level-2", "05b-shop-tubes", "05c-shop-themes", "05d-shop-caps", "05e-level-bought-skin", "07-back-in-level" }
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "04d-goal-page", "05-level-2", "05b-shop-tubes", "05c-shop-themes", "05d-shop-caps", "05e-level-bought-skin", "07-back-in-level" }
                 .Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Concat(MenuSizes.Select(s => $"06-main-menu-{s.Item1}x{s.Item2}")).Order(),
             road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
@@ -102,6 +102,11 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(Count(multiplier, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 2000, "no multiplier pill");
         var flying = road.Shots["04c-won-coins-flying"];
         Assert.True(Count(flying, c => c.R > 0.9f && c.G > 0.7f && c.B < 0.35f) > 1000, "no coins in flight");
+
+        // The goal page after the coins: the navy page with its white goal cards and the accent continue pill.
+        var goals = road.Shots["04d-goal-page"];
+        Assert.True(Count(goals, c => PixelAssert.IsNear(Theme.Card, c, 4)) > 40000, "no goal cards");
+        Assert.True(Count(goals, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 3000, "no continue pill or bar fill on the goal page");
 
         var next = road.Shots["05-level-2"];
         var header = Count(next, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f, next.Width / 4, 40, next.Width * 3 / 4, 110);

@@ -58,6 +58,7 @@ public static class MainScene
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
         SpinPopup.Create(ui);
+        CoinChestPopup.Build(ui);
         LevelSelection.Create(ui);
         SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();

@@ -113,6 +113,7 @@ public sealed partial class UIManager
         }
 
         LastWin = RecordWin(n, stars, isLevelSkiped);
+        SetCoinChestBar();
         CountTotalStars();
         wpEarnedGems = LastWin.Coins;
         WonStagesDone = false;
@@ -303,8 +304,8 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// The won coins have landed: the won panel closes and the next step follows (the goal page's place, until it
-    /// comes: the next level). While the shop is up the step waits for it to close.
+    /// The won coins have landed: the won panel closes and the next step follows (the goal page). While the shop is
+    /// up the step waits for it to close.
     /// </summary>
     public void CoinSended()
     {
@@ -329,8 +330,8 @@ public sealed partial class UIManager
         CoinSended();
     }
 
-    /// <summary>The post-win decision; until the goal page and the key chest exist, the next level.</summary>
-    public void OnEndLeaderboardHide() => LeaveWonRoad(LoadNextLevel);
+    /// <summary>The post-win decision: the goal page, whose continue loads the next level (or opens the key chest).</summary>
+    public void OnEndLeaderboardHide() => LeaveWonRoad(OpenVDK_RewardPanel);
 
     /// <summary>Loads the next level from a level (the fade, the rating prompt when due, the build).</summary>
     public void LoadNextLevel() => MainManager.inst?.LoadLevel(false);
