@@ -72,7 +72,7 @@ public sealed class SettingsWindowTests : IDisposable
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "settings");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = RepoAssets(), Reachability = new NetworkReachability(initialOverride: true) };
+        var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
         using var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Settings", _ => director = Build(window, folder));
@@ -88,7 +88,7 @@ public sealed class SettingsWindowTests : IDisposable
         {
             var vp = GameViewport.Fit(w, h);
             var area = vp.Width * vp.Height;
-            int In(string shot, Func<Color, bool> test) => Count(director.Shots[$"{shot}-{w}x{h}"], test, vp);
+            int In(string shot, Func<Color, bool> test) => PixelAssert.Count(director.Shots[$"{shot}-{w}x{h}"], test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
             Assert.True(In("settings", c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 8, $"no settings card at {w}x{h}");
             Assert.True(In("settings", c => PixelAssert.IsNear(Theme.Accent, c, 6)) > area / 200, $"no accent pill or switch at {w}x{h}");
             Assert.True(In("privacy", c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 10, $"no privacy card at {w}x{h}");
@@ -110,22 +110,6 @@ public sealed class SettingsWindowTests : IDisposable
         director.Panel = panel;
         director.Folder = folder;
         return director;
-    }
-
-    private static int Count(PixelImage image, Func<Color, bool> test, GameViewport vp)
-    {
-        var n = 0;
-        for (var y = vp.Y; y < vp.Y + vp.Height; y++)
-            for (var x = vp.X; x < vp.X + vp.Width; x++)
-                if (test(image.GetPixel(x, y))) n++;
-        return n;
-    }
-
-    private static string RepoAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Flaskory.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("No repository above " + here);
     }
 
     public void Dispose() => _folder.Dispose();
