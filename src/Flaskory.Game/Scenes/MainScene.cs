@@ -60,6 +60,7 @@ public static class MainScene
         SpinPopup.Create(ui);
         CoinChestPopup.Build(ui);
         LevelSelection.Create(ui);
+        SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = ShopArt.ThemeSprites();
         ui.ShopPages = ShopCatalog.Load(host.Resources);
