@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Launch benchmark: the built game under Xvfb with a fresh and with a returning data folder, beside a bare
-# Raylib-cs window published the same way (bench/BareWindow). Reports, from the process's start: time to the first
-# frame, time to a playable level, peak resident memory and CPU seconds per second of an idle level (5 s after
-# a 2 s settle), with the frame rate reached. Usage: bash bench/launch.sh [runs]   (default 3 runs each, medians)
+# Launch benchmark: the built game under Xvfb with a fresh and with a returning data folder (still on the tutorial),
+# then as a player past the tutorial on a saved level, beside a bare Raylib-cs window published the same way
+# (bench/BareWindow). Reports, from the process's start: time to the first frame, time to a playable level, peak
+# resident memory and CPU seconds per second of an idle level (5 s after a 2 s settle), with the frame rate reached
+# and the frames a second that were drawn (not skipped as unchanged). Usage: bash bench/launch.sh [runs]   (default 3 runs each, medians)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
@@ -54,13 +55,21 @@ run_fresh() { # report command...
   [[ -s $report ]] || { echo "no report from $*" >&2; return 1; }
 }
 
+# Marks the tutorial played and saves level 5 as the current level in the folder's preferences (prefs.db, rows of
+# key, kind (0 = int), value).
+seed_level() { # data-folder
+  local db; db=$(find "$1" -name prefs.db | head -n 1)
+  [[ -n $db ]] || { echo "no prefs.db in $1" >&2; return 1; }
+  sqlite3 "$db" "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('IsTutorialPlayed', 0, 1), ('CurrLvlNum', 0, 5);"
+}
+
 value() { awk -v k="$2" '$1 == k { print $2 }' "$1"; }
 
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else print v[int((NR + 1) / 2)] }'; }
 
 declare -A results
 record() { # kind report
-  for key in first-frame playable idle-fps idle-cpu peak-rss-kb; do
+  for key in first-frame playable idle-fps idle-drawn idle-cpu peak-rss-kb; do
     local v; v=$(value "$2" "$key")
     if [[ -n $v ]]; then results[$1,$key]+="$v "; fi
   done
@@ -76,13 +85,18 @@ for ((i = 1; i <= runs; i++)); do
 
   run returning "$work/returning.txt" "$game" --data-dir "$work/data" --report-ready "$work/returning.txt"
   record returning "$work/returning.txt"
+
+  # A player past the tutorial: the same folder with the tutorial won and level 5 saved.
+  seed_level "$work/data"
+  run level "$work/level.txt" "$game" --data-dir "$work/data" --report-ready "$work/level.txt"
+  record level "$work/level.txt"
   if [[ -n ${VERBOSE:-} ]]; then head -n 20 "$work"/*.txt >&2; fi
 done
 
-printf '%-12s %14s %12s %10s %10s %14s\n' run first-frame playable idle-fps idle-cpu peak-rss-MB
-for kind in bare fresh returning; do
+printf '%-12s %14s %12s %10s %11s %10s %14s\n' run first-frame playable idle-fps idle-drawn idle-cpu peak-rss-MB
+for kind in bare fresh returning level; do
   m() { tr ' ' '\n' <<<"${results[$kind,$1]:-}" | grep . | median; }
   rss=$(m peak-rss-kb)
   if [[ $rss != - ]]; then rss=$(awk -v k="$rss" 'BEGIN { printf "%.0f", k / 1024 }'); fi
-  printf '%-12s %13ss %11ss %10s %10s %14s\n' "$kind" "$(m first-frame)" "$(m playable)" "$(m idle-fps)" "$(m idle-cpu)" "$rss"
+  printf '%-12s %13ss %11ss %10s %11s %10s %14s\n' "$kind" "$(m first-frame)" "$(m playable)" "$(m idle-fps)" "$(m idle-drawn)" "$(m idle-cpu)" "$rss"
 done

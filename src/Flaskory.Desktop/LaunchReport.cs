@@ -8,10 +8,12 @@ namespace Flaskory.Desktop;
 /// <summary>
 /// "--report-ready FILE": writes how the launch went, in seconds since the process started: "first-frame", then
 /// "playable" once a level takes taps (gameplay on, loading screen gone, tubes built); then, over the
-/// <see cref="IdleSeconds"/> that follow a short settling time, "idle-fps", "idle-cpu" (CPU seconds per second) and
-/// "peak-rss-kb"; then quits. Lines are "name value".
+/// <see cref="IdleSeconds"/> that follow a short settling time, "idle-fps", "idle-drawn" (frames a second that showed
+/// something new and were drawn), "idle-cpu" (CPU seconds per second), "peak-rss-kb", "gc-heap-kb" and
+/// "gc-committed-kb" (the managed heap after the last collection, and the memory the collector holds); then quits. Lines are
+/// "name value".
 /// </summary>
-public sealed class LaunchReport(string path) : IEngineSystem
+public sealed class LaunchReport(string path, Func<long> framesDrawn) : IEngineSystem
 {
     public const float SettleSeconds = 2f;
     public const float IdleSeconds = 5f;
@@ -23,10 +25,12 @@ public sealed class LaunchReport(string path) : IEngineSystem
     private long _idleStartFrame = -1;
     private double _idleStartAt;
     private TimeSpan _idleStartCpu;
+    private long _idleStartDrawn;
 
     public EnginePhase Phase => EnginePhase.BeforeRender;
 
-    public static void Attach(EngineHost host, string path) => host.AddSystem(new LaunchReport(path));
+    /// <param name="framesDrawn">Frames drawn so far (not skipped as unchanged).</param>
+    public static void Attach(EngineHost host, string path, Func<long> framesDrawn) => host.AddSystem(new LaunchReport(path, framesDrawn));
 
     private double Now => (DateTime.Now - _processStart).TotalSeconds;
 
@@ -37,6 +41,7 @@ public sealed class LaunchReport(string path) : IEngineSystem
         {
             _firstFrame = true;
             Add("first-frame", now);
+            AddJit("first-frame");
             Flush();
         }
 
@@ -55,14 +60,20 @@ public sealed class LaunchReport(string path) : IEngineSystem
             _idleStartFrame = host.Time.FrameCount;
             _idleStartAt = now;
             _idleStartCpu = Process.GetCurrentProcess().TotalProcessorTime;
+            _idleStartDrawn = framesDrawn();
             return;
         }
 
         var span = now - _idleStartAt;
         if (span < IdleSeconds) return;
         Add("idle-fps", (host.Time.FrameCount - _idleStartFrame) / span);
+        Add("idle-drawn", (framesDrawn() - _idleStartDrawn) / span);
         Add("idle-cpu", (Process.GetCurrentProcess().TotalProcessorTime - _idleStartCpu).TotalSeconds / span);
         Add("peak-rss-kb", PeakResidentKb());
+        AddJit("idle");
+        var gc = GC.GetGCMemoryInfo();
+        Add("gc-heap-kb", gc.HeapSizeBytes / 1024);
+        Add("gc-committed-kb", gc.TotalCommittedBytes / 1024);
         Flush();
         host.Quit();
     }
@@ -87,6 +98,13 @@ public sealed class LaunchReport(string path) : IEngineSystem
         }
 
         return 0;
+    }
+
+    // Methods compiled at run time so far and the time spent on them (ahead-of-time code needs none).
+    private void AddJit(string when)
+    {
+        Add(when + "-jit-methods", System.Runtime.JitInfo.GetCompiledMethodCount());
+        Add(when + "-jit-seconds", System.Runtime.JitInfo.GetCompilationTime().TotalSeconds);
     }
 
     private void Add(string name, double value) => _lines.Add(name + " " + value.ToString("0.###", CultureInfo.InvariantCulture));

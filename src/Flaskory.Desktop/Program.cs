@@ -1,4 +1,5 @@
 using Flaskory.Desktop;
+using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Raylib;
@@ -26,7 +27,14 @@ using var storage = DesktopStorage.Open(args, Environment.GetEnvironmentVariable
 if (storage == null) return DesktopStorage.InUseExitCode;
 var dataDir = storage.DataDirectory;
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-var hostOptions = new HostOptions { DataDirectory = dataDir, AssetsDirectory = Directory.Exists(assets) ? assets : null, Arguments = args };
+// The preferences store (SQLite and its native library) opens on a worker while the window opens.
+var hostOptions = new HostOptions
+{
+    DataDirectory = dataDir,
+    AssetsDirectory = Directory.Exists(assets) ? assets : null,
+    Arguments = args,
+    PreferencesOpening = Task.Run<IPreferences>(() => new SqlitePreferences(Path.Combine(dataDir, "prefs.db"))),
+};
 using var window = new WindowHost(WindowSettings(options), hostOptions);
 // The stand-ins are first needed when the main scene starts the SDK, half a second into the boot scene: they are
 // installed at the start of the second frame (a callback queued while the first frame's queue is pumped runs in
@@ -34,7 +42,7 @@ using var window = new WindowHost(WindowSettings(options), hostOptions);
 window.Host.MainThread.Post(_ => window.Host.MainThread.Post(_ => StandIns.InstallAll(window.Host), null), null);
 GameScenes.Register(window.Host);
 if (options.Debug) ZTDebugConsoleBuilder.Create();
-if (options.ReportReadyPath != null) LaunchReport.Attach(window.Host, options.ReportReadyPath);
+if (options.ReportReadyPath != null) LaunchReport.Attach(window.Host, options.ReportReadyPath, () => window.Renderer.FramesDrawn);
 GameScenes.Start(window.Host, options.Designer);
 if (storage.Notice is var (title, message)) StorageNotice.Show(title, message);
 window.Run();

@@ -74,7 +74,7 @@ public sealed class DesignerWindowTests : IDisposable
             var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"designer-{width}x{height}");
             if (Directory.Exists(shots)) Directory.Delete(shots, true);
             var input = new ScriptedInput();
-            var hostOptions = new HostOptions { DataDirectory = _folder.File($"data-{width}"), AssetsDirectory = RepoAssets(), Input = input };
+            var hostOptions = new HostOptions { DataDirectory = _folder.File($"data-{width}"), AssetsDirectory = TestRepo.Assets(), Input = input };
             using var window = new WindowHost(new WindowOptions { Audio = false, Width = width, Height = height, MaxFrames = 60 * 30 }, hostOptions);
             GameScenes.Register(window.Host);
             var director = new SceneObject("Director");
@@ -92,8 +92,8 @@ public sealed class DesignerWindowTests : IDisposable
             foreach (var shot in road.Shots.Values)
             {
                 // The two white cards and the accent "Scramble" pill over the navy background.
-                Assert.True(Count(shot, c => PixelAssert.IsNear(Theme.Card, c)) > shot.Width * shot.Height / 20, "no cards");
-                Assert.True(Count(shot, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 2000, "no accent button");
+                Assert.True(PixelAssert.Count(shot, c => PixelAssert.IsNear(Theme.Card, c)) > shot.Width * shot.Height / 20, "no cards");
+                Assert.True(PixelAssert.Count(shot, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 2000, "no accent button");
                 PixelAssert.Near(MainScene.Background, shot, new Vector2(3f, shot.Height / 2f), "the background beside the board");
             }
 
@@ -102,25 +102,11 @@ public sealed class DesignerWindowTests : IDisposable
             var scrambled = road.Shots["02-scrambled"];
             Assert.Equal(DesignerScene.StartColours, road.Colours.Length);
             foreach (var id in road.Colours)
-                Assert.True(Count(scrambled, c => PixelAssert.IsNear(Colors.GetColor(id), c, 4)) > 150, $"no {id} layers drawn");
+                Assert.True(PixelAssert.Count(scrambled, c => PixelAssert.IsNear(Colors.GetColor(id), c, 4)) > 150, $"no {id} layers drawn");
         }
     }
 
-    private static string RepoAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Flaskory.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("No repository above " + here);
-    }
 
-    private static int Count(PixelImage image, Func<Color, bool> test)
-    {
-        var n = 0;
-        for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-                if (test(image.GetPixel(x, y))) n++;
-        return n;
-    }
 
     public void Dispose() => _folder.Dispose();
 }

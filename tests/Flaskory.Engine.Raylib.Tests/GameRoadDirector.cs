@@ -116,6 +116,11 @@ public sealed class GameRoadDirector : Component
         yield return Until(() => ui.newWpNextGcB is { IconsInFlight: > 12 } || ui.newWpXrewardGcB is { IconsInFlight: > 12 }, "the coins to fly");
         yield return Capture("04c-won-coins-flying");
 
+        // The goal page follows the coins: its goals play, then continue.
+        yield return Until(() => ui.GoalPageOnScreen is { ChainDone: true }, "the goal page");
+        yield return Capture("04d-goal-page");
+        TapUi(ui.GoalPageOnScreen!.continueBtn!);
+
         // Level 2 follows the coins' landing, with the gameplay header.
         yield return Until(() => Playing() && GameManager.currLvlNum == 1, "level 2");
         yield return Wait.Frames(20);
@@ -168,6 +173,7 @@ public sealed class GameRoadDirector : Component
             yield return Capture("07-back-in-level");
         }
 
+        if (PanelTour) yield return LevelPanelsTour();
         Host.Quit();
     }
 
@@ -216,6 +222,68 @@ public sealed class GameRoadDirector : Component
 
     private static bool MenuSettled() =>
         UIManager.inst is { IsMainMenuShown: true, IsFading: false, MainPanelGroup.Alpha: >= 0.999f } && !UIManager.isGameplaying;
+
+    /// <summary>
+    /// Shows the HUD past its first star ("08a-hud-star-lost") and opens the panels raised from level 2 ("08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause") and
+    /// plays their buttons by taps.
+    /// </summary>
+    public bool PanelTour { get; set; } = true;
+
+    private IEnumerator LevelPanelsTour()
+    {
+        Raylib_cs.Raylib.SetWindowSize(450, 975);
+        yield return Wait.Frames(10);
+        var ui = UIManager.inst!;
+        var panels = Host.FindFirst<GameHud>()!.Panels!;
+        // The HUD as it stands past the three-star count, with a partial ghost tube to unlock.
+        ui.movesUsed = ui.moves3Star + 1;
+        ui.SetStarBarAndText();
+        ui.PartialGhostTubeBtnShown = true;
+        yield return Wait.Frames(10);
+        yield return Capture("08a-hud-star-lost");
+        ui.PartialGhostTubeBtnShown = false;
+        ui.NoMoreMovesShown = true;
+        ui.ShowNoMorePanel();
+        yield return Until(() => panels.NoMoreMoves.ActiveInHierarchy, "the no-more-moves panel");
+        yield return Wait.Frames(10);
+        yield return Capture("08-no-more-moves");
+        var tubes = LevelManager.tubes!.Length;
+        TapUi(panels.NmmTube!.Button.SceneObject);
+        yield return Until(() => !panels.NoMoreMoves.ActiveInHierarchy && LevelManager.tubes!.Length == tubes + 1, "the panel's extra tube");
+
+        ui.GameLose();
+        yield return Until(() => panels.Lose.ActiveInHierarchy, "the lose panel");
+        yield return Wait.Frames(20);
+        yield return Capture("09-lose-panel");
+        TapUi(panels.RetryButton!.SceneObject);
+        // The retry's interstitial card, closed by a tap once it can be.
+        var network = (Flaskory.Services.Ads.AdNetworkStandIn)Zentoria.Monetization.Ads.Mediation.ZTMediation.Network!;
+        yield return Until(() => network.Interstitial is { Closable: true } || Playing(), "the retry's interstitial");
+        if (network.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
+        yield return Until(() => Playing() && GameManager.currLvlNum == 1 && UIManager.inst!.movesUsed == 0 && LevelManager.tubes!.Length == tubes,
+            "level 2 retried");
+
+        // The fail-state popup, left by its restart (an interstitial again).
+        yield return Wait.Frames(20);
+        ui.FailState();
+        yield return Until(() => panels.FailState.ActiveInHierarchy, "the fail-state popup");
+        yield return Wait.Frames(10);
+        yield return Capture("10-fail-state");
+        TapUi(panels.FailRestartButton!.SceneObject);
+        yield return Until(() => network.Interstitial is { Closable: true }, "the restart's interstitial");
+        if (network.Interstitial is { } again) TapUi(again.CloseButton.SceneObject);
+        yield return Until(() => Playing() && !panels.FailState.ActiveInHierarchy, "level 2 restarted");
+
+        // The pause panel of the old navigation, by the back key; its resume goes back to play.
+        yield return Wait.Frames(20);
+        Input?.PressKey(Key.Back);
+        if (Input == null || Tapper != null) ui.UI_OpenPausePanel();
+        yield return Until(() => ui.IsPaused(), "the pause panel");
+        yield return Wait.Frames(10);
+        yield return Capture("11-pause");
+        TapUi(panels.ResumeButton!.SceneObject);
+        yield return Until(() => !ui.IsPaused(), "play resumed");
+    }
 
     private IEnumerator CatchPour(TubeController sender, TubeController receiver)
     {

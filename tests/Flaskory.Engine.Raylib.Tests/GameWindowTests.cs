@@ -59,7 +59,7 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Empty(road.Problems);
-        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "05-level-2", "05b-shop-tubes", "05c-shop-themes", "05d-shop-caps", "05e-level-bought-skin", "07-back-in-level" }
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "04d-goal-page", "05-level-2", "05b-shop-tubes", "05c-shop-themes", "05d-shop-caps", "05e-level-bought-skin", "07-back-in-level", "08a-hud-star-lost", "08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause" }
                 .Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Concat(MenuSizes.Select(s => $"06-main-menu-{s.Item1}x{s.Item2}")).Order(),
             road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
@@ -103,11 +103,40 @@ public sealed class GameWindowTests : IDisposable
         var flying = road.Shots["04c-won-coins-flying"];
         Assert.True(Count(flying, c => c.R > 0.9f && c.G > 0.7f && c.B < 0.35f) > 1000, "no coins in flight");
 
+        // The goal page after the coins: the navy page with its white goal cards and the accent continue pill.
+        var goals = road.Shots["04d-goal-page"];
+        Assert.True(Count(goals, c => PixelAssert.IsNear(Theme.Card, c, 4)) > 40000, "no goal cards");
+        Assert.True(Count(goals, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 3000, "no continue pill or bar fill on the goal page");
+
         var next = road.Shots["05-level-2"];
         var header = Count(next, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f, next.Width / 4, 40, next.Width * 3 / 4, 110);
         Assert.True(header > 150, $"no header on level 2 ({header} light pixels)");
+        // The booster row: blue discs along the bottom of the level.
+        var boosters = Count(next, c => PixelAssert.IsNear(IconPalette.Booster, c, 8), 0, next.Height * 4 / 5, next.Width, next.Height);
+        Assert.True(boosters > 1500, $"no booster row on level 2 ({boosters} booster pixels)");
         AssertSizes(road);
         AssertMenu(road);
+        AssertPanels(road);
+    }
+
+    /// <summary>The no-more-moves and lose panels: a white card in the middle over the dimmed level, the lose panel with its accent Retry.</summary>
+    private static void AssertPanels(GameRoadDirector road)
+    {
+        // Past the three-star count the third star is steel: less gold on the bar than on level 2's fresh one.
+        static int Gold(PixelImage s) => Count(s, c => PixelAssert.IsNear(IconPalette.Gold, c, 8), 0, 0, s.Width, s.Height / 6);
+        Assert.True(Gold(road.Shots["08a-hud-star-lost"]) < Gold(road.Shots["05-level-2"]) * 0.85, "no star greyed on the bar");
+
+        foreach (var name in (string[])["08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause"])
+        {
+            var shot = road.Shots[name];
+            PixelAssert.Near(Theme.Card, shot, new Vector2(shot.Width / 2f, shot.Height * 0.41f), "the card of " + name);
+        }
+
+        var lose = road.Shots["09-lose-panel"];
+        Assert.True(Count(lose, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 1500, "no accent Retry on the lose panel");
+        var nmm = road.Shots["08-no-more-moves"];
+        Assert.True(Count(nmm, c => PixelAssert.IsNear(IconPalette.Booster, c, 8), 0, nmm.Height / 3, nmm.Width, nmm.Height * 2 / 3) > 1500,
+            "no boosters on the no-more-moves card");
     }
 
     /// <summary>The main menu at each size: the navy page, the white play card with its accent Play pill, the gold coin counter; then the level's header again.</summary>
@@ -158,8 +187,14 @@ public sealed class GameWindowTests : IDisposable
         {
             ("level title", hud?.LevelLabel?.SceneObject),
             ("move count", hud?.MovesLabel?.SceneObject),
-            ("Undo", window.Host.FindObject("Undo")),
-            ("Restart", window.Host.FindObject("Restart")),
+            ("star bar", hud?.StarGroup),
+            ("key slots", hud?.KeySlots[0].SceneObject.Parent),
+            ("Undo", hud?.Undo?.Button.SceneObject),
+            ("Hint", hud?.Hint?.Button.SceneObject),
+            ("Extra tube", hud?.ExtraTube?.Button.SceneObject),
+            ("Skip", hud?.Skip?.Button.SceneObject),
+            ("Pause", hud?.PauseButton?.SceneObject),
+            ("Restart", hud?.RestartButton?.SceneObject),
             ("Home", hud?.HomeButton?.SceneObject),
             ("version", window.Host.FindObject("Version")),
         };

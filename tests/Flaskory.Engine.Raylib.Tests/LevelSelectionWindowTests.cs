@@ -82,7 +82,7 @@ public sealed class LevelSelectionWindowTests : IDisposable
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "level-selection");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = RepoAssets(), Reachability = new NetworkReachability(initialOverride: true) };
+        var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
         using var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Levels", _ => director = Build(window, folder));
@@ -97,7 +97,7 @@ public sealed class LevelSelectionWindowTests : IDisposable
         {
             var vp = GameViewport.Fit(w, h);
             var area = vp.Width * vp.Height;
-            int In(string shot, Func<Color, bool> test) => Count(director.Shots[$"{shot}-{w}x{h}"], test, vp);
+            int In(string shot, Func<Color, bool> test) => PixelAssert.Count(director.Shots[$"{shot}-{w}x{h}"], test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
             // Groups: the white card, its accent Play pill for the classic group, the gold star of its count.
             Assert.True(In("1-groups", c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 10, $"no group card at {w}x{h}");
             Assert.True(In("1-groups", c => PixelAssert.IsNear(Theme.Accent, c, 6)) > area / 200, $"no Play pill at {w}x{h}");
@@ -133,21 +133,7 @@ public sealed class LevelSelectionWindowTests : IDisposable
         return director;
     }
 
-    private static int Count(PixelImage image, Func<Color, bool> test, GameViewport vp)
-    {
-        var n = 0;
-        for (var y = vp.Y; y < vp.Y + vp.Height; y++)
-            for (var x = vp.X; x < vp.X + vp.Width; x++)
-                if (test(image.GetPixel(x, y))) n++;
-        return n;
-    }
 
-    private static string RepoAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Flaskory.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("No repository above " + here);
-    }
 
     public void Dispose() => _folder.Dispose();
 }

@@ -17,4 +17,14 @@ public static class PixelAssert
         Math.Abs(RaylibConvert.ToByte(a.R) - RaylibConvert.ToByte(b.R)) <= tolerance
         && Math.Abs(RaylibConvert.ToByte(a.G) - RaylibConvert.ToByte(b.G)) <= tolerance
         && Math.Abs(RaylibConvert.ToByte(a.B) - RaylibConvert.ToByte(b.B)) <= tolerance;
+
+    /// <summary>How many pixels of <paramref name="image"/> inside the given bounds pass <paramref name="test"/>.</summary>
+    public static int Count(PixelImage image, Func<Color, bool> test, int left = 0, int top = 0, int right = int.MaxValue, int bottom = int.MaxValue)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, top); y < Math.Min(image.Height, bottom); y++)
+            for (var x = Math.Max(0, left); x < Math.Min(image.Width, right); x++)
+                if (test(image.GetPixel(x, y))) n++;
+        return n;
+    }
 }

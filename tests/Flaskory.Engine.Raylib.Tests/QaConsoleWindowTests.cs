@@ -40,7 +40,7 @@ public sealed class QaConsoleWindowTests : IDisposable
         var hostOptions = new HostOptions
         {
             DataDirectory = _folder.File("data"),
-            AssetsDirectory = RepoAssets(),
+            AssetsDirectory = TestRepo.Assets(),
             Input = input,
             Reachability = new NetworkReachability(initialOverride: true),
         };
@@ -68,31 +68,17 @@ public sealed class QaConsoleWindowTests : IDisposable
         var passkey = road.Shots["01-passkey-screen"];
         var corner = passkey.GetPixel(8, passkey.Height - 8);
         Assert.True(PixelAssert.IsNear(Theme.ConsoleBackdrop, corner, 10), "no console backdrop in the corner: #" + corner.ToHex());
-        Assert.True(Count(passkey, c => PixelAssert.IsNear(Theme.ConsoleAccent, c, 6)) > 2000, "no accent button on the passkey screen");
+        Assert.True(PixelAssert.Count(passkey, c => PixelAssert.IsNear(Theme.ConsoleAccent, c, 6)) > 2000, "no accent button on the passkey screen");
 
         // The refusal: the token stays masked and the reason shows in the error colour.
         Assert.DoesNotContain(road.TypedToken, road.ErrorText);
         Assert.False(string.IsNullOrWhiteSpace(road.ErrorText));
         var refused = road.Shots["02-token-refused"];
-        Assert.True(Count(refused, c => c.R > 0.55f && c.R - c.G > 0.25f && c.R - c.B > 0.25f) > 100, "no error text under the field");
-        Assert.True(Count(passkey, c => c.R > 0.55f && c.R - c.G > 0.25f && c.R - c.B > 0.25f) < 20, "red on the fresh passkey screen");
+        Assert.True(PixelAssert.Count(refused, c => c.R > 0.55f && c.R - c.G > 0.25f && c.R - c.B > 0.25f) > 100, "no error text under the field");
+        Assert.True(PixelAssert.Count(passkey, c => c.R > 0.55f && c.R - c.G > 0.25f && c.R - c.B > 0.25f) < 20, "red on the fresh passkey screen");
     }
 
-    private static string RepoAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Flaskory.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("No repository above " + here);
-    }
 
-    private static int Count(PixelImage image, Func<Color, bool> test)
-    {
-        var n = 0;
-        for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-                if (test(image.GetPixel(x, y))) n++;
-        return n;
-    }
 
     private static void ResetStatics()
     {

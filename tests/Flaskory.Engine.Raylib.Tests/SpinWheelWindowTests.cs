@@ -50,13 +50,13 @@ public sealed class SpinWheelWindowTests
         }, frames: shot == "spin-wheel-after" ? 300 : 12, screenshotFrame: shot == "spin-wheel-after" ? 290 : 10, test: shot);
 
         var image = run.Run();
-        var gold = Count(image, c => c.R > 0.9f && c.G > 0.7f && c.G < 0.88f && c.B < 0.45f);
-        var accent = Count(image, c => PixelAssert.IsNear(Theme.Accent, c, 6));
+        var gold = PixelAssert.Count(image, c => c.R > 0.9f && c.G > 0.7f && c.G < 0.88f && c.B < 0.45f);
+        var accent = PixelAssert.Count(image, c => PixelAssert.IsNear(Theme.Accent, c, 6));
         Assert.True(accent > 2000, $"{shot}: no accent pill ({accent} pixels)");
         Assert.True(gold > (shot == "spin-popup" ? 800 : 4000), $"{shot}: no gold wheel rim ({gold} pixels)");
         if (shot == "spin-popup")
         {
-            var card = Count(image, c => PixelAssert.IsNear(Theme.Card, c, 3));
+            var card = PixelAssert.Count(image, c => PixelAssert.IsNear(Theme.Card, c, 3));
             Assert.True(card > image.Width * image.Height / 5, $"the popup's white card ({card} pixels)");
             return;
         }
@@ -73,12 +73,4 @@ public sealed class SpinWheelWindowTests
         Assert.True(wheel.spinWithAdBtn!.SceneObject.ActiveSelf, "the extra-spin offer after the spin");
     }
 
-    private static int Count(PixelImage image, Func<Color, bool> match)
-    {
-        var n = 0;
-        for (var y = 0; y < image.Height; y++)
-        for (var x = 0; x < image.Width; x++)
-            if (match(image.GetPixel(x, y))) n++;
-        return n;
-    }
 }

@@ -48,7 +48,7 @@ public sealed class EngineHost : IDisposable
         Physics = new Physics2D();
         DataDirectory = options.DataDirectory;
         Resources = new ResourceStore(options.AssetsDirectory);
-        Preferences = options.Preferences ?? CreateDefaultPreferences(options.DataDirectory, Clock);
+        Preferences = options.Preferences ?? options.PreferencesOpening?.GetAwaiter().GetResult() ?? CreateDefaultPreferences(options.DataDirectory, Clock);
         Launch = LaunchArguments.Parse(options.Arguments);
         Device = options.Device ?? new DesktopDeviceInfo(null, options.DataDirectory);
         Reachability = options.Reachability ?? new NetworkReachability();

@@ -17,6 +17,8 @@ public sealed class HostOptions
     public IWallClock? Clock { get; set; }
     /// <summary>Preferences; null opens the SQLite store in <see cref="DataDirectory"/> (or memory when that is null).</summary>
     public IPreferences? Preferences { get; set; }
+    /// <summary>Preferences being opened elsewhere (on a worker while a window opens), waited for when the host is made; used when <see cref="Preferences"/> is null.</summary>
+    public Task<IPreferences>? PreferencesOpening { get; set; }
     /// <summary>Folder of the player's persistent files.</summary>
     public string? DataDirectory { get; set; }
     /// <summary>Root of resources loaded by path.</summary>

@@ -81,7 +81,7 @@ public static partial class Icons
     ]);
 
     /// <summary>Every named icon, in the order of the sample sheet.</summary>
-    public static IReadOnlyList<Sprite> All => [Coin, Gem, Star, Key, Ticket, Lock, Video, Undo, Hint, ExtraTube, Skip];
+    public static IReadOnlyList<Sprite> All => [Coin, Gem, Star, StarEmpty, Key, Ticket, Lock, Video, Undo, Hint, ExtraTube, Skip, Pause, Retry];
 
     private static IconPainter TicketPainter()
     {

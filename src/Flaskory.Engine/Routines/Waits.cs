@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Flaskory.Engine.Routines;
 
 /// <summary>Values a routine can yield. Yielding null also waits for the next frame.</summary>
@@ -9,11 +11,27 @@ public static class Wait
     /// <summary>Resume after this frame has been rendered, before destroys take effect.</summary>
     public static readonly object EndOfFrame = new EndOfFrameMarker();
 
+    // Waits hold only their length, so one per length is shared: a routine that waits in a loop allocates nothing.
+    // Bounded, so routines that wait random lengths do not grow it without end.
+    private const int MaxSharedWaits = 256;
+    private static readonly ConcurrentDictionary<float, WaitSeconds> SharedWaits = new();
+    private static readonly ConcurrentDictionary<float, WaitRealSeconds> SharedRealWaits = new();
+
     /// <summary>Resume after <paramref name="seconds"/> of scaled time (never while the time scale is 0).</summary>
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    public static WaitSeconds Seconds(float seconds)
+    {
+        if (SharedWaits.TryGetValue(seconds, out var shared)) return shared;
+        var wait = new WaitSeconds(seconds);
+        return SharedWaits.Count < MaxSharedWaits ? SharedWaits.GetOrAdd(seconds, wait) : wait;
+    }
 
     /// <summary>Resume after <paramref name="seconds"/> of real time, whatever the time scale.</summary>
-    public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
+    public static WaitRealSeconds RealSeconds(float seconds)
+    {
+        if (SharedRealWaits.TryGetValue(seconds, out var shared)) return shared;
+        var wait = new WaitRealSeconds(seconds);
+        return SharedRealWaits.Count < MaxSharedWaits ? SharedRealWaits.GetOrAdd(seconds, wait) : wait;
+    }
 
     /// <summary>Resume at the first routine pass where <paramref name="condition"/> is true.</summary>
     public static WaitUntil Until(Func<bool> condition) => new(condition);

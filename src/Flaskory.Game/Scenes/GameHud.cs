@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
@@ -9,26 +10,66 @@ using EngineColor = Flaskory.Engine.Color;
 namespace Flaskory.Game;
 
 /// <summary>
-/// The game screens' stand-in while they are built: the gameplay header (level and moves), the won and lost
-/// messages, Undo and Restart (keys U and R), and the screens the level flow uses: the fade, the "updating" panel
-/// and the rating prompt, and the way home to the main menu (its button and the back key). Main thread.
+/// The level screen: the title, the moves text, the star bar with its marker and three stars, the key slots, the
+/// pause (old navigation), home and restart buttons, the booster row (undo, hint, extra tube, skip: each with its stock, or
+/// a video badge when empty), the partial-ghost-tube button and the no-more-moves text; the panels raised from a level
+/// (<see cref="LevelPanels"/>); and the screens the level flow uses: the fade, the "updating" panel and the rating
+/// prompt. Keys: U undo, R restart, H hint, T extra tube, P or back pause. Every frame it shows the screen
+/// manager's state. Main thread.
 /// </summary>
 public sealed class GameHud : Component
 {
     public const string WonText = "Level complete!";
     public const string TutorialWonText = "Well done!";
-    public const string LostText = "Out of moves";
     public const string StuckText = "No more moves";
+
+    /// <summary>Width of the star bar, canvas units; the marker rides from −half to +half.</summary>
+    public const float BarWidth = 720f;
 
     public Label? LevelLabel;
     public Label? MovesLabel;
     public Label? MessageLabel;
+    public Label? StuckLabel;
     public SceneObject? Buttons;
+    public SceneObject? StarGroup;
+    public Image? StarFill;
+    public Image[] Stars = [];
+    public RectTransform? Marker;
+    public Label? MarkerLabel;
+    public Image[] KeySlots = [];
+    public Button? PauseButton;
+    public Button? RestartButton;
 
-    /// <summary>Back to the main menu (the back key does the same while a level is played).</summary>
+    /// <summary>Back to the main menu, without an interstitial.</summary>
     public Button? HomeButton;
+    public BoosterButton? Undo;
+    public BoosterButton? Hint;
+    public BoosterButton? ExtraTube;
+    public BoosterButton? Skip;
+    public Button? GhostTubeButton;
+    public LevelPanels? Panels;
 
-    /// <summary>Builds the HUD and the level flow's screens and hands them to <paramref name="ui"/> and <paramref name="main"/>.</summary>
+    /// <summary>One booster button: the disc, its stock in a badge, or a video badge when the stock is empty.</summary>
+    public sealed class BoosterButton
+    {
+        public required Button Button { get; init; }
+        public required SceneObject CountBadge { get; init; }
+        public required Label Count { get; init; }
+        public required SceneObject VideoBadge { get; init; }
+
+        /// <summary>Shows <paramref name="stock"/> (a video badge at 0 or below) and whether the button takes presses.</summary>
+        public void Show(int stock, bool interactable, bool videoWhenEmpty = true)
+        {
+            var empty = stock <= 0 && videoWhenEmpty;
+            CountBadge.SetActive(!empty);
+            VideoBadge.SetActive(empty);
+            var text = stock.ToString(CultureInfo.InvariantCulture);
+            if (Count.Text != text) Count.Text = text;
+            Button.Interactable = interactable;
+        }
+    }
+
+    /// <summary>Builds the HUD, its panels and the level flow's screens and hands them to <paramref name="ui"/> and <paramref name="main"/>.</summary>
     public static GameHud Create(UIManager ui, MainManager main)
     {
         var canvas = Widgets.Screen("HUD", ScreenLayer.Hud);
@@ -36,16 +77,33 @@ public sealed class GameHud : Component
         var hud = root.AddComponent<GameHud>();
         var header = UIObject.CreateStretched("Header", root);
         ui.GameplayHeader = header.AddComponent<CanvasGroup>();
-        hud.LevelLabel = HeaderText(header, "Level", new Vector2(0f, 1030f), 84f, Theme.OnBackground);
-        hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 920f), 52f, Theme.OnBackgroundSoft);
+        hud.LevelLabel = HeaderText(header, "Level", new Vector2(0f, 1090f), 72f, Theme.OnBackground, bold: true);
+        hud.BuildStarBar(header);
+        hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 830f), 46f, Theme.OnBackgroundSoft);
+        hud.BuildKeys(header);
+        hud.StuckLabel = HeaderText(root, "NoMoreMovesText", new Vector2(0f, 760f), Theme.TitleSize, Theme.Highlight, bold: true);
+        hud.StuckLabel.Text = StuckText;
         hud.MessageLabel = HeaderText(root, "Message", new Vector2(0f, 560f), Theme.DisplaySize, Theme.Highlight);
+
         hud.Buttons = UIObject.CreateStretched("Buttons", root);
-        HudButton(hud.Buttons, "Undo", new Vector2(-220f, -1030f), Undo);
-        HudButton(hud.Buttons, "Restart", new Vector2(220f, -1030f), Restart);
-        hud.HomeButton = Widgets.IconButton(hud.Buttons, "Home", Icons.Home, Theme.MinButtonHeight, new Vector2(-450f, 1040f));
+        hud.PauseButton = Widgets.IconButton(hud.Buttons, "Pause", Icons.Pause, 130f, new Vector2(-455f, 1090f));
+        hud.PauseButton.Clicked.AddListener(() => UIManager.inst?.UI_OpenPausePanel());
+        ui.pauseBtn = hud.PauseButton;
+        hud.HomeButton = Widgets.IconButton(hud.Buttons, "Home", Icons.Home, 130f, new Vector2(-300f, 1090f));
         hud.HomeButton.Clicked.AddListener(Home);
-        var version = HeaderText(root, "Version", new Vector2(0f, -1160f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
+        hud.RestartButton = Widgets.IconButton(hud.Buttons, "Restart", Icons.Retry, 130f, new Vector2(455f, 1090f));
+        hud.RestartButton.Clicked.AddListener(RestartPressed);
+        hud.BuildBoosters(hud.Buttons);
+        hud.GhostTubeButton = Widgets.Pill(hud.Buttons, "PartialGhostTube", "Unlock slot", new Vector2(420f, Theme.MinButtonHeight),
+            PillStyle.OnBackground, new Vector2(0f, -800f));
+        Widgets.Icon(hud.GhostTubeButton.SceneObject, "Video", Icons.Video, 80f, new Vector2(-160f, 0f));
+        hud.GhostTubeButton.Clicked.AddListener(() => UIManager.inst?.PartialGhostTubeBtnPressed());
+        ui.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
+
+        var version = HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
+
+        hud.Panels = LevelPanels.Build(ui);
 
         var fade = Widgets.Screen("Fade", ScreenLayer.Fade);
         ui.Fader = Widgets.Cover(fade.SceneObject, "Fader", Theme.Background.WithAlpha(0f));
@@ -57,6 +115,68 @@ public sealed class GameHud : Component
         return hud;
     }
 
+    private void BuildStarBar(SceneObject header)
+    {
+        StarGroup = UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 110f), new Vector2(0f, 975f));
+        var track = UIObject.Create("Track", StarGroup, new Vector2(BarWidth, 40f));
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Sprite = KitShapes.Pill;
+        trackImage.Color = Theme.TrackOnBackground;
+        trackImage.RaycastTarget = false;
+        var fill = UIObject.CreateStretched("Fill", track);
+        StarFill = fill.AddComponent<Image>();
+        StarFill.Sprite = KitShapes.Pill;
+        StarFill.Color = Theme.Accent;
+        StarFill.FillMethod = ImageFillMethod.Horizontal;
+        StarFill.RaycastTarget = false;
+        Stars = new Image[3];
+        for (var i = 0; i < 3; i++) Stars[i] = Widgets.Icon(StarGroup, "Star" + (i + 1), Icons.Star, 96f);
+        var m = UIObject.Create("Marker", StarGroup, new Vector2(70f, 70f));
+        var disc = m.AddComponent<Image>();
+        disc.Sprite = KitShapes.Disc;
+        disc.Color = Theme.Card;
+        disc.RaycastTarget = false;
+        MarkerLabel = Widgets.FillLabel(m, "Count", "0", 36f, Theme.Title, bold: true);
+        Marker = m.Rect();
+    }
+
+    private void BuildKeys(SceneObject header)
+    {
+        var row = UIObject.Create("Keys", header, new Vector2(260f, 80f), new Vector2(390f, 830f));
+        KeySlots = new Image[3];
+        for (var i = 0; i < 3; i++) KeySlots[i] = Widgets.Icon(row, "Key" + (i + 1), Icons.Key, 76f, new Vector2(-84f + 84f * i, 0f));
+    }
+
+    private void BuildBoosters(SceneObject parent)
+    {
+        var ui = () => UIManager.inst;
+        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.UI_Game_UndoBtn("InGame"));
+        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.UI_Game_HintBtn());
+        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.UI_Game_AddXtraTube("InGame"));
+        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.UI_Game_SkipBtn("InGame"));
+    }
+
+    /// <summary>A booster disc 190 units wide at (<paramref name="x"/>, −1010) with its stock badge and video badge.</summary>
+    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = -1010f, float size = 190f)
+    {
+        var button = Widgets.IconButton(parent, name, icon, size, new Vector2(x, y));
+        button.Clicked.AddListener(onClick);
+        var o = button.SceneObject;
+        var badge = Place.At(UIObject.Create("CountBadge", o), new Vector2(1f, 1f), new Vector2(14f, 14f), new Vector2(76f, 76f));
+        var disc = badge.AddComponent<Image>();
+        disc.Sprite = KitShapes.Disc;
+        disc.Color = Theme.Danger;
+        disc.RaycastTarget = false;
+        var count = Widgets.FillLabel(badge, "Count", "0", 40f, Theme.DangerText, bold: true);
+        var video = Place.At(UIObject.Create("VideoBadge", o), new Vector2(1f, 1f), new Vector2(16f, 16f), new Vector2(84f, 84f));
+        var videoImage = video.AddComponent<Image>();
+        videoImage.Sprite = Icons.Video;
+        videoImage.PreserveAspect = true;
+        videoImage.RaycastTarget = false;
+        video.SetActive(false);
+        return new BoosterButton { Button = button, CountBadge = badge, Count = count, VideoBadge = video };
+    }
+
     private static SceneObject MakeUpdatingPanel()
     {
         var canvas = Widgets.Screen("UpdatingPanel", ScreenLayer.Busy);
@@ -66,56 +186,134 @@ public sealed class GameHud : Component
         return canvas.SceneObject;
     }
 
-    /// <summary>A line of text on the navy background, one line high at its size, 1000 units wide.</summary>
-    private static Label HeaderText(SceneObject parent, string name, Vector2 at, float size, EngineColor colour) =>
-        Widgets.Text(parent, name, "", new Vector2(1000f, size * 1.6f), size, colour, position: at);
-
-    /// <summary>A button on the navy background, 360 by 130.</summary>
-    private static Button HudButton(SceneObject parent, string text, Vector2 at, Action onClick)
+    /// <summary>A line of text on the navy background, one line high at its size, 800 units wide.</summary>
+    private static Label HeaderText(SceneObject parent, string name, Vector2 at, float size, EngineColor colour, bool bold = false)
     {
-        var button = Widgets.Pill(parent, text, text, new Vector2(360f, Theme.ButtonHeight), PillStyle.OnBackground, at, Theme.ButtonTextLargeSize);
-        button.Clicked.AddListener(onClick);
-        return button;
+        var label = Widgets.Text(parent, name, "", new Vector2(800f, size * 1.6f), size, colour, bold: bold, position: at);
+        ShrinkToFit.Add(label, Math.Min(size, Theme.MinBodySize));
+        return label;
     }
 
     // The level text is rebuilt only when the level changes, not every frame.
     private int _shownLevel = int.MinValue;
+    private bool _shownJourney;
 
     protected override void OnUpdate()
     {
         var ui = UIManager.inst;
         var gm = GameManager.inst;
         if (ui == null || gm == null) return;
-        if (Host.Input.IsKeyPressed(Key.U)) Undo();
-        if (Host.Input.IsKeyPressed(Key.R)) Restart();
-        // Until the pause panel exists, the back key in a level goes home as its home button would.
-        if (Host.Input.IsKeyPressed(Key.Back)) Home();
+        var menu = ui.IsMainMenuShown;
+        var inLevel = gm.currLvlObj != null && !gm.isTutorialLvl && !ui.IsFading && !menu;
+        if (inLevel) Shortcuts(ui, Host.Input);
         var tutorial = gm.isTutorialLvl;
-        if (LevelLabel != null && _shownLevel != GameManager.currLvlNum)
+        var journey = JourneyModeManager.I is { isJourneyLevelOngoing: true };
+        if (LevelLabel != null && (_shownLevel != GameManager.currLvlNum || _shownJourney != journey))
         {
             _shownLevel = GameManager.currLvlNum;
-            LevelLabel.Text = "Level " + (_shownLevel + 1);
+            _shownJourney = journey;
+            LevelLabel.Text = ui.LevelTitle();
         }
-        if (MovesLabel != null) MovesLabel.Text = ui.movesText;
-        if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null && !ui.IsMainMenuShown);
+
+        if (MovesLabel != null && MovesLabel.Text != ui.movesText) MovesLabel.Text = ui.movesText;
+        var headerShown = ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null && !menu;
+        if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(headerShown);
+        ShowStarBar(ui);
+        for (var i = 0; i < KeySlots.Length; i++) KeySlots[i].Color = i < ui.KeySlotsLit ? EngineColor.White : EngineColor.White.WithAlpha(0.22f);
         if (MessageLabel != null) MessageLabel.Text = Message(ui, tutorial);
-        Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsMainMenuShown);
+        StuckLabel?.SceneObject.SetActive(ui.NoMoreMovesShown && !ui.NoMoreMovesPanelOpened && UIManager.isGameplaying);
+        var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLeaving;
+        Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !menu);
+        PauseButton?.SceneObject.SetActive(!GameConfig.Current.UpdateNavigation);
+        if (PauseButton != null) PauseButton.Interactable = playing;
+        if (HomeButton != null) HomeButton.Interactable = playing && !ui.IsRetryInFlight;
+        if (RestartButton != null) RestartButton.Interactable = playing && !ui.IsRetryInFlight;
+        ShowBoosters(ui, playing);
+        GhostTubeButton?.SceneObject.SetActive(ui.PartialGhostTubeBtnShown);
+        if (GhostTubeButton != null) GhostTubeButton.Interactable = playing && !ui.IsRewardedInFlight("PartialGhostTube");
+        Panels?.Show(ui);
+    }
+
+    private void ShowStarBar(UIManager ui)
+    {
+        if (StarGroup == null || StarFill == null || Marker == null) return;
+        var mode = GameManager.currMode;
+        StarGroup.SetActive(mode != CurrMode.Hard);
+        if (mode == CurrMode.Hard) return;
+        float fill, m3, m2, m1, total;
+        int greyed;
+        string count;
+        if (mode == CurrMode.Timed)
+        {
+            total = Math.Max(1f, ui.totalTime);
+            fill = Math.Clamp(1f - ui.elapsedTime / total, 0f, 1f);
+            (m3, m2, m1) = (ui.time3Star, ui.time2Star, ui.time1Star);
+            greyed = 3 - ui.EarnedStars();
+            count = ((int)Math.Max(0f, ui.totalTime - ui.elapsedTime)).ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            total = Math.Max(1f, ui.totalMoves);
+            fill = ui.StarBarFill;
+            (m3, m2, m1) = (ui.moves3Star, ui.moves2Star, ui.moves1Star);
+            greyed = ui.GreyedStars;
+            count = ui.movesUsed.ToString(CultureInfo.InvariantCulture);
+        }
+
+        StarFill.FillAmount = fill;
+        Marker.AnchoredPosition = new Vector2((fill - 0.5f) * BarWidth, -62f);
+        if (MarkerLabel != null && MarkerLabel.Text != count) MarkerLabel.Text = count;
+        // Each star sits where the bar stands when its threshold is reached; the star lost first is the third.
+        ReadOnlySpan<float> at = [m1, m2, m3];
+        for (var i = 0; i < Stars.Length; i++)
+        {
+            var x = (Math.Clamp(1f - at[i] / total, 0f, 1f) - 0.5f) * BarWidth;
+            Stars[i].SceneObject.Rect().AnchoredPosition = new Vector2(x, 0f);
+            var lost = greyed >= 3 - i;
+            var sprite = lost ? Icons.StarEmpty : Icons.Star;
+            if (!ReferenceEquals(Stars[i].Sprite, sprite)) Stars[i].Sprite = sprite;
+        }
+    }
+
+    private void ShowBoosters(UIManager ui, bool playing)
+    {
+        var on = playing && ui.BoostersInteractable;
+        Undo?.Show(ui.UndoCount, on && !ui.IsRewardedInFlight("Undo_InGame"));
+        Hint?.Show(ui.HintCount, on && ui.HintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));
+        ExtraTube?.Show(ui.XtraTubeCount, on && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
+        // A skip is always paid by a video or a ticket: its badge shows the video while no skip is in stock.
+        Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.IsSkipPending);
+        Skip?.Button.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
+        Hint?.Button.SceneObject.SetActive(!GameConfig.Current.DisableHints);
+    }
+
+    private static void Shortcuts(UIManager ui, InputState input)
+    {
+        if (input.IsKeyPressed(Key.U)) UndoPressed();
+        if (input.IsKeyPressed(Key.R)) RestartPressed();
+        if (!UIManager.isGameplaying || ui.isWonPanelOpened) return;
+        if (input.IsKeyPressed(Key.H)) ui.UI_Game_HintBtn();
+        if (input.IsKeyPressed(Key.T)) ui.UI_Game_AddXtraTube("InGame");
+        if (input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.Back))
+        {
+            // The pause panel of the old navigation; the new one has none, and its back key does nothing.
+            if (ui.IsPaused()) ui.UI_Game_PlayBtn();
+            else if (!GameConfig.Current.UpdateNavigation) ui.UI_OpenPausePanel();
+        }
     }
 
     private static string Message(UIManager ui, bool tutorial)
     {
         if (ui.IsFading) return "";
         if (ui.isWonPanelOpened) return tutorial ? TutorialWonText : WonText;
-        if (ui.IsLosePanelOpened) return LostText;
-        return ui.NoMoreMovesShown ? StuckText : "";
+        return "";
     }
 
-    private static void Undo()
+    // The undo key: the undo booster while a level is played, else (the lose panel up) nothing.
+    private static void UndoPressed()
     {
-        GameManager.inst?.Record_Redo(ok =>
-        {
-            if (ok && UIManager.inst is { } ui) ui.NoMoreMovesShown = false;
-        });
+        if (UIManager.inst is not { } ui || !UIManager.isGameplaying || ui.isWonPanelOpened) return;
+        ui.UI_Game_UndoBtn("InGame");
     }
 
     private static void Home()
@@ -125,9 +323,10 @@ public sealed class GameHud : Component
         ui.UI_Game_HomeBtnNoAd(false);
     }
 
-    private static void Restart()
+    private static void RestartPressed()
     {
-        if (UIManager.inst is { isWonPanelOpened: true } or { IsFading: true } or { IsMainMenuShown: true } || GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
-        MainManager.inst?.LoadLevel(true);
+        if (UIManager.inst is not { } ui || ui.isWonPanelOpened || ui.IsFading || ui.IsMainMenuShown) return;
+        if (GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
+        ui.UI_Game_RetryBtn();
     }
 }

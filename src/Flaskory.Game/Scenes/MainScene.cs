@@ -58,7 +58,9 @@ public static class MainScene
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
         SpinPopup.Create(ui);
+        CoinChestPopup.Build(ui);
         LevelSelection.Create(ui);
+        SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = ShopArt.ThemeSprites();
         ui.ShopPages = ShopCatalog.Load(host.Resources);

@@ -40,6 +40,9 @@ public sealed partial class Analytics : Component
     /// <summary>A design event with value 0.</summary>
     public void GA_DesignEvent(string eventName) => ZTAnalytics.NewDesignEvent(eventName, 0);
 
+    /// <summary>A design event with a value.</summary>
+    public void GA_DesignEventWithValue(string eventName, float value) => ZTAnalytics.NewDesignEvent(eventName, value);
+
     /// <summary>A progression event: status (<see cref="LevelStatus"/>), three id parts, score.</summary>
     public void GA_ProgEvent(int status, string part1, string part2, string part3, int score) =>
         ZTAnalytics.NewProgressionEvent((LevelStatus)status, part1, part2, part3, score);

@@ -170,6 +170,12 @@ public sealed class LevelFlowTests
         h.UI.UI_Won_MissBtn();
         h.H.Frames(2);
 
+        // The goal page follows the coins; its continue loads the next level.
+        Assert.NotNull(h.UI.GoalPageOnScreen);
+        Assert.Equal("Level 007", h.Game.currLvlObj!.Name);
+        h.UI.GoalPageOnScreen!.ContinueButton();
+        h.H.Frames(2);
+
         Assert.Equal("Level 008", h.Game.currLvlObj!.Name);
         Assert.True(UIManager.isGameplaying);
         Assert.False(h.UI.isWonPanelOpened);

@@ -49,7 +49,14 @@ public sealed class WonRoadTests
         }
 
         /// <summary>Runs until the coins landed and the next level is in play.</summary>
-        public bool UntilNextLevel() => L.H.Until(() => UIManager.isGameplaying && !UI.isWonPanelOpened, 600);
+        /// <summary>Runs to the next level in play, pressing continue on the goal page that comes between.</summary>
+        public bool UntilNextLevel()
+        {
+            bool Playing() => UIManager.isGameplaying && !UI.isWonPanelOpened && UI.GoalPageOnScreen == null;
+            if (!L.H.Until(() => UI.GoalPageOnScreen is { ChainDone: true } || Playing(), 900)) return false;
+            UI.GoalPageOnScreen?.ContinueButton();
+            return L.H.Until(Playing, 600);
+        }
 
         /// <summary>Stops the needle on <paramref name="multiplier"/>.</summary>
         public void NeedleOn(int multiplier)

@@ -1,5 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
+using Flaskory.Services.Ads;
+using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Game.Tests.Scenes;
@@ -77,9 +79,15 @@ public sealed class GameRoadTests
                 Assert.Equal(3, GameManager.currLvlNum);
                 Assert.False(UIManager.inst!.IsMainMenuShown);
 
-                // The back key in a level goes home too.
+                // The back key in a level opens the pause panel (old navigation); its home shows the interstitial card, then the menu.
                 again.H.Input.PressKey(Flaskory.Engine.Input.Key.Back);
-                Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "the back key did not go home");
+                again.H.Frames(2);
+                Assert.True(UIManager.inst!.IsPaused(), "the back key did not pause");
+                again.Tap(again.Host.FindFirst<GameHud>()!.Panels!.PauseHomeButton!.SceneObject);
+                var network = (AdNetworkStandIn)ZTMediation.Network!;
+                Assert.True(again.H.Until(() => network.Interstitial is { Closable: true }, 60 * 5), "no interstitial on the way home");
+                again.Tap(network.Interstitial!.CloseButton.SceneObject);
+                Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "the pause panel's home did not go home");
             }
         }
         finally

@@ -96,8 +96,8 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>
     /// Passes the won screen as a player does: closes the interstitial card once it can be closed, waits for the won
-    /// screen's stages, taps next (claim on the first level); true once the won screen is left. The coins it paid are
-    /// added to <see cref="WonCoins"/>.
+    /// screen's stages, taps next (claim on the first level), then continue on the goal page once its goals have
+    /// played; true once the goal page is gone. The coins it paid are added to <see cref="WonCoins"/>.
     /// </summary>
     public bool PassWonScreen()
     {
@@ -109,7 +109,11 @@ internal sealed class GameRun : IDisposable
         var button = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
         Tap(button.SceneObject);
         WonCoins += ui.WonCoinsPaid;
-        return H.Until(() => !ui.isWonPanelOpened, 60 * 10);
+        if (!H.Until(() => !ui.isWonPanelOpened, 60 * 10)) return false;
+        if (!H.Until(() => ui.GoalPageOnScreen is { ChainDone: true }, 60 * 15)) return false;
+        var page = ui.GoalPageOnScreen!;
+        Tap(page.continueBtn!);
+        return H.Until(() => !page.IsAlive, 60 * 10);
     }
 
     /// <summary>Coins the won screens passed by <see cref="PassWonScreen"/> paid.</summary>

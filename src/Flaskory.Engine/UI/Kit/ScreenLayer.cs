@@ -12,8 +12,12 @@ public static class ScreenLayer
     public const int Menu = 60;
     /// <summary>The level designer's panel.</summary>
     public const int Tools = 100;
+    /// <summary>The panels raised from a level (no more moves, fail state, lose, pause), under the fade.</summary>
+    public const int LevelPanel = 120;
     /// <summary>The black overlay around the level-won sequence, under the fade.</summary>
     public const int BlackOverlay = 790;
+    /// <summary>The panels after a won level (goal page), over the black overlay and under the fade that brings them.</summary>
+    public const int PostWin = 795;
     /// <summary>The fade between levels.</summary>
     public const int Fade = 800;
     /// <summary>The "updating" panel of the level flow.</summary>

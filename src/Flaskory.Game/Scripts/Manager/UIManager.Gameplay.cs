@@ -89,7 +89,7 @@ public sealed partial class UIManager
         GreyedStars = 0;
         isWonPanelOpened = false;
         IsLosePanelOpened = false;
-        HideNoMoreMoves();
+        ResetLevelEnd();
         if (pauseBtn != null) pauseBtn.Interactable = true;
         BoostersInteractable = true;
         HintBtnInteractable = true;
@@ -224,17 +224,29 @@ public sealed partial class UIManager
     {
         if (!isGameplaying) return;
         isGameplaying = false;
-        IsLosePanelOpened = true;
         Log.Info("Level lost");
         MainManager.inst?.PlayOneShot("GameLose");
+        HideNoMoreMoves();
+        FailStatePopupShown = false;
+        failStatePopup?.SetActive(false);
+        GamePlayPanelOnOff(false, 0f, 0.1f);
+        IsLosePanelOpened = true;
+        losePanel?.SetActive(true);
         ReportFailure();
     }
 
-    // The Fail progression of the level in play, score 0 (journey levels report their own progress).
-    private static void ReportFailure()
+    // The loss reported: its duration and cause, the lose panel's skip suggested, and the Fail progression of the
+    // level, score 0 (journey levels report their own progress).
+    private void ReportFailure()
     {
-        if (GameManager.inst is { isTutorialLvl: true } || JourneyModeManager.I is { isJourneyLevelOngoing: true }) return;
+        if (GameManager.inst is { isTutorialLvl: true }) return;
         var level = (GameManager.currLvlNum + 1).ToString(CultureInfo.InvariantCulture);
-        Analytics.inst?.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
+        if (Analytics.inst is not { } analytics) return;
+        lvl_mean_duration = (float)Host.Time.RealtimeSinceStartup - lvl_start_time;
+        analytics.GA_DesignEventWithValue("Duration_by_failure:" + level, lvl_mean_duration);
+        analytics.GA_DesignEvent("Cause_failure:NoMovesLeft:" + level);
+        Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, "Skip_GameLose");
+        if (JourneyModeManager.I is { isJourneyLevelOngoing: true }) return;
+        analytics.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
     }
 }

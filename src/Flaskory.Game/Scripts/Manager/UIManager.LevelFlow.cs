@@ -30,10 +30,4 @@ public sealed partial class UIManager
             yield return null;
         }
     }
-
-    /// <summary>Starts the fail-state watch when that flag is on (the watch itself comes with the game screens).</summary>
-    public void StartCoroutineFailState()
-    {
-        if (GameConfig.Current.FailStateEnabled) Log.Info("FAILSTATE COROUTINE STARTED");
-    }
 }

@@ -73,6 +73,7 @@ public sealed partial class UIManager
         skipItRefused = false;
         ghostTube_Target = null;
         SpinWheel_target = null;
+        VDKReward_target = null;
         lastBtnPressed = "";
         SkipItPopupOpen = false;
     }
@@ -134,6 +135,8 @@ public sealed partial class UIManager
                 if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
                 else target.SetAsActualTube();
                 return true;
+            case VDK_RewardPanel.ClaimOfferId:
+                return VDKReward_target is { IsAlive: true } page && page.ClaimByTicket();
             case ShopRewardId:
                 if (!TryExchange(new StockFlow(TicketsKey, 1, "Core", "UseSkipIt_ShopReward"), new StockFlow(CoinsKey, ShopVideoCoins, "SkipIt", "SkipIt_ShopReward"))) return false;
                 Analytics.inst?.GA_DesignEvent("Ads:Reward:Shop_Gems");

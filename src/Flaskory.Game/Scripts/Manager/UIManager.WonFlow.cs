@@ -69,7 +69,10 @@ public sealed partial class UIManager
     internal void AdvanceAfterWin(bool isLevelSkiped)
     {
         failStateTriggered = false;
-        CancelCall("CheckForGameLoseFailState");
+        CancelCall(nameof(CheckForGameLoseFailState));
+        CancelCall(nameof(FailState));
+        StopFailStateWatch();
+        HideLevelPanels();
         var gm = GameManager.inst;
         var l = GameManager.currLvlNum;
         var n = l + 1;
@@ -113,6 +116,7 @@ public sealed partial class UIManager
         }
 
         LastWin = RecordWin(n, stars, isLevelSkiped);
+        SetCoinChestBar();
         CountTotalStars();
         wpEarnedGems = LastWin.Coins;
         WonStagesDone = false;
@@ -303,8 +307,8 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// The won coins have landed: the won panel closes and the next step follows (the goal page's place, until it
-    /// comes: the next level). While the shop is up the step waits for it to close.
+    /// The won coins have landed: the won panel closes and the next step follows (the goal page). While the shop is
+    /// up the step waits for it to close.
     /// </summary>
     public void CoinSended()
     {
@@ -329,8 +333,8 @@ public sealed partial class UIManager
         CoinSended();
     }
 
-    /// <summary>The post-win decision; until the goal page and the key chest exist, the next level.</summary>
-    public void OnEndLeaderboardHide() => LeaveWonRoad(LoadNextLevel);
+    /// <summary>The post-win decision: the goal page, whose continue loads the next level (or opens the key chest).</summary>
+    public void OnEndLeaderboardHide() => LeaveWonRoad(OpenVDK_RewardPanel);
 
     /// <summary>Loads the next level from a level (the fade, the rating prompt when due, the build).</summary>
     public void LoadNextLevel() => MainManager.inst?.LoadLevel(false);

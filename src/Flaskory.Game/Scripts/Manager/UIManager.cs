@@ -83,16 +83,6 @@ public sealed partial class UIManager : Component
         if (inst == this) inst = null;
     }
 
-    /// <summary>Reads the "Audio", "Music" and "Vibration" settings (1 on, default 1) and applies them.</summary>
-    public void SetSettingsPanel()
-    {
-        isAudioOn = Prefs.GetInt("Audio", 1) == 1;
-        isMusicOn = Prefs.GetInt("Music", 1) == 1;
-        isVibrationOn = Prefs.GetInt("Vibration", 1) == 1;
-        Vibration.activeState = isVibrationOn;
-        if (MainManager.inst?.musicSource is { } music) music.Enabled = isMusicOn;
-    }
-
     /// <summary>True when the interface ray at the pointer hits an object on the UI layer.</summary>
     public bool IsPointerOverUIElement() => Host.GetSystem<UIEventSystem>()?.IsPointerOverUI() ?? false;
 
