@@ -123,7 +123,8 @@ public sealed class GameWindowTests : IDisposable
     private static void AssertPanels(GameRoadDirector road)
     {
         // Past the three-star count the third star is steel: less gold on the bar than on level 2's fresh one.
-        static int Gold(PixelImage s) => Count(s, c => PixelAssert.IsNear(IconPalette.Gold, c, 8), 0, 0, s.Width, s.Height / 6);
+        // The band of the star bar, below the header's buttons (the shop button is a gold coin).
+        static int Gold(PixelImage s) => Count(s, c => PixelAssert.IsNear(IconPalette.Gold, c, 8), 0, (int)(s.Height * 0.08f), s.Width, s.Height / 6);
         Assert.True(Gold(road.Shots["08a-hud-star-lost"]) < Gold(road.Shots["05-level-2"]) * 0.85, "no star greyed on the bar");
 
         foreach (var name in (string[])["08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause"])

@@ -38,6 +38,9 @@ public sealed class GameHud : Component
     public Label? MarkerLabel;
     public Image[] KeySlots = [];
     public Button? PauseButton;
+
+    /// <summary>Opens the skin shop over the level.</summary>
+    public Button? ShopButton;
     public Button? RestartButton;
 
     /// <summary>Back to the main menu, without an interstitial.</summary>
@@ -91,6 +94,8 @@ public sealed class GameHud : Component
         ui.pauseBtn = hud.PauseButton;
         hud.HomeButton = Widgets.IconButton(hud.Buttons, "Home", Icons.Home, 130f, new Vector2(-300f, 1090f));
         hud.HomeButton.Clicked.AddListener(Home);
+        hud.ShopButton = Widgets.IconButton(hud.Buttons, "Shop", Icons.Coin, 130f, new Vector2(300f, 1090f));
+        hud.ShopButton.Clicked.AddListener(() => UIManager.inst?.UI_Game_CustomisationBtn());
         hud.RestartButton = Widgets.IconButton(hud.Buttons, "Restart", Icons.Retry, 130f, new Vector2(455f, 1090f));
         hud.RestartButton.Clicked.AddListener(RestartPressed);
         hud.BuildBoosters(hud.Buttons);
@@ -223,11 +228,12 @@ public sealed class GameHud : Component
         if (MessageLabel != null) MessageLabel.Text = Message(ui, tutorial);
         StuckLabel?.SceneObject.SetActive(ui.NoMoreMovesShown && !ui.NoMoreMovesPanelOpened && UIManager.isGameplaying);
         var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLeaving;
-        Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !menu);
+        Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !menu && !ui.ShopOpenedFromLevel);
         PauseButton?.SceneObject.SetActive(!GameConfig.Current.UpdateNavigation);
         if (PauseButton != null) PauseButton.Interactable = playing;
         if (HomeButton != null) HomeButton.Interactable = playing && !ui.IsRetryInFlight;
         if (RestartButton != null) RestartButton.Interactable = playing && !ui.IsRetryInFlight;
+        if (ShopButton != null) ShopButton.Interactable = playing && !ui.IsRetryInFlight;
         ShowBoosters(ui, playing);
         GhostTubeButton?.SceneObject.SetActive(ui.PartialGhostTubeBtnShown);
         if (GhostTubeButton != null) GhostTubeButton.Interactable = playing && !ui.IsRewardedInFlight("PartialGhostTube");

@@ -168,5 +168,27 @@ public sealed class LevelScreenTests : IDisposable
         Assert.False(panels.NoMoreMoves.ActiveSelf);
     }
 
+    [Fact]
+    public void The_level_s_shop_button_opens_the_shop_over_the_level_and_its_close_returns_to_it()
+    {
+        using var run = Start();
+        var ui = UIManager.inst!;
+        var hud = Hud(run);
+        run.Tap(hud.ShopButton!.SceneObject);
+        Assert.True(run.H.Until(() => !ui.IsFading, 60 * 5));
+        var shop = ui.Screen(UIManager.SkinShopScreen)!;
+        Assert.True(shop.ActiveInHierarchy);
+        Assert.True(ui.ShopOpenedFromLevel);
+        Assert.False(hud.Buttons!.ActiveSelf);
+
+        run.Tap(shop.FindChild("Close")!);
+        run.H.Frames(30);
+        Assert.False(shop.ActiveInHierarchy);
+        Assert.False(ui.ShopOpenedFromLevel);
+        Assert.True(hud.Buttons.ActiveSelf);
+        Assert.True(UIManager.isGameplaying);
+        Assert.Equal(1f, ui.GameplayHeader!.Alpha, 2);
+    }
+
     public void Dispose() => Directory.Delete(_dataDir, true);
 }

@@ -216,6 +216,7 @@ public sealed partial class UIManager
     {
         Screen(SkinShopScreen)?.SetActive(false);
         OnShopClose();
+        ReturnToLevelFromShop();
     }
 
     public const string SkinShopScreen = "SkinShop";
