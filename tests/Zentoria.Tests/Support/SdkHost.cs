@@ -25,7 +25,8 @@ public sealed class SdkHost : IDisposable
         {
             o["HmacSecret"] = secret ?? "";
             o["ApiBaseUrl"] = apiBaseUrl;
-            o["RequestTimeoutSeconds"] = 5;
+            // A safety net only: a starved thread pool on a busy machine must not turn a local reply into "Fetch KO".
+            o["RequestTimeoutSeconds"] = 30;
         });
         Patch("ZTMainSettings.json", o => o["ApiKey"] = apiKey);
         assets?.Invoke(_assets);
