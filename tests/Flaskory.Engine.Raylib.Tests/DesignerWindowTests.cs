@@ -16,12 +16,9 @@ public sealed class DesignerWindowTests : IDisposable
     private readonly TempFolder _folder = new();
 
     /// <summary>Taps "Scramble" once the level is drawn, waits for the scramble's end and captures both stages.</summary>
-    private sealed class Director : Component
+    private sealed class Director : ShotDirector
     {
-        public WindowHost? Window { get; set; }
         public ScriptedInput? Input { get; set; }
-        public string Folder { get; set; } = "";
-        public Dictionary<string, PixelImage> Shots { get; } = [];
         public string? Failure { get; private set; }
         public ColorNames[] Colours { get; private set; } = [];
 
@@ -56,14 +53,6 @@ public sealed class DesignerWindowTests : IDisposable
             Host.Quit();
         }
 
-        private IEnumerator Capture(string name)
-        {
-            yield return Wait.EndOfFrame;
-            var image = Window!.CaptureFrame();
-            Directory.CreateDirectory(Folder);
-            image.SavePng(Path.Combine(Folder, name + ".png"));
-            Shots[name] = image;
-        }
     }
 
     [WindowFact]

@@ -22,12 +22,9 @@ public sealed class LevelSelectionWindowTests : IDisposable
 
     public LevelSelectionWindowTests() => StaticState.ResetAll();
 
-    private sealed class Director : Component
+    private sealed class Director : ShotDirector
     {
-        public WindowHost? Window { get; set; }
         public UIManager? UI { get; set; }
-        public string Folder { get; set; } = "";
-        public Dictionary<string, PixelImage> Shots { get; } = [];
 
         protected override void OnStart() => StartRoutine(Road());
 
@@ -67,14 +64,6 @@ public sealed class LevelSelectionWindowTests : IDisposable
             Host.Quit();
         }
 
-        private IEnumerator Capture(string name)
-        {
-            yield return Wait.EndOfFrame;
-            var image = Window!.CaptureFrame();
-            Directory.CreateDirectory(Folder);
-            image.SavePng(Path.Combine(Folder, name + ".png"));
-            Shots[name] = image;
-        }
     }
 
     [WindowFact]

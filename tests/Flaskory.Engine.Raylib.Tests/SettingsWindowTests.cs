@@ -20,13 +20,10 @@ public sealed class SettingsWindowTests : IDisposable
 
     public SettingsWindowTests() => StaticState.ResetAll();
 
-    private sealed class Director : Component
+    private sealed class Director : ShotDirector
     {
-        public WindowHost? Window { get; set; }
         public UIManager? UI { get; set; }
         public SettingsPanel? Panel { get; set; }
-        public string Folder { get; set; } = "";
-        public Dictionary<string, PixelImage> Shots { get; } = [];
 
         protected override void OnStart() => StartRoutine(Road());
 
@@ -57,14 +54,6 @@ public sealed class SettingsWindowTests : IDisposable
             Host.Quit();
         }
 
-        private IEnumerator Capture(string name)
-        {
-            yield return Wait.EndOfFrame;
-            var image = Window!.CaptureFrame();
-            Directory.CreateDirectory(Folder);
-            image.SavePng(Path.Combine(Folder, name + ".png"));
-            Shots[name] = image;
-        }
     }
 
     [WindowFact]
