@@ -107,9 +107,9 @@ public static class ShopArt
     public static Sprite Background(int n, Vector2 size)
     {
         var hue = n * 47 % 360 / 360f;
-        var top = Hsv(hue, 0.6f, 0.45f);
-        var bottom = Hsv((hue + 0.06f) % 1f, 0.7f, 0.3f);
-        var ink = Hsv((hue + 0.08f) % 1f, 0.35f, 0.85f).WithAlpha(0.22f);
+        var top = TubeSkinStyle.FromHsv(hue, 0.6f, 0.45f);
+        var bottom = TubeSkinStyle.FromHsv((hue + 0.06f) % 1f, 0.7f, 0.3f);
+        var ink = TubeSkinStyle.FromHsv((hue + 0.08f) % 1f, 0.35f, 0.85f).WithAlpha(0.22f);
         if (n == 2)
         {
             // The default theme: the game's own navy, a touch lighter at the top.
@@ -151,23 +151,5 @@ public static class ShopArt
             }
 
         return c.ToSprite("theme " + n);
-    }
-
-    private static EngineColor Hsv(float h, float s, float v)
-    {
-        var i = (int)MathF.Floor(h * 6f) % 6;
-        var f = h * 6f - MathF.Floor(h * 6f);
-        var p = v * (1f - s);
-        var q = v * (1f - f * s);
-        var t = v * (1f - (1f - f) * s);
-        return i switch
-        {
-            0 => new EngineColor(v, t, p),
-            1 => new EngineColor(q, v, p),
-            2 => new EngineColor(p, v, t),
-            3 => new EngineColor(p, q, v),
-            4 => new EngineColor(t, p, v),
-            _ => new EngineColor(v, p, q),
-        };
     }
 }

@@ -64,7 +64,8 @@ public sealed record TubeSkinStyle(
         0.07f,
         0.25f);
 
-    private static EngineColor FromHsv(float h, float s, float v)
+    /// <summary>A colour from hue, saturation and value, each 0..1.</summary>
+    internal static EngineColor FromHsv(float h, float s, float v)
     {
         var i = (int)MathF.Floor(h * 6f) % 6;
         var f = h * 6f - MathF.Floor(h * 6f);
