@@ -13,8 +13,8 @@ public static partial class GoalPage
 {
     private const float QuestCardHeight = 380f;
     private const float QuestBarWidth = 460f;
-    private const float StepSize = 50f;
-    private const float StepGap = 60f;
+    private const float StepSize = 60f;
+    private const float StepGap = 78f;
 
     private static void KeyQuestGoal(SceneObject root, VDK_RewardPanel page, Vector2 at)
     {
@@ -39,7 +39,7 @@ public static partial class GoalPage
         page.keyQuestProgressText = Widgets.Text(card, "Locked", "", new Vector2(QuestBarWidth + 40f, 60f), Theme.MinBodySize, Theme.Body, bold: true, position: new Vector2(-60f, -40f));
         page.keyQuestProgressText.SceneObject.SetActive(false);
 
-        var tile = Widgets.Panel(card, "Reward", new Vector2(180f, 180f), Theme.Background, new Vector2(330f, -10f));
+        var tile = Widgets.Panel(card, "Reward", new Vector2(180f, 180f), Theme.Background, new Vector2(330f, 10f));
         tile.GetComponent<Image>()!.RaycastTarget = false;
         page.keyQuestReward = tile;
         page.keyQuestRewardCoinsSprite = Icons.Coin;
@@ -56,13 +56,13 @@ public static partial class GoalPage
         var icons = new Image[KeyQuestContent.Rows];
         for (var i = 0; i < steps.Length; i++)
         {
-            var x = -60f + (i - (steps.Length - 1) / 2f) * StepGap;
-            var step = UIObject.Create("Step" + (i + 1), card, new Vector2(StepSize, StepSize), new Vector2(x, -120f));
+            var x = (i - (steps.Length - 1) / 2f) * StepGap;
+            var step = UIObject.Create("Step" + (i + 1), card, new Vector2(StepSize, StepSize), new Vector2(x, -138f));
             steps[i] = step.AddComponent<Image>();
             steps[i].Sprite = KitShapes.Disc;
             steps[i].Color = Theme.TrackOff;
             steps[i].RaycastTarget = false;
-            icons[i] = Widgets.Icon(step, "Icon", Icons.Coin, 34f);
+            icons[i] = Widgets.Icon(step, "Icon", Icons.Coin, 36f);
             icons[i].RaycastTarget = false;
         }
 

@@ -243,9 +243,10 @@ public sealed partial class VDK_RewardPanel
     {
         for (var s = 0; s < KeyQuestSteps.Length; s++)
         {
-            if (KeyQuestSteps[s] is { } step) step.Color = s < paid ? Theme.Highlight : s == current ? Theme.Accent : Theme.TrackOff;
-            if (s < KeyQuestStepIcons.Length && KeyQuestStepIcons[s] is { } icon && s < rewardKeysArray.Length)
-                icon.Sprite = RewardIcon(rewardKeysArray[s].type) ?? icon.Sprite;
+            if (KeyQuestSteps[s] is { } step) step.Color = s < paid ? Theme.Accent : s == current ? Theme.Highlight : Theme.TrackOff;
+            if (s >= KeyQuestStepIcons.Length || KeyQuestStepIcons[s] is not { } icon || s >= rewardKeysArray.Length) continue;
+            icon.Sprite = RewardIcon(rewardKeysArray[s].type) ?? icon.Sprite;
+            icon.Color = Engine.Color.White.WithAlpha(s < paid || s == current ? 1f : 0.55f);
         }
     }
 
@@ -262,7 +263,14 @@ public sealed partial class VDK_RewardPanel
         burst.SetActive(true);
         burst.Transform.LocalScale = Vector3.Zero;
         Tween.Scale(burst.Transform, 1f, KeyQuestBarTime * 0.5f).SetEase(Ease.OutBack).SetTarget(this);
+        StartRoutine(HideBurst(burst));
         Log.Info("Key quest row " + row.ToString(CultureInfo.InvariantCulture) + " paid");
+    }
+
+    private IEnumerator HideBurst(SceneObject burst)
+    {
+        yield return Wait.Seconds(KeyQuestBarTime * 0.8f);
+        if (burst.IsAlive) burst.SetActive(false);
     }
 
     /// <summary>

@@ -43,6 +43,9 @@ public sealed class GiftBoxSystem : Component
     public const float KeyImagesDelay = 0.1f;
     public const float MoreKeysDelay = 0.1f;
 
+    /// <summary>Real seconds the sparkle stays at an opened box.</summary>
+    public const float ConfettiTime = 0.6f;
+
     /// <summary>The chest on screen.</summary>
     public static GiftBoxSystem? inst;
 
@@ -93,6 +96,7 @@ public sealed class GiftBoxSystem : Component
     public GiftBox? TopBox => giftBoxes.FirstOrDefault(b => b != null && b.isTopRewardBox);
 
     private UIManager? _ui;
+    private RoutineHandle? _confettiOff;
 
     // "PickedKeys" still holds the keys this chest was opened with; the first payout clears them.
     private bool _keysHeld = true;
@@ -312,6 +316,8 @@ public sealed class GiftBoxSystem : Component
             topRewardConfetti.SetActive(true);
             topRewardConfetti.Transform.LocalScale = new Vector3(0.3f);
             Tween.Scale(topRewardConfetti.Transform, 1.2f, 0.3f).SetEase(Ease.OutBack).SetTarget(this);
+            if (_confettiOff != null) StopRoutine(_confettiOff);
+            _confettiOff = StartRoutine(OnOffGameObject(topRewardConfetti, false, ConfettiTime));
         }
 
         if (isSoundOn) MainManager.inst?.PlayOneShot("ShopBoxPop");

@@ -19,9 +19,9 @@ public static class KeyChest
 
     private const float BoxSize = 270f;
     private const float BoxGap = 300f;
-    private static readonly Vector2 GridCentre = new(0f, 110f);
-    private static readonly Vector2 CoinsAt = new(-250f, 1010f);
-    private static readonly Vector2 GemsAt = new(250f, 1010f);
+    private static readonly Vector2 GridCentre = new(0f, 130f);
+    private static readonly Vector2 CoinsAt = new(-250f, 1060f);
+    private static readonly Vector2 GemsAt = new(250f, 1060f);
 
     public static Template Template { get; } = new(Name, Build);
 
@@ -33,9 +33,9 @@ public static class KeyChest
 
         chest.coinsText = Widgets.Amount(root, "Coins", Icons.Coin, "0", 320f, 90f, CoinsAt, Theme.OnBackground);
         chest.gemsText = Widgets.Amount(root, "Gems", Icons.Gem, "0", 320f, 90f, GemsAt, Theme.OnBackground);
-        Widgets.Text(root, "Title", "KEY CHEST", new Vector2(1000f, 130f), Theme.DisplaySize, Theme.Highlight, bold: true, position: new Vector2(0f, 870f));
+        Widgets.Text(root, "Title", "KEY CHEST", new Vector2(1000f, 130f), Theme.DisplaySize, Theme.Highlight, bold: true, position: new Vector2(0f, 930f));
 
-        TopRewardCard(root, chest, new Vector2(0f, 640f));
+        TopRewardCard(root, chest, new Vector2(0f, 730f));
         chest.giftBoxes = [.. Enumerable.Range(0, Boxes).Select(i => Box(root, i))];
         KeyRow(root, chest, new Vector2(0f, -400f));
         chest.infoText = Widgets.Text(root, "Info", "Tap a box to open it with a key", new Vector2(1000f, 70f), Theme.BodySize, Theme.OnBackgroundSoft,
