@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 
 namespace Flaskory.Game.Tests.Manager;
@@ -69,8 +70,12 @@ public sealed class KeyChestTests
         // The keys are spent with the first payout, not at the showing.
         Assert.Equal(3, Prefs.GetInt(GiftBoxSystem.PickedKeysKey));
 
+        // Through the box's own button.
         var box = chest.giftBoxes[4];
-        OpenBoxes(p, chest, box.boxNumber);
+        var b = box.SceneObject.Rect().ScreenBounds;
+        p.H.Input.Tap(new System.Numerics.Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f));
+        p.H.Seconds(GiftBox.OpenTime + 0.2f);
+        Assert.True(box.isBoxOpened);
         Assert.Equal(0, Prefs.GetInt(GiftBoxSystem.PickedKeysKey));
         Assert.Equal($"<sprite=\"Coin\" index=0> {box.boxPrice}", box.priceText!.Text);
         Assert.True(box.priceText.SceneObject.ActiveSelf);
