@@ -56,7 +56,7 @@ public sealed class KeyChestTests
     }
 
     [Fact]
-    public void Every_box_gets_a_different_price_hidden_until_opened_and_the_keys_wait_for_the_first_box()
+    public void Every_box_gets_a_different_price_hidden_until_opened_and_each_box_spends_one_collected_key()
     {
         var (p, chest) = Open();
         using var _ = p;
@@ -67,7 +67,7 @@ public sealed class KeyChestTests
         Assert.False(chest.continueBtn!.SceneObject.ActiveSelf);
         Assert.False(chest.getMoreKeysBtn!.SceneObject.ActiveSelf);
         Assert.Same(chest, GiftBoxSystem.inst);
-        // The keys are spent with the first payout, not at the showing.
+        // The keys are spent one by one with their boxes' payouts, not at the showing.
         Assert.Equal(3, Prefs.GetInt(GiftBoxSystem.PickedKeysKey));
 
         // Through the box's own button.
@@ -76,7 +76,7 @@ public sealed class KeyChestTests
         p.H.Input.Tap(new System.Numerics.Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f));
         p.H.Seconds(GiftBox.OpenTime + 0.2f);
         Assert.True(box.isBoxOpened);
-        Assert.Equal(0, Prefs.GetInt(GiftBoxSystem.PickedKeysKey));
+        Assert.Equal(2, Prefs.GetInt(GiftBoxSystem.PickedKeysKey));
         Assert.Equal($"<sprite=\"Coin\" index=0> {box.boxPrice}", box.priceText!.Text);
         Assert.True(box.priceText.SceneObject.ActiveSelf);
         Assert.False(box.BoxImage!.SceneObject.ActiveSelf);
@@ -147,8 +147,10 @@ public sealed class KeyChestTests
         Assert.Equal(1, chest.pickedKeys);
         Assert.Contains(p.Logs, l => l.Contains($"Resource source: {boxes[0].boxPrice} coins (Meta, GiftBoxCoinCollector)", StringComparison.Ordinal));
 
+        Assert.Equal(1, Prefs.GetInt(GiftBoxSystem.PickedKeysKey));
         OpenBoxes(p, chest, 3, 4, 5);
         Assert.Equal(boxes.Take(3).Sum(b => b.boxPrice), Coins);
+        Assert.Equal(0, Prefs.GetInt(GiftBoxSystem.PickedKeysKey));
         Assert.Equal(0, chest.pickedKeys);
         Assert.False(boxes[3].isBoxOpened);
         Assert.Equal(((int)Coins).ToString(System.Globalization.CultureInfo.InvariantCulture), chest.coinsText!.Text);

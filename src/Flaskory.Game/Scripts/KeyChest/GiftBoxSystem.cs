@@ -17,8 +17,8 @@ namespace Flaskory.Game;
 /// The key chest: three collected keys open three of its boxes, each paying coins, one of them perhaps the top
 /// reward shown in advance (a locked cap, a locked tube skin or 500 coins). With the keys used up, three more keys
 /// come by rewarded video (or a skip-it ticket), at most twice; continue closes the chest and loads the next level.
-/// Every box pays at its click in one transaction (the collected keys are cleared with the first one), so the
-/// flights only show it. A fresh panel for each showing; it destroys itself on continue. Main thread.
+/// Every box pays at its click in one transaction with the collected key it uses, so a kill at any moment pays each
+/// key once; the flights only show it. A fresh panel for each showing; it destroys itself on continue. Main thread.
 /// </summary>
 public sealed class GiftBoxSystem : Component
 {
@@ -97,9 +97,6 @@ public sealed class GiftBoxSystem : Component
 
     private UIManager? _ui;
     private RoutineHandle? _confettiOff;
-
-    // "PickedKeys" still holds the keys this chest was opened with; the first payout clears them.
-    private bool _keysHeld = true;
 
     static GiftBoxSystem() => StaticState.Register(() => inst = null);
 
@@ -260,7 +257,7 @@ public sealed class GiftBoxSystem : Component
             Prefs.Transaction(tx =>
             {
                 tx.SetBool(lockKey, false);
-                ClearHeldKeys(tx);
+                SpendKey(tx);
             });
             var picture = cap ? boxesRawImage_Cap : boxesRawImage;
             if (picture != null && box.priceText?.SceneObject.Parent is { } slot)
@@ -287,23 +284,22 @@ public sealed class GiftBoxSystem : Component
         SetPriceText(box, amount);
         if (_ui != null)
         {
-            _ui.AddCurrency(amount, UIManager.CoinsKey, CollectorItemType, CollectorItemId, ClearHeldKeys);
+            _ui.AddCurrency(amount, UIManager.CoinsKey, CollectorItemType, CollectorItemId, SpendKey);
             return;
         }
 
         Prefs.Transaction(tx =>
         {
             tx.SetFloat(UIManager.CoinsKey, tx.GetFloat(UIManager.CoinsKey, 0f) + amount);
-            ClearHeldKeys(tx);
+            SpendKey(tx);
         });
     }
 
-    // The keys the chest was opened with are spent together with its first payout.
-    private void ClearHeldKeys(IPreferences tx)
+    // A key of the first set is one of the collected keys: its box's payout saves the keys left, so the last one
+    // leaves "PickedKeys" at 0. Keys from videos or tickets live on this panel only.
+    private void SpendKey(IPreferences tx)
     {
-        if (!_keysHeld) return;
-        tx.SetInt(PickedKeysKey, 0);
-        _keysHeld = false;
+        if (keysGiven == 0) tx.SetInt(PickedKeysKey, pickedKeys);
     }
 
     /// <summary>The middle of a box's open pop: the confetti and sound at the box, then the skin shows or the coins fly.</summary>
