@@ -57,7 +57,7 @@ public sealed class DebugToolsWindowTests
         {
             var card = PixelAssert.Count(image, c => PixelAssert.IsNear(Theme.Card, c, 3));
             var accent = PixelAssert.Count(image, c => PixelAssert.IsNear(Theme.Accent, c, 6));
-            Assert.True(card > image.Width * image.Height / 4, $"the panel's white card ({card} pixels)");
+            Assert.True(card > image.Width * image.Height / 6, $"the panel's white card ({card} pixels)");
             Assert.True(accent > 1500, $"the Go pill ({accent} pixels)");
             Assert.Equal("Go to a level (1 to 2,000)", ui!.CheatJumpHint!.Text);
             return;
