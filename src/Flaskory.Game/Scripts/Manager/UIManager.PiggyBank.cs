@@ -54,6 +54,12 @@ public sealed partial class UIManager
     /// <summary>A payout was credited and the pig's coins are on their way; the popup waits for them.</summary>
     public bool PiggyPayoutRunning { get; private set; }
 
+    /// <summary>A video was watched and its payout is due (0.1 s later): no other choice acts meanwhile.</summary>
+    public bool PiggyVideoPayoutDue { get; private set; }
+
+    // A payout or a video is under way: the choices and the close wait for it.
+    private bool PiggyBusy => PiggyPayoutRunning || PiggyVideoPayoutDue || IsRewardedInFlight(PiggyPlacement);
+
     /// <summary>Raised after a piggy payout was credited, with the coins paid.</summary>
     public event Action<int>? PiggyPaid;
 
@@ -131,7 +137,7 @@ public sealed partial class UIManager
     {
         lastBtnPressed = "";
         MainManager.inst?.PlayOneShot("BtnClick");
-        if (PiggyPayoutRunning || IsRewardedInFlight(PiggyPlacement)) return;
+        if (PiggyBusy) return;
         var removed = GameConfig.Current.RemovePiggyBank;
         if (PiggyFull(Host.Clock.UtcNow))
         {
@@ -156,7 +162,7 @@ public sealed partial class UIManager
     /// <summary>Closes whichever piggy popup is up; a payout on its way or a video on screen keeps the popup.</summary>
     public void UI_Offline_ClosePig()
     {
-        if (PiggyPayoutRunning || IsRewardedInFlight(PiggyPlacement)) return;
+        if (PiggyBusy) return;
         MainManager.inst?.PlayOneShot("BtnClick");
         piggySleepPop?.SetActive(false);
         PiggySkipItChoice?.SetActive(false);
@@ -182,7 +188,7 @@ public sealed partial class UIManager
         if (lastBtnPressed == PiggySimpleMark) return;
         lastBtnPressed = PiggySimpleMark;
         MainManager.inst?.PlayOneShot("BtnClick");
-        if (PiggyPayoutRunning || IsRewardedInFlight(PiggyPlacement)) return;
+        if (PiggyBusy) return;
         SetPiggyChoices(false);
         Analytics.inst?.GA_DesignEvent("PiggyBank:Continue_Free");
         if (!PayPiggy(PiggyBaseCoins, "Meta")) RestorePiggyChoices();
@@ -195,7 +201,7 @@ public sealed partial class UIManager
     /// </summary>
     public void UI_Offline_OfflineVideoReward()
     {
-        if (lastBtnPressed == PiggyVideoMark || IsRewardedInFlight(PiggyPlacement) || PiggyPayoutRunning) return;
+        if (lastBtnPressed == PiggyVideoMark || PiggyBusy) return;
         lastBtnPressed = PiggyVideoMark;
         MainManager.inst?.PlayOneShot("BtnClick");
         var config = GameConfig.Current;
@@ -232,6 +238,7 @@ public sealed partial class UIManager
                 return;
             }
 
+            PiggyVideoPayoutDue = true;
             CallLater(nameof(OfflineVideoReward), 0.1f);
             Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.TAKEN, PiggyPlacement);
         });
@@ -240,6 +247,7 @@ public sealed partial class UIManager
     /// <summary>The video payout: the meter's amount (200 when the meter never reported), then the pig breaks.</summary>
     public void OfflineVideoReward()
     {
+        PiggyVideoPayoutDue = false;
         if (!PayPiggy(VideoAmount(), "RV"))
         {
             RestorePiggyChoices();

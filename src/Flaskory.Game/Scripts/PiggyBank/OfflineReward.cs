@@ -65,6 +65,8 @@ public sealed class OfflineReward : Component
     public void Tick()
     {
         var now = Host.Clock.UtcNow;
+        // Read again each tick: a payout restamps the bank while the label stays up.
+        lastTime = UIManager.ReadOfflineTime(now);
         var gap = TimeSpan.FromHours(rewardGapHours);
         var left = lastTime + gap - now;
         // A clock moved back shows the whole gap, not more.
