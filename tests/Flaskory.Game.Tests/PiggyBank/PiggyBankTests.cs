@@ -59,7 +59,7 @@ public sealed class PiggyBankTests
     public void The_bank_is_full_eight_hours_after_it_was_emptied(double hoursAgo, bool full)
     {
         var (p, _) = Bank(hoursAgo);
-        using var _p = p;
+        using var run = p;
         var ui = p.UI;
 
         Assert.Equal(full ? PiggyArt.Awake : PiggyArt.Sleeping, ui.mmPiggyImage!.Sprite);
@@ -79,7 +79,7 @@ public sealed class PiggyBankTests
     public void The_countdown_runs_out_into_a_full_bank_and_the_sleeping_bar_fills_meanwhile()
     {
         var (p, _) = Bank(8d - 10d / 3600d);
-        using var _p = p;
+        using var run = p;
         var ui = p.UI;
         ui.UI_Offline_OpenPig();
         var bar = ui.piggySleepPop!.GetComponentInChildren<PiggyFillBar>()!.Fill!;
@@ -96,7 +96,7 @@ public sealed class PiggyBankTests
     public void Before_the_tutorial_every_check_moves_the_stamp_to_now_and_a_clock_moved_back_waits_the_whole_gap()
     {
         var (p, n) = Bank(20d, tutorialPlayed: false);
-        using var _p = p;
+        using var run = p;
         Assert.Equal(p.H.Clock.UtcNow, OfflineTime(p), TimeSpan.FromSeconds(1));
         p.H.Clock.Advance(TimeSpan.FromHours(9));
         p.UI.OfflineRewardCheck();
@@ -121,7 +121,7 @@ public sealed class PiggyBankTests
     public void The_free_choice_pays_200_once_at_the_press_then_the_small_coin_set_flies_and_the_menu_comes_back()
     {
         var (p, n) = Bank(9d);
-        using var _p = p;
+        using var run = p;
         var ui = p.UI;
         ui.UI_Offline_OpenPig();
         p.H.Frames();
@@ -162,7 +162,7 @@ public sealed class PiggyBankTests
     public void A_watched_video_pays_the_meter_amount_once_with_the_large_coin_set()
     {
         var (p, _) = Bank(8.5d);
-        using var _p = p;
+        using var run = p;
         var net = new CoinChestTests.Network();
         var ui = p.UI;
         ui.UI_Offline_OpenPig();
@@ -196,7 +196,7 @@ public sealed class PiggyBankTests
     public void A_failed_or_missing_video_pays_nothing_and_gives_the_choices_back(bool? outcome)
     {
         var (p, _) = Bank(12d);
-        using var _p = p;
+        using var run = p;
         var ui = p.UI;
         if (outcome == null) p.Ads.SceneObject.Destroy();
         p.H.Frames();
@@ -225,7 +225,7 @@ public sealed class PiggyBankTests
     public void A_skip_it_ticket_stands_in_for_the_video_in_one_write_with_the_payout()
     {
         var (p, _) = Bank(10d, flags: c => c.useSkipIt = true);
-        using var _p = p;
+        using var run = p;
         var ui = p.UI;
         Prefs.SetFloat(UIManager.TicketsKey, 2f);
         p.Ads.nbRvWatched = 5;
@@ -250,7 +250,7 @@ public sealed class PiggyBankTests
     public void With_the_piggy_removed_no_popup_opens_and_the_entry_is_hidden()
     {
         var (p, _) = Bank(9d, flags: c => c.RemovePiggyBank = true);
-        using var _p = p;
+        using var run = p;
         p.UI.UI_Offline_OpenPig();
         Assert.False(p.UI.piggyPop!.ActiveSelf);
         Assert.False(p.UI.piggySleepPop!.ActiveSelf);

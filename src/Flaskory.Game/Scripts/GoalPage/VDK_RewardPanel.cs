@@ -315,9 +315,12 @@ public sealed class VDK_RewardPanel : Component
     }
 
     // The cap shop's second page in order: entry i is offered as cap i + 10 while its own lock flag holds.
-    private List<int> LockedCaps()
+    private List<int> LockedCaps() => LockedCapNumbers(_ui);
+
+    /// <summary>The caps still locked, in the cap shop's second page order: entry i is cap i + 10 (the built-in list without a shop).</summary>
+    public static List<int> LockedCapNumbers(UIManager? ui)
     {
-        var items = _ui?.capPanel2.shopItems ?? [];
+        var items = ui?.capPanel2.shopItems ?? [];
         if (items.Length == 0)
             return [.. DefaultCapEntries.Where(c => Prefs.GetBool("Cap" + c.Number.ToString(CultureInfo.InvariantCulture), c.DefaultLocked)).Select(c => c.Number)];
         var caps = new List<int>();
