@@ -32,6 +32,11 @@ public sealed class PiggyAnimReceiver : Component
     /// <summary>The coins of the payout in flight (what the counter shows them bringing).</summary>
     public static float amountToSend;
 
+    /// <summary>Coins of the payout not yet landed: all of them before the flight, none after it.</summary>
+    public int CoinsOnTheWay => coins.Length == 0 || !isMoving
+        ? (int)amountToSend
+        : (int)MathF.Round(amountToSend * (coins.Length - sended) / coins.Length);
+
     /// <summary>The random source of the coins' speeds (tests set a seeded one).</summary>
     public Random Rng = new();
 

@@ -56,10 +56,9 @@ public static class PiggyBankPopup
         back.Sprite = KitShapes.Pill;
         back.Color = Theme.Card;
         back.RaycastTarget = false;
-        var counter = Widgets.Amount(chip, "Amount", Icons.Coin, "0", 320f, 92f);
-        void ShowCoins() => counter.Text = ui.coins.ToString("N0", CultureInfo.InvariantCulture);
-        ui.WalletChanged += ShowCoins;
-        ShowCoins();
+        var counter = chip.AddComponent<PiggyCoinCounter>();
+        counter.Label = Widgets.Amount(chip, "Amount", Icons.Coin, "0", 320f, 92f);
+        counter.Manager = ui;
         var target = UIObject.Create("CoinTarget", root, new Vector2(10f, 10f), new Vector2(-130f, CardHeight / 2f + 120f)).Rect();
 
         // The pig: the whole and the broken picture under one animated object.
@@ -70,6 +69,7 @@ public static class PiggyBankPopup
         animator.Controller = PiggyArt.Controller();
         ui.pigAnim = animator;
         var receiver = pig.AddComponent<PiggyAnimReceiver>();
+        counter.Receiver = receiver;
         receiver.targetPoint = target;
         var from = new Vector2(0f, Below(180f + PigSize / 2f));
         receiver.lessCoins = Coins(root, "LessCoins", LessCoins, from, 120f);
@@ -242,5 +242,28 @@ public sealed class PiggyFillBar : Component
     private void Redraw()
     {
         if (Fill != null) Fill.FillAmount = OfflineReward.Filled(Host.Clock.UtcNow);
+    }
+}
+
+/// <summary>
+/// The full popup's coin counter: the balance less the coins of the payout still on their way, so it counts up as
+/// the pig's coins land (the payout itself is already credited).
+/// </summary>
+public sealed class PiggyCoinCounter : Component
+{
+    public Label? Label;
+    public UIManager? Manager;
+    public PiggyAnimReceiver? Receiver;
+
+    private int _shown = -1;
+
+    protected override void OnUpdate()
+    {
+        if (Label == null || Manager == null) return;
+        var pending = Manager.PiggyPayoutRunning && Receiver != null ? Receiver.CoinsOnTheWay : 0;
+        var shown = Math.Max(0, Manager.coins - pending);
+        if (shown == _shown) return;
+        _shown = shown;
+        Label.Text = shown.ToString("N0", CultureInfo.InvariantCulture);
     }
 }

@@ -108,8 +108,8 @@ public static class ProgressionBox
         back.Sprite = KitShapes.Disc;
         back.Color = Theme.Background;
         back.RaycastTarget = false;
-        Widgets.Icon(o, "Box", GiftBox(open: true), 520f, new Vector2(0f, -20f));
-        var picture = Widgets.Icon(o, "Skin", Icons.Star, 300f, new Vector2(0f, 110f));
+        Widgets.Icon(o, "Box", GiftBox(open: true), 520f, new Vector2(0f, -60f));
+        var picture = Widgets.Icon(o, "Skin", Icons.Star, 360f, new Vector2(0f, 200f));
         var c = new AnimatorController(name);
         c.AddTrigger(ProgressionBoxSystem.OpenTrigger);
         c.AddState("Closed", new AnimationClip("Closed", 0f).Scale("", (0f, Vector3.Zero)));
