@@ -237,13 +237,42 @@ public sealed class PiggyBankTests
         ui.UI_Offline_OfflineVideoReward();
         Assert.True(ui.PiggySkipItChoice!.ActiveSelf);
         Assert.False(ui.meterAnim.Enabled);
-        ui.SkipItUseTicket();
-        ui.SkipItUseTicket();
+        ui.PiggyUseTicket();
+        ui.PiggyUseTicket();
 
         Assert.Equal(1000f, Coins);
         Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
         Assert.False(UIManager.PiggyFull(p.H.Clock.UtcNow));
         Assert.False(ui.PiggySkipItChoice.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_refused_ticket_gives_the_meter_and_the_choices_back_and_the_video_path_still_pays()
+    {
+        var (p, _) = Bank(10d, flags: c => c.useSkipIt = true);
+        using var run = p;
+        var net = new CoinChestTests.Network();
+        var ui = p.UI;
+        Prefs.SetFloat(UIManager.TicketsKey, 1f);
+        p.Ads.nbRvWatched = 5;
+        ui.UI_Offline_OpenPig();
+        p.H.Frames();
+
+        ui.UI_Offline_OfflineVideoReward();
+        Prefs.SetFloat(UIManager.TicketsKey, 0f);
+        ui.PiggyUseTicket();
+        Assert.Equal(0f, Coins);
+        Assert.True(ui.meterAnim!.Enabled);
+        Assert.True(ui.orRewardBtn!.Interactable);
+        Assert.False(ui.PiggySkipItChoice!.ActiveSelf);
+
+        Prefs.SetFloat(UIManager.TicketsKey, 1f);
+        ui.UI_Offline_OfflineVideoReward();
+        ui.PiggyWatchVideo();
+        p.H.Seconds(0.2f);
+        Assert.Equal([UIManager.PiggyPlacement], net.Asked);
+        Assert.True(Coins >= 400f);
+        Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
     }
 
     [Fact]

@@ -48,8 +48,8 @@ public sealed partial class UIManager
     /// <summary>The video payout the meter shows now (multiplier × 200); 0 after a payout.</summary>
     public int piggyCoinAmount;
 
-    /// <summary>The meter restarts when the skip-it choice closes.</summary>
-    public static bool PiggyBankMeterAnim_toRelaunch;
+    /// <summary>The skip-it choice stopped the meter: it restarts when the choice ends without a payout.</summary>
+    public bool PiggyBankMeterAnim_toRelaunch;
 
     /// <summary>A payout was credited and the pig's coins are on their way; the popup waits for them.</summary>
     public bool PiggyPayoutRunning { get; private set; }
@@ -294,6 +294,21 @@ public sealed partial class UIManager
         RestorePiggyChoices();
     }
 
+    /// <summary>The choice's ticket button: one ticket pays the meter's amount; a refused ticket brings the choices back.</summary>
+    public void PiggyUseTicket()
+    {
+        PiggySkipItChoice?.SetActive(false);
+        SkipItUseTicket();
+        if (!PiggyPayoutRunning) RestorePiggyChoices();
+    }
+
+    /// <summary>The choice's video button: the video choice runs again and goes to its video.</summary>
+    public void PiggyWatchVideo()
+    {
+        PiggySkipItChoice?.SetActive(false);
+        SkipItWatchAd();
+    }
+
     // One payout: the coins and the new "OfflineTime" in one write, only while the bank is full.
     private bool PayPiggy(int amount, string itemType)
     {
@@ -332,6 +347,7 @@ public sealed partial class UIManager
 
     private void RestorePiggyChoices()
     {
+        PiggyBankMeterAnim_toRelaunch = false;
         lastBtnPressed = "";
         if (meterAnim != null) meterAnim.Enabled = true;
         SetPiggyChoices(true);

@@ -166,14 +166,10 @@ public static class PiggyBankPopup
         CardLayout.Text(card, "Body", "Use a skip-it ticket or watch a video.", 170f, 110f, Theme.BodySize, Theme.Body);
         var ticket = CardLayout.Pill(card, "UseTicket", "Use 1 ticket", 320f, new Vector2(620f, Theme.ButtonHeight));
         Widgets.Icon(ticket.SceneObject, "Ticket", Icons.Ticket, 80f, new Vector2(-230f, 0f));
-        ticket.Clicked.AddListener(ui.SkipItUseTicket);
+        ticket.Clicked.AddListener(ui.PiggyUseTicket);
         var video = CardLayout.Pill(card, "WatchVideo", "Watch video", 490f, new Vector2(620f, Theme.ButtonHeight), PillStyle.Outlined);
         Widgets.Icon(video.SceneObject, "Video", Icons.Video, 76f, new Vector2(-230f, 0f));
-        video.Clicked.AddListener(() =>
-        {
-            choice.SetActive(false);
-            ui.SkipItWatchAd();
-        });
+        video.Clicked.AddListener(ui.PiggyWatchVideo);
         choice.SetActive(false);
         return choice;
     }
