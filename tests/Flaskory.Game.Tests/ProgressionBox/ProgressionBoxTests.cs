@@ -187,25 +187,22 @@ public sealed class ProgressionBoxTests
         Assert.Equal("70%", again.progText!.Text);
     }
 
-    [Fact]
-    public void The_goal_page_stays_the_post_win_step_in_the_games_configuration()
+    [Theory]
+    [InlineData(true, true, 1.2f, true, false)]
+    [InlineData(true, false, 0.4f, true, true)]
+    [InlineData(true, false, 0.4f, false, false)]
+    [InlineData(false, true, 1f, true, true)]
+    [InlineData(false, true, 0.9f, true, false)]
+    [InlineData(false, true, 1f, false, false)]
+    public void The_post_win_step_opens_the_box_only_when_the_configuration_asks_and_a_tube_is_left(bool popup, bool goalPage, float progress,
+        bool tubesLocked, bool box)
     {
-        using var p = Host(1.2f);
-        Assert.True(GameConfig.Current.progressionPopup);
-        p.Config.vdk_GoalPage = true;
+        using var p = Host(progress, tubes: tubesLocked);
+        p.Config.progressionPopup = popup;
+        p.Config.vdk_GoalPage = goalPage;
         p.UI.OpenPostWinPanel();
         p.H.Seconds(1.5f);
-        Assert.NotNull(p.UI.GoalPageOnScreen);
-        Assert.Null(p.UI.ProgressionBoxOnScreen);
-    }
-
-    [Fact]
-    public void Without_the_goal_page_the_box_opens_while_a_reward_tube_is_locked()
-    {
-        using var p = Host(0.4f);
-        p.Config.vdk_GoalPage = false;
-        p.UI.OpenPostWinPanel();
-        p.H.Seconds(1.5f);
-        Assert.NotNull(p.UI.ProgressionBoxOnScreen);
+        Assert.Equal(box, p.UI.ProgressionBoxOnScreen is { IsAlive: true });
+        Assert.Equal(!box, p.UI.GoalPageOnScreen is { IsAlive: true });
     }
 }

@@ -62,8 +62,8 @@ public static class PiggyArt
             case PigFace.Sleeping:
                 p.Line(0.025f, Eye, new Vector2(0.31f, 0.45f), new Vector2(0.37f, 0.48f), new Vector2(0.43f, 0.45f))
                     .Line(0.025f, Eye, new Vector2(0.57f, 0.45f), new Vector2(0.63f, 0.48f), new Vector2(0.69f, 0.45f))
-                    .Text(0.74f, 0.0f, 0.14f, 0.14f, "z", IconPalette.SteelDark)
-                    .Text(0.86f, 0.08f, 0.1f, 0.1f, "z", IconPalette.SteelDark);
+                    .Text(0.78f, 0.0f, 0.2f, 0.2f, "Z", IconPalette.Steel)
+                    .Text(0.9f, 0.14f, 0.12f, 0.12f, "z", IconPalette.Steel);
                 break;
             case PigFace.Broken:
                 p.Line(0.022f, Eye, new Vector2(0.33f, 0.42f), new Vector2(0.41f, 0.48f))
