@@ -72,6 +72,7 @@ public static class MainScene
         var wonContent = WonScreenContent.Load(host.Resources);
         WonPanel.Build(ui, main, wonContent);
         PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
+        DebugTools.Build(ui);
     }
 
     /// <summary>The main camera on the game's background.</summary>
