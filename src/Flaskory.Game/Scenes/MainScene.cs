@@ -69,7 +69,9 @@ public static class MainScene
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
         ScreenOverlays.Build(ui);
-        WonPanel.Build(ui, main, WonScreenContent.Load(host.Resources));
+        var wonContent = WonScreenContent.Load(host.Resources);
+        WonPanel.Build(ui, main, wonContent);
+        PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
         DebugTools.Build(ui);
     }
 

@@ -319,9 +319,10 @@ public sealed partial class VDK_RewardPanel : Component
         }
     }
 
+    // The cap shop's second page in order: entry i is offered as cap i + 10 while its own lock flag holds.
     private List<int> LockedCaps() => LockedCapNumbers(_ui);
 
-    /// <summary>The cap shop's second page in order: entry i is cap i + 10, listed while its own lock flag holds.</summary>
+    /// <summary>The caps still locked, in the cap shop's second page order: entry i is cap i + 10 (the built-in list without a shop).</summary>
     public static List<int> LockedCapNumbers(UIManager? ui)
     {
         var items = ui?.capPanel2.shopItems ?? [];

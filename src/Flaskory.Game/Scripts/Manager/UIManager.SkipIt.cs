@@ -148,6 +148,8 @@ public sealed partial class UIManager
                 return TicketForSpin();
             case "spin wheel":
                 return TicketForWheelSpin();
+            case PiggyRewardId:
+                return TicketForPiggy();
             default:
                 Log.Info("No reward to apply cause rvId not recognized");
                 return false;
