@@ -23,6 +23,12 @@ public static class PremiumShopPage
     private const float CoinsTop = 210f;
     private const float PacksTop = 790f;
 
+    /// <summary>The buy buttons' x offset from the page's centre.</summary>
+    public const float BuyX = 250f;
+
+    /// <summary>How far below the page's top the centre of coin package <paramref name="packageNum"/>'s row sits.</summary>
+    public static float PackageCentreTop(int packageNum) => CoinsTop + (packageNum - 1) * RowGap + RowHeight / 2f;
+
     /// <summary>Builds the page (hidden) under <paramref name="root"/>, <paramref name="top"/> units below its top.</summary>
     public static SceneObject Build(SceneObject root, UIManager ui, Vector2 size, float top)
     {
@@ -82,7 +88,7 @@ public static class PremiumShopPage
     {
         var row = Place.FromTop(UIObject.Create(name, card), top, new Vector2(CardLayout.ContentWidth, RowHeight));
         Widgets.Amount(row, "Gives", icon, amount, 420f, 90f, new Vector2(-200f, 0f));
-        buy = Widgets.Pill(row, "Buy", "<sprite=\"Gem\"> " + Thousands(gems), new Vector2(340f, RowHeight), PillStyle.Outlined, new Vector2(250f, 0f));
+        buy = Widgets.Pill(row, "Buy", "<sprite=\"Gem\"> " + Thousands(gems), new Vector2(340f, RowHeight), PillStyle.Outlined, new Vector2(BuyX, 0f));
         if (buy.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.RichText = true;
         return row;
     }

@@ -41,8 +41,14 @@ public sealed class ShopScreen : Component
     /// <summary>The premium page is the one shown (instead of a skin tab).</summary>
     public bool PremiumShown => PremiumPage is { ActiveSelf: true };
 
+    /// <summary>Half the height of the screen's canvas (the 1125-unit width on the portrait game view).</summary>
+    public const float HalfHeight = 1218f;
+
     /// <summary>Where flying coins land: the coin balance, in the screen's canvas units from its centre.</summary>
-    public static readonly Vector2 CoinsTarget = new(-467f, 1118f);
+    public static readonly Vector2 CoinsTarget = FromTop(-467f, 100f);
+
+    /// <summary>A point <paramref name="top"/> units below the screen's top, as an offset from its centre.</summary>
+    public static Vector2 FromTop(float x, float top) => new(x, HalfHeight - top);
 
     /// <summary>Builds the shop under the screen manager from its catalog; it starts hidden.</summary>
     public static ShopScreen Build(UIManager ui)
@@ -88,11 +94,11 @@ public sealed class ShopScreen : Component
         if (video.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.RichText = true;
         Place.FromTop(video.SceneObject, PagesTop + CardHeight + 130f, new Vector2(620f, Theme.ButtonHeight));
         video.Clicked.AddListener(() => ui.UI_Shop_RewardBtn(UIManager.ShopVideoCoins));
-        ui.shopAdCcB = Collector(root, "VideoCoins", video.SceneObject.Rect(), UIManager.ShopVideoCoins, 12);
+        ui.shopAdCcB = Collector(root, "VideoCoins", FromTop(0f, PagesTop + CardHeight + 130f + Theme.ButtonHeight / 2f), UIManager.ShopVideoCoins, 12);
         for (var n = 1; n <= GemsExchangeTable.PackageCount; n++)
         {
             var package = ui.GemsExchange.Package(n)!;
-            var from = PremiumShopPage.PackageButton(screen.PremiumPage, n)?.SceneObject.Rect();
+            var from = FromTop(PremiumShopPage.BuyX, PagesTop + PremiumShopPage.PackageCentreTop(n));
             var effect = Collector(root, "PackageCoins" + n, from, package.Coins, CoinsCollector.MaxIcons);
             switch (n)
             {
@@ -197,34 +203,32 @@ public sealed class ShopScreen : Component
         var holder = UIObject.Create("JourneyPage", mover);
         Place.FromTop(holder, 0f, new Vector2(CardWidth, CardHeight), index * PageWidth);
         var card = Widgets.Card(holder, "Frame", new Vector2(CardWidth, CardHeight));
+        Place.FromTop(Widgets.Title(card, "Title", "Journey Rewards", new Vector2(CardLayout.ContentWidth, 90f)), 40f);
         var grid = Place.FromTop(UIObject.Create(category == ShopCategory.Tube ? "JourneyTubeGrid" : "JourneyThemeGrid", card), 0f, new Vector2(CardWidth, CardHeight));
+        var rows = (items.Length + 2) / 3;
         for (var i = 0; i < items.Length; i++)
         {
-            var x = (i % 3 - 1) * (TileSize + TileGap);
-            var top = 50f + i / 3 * (TileSize + TileGap);
+            // Each row centred on the card, so a short last row sits in the middle.
+            var inRow = Math.Min(3, items.Length - i / 3 * 3);
+            var x = (i % 3 - (inRow - 1) / 2f) * (TileSize + TileGap);
+            var top = 170f + i / 3 * (TileSize + TileGap);
             var art = category == ShopCategory.Tube
                 ? ShopArt.TubeTile(TubeSkinStyle.Journey(items[i]))
                 : themeArt.GetValueOrDefault(items[i]) ?? ShopArt.Background(items[i], new Vector2(250f, 250f));
             BuildTile(grid, category, items[i], locked: true, x, top, art);
         }
 
-        var caption = CardLayout.Text(card, "JourneyInfo", "<sprite=\"Star\"> Complete a journey event to win its skins", 50f + 3 * (TileSize + TileGap) + 20f, 150f, Theme.BodySize, Theme.Body, bold: true);
+        var caption = CardLayout.Text(card, "JourneyInfo", "<sprite=\"Star\"> Complete a journey event to win its skins", 190f + rows * (TileSize + TileGap), 150f, Theme.BodySize, Theme.Body, bold: true);
         caption.RichText = true;
         return grid;
     }
 
-    // A coin effect of the screen: from the centre of `from` (the screen's centre without one) to the coin balance.
-    private static CoinsCollector Collector(SceneObject root, string name, RectTransform? from, int coins, int icons)
+    // A coin effect of the screen: from `from` (offset from the screen's centre) to the coin balance.
+    private static CoinsCollector Collector(SceneObject root, string name, Vector2 from, int coins, int icons)
     {
         var o = UIObject.CreateStretched(name, root);
         var c = o.AddComponent<CoinsCollector>();
-        if (from != null)
-        {
-            var rootRect = root.Rect();
-            var p = rootRect.InverseTransformPoint(from.Position);
-            c.Origin = new Vector2(p.X, p.Y);
-        }
-
+        c.Origin = from;
         c.targetPos = CoinsTarget;
         c.totalCoinsToAdd = coins;
         c.coinsToSpawn = icons;
