@@ -212,3 +212,35 @@ public sealed class GemsExchangeTests
         Assert.Contains(named, error);
     }
 }
+
+/// <summary>The not-enough popup's way to the shop from inside a level: home first, the premium page a second later.</summary>
+public sealed class GoToShopFromLevelTests
+{
+    [Fact]
+    public void From_a_level_the_level_is_left_first_and_the_premium_page_follows_a_second_later()
+    {
+        using var h = new LevelHost(c => c.notEnoughMoneyPopup = true, beforeManagers: () => Prefs.SetInt(GameManager.TutorialPlayedKey, 1));
+        h.Game.isTutorialLvl = false;
+        MainMenu.Create(h.UI);
+        var shop = ShopScreen.Build(h.UI);
+        NotEnoughMoneyPopup.Build(h.UI);
+        h.UI.FadeMainPanel(1f, 1f);
+        h.H.Frames(2);
+        h.UI.UI_Main_PlayBtn();
+        h.H.Frames(20);
+        Assert.True(UIManager.isGameplaying);
+
+        h.UI.NotEnoughMoney_Popup!.SetActive(true);
+        h.UI.UI_NotEnoughMoney_GoToShop(h.UI.PremiumCoinsTarget);
+        Assert.False(h.UI.NotEnoughMoney_Popup.ActiveSelf);
+        Assert.False(UIManager.isGameplaying);
+        h.H.Seconds(0.6f);
+        Assert.False(shop.SceneObject.ActiveSelf, "not before the second");
+        Assert.True(h.UI.IsMainMenuShown);
+
+        h.H.Seconds(0.6f);
+        Assert.True(shop.SceneObject.ActiveSelf);
+        Assert.True(shop.PremiumShown);
+        Assert.True(h.UI.isShopOpen);
+    }
+}

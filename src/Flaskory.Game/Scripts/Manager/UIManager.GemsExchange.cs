@@ -141,7 +141,7 @@ public sealed partial class UIManager
         MaxAnalytics.ShopEnter(Host.Time.FrameCount);
         MainManager.inst?.PlayOneShot("BtnClick");
         NotEnoughMoney_Popup?.SetActive(false);
-        if (Screen(SkinShopScreen) is { ActiveInHierarchy: true } || mainPanel is { ActiveInHierarchy: true })
+        if (Screen(SkinShopScreen) is { ActiveInHierarchy: true } || IsMainMenuShown)
         {
             OpenPremiumShop(targetPoint);
             return;
