@@ -380,6 +380,7 @@ public sealed class ShopScreen : Component
 
     protected override void OnDisabled()
     {
+        NoticeText?.SceneObject.SetActive(false);
         Ui?.OnShopClose();
     }
 
