@@ -214,7 +214,9 @@ public sealed class ShopScreen : Component
             var top = 170f + i / 3 * (TileSize + TileGap);
             var art = category == ShopCategory.Tube
                 ? ShopArt.TubeTile(TubeSkinStyle.Journey(items[i]))
-                : themeArt.GetValueOrDefault(items[i]) ?? ShopArt.Background(items[i], new Vector2(250f, 250f));
+                : themeArt.TryGetValue(items[i], out var theme)
+                    ? new Sprite(theme.Name + "_Tile", new Vector2(250f, 250f), theme.Elements) // the same picture, square like the other theme tiles
+                    : ShopArt.Background(items[i], new Vector2(250f, 250f));
             BuildTile(grid, category, items[i], locked: true, x, top, art);
         }
 
