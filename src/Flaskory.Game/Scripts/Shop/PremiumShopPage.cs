@@ -88,8 +88,10 @@ public static class PremiumShopPage
     {
         var row = Place.FromTop(UIObject.Create(name, card), top, new Vector2(CardLayout.ContentWidth, RowHeight));
         Widgets.Amount(row, "Gives", icon, amount, 420f, 90f, new Vector2(-200f, 0f));
-        buy = Widgets.Pill(row, "Buy", "<sprite=\"Gem\"> " + Thousands(gems), new Vector2(340f, RowHeight), PillStyle.Outlined, new Vector2(BuyX, 0f));
-        if (buy.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.RichText = true;
+        buy = Widgets.Pill(row, "Buy", Thousands(gems), new Vector2(340f, RowHeight), PillStyle.Outlined, new Vector2(BuyX, 0f));
+        if (buy.SceneObject.GetComponentInChildren<Label>() is { } caption)
+            Place.At(caption.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(200f, RowHeight));
+        Widgets.Icon(buy.SceneObject, "Gem", Icons.Gem, 64f, new Vector2(-100f, 0f)).RaycastTarget = false;
         return row;
     }
 
