@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
@@ -148,8 +149,14 @@ public sealed class ShopScreen : Component
         var art = new Dictionary<int, Sprite>();
         foreach (var e in events)
             if (e.themeShopItemId > 0 && !art.ContainsKey(e.themeShopItemId)) art[e.themeShopItemId] = e.theme ?? JourneyContent.ThemeSprite(e);
-        int[] Take(IEnumerable<int> ids) => [.. ids.Where(id => id > 0).Distinct().Take(ShopCatalog.PageSize)];
-        return (Take(events.Select(e => e.themeShopItemId)), Take(events.Select(e => e.tubeShopItemId)), art);
+        int[] Take(IEnumerable<int> ids, string kind)
+        {
+            var all = ids.Where(id => id > 0).Distinct().ToArray();
+            if (all.Length > ShopCatalog.PageSize) Log.Warning($"{all.Length} journey reward {kind}s: the shop's journey page shows the first {ShopCatalog.PageSize}");
+            return [.. all.Take(ShopCatalog.PageSize)];
+        }
+
+        return (Take(events.Select(e => e.themeShopItemId), "theme"), Take(events.Select(e => e.tubeShopItemId), "tube skin"), art);
     }
 
     private static SwipeShopTab BuildTab(SceneObject root, UIManager ui, ShopCategory category, (int[] Themes, int[] Tubes, Dictionary<int, Sprite> ThemeArt) journey)
