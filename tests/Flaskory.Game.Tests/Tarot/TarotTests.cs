@@ -269,6 +269,26 @@ public sealed class TarotTests
     }
 
     [Fact]
+    public void A_video_answering_after_the_tarot_closed_pays_nothing_and_blocks_nothing()
+    {
+        using var r = new Run();
+        r.Start();
+        r.Pick(TarotCardType.MEDIUM_REWARD);
+        r.T.OpenClaimPanel();
+        r.Net.Outcome = null;
+        r.T.DoubleGain();
+        r.T.CloseTarotPanel();
+        r.Start();
+        r.Net.Pending.Single()(true);
+        r.P.H.Seconds(3f);
+
+        Assert.Equal((0f, 0f), (Run.Coins, Run.Gems));
+        Assert.False(r.T.Claimed);
+        Assert.True(r.T.CanSelectCard);
+        Assert.False(r.T.VideoInFlight);
+    }
+
+    [Fact]
     public void A_big_prize_flies_a_capped_number_of_icons_and_pays_its_total_exactly()
     {
         TarotPrize[] big = [new("coins", 333), new("coins", 333), new("coins", 333), new("gem", 7)];

@@ -67,7 +67,7 @@ public sealed partial class TarotManager
         var tip = Widgets.Panel(root, "TutorialTip", new Vector2(940f, 150f), TarotArt.Violet, new Vector2(0f, -1020f));
         tip.GetComponent<Image>()!.Sprite = KitShapes.Pill;
         tip.GetComponent<Image>()!.RaycastTarget = false;
-        ShrinkToFit.Add(Widgets.FillLabel(tip, "Text", "A black hole swallows the jackpot. This one is on us: tap it!", Theme.BodySize, Theme.OnBackground, bold: true), Theme.MinBodySize);
+        ShrinkToFit.Add(Widgets.FillLabel(tip, "Text", "This black hole is on us: tap it!", Theme.BodySize, Theme.OnBackground, bold: true), Theme.MinBodySize);
         tip.SetActive(false);
         game.TutoTip = tip;
 
@@ -80,10 +80,11 @@ public sealed partial class TarotManager
         var close = Widgets.IconButton(root, "Close", KitShapes.Close, Theme.CloseSize, new Vector2(470f, 1090f));
         close.Clicked.AddListener(game.CloseTarotPanel);
 
-        game.BuildBlackHolePanel(root);
-        game.BuildVictoryPanel(root);
+        // The panels and the claim's flights are windows of their own over the board; the game hides them with it.
+        game.BuildBlackHolePanel();
+        game.BuildVictoryPanel();
 
-        var flights = Widgets.Screen("Flights", ScreenLayer.Menu + 11, root).SceneObject;
+        var flights = Widgets.Screen("TarotFlights", ScreenLayer.Menu + 11).SceneObject;
         game.CoinCC_Claimed = Collector(flights, "CoinClaimed", Icons.Coin, new Vector2(-440f, 1090f));
         game.CoinCC_Claimed.Origin = new Vector2(-150f, 250f);
         game.GemCC_Claimed = Collector(flights, "GemClaimed", Icons.Gem, new Vector2(-80f, 1090f));
@@ -225,9 +226,9 @@ public sealed partial class TarotManager
         blockingPanel = blocker;
     }
 
-    private void BuildBlackHolePanel(SceneObject root)
+    private void BuildBlackHolePanel()
     {
-        var panel = Widgets.Window("TarotBlackHole", ScreenLayer.Menu + 9, root);
+        var panel = Widgets.Window("TarotBlackHole", ScreenLayer.Menu + 9);
         var card = Widgets.Card(panel, "Frame", new Vector2(Theme.CardWidth, 1160f));
         Place.FromTop(Widgets.Title(card, "Title", "Black hole!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
         Place.FromTop(Widgets.Icon(card, "Hole", TarotArt.BlackHole, 300f), 170f);
@@ -250,9 +251,9 @@ public sealed partial class TarotManager
         blackHolePanel = panel;
     }
 
-    private void BuildVictoryPanel(SceneObject root)
+    private void BuildVictoryPanel()
     {
-        var panel = Widgets.Window("TarotVictory", ScreenLayer.Menu + 10, root);
+        var panel = Widgets.Window("TarotVictory", ScreenLayer.Menu + 10);
         var confetti = UIObject.CreateStretched("Confetti", panel);
         for (var i = 0; i < 36; i++)
         {

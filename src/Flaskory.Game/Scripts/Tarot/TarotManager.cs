@@ -134,6 +134,9 @@ public sealed partial class TarotManager : Component
     private int _shownCoins = -1, _shownGems = -1;
     private bool _started;
 
+    // Counts the openings, so a video's late answer only acts on the game that asked for it.
+    private int _game;
+
     protected override void OnCreate()
     {
         if (inst is { IsAlive: true } && inst != this) Log.Warning("A second tarot game was made; the first stays the current one");
@@ -165,9 +168,13 @@ public sealed partial class TarotManager : Component
 
     protected override void OnDisabled()
     {
+        blackHolePanel?.SetActive(false);
+        victoryPanel?.SetActive(false);
+        foreach (var effect in new[] { CoinCC_Claimed, GemCC_Claimed }) effect?.SceneObject.SetActive(false);
         StopAllRoutines();
         KillTweens();
         _pulse?.Kill();
+        _game++;
         VideoInFlight = false;
         CanSelectCard = false;
     }
@@ -182,6 +189,7 @@ public sealed partial class TarotManager : Component
         blockingPanel?.SetActive(true);
         CanSelectCard = false;
         _started = false;
+        _game++;
         Claimed = false;
         _blackHolePending = false;
         currentSelectedCard = null;
@@ -266,6 +274,7 @@ public sealed partial class TarotManager : Component
         if (!card.IsBlackHole)
         {
             Vibration.Haptic(Vibration.SoftImpact);
+            SetRoundText("Nice pick!");
             StartRoutine(SetNextRound());
             return;
         }
@@ -359,6 +368,7 @@ public sealed partial class TarotManager : Component
         StartRoutine(RetrieveGainCoroutine(true));
         continueButtonFTUE?.SetActive(false);
         RetrieveButton?.SceneObject.SetActive(true);
+        TutoTip?.SetActive(false);
         isFTUEMode = false;
         foreach (var card in tarotCardList) SetCardButton(card, true);
     }
@@ -396,11 +406,14 @@ public sealed partial class TarotManager : Component
 
         VideoInFlight = true;
         SetPanelButtons(false);
+        var game = _game;
         Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.CLICKED, placement);
         ads.ShowRewardedAd(placement, ok =>
         {
+            // An answer for a game that was closed (or replaced by the next opening) does nothing.
+            if (!IsAlive || game != _game) return;
             VideoInFlight = false;
-            if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
+            if (!SceneObject.ActiveInHierarchy) return;
             SetPanelButtons(true);
             if (ok) Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.TAKEN, placement);
             done(ok);
