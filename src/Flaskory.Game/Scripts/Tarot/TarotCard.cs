@@ -48,7 +48,7 @@ public sealed class TarotCard : Component
     public TarotManager? Manager;
 
     /// <summary>Degrees turned about the upright axis: 0 face up, 180 face down.</summary>
-    public float TurnAngle { get; private set; }
+    public float TurnAngle { get; private set; } = 180f;
 
     private float _bounce = 1f;
     private TweenHandle? _turn;

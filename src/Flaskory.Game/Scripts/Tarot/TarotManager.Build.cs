@@ -48,7 +48,7 @@ public sealed partial class TarotManager
         game.claimOnSprite = KitShapes.Pill;
         game.claimOffSprite = KitShapes.Pill;
 
-        var shine = Widgets.Icon(root, "Shine", TarotArt.Glow, 1500f, BoardAt);
+        var shine = Widgets.Icon(root, "Shine", TarotArt.Glow, 1100f, BoardAt);
         shine.Color = TarotArt.VioletLight.WithAlpha(0.25f);
         game.BgShine = shine;
 
