@@ -45,6 +45,7 @@ public sealed class WindowHost : IDisposable
         if (_options.Antialias && Multisampling.Worthwhile()) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
+        MouseButtonEvents.Prepare();
         using var baking = RaylibFont.Bake(_options.FontPath);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");

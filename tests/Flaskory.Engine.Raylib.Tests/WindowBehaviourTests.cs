@@ -145,6 +145,23 @@ public class WindowStartTests
     [InlineData(":65000")]
     public void A_display_that_names_no_listening_server_is_unreachable(string display) => Assert.False(DisplayCheck.CanReachX(display));
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listening_unix_socket_is_reached_and_a_silent_one_is_not(bool @abstract)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"flaskory-x-{Guid.NewGuid():N}"[..30]);
+        Assert.False(DisplayCheck.ConnectsUnix(path, @abstract));
+        using (var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+        {
+            server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(@abstract ? "\0" + path : path));
+            server.Listen(1);
+            Assert.True(DisplayCheck.ConnectsUnix(path, @abstract));
+        }
+
+        File.Delete(path);
+    }
+
     [Fact]
     public void Raylib_names_the_glfw_button_callback_setter_in_its_symbol_table()
     {
