@@ -18,7 +18,7 @@ namespace Flaskory.Engine.Raylib.Tests;
 public sealed class TarotWindowTests : IDisposable
 {
     private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
-    private static readonly string[] ShotNames = ["board", "tutorial", "black-hole", "claim", "popup", "menu"];
+    private static readonly string[] ShotNames = ["board", "tutorial", "black-hole-reveal", "black-hole", "claim", "popup", "menu"];
     private readonly TempFolder _folder = new();
 
     public TarotWindowTests() => StaticState.ResetAll();
@@ -55,8 +55,11 @@ public sealed class TarotWindowTests : IDisposable
                 yield return Pick(t, TarotCardType.VERY_LOW_REWARD, () => t.BlackHoleOpen);
                 t.ContinueButtonFTUE();
                 yield return Until(() => t.CanSelectCard && t.currentProgress == 4);
-                yield return Pick(t, TarotCardType.VERY_LOW_REWARD, () => t.BlackHoleOpen);
-                yield return Wait.Frames(60);
+                t.tarotCardList.Single(c => c.IsBlackHole).SelectCard();
+                yield return Wait.Frames(75);
+                yield return Capture("tarot-black-hole-reveal" + size);
+                yield return Until(() => t.BlackHoleOpen);
+                yield return Wait.Frames(20);
                 yield return Capture("tarot-black-hole" + size);
                 t.LeaveAllGain();
                 yield return Wait.Frames(10);
@@ -135,6 +138,7 @@ public sealed class TarotWindowTests : IDisposable
             Assert.True(In("board", Violet) > area / 40, $"no card backs on the board at {w}x{h}");
             Assert.True(In("board", c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 40, $"no card face up at {w}x{h}");
             Assert.True(In("tutorial", c => PixelAssert.IsNear(Color.White, c, 2)) > area / 400, $"no tutorial hand at {w}x{h}");
+            Assert.True(In("black-hole-reveal", c => PixelAssert.IsNear(TarotArt.Night, c, 4)) > area / 100, $"no black hole on the board at {w}x{h}");
             Assert.True(In("black-hole", c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 6, $"no black-hole card at {w}x{h}");
             Assert.True(In("black-hole", c => PixelAssert.IsNear(Theme.Accent, c, 6)) > area / 150, $"no video pill at {w}x{h}");
             Assert.True(In("claim", c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 6, $"no claim card at {w}x{h}");
@@ -151,6 +155,7 @@ public sealed class TarotWindowTests : IDisposable
         ui.AutoStart = false;
         Prefs.SetFloat(UIManager.CoinsKey, 1250f);
         Prefs.SetFloat(UIManager.GemsKey, 40f);
+        Prefs.SetString(UIManager.TarotTimeKey, UIManager.TarotTimeSeed);
         ui.UpdateCurrency();
         MainMenu.Create(ui);
         var game = TarotManager.Create(ui);

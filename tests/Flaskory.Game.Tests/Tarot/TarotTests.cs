@@ -12,9 +12,9 @@ public sealed class TarotTests
     /// <summary>A headless game with the main menu and the tarot, a seeded shuffle and quick deals; rewarded videos scripted.</summary>
     private sealed class Run : IDisposable
     {
-        public Run(int seed = 1, IReadOnlyList<TarotPrize[]>? rounds = null, bool tutorialDone = true, Action? saved = null)
+        public Run(int seed = 1, IReadOnlyList<TarotPrize[]>? rounds = null, bool tutorialDone = true, Action? saved = null, string? dataDirectory = null)
         {
-            P = new PuzzleHost();
+            P = new PuzzleHost(dataDirectory: dataDirectory);
             Net = new CoinChestTests.Network();
             if (tutorialDone) Prefs.SetInt(FtueKey, 1);
             saved?.Invoke();
@@ -266,6 +266,33 @@ public sealed class TarotTests
         r.P.H.Frames();
         Assert.Equal((0, 0, false), (r.T.CoinTotal, r.T.GemTotal, r.T.ClaimButton!.Interactable));
         Assert.Equal((75f * factor, 15f * factor), (Run.Coins, Run.Gems));
+    }
+
+    [Fact]
+    public void A_claim_is_whole_across_a_kill_right_after_the_press()
+    {
+        var dir = Directory.CreateTempSubdirectory("flaskory-tarot-").FullName;
+        try
+        {
+            using (var r = new Run(dataDirectory: dir))
+            {
+                r.Start();
+                r.Pick(TarotCardType.MEDIUM_REWARD);
+                r.Pick(TarotCardType.HIGH_REWARD);
+                r.T.OpenClaimPanel();
+                r.T.Claim();
+            }
+
+            // The process ends at the press; the next launch reads what was written.
+            using (var r = new Run(dataDirectory: dir))
+            {
+                Assert.Equal((50f, 10f), (Run.Coins, Run.Gems));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
