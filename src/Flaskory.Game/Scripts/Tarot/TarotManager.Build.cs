@@ -257,8 +257,8 @@ public sealed partial class TarotManager
         var confetti = UIObject.CreateStretched("Confetti", panel);
         for (var i = 0; i < 36; i++)
         {
-            var piece = UIObject.Create("Piece" + i.ToString(CultureInfo.InvariantCulture), confetti, new Vector2(22f + i % 3 * 8f, 36f + i % 4 * 6f), new Vector2(0f, 1400f));
-            var image = piece.AddComponent<Image>();
+            var flake = UIObject.Create("Flake" + i.ToString(CultureInfo.InvariantCulture), confetti, new Vector2(22f + i % 3 * 8f, 36f + i % 4 * 6f), new Vector2(0f, 1400f));
+            var image = flake.AddComponent<Image>();
             image.Sprite = KitShapes.Tile;
             image.Color = TarotArt.Confetti[i % TarotArt.Confetti.Length];
             image.RaycastTarget = false;

@@ -705,9 +705,9 @@ public sealed partial class TarotManager : Component
         if (victoryConfetti_Effect == null) return;
         victoryConfetti_Effect.SetActive(true);
         var i = 0;
-        foreach (var piece in victoryConfetti_Effect.Children)
+        foreach (var flake in victoryConfetti_Effect.Children)
         {
-            var rt = piece.Rect();
+            var rt = flake.Rect();
             var x = ((i * 37) % 100 - 50) * 10f;
             rt.AnchoredPosition = new Vector2(x, 700f + (i * 53) % 200);
             var spin = (i % 2 == 0 ? 1f : -1f) * (200f + (i * 31) % 300);
