@@ -115,6 +115,7 @@ public sealed partial class UIManager : Component
         skipItRefused = false;
         ghostTube_Target = null;
         SpinWheel_target = null;
+        giftBoxPanel_target = null;
         wouldYouRatherPopup_OpenedOnce = false;
         currShopItem = null;
     }
