@@ -50,6 +50,7 @@ public static class MainScene
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
+        new SceneObject("JourneyModeUI").AddComponent<JourneyModeUI>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         SetLevelData(game, host.Resources.Load<LevelLists>(LevelLists.Path));
         game.keyPrefab = host.Resources.LoadTemplate(KeyTemplate.Path) ?? KeyTemplate.Template;
