@@ -50,13 +50,13 @@ public static class MainScene
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
-        new SceneObject("JourneyModeUI").AddComponent<JourneyModeUI>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         SetLevelData(game, host.Resources.Load<LevelLists>(LevelLists.Path));
         game.keyPrefab = host.Resources.LoadTemplate(KeyTemplate.Path) ?? KeyTemplate.Template;
         game.instTxtPrefab = host.Resources.LoadTemplate(InstructionTextTemplate.Path) ?? InstructionTextTemplate.Template;
 
         GameHud.Create(ui, main);
+        JourneyScreens.Build(ui);
         MainMenu.Create(ui);
         SpinPopup.Create(ui);
         CoinChestPopup.Build(ui);
