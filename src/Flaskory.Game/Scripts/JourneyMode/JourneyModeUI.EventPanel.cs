@@ -49,6 +49,9 @@ public sealed partial class JourneyModeUI
     public List<Image?> PageBackgrounds = [];
     public List<Image> PagerDots = [];
 
+    /// <summary>Tint of the next piece's cover: the one Play wins.</summary>
+    public static readonly Engine.Color NextPieceColor = Engine.UI.Kit.Theme.SecondaryOnBackground;
+
     private RoutineHandle? _timerRoutine;
 
     /// <summary>The card of the open panel, where its parts are found.</summary>
@@ -261,7 +264,9 @@ public sealed partial class JourneyModeUI
             var cover = pieces.GetChild(i);
             cover.SetActive(true);
             if (cover.GetComponent<Image>() is { } image)
-                image.Color = m.IsPieceUnlocked(puzzle.puzzleId, cover.SiblingIndex) ? Engine.Color.Clear : puzzlePieceColor;
+                image.Color = m.IsPieceUnlocked(puzzle.puzzleId, cover.SiblingIndex) ? Engine.Color.Clear
+                    : lastNextInfo.valid && lastNextInfo.puzzleId == puzzle.puzzleId && lastNextInfo.pieceIndex == cover.SiblingIndex ? NextPieceColor
+                    : puzzlePieceColor;
         }
 
         RefreshPagerUI();

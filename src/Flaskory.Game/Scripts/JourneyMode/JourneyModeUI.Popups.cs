@@ -115,6 +115,8 @@ public sealed partial class JourneyModeUI
             return;
         }
 
+        // Measured at the panel's full size, not part way through its opening.
+        foreach (var opening in panelInstance?.GetComponentsInChildren<PanelOpenTween>() ?? []) opening.Finish();
         var (target, size) = InRoot(anchorsParent.GetChild(index));
         var popup = SceneObject.Instantiate(pieceUnlockPopupPrefab ?? JourneyScreens.PieceUnlock, uiRoot);
         popup.SetSiblingIndex(int.MaxValue);
