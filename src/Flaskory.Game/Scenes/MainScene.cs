@@ -71,6 +71,7 @@ public static class MainScene
         ui.LoadingScreen = loading.SceneObject;
         ScreenOverlays.Build(ui);
         WonPanel.Build(ui, main, WonScreenContent.Load(host.Resources));
+        DebugTools.Build(ui);
     }
 
     /// <summary>The main camera on the game's background.</summary>

@@ -531,16 +531,16 @@ public sealed class JourneyScreensTests
         Assert.Equal(["final", "dump"], tasks.Calls);
         var rows = s.UI.taskRows.Select(r => r!).ToArray();
 
-        Assert.Equal(("2 / 5", JourneyModeUI.ProgressTextColour, true, false, "x2"), (rows[0].progTxt!.Text, rows[0].progTxt.Color, rows[0].fill!.Enabled, rows[0].claimBtn!.Interactable, rows[0].rewardTxt!.Text));
+        Assert.Equal(("2 / 5", JourneyModeUI.ProgressTextColour, true, false, "x2"), (rows[0].progTxt!.Text, rows[0].progTxt!.Color, rows[0].fill!.Enabled, rows[0].claimBtn!.Interactable, rows[0].rewardTxt!.Text));
         Assert.Equal(0.4f, rows[0].fill!.FillAmount, 3);
-        Assert.Equal(("TAP TO CLAIM", JourneyModeUI.DoneColour, false, true), (rows[1].progTxt!.Text, rows[1].progTxt.Color, rows[1].fill!.Enabled, rows[1].claimBtn!.Interactable));
+        Assert.Equal(("TAP TO CLAIM", JourneyModeUI.DoneColour, false, true), (rows[1].progTxt!.Text, rows[1].progTxt!.Color, rows[1].fill!.Enabled, rows[1].claimBtn!.Interactable));
         Assert.Equal(("CLAIMED", JourneyModeUI.ClaimedTitleColour, false), (rows[2].progTxt!.Text, rows[2].title!.Color, rows[2].claimBtn!.Interactable));
         Assert.Equal("Complete all daily tasks to auto-refill tickets", s.UI.finalRewardText!.Text);
 
         rows[1].claimBtn!.Clicked.Invoke();
-        rows[1].claimBtn.Clicked.Invoke();
+        rows[1].claimBtn!.Clicked.Invoke();
         Assert.Equal(["final", "dump", "claim b", "final"], tasks.Calls);
-        Assert.Equal(("CLAIMED", false), (rows[1].progTxt!.Text, rows[1].claimBtn.Interactable));
+        Assert.Equal(("CLAIMED", false), (rows[1].progTxt!.Text, rows[1].claimBtn!.Interactable));
 
         // Fewer tasks than rows: the rest are hidden; a task with target 0 is done at once.
         tasks.Tasks.RemoveRange(1, 2);
@@ -553,6 +553,28 @@ public sealed class JourneyScreensTests
         Assert.True(s.UI.dailyTasksPanelRoot!.ActiveSelf);
         s.Frames();
         Assert.False(s.UI.dailyTasksPanelRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_daily_tasks_panel_draws_the_manager_s_roll_and_a_claim_pays_its_tickets()
+    {
+        using var s = new Screens(flags: c => c.JourneyInitialTickets = 1);
+        var tasks = s.M.ActiveTasks;
+        Assert.NotEmpty(tasks);
+        var first = tasks[0];
+        s.M.AddTaskProgress(first.category, first.targetAmount);
+        s.UI.OpenEventPanel();
+        s.UI.OnClickDailyTasksHud();
+        s.Frames();
+        var row = s.UI.taskRows[0]!;
+        Assert.Equal((first.description, "TAP TO CLAIM", true), (row.title!.Text, row.progTxt!.Text, row.claimBtn!.Interactable));
+        Assert.Equal(tasks.Count, s.UI.taskRows.Count(r => r!.root!.ActiveSelf));
+
+        row.claimBtn.Clicked.Invoke();
+        Assert.Equal(1 + first.rewardTickets, s.M.Tickets);
+        Assert.Equal(("CLAIMED", false), (row.progTxt.Text, row.claimBtn.Interactable));
+        // The tickets label of the panel under it follows the claim.
+        Assert.Equal((1 + first.rewardTickets).ToString(System.Globalization.CultureInfo.InvariantCulture), s.UI.ticketsLabel!.Text);
     }
 
     [Fact]

@@ -82,6 +82,8 @@ public sealed partial class UIManager
             return;
         }
 
+        JourneyModeManager.I?.AddTaskProgress(TaskCategory.ClassicLevels, 1);
+
         if (gm != null && Array.IndexOf(gm.levelWinEvents, n) >= 0)
         {
             ZTAnalytics.NewDesignEvent(string.Format(CultureInfo.InvariantCulture, "Level_End_LVL{0}", n), 0f);
@@ -387,6 +389,7 @@ public sealed partial class UIManager
         journey.EventLevelWon();
         SetBgTheme();
         MainManager.inst?.LoadLevel(false);
+        journey.AddTaskProgress(TaskCategory.EventLevels, 1);
         AdsManager.instance?.ShowInterstitial("Journey_LevelWin", _ => { });
     }
 
