@@ -143,7 +143,7 @@ public sealed class JourneyDirector : ShotDirector
         GameManager.currLvlNum = 4;
         MainManager.inst!.LoadLevel(false);
         yield return Until(() => Playing() && !UIManager.inst!.IsFading, "the classic level");
-        yield return Wait.Frames(30);
+        yield return Settle();
         Check(UI.journeyHudLocked is { ActiveInHierarchy: true }, "the locked entry in a classic level");
         UI.UpdateLockedHudText();
         Check(UI.jmLockedUnlockText?.Text == $"Complete Level {firstEvent.unlockLevel} to unlock Sunny Meadow", "the locked hint: " + UI.jmLockedUnlockText?.Text);
@@ -152,7 +152,7 @@ public sealed class JourneyDirector : ShotDirector
         // Past the unlock level the event starts and its popup opens.
         GameManager.currLvlNum = firstEvent.unlockLevel + 1;
         M.CheckForEventUnlock(firstEvent.unlockLevel + 2);
-        yield return Wait.Frames(30);
+        yield return Settle();
         Check(UI.unlockedPopupInstance != null, "the event-unlocked popup");
         yield return Capture("02-event-unlocked");
         UI.TryCloseTopmostPopup();
@@ -161,7 +161,7 @@ public sealed class JourneyDirector : ShotDirector
         var first = M.ActiveDefinition!.puzzles[0].puzzleId;
         foreach (var i in (ReadOnlySpan<int>)[0, 1, 2, 4]) M.ActiveSave!.puzzles[first].piecesUnlocked.Add(i);
         UI.OpenEventPanel();
-        yield return Wait.Frames(30);
+        yield return Settle();
         Check(UI.titleText?.Text == "PUZZLE 1/2", "the page title: " + UI.titleText?.Text);
         Check(UI.nextLabel?.Text == "Next: Piece 4", "the next piece: " + UI.nextLabel?.Text);
         yield return Capture("03-event-panel");
@@ -175,7 +175,7 @@ public sealed class JourneyDirector : ShotDirector
         UI.OnClickEventPlayNext();
         UI.OnClickEventPlayNext();
         yield return Until(() => M.isJourneyLevelOngoing && Playing() && !UIManager.inst!.IsFading, "the journey level");
-        yield return Wait.Frames(30);
+        yield return Settle();
         Check(M.Tickets == tickets - 1, $"one ticket spent for two taps: {tickets} then {M.Tickets}");
         Check(UI.eventBackBtn is { ActiveInHierarchy: true } && UI.dailyTasksHudRoot is { ActiveInHierarchy: true }, "the journey level's entries");
         Check(UI.journeyHudUnlocked is { ActiveInHierarchy: false }, "no journey entry inside a journey level");
@@ -183,7 +183,7 @@ public sealed class JourneyDirector : ShotDirector
 
         // The level won: its piece flies onto its place over the panel.
         M.EventLevelWon();
-        yield return Wait.Frames(40);
+        yield return Wait.Seconds(0.7f);
         Check(UI.PieceFlight != null, "the piece flight");
         yield return Capture("06-piece-flight");
         yield return Until(() => UI.PieceFlight is not { IsAlive: true } && UI.panelInstance == null, "the flight to end and its panel to close");
@@ -191,21 +191,29 @@ public sealed class JourneyDirector : ShotDirector
         // No ticket left: the popup with its countdown and video.
         M.ActiveSave!.tickets = 0;
         UI.ShowOutOfTickets();
-        yield return Wait.Frames(30);
+        yield return Settle();
         yield return Capture("07-out-of-tickets");
         UI.TryCloseTopmostPopup();
 
         UI.DailyTasks = new ShotTasks();
         UI.OnClickDailyTasksHud();
-        yield return Wait.Frames(40);
+        yield return Wait.Frames(12);
+        yield return Settle();
         Check(UI.dailyTasksPanelRoot is { ActiveInHierarchy: true }, "the daily tasks panel");
         yield return Capture("08-daily-tasks");
         UI.TryCloseTopmostPopup();
 
         UI.ShowRewardScreen();
-        yield return Wait.Frames(30);
+        yield return Settle();
         yield return Capture("09-rewards");
         Host.Quit();
+    }
+
+    // A window's opening (0.35 s) is over before it is captured, however fast the frames come.
+    private static IEnumerator Settle()
+    {
+        yield return Wait.Seconds(0.6f);
+        yield return Wait.Frames(3);
     }
 
     private void Check(bool ok, string what) => Checks.Add((ok, what));

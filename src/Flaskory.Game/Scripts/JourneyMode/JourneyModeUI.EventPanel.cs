@@ -108,6 +108,10 @@ public sealed partial class JourneyModeUI
             PuzzleRoots.Add(root);
             PageAnchors.Add(root.FindChild("AnchorsParent"));
             PageBackgrounds.Add(root.FindChild("BG")?.GetComponent<Image>());
+            // Every cover starts in the locked tint; the page in play is tinted piece by piece below.
+            if (root.Children.Count > 1)
+                foreach (var cover in root.GetChild(1).Children)
+                    if (cover.GetComponent<Image>() is { } image) image.Color = puzzlePieceColor;
         }
 
         puzzle0Root = PuzzleRoots.ElementAtOrDefault(0);
