@@ -143,7 +143,7 @@ public sealed partial class JourneyModeUI
     /// <summary>The reward screen of the completed event (on top of everything journey).</summary>
     public void ShowRewardScreen()
     {
-        if (Manager?.ActiveDefinition is not { } def || uiRoot == null) return;
+        if (Manager?.ActiveDefinition is not { } def || uiRoot == null || rewardScreenInstance is { IsAlive: true }) return;
         var template = rewardScreenPrefab ?? JourneyScreens.Rewards;
         var screen = SceneObject.Instantiate(template, uiRoot);
         screen.SetSiblingIndex(int.MaxValue);
