@@ -65,12 +65,17 @@ public static class MainScene
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = ShopArt.ThemeSprites();
         ui.ShopPages = ShopCatalog.Load(host.Resources);
+        ui.GemsExchange = GemsExchangeTable.Load(host.Resources);
         ShopScreen.Build(ui);
+        NotEnoughMoneyPopup.Build(ui);
+        BoosterVideoPopup.Build(ui);
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
         ScreenOverlays.Build(ui);
-        WonPanel.Build(ui, main, WonScreenContent.Load(host.Resources));
+        var wonContent = WonScreenContent.Load(host.Resources);
+        WonPanel.Build(ui, main, wonContent);
+        PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
         DebugTools.Build(ui);
     }
 
