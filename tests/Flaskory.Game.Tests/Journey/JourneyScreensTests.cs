@@ -279,6 +279,43 @@ public sealed class JourneyScreensTests
     }
 
     [Fact]
+    public void Without_its_template_the_event_unlocked_popup_gives_way_to_the_event_panel()
+    {
+        using var s = new Screens(start: false);
+        s.UI.eventUnlockedPrefab = null;
+        s.M.CheckForEventUnlock(12);
+        Assert.Null(s.UI.unlockedPopupInstance);
+        Assert.True(s.UI.IsEventPanelActive);
+        Assert.Contains("EventUnlockedPopup prefab missing!", s.J.P.Warnings);
+    }
+
+    [Fact]
+    public void A_window_pops_open_each_time_it_is_shown_and_stops_where_it_is_when_hidden()
+    {
+        using var s = new Screens();
+        s.UI.DailyTasks = new FakeTasks();
+        var frame = s.UI.dailyTasksPanelRoot!.FindChild("Frame")!;
+        var group = frame.GetComponent<Engine.UI.CanvasGroup>()!;
+        for (var round = 0; round < 2; round++)
+        {
+            s.UI.OnClickDailyTasksHud();
+            s.Frames();
+            Assert.InRange(frame.Transform.LocalScale.X, 0.8f, 1.2f);
+            Assert.True(group.Alpha < 1f, "fading in");
+            s.J.P.H.Seconds(0.4f);
+            Assert.Equal((1f, 1f), (frame.Transform.LocalScale.X, group.Alpha));
+            s.UI.OnClickTasksCloseDelayed();
+        }
+
+        s.UI.OnClickDailyTasksHud();
+        s.Frames();
+        s.UI.OnClickTasksCloseDelayed();
+        var stopped = frame.Transform.LocalScale;
+        s.J.P.H.Seconds(0.4f);
+        Assert.Equal(stopped, frame.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_won_piece_flies_to_its_place_and_the_panel_opened_for_it_closes_when_the_flight_ends()
     {
         using var s = new Screens();
