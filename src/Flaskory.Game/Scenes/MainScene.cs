@@ -60,6 +60,7 @@ public static class MainScene
         MainMenu.Create(ui);
         SpinPopup.Create(ui);
         CoinChestPopup.Build(ui);
+        TarotManager.Create(ui);
         LevelSelection.Create(ui);
         SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();

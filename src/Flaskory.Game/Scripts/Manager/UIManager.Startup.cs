@@ -198,7 +198,7 @@ public sealed partial class UIManager
     private void ApplyTarotIcon(GameConfig config)
     {
         if (tarot_btn == null) return;
-        var show = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) > 9 && config.tarot) || forceTarotIcon;
+        var show = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) > 9 && config.tarot && !RemoteConfigManager.Instance.RewardModeEnabled) || forceTarotIcon;
         tarot_btn.SetActive(show);
     }
 
