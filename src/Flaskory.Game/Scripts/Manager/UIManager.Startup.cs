@@ -125,7 +125,7 @@ public sealed partial class UIManager
 
         PayOwedLevelReward();
 
-        const bool inShop = false; // the journey's shop visit comes with the journey screens
+        var inShop = JourneyModeManager.I is { isInShop: true };
         ShopTopBarCap?.SetActive(GameConfig.CapShopEnabled);
         ShopTopBarShopMain?.SetActive(config.SimplifyShopCustomisation);
         mainMenuSettingsBtn?.SetActive(!config.SimplifyShopCustomisation && !inShop);
