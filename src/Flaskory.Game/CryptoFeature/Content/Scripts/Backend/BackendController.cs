@@ -56,8 +56,8 @@ public sealed partial class BackendController : Component
 
     public string USER_ID = "";
     public bool isRewardModeEnabled;
-    public UserData userProfile;
-    public UserData previousProfile;
+    public UserData userProfile = Blank();
+    public UserData previousProfile = Blank();
     public readonly List<UserData> leaderBoardEntries = [];
     public readonly List<UserData> previousleaderBoardEntries = [];
     public readonly List<UserData> postLeaderboardEntries = [];
