@@ -110,4 +110,50 @@ public sealed class RewardStateTests
         Assert.Contains("RewardMode :Event is : RewardModeOnboarding:AutoOn10:Popup2:Next:Clicked", lines);
         Assert.Equal(2, lines.Count(l => l == "RewardMode :Event is : RewardModeActivity:Icon:Clicked"));
     }
+
+    [Fact]
+    public void The_shipped_settings_leave_the_backend_unconfigured_and_the_environment_configures_it()
+    {
+        using var h = new HeadlessHost();
+        var shipped = RewardModeSettings.Load(h.Host.Resources);
+        Assert.False(shipped.IsConfigured);
+        Assert.Equal("", shipped.DefaultDeviceToken);
+        Assert.Equal(5, shipped.CreateAttempts);
+        Assert.False(shipped.DebugRemoteConfig);
+        try
+        {
+            Environment.SetEnvironmentVariable(RewardModeSettings.BaseUrlVariable, "http://127.0.0.1:5080/");
+            Environment.SetEnvironmentVariable(RewardModeSettings.HmacSecretVariable, "0123456789abcdef");
+            Environment.SetEnvironmentVariable(RewardModeSettings.ApiTokenVariable, "0123456789abcdef0123456789abcdef");
+            var configured = RewardModeSettings.Load(h.Host.Resources);
+            Assert.True(configured.IsConfigured);
+            Assert.Equal("http://127.0.0.1:5080/profiles", configured.ProfileUrl);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(RewardModeSettings.BaseUrlVariable, null);
+            Environment.SetEnvironmentVariable(RewardModeSettings.HmacSecretVariable, null);
+            Environment.SetEnvironmentVariable(RewardModeSettings.ApiTokenVariable, null);
+        }
+    }
+
+    [Fact]
+    public void Wrong_settings_fall_back_to_the_built_in_values()
+    {
+        using var h = new HeadlessHost();
+        var settings = new RewardModeSettings
+        {
+            BaseUrl = "http://backend.example.com",
+            CreateAttempts = 0,
+            CallbackDelay = -1,
+            RequestTimeoutSeconds = float.NaN,
+            Environments = [new BackendEnvironment { BASE_URL = "ftp://x", PROFILE_URL = "https://a/profiles", REWARDS_URL = "https://a/rewards" }],
+        };
+        settings.Validate();
+        Assert.Equal("", settings.BaseUrl);
+        Assert.Equal(5, settings.CreateAttempts);
+        Assert.Equal(0.2f, settings.CallbackDelay);
+        Assert.Equal(15f, settings.RequestTimeoutSeconds);
+        Assert.Empty(settings.Environments);
+    }
 }

@@ -110,9 +110,51 @@ public sealed class RewardModeSettings
         settings.BaseUrl = FromEnvironment(BaseUrlVariable, settings.BaseUrl).TrimEnd('/');
         settings.HmacSecret = FromEnvironment(HmacSecretVariable, settings.HmacSecret);
         settings.ApiToken = FromEnvironment(ApiTokenVariable, settings.ApiToken);
-        settings.Environments ??= [];
+        settings.Validate();
         RMDebug.RegisterSecrets(settings);
         return settings;
+    }
+
+    /// <summary>Puts every out-of-range value back to its built-in one, logging the file and field at fault.</summary>
+    public void Validate()
+    {
+        var defaults = new RewardModeSettings();
+        Environments = [.. (Environments ?? []).Where(e => e != null)];
+        // The token travels in the headers: only over TLS, or to this machine.
+        if (!IsAddress(BaseUrl, allowEmpty: true) || (BaseUrl.Length > 0 && !IsPrivateEnough(BaseUrl)))
+            Fix(nameof(BaseUrl), "is not an https address (or http to this machine)", () => BaseUrl = "");
+        if (!float.IsFinite(CallbackDelay) || CallbackDelay < 0 || CallbackDelay > 10) Fix(nameof(CallbackDelay), "is not 0 to 10 seconds", () => CallbackDelay = defaults.CallbackDelay);
+        if (!float.IsFinite(RequestTimeoutSeconds) || RequestTimeoutSeconds <= 0 || RequestTimeoutSeconds > 120) Fix(nameof(RequestTimeoutSeconds), "is not above 0 and at most 120 seconds", () => RequestTimeoutSeconds = defaults.RequestTimeoutSeconds);
+        if (CreateAttempts is < 1 or > 10) Fix(nameof(CreateAttempts), "is not 1 to 10", () => CreateAttempts = defaults.CreateAttempts);
+        if (string.IsNullOrWhiteSpace(AndroidBundleId)) Fix(nameof(AndroidBundleId), "is empty", () => AndroidBundleId = defaults.AndroidBundleId);
+        if (string.IsNullOrWhiteSpace(GameVersion)) Fix(nameof(GameVersion), "is empty", () => GameVersion = defaults.GameVersion);
+        PlaceholderEmail ??= defaults.PlaceholderEmail;
+        DefaultDeviceToken ??= "";
+        AppId ??= defaults.AppId;
+        IosBundleId ??= defaults.IosBundleId;
+        SignUpEventToken ??= "";
+        FirstPendingRewardEventToken ??= "";
+        HmacSecret ??= "";
+        ApiToken ??= "";
+        BaseUrl ??= "";
+        for (var i = Environments.Count - 1; i >= 0; i--)
+        {
+            var e = Environments[i];
+            if (IsAddress(e.BASE_URL, false) && IsAddress(e.PROFILE_URL, false) && IsAddress(e.REWARDS_URL, false)) continue;
+            Fix(nameof(Environments) + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", "has a base that is not an absolute http or https address", () => Environments.RemoveAt(i));
+        }
+    }
+
+    private static bool IsAddress(string? text, bool allowEmpty) =>
+        string.IsNullOrEmpty(text) ? allowEmpty : Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private static bool IsPrivateEnough(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.IsLoopback);
+
+    private static void Fix(string field, string problem, Action reset)
+    {
+        Log.Error("[RewardMode] assets/" + PATH + ".json: " + field + " " + problem + "; the built-in value is used");
+        reset();
     }
 
     private string Join(string path) => BaseUrl.Length == 0 ? "" : BaseUrl.TrimEnd('/') + path;
