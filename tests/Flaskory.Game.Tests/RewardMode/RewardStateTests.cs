@@ -86,6 +86,7 @@ public sealed class RewardStateTests
         Assert.DoesNotContain("bob.smith", masked, StringComparison.Ordinal);
         Assert.Contains("012345…cdef", masked, StringComparison.Ordinal);
         Assert.DoesNotContain("tok sig", masked, StringComparison.Ordinal);
+        Assert.Equal("http://h/leaderboard/g?min=0&idfv=***&bundle_id=b", RMDebug.Redact("http://h/leaderboard/g?min=0&idfv=abc-123&bundle_id=b"));
         Assert.Equal("{\"email\":\"a***@d***.org\",\"idfv\":\"***\",\"nickname\":\"N\"}", RMDebug.MaskJson("{\"email\":\"alice@domain.org\",\"idfv\":\"x-1\",\"nickname\":\"N\"}"));
     }
 
@@ -155,5 +156,19 @@ public sealed class RewardStateTests
         Assert.Equal(0.2f, settings.CallbackDelay);
         Assert.Equal(15f, settings.RequestTimeoutSeconds);
         Assert.Empty(settings.Environments);
+    }
+
+    [Fact]
+    public void The_first_pending_reward_is_reported_to_attribution_once_and_each_sign_up_every_time()
+    {
+        using var h = new HeadlessHost();
+        RewardModeSettings.Current = new RewardModeSettings { SignUpEventToken = "rmsu01", FirstPendingRewardEventToken = "rmpr01" };
+        var attribution = Flaskory.Services.MeasurementStandIns.Install().GetComponent<Flaskory.Services.Attribution.AttributionLibraryStandIn>()!;
+        RewardAnalytics.SendFirstPendingRewardAttribution();
+        RewardAnalytics.SendFirstPendingRewardAttribution();
+        RewardAnalytics.SendSignUpAttribution();
+        RewardAnalytics.SendSignUpAttribution();
+        Assert.Equal(["rmpr01", "rmsu01", "rmsu01"], attribution.Events.Select(e => e.Token));
+        Assert.Equal(1, Prefs.GetInt("RewardPendingEvent", 0));
     }
 }

@@ -43,6 +43,7 @@ public static partial class RMDebug
         var address = Prefs.GetString("Address", "");
         if (address.Length > 10) text = text.Replace(address, MaskAddress(address), StringComparison.Ordinal);
         text = HmacValue().Replace(text, "HMAC " + ZTLogRedaction.Mask);
+        text = DeviceQuery().Replace(text, m => m.Groups[1].Value + ZTLogRedaction.Mask);
         return Email().Replace(text, m => MaskEmail(m.Value));
     }
 
@@ -103,6 +104,9 @@ public static partial class RMDebug
 
     [GeneratedRegex(@"HMAC\s+[^\s""]+(\s+[^\s""]+)?", RegexOptions.CultureInvariant)]
     private static partial Regex HmacValue();
+
+    [GeneratedRegex(@"([?&](?:idfv|email)=)[^&\s""]*", RegexOptions.CultureInvariant)]
+    private static partial Regex DeviceQuery();
 
     [GeneratedRegex(@"[A-Za-z0-9._%+\-]+@[A-Za-z0-9\-]+(?:\.[A-Za-z0-9\-]+)*\.[A-Za-z]{2,}", RegexOptions.CultureInvariant)]
     private static partial Regex Email();
