@@ -48,7 +48,7 @@ public static class MainScene
         new SceneObject("AdsManager").AddComponent<AdsManager>();
         new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
-        new SceneObject("MascotManager").AddComponent<MascotManager>();
+        var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         SetLevelData(game, host.Resources.Load<LevelLists>(LevelLists.Path));
@@ -70,6 +70,7 @@ public static class MainScene
         ui.LoadingScreen = loading.SceneObject;
         ScreenOverlays.Build(ui);
         WonPanel.Build(ui, main, WonScreenContent.Load(host.Resources));
+        MascotScreens.Build(ui, mascot, WonScreenContent.Load(host.Resources));
     }
 
     /// <summary>The main camera on the game's background.</summary>
