@@ -58,6 +58,8 @@ public sealed partial class MascotManager
     {
         var ui = UIManager.inst;
         CheckAvailableMove();
+        // A level built this frame has no drawn tubes yet: nothing to judge.
+        if (_hintTubes.Count == 0) return;
         if (availableMoves.Count == 0)
         {
             if (ui == null) return;

@@ -233,7 +233,6 @@ public sealed partial class MascotManager
     {
         GameManager.inst?.InstantiateNewMascotLevel(false);
         mascotLevelCompletePanel?.SetActive(false);
-        UIManager.inst?.GetHintMove(false);
         Changed();
     }
 

@@ -227,7 +227,6 @@ public sealed partial class UIManager
             gm.InstantiateNewMascotLevel(true);
             isGameplaying = true;
             _retryInFlight = false;
-            GetHintMove(false);
             return;
         }
 

@@ -68,10 +68,10 @@ public static class MascotArt
         .Line(0.14f, EngineColor.White, new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.2f), new Vector2(0.2f, 0.8f), new Vector2(0.8f, 0.8f))
         .ToSprite("MascotZ", 64f);
 
-    /// <summary>A pointing hand: a rounded palm with the finger up.</summary>
+    /// <summary>A pointing hand: a rounded palm with the finger to the right.</summary>
     public static Sprite Hand { get; } = new IconPainter()
-        .Box(0.38f, 0.04f, 0.22f, 0.56f, Ink, 0.5f).Box(0.2f, 0.42f, 0.62f, 0.5f, Ink, 0.35f)
-        .Box(0.42f, 0.08f, 0.14f, 0.5f, EngineColor.White, 0.5f).Box(0.24f, 0.46f, 0.54f, 0.42f, EngineColor.White, 0.32f)
+        .Box(0.4f, 0.36f, 0.56f, 0.22f, Ink, 0.5f).Box(0.08f, 0.2f, 0.5f, 0.62f, Ink, 0.35f)
+        .Box(0.44f, 0.4f, 0.48f, 0.14f, EngineColor.White, 0.5f).Box(0.12f, 0.24f, 0.42f, 0.54f, EngineColor.White, 0.32f)
         .ToSprite("MascotHand", 128f);
 
     // The lower half of a circle as one convex polygon (y down: 0° to 180° runs through the bottom).
@@ -91,7 +91,7 @@ public static class MascotArt
     {
         var p = new IconPainter();
         // Arms behind the drop.
-        p.Disc(0.14f, 0.7f, 0.075f, LiquidDeep).Disc(0.86f, 0.7f, 0.075f, LiquidDeep);
+        p.Disc(0.17f, 0.8f, 0.065f, LiquidDeep).Disc(0.83f, 0.8f, 0.065f, LiquidDeep);
         // The drop: a disc with a pointed top, its shade first.
         p.Disc(0.5f, 0.64f, 0.34f, LiquidDeep);
         p.Polygon(LiquidDeep, new Vector2(0.5f, 0.06f), new Vector2(0.78f, 0.44f), new Vector2(0.22f, 0.44f));

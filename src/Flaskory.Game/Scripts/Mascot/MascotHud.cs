@@ -57,6 +57,6 @@ public sealed class MascotHud : Component
         }
 
         var t = (float)Host.Time.UnscaledTime;
-        Hand.AnchoredPosition = _handHome + new Vector2(0f, 24f * MathF.Abs(MathF.Sin(t * 3f)));
+        Hand.AnchoredPosition = _handHome + new Vector2(24f * MathF.Abs(MathF.Sin(t * 3f)), 0f);
     }
 }

@@ -23,7 +23,7 @@ public static class MascotScreens
     public const string HudName = "MascotHud";
 
     /// <summary>Where the icon, toggles and sleeping mascot stand on the level screen (canvas units).</summary>
-    public static readonly Vector2 SideSpot = new(440f, 650f);
+    public static readonly Vector2 SideSpot = new(430f, -700f);
 
     private const float BarWidth = 560f;
     private const float IconSize = 180f;
@@ -71,7 +71,7 @@ public static class MascotScreens
         mascot.mascotActivationButton = icon.SceneObject;
         icon.SceneObject.SetActive(false);
 
-        var hand = Widgets.Icon(content, "FirstTimeHand", MascotArt.Hand, 120f, SideSpot + new Vector2(-60f, -170f));
+        var hand = Widgets.Icon(content, "FirstTimeHand", MascotArt.Hand, 120f, SideSpot + new Vector2(-175f, 10f));
         hand.RaycastTarget = false;
         hud.Hand = hand.SceneObject.Rect();
         mascot.handFirstTime = hand.SceneObject;
@@ -190,7 +190,7 @@ public static class MascotScreens
             position: new Vector2(-90f, 0f)).RaycastTarget = false;
         Widgets.Icon(plain.SceneObject, "Coin", Icons.Coin, 64f, new Vector2(40f, 0f)).RaycastTarget = false;
         Widgets.Text(plain.SceneObject, "Amount", MascotManager.CoinsPerLevel.ToString(CultureInfo.InvariantCulture), new Vector2(160f, 80f),
-            Theme.ButtonTextSize, Theme.Title, bold: true, TextHAlign.Left, new Vector2(150f, 0f)).RaycastTarget = false;
+            Theme.ButtonTextSize, Theme.Title, bold: true, TextHAlign.Left, new Vector2(165f, 0f)).RaycastTarget = false;
         plain.Clicked.AddListener(mascot.GetNormalReward);
         mascot.NormalRewardButton = plain;
         CardLayout.Text(card, "Note", "Wins 2 and 4 may show an ad before the next level.", 1270f, 60f, Theme.FinePrintSize + 6f, Theme.Muted);
