@@ -11,14 +11,16 @@ namespace Flaskory.Game.Tests.Mascot;
 /// </summary>
 internal sealed class MascotRun : IDisposable
 {
-    public MascotRun(int savedLevel = 16, string? dataDirectory = null, Action? beforeManagers = null)
+    public MascotRun(int savedLevel = 16, string? dataDirectory = null, Action? beforeManagers = null, bool menu = false)
     {
         L = new LevelHost(flags: c => c.mascot = true, dataDirectory: dataDirectory, beforeManagers: () =>
         {
             if (!Prefs.HasKey(GameManager.CurrLvlNumKey)) Prefs.SetInt(GameManager.CurrLvlNumKey, savedLevel);
+            Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
             beforeManagers?.Invoke();
         });
         new SceneObject("AdsManager").AddComponent<AdsManager>();
+        if (menu) MainMenu.Create(L.UI);
         MascotScreens.Build(L.UI, L.Mascot, new WonScreenContent());
         L.Mascot.StartUp();
         L.H.Frames(2);

@@ -46,10 +46,12 @@ public sealed class MascotSessionTests
                 Assert.Equal("1/5", run.M.levelTxt!.Text);
             }
 
-            // A new launch: the classic level is not built yet (its index reads 0), the session must still resume.
+            // A new launch whose start-up runs before the classic level is read (its index still 0): the session resumes.
             using (var run = new MascotRun(dataDirectory: dir))
             {
-                Assert.Equal(0, GameManager.currLvlNum);
+                GameManager.currLvlNum = 0;
+                run.M.StartUp();
+                run.L.H.Frames(2);
                 Assert.True(MascotManager.IsMascotModeActive());
                 Assert.True(MascotManager.IsMascotLevelActive());
                 Assert.Equal(1, MascotManager.GetMascotLevelIndex());
@@ -261,5 +263,48 @@ public sealed class MascotSessionTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void The_menu_entry_shows_the_session_and_plays_straight_into_the_mascot_level()
+    {
+        using var run = new MascotRun(menu: true);
+        run.LoadClassic();
+        var entry = run.L.UI.mainPanel!.GetComponentInChildren<MascotMenuEntry>(true)!;
+        Assert.Equal("Mascot", entry.State);
+        run.M.PlayFromIntro();
+        run.M.SwitchLevel(false);
+        run.SettleSwitch();
+        Assert.Equal("Mascot 0/5", entry.State);
+
+        // From the menu, as a player coming back: the entry plays, and the level flow switches to the mascot level.
+        UIManager.isGameplaying = false;
+        run.L.UI.mainPanel.SetActive(true);
+        run.L.UI.FadeMainPanel(1f, 1f);
+        run.L.H.Frames(5);
+        entry.Button!.Click();
+        Assert.True(run.L.H.Until(() => run.L.Logged("InstantiateNewLevel callback LoadLevel ismainmenu"), 600), "the classic level built from the menu");
+        run.SettleSwitch();
+        Assert.True(MascotManager.IsMascotLevelActive());
+        Assert.Equal(System.Numerics.Vector3.Zero, run.L.Game.currLvlObj!.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, run.L.Game.currMascotLvlObj!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_skip_granted_in_the_mascot_level_wins_it_once()
+    {
+        using var run = new MascotRun();
+        var net = new CoinChestTests.Network();
+        run.LoadClassic();
+        run.M.PlayFromIntro();
+        run.SettleSwitch();
+        run.L.UI.UI_Game_SkipBtn("InGame");
+        run.L.UI.SkipLevelOnReward();
+        run.L.H.Frames(20);
+        run.L.UI.SkipLevelOnReward();
+        Assert.Single(net.Asked);
+        Assert.Equal(1, MascotManager.GetMascotLevelIndex());
+        Assert.True(run.M.IsCompletePanelOpen);
+        Assert.False(run.L.UI.isWonPanelOpened);
     }
 }
