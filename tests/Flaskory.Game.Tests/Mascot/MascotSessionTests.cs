@@ -307,4 +307,48 @@ public sealed class MascotSessionTests
         Assert.True(run.M.IsCompletePanelOpen);
         Assert.False(run.L.UI.isWonPanelOpened);
     }
+
+    [Fact]
+    public void Wins_two_and_four_go_through_the_interstitial_and_the_events_carry_the_index()
+    {
+        using var run = new MascotRun();
+        var events = new List<string>();
+        Zentoria.Analytics.ZTAnalytics.Callbacks.OnSendDesignEventSimple += (id, _) => events.Add(id);
+        run.LoadClassic();
+        run.M.PlayFromIntro();
+        run.SettleSwitch();
+        var inters = new List<int>();
+        for (var win = 1; win <= MascotManager.TOTAL_LEVEL; win++)
+        {
+            var before = events.Count(e => e == "Ads:Inter:" + MascotManager.InterstitialPlacement);
+            run.M.MascotGameWon();
+            run.M.GetNormalReward();
+            run.L.H.Frames(90);
+            if (events.Count(e => e == "Ads:Inter:" + MascotManager.InterstitialPlacement) > before) inters.Add(win);
+        }
+
+        Assert.Equal([2, 4], inters);
+        string[] expected = ["1", "2", "3", "4", "0"];
+        Assert.Equal(expected.Select(i => $"Mascot:RewardPopup:{i}:Reward:Suggested"), events.Where(e => e.EndsWith(":Reward:Suggested", StringComparison.Ordinal)));
+        Assert.Equal(expected.Select(i => $"Mascot:RewardPopup:{i}:Reward:clicked"), events.Where(e => e.EndsWith(":Reward:clicked", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Retry_in_the_mascot_level_rebuilds_its_preset_and_leaves_the_classic_level()
+    {
+        using var run = new MascotRun();
+        run.LoadClassic();
+        var classic = run.L.Game.currLvlObj;
+        run.M.PlayFromIntro();
+        run.SettleSwitch();
+        var preset = MascotManager.GetCurrentMascotLevel();
+        var before = run.L.Game.currMascotLvlObj;
+        run.L.UI.UI_Game_RetryBtn();
+        run.L.H.Frames(5);
+        Assert.Equal(preset, MascotManager.GetCurrentMascotLevel());
+        Assert.NotSame(before, run.L.Game.currMascotLvlObj);
+        Assert.Same(classic, run.L.Game.currLvlObj);
+        Assert.True(UIManager.isGameplaying);
+        Assert.Empty(MascotManager.recordingNodes);
+    }
 }

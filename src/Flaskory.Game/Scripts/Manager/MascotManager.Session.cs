@@ -168,6 +168,8 @@ public sealed partial class MascotManager
         MainManager.inst?.PlayOneShot("BtnClick");
         mascotPanel?.SetActive(true);
         startMascotAnim?.Wave();
+        CancelCall(nameof(StartMascotShowBowl));
+        CallLater(nameof(StartMascotShowBowl), 0.6f);
     }
 
     /// <summary>Closes the intro popup (its ×, the back key); nothing when it is not open.</summary>
