@@ -54,7 +54,10 @@ internal sealed class MascotRun : IDisposable
     public bool Settle() => L.H.Until(() => Tubes.All(t => t.tubeStage == TubeStage.Idle && t.sendersList.Count == 0 && !t.isSendingStart && t.tempSending == 0), 600);
 
     /// <summary>Solves the mascot level with the solver and plays the pours by taps; true when the complete panel came up.</summary>
-    public bool SolveMascotLevel()
+    public bool SolveMascotLevel() => PlayMascotLevel(Tap, Settle) && L.H.Until(() => M.IsCompletePanelOpen, 120);
+
+    /// <summary>Solves the mascot level on screen and plays it through <paramref name="tap"/>; false when unsolved or a pour never settled.</summary>
+    public static bool PlayMascotLevel(Action<TubeController> tap, Func<bool> settle)
     {
         var tubes = Tubes;
         var level = tubes.Select(t => (IReadOnlyList<int>)Enumerable.Range(0, t.filledColors).Select(i => ColourId(t.data.waterPortions[i].Color)).ToArray()).ToArray();
@@ -62,12 +65,12 @@ internal sealed class MascotRun : IDisposable
         if (!result.Solved) return false;
         foreach (var move in result.Moves)
         {
-            Tap(tubes[move.From]);
-            Tap(tubes[move.To]);
-            if (!Settle()) return false;
+            tap(tubes[move.From]);
+            tap(tubes[move.To]);
+            if (!settle()) return false;
         }
 
-        return L.H.Until(() => M.IsCompletePanelOpen, 120);
+        return true;
     }
 
     private static int ColourId(Engine.Color colour)
