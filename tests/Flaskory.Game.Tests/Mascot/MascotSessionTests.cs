@@ -351,4 +351,32 @@ public sealed class MascotSessionTests
         Assert.True(UIManager.isGameplaying);
         Assert.Empty(MascotManager.recordingNodes);
     }
+
+    [Fact]
+    public void An_offline_start_waits_for_the_flags_before_judging_a_running_session()
+    {
+        var dir = TempDir();
+        try
+        {
+            using (var run = new MascotRun(dataDirectory: dir))
+            {
+                run.LoadClassic();
+                run.M.PlayFromIntro();
+            }
+
+            using var offline = new Support.LevelHost(online: false, consent: false, dataDirectory: dir);
+            Assert.True(offline.Logged("!!!! GameConfig not initialized"));
+            Assert.True(MascotManager.IsMascotModeActive());
+            Assert.True(MascotManager.IsMascotLevelActive());
+            Zentoria.Core.ZTRemoteConfig.OverrideDefaultValue("Mascot", 1);
+            Zentoria.UserConsent.ZTUserConsent.TriggerCompleteCallback();
+            offline.H.Frames(2);
+            Assert.True(MascotManager.IsMascotModeActive());
+            Assert.NotNull(MascotLevelManager.inst);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -48,7 +48,7 @@ public sealed partial class MascotManager
     }
 
     /// <summary>
-    /// The manager's first frame: waits for the game flags, then turns the mode off (flag off or below level 11),
+    /// The manager's first frame: waits for the game flags (online or not), then turns the mode off (flag off or below level 11),
     /// resumes a running session (its level rebuilt, the level that was on screen shown again), shows the sleeping
     /// mascot while no session is available, or makes the offer. The level threshold reads the saved level, so a
     /// start-up before the level is loaded keeps a running session.
@@ -61,7 +61,9 @@ public sealed partial class MascotManager
             _configWaitedFor = null;
         }
 
-        if (Host.Reachability.IsOnline && GameConfig.inst is { isInitialized: false } config)
+        // Unread flags read as off, and off wipes the session: wait for them even offline (they are read from the
+        // cache once consent completes).
+        if (GameConfig.inst is { isInitialized: false } config)
         {
             Log.Info("!!!! GameConfig not initialized");
             _configWaitedFor = config;
