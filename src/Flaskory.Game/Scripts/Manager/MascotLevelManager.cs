@@ -79,8 +79,8 @@ public sealed class MascotLevelManager : LevelBoard
     public void LevelEnabled()
     {
         tubes = CollectTubes();
-        if (GameManager.inst == null) return;
-        currFormat = GameManager.inst.levelFormat_B?.ForTubeCount(tubes.Length);
+        if (GameManager.inst is not { } gm) return;
+        currFormat = gm.levelFormat_B?.ForTubeCount(tubes.Length);
         if (currFormat == null) return;
         LevelManager.Place(tubes, currFormat, 0f);
         LevelCameraFitter.Apply(Host, currFormat);

@@ -21,6 +21,7 @@ public enum MascotMood
 public sealed class MascotFigure : Component
 {
     public Image? Face;
+    public RectTransform? Body;
     public SceneObject? Bowl;
     public SceneObject? Sleepy;
     public MascotMood Mood = MascotMood.Happy;
@@ -45,6 +46,7 @@ public sealed class MascotFigure : Component
         figure.Bowl = bowl;
         var body = UIObject.Create("Body", root, new Vector2(size, size));
         Picture(body, MascotArt.Body);
+        figure.Body = body.Rect();
         var face = UIObject.Create("Face", body, new Vector2(size, size));
         figure.Face = Picture(face, MascotArt.FaceHappy);
         var z = UIObject.Create("Sleepy", root, new Vector2(size * 0.5f, size * 0.5f), new Vector2(size * 0.42f, size * 0.42f));
@@ -95,7 +97,7 @@ public sealed class MascotFigure : Component
         _hop = MathF.Max(0f, _hop - dt * 1.8f);
         var lift = MathF.Sin(_hop * MathF.PI) * 0.12f;
         Transform.LocalScale = new Vector3(1f - breathe * 0.6f, 1f + breathe, 1f);
-        if (SceneObject.FindChild("Body") is { } body) body.Rect().AnchoredPosition = new Vector2(0f, lift * SceneObject.Rect().SizeDelta.Y);
+        if (Body != null) Body.AnchoredPosition = new Vector2(0f, lift * SceneObject.Rect().SizeDelta.Y);
         if (Sleepy != null && sleeping) Sleepy.Rect().AnchoredPosition = Sleepy.Rect().AnchoredPosition with { Y = SceneObject.Rect().SizeDelta.Y * (0.42f + 0.04f * MathF.Sin(_t * 1.6f)) };
         if (Mood == MascotMood.Happy) ShowFace(_t % 3.2f < 0.14f ? MascotArt.FaceBlink : MascotArt.FaceHappy);
     }
