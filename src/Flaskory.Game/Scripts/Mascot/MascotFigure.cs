@@ -34,6 +34,7 @@ public sealed class MascotFigure : Component
 
     private float _t;
     private float _hop;
+    private float _cheerLeft;
 
     /// <summary>Builds a mascot of <paramref name="size"/> canvas units at <paramref name="at"/> under <paramref name="parent"/>.</summary>
     public static MascotFigure Create(SceneObject parent, string name, float size, Vector2 at, MascotMood mood = MascotMood.Happy)
@@ -78,11 +79,12 @@ public sealed class MascotFigure : Component
         else _hop = 1f;
     }
 
-    /// <summary>A happy hop with the cheering face.</summary>
-    public void Cheer()
+    /// <summary>A happy hop with the cheering face; back to smiling after <paramref name="seconds"/> (0: it stays).</summary>
+    public void Cheer(float seconds = 0f)
     {
         SetMood(MascotMood.Cheer);
         SetTrigger("Cheer");
+        _cheerLeft = seconds;
     }
 
     /// <summary>A hop hello.</summary>
@@ -92,6 +94,7 @@ public sealed class MascotFigure : Component
     {
         var dt = (float)Host.Time.UnscaledDelta;
         _t += dt;
+        if (_cheerLeft > 0f && (_cheerLeft -= dt) <= 0f) SetMood(MascotMood.Happy);
         var sleeping = Mood == MascotMood.Sleep;
         var breathe = MathF.Sin(_t * (sleeping ? 1.4f : 2.4f)) * (sleeping ? 0.035f : 0.025f);
         _hop = MathF.Max(0f, _hop - dt * 1.8f);

@@ -42,6 +42,8 @@ public sealed class MascotHud : Component
     {
         if (SortedLabel == null || MascotLevelManager.inst is not { } level) return;
         if (level.colorsSorted == _sorted && level.colorsToSort == _toSort) return;
+        // The mascot on the bar cheers each newly sorted colour.
+        if (level.colorsSorted > _sorted && _sorted >= 0) Manager?.fillBarIndicatorAnim?.Cheer(1.2f);
         _sorted = level.colorsSorted;
         _toSort = level.colorsToSort;
         SortedLabel.Text = "Sorted " + _sorted.ToString(CultureInfo.InvariantCulture) + " of " + _toSort.ToString(CultureInfo.InvariantCulture);
