@@ -186,4 +186,16 @@ public sealed class MascotLevelPlayTests
         Assert.Same(classic, GameManager.tempFillerTube);
         Assert.Equal(TubeStage.Idle, p[0].tubeStage);
     }
+
+    [Fact]
+    public void A_mascot_level_takes_extra_tubes_up_to_twenty_one_then_refuses_without_spending()
+    {
+        using var p = Mascot([.. Enumerable.Repeat("RB", 19), "BR"], 20, out _);
+        var stock = Prefs.GetInt(UIManager.ExtraTubesKey, 0);
+        p.UI.AddBooster(UIManager.ExtraTubesKey, 2, "Test", "Test");
+        p.UI.UI_Game_AddXtraTube("InGame");
+        p.UI.UI_Game_AddXtraTube("InGame");
+        Assert.Equal(21, MascotLevelManager.tubes!.Length);
+        Assert.Equal(stock + 1, Prefs.GetInt(UIManager.ExtraTubesKey, 0));
+    }
 }
