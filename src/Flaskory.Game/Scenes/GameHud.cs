@@ -116,7 +116,7 @@ public sealed class GameHud : Component
         ui.Fader.SceneObject.SetActive(false);
 
         main.updatingPanel = MakeUpdatingPanel();
-        ui.reviewPanel = RatingPrompt.Create();
+        ui.reviewPanel = ReviewPanel.Create();
         return hud;
     }
 

@@ -64,13 +64,19 @@ public static class MainScene
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = ShopArt.ThemeSprites();
         ui.ShopPages = ShopCatalog.Load(host.Resources);
+        ui.GemsExchange = GemsExchangeTable.Load(host.Resources);
         ShopScreen.Build(ui);
+        NotEnoughMoneyPopup.Build(ui);
+        BoosterVideoPopup.Build(ui);
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
         ScreenOverlays.Build(ui);
-        WonPanel.Build(ui, main, WonScreenContent.Load(host.Resources));
-        MascotScreens.Build(ui, mascot, WonScreenContent.Load(host.Resources));
+        var wonContent = WonScreenContent.Load(host.Resources);
+        WonPanel.Build(ui, main, wonContent);
+        PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
+        MascotScreens.Build(ui, mascot, wonContent);
+        DebugTools.Build(ui);
     }
 
     /// <summary>The main camera on the game's background.</summary>

@@ -34,9 +34,6 @@ public sealed partial class UIManager
     public bool HintBtnInteractable = true;
     public bool XtraTubeBtnInteractable = true;
 
-    /// <summary>The out-of-booster popup last asked for (1 skip, 2 extra tube, 3 undo, 4 hint); 0 for none.</summary>
-    public int StarterPackPopupId;
-
     // Offers whose rewarded video is on screen: a second press of the same offer waits for the first's outcome.
     private readonly HashSet<string> _rewardedInFlight = [];
 
@@ -227,13 +224,6 @@ public sealed partial class UIManager
             OnCurrencyAdded(1f, "tube", RvItemType, "RV_PartialGhostTube");
             tube.SetPartialGhostTube();
         });
-    }
-
-    /// <summary>The out-of-booster video popup for <paramref name="popupId"/> (its screen comes later; the request is kept).</summary>
-    public void OpenStarterPackPopupConsumable(int popupId)
-    {
-        StarterPackPopupId = popupId;
-        Log.Info("Out-of-booster popup " + popupId);
     }
 
     /// <summary>Real seconds since start-up when the HUD last came up on a level numbered 3 or more.</summary>

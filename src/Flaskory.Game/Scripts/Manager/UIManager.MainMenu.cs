@@ -234,6 +234,15 @@ public sealed partial class UIManager
             return;
         }
 
+        if (n - 1 >= bgThemeSprite.Length && JourneyThemeSprites.TryGetValue(n, out var journeyTheme))
+        {
+            bg.SceneObject.SetActive(true);
+            bg.Sprite = journeyTheme;
+            bg.Color = bg.Color.WithAlpha(1f);
+            if (Host.Rendering.MainCamera is { } journeyCam) SetThemeScale(journeyCam.OrthographicSize);
+            return;
+        }
+
         if (n - 1 >= bgThemeSprite.Length)
         {
             Log.Warning("No sprite for background theme " + n + "; the plain background stays");
