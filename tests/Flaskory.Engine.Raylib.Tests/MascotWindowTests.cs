@@ -158,6 +158,8 @@ public sealed class MascotWindowTests : IDisposable
         game.instTxtPrefab = InstructionTextTemplate.Template;
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
+        // The menu's other side entry, so the shot shows the two together.
+        PiggyBankPopup.Build(ui, WonScreenContent.Defaults.meter, WonScreenContent.Defaults.meterSweepSeconds);
         MascotScreens.Build(ui, mascot, WonScreenContent.Defaults);
         var director = new SceneObject("Director").AddComponent<Director>();
         director.Window = window;

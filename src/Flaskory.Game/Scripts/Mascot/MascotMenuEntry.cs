@@ -12,7 +12,7 @@ namespace Flaskory.Game;
 /// </summary>
 public sealed class MascotMenuEntry : Component
 {
-    public static readonly Vector2 Spot = new(-420f, 600f);
+    public static readonly Vector2 Spot = new(410f, 640f);
 
     public MascotManager? Mascot;
     public UIManager? Manager;
