@@ -38,7 +38,7 @@ public static class MascotScreens
         hud.Manager = mascot;
         BuildCover(mascot);
         ui.RegisterScreen(IntroName, BuildIntro(mascot));
-        ui.RegisterScreen(CompleteName, BuildComplete(ui, mascot, content));
+        ui.RegisterScreen(CompleteName, BuildComplete(mascot, content));
         ui.RegisterScreen(WinName, BuildWin(mascot));
         if (ui.mainPanel != null) MascotMenuEntry.Build(ui, mascot, ui.mainPanel);
     }
@@ -66,7 +66,7 @@ public static class MascotScreens
         mascot.elementContainer = group;
         group.SetActive(false);
 
-        var icon = SideButton(content, "MascotActivation", "Mascot", MascotArt.FaceHappy, out _);
+        var icon = SideButton(content, "MascotActivation", "Mascot", MascotArt.FaceHappy);
         icon.Clicked.AddListener(mascot.OpenMascotPanel);
         mascot.mascotActivationButton = icon.SceneObject;
         icon.SceneObject.SetActive(false);
@@ -77,12 +77,12 @@ public static class MascotScreens
         mascot.handFirstTime = hand.SceneObject;
         hand.SceneObject.SetActive(false);
 
-        var on = SideButton(content, "ToMascotLevel", "Mascot", MascotArt.FaceHappy, out _);
+        var on = SideButton(content, "ToMascotLevel", "Mascot", MascotArt.FaceHappy);
         on.Clicked.AddListener(() => mascot.SwitchLevel(true));
         mascot.mascotLevelSwitchBtnOn = on.SceneObject;
         hud.ToMascot = on;
         on.SceneObject.SetActive(false);
-        var off = SideButton(content, "ToNormalLevel", "Level", MascotArt.Tube, out _);
+        var off = SideButton(content, "ToNormalLevel", "Level", MascotArt.Tube);
         off.Clicked.AddListener(() => mascot.SwitchLevel(false));
         mascot.mascotLevelSwitchBtnOff = off.SceneObject;
         hud.ToNormal = off;
@@ -98,10 +98,10 @@ public static class MascotScreens
     }
 
     // A white disc with a picture and a small caption pill under it, at the side spot.
-    private static Button SideButton(SceneObject parent, string name, string caption, Sprite picture, out Image disc)
+    private static Button SideButton(SceneObject parent, string name, string caption, Sprite picture)
     {
         var o = UIObject.Create(name, parent, new Vector2(IconSize, IconSize), SideSpot);
-        disc = o.AddComponent<Image>();
+        var disc = o.AddComponent<Image>();
         disc.Sprite = KitShapes.Disc;
         disc.Color = Theme.Card;
         var button = o.AddComponent<Button>();
@@ -160,7 +160,7 @@ public static class MascotScreens
         return root;
     }
 
-    private static SceneObject BuildComplete(UIManager ui, MascotManager mascot, WonScreenContent content)
+    private static SceneObject BuildComplete(MascotManager mascot, WonScreenContent content)
     {
         var root = Widgets.Window(CompleteName, ScreenLayer.Prompt);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1480f));
@@ -205,7 +205,6 @@ public static class MascotScreens
         coins.maxSpawnGap = 0.04f;
         o.SetActive(false);
         mascot.rewardGcB = coins;
-        _ = ui;
         root.SetActive(false);
         mascot.mascotLevelCompletePanel = root;
         return root;
