@@ -68,6 +68,7 @@ public sealed partial class MascotManager
         });
 
         ShowCompletePanel(Math.Min(index, TOTAL_LEVEL));
+        ShowProgress(Math.Min(index, TOTAL_LEVEL));
         if (sessionDone && ZTMediation.IsRewardedReady) Analytics.inst?.GA_DesignEvent("MascotRewardRV:Suggested");
         Analytics.inst?.GA_DesignEvent($"Mascot:RewardPopup:{GetMascotLevelIndex()}:Reward:Suggested");
         Changed();

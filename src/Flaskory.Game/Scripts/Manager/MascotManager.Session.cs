@@ -390,9 +390,11 @@ public sealed partial class MascotManager
     }
 
     /// <summary>The session progress: the bar at index / 5, "index/5", the marker at its place on the bar.</summary>
-    public void SetLevelInfoUI()
+    public void SetLevelInfoUI() => ShowProgress(GetMascotLevelIndex());
+
+    // The session bar at `index` of five (the win shows its step at once, 5/5 after the last).
+    private void ShowProgress(int index)
     {
-        var index = GetMascotLevelIndex();
         var fill = index / (float)TOTAL_LEVEL;
         if (levelFill != null) levelFill.FillAmount = fill;
         if (levelTxt != null) levelTxt.Text = ProgressText(index);

@@ -17,6 +17,7 @@ public sealed class MascotHud : Component
     public Label? SortedLabel;
     public Button? ToMascot;
     public Button? ToNormal;
+    public Button? Activation;
     public RectTransform? Hand;
 
     private Vector2 _handHome;
@@ -34,6 +35,7 @@ public sealed class MascotHud : Component
         var canSwitch = MascotManager.CanSwitch && UIManager.isGameplaying;
         if (ToMascot != null) ToMascot.Interactable = canSwitch;
         if (ToNormal != null) ToNormal.Interactable = canSwitch;
+        if (Activation != null) Activation.Interactable = UIManager.isGameplaying;
         ShowSorted();
         BobHand();
     }

@@ -69,6 +69,7 @@ public static class MascotScreens
         var icon = SideButton(content, "MascotActivation", "Mascot", MascotArt.FaceHappy);
         icon.Clicked.AddListener(mascot.OpenMascotPanel);
         mascot.mascotActivationButton = icon.SceneObject;
+        hud.Activation = icon;
         icon.SceneObject.SetActive(false);
 
         var hand = Widgets.Icon(content, "FirstTimeHand", MascotArt.Hand, 120f, SideSpot + new Vector2(-175f, 10f));
