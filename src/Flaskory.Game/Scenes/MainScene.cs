@@ -56,9 +56,11 @@ public static class MainScene
         game.instTxtPrefab = host.Resources.LoadTemplate(InstructionTextTemplate.Path) ?? InstructionTextTemplate.Template;
 
         GameHud.Create(ui, main);
+        JourneyScreens.Build(ui);
         MainMenu.Create(ui);
         SpinPopup.Create(ui);
         CoinChestPopup.Build(ui);
+        TarotManager.Create(ui);
         LevelSelection.Create(ui);
         SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();
