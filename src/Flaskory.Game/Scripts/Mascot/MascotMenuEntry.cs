@@ -12,7 +12,7 @@ namespace Flaskory.Game;
 /// </summary>
 public sealed class MascotMenuEntry : Component
 {
-    public static readonly Vector2 Spot = new(410f, 640f);
+    public static readonly Vector2 Spot = MainMenu.SlotPosition(MainMenu.SideSlot.RightMiddle) + new Vector2(0f, 30f);
 
     public MascotManager? Mascot;
     public UIManager? Manager;
