@@ -171,4 +171,27 @@ public sealed class RewardStateTests
         Assert.Equal(["rmpr01", "rmsu01", "rmsu01"], attribution.Events.Select(e => e.Token));
         Assert.Equal(1, Prefs.GetInt("RewardPendingEvent", 0));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_client_keeps_the_configured_bases_unless_a_debug_run_asks_for_an_environment_draw(bool debugSetting, bool debugRun)
+    {
+        using var h = new HeadlessHost(configure: o => o.Arguments = debugRun ? ["--debug"] : []);
+        var test = new BackendEnvironment { BASE_URL = "https://test.example.com/leaderboard", PROFILE_URL = "https://test.example.com/profiles", REWARDS_URL = "https://test.example.com/rewards" };
+        RewardModeSettings.Current = new RewardModeSettings
+        {
+            BaseUrl = "https://live.example.com",
+            HmacSecret = "0123456789abcdef",
+            ApiToken = "0123456789abcdef0123456789abcdef",
+            DebugEnvironments = debugSetting,
+            Environments = [test],
+        };
+        var client = new Flaskory.Engine.Objects.SceneObject("BackendController").AddComponent<BackendController>();
+        h.Frames();
+        var drawn = debugSetting && debugRun;
+        Assert.Equal(drawn ? test.BASE_URL : "https://live.example.com/leaderboard", client.BASE_URL);
+        Assert.Equal(drawn ? test.REWARDS_URL : "https://live.example.com/rewards", client.REWARDS_URL);
+    }
 }

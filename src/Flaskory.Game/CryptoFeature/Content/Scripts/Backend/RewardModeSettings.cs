@@ -87,7 +87,10 @@ public sealed class RewardModeSettings
     [JsonIgnore]
     public TimeSpan RequestTimeout => float.IsFinite(RequestTimeoutSeconds) && RequestTimeoutSeconds > 0 ? TimeSpan.FromSeconds(RequestTimeoutSeconds) : TimeSpan.FromSeconds(15);
 
-    /// <summary>The settings of this run: loaded once from <see cref="PATH"/> and the environment; tests set their own.</summary>
+    /// <summary>
+    /// The settings of this run: loaded once, through the running host's resources (the static edge), from
+    /// <see cref="PATH"/> and the environment; tests set their own.
+    /// </summary>
     public static RewardModeSettings Current
     {
         get => _current ??= Load(EngineHost.CurrentOrNull?.Resources);
