@@ -103,7 +103,8 @@ public sealed class MediationManagerTests : SdkTest
         // The three requests reached the waterfall at the report, before the banner had loaded; its load showed it once.
         Assert.Equal(1, requests);
 
-        // A later report of the module (after a time-out, say) replays nothing, now that a banner is ready.
+        // A later report of the module (after a time-out, say) replays nothing, now that a hidden banner is ready.
+        rig.Max.HideBannerAd();
         rig.Max.Callbacks.RaiseOnInitialized(true);
         rig.H.Frames(1);
         Assert.Equal(requests, Requests());
