@@ -77,11 +77,15 @@ internal static class AdCards
     /// <summary>The medium rectangle: a boxed ad in the middle of the canvas with an "Ad" badge; it takes no taps.</summary>
     public static SceneObject Mrec(string placement)
     {
+        const float width = 640f, height = 540f, pad = 28f;
         var root = Screen("MrecAd", ScreenLayer.AdBanner);
-        var box = Widgets.Card(root, "Box", new Vector2(600f, 500f));
-        VideoTile(box, Theme.CardPadding, 300f);
-        Place.At(AdBadge(box), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(110f, 70f));
-        Widgets.Text(box, "Caption", "Medium rectangle · " + placement, new Vector2(540f, 90f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(0f, -170f));
+        var box = Widgets.Card(root, "Box", new Vector2(width, height));
+        var tile = Place.FromTop(Widgets.Panel(box, "Video", new Vector2(width - 2 * pad, 360f), Theme.Background), pad,
+            new Vector2(width - 2 * pad, 360f));
+        Widgets.Icon(tile, "Play", Icons.Video, 160f);
+        Place.At(AdBadge(tile), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(110f, 70f));
+        Place.FromTop(Widgets.Text(box, "Caption", "Medium rectangle · " + placement, new Vector2(width - 2 * pad, 110f), Theme.BodySize,
+            Theme.Title, bold: true), 400f);
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
         return root;
     }
