@@ -181,7 +181,7 @@ public sealed partial class UIManager
 
     private void Retry(string placement, bool fromFailState)
     {
-        if (_retryInFlight || IsFading || IsLeaving) return;
+        if (_retryInFlight || IsFading || IsLeaving || JourneyRetryRefused()) return;
         _retryInFlight = true;
         ZTCrosspromo.Close();
         if (fromFailState)
@@ -217,10 +217,25 @@ public sealed partial class UIManager
                 analytics.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
         }
 
+        if (!TakeJourneyRetryTicket())
+        {
+            _retryInFlight = false;
+            return;
+        }
+
         HideLevelPanels();
         pausedPanel?.SetActive(false);
         CancelCall(nameof(ShowNoMorePanel));
         isGameplaying = false;
+        if (MascotManager.IsMascotLevelActive() && GameManager.inst is { } gm)
+        {
+            // The mascot level is rebuilt from its own preset; the classic level underneath stays as it is.
+            gm.InstantiateNewMascotLevel(true);
+            isGameplaying = true;
+            _retryInFlight = false;
+            return;
+        }
+
         if (MainManager.inst is not { } main)
         {
             _retryInFlight = false;
