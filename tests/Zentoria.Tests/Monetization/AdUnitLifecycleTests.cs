@@ -1,5 +1,6 @@
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Tests.Support;
 
 namespace Zentoria.Tests.Monetization;
@@ -154,5 +155,31 @@ public sealed class AdUnitLifecycleTests : SdkTest
         Assert.Single(rig.Sdk.Shows);
         rig.H.Frames(1);
         Assert.Contains(Messages(), m => m.Contains("Ad is already showing : Interstitial<", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>The design events of the ad units: load requests, load times and rewarded requests with no ad.</summary>
+public sealed class AdUnitEventTests : SdkTest
+{
+    [Fact]
+    public void Loads_report_their_request_and_their_sdk_latency_and_an_unready_rewarded_show_reports_no_ad()
+    {
+        using var rig = new MediationRig(new Dictionary<string, object>
+        {
+            ["max_ad_unit_0"] = "RV:0:ANDROID:r1",
+            [ZTMediationManager.RC_ENABLE_AD_LOAD_REQUEST_TRACKING] = true,
+        });
+        var probe = new AnalyticsProbe();
+        rig.Sdk.NoFill(ZTAdType.Rewarded, "r1");
+        rig.Unit(ZTAdType.Rewarded).Show("Hint", _ => { });
+        rig.Sdk.Fill(ZTAdType.Rewarded, "r1", latency: 1234);
+
+        Assert.Contains(probe.Events, e => e.EventId == "RewardedNoAdHint:NoAdReady");
+        var request = probe.Events.Last(e => e.EventId == "AdLoadRequested");
+        Assert.Equal(["Rewarded", "r1"], request.Fields!.Values.Select(v => v.ToString()));
+        var time = Assert.Single(probe.Events, e => e.EventId == ZTMax.MAX_EVENT_LOADING_TIME);
+        Assert.Equal(1234f, time.Fields!["time"]);
+        Assert.Equal(2, time.Fields["loadIteration"]);
+        Assert.Equal("r1", time.Fields["unitId"]);
     }
 }
