@@ -92,6 +92,25 @@ public sealed class MaxSdkStandInTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_request_with_no_ad_loaded_answers_false_once_in_a_later_frame()
+    {
+        _sdk.Settings.Units["rv-default"] = new ScriptedUnit { Fill = false };
+        var first = new List<bool>();
+        _ads.ShowRewardedAd("Hint", first.Add);
+        Assert.True(_h.Until(() => _sdk.RewardedCard != null, 10));
+        _sdk.RewardedCard!.Close();
+        _h.Seconds(1f);
+        Assert.False(ZTMediation.IsRewardedReady);
+
+        var answers = new List<bool>();
+        _ads.ShowRewardedAd("Hint", answers.Add);
+        Assert.Empty(answers);
+        _h.Seconds(1f);
+        Assert.Equal([false], answers);
+        Assert.Null(_sdk.RewardedCard);
+    }
+
+    [Fact]
     public void The_settings_asset_reads_as_the_stand_in_expects()
     {
         var settings = MediationStandInSettings.Load(_h.Host.Resources);

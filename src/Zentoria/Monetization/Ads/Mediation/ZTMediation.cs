@@ -29,6 +29,9 @@ public static class ZTMediation
 
     public static bool IsRewardedReady => Network?.IsRewardedReady ?? (Manager.IsAdReady(ZTAdType.Rewarded) || (!Manager.HasUnit(ZTAdType.Rewarded) && Callbacks.HasRewardedNetwork));
 
+    /// <summary>A rewarded request now would show an ad: a rewarded ad is ready, or an interstitial would stand in for it.</summary>
+    public static bool CanShowRewarded => IsRewardedReady || (Network == null && Manager.WouldBackfillRewarded());
+
     public static bool IsMrecReady => Manager.IsAdReady(ZTAdType.MREC);
 
     public static bool IsAppOpenReady => Manager.IsAdReady(ZTAdType.AppOpen);

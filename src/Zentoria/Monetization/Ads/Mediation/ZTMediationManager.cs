@@ -175,11 +175,7 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
     {
         try
         {
-            var rewarded = GetAdWithMaxRevenue(ZTAdType.Rewarded);
-            var interstitial = GetAdWithMaxRevenue(ZTAdType.Interstitial);
-            var enabled = ZTRemoteConfig.GetBooleanValue(RC_ENABLE_INT_BACKFILL_FOR_RV);
-            if (interstitial != null && rewarded != null && enabled && IsAdReady(ZTAdType.Interstitial)
-                && (rewarded.AdInfoWithoutPlacement.Revenue < interstitial.AdInfoWithoutPlacement.Revenue || !IsAdReady(ZTAdType.Rewarded)))
+            if (BackfillFor(out var rewarded, out var interstitial))
             {
                 ShowInterstitialBackfill(interstitial, placement, callback);
                 TrackInterstitialBackfill(interstitial, rewarded, placement);
@@ -193,6 +189,18 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
         }
 
         Callbacks.RaiseShowRewarded(callback, placement, e => Critical("Showing Rewarded Ad", e));
+    }
+
+    /// <summary>A rewarded request now would be served by an interstitial in its place.</summary>
+    public bool WouldBackfillRewarded() => BackfillFor(out _, out _);
+
+    private bool BackfillFor(out IZTMediationAd rewarded, out IZTMediationAd interstitial)
+    {
+        rewarded = GetAdWithMaxRevenue(ZTAdType.Rewarded)!;
+        interstitial = GetAdWithMaxRevenue(ZTAdType.Interstitial)!;
+        return interstitial != null && rewarded != null && ZTRemoteConfig.GetBooleanValue(RC_ENABLE_INT_BACKFILL_FOR_RV)
+            && IsAdReady(ZTAdType.Interstitial)
+            && (rewarded.AdInfoWithoutPlacement.Revenue < interstitial.AdInfoWithoutPlacement.Revenue || !IsAdReady(ZTAdType.Rewarded));
     }
 
     private void ShowInterstitialBackfill(IZTMediationAd interstitial, string placement, Action<bool> callback)
