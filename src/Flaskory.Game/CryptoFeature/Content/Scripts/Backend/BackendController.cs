@@ -152,7 +152,7 @@ public sealed partial class BackendController : Component
         return false;
     }
 
-    private WaitRealSeconds Delay(float factor = 1f) => Wait.RealSeconds(Math.Max(0f, callbackDelay * factor));
+    private WaitSeconds Delay(float factor = 1f) => Wait.Seconds(Math.Max(0f, callbackDelay * factor));
 
     private string DeviceId => Host.Device.InstallId;
 
