@@ -19,6 +19,9 @@ public static class AdjustController
     /// <summary>Event tokens of the special levels (30, 60, 80, 120, 1500, 2000), filled from <see cref="TokensPath"/> at first use.</summary>
     public static readonly Dictionary<int, string> MilestoneTokens = [];
 
+    /// <summary>Saved flag, + the level number, set once that level's milestone has gone out.</summary>
+    public const string MilestoneSentPrefix = "AdjustMilestoneSent_";
+
     private static bool _tokensLoaded;
 
     static AdjustController() => StaticState.Register(ResetStatics);
@@ -38,7 +41,8 @@ public static class AdjustController
 
     /// <summary>
     /// Sends the event of the saved level number ("CurrLvlNum") when it is a special level: 30, 60, 80 and 120 through
-    /// the attribution library, 1500 and 2000 through the verified channel. Called at level loads.
+    /// the attribution library, 1500 and 2000 through the verified channel. Called at level loads; each milestone is a
+    /// conversion, so it goes out once per install however often its level is loaded again.
     /// </summary>
     public static void SendSpecialLevelEvent()
     {
@@ -51,6 +55,9 @@ public static class AdjustController
             return;
         }
 
+        var sentKey = MilestoneSentPrefix + level.ToString(CultureInfo.InvariantCulture);
+        if (Prefs.GetInt(sentKey, 0) != 0) return;
+        Prefs.SetInt(sentKey, 1);
         if (Array.IndexOf(VerifiedLevels, level) >= 0) ZTKPAdjustVerification.SendEvent(token);
         else SendEvent(token);
     }

@@ -1,6 +1,10 @@
 using Flaskory.Engine;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
+using Zentoria.Core;
+using Zentoria.Core.Modules;
 
 namespace Flaskory.Game;
 
@@ -26,9 +30,33 @@ public sealed partial class Analytics : Component
 
     protected override void OnStart()
     {
-        if (!isNewUser || abWaitEnd) return;
-        if (fetchCompleted) AbTestValuesEnd();
-        else CallLater(nameof(AbTestValuesEnd), abTestWaitTime);
+        if (isNewUser && !abWaitEnd)
+        {
+            CallLater(nameof(AbTestValuesEnd), abTestWaitTime);
+            if (fetchCompleted) AbFetchComplete(false);
+        }
+
+        foreach (var key in SessionFlagKeys) Prefs.SetInt(key, 0);
+    }
+
+    /// <summary>A new player's A/B values have arrived: keeps the remote "GemScaler" and ends the wait.</summary>
+    public void AbFetchComplete(bool status)
+    {
+        _ = status;
+        if (abWaitEnd) return;
+        CancelCall(nameof(AbTestValuesEnd));
+        try
+        {
+            // A table without the key leaves the saved value alone rather than store the facade's -1.
+            if (ZTSingleton<ZTRemoteConfigManager>.Instance.ValuesDictionary.ContainsKey("GemScaler"))
+                Prefs.SetInt("GemScaler", ZTRemoteConfig.GetIntValue("GemScaler"));
+        }
+        catch (Exception e)
+        {
+            Log.Info("=> " + e.Message);
+        }
+
+        AbTestValuesEnd();
     }
 
     protected override void OnDestroyed()
@@ -47,8 +75,23 @@ public sealed partial class Analytics : Component
     public void GA_ProgEvent(int status, string part1, string part2, string part3, int score) =>
         ZTAnalytics.NewProgressionEvent((LevelStatus)status, part1, part2, part3, score);
 
-    /// <summary>Does nothing.</summary>
+    /// <summary>Does nothing: callers pair it with <see cref="GA_ProgEvent"/>.</summary>
     public void GA_ProgStart(string mode, string level)
+    {
+    }
+
+    /// <summary>Does nothing: callers pair it with <see cref="GA_ProgEvent"/>.</summary>
+    public void GA_ProgFailed(string mode, string level)
+    {
+    }
+
+    /// <summary>Does nothing: callers pair it with <see cref="GA_ProgEvent"/>.</summary>
+    public void GA_ProgComplete(string mode, string level)
+    {
+    }
+
+    /// <summary>Does nothing: callers pair it with <see cref="GA_ProgEvent"/>.</summary>
+    public void GA_ProgComplete(string mode, string level, int score)
     {
     }
 

@@ -309,7 +309,7 @@ public sealed class SuggestedBoosterTests
         p.UI.GamePlayPanelOnOff(true, 1f, 0.1f);
         var level = levelIndex + 1;
         Assert.Equal(sent ? [$"Monet_RV:Suggested:Hint_InGame:{level}", $"Monet_RV:Suggested:Skip_InGame:{level}"] : [],
-            events.Where(e => e.StartsWith("Monet_RV:", StringComparison.Ordinal)));
+            events.Where(e => e.StartsWith("Monet_RV:Suggested:", StringComparison.Ordinal)));
     }
 }
 

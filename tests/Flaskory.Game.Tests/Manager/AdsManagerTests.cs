@@ -49,6 +49,7 @@ public sealed class AdsManagerTests
             var o = new SceneObject("Ads");
             ads = o.AddComponent<AdsManager>();
             o.AddComponent<GameConfig>().rewardAfterInter = true;
+            o.AddComponent<Analytics>();
             popup = new SceneObject("RewardAfterInter");
             popup.SetActive(false);
             ads.rewardAfterInterPop = popup;
@@ -58,8 +59,9 @@ public sealed class AdsManagerTests
         ZTAnalytics.Callbacks.OnSendDesignEventSimple += (id, _) => events.Add(id);
         var rewarded = new List<bool>();
         var interstitial = new List<bool>();
-        ads.ShowRewardedAd("Undo_InGame", rewarded.Add);
+        // The interstitial first: a watched video holds interstitials back for one gap.
         ads.ShowInterstitial("WonPanel", interstitial.Add);
+        ads.ShowRewardedAd("Undo_InGame", rewarded.Add);
 
         Assert.Equal([true], rewarded);
         Assert.Equal(1, ads.nbRvWatched);

@@ -312,6 +312,8 @@ public sealed class MascotSessionTests
     public void Wins_two_and_four_go_through_the_interstitial_and_the_events_carry_the_index()
     {
         using var run = new MascotRun();
+        // No gap between interstitials: every occasion of the session reaches the mediation.
+        Flaskory.Engine.Data.Prefs.SetInt(AdsManager.InterGapKey, 0);
         var events = new List<string>();
         Zentoria.Analytics.ZTAnalytics.Callbacks.OnSendDesignEventSimple += (id, _) => events.Add(id);
         run.LoadClassic();

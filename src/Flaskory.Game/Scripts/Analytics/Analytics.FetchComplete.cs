@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
 using Zentoria.Core.Modules;
 using Zentoria.Core;
 
@@ -16,7 +17,8 @@ public sealed partial class Analytics
     /// Copies every value of the remote-config table into the preferences under the same key, in the table's order:
     /// integers as ints, texts that read as 32-bit integers as ints (other texts skipped), doubles as floats,
     /// booleans as flags (1/0); values without a kind are skipped. Runs at every report of remote configuration
-    /// (the status is not looked at), so later reports overwrite the copies. Main thread.
+    /// (the status is not looked at), so later reports overwrite the copies. Keys of the player's saved state
+    /// (currencies, level, boosters, account) are never overwritten. Main thread.
     /// </summary>
     public void FetchComplete(int status)
     {
@@ -24,6 +26,12 @@ public sealed partial class Analytics
         fetchCompleted = true;
         foreach (var (key, value) in ZTSingleton<ZTRemoteConfigManager>.Instance.ValuesDictionary)
         {
+            if (IsSavedStateKey(key))
+            {
+                Log.Warning("[Analytics] remote value '" + key + "' not mirrored: the key holds saved state");
+                continue;
+            }
+
             switch (value.Kind)
             {
                 case RemoteValueKind.Integer:
@@ -58,6 +66,6 @@ public sealed partial class Analytics
     private void OnRemoteConfigInitialized(bool success)
     {
         FetchComplete(success ? 1 : 0);
-        if (isNewUser && !abWaitEnd) AbTestValuesEnd();
+        if (isNewUser && !abWaitEnd) AbFetchComplete(success);
     }
 }

@@ -1,0 +1,195 @@
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Objects;
+using Zentoria.Analytics;
+using Zentoria.Monetization.Ads.Mediation;
+
+namespace Flaskory.Game.Tests.Manager;
+
+public sealed class AdPlacementTests
+{
+    /// <summary>A network that always has an ad and shows it at once; rewarded ads end as scripted.</summary>
+    private sealed class ReadyNetwork : IZTAdNetwork
+    {
+        public bool Watched = true;
+        public int Interstitials;
+
+        public bool IsRewardedReady => true;
+
+        public void ShowRewarded(string placement, Action<bool> onResult) => onResult(Watched);
+
+        public bool ShowInterstitial(string placement, Action onEnd)
+        {
+            Interstitials++;
+            onEnd();
+            return true;
+        }
+
+        public void ShowBanner(string placement)
+        {
+        }
+
+        public void HideBanner()
+        {
+        }
+    }
+
+    private sealed class Fixture : IDisposable
+    {
+        public readonly HeadlessHost H = new();
+        public readonly ReadyNetwork Network = new();
+        public readonly AdsManager Ads;
+        public readonly GameConfig Config;
+
+        public Fixture(int interGap = 30)
+        {
+            ZTMediation.Network = Network;
+            Prefs.SetInt(AdsManager.InterGapKey, interGap);
+            using (H.Host.BeginBatch())
+            {
+                var o = new SceneObject("Ads");
+                Ads = o.AddComponent<AdsManager>();
+                Config = o.AddComponent<GameConfig>();
+                o.AddComponent<Flaskory.Game.Analytics>();
+            }
+        }
+
+        /// <summary>Asks for an interstitial at level number <paramref name="level"/>; true when one was shown.</summary>
+        public bool AskAt(int level)
+        {
+            GameManager.currLvlNum = level - 1;
+            var before = Network.Interstitials;
+            var answers = new List<bool>();
+            Ads.ShowInterstitial("WonPanel", answers.Add);
+            Assert.Single(answers);
+            Assert.Equal(Network.Interstitials > before, answers[0]);
+            return answers[0];
+        }
+
+        public void Dispose()
+        {
+            GameManager.currLvlNum = 0;
+            H.Dispose();
+        }
+    }
+
+    // Levels asked one after the other (each far past the gap), and which of them show an interstitial.
+    [Theory]
+    [InlineData("none", 0, 0, "1,2,3,4,5,6,7,8,9,10,11", "1,2,3,4,5,6,7,8,9,10,11")]
+    [InlineData("mode1", 0, 0, "1,2,3,4,5,6,7,8,9,10,11", "1,3,5,7,9,10,11")]
+    [InlineData("mode2", 0, 0, "1,2,3,4,5,6,7,8,9,10,11", "3,7,10,11")]
+    [InlineData("both", 0, 0, "1,2,3,4,5,6,7,8,9,10", "3,7,10")]
+    [InlineData("none", 6, 0, "4,5,6,7", "6,7")]
+    [InlineData("none", 0, 5, "3,4,5,6", "5,6")]
+    [InlineData("noInter", 0, 0, "1,5,20", "")]
+    public void Interstitial_rules_per_level(string mode, int activationLevel, int adPressure, string asked, string shown)
+    {
+        using var f = new Fixture();
+        f.Config.interFrequency_1 = mode is "mode1" or "both";
+        f.Config.interFrequency_2 = mode is "mode2" or "both";
+        f.Config.noInter = mode == "noInter";
+        f.Config.interstitialActivationLevel = activationLevel;
+        f.Config.adPressureLvl = adPressure;
+        var result = new List<int>();
+        foreach (var level in asked.Split(',').Select(int.Parse))
+        {
+            // Far past any gap: only the level rules decide.
+            f.Ads.currInterGap = 1000f;
+            if (f.AskAt(level)) result.Add(level);
+        }
+
+        Assert.Equal(shown, string.Join(",", result));
+    }
+
+    [Fact]
+    public void The_gap_holds_interstitials_back_until_it_has_run_and_a_watched_video_restarts_it()
+    {
+        using var f = new Fixture(interGap: 20);
+        Assert.True(f.AskAt(5));
+        Assert.False(f.AskAt(6));
+        f.H.Seconds(20.5f);
+        Assert.True(f.AskAt(7));
+        f.H.Seconds(20.5f);
+
+        var answers = new List<bool>();
+        f.Ads.ShowRewardedAd("Hint_InGame", answers.Add);
+        Assert.Equal([true], answers);
+        Assert.Equal(1, f.Ads.nbRvWatched);
+        Assert.False(f.AskAt(8));
+        f.H.Seconds(20.5f);
+        Assert.True(f.AskAt(9));
+    }
+
+    [Fact]
+    public void A_gap_above_the_start_count_blocks_the_first_interstitial_and_ad_pressure_ignores_the_gap()
+    {
+        using var f = new Fixture(interGap: 45);
+        Assert.False(f.AskAt(10));
+        f.Config.adPressureLvl = 5;
+        Assert.True(f.AskAt(10));
+        Assert.True(f.AskAt(11));
+        Assert.False(f.AskAt(4));
+    }
+
+    [Fact]
+    public void An_occasion_without_a_ready_ad_answers_false_but_still_counts_and_restarts_the_gap()
+    {
+        using var f = new Fixture();
+        var events = new List<string>();
+        ZTAnalytics.Callbacks.OnSendDesignEventSimple += (id, _) => events.Add(id);
+        ZTMediation.Network = new NotReadyNetwork();
+        var answers = new List<bool>();
+        f.Ads.ShowInterstitial("RetryBtn", answers.Add);
+        Assert.Equal([false], answers);
+        Assert.Equal(0f, f.Ads.currInterGap);
+        Assert.Contains("Ads:Inter:RetryBtn", events);
+    }
+
+    private sealed class NotReadyNetwork : IZTAdNetwork
+    {
+        public bool IsRewardedReady => false;
+        public bool IsInterstitialReady => false;
+        public void ShowRewarded(string placement, Action<bool> onResult) => onResult(false);
+        public bool ShowInterstitial(string placement, Action onEnd) => false;
+        public void ShowBanner(string placement) { }
+        public void HideBanner() { }
+    }
+
+    [Fact]
+    public void Rewarded_switched_off_succeeds_at_once_counts_and_restarts_the_gap()
+    {
+        using var f = new Fixture();
+        f.Config.noRV = true;
+        f.Network.Watched = false;
+        var answers = new List<bool>();
+        f.Ads.ShowRewardedAd("PiggyBank", answers.Add);
+        Assert.Equal([true], answers);
+        Assert.Equal(1, f.Ads.nbRvWatched);
+        Assert.Equal(0f, f.Ads.currInterGap);
+    }
+
+    [Fact]
+    public void A_video_closed_early_grants_nothing_and_leaves_the_gap()
+    {
+        using var f = new Fixture();
+        f.Network.Watched = false;
+        var answers = new List<bool>();
+        f.Ads.ShowRewardedAd("Shop_MoneyBonus", answers.Add);
+        f.H.Frames(2);
+        Assert.Equal([false], answers);
+        Assert.Equal(0, f.Ads.nbRvWatched);
+        Assert.Equal(30f, f.Ads.currInterGap);
+    }
+
+    [Fact]
+    public void A_duplicate_manager_removes_itself_without_ending_the_run()
+    {
+        using var f = new Fixture();
+        AdsManager duplicate;
+        using (f.H.Host.BeginBatch()) duplicate = new SceneObject("Ads2").AddComponent<AdsManager>();
+        f.H.Frames(2);
+        Assert.Same(f.Ads, AdsManager.instance);
+        Assert.False(duplicate.IsAlive);
+        Assert.False(f.H.Host.QuitRequested);
+    }
+}
