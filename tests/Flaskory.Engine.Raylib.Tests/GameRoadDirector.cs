@@ -46,6 +46,8 @@ public sealed class GameRoadDirector : Component
 
     private static AdNetworkStandIn? Ads => ZTMediation.Network as AdNetworkStandIn;
 
+    private static MaxSdkStandIn? Sdk => Zentoria.Monetization.Ads.Mediation.ApplovinMax.MaxSdk.Current as MaxSdkStandIn;
+
     /// <summary>The interstitial card up now, from the direct stand-in or the mediation SDK stand-in.</summary>
     private static InterstitialAdView? InterstitialCard =>
         Ads?.Interstitial ?? (Zentoria.Monetization.Ads.Mediation.ApplovinMax.MaxSdk.Current as MaxSdkStandIn)?.FullScreenCard;
@@ -239,6 +241,14 @@ public sealed class GameRoadDirector : Component
         yield return Wait.Frames(10);
         var ui = UIManager.inst!;
         var panels = Host.FindFirst<GameHud>()!.Panels!;
+        // No gap between interstitials from here (as a remote "InterGap" of 0 gives): each occasion shows its card.
+        Flaskory.Engine.Data.Prefs.SetInt(AdsManager.InterGapKey, 0);
+        // The bottom banner asked through the game's ad door.
+        AdsManager.instance!.ShowBanner();
+        yield return Until(() => Sdk?.ViewOnScreen(Zentoria.Core.ZTAdType.Banner) != null, "the banner");
+        yield return Wait.Frames(10);
+        yield return Capture("08c-banner");
+        AdsManager.instance!.HideBanner();
         // The HUD as it stands past the three-star count, with a partial ghost tube to unlock.
         ui.movesUsed = ui.moves3Star + 1;
         ui.SetStarBarAndText();
@@ -252,6 +262,20 @@ public sealed class GameRoadDirector : Component
         yield return Wait.Frames(10);
         yield return Capture("08-no-more-moves");
         var tubes = LevelManager.tubes!.Length;
+        // With no extra tube left the panel's button asks for a video; closed early it grants nothing.
+        var boosters = Flaskory.Engine.Data.Prefs.GetInt(UIManager.ExtraTubesKey, 0);
+        Flaskory.Engine.Data.Prefs.SetInt(UIManager.ExtraTubesKey, 0);
+        yield return Until(() => ZTMediation.IsRewardedReady, "a rewarded ad loaded for the extra tube");
+        TapUi(panels.NmmTube!.Button.SceneObject);
+        yield return Until(() => Sdk?.RewardedCard != null, "the rewarded card");
+        yield return Wait.Frames(10);
+        yield return Capture("08b-rewarded-card");
+        TapUi(Sdk!.RewardedCard!.CloseButton.SceneObject);
+        yield return Until(() => Sdk.RewardedCard == null, "the rewarded card closed");
+        yield return Wait.Frames(10);
+        if (LevelManager.tubes!.Length != tubes || Flaskory.Engine.Data.Prefs.GetInt(UIManager.ExtraTubesKey, 0) != 0)
+            Problems.Add("a rewarded video closed early granted a tube");
+        Flaskory.Engine.Data.Prefs.SetInt(UIManager.ExtraTubesKey, boosters);
         TapUi(panels.NmmTube!.Button.SceneObject);
         yield return Until(() => !panels.NoMoreMoves.ActiveInHierarchy && LevelManager.tubes!.Length == tubes + 1, "the panel's extra tube");
 
@@ -262,8 +286,9 @@ public sealed class GameRoadDirector : Component
         yield return Until(() => ZTMediation.IsInterstitialReady, "an interstitial loaded for the retry");
         TapUi(panels.RetryButton!.SceneObject);
         // The retry's interstitial card, closed by a tap once it can be.
-        yield return Until(() => InterstitialCard is { Closable: true } || Playing(), "the retry's interstitial");
-        if (InterstitialCard is { } card) TapUi(card.CloseButton.SceneObject);
+        yield return Until(() => InterstitialCard is { Closable: true }, "the retry's interstitial");
+        yield return Capture("09b-interstitial-card");
+        TapUi(InterstitialCard!.CloseButton.SceneObject);
         yield return Until(() => Playing() && GameManager.currLvlNum == 1 && UIManager.inst!.movesUsed == 0 && LevelManager.tubes!.Length == tubes,
             "level 2 retried");
 

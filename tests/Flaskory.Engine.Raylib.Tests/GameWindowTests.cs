@@ -59,7 +59,7 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Empty(road.Problems);
-        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "04d-goal-page", "05-level-2", "05b-shop-tubes", "05c-shop-themes", "05d-shop-caps", "05e-level-bought-skin", "07-back-in-level", "08a-hud-star-lost", "08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause" }
+        Assert.Equal(new[] { "01-consent-window", "02-tutorial", "03-level-mid-pour", "04-level-won", "04a-won-panel-mid-count", "04b-won-multiplier", "04c-won-coins-flying", "04d-goal-page", "05-level-2", "05b-shop-tubes", "05c-shop-themes", "05d-shop-caps", "05e-level-bought-skin", "07-back-in-level", "08a-hud-star-lost", "08b-rewarded-card", "08c-banner", "08-no-more-moves", "09-lose-panel", "09b-interstitial-card", "10-fail-state", "11-pause" }
                 .Concat(Sizes.Select(s => $"size-{s.Item1}x{s.Item2}")).Concat(MenuSizes.Select(s => $"06-main-menu-{s.Item1}x{s.Item2}")).Order(),
             road.Shots.Keys.Order());
         Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
