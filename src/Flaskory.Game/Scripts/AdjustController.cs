@@ -19,6 +19,12 @@ public static class AdjustController
     /// <summary>Event tokens of the special levels (30, 60, 80, 120, 1500, 2000), filled from <see cref="TokensPath"/> at first use.</summary>
     public static readonly Dictionary<int, string> MilestoneTokens = [];
 
+    /// <summary>Key, in <see cref="TokensPath"/>, of the level-complete event's token.</summary>
+    public const string LevelCompleteTokenKey = "LevelComplete";
+
+    /// <summary>Token of the level-complete event, from <see cref="TokensPath"/> at first use.</summary>
+    public static string LevelCompleteToken = "";
+
     /// <summary>Saved flag, + the level number, set once that level's milestone has gone out.</summary>
     public const string MilestoneSentPrefix = "AdjustMilestoneSent_";
 
@@ -62,6 +68,30 @@ public static class AdjustController
         else SendEvent(token);
     }
 
+    /// <summary>
+    /// The level-complete conversion with partner parameter "level_complete" = the level, zero-padded to four digits.
+    /// Called at every classic win.
+    /// </summary>
+    public static void SendCompleteLevelEvent(int level)
+    {
+        LoadTokens();
+        if (LevelCompleteToken.Length == 0)
+        {
+            Log.Warning("[Adjust] no level complete event token");
+            return;
+        }
+
+        var text = level.ToString("D4", CultureInfo.InvariantCulture);
+        Log.Info("adjust event Level_Complete => " + text);
+        if (Zentoria.MMP.ZTMMPSdks.Attribution is not { } library)
+        {
+            Log.Warning("[Adjust] event not tracked: no attribution library");
+            return;
+        }
+
+        library.TrackEvent(new AttributionEvent(LevelCompleteToken).AddPartnerParameter("level_complete", text));
+    }
+
     // Tokens set by hand (tests) win over the asset's.
     private static void LoadTokens()
     {
@@ -74,6 +104,7 @@ public static class AdjustController
             return;
         }
 
+        if (LevelCompleteToken.Length == 0 && tokens.TryGetValue(LevelCompleteTokenKey, out var complete)) LevelCompleteToken = complete ?? "";
         foreach (var (key, token) in tokens)
             if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && !string.IsNullOrEmpty(token))
                 MilestoneTokens.TryAdd(level, token);
@@ -82,6 +113,7 @@ public static class AdjustController
     internal static void ResetStatics()
     {
         MilestoneTokens.Clear();
+        LevelCompleteToken = "";
         _tokensLoaded = false;
     }
 }

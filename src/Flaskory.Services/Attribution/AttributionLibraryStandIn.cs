@@ -102,7 +102,9 @@ public sealed class AttributionLibraryStandIn : Component, IAttributionLibrary
         ArgumentNullException.ThrowIfNull(attributionEvent);
         _events.Add(attributionEvent);
         var parameters = attributionEvent.CallbackParameters.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
-        Record("track_event", ("token", MeasurementEventsFile.Fingerprint(attributionEvent.Token)), ("callbackParameters", parameters));
+        var partner = attributionEvent.PartnerParameters.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
+        Record("track_event", ("token", MeasurementEventsFile.Fingerprint(attributionEvent.Token)), ("callbackParameters", parameters),
+            ("partnerParameters", partner));
     }
 
     public void TrackAdRevenue(AdRevenueRecord record)

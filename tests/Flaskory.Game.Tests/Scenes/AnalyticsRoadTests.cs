@@ -55,7 +55,10 @@ public sealed class AnalyticsRoadTests
             var start = Assert.Single(attribution, l => l.GetProperty("call").GetString() == "start").GetProperty("args");
             Assert.NotEqual("", Text(start, "appToken"));
             var tracked = attribution.Where(l => l.GetProperty("call").GetString() == "track_event").Select(l => Text(l.GetProperty("args"), "token"));
-            Assert.Equal([MeasurementEventsFile.Fingerprint("lv0030")], tracked);
+            // The level-30 milestone at its load, then the won level with its number.
+            Assert.Equal([MeasurementEventsFile.Fingerprint("lv0030"), MeasurementEventsFile.Fingerprint("lvcmpl")], tracked);
+            var won = attribution.Last(l => l.GetProperty("call").GetString() == "track_event").GetProperty("args");
+            Assert.Equal("0030", Text(won.GetProperty("partnerParameters"), "level_complete"));
         }
         finally
         {

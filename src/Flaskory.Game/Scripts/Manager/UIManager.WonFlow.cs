@@ -117,6 +117,8 @@ public sealed partial class UIManager
             MaxAnalytics.LevelComplete(n);
         }
 
+        AdjustController.SendCompleteLevelEvent(n);
+
         LastWin = RecordWin(n, stars, isLevelSkiped);
         SetCoinChestBar();
         CountTotalStars();

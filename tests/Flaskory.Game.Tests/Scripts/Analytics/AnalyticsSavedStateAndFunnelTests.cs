@@ -85,4 +85,21 @@ public sealed class AnalyticsSavedStateAndFunnelTests : IDisposable
 
         Assert.Equal(["abc123"], library.Events.Select(e => e.Token));
     }
+
+    [Theory]
+    [InlineData(7, "0007")]
+    [InlineData(123, "0123")]
+    [InlineData(12345, "12345")]
+    public void A_won_level_is_sent_with_its_number_padded_to_four_digits(int level, string expected)
+    {
+        using var h = new HeadlessHost(assetsDirectory: Support.PuzzleHost.RepoAssets());
+        var library = new SceneObject("Attribution").AddComponent<Flaskory.Services.Attribution.AttributionLibraryStandIn>();
+        Zentoria.MMP.ZTMMPSdks.Attribution = library;
+
+        AdjustController.SendCompleteLevelEvent(level);
+
+        var sent = Assert.Single(library.Events);
+        Assert.Equal("lvcmpl", sent.Token);
+        Assert.Equal([new KeyValuePair<string, string>("level_complete", expected)], sent.PartnerParameters);
+    }
 }
