@@ -101,6 +101,8 @@ public sealed class AdNetworkStandInTests : IDisposable
         _network.Settings.InterstitialRule = rule;
         _network.Settings.InterstitialOutcome = outcome;
         _network.Settings.InterstitialEvery = 2;
+        // No gap between interstitials: the stand-in's rule alone decides.
+        Flaskory.Engine.Data.Prefs.SetInt(AdsManager.InterGapKey, 0);
         var answers = new List<bool>();
         for (var i = 0; i < requests; i++)
         {

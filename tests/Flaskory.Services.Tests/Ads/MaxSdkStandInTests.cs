@@ -55,15 +55,16 @@ public sealed class MaxSdkStandInTests : IDisposable
     }
 
     [Fact]
-    public void An_interstitial_card_closes_to_the_caller_and_its_revenue_is_recorded()
+    public void An_interstitial_card_answers_the_caller_when_displayed_and_its_revenue_is_recorded()
     {
         var answers = new List<bool>();
         var before = ZTMediationLtvTracker.GetImpressionLtvValue();
         _ads.ShowInterstitial("WonPanel", answers.Add);
         Assert.True(_h.Until(() => _sdk.FullScreenCard is { Closable: true }, 60 * 2));
-        Assert.Empty(answers);
+        // The caller goes on once the card is displayed; its close answers nothing more.
+        Assert.Equal([true], answers);
         _sdk.FullScreenCard!.Close();
-        Assert.True(_h.Until(() => answers.Count > 0, 10));
+        _h.Frames(10);
         Assert.Equal([true], answers);
         Assert.Equal(before + 0.012, ZTMediationLtvTracker.GetImpressionLtvValue(), 9);
         var shown = Assert.Single(_sdk.Calls, c => c.Call == "AdShown" && (string?)c.Args["format"] == "Interstitial");

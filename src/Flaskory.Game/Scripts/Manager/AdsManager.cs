@@ -204,13 +204,14 @@ public sealed class AdsManager : Component
             return;
         }
 
-        // The answer belongs to this request only: a later request replaces it, and a duplicate answer is dropped.
+        // Every request hears one answer, its own, even when a later request has taken the pending slot: a caller left
+        // unanswered would keep its button waiting for the rest of the run. A duplicate answer is dropped.
         var answered = false;
         void Answer(bool success)
         {
-            if (answered || videoCallback != pending) return;
+            if (answered) return;
             answered = true;
-            RewardedCallbackMethod(success);
+            Complete(pending, success);
         }
 
         // With no ad to show the request still goes (it starts a load), and the caller hears false in a later frame
@@ -221,18 +222,19 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>The pending rewarded request's result; a watched one counts and restarts the interstitial gap.</summary>
-    public void RewardedCallbackMethod(bool success)
+    public void RewardedCallbackMethod(bool success) => Complete(videoCallback, success);
+
+    private void Complete(Action<bool>? callback, bool success)
     {
-        var pending = videoCallback;
-        videoCallback = null;
+        if (videoCallback == callback) videoCallback = null;
         if (!success)
         {
-            pending?.Invoke(false);
+            callback?.Invoke(false);
             Log.Info("reward status is fail");
             return;
         }
 
-        pending?.Invoke(true);
+        callback?.Invoke(true);
         CancelCall(nameof(ResetInterGap));
         currInterGap = 0f;
         CallLater(nameof(ResetInterGap), InterGap - 0.1f);
