@@ -142,7 +142,8 @@ public sealed partial class UIManager
     {
         var tarot = TarotPanel is { ActiveInHierarchy: true };
         if ((IsMainMenuShown || isWonPanelOpened || tarot) && !config.UpdateNavigation) return BannerRequest.Hide;
-        if ((newGameplayB.panel ?? GameplayHeader) is { SceneObject.ActiveInHierarchy: true } && !tarot) return BannerRequest.Show;
+        // The level's header stays up behind the menu's own screens (the wheel): only a level in play counts.
+        if (isGameplaying && (newGameplayB.panel ?? GameplayHeader) is { SceneObject.ActiveInHierarchy: true } && !tarot) return BannerRequest.Show;
         return BannerRequest.None;
     }
 
@@ -185,8 +186,10 @@ public sealed partial class UIManager
             return;
         }
 
-        // The pause panel of the old navigation, not over the won or lose screens; the new navigation has none.
-        if (GameConfig.Current.UpdateNavigation || isWonPanelOpened || IsLosePanelOpened) return;
+        // The pause panel of the old navigation, not over the won screen, the goal page or the lose panel, nor in the
+        // tutorial (which has no pause button); the new navigation has none.
+        if (GameConfig.Current.UpdateNavigation || isWonPanelOpened || GoalPageOnScreen is { IsAlive: true } || IsLosePanelOpened
+            || GameManager.inst is { isTutorialLvl: true }) return;
         UI_OpenPausePanel();
     }
 
