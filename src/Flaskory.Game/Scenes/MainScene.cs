@@ -56,6 +56,7 @@ public static class MainScene
         game.instTxtPrefab = host.Resources.LoadTemplate(InstructionTextTemplate.Path) ?? InstructionTextTemplate.Template;
 
         GameHud.Create(ui, main);
+        JourneyScreens.Build(ui);
         MainMenu.Create(ui);
         SpinPopup.Create(ui);
         CoinChestPopup.Build(ui);

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
+using Flaskory.Game.Tests.Journey;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Monetization.Ads.Mediation;
 
@@ -257,6 +258,34 @@ public sealed class BackKeyTests
         Assert.False(s.UI.reviewPanel.ActiveSelf);
         Assert.NotEqual(1, Prefs.GetInt(MainManager.IsReviewedKey, 0));
         Assert.False(s.UI.IsPaused());
+    }
+
+    [Fact]
+    public void In_a_journey_level_back_closes_the_event_panel_first_and_the_next_press_leaves_the_level()
+    {
+        using var j = new JourneyHost();
+        var screens = JourneyScreens.Build(j.P.UI);
+        j.P.H.Frames();
+        UIManager.isGameplaying = true;
+        j.J.isJourneyLevelOngoing = true;
+        screens.panelInstance = new SceneObject("EventPanel");
+        void Back(int frames)
+        {
+            j.P.H.Input.PressKey(Key.Back);
+            j.P.H.Frames(frames);
+        }
+
+        Back(3);
+        Assert.Null(screens.panelInstance);
+        Assert.True(j.J.isJourneyLevelOngoing);
+
+        // The level is left ten frames after the press, not at once.
+        Back(3);
+        Assert.True(j.J.isJourneyLevelOngoing);
+        j.P.H.Frames(12);
+        Assert.False(j.J.isJourneyLevelOngoing);
+        Assert.False(j.P.UI.IsPaused());
+        Assert.False(j.P.H.Host.QuitRequested);
     }
 
     [Fact]

@@ -21,6 +21,17 @@ public static class AnalyticsFacade
     public static void DailyTaskCompleted(TaskCategory category) =>
         Send("DailyTaskCompleted", new() { ["task_type"] = category.ToString() }, category.ToString());
 
+    public static void JourneyEventClicked() => Plain("JourneyEventClicked", "EventClicked");
+
+    public static void JourneyDailyTasksClicked() => Plain("JourneyDailyTasksClicked", "DailyTasksClicked");
+
+    private static void Plain(string eventId, string logged)
+    {
+        Log.Info("[ANALYTICS] " + logged);
+        try { ZTAnalytics.NewDesignEvent(eventId); }
+        catch (Exception e) { Log.Exception(e, "[ANALYTICS] " + eventId + " not sent"); }
+    }
+
     private static void Send(string eventId, Dictionary<string, object> fields, string detail)
     {
         Log.Info($"[ANALYTICS] {eventId} {detail}");

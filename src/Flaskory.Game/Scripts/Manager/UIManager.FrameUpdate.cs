@@ -364,9 +364,21 @@ public sealed partial class UIManager
         levelPanel?.SetActive(false);
     }
 
-    // The journey's layers, once its screens exist.
-    private static bool JourneyCloseTopmost() => false;
+    // The journey's layers: its popups, rewards, tasks and event panel.
+    private static bool JourneyCloseTopmost() => JourneyModeUI.I is { IsAlive: true } journey && journey.TryCloseTopmostPopup();
 
-    // The journey's back steps during a level (its event panel, then leaving a journey level), once its screens exist.
-    private static bool JourneyBack() => false;
+    // The journey's steps during a level: the event panel closes, else a journey level is left (ten frames later).
+    private static bool JourneyBack()
+    {
+        if (JourneyModeUI.I is not { IsAlive: true } journey) return false;
+        if (journey.IsEventPanelActive)
+        {
+            journey.CloseEventPanel();
+            return true;
+        }
+
+        if (JourneyModeManager.I is not { isJourneyLevelOngoing: true }) return false;
+        journey.EventBackBtn();
+        return true;
+    }
 }

@@ -181,7 +181,7 @@ public sealed partial class UIManager
 
     private void Retry(string placement, bool fromFailState)
     {
-        if (_retryInFlight || IsFading || IsLeaving) return;
+        if (_retryInFlight || IsFading || IsLeaving || JourneyRetryRefused()) return;
         _retryInFlight = true;
         ZTCrosspromo.Close();
         if (fromFailState)
@@ -215,6 +215,12 @@ public sealed partial class UIManager
             analytics.GA_DesignEvent($"Retry:{GameManager.currModeName}:{level}");
             if (JourneyModeManager.I is not { isJourneyLevelOngoing: true })
                 analytics.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
+        }
+
+        if (!TakeJourneyRetryTicket())
+        {
+            _retryInFlight = false;
+            return;
         }
 
         HideLevelPanels();
