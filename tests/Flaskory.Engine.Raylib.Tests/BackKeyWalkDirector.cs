@@ -41,6 +41,9 @@ public sealed class BackKeyWalkDirector : ShotDirector
 
     public string? Failure { get; private set; }
 
+    /// <summary>Where the level's home button was tapped, in game screen pixels.</summary>
+    public Vector2 HomeButtonAt { get; private set; }
+
     private static AdNetworkStandIn? Ads => ZTMediation.Network as AdNetworkStandIn;
 
     protected override void OnStart() => StartRoutine(Walk());
@@ -110,7 +113,9 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Back("shop over level 2", () => !ui.ShopOpenedFromLevel && !ui.IsPaused() && UIManager.isGameplaying, "back to the level");
         yield return Until(Playing, "level 2 after the shop");
 
-        TapUi(Host.FindFirst<GameHud>()!.HomeButton!.SceneObject);
+        var home = Host.FindFirst<GameHud>()!.HomeButton!.SceneObject;
+        HomeButtonAt = Centre(home);
+        TapUi(home);
         yield return Until(MenuSettled, "the main menu");
         yield return Wait.Frames(10);
         yield return Capture("08-main-menu");
@@ -244,10 +249,12 @@ public sealed class BackKeyWalkDirector : ShotDirector
         if (settle) yield return Until(() => Settled(PlayTubes()), "the tubes to settle");
     }
 
-    private void TapUi(SceneObject ui)
+    private void TapUi(SceneObject ui) => Tap(Centre(ui));
+
+    private static Vector2 Centre(SceneObject ui)
     {
         var b = ui.Rect().ScreenBounds;
-        Tap(new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f));
+        return new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f);
     }
 
     private void Tap(Vector2 at)
