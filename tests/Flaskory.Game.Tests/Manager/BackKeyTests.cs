@@ -3,6 +3,7 @@ using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Journey;
 using Flaskory.Game.Tests.Support;
+using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game.Tests.Manager;
@@ -286,6 +287,39 @@ public sealed class BackKeyTests
         Assert.False(j.J.isJourneyLevelOngoing);
         Assert.False(j.P.UI.IsPaused());
         Assert.False(j.P.H.Host.QuitRequested);
+    }
+
+    private sealed class Teaser : ISponsoredCampaigns
+    {
+        public readonly List<bool> Shown = [];
+
+        public void ShowCampaignNotificationAndEngage()
+        {
+        }
+
+        public void SetTeaserVisible(bool visible) => Shown.Add(visible);
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "shown")]
+    public void Back_from_the_shop_page_brings_the_sponsored_teaser_back_only_when_the_campaigns_are_on(int remote, string expected)
+    {
+        using var s = new Screens();
+        var teaser = new Teaser();
+        SponsoredCampaigns.Sdk = teaser;
+        ZTRemoteConfig.AddDefaultValue(SponsoredCampaigns.RemoteKey, remote);
+        s.UI.UI_Main_SpSnapPoint(null);
+        s.L.H.Frames(2);
+
+        s.Back();
+
+        Assert.Equal(expected, string.Join(",", teaser.Shown.Select(v => v ? "shown" : "hidden")));
+        // Off the home page the teaser is hidden whatever is asked.
+        s.UI.IsOnMainMenu = false;
+        s.UI.ShowMonetizrButton(true);
+        if (remote == 0) Assert.Empty(teaser.Shown);
+        else Assert.False(teaser.Shown[^1]);
     }
 
     [Fact]
