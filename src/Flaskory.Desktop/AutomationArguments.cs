@@ -19,7 +19,9 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
                                 (default: $FLASKORY_DATA_DIR, else $XDG_DATA_HOME/Flaskory, else ~/.local/share/Flaskory)
           --deeplink=<uri>      open the game through a launch link
           --offline             play as if there were no network
-          --debug               the debug console (F10 menu, F9 logs)
+          --debug               the developer tools: the debug console (F10 menu, F9 logs),
+                                the cheat panel (five quick taps on its badge) and the
+                                journey overlay (its badge or F7; F8 writes it to the log)
           --designer            the level designer in place of the game
           --size <W>x<H>        the window's size in pixels (default 450x975)
           --frames <N>          quit after N frames, each 1/60 s of game time

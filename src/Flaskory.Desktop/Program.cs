@@ -23,6 +23,9 @@ if (DisplayCheck.Problem() is { } noDisplay)
 
 Log.Redactor = ZTLogRedaction.Redact;
 Log.AddSink(new ConsoleLogSink());
+// The first log line pays for the redaction patterns, the culture data and the console stream (about 15 ms):
+// paid on a worker while the window opens instead of before the first frame.
+_ = Task.Run(() => ConsoleLogSink.WarmUp(ZTLogRedaction.Redact));
 using var storage = DesktopStorage.Open(args, Environment.GetEnvironmentVariable, Console.Error);
 if (storage == null) return DesktopStorage.InUseExitCode;
 var dataDir = storage.DataDirectory;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Flaskory.Engine.Raylib;
 
@@ -8,7 +10,7 @@ namespace Flaskory.Engine.Raylib;
 /// the X server named by DISPLAY must accept a connection on its socket (Xlib itself is left to the window, which
 /// must be the first to use it); a Wayland session is taken on trust.
 /// </summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
     /// <summary>Why no window can be opened, or null when a display is there.</summary>
     public static string? Problem() => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
@@ -42,7 +44,7 @@ public static class DisplayCheck
         if (host is "" or "unix")
         {
             var path = "/tmp/.X11-unix/X" + number;
-            return Connects(new UnixDomainSocketEndPoint("\0" + path)) || (File.Exists(path) && Connects(new UnixDomainSocketEndPoint(path)));
+            return ConnectsUnix(path, @abstract: true) || (File.Exists(path) && ConnectsUnix(path, @abstract: false));
         }
 
         try
@@ -56,17 +58,37 @@ public static class DisplayCheck
         }
     }
 
-    private static bool Connects(UnixDomainSocketEndPoint endPoint)
+    // Straight through libc: the managed socket layer costs about 20 ms of start-up before the first frame.
+    internal static unsafe bool ConnectsUnix(string path, bool @abstract)
     {
+        const int afUnix = 1, sockStream = 1, pathSize = 108;
+        var bytes = Encoding.UTF8.GetBytes(path);
+        var offset = @abstract ? 1 : 0;
+        if (bytes.Length + offset >= pathSize) return false;
+        var address = stackalloc byte[2 + pathSize];
+        new Span<byte>(address, 2 + pathSize).Clear();
+        *(ushort*)address = afUnix;
+        bytes.CopyTo(new Span<byte>(address + 2 + offset, bytes.Length));
+        // An abstract name is exactly its bytes; a file path ends with its NUL.
+        var length = 2 + offset + bytes.Length + (@abstract ? 0 : 1);
+        var fd = Socket(afUnix, sockStream, 0);
+        if (fd < 0) return false;
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            return true;
+            return Connect(fd, address, length) == 0;
         }
-        catch (SocketException)
+        finally
         {
-            return false;
+            Close(fd);
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "socket")]
+    private static partial int Socket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", EntryPoint = "connect")]
+    private static unsafe partial int Connect(int fd, byte* address, int length);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
 }

@@ -32,13 +32,27 @@ internal static unsafe class MouseButtonEvents
         return taken;
     }
 
+    private static Task<IntPtr>? _finding;
+
+    /// <summary>
+    /// Starts looking for GLFW's callback setter on a worker (reading raylib's symbol table takes a few
+    /// milliseconds), so that <see cref="Install"/> after InitWindow does not wait for it. Raylib must be loaded.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Installed || _finding != null || !OperatingSystem.IsLinux()) return;
+        _finding = Task.Run(FindSetCallback);
+    }
+
     /// <summary>Puts the counting callback on the open window; call once after InitWindow.</summary>
     public static void Install()
     {
         if (Installed || !OperatingSystem.IsLinux()) return;
         try
         {
-            var set = FindSetCallback();
+            var finding = _finding;
+            _finding = null;
+            var set = finding != null ? finding.GetAwaiter().GetResult() : FindSetCallback();
             if (set == IntPtr.Zero)
             {
                 Log.Info("Mouse clicks within one frame are not counted (no GLFW symbols in raylib).");

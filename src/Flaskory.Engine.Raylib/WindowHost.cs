@@ -45,8 +45,18 @@ public sealed class WindowHost : IDisposable
         if (_options.Antialias && Multisampling.Worthwhile()) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
+        MouseButtonEvents.Prepare();
         using var baking = RaylibFont.Bake(_options.FontPath);
+        GlLibraries.Pin();
         InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady())
+        {
+            // A busy X server can refuse one window now and then; a second try usually gets it.
+            Log.Warning("The window could not be opened; trying once more.");
+            Thread.Sleep(250);
+            InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         _open = this;
         // Escape is the game's back key, not a way to close the window.

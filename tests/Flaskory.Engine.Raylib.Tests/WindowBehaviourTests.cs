@@ -145,6 +145,59 @@ public class WindowStartTests
     [InlineData(":65000")]
     public void A_display_that_names_no_listening_server_is_unreachable(string display) => Assert.False(DisplayCheck.CanReachX(display));
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listening_unix_socket_is_reached_and_a_silent_one_is_not(bool @abstract)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"flaskory-x-{Guid.NewGuid():N}"[..30]);
+        Assert.False(DisplayCheck.ConnectsUnix(path, @abstract));
+        using (var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+        {
+            server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(@abstract ? "\0" + path : path));
+            server.Listen(1);
+            Assert.True(DisplayCheck.ConnectsUnix(path, @abstract));
+        }
+
+        File.Delete(path);
+    }
+
+    [WindowFact]
+    public void A_window_the_display_refuses_after_an_earlier_window_fails_cleanly()
+    {
+        using (var first = new WindowHost(new WindowOptions { Width = 120, Height = 120, MaxFrames = 1, Audio = false })) first.Run();
+
+        // Something that takes the connection like an X server and hangs up at once: the display check passes,
+        // the window system fails while raylib still holds the closed window's GL entry points.
+        var number = 900 + Random.Shared.Next(90);
+        using var fake = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        fake.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number));
+        fake.Listen(8);
+        using var hangUp = new CancellationTokenSource();
+        var acceptor = Task.Run(async () =>
+        {
+            while (!hangUp.IsCancellationRequested)
+            {
+                try { (await fake.AcceptAsync(hangUp.Token)).Dispose(); }
+                catch (OperationCanceledException) { return; }
+            }
+        });
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            NativeEnvironment.Set("DISPLAY", ":" + number);
+            Assert.Throws<InvalidOperationException>(() => new WindowHost(new WindowOptions { Width = 120, Height = 120, Audio = false }));
+        }
+        finally
+        {
+            NativeEnvironment.Set("DISPLAY", display);
+            hangUp.Cancel();
+        }
+
+        using var again = new WindowHost(new WindowOptions { Width = 120, Height = 120, MaxFrames = 1, Audio = false });
+        again.Run();
+    }
+
     [Fact]
     public void Raylib_names_the_glfw_button_callback_setter_in_its_symbol_table()
     {
@@ -155,4 +208,21 @@ public class WindowStartTests
         Assert.Equal(0, found[2]);
         Assert.Equal([0L, 0L], MouseButtonEvents.ReadSymbols("not an ELF file at all, but long enough to hold its header....."u8, "InitWindow", "x"));
     }
+}
+
+/// <summary>The process environment as native code reads it (the runtime keeps its own copy).</summary>
+internal static partial class NativeEnvironment
+{
+    public static void Set(string name, string? value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (value == null) UnsetEnv(name);
+        else SetEnv(name, value, 1);
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
 }

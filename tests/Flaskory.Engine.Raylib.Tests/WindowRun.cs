@@ -14,13 +14,13 @@ public sealed class WindowRun : IDisposable
     private readonly TempFolder _folder = new();
 
     public WindowRun(Action<Scene> scene, int frames, ScriptedInput? input = null, int screenshotFrame = 0, int width = 450, int height = 975,
-        [CallerMemberName] string test = "")
+        [CallerMemberName] string test = "", string[]? arguments = null)
     {
         ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "screenshots", test + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
         File.Delete(ScreenshotPath);
         var options = new WindowOptions { MaxFrames = frames, ScreenshotPath = ScreenshotPath, ScreenshotFrame = screenshotFrame, Audio = false, Width = width, Height = height };
-        Window = new WindowHost(options, new HostOptions { DataDirectory = _folder.File("data"), Input = input });
+        Window = new WindowHost(options, new HostOptions { DataDirectory = _folder.File("data"), Input = input, Arguments = arguments ?? [] });
         Window.Host.Scenes.Register("Test", scene);
         Window.Host.Scenes.LoadNow("Test");
     }

@@ -119,14 +119,8 @@ public sealed partial class SqlitePreferences
     {
         Run(Schema);
         LoadRows(_connection!);
-        _upsert = _connection!.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        // No declared parameter types: each value binds as its own storage class (integer, real or text).
-        _keyParam = _upsert.Parameters.AddWithValue("$key", "");
-        _kindParam = _upsert.Parameters.AddWithValue("$kind", 0);
-        _valueParam = _upsert.Parameters.AddWithValue("$value", 0);
-        _upsert.Prepare();
+        // Each value binds as its own storage class (integer, real or text).
+        _upsert = new SqliteUpsert(_connection!.Handle!);
 
         _delete = _connection.CreateCommand();
         _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
@@ -225,7 +219,8 @@ public sealed partial class SqlitePreferences
         _upsert?.Dispose();
         _delete?.Dispose();
         _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
+        _upsert = null;
+        _delete = _deleteAll = null;
         _connection?.Dispose();
         _connection = null;
     }

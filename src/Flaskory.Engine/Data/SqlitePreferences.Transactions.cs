@@ -59,7 +59,7 @@ public sealed partial class SqlitePreferences
             return;
         }
 
-        _upsert!.Transaction = _delete!.Transaction = _deleteAll!.Transaction = _transaction;
+        _delete!.Transaction = _deleteAll!.Transaction = _transaction;
     }
 
     private void End(bool commit)
@@ -81,7 +81,7 @@ public sealed partial class SqlitePreferences
         finally
         {
             transaction.Dispose();
-            if (_upsert != null) _upsert.Transaction = _delete!.Transaction = _deleteAll!.Transaction = null;
+            if (_delete != null) _delete.Transaction = _deleteAll!.Transaction = null;
         }
     }
 

@@ -23,12 +23,9 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
     private readonly HashSet<string> _heldWarned = new(StringComparer.Ordinal);
     private readonly IWallClock _clock;
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
+    private SqliteUpsert? _upsert;
     private SqliteCommand? _delete;
     private SqliteCommand? _deleteAll;
-    private SqliteParameter? _keyParam;
-    private SqliteParameter? _kindParam;
-    private SqliteParameter? _valueParam;
     private SqliteParameter? _deleteKeyParam;
     private bool _disposed;
 
@@ -170,15 +167,9 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
                 return;
             }
 
-            _keyParam!.Value = key;
-            _kindParam!.Value = (int)entry.Kind;
-            _valueParam!.Value = entry.Kind switch
-            {
-                PreferenceKind.Int => entry.Int,
-                PreferenceKind.Float => (double)entry.Float,
-                _ => entry.Text!,
-            };
-            Execute(_upsert, key);
+            if (!CanWrite) return;
+            try { _upsert.Write(key, entry.Kind, entry.Int, entry.Float, entry.Text); }
+            catch (SqliteException e) { WriteFailed(e, key); }
         }
     }
 
@@ -186,13 +177,17 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
     // the first failure spoils it: nothing more is sent, and the commit becomes a rollback.
     private void Execute(SqliteCommand command, string key)
     {
-        if (_depth > 0 && (_transaction == null || _transactionFailed)) return;
+        if (!CanWrite) return;
         try { command.ExecuteNonQuery(); }
-        catch (SqliteException e)
-        {
-            Log.Exception(e, $"Preference '{key}' could not be written");
-            if (_depth > 0) _transactionFailed = true;
-        }
+        catch (SqliteException e) { WriteFailed(e, key); }
+    }
+
+    private bool CanWrite => _depth == 0 || (_transaction != null && !_transactionFailed);
+
+    private void WriteFailed(SqliteException e, string key)
+    {
+        Log.Exception(e, $"Preference '{key}' could not be written");
+        if (_depth > 0) _transactionFailed = true;
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

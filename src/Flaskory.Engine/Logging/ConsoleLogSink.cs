@@ -14,4 +14,15 @@ public sealed class ConsoleLogSink : ILogSink
             if (entry.StackTrace != null && entry.Level == LogLevel.Error) Console.Error.WriteLine(LogText.Lines(entry.StackTrace));
         }
     }
+
+    /// <summary>
+    /// Runs what the first line written pays for once (the redaction, the time format's culture data, the console
+    /// stream), writing nothing; safe on any thread.
+    /// </summary>
+    public static void WarmUp(Func<string, string>? redactor)
+    {
+        var line = $"{DateTime.UtcNow:HH:mm:ss.fff} INFO  {LogText.Line("warm-up authorization: none, mail@example.org")}";
+        redactor?.Invoke(line);
+        _ = Console.Error.Encoding;
+    }
 }

@@ -5,19 +5,24 @@ namespace Flaskory.Engine.Platform;
 /// <summary>
 /// What the command line asks of the engine: "--deeplink=&lt;uri&gt;" or "--deeplink &lt;uri&gt;" (the link that opened
 /// the game, as text: its users validate it), "--data-dir=&lt;path&gt;" or "--data-dir &lt;path&gt;", and "--offline"
-/// (play as if the network were unreachable). Other arguments are ignored; the last of a repeated option wins.
+/// (play as if the network were unreachable) and "--debug" (a developer run: the debug tools are built). Other
+/// arguments are ignored; the last of a repeated option wins.
 /// </summary>
 public sealed record LaunchArguments
 {
     public const string DeepLinkOption = "--deeplink";
     public const string DataDirOption = "--data-dir";
     public const string OfflineOption = "--offline";
+    public const string DebugOption = "--debug";
 
     public static LaunchArguments None { get; } = new();
 
     public string? DeepLink { get; init; }
     public string? DataDirectory { get; init; }
     public bool Offline { get; init; }
+
+    /// <summary>The run was started with "--debug": cheats and debug overlays exist only then.</summary>
+    public bool Debug { get; init; }
 
     public static LaunchArguments Parse(IReadOnlyList<string> args)
     {
@@ -28,6 +33,12 @@ public sealed record LaunchArguments
             if (arg == OfflineOption)
             {
                 result = result with { Offline = true };
+                continue;
+            }
+
+            if (arg == DebugOption)
+            {
+                result = result with { Debug = true };
                 continue;
             }
 

@@ -48,7 +48,7 @@ public static class MainScene
         new SceneObject("AdsManager").AddComponent<AdsManager>();
         new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
-        new SceneObject("MascotManager").AddComponent<MascotManager>();
+        var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         SetLevelData(game, host.Resources.Load<LevelLists>(LevelLists.Path));
@@ -60,17 +60,25 @@ public static class MainScene
         MainMenu.Create(ui);
         SpinPopup.Create(ui);
         CoinChestPopup.Build(ui);
+        TarotManager.Create(ui);
         LevelSelection.Create(ui);
         SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = ShopArt.ThemeSprites();
         ui.ShopPages = ShopCatalog.Load(host.Resources);
+        ui.GemsExchange = GemsExchangeTable.Load(host.Resources);
         ShopScreen.Build(ui);
+        NotEnoughMoneyPopup.Build(ui);
+        BoosterVideoPopup.Build(ui);
         var loading = ZTStartupPopupTemplates.CreateLoadingScreen(null, LoadedAction.ClosePanel, ProgressMode.LoadWithInit, LoadingScreenMaxTime);
         if (loading.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = LoadingScreenOrder;
         ui.LoadingScreen = loading.SceneObject;
         ScreenOverlays.Build(ui);
-        WonPanel.Build(ui, main, WonScreenContent.Load(host.Resources));
+        var wonContent = WonScreenContent.Load(host.Resources);
+        WonPanel.Build(ui, main, wonContent);
+        PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
+        MascotScreens.Build(ui, mascot, wonContent);
+        DebugTools.Build(ui);
     }
 
     /// <summary>The main camera on the game's background.</summary>

@@ -23,6 +23,8 @@ public sealed class SqlitePreferencesTests : IDisposable
             p.SetFloat("f", 16.666666f);
             p.SetString("s", awkward);
             p.SetString("empty", "");
+            p.SetString("long", new string('é', 500));
+            p.SetString("short", "ok");
         }
 
         using var q = new SqlitePreferences(DbPath);
@@ -31,6 +33,8 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Equal(awkward, q.GetString("s"));
         Assert.True(q.HasKey("empty"));
         Assert.Equal("", q.GetString("empty", "default"));
+        Assert.Equal(new string('é', 500), q.GetString("long"));
+        Assert.Equal("ok", q.GetString("short"));
 
         Assert.Equal(2.5f, q.GetFloat("i", 2.5f));
         Assert.Equal("d", q.GetString("i", "d"));

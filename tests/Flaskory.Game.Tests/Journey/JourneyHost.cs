@@ -10,8 +10,9 @@ namespace Flaskory.Game.Tests.Journey;
 /// </summary>
 internal sealed class JourneyHost : IDisposable
 {
-    public JourneyHost(Action<GameConfig>? flags = null, List<JourneyEventDefinition>? events = null)
+    public JourneyHost(Action<GameConfig>? flags = null, List<JourneyEventDefinition>? events = null, DailyTaskPool? pool = null)
     {
+        Pool = pool;
         P = new PuzzleHost(flags: c =>
         {
             c.JourneyModeEnabled = true;
@@ -31,6 +32,9 @@ internal sealed class JourneyHost : IDisposable
     public PuzzleHost P { get; }
     public JourneyModeManager J { get; private set; } = null!;
     public List<string> Raised { get; } = [];
+
+    /// <summary>The daily-task pool each manager starts with; null loads the shipped one.</summary>
+    public DailyTaskPool? Pool { get; set; }
 
     /// <summary>A fresh manager over the same preferences, as after a relaunch.</summary>
     public void Relaunch(List<JourneyEventDefinition>? events = null)
@@ -69,6 +73,7 @@ internal sealed class JourneyHost : IDisposable
     {
         J = new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
         J.eventDefinitions = events;
+        J.dailyTaskPool = Pool;
         J.OnEventUnlocked += () => Raised.Add("unlocked " + J.ActiveDefinition?.eventId);
         J.OnEventClosed += () => Raised.Add("closed");
         J.OnTicketsChanged += () => Raised.Add("tickets " + J.Tickets);

@@ -88,7 +88,7 @@ public sealed class BackKeyTests
     public static TheoryData<string> MenuScreens() =>
     [
         "settings", "spin popup", "spin wheel", "spin wheel with its skip-it popup", "shop page", "coin chest popup",
-        "level groups", "range page", "not-enough-money popup", "tarot popup", "piggy popup", "piggy sleep popup",
+        "level groups", "range page", "not-enough-money popup", "tarot popup", "tarot", "mascot intro", "piggy popup", "piggy sleep popup",
     ];
 
     [Theory]
@@ -146,6 +146,15 @@ public sealed class BackKeyTests
             case "tarot popup":
                 ui.tarotPopup = s.Popup("TarotPopup");
                 closed = () => !ui.tarotPopup.ActiveSelf;
+                break;
+            case "tarot":
+                TarotManager.Create(ui);
+                ui.TarotPanel!.SetActive(true);
+                closed = () => !ui.TarotPanel.ActiveSelf && ui.IsMainMenuShown;
+                break;
+            case "mascot intro":
+                s.L.Mascot.mascotPanel = s.Popup("MascotIntro");
+                closed = () => !s.L.Mascot.mascotPanel.ActiveSelf;
                 break;
             case "piggy popup":
                 ui.piggyPop = s.Popup("PiggyPop");

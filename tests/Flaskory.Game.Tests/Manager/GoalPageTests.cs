@@ -265,11 +265,12 @@ public sealed class GoalPageTests
         Tap(p, page.continueBtn!);
         p.H.Frames(3);
 
-        Assert.Single(p.Logs, l => l == "LoadLevel");
-        Assert.Equal(keyChest, p.Logs.Any(l => l.Contains("Key chest not built yet", StringComparison.Ordinal)));
+        if (keyChest) Assert.True(p.H.Until(() => UIManager.KeyChestOnScreen != null, 300), "the key chest opens");
+        Assert.Equal(keyChest ? 0 : 1, p.Logs.Count(l => l == "LoadLevel"));
         Assert.False(page.IsAlive);
         Assert.Null(p.UI.GoalPageOnScreen);
-        Assert.True(hidden.ActiveSelf);
+        // The chest keeps the objects hidden while it is up.
+        Assert.Equal(!keyChest, hidden.ActiveSelf);
     }
 
     [Fact]

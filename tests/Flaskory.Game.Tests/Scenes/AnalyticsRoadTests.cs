@@ -38,8 +38,9 @@ public sealed class AnalyticsRoadTests
                 .Select(a => (Status: Text(a, "status"), Mode: Text(a, "progression01"), Level: Text(a, "progression02"), Score: a.GetProperty("score").GetInt32(),
                     Submitted: a.GetProperty("submitted").GetBoolean()))
                 .ToList();
+            // The tutorial's start is sent by the piggy bank's first check, which the tutorial keeps unarmed.
             Assert.Equal(
-                [("Complete", "1_ClassicMode", "1", 0, true), ("Start", "1_ClassicMode", "30", 0, true), ("Complete", "1_ClassicMode", "30", stars, true), ("Start", "1_ClassicMode", "31", 0, true),
+                [("Start", "1_ClassicMode", "1", 0, true), ("Complete", "1_ClassicMode", "1", 0, true), ("Start", "1_ClassicMode", "30", 0, true), ("Complete", "1_ClassicMode", "30", stars, true), ("Start", "1_ClassicMode", "31", 0, true),
                     ("Fail", "1_ClassicMode", "31", 0, true)],
                 progression);
             Assert.True(moves > 0);

@@ -23,10 +23,10 @@ internal sealed class GameRun : IDisposable
 {
     private readonly List<string> _logs = [];
 
-    public GameRun(string? dataDirectory = null, bool online = true, Action<HeadlessHost>? beforeStart = null)
+    public GameRun(string? dataDirectory = null, bool online = true, Action<HeadlessHost>? beforeStart = null, string[]? arguments = null)
     {
         ResetStatics();
-        H = new HeadlessHost(dataDirectory, PuzzleHost.RepoAssets());
+        H = new HeadlessHost(dataDirectory, PuzzleHost.RepoAssets(), o => o.Arguments = arguments ?? []);
         H.Host.Reachability.SetOverride(online);
         Log.MessageLogged += OnLog;
         StandIns.InstallAll(H.Host);

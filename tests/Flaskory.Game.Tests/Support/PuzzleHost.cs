@@ -23,10 +23,10 @@ internal sealed class PuzzleHost : IDisposable
     /// <summary>Letter of each colour id (index = id): R red, G green, B blue, Y yellow, P purple, O orange, W white, Z zinc...</summary>
     public const string Letters = ".RGBYPKONLSCIAEWMVZ";
 
-    public PuzzleHost(bool consent = true, Action<GameConfig>? flags = null, bool online = true, string? dataDirectory = null)
+    public PuzzleHost(bool consent = true, Action<GameConfig>? flags = null, bool online = true, string? dataDirectory = null, string[]? arguments = null)
     {
         ResetStatics();
-        H = new HeadlessHost(dataDirectory, RepoAssets());
+        H = new HeadlessHost(dataDirectory, RepoAssets(), o => o.Arguments = arguments ?? []);
         H.Host.Reachability.SetOverride(online);
         Log.MessageLogged += OnLog;
         TubeSkins.RegisterAll(H.Host.Resources);

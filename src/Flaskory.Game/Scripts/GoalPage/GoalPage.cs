@@ -12,7 +12,7 @@ namespace Flaskory.Game;
 /// the star bar toward the coin chest, the level bar toward a skin (with the offer that replaces it when full) and
 /// the keys toward the key chest — and the continue pill low on the page. Also the chest and skin pictures.
 /// </summary>
-public static class GoalPage
+public static partial class GoalPage
 {
     public const string Name = "GoalPage";
 
@@ -46,6 +46,7 @@ public static class GoalPage
         StarGoal(root, page, new Vector2(0f, 540f));
         LevelGoal(root, page, new Vector2(0f, 70f));
         KeyGoal(root, page, new Vector2(0f, -430f));
+        KeyQuestGoal(root, page, new Vector2(0f, -430f));
 
         var next = Widgets.Pill(root, "Continue", "Continue", new Vector2(720f, 170f), position: new Vector2(0f, -820f), fontSize: Theme.ButtonTextLargeSize);
         next.Clicked.AddListener(page.ContinueButton);
@@ -154,9 +155,9 @@ public static class GoalPage
     }
 
     // A progress bar: the pale track with the accent fill over it; the fill starts empty.
-    private static (Image Fill, Image Track) Bar(SceneObject card, string name, Vector2 at)
+    private static (Image Fill, Image Track) Bar(SceneObject card, string name, Vector2 at, float width = BarWidth)
     {
-        var holder = UIObject.Create(name, card, new Vector2(BarWidth, BarHeight), at);
+        var holder = UIObject.Create(name, card, new Vector2(width, BarHeight), at);
         var track = holder.AddComponent<Image>();
         track.Sprite = KitShapes.Pill;
         track.Color = Theme.TrackOff;

@@ -17,7 +17,7 @@ namespace Flaskory.Game;
 /// toward the key chest, then continue. Its work starts on its first frame and runs once; continue (or miss) hands
 /// back to the screen manager once and the page destroys itself behind the fade. Main thread.
 /// </summary>
-public sealed class VDK_RewardPanel : Component
+public sealed partial class VDK_RewardPanel : Component
 {
     public const string ClaimOfferId = "VDK claim reward";
     public const string ClaimPlacement = "ProgressionPanel";
@@ -164,8 +164,9 @@ public sealed class VDK_RewardPanel : Component
         SkipItChoice?.SetActive(false);
         StarReward?.SetActive(false);
 
-        // Keys.
+        // Keys (an ended key-quest week restarts first, so its keys are not counted into the new one).
         SetScale(KeyContainer, 0f);
+        SetUpKeyQuest();
         keyAmount = Prefs.GetInt("PickedKeys", 0);
         foreach (var key in (ReadOnlySpan<SceneObject?>)[keyAnim1, keyAnim2, keyAnim3]) key?.SetActive(false);
 
@@ -180,7 +181,11 @@ public sealed class VDK_RewardPanel : Component
         RefreshLabels();
     }
 
-    protected override void OnUpdate() => RefreshLabels();
+    protected override void OnUpdate()
+    {
+        RefreshLabels();
+        KeyQuestTimer();
+    }
 
     private void RefreshLabels()
     {
@@ -315,9 +320,12 @@ public sealed class VDK_RewardPanel : Component
     }
 
     // The cap shop's second page in order: entry i is offered as cap i + 10 while its own lock flag holds.
-    private List<int> LockedCaps()
+    private List<int> LockedCaps() => LockedCapNumbers(_ui);
+
+    /// <summary>The caps still locked, in the cap shop's second page order: entry i is cap i + 10 (the built-in list without a shop).</summary>
+    public static List<int> LockedCapNumbers(UIManager? ui)
     {
-        var items = _ui?.capPanel2.shopItems ?? [];
+        var items = ui?.capPanel2.shopItems ?? [];
         if (items.Length == 0)
             return [.. DefaultCapEntries.Where(c => Prefs.GetBool("Cap" + c.Number.ToString(CultureInfo.InvariantCulture), c.DefaultLocked)).Select(c => c.Number)];
         var caps = new List<int>();
@@ -468,6 +476,12 @@ public sealed class VDK_RewardPanel : Component
 
     private IEnumerator Keys()
     {
+        if (GameConfig.Current.KeyQuestEnabled)
+        {
+            yield return KeyQuestKeys();
+            yield break;
+        }
+
         if (KeyContainer != null) Tween.Scale(KeyContainer, 1f, starBarAnimTime).SetEase(Ease.OutBack).SetTarget(this);
         if (UnlockAll_Debug) keyAmount = 3;
         if (keyAmount <= 0) yield break;

@@ -99,9 +99,12 @@ public sealed partial class JourneyModeManager : Component
     private void Initialize()
     {
         if (eventDefinitions.Count == 0) eventDefinitions = JourneyContent.Load(Host.Resources);
+        dailyTaskPool ??= DailyTaskContent.Load(Host.Resources);
         ApplyRemoteConfigOverrides();
         LoadRetiredSet();
+        BuildTaskIndex();
         LoadState();
+        LoadOrRollTasks();
         StartRoutine(TicketRefillLoop());
         StartRoutine(ExpiryWatchdog());
         IsInitialized = true;

@@ -49,6 +49,9 @@ public sealed partial class JourneyModeUI
     public List<Image?> PageBackgrounds = [];
     public List<Image> PagerDots = [];
 
+    /// <summary>Tint of the next piece's cover: the one Play wins.</summary>
+    public static readonly Engine.Color NextPieceColor = Engine.UI.Kit.Theme.SecondaryOnBackground;
+
     private RoutineHandle? _timerRoutine;
 
     /// <summary>The card of the open panel, where its parts are found.</summary>
@@ -105,6 +108,10 @@ public sealed partial class JourneyModeUI
             PuzzleRoots.Add(root);
             PageAnchors.Add(root.FindChild("AnchorsParent"));
             PageBackgrounds.Add(root.FindChild("BG")?.GetComponent<Image>());
+            // Every cover starts in the locked tint; the page in play is tinted piece by piece below.
+            if (root.Children.Count > 1)
+                foreach (var cover in root.GetChild(1).Children)
+                    if (cover.GetComponent<Image>() is { } image) image.Color = puzzlePieceColor;
         }
 
         puzzle0Root = PuzzleRoots.ElementAtOrDefault(0);
@@ -261,7 +268,9 @@ public sealed partial class JourneyModeUI
             var cover = pieces.GetChild(i);
             cover.SetActive(true);
             if (cover.GetComponent<Image>() is { } image)
-                image.Color = m.IsPieceUnlocked(puzzle.puzzleId, cover.SiblingIndex) ? Engine.Color.Clear : puzzlePieceColor;
+                image.Color = m.IsPieceUnlocked(puzzle.puzzleId, cover.SiblingIndex) ? Engine.Color.Clear
+                    : lastNextInfo.valid && lastNextInfo.puzzleId == puzzle.puzzleId && lastNextInfo.pieceIndex == cover.SiblingIndex ? NextPieceColor
+                    : puzzlePieceColor;
         }
 
         RefreshPagerUI();

@@ -115,6 +115,8 @@ public sealed partial class JourneyModeUI
             return;
         }
 
+        // Measured at the panel's full size, not part way through its opening.
+        foreach (var opening in panelInstance?.GetComponentsInChildren<PanelOpenTween>() ?? []) opening.Finish();
         var (target, size) = InRoot(anchorsParent.GetChild(index));
         var popup = SceneObject.Instantiate(pieceUnlockPopupPrefab ?? JourneyScreens.PieceUnlock, uiRoot);
         popup.SetSiblingIndex(int.MaxValue);
@@ -141,7 +143,7 @@ public sealed partial class JourneyModeUI
     /// <summary>The reward screen of the completed event (on top of everything journey).</summary>
     public void ShowRewardScreen()
     {
-        if (Manager?.ActiveDefinition is not { } def || uiRoot == null) return;
+        if (Manager?.ActiveDefinition is not { } def || uiRoot == null || rewardScreenInstance is { IsAlive: true }) return;
         var template = rewardScreenPrefab ?? JourneyScreens.Rewards;
         var screen = SceneObject.Instantiate(template, uiRoot);
         screen.SetSiblingIndex(int.MaxValue);

@@ -24,6 +24,11 @@ public static class JourneyScreens
     public const float GridSide = JourneyModeUI.PictureSide;
     public const int MaxPages = 4;
 
+    // The journey entries sit in the upper left, under the header and above the tubes; the daily tasks beside the
+    // journey entry (the locked hint takes that place while no event runs).
+    private static readonly Vector2 EntryLeft = new(-455f, 745f);
+    private static readonly Vector2 EntrySecond = new(-270f, 745f);
+
     public static readonly EngineColor DotOn = Theme.Accent;
     public static readonly EngineColor DotOff = Theme.TrackOff;
 
@@ -64,17 +69,17 @@ public static class JourneyScreens
     // button of a journey level beside the header.
     private static void BuildHud(JourneyModeUI screens, SceneObject hud)
     {
-        var unlocked = HudEntry(hud, "JourneyUnlocked", "Journey", new Vector2(-425f, 600f), out var unlockedThumb);
+        var unlocked = HudEntry(hud, "JourneyUnlocked", "Journey", EntryLeft, out var unlockedThumb);
         unlocked.GetComponent<Button>()!.Clicked.AddListener(screens.OnClickJourneyHud);
         screens.journeyHudUnlocked = unlocked;
         screens.unlockedThumb = unlockedThumb;
 
-        var locked = HudEntry(hud, "JourneyLocked", "Journey", new Vector2(-425f, 600f), out var lockedThumb);
+        var locked = HudEntry(hud, "JourneyLocked", "Journey", EntryLeft, out var lockedThumb);
         locked.GetComponent<Button>()!.Clicked.AddListener(screens.OnClickJourneyHud);
         lockedThumb.Color = new EngineColor(1f, 1f, 1f, 0.45f);
-        Widgets.Icon(lockedThumb.SceneObject, "Lock", Icons.Lock, 96f);
+        Widgets.Icon(lockedThumb.SceneObject, "Lock", Icons.Lock, 80f);
         // The hint belongs to the locked entry: it shows and hides with it.
-        var hint = Widgets.Panel(locked, "LockedHint", new Vector2(420f, 150f), Theme.Background.WithAlpha(0.85f), new Vector2(330f, 0f));
+        var hint = Widgets.Panel(locked, "LockedHint", new Vector2(400f, 150f), Theme.Background.WithAlpha(0.85f), new Vector2(300f, 0f));
         hint.GetComponent<Image>()!.RaycastTarget = false;
         var hintText = Widgets.FillLabel(hint, "Text", "", Theme.MinBodySize, Theme.OnBackground);
         hintText.SceneObject.Rect().OffsetMin = new Vector2(20f, 8f);
@@ -85,26 +90,30 @@ public static class JourneyScreens
         screens.jmLockedUnlockText = hintText;
         screens.jmLockedUnlockTextGORoot = hint;
 
-        var tasks = HudEntry(hud, "DailyTasks", "Tasks", new Vector2(425f, 600f), out var tasksIcon);
+        var tasks = HudEntry(hud, "DailyTasks", "Tasks", EntrySecond, out var tasksIcon);
         tasksIcon.Sprite = Icons.Ticket;
         tasks.GetComponent<Button>()!.Clicked.AddListener(screens.OnClickDailyTasksHud);
         screens.dailyTasksHudRoot = tasks;
 
-        var back = Widgets.IconButton(hud, "JourneyBack", Icons.Chevron, 130f, new Vector2(-455f, 830f));
-        back.SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        back.Clicked.AddListener(screens.EventBackBtn);
-        screens.eventBackBtn = back.SceneObject;
-        foreach (var o in (ReadOnlySpan<SceneObject>)[unlocked, locked, tasks, back.SceneObject]) o.SetActive(false);
+        var back = Widgets.Panel(hud, "JourneyBack", new Vector2(130f, 130f), Theme.SecondaryOnBackground, new Vector2(-455f, 830f));
+        var backImage = back.GetComponent<Image>()!;
+        backImage.Sprite = KitShapes.Disc;
+        var backButton = back.AddComponent<Button>();
+        backButton.TargetGraphic = backImage;
+        Widgets.Icon(back, "Chevron", Icons.Chevron, 66f).SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        backButton.Clicked.AddListener(screens.EventBackBtn);
+        screens.eventBackBtn = back;
+        foreach (var o in (ReadOnlySpan<SceneObject>)[unlocked, locked, tasks, back]) o.SetActive(false);
     }
 
     // A HUD entry: a white tile with a picture and a caption under it, taking taps.
     private static SceneObject HudEntry(SceneObject hud, string name, string caption, Vector2 at, out Image picture)
     {
-        var entry = Widgets.Panel(hud, name, new Vector2(220f, 250f), Theme.Card, at);
+        var entry = Widgets.Panel(hud, name, new Vector2(170f, 190f), Theme.Card, at);
         var button = entry.AddComponent<Button>();
         button.TargetGraphic = entry.GetComponent<Image>();
-        picture = Place.FromTop(Widgets.Icon(entry, "Thumb", Icons.Star, 160f), 16f);
-        var label = Place.FromTop(Widgets.Text(entry, "Caption", caption, new Vector2(200f, 60f), Theme.MinBodySize, Theme.Title, bold: true), 182f);
+        picture = Place.FromTop(Widgets.Icon(entry, "Thumb", Icons.Star, 124f), 12f);
+        var label = Place.FromTop(Widgets.Text(entry, "Caption", caption, new Vector2(160f, 50f), Theme.MinBodySize - 4f, Theme.Title, bold: true), 134f);
         ShrinkToFit.Add(label, 28f);
         return entry;
     }
@@ -169,13 +178,8 @@ public static class JourneyScreens
         content.SizeDelta = new Vector2(PanelWidth * MaxPages, 0f);
         for (var i = 0; i < MaxPages; i++) BuildPage(content.SceneObject, i);
         Place.FromTop(Widgets.Text(viewport, "Title", "PUZZLE 1/1", new Vector2(600f, 80f), Theme.HeadingSize, Theme.Title, bold: true), 0f);
-        var left = Widgets.IconButton(viewport, "LeftButton", Icons.Chevron, 120f);
-        Place.FromTop(left.SceneObject, 960f, new Vector2(120f, 120f), -260f);
-        left.SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        var right = Widgets.IconButton(viewport, "RightButton", Icons.Chevron, 120f);
-        Place.FromTop(right.SceneObject, 960f, new Vector2(120f, 120f), 260f);
-        foreach (var arrow in (ReadOnlySpan<Button>)[left, right])
-            if (arrow.SceneObject.GetComponent<Image>() is { } disc) disc.Color = Theme.Accent;
+        Arrow(viewport, "LeftButton", -260f, -90f);
+        Arrow(viewport, "RightButton", 260f, 90f);
         var dots = Place.FromTop(UIObject.Create("Dots", viewport), 1000f, new Vector2(300f, 40f));
         for (var i = 0; i < MaxPages; i++)
         {
@@ -194,6 +198,18 @@ public static class JourneyScreens
         var next = CardLayout.Text(card, "NextLabel", "", 1735f, 70f, Theme.BodySize + 4f, Theme.Body, bold: true);
         ShrinkToFit.Add(next, Theme.MinBodySize);
         return root;
+    }
+
+    // A round accent button with a white chevron turned to point left or right, beside the dots.
+    private static void Arrow(SceneObject viewport, string name, float x, float turn)
+    {
+        var disc = Place.At(Widgets.Panel(viewport, name, new Vector2(120f, 120f), Theme.Accent), new Vector2(0.5f, 1f), new Vector2(x, -1020f), new Vector2(120f, 120f));
+        var image = disc.GetComponent<Image>()!;
+        image.Sprite = KitShapes.Disc;
+        disc.Rect().Pivot = new Vector2(0.5f, 0.5f);
+        var button = disc.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Widgets.Icon(disc, "Chevron", Icons.Chevron, 64f).SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
     }
 
     // One page: the picture under its nine covers (child 1, "Pieces"), and where each piece sits ("AnchorsParent").
@@ -283,16 +299,28 @@ public static class JourneyScreens
         var root = UIObject.CreateStretched("JourneyPieceUnlock", parent);
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var window = UIObject.Create("Piece", root, new Vector2(280f, 280f));
-        var frame = window.AddComponent<Image>();
+        // A white tile with a soft shadow; the picture shows through the window inside its border.
+        var piece = UIObject.Create("Piece", root, new Vector2(280f, 280f));
+        var shadow = UIObject.CreateStretched("Shadow", piece);
+        shadow.Rect().OffsetMin = new Vector2(-8f, -20f);
+        shadow.Rect().OffsetMax = new Vector2(8f, 0f);
+        var shade = shadow.AddComponent<Image>();
+        shade.Sprite = KitShapes.Tile;
+        shade.Color = Theme.Shadow;
+        shade.RaycastTarget = false;
+        var frame = UIObject.CreateStretched("Frame", piece).AddComponent<Image>();
         frame.Sprite = KitShapes.Tile;
         frame.Color = Theme.Card;
         frame.RaycastTarget = false;
-        window.AddComponent<UIMask>();
+        var window = UIObject.CreateStretched("Window", piece);
+        window.Rect().OffsetMin = new Vector2(12f, 12f);
+        window.Rect().OffsetMax = new Vector2(-12f, -12f);
+        window.AddComponent<UIMask>().ShowGraphic = false;
+        window.AddComponent<Image>().RaycastTarget = false;
         var picture = UIObject.Create("Picture", window).AddComponent<Image>();
         picture.RaycastTarget = false;
         var popup = root.AddComponent<PieceUnlockPopup>();
-        popup.PieceWindow = window;
+        popup.PieceWindow = piece;
         popup.unlockedPieceImage = picture;
         popup.canvasGroup = group;
         return root;

@@ -9,20 +9,16 @@ internal sealed class ManagerDailyTasks(JourneyModeManager manager) : IJourneyDa
 
     public static ManagerDailyTasks For(JourneyModeManager manager) => Views.GetValue(manager, m => new ManagerDailyTasks(m));
 
-    // The manager's task list is not there yet: the panel shows no rows.
-    public IReadOnlyList<DailyTaskView?>? ActiveTasks => null;
+    public IReadOnlyList<DailyTaskView?>? ActiveTasks =>
+        [.. manager.ActiveTasks.Select(t => t == null ? (DailyTaskView?)null : new DailyTaskView(t.taskId, t.description, t.targetAmount, t.rewardTickets))];
 
     public DailyTaskSave LoadDailyTaskState(string taskId) => manager.LoadDailyTaskState(taskId);
 
-    public bool ClaimDailyTask(string taskId) => false;
+    public bool ClaimDailyTask(string taskId) => manager.ClaimDailyTask(taskId);
 
-    public void TryAutoClaimDailyFinal()
-    {
-    }
+    public void TryAutoClaimDailyFinal() => manager.TryAutoClaimDailyFinal();
 
-    public bool IsDailyFinalClaimed() => false;
+    public bool IsDailyFinalClaimed() => manager.IsDailyFinalClaimed();
 
-    public void DebugDumpDaily()
-    {
-    }
+    public void DebugDumpDaily() => manager.DebugDumpDaily();
 }

@@ -61,7 +61,7 @@ public sealed partial class JourneyModeUI : Component
     public Sprite? defaultJourneyHudSprite;
 
     private readonly HashSet<string> _inFlight = new(StringComparer.Ordinal);
-    private bool _subscribed;
+    private JourneyModeManager? _subscribed;
 
     /// <summary>The event panel exists and is itself shown.</summary>
     public bool IsEventPanelActive => panelInstance is { IsAlive: true, ActiveSelf: true };
@@ -84,15 +84,21 @@ public sealed partial class JourneyModeUI : Component
 
     protected override void OnUpdate()
     {
-        // The manager may come after this object: the subscriptions wait for it.
-        if (!_subscribed) Subscribe();
+        // The manager may come after this object, or be made again: the subscriptions follow it.
+        if (_subscribed != Manager) Subscribe();
         RefreshHud();
         if (Alive(panelInstance)) SnapPage();
     }
 
     protected override void OnDestroyed()
     {
-        if (Manager is { } m && _subscribed)
+        Unsubscribe();
+        if (I == this) I = null;
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed is { } m)
         {
             m.OnStateLoaded -= StateLoaded;
             m.OnEventUnlocked -= EventUnlocked;
@@ -104,13 +110,14 @@ public sealed partial class JourneyModeUI : Component
             m.OnOutOfTickets -= ShowOutOfTickets;
         }
 
-        if (I == this) I = null;
+        _subscribed = null;
     }
 
     private void Subscribe()
     {
-        if (_subscribed || Manager is not { } m) return;
-        _subscribed = true;
+        Unsubscribe();
+        if (Manager is not { } m) return;
+        _subscribed = m;
         m.OnStateLoaded += StateLoaded;
         m.OnEventUnlocked += EventUnlocked;
         m.OnEventClosed += EventClosed;

@@ -36,6 +36,19 @@ public sealed class PanelOpenTween : Component
         Tween.Scale(Transform, endScale, duration).SetEase(ease).SetUnscaled();
     }
 
+    /// <summary>Ends the opening at once (the panel at its full size and alpha), so its parts can be measured.</summary>
+    public void Finish()
+    {
+        Tween.Kill(Transform);
+        if (cg != null)
+        {
+            Tween.Kill(cg);
+            if (fadeCanvasGroup) cg.Alpha = endAlpha;
+        }
+
+        Transform.LocalScale = endScale;
+    }
+
     protected override void OnDisabled()
     {
         Tween.Kill(Transform);

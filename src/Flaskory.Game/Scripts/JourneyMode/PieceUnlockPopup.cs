@@ -25,6 +25,9 @@ public sealed class PieceUnlockPopup : Component
     public Image? unlockedPieceImage;
     public CanvasGroup? canvasGroup;
 
+    /// <summary>Width of the tile's border around the picture window, canvas units.</summary>
+    public float Border { get; set; } = 12f;
+
     public TweenSequence? Flight { get; private set; }
 
     /// <summary>Seconds the flight lasts at <paramref name="speed"/>.</summary>
@@ -47,12 +50,13 @@ public sealed class PieceUnlockPopup : Component
         if (unlockedPieceImage != null)
         {
             unlockedPieceImage.Sprite = piece.Picture;
+            var cell = Vector2.Max(size - new Vector2(2f * Border), Vector2.One);
             var cols = Math.Max(1, piece.Puzzle.cols);
             var rows = Math.Max(1, piece.Puzzle.rows);
             var picture = unlockedPieceImage.SceneObject.Rect();
             picture.SetAnchorsAndPivot(new Vector2(0.5f, 0.5f));
-            picture.SizeDelta = new Vector2(size.X * cols, size.Y * rows);
-            picture.AnchoredPosition = new Vector2(((cols - 1) / 2f - piece.Column) * size.X, (piece.Row - (rows - 1) / 2f) * size.Y);
+            picture.SizeDelta = new Vector2(cell.X * cols, cell.Y * rows);
+            picture.AnchoredPosition = new Vector2(((cols - 1) / 2f - piece.Column) * cell.X, (piece.Row - (rows - 1) / 2f) * cell.Y);
         }
 
         var t = window.Transform;

@@ -281,8 +281,8 @@ public sealed partial class UIManager
 
     /// <summary>
     /// Closes the first open popup of: the journey's layers, the not-enough-money popup, the skip-it popups, the tarot
-    /// popup, the post-win popups (first in list order), the rating prompt ("later"), then the popups of
-    /// <see cref="BackKeyClosers"/>. True when one was closed.
+    /// popup, the post-win popups (first in list order), the rating prompt ("later"), the key chest, the tarot, the
+    /// mascot's intro popup, then the popups of <see cref="BackKeyClosers"/>. True when one was closed.
     /// </summary>
     public bool TryCloseTopmostPopup()
     {
@@ -294,13 +294,38 @@ public sealed partial class UIManager
             if (CloseIfOpen(popup)) return true;
         if (reviewPanel is { ActiveSelf: true } review)
         {
-            if (review.GetComponent<RatingPrompt>() is { } prompt) prompt.Later();
+            if (review.GetComponentInChildren<ReviewSystem>(true) is { } prompt) prompt.UI_OnLaterBtn();
             else review.SetActive(false);
             return true;
         }
 
+        if (CloseOtherScreens()) return true;
         foreach (var closer in BackKeyClosers)
             if (closer()) return true;
+        return false;
+    }
+
+    // The key chest (continue; while a video is up it keeps the key), the tarot and the mascot's intro popup.
+    private bool CloseOtherScreens()
+    {
+        if (GiftBoxSystem.inst is { IsAlive: true } chest)
+        {
+            chest.Close();
+            return true;
+        }
+
+        if (TarotPanel is { ActiveInHierarchy: true } && TarotManager.inst is { IsAlive: true } tarot)
+        {
+            tarot.CloseTarotPanel();
+            return true;
+        }
+
+        if (MascotManager.inst is { mascotPanel.ActiveSelf: true } mascot)
+        {
+            mascot.CloseMascotPanel();
+            return true;
+        }
+
         return false;
     }
 
@@ -319,6 +344,13 @@ public sealed partial class UIManager
         {
             MainManager.inst?.PlayOneShot("BtnClick");
             page.ChoiceClose();
+            return true;
+        }
+
+        if (GiftBoxSystem.inst is { IsAlive: true, SkipItChoice.ActiveInHierarchy: true } chest)
+        {
+            MainManager.inst?.PlayOneShot("BtnClick");
+            chest.ChoiceClose();
             return true;
         }
 

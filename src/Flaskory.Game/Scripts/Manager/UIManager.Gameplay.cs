@@ -99,6 +99,7 @@ public sealed partial class UIManager
         SetStarRules(LevelManager.inst?.minMoveToSort ?? 0, LevelManager.inst?.minTimeToSort ?? 0f);
         SetStarBarAndText();
         SetGameplayKeys();
+        SurfaceTarot();
     }
 
     /// <summary>

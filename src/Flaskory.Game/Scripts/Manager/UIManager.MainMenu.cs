@@ -164,7 +164,7 @@ public sealed partial class UIManager
     public void UI_Main_LbBtn() => levelGroupPanel?.SetActive(false);
 
     /// <summary>
-    /// The tarot icon: opens the tarot once every <see cref="TarotGapHours"/> (stamping the time), or always with
+    /// The tarot icon: opens the tarot once every <see cref="TarotTimer.rewardGapHours"/> hours (stamping the time), or always with
     /// <see cref="alwaysOpenTarot"/>.
     /// </summary>
     public void UI_OpenTarot()
@@ -175,7 +175,7 @@ public sealed partial class UIManager
         var last = ReadTarotTime(now);
         var hours = Math.Max(0d, (now - last).TotalHours);
         var tarot = TarotPanel ?? Screen(TarotScreen);
-        if (hours >= TarotGapHours)
+        if (hours >= TarotTimer.rewardGapHours)
         {
             tarot?.SetActive(true);
             Prefs.SetDate(TarotTimeKey, now);
@@ -191,8 +191,8 @@ public sealed partial class UIManager
         Prefs.SetInt(TarotPressedOnceKey, 1);
     }
 
-    // The stored stamp (invariant round-trip form, or the seed's and older culture forms); now when absent or unreadable.
-    private static DateTime ReadTarotTime(DateTime now)
+    /// <summary>The stored "TarotTime" as UTC (invariant round-trip form, or the seed's and older culture forms); <paramref name="now"/> when absent or unreadable.</summary>
+    public static DateTime ReadTarotTime(DateTime now)
     {
         if (!Prefs.HasKey(TarotTimeKey)) return now;
         var text = Prefs.GetString(TarotTimeKey, "");
@@ -231,6 +231,15 @@ public sealed partial class UIManager
         if (n <= 1)
         {
             bg.SceneObject.SetActive(false);
+            return;
+        }
+
+        if (n - 1 >= bgThemeSprite.Length && JourneyThemeSprites.TryGetValue(n, out var journeyTheme))
+        {
+            bg.SceneObject.SetActive(true);
+            bg.Sprite = journeyTheme;
+            bg.Color = bg.Color.WithAlpha(1f);
+            if (Host.Rendering.MainCamera is { } journeyCam) SetThemeScale(journeyCam.OrthographicSize);
             return;
         }
 

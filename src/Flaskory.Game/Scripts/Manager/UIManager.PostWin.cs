@@ -16,8 +16,8 @@ public sealed partial class UIManager
     /// <summary>The goal page's template (a copy is made for each showing and destroys itself when it closes).</summary>
     public Template? GoalPageTemplate = GoalPage.Template;
 
-    /// <summary>The key chest's template; until the key chest exists, three keys lead to the next level.</summary>
-    public Template? chestboxPrefabB;
+    /// <summary>The key chest's template (a copy is made for each showing and destroys itself on continue).</summary>
+    public Template? chestboxPrefabB = KeyChest.Template;
 
     /// <summary>Scene objects hidden while a post-win panel is up.</summary>
     public List<SceneObject> objDisOnChest = [];
@@ -88,25 +88,31 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// Opens the key chest behind the fade. Until its template exists the keys stay held and the next level loads.
+    /// Opens the key chest behind the fade (one at a time). Without its template the keys stay held and the next
+    /// level loads.
     /// </summary>
     public void OpenChestPanel()
     {
         if (chestboxPrefabB is not { } template)
         {
-            Log.Info("Key chest not built yet: the next level follows");
+            Log.Info("No key chest template: the next level follows");
             MainManager.inst?.LoadLevel(false);
             return;
         }
 
+        if (_chestOpening || KeyChestOnScreen != null) return;
+        _chestOpening = true;
         FadeInOutPanel(covered =>
         {
+            _chestOpening = false;
             if (!covered) return;
             SceneObject.Instantiate(template);
-            foreach (var o in objDisOnChest) if (o.IsAlive) o.SetActive(false);
-            Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, "ChestPanel");
+            ShowChestPanel(true);
+            Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, GiftBoxSystem.Placement);
         });
     }
+
+    private bool _chestOpening;
 
     private bool _goalPageOpening;
 }

@@ -135,7 +135,8 @@ public sealed partial class UIManager
         var paid = TrySpend(CoinsKey, price, "Meta", "ShopBuy" + category, tx => tx.SetBool(pick.LockKey, false));
         if (!paid)
         {
-            NotEnoughMoney(randBtn);
+            NotEnoughTapped = randBtn;
+            NotEnoughResponse(randBtn);
             return;
         }
 
@@ -211,13 +212,29 @@ public sealed partial class UIManager
         OnShopOpen();
     }
 
-    /// <summary>Closes the skin shop.</summary>
+    /// <summary>
+    /// Closes the skin shop (its close button and the back key): the time-in-shop report is sent, coins still flying
+    /// stop (they were credited when granted), a shop opened from a level hands the screen back to it, and one opened
+    /// from the menu leaves the player on the home page. A highlight under way still lands on the skin it paid for.
+    /// Nothing happens when the shop is not open.
+    /// </summary>
     public void CloseSkinShop()
     {
-        Screen(SkinShopScreen)?.SetActive(false);
+        var shop = Screen(SkinShopScreen);
+        if (shop is not { ActiveSelf: true } && !isShopOpen && !ShopOpenedFromLevel) return;
+        shop?.SetActive(false);
         OnShopClose();
-        ReturnToLevelFromShop();
+        if (ShopOpenedFromLevel)
+        {
+            ReturnToLevelFromShop();
+            return;
+        }
+
+        if (mainPanel is { ActiveInHierarchy: true }) IsOnMainMenu = true;
     }
+
+    /// <summary>The shop's video effect: shows the video's coins flying into the wallet.</summary>
+    public CoinsCollector? shopAdCcB;
 
     public const string SkinShopScreen = "SkinShop";
 
@@ -294,11 +311,12 @@ public sealed partial class UIManager
         });
     }
 
-    /// <summary>The shop video's grant: 50 coins, credited at once.</summary>
+    /// <summary>The shop video's grant: 50 coins, credited at once, then shown flying into the wallet.</summary>
     public void ShopVideoReward()
     {
         lastBtnPressed = "";
         AddCurrency(ShopVideoCoins, CoinsKey, "RV", "RV_ShopReward");
+        PlayCoins(shopAdCcB, ShopVideoCoins);
         Analytics.inst?.GA_DesignEvent("Ads:Reward:Shop_Gems");
     }
 
@@ -326,12 +344,6 @@ public sealed partial class UIManager
         if (page.buyPriceText != null) page.buyPriceText.Text = PagePrice(page, locked).ToString("0", CultureInfo.InvariantCulture);
     }
 
-    private void NotEnoughMoney(Button? from)
-    {
-        Log.Info("Not enough coins for the shop buy");
-        NotEnoughMoneyShown?.Invoke(from);
-    }
-
-    /// <summary>Raised with the tapped button when a buy lacks coins (the shop shows its notice there).</summary>
+    /// <summary>Raised with the tapped button when a purchase lacks currency and the popup is off (the shop shows its notice there).</summary>
     public event Action<Button?>? NotEnoughMoneyShown;
 }

@@ -74,6 +74,7 @@ public sealed partial class UIManager
         ghostTube_Target = null;
         SpinWheel_target = null;
         VDKReward_target = null;
+        giftBoxPanel_target = null;
         lastBtnPressed = "";
         SkipItPopupOpen = false;
     }
@@ -141,10 +142,14 @@ public sealed partial class UIManager
                 if (!TryExchange(new StockFlow(TicketsKey, 1, "Core", "UseSkipIt_ShopReward"), new StockFlow(CoinsKey, ShopVideoCoins, "SkipIt", "SkipIt_ShopReward"))) return false;
                 Analytics.inst?.GA_DesignEvent("Ads:Reward:Shop_Gems");
                 return true;
+            case GiftBoxSystem.MoreKeysOfferId:
+                return giftBoxPanel_target is { IsAlive: true } chest && chest.MoreKeysByTicket();
             case "do spin":
                 return TicketForSpin();
             case "spin wheel":
                 return TicketForWheelSpin();
+            case PiggyRewardId:
+                return TicketForPiggy();
             default:
                 Log.Info("No reward to apply cause rvId not recognized");
                 return false;

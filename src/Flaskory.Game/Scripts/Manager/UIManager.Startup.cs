@@ -125,7 +125,7 @@ public sealed partial class UIManager
 
         PayOwedLevelReward();
 
-        const bool inShop = false; // the journey's shop visit comes with the journey screens
+        var inShop = JourneyModeManager.I is { isInShop: true };
         ShopTopBarCap?.SetActive(GameConfig.CapShopEnabled);
         ShopTopBarShopMain?.SetActive(config.SimplifyShopCustomisation);
         mainMenuSettingsBtn?.SetActive(!config.SimplifyShopCustomisation && !inShop);
@@ -198,7 +198,7 @@ public sealed partial class UIManager
     private void ApplyTarotIcon(GameConfig config)
     {
         if (tarot_btn == null) return;
-        var show = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) > 9 && config.tarot) || forceTarotIcon;
+        var show = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) > 9 && config.tarot && !RemoteConfigManager.Instance.RewardModeEnabled) || forceTarotIcon;
         tarot_btn.SetActive(show);
     }
 

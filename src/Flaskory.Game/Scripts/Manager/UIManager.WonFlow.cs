@@ -82,6 +82,8 @@ public sealed partial class UIManager
             return;
         }
 
+        JourneyModeManager.I?.AddTaskProgress(TaskCategory.ClassicLevels, 1);
+
         if (gm != null && Array.IndexOf(gm.levelWinEvents, n) >= 0)
         {
             ZTAnalytics.NewDesignEvent(string.Format(CultureInfo.InvariantCulture, "Level_End_LVL{0}", n), 0f);
@@ -333,8 +335,8 @@ public sealed partial class UIManager
         CoinSended();
     }
 
-    /// <summary>The post-win decision: the goal page, whose continue loads the next level (or opens the key chest).</summary>
-    public void OnEndLeaderboardHide() => LeaveWonRoad(OpenVDK_RewardPanel);
+    /// <summary>The post-win decision: the progression box when due, else the goal page; either hands back to load the next level (or open the key chest).</summary>
+    public void OnEndLeaderboardHide() => LeaveWonRoad(OpenPostWinPanel);
 
     /// <summary>Loads the next level from a level (the fade, the rating prompt when due, the build).</summary>
     public void LoadNextLevel() => MainManager.inst?.LoadLevel(false);
@@ -387,6 +389,7 @@ public sealed partial class UIManager
         journey.EventLevelWon();
         SetBgTheme();
         MainManager.inst?.LoadLevel(false);
+        journey.AddTaskProgress(TaskCategory.EventLevels, 1);
         AdsManager.instance?.ShowInterstitial("Journey_LevelWin", _ => { });
     }
 

@@ -87,11 +87,6 @@ public sealed partial class UIManager : Component
     public bool IsPointerOverUIElement() => Host.GetSystem<UIEventSystem>()?.IsPointerOverUI() ?? false;
 
 
-    /// <summary>Start-up offer popup (shown by the game screens when their remote mode asks for it).</summary>
-    public void DisplayStarterPackPopup()
-    {
-    }
-
     /// <summary>Spawns the tube confetti at <paramref name="tube"/> and plays "Confetti".</summary>
     public void BlastTubeConfetti(Transform tube)
     {
@@ -115,6 +110,7 @@ public sealed partial class UIManager : Component
         skipItRefused = false;
         ghostTube_Target = null;
         SpinWheel_target = null;
+        giftBoxPanel_target = null;
         wouldYouRatherPopup_OpenedOnce = false;
         currShopItem = null;
     }

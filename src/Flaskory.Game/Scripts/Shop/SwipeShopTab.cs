@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
@@ -8,7 +9,8 @@ namespace Flaskory.Game;
 /// <summary>
 /// The sideways paging of one shop tab: a drag over the tab of at least <see cref="percentThreshold"/> of the screen
 /// width turns one page (within 1..<see cref="totalPages"/>), a shorter one snaps back; the content eases to its page
-/// over <see cref="easing"/> seconds and the dots show the current page.
+/// over <see cref="easing"/> seconds and the dots show the current page. A tab with a journey page counts it only
+/// while the journey event is enabled, once the game configuration is read.
 /// </summary>
 public sealed class SwipeShopTab : Component, IDragBeginHandler, IDragHandler, IDragEndHandler
 {
@@ -23,12 +25,52 @@ public sealed class SwipeShopTab : Component, IDragBeginHandler, IDragHandler, I
     public Vector2 panelLocation;
     public int currentPage = 1;
 
+    /// <summary>Pages without the journey page (0: the tab keeps <see cref="totalPages"/> as set), and whether the journey page follows them.</summary>
+    public int BasePages;
+    public bool HasJourneyPage;
+
+    /// <summary>Distance of the dots' row below the tab's top, in canvas units.</summary>
+    public float DotsTop;
+
     private Vector2 _from;
     private float _t = 1f;
 
+    private bool _followsConfig;
+
     protected override void OnStart()
     {
+        FollowConfig();
         if (mover != null) panelLocation = mover.AnchoredPosition;
+        DrawDots();
+    }
+
+    /// <summary>Sets the page count now when the configuration is read, else once it is (a tab not yet shown counts too).</summary>
+    public void FollowConfig()
+    {
+        if (_followsConfig) return;
+        _followsConfig = true;
+        if (GameConfig.inst is { isInitialized: false } config) config.onInitialized += SetPageCount;
+        else SetPageCount();
+    }
+
+    /// <summary>The page count from the configuration: the journey page counts while the journey event is enabled.</summary>
+    public void SetPageCount()
+    {
+        if (!IsAlive || BasePages <= 0) return;
+        totalPages = BasePages + (HasJourneyPage && GameConfig.Current.JourneyModeEnabled ? 1 : 0);
+        if (currentPage > totalPages) ShowPage(totalPages);
+        PlaceDots();
+    }
+
+    /// <summary>Centres the row of the visible dots under the pages.</summary>
+    public void PlaceDots()
+    {
+        var shown = Math.Min(totalPages, dotImages.Length);
+        for (var i = 0; i < dotImages.Length; i++)
+        {
+            Place.FromTop(dotImages[i].SceneObject, DotsTop, new Vector2(34f, 34f), (i - (shown - 1) / 2f) * 60f);
+        }
+
         DrawDots();
     }
 

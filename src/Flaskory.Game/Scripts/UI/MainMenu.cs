@@ -162,22 +162,43 @@ public sealed class MainMenu : Component
         return button;
     }
 
-    // The daily spin: the wheel's hub beside "Spin Now!" or the countdown to the next free spin.
+    /// <summary>
+    /// The places beside the game's mark where the live features put their menu tiles (about 220 wide and
+    /// 260 high), so that no two of them land on one another.
+    /// </summary>
+    public enum SideSlot
+    {
+        LeftTop,
+        LeftMiddle,
+        RightTop,
+        RightMiddle,
+    }
+
+    /// <summary>The centre of a side tile.</summary>
+    public static Vector2 SlotPosition(SideSlot slot) => slot switch
+    {
+        SideSlot.LeftTop => new Vector2(-420f, 640f),
+        SideSlot.LeftMiddle => new Vector2(-420f, 330f),
+        SideSlot.RightTop => new Vector2(420f, 640f),
+        _ => new Vector2(420f, 330f),
+    };
+
+    // The daily spin: a tile with the wheel's hub over "Spin Now!" or the countdown to the next free spin.
     private static Button SpinEntry(SceneObject root, UIManager ui)
     {
-        var button = Widgets.Pill(root, "Spin", UIManager.SpinNowText, new Vector2(560f, Theme.ButtonHeight), PillStyle.OnBackground, new Vector2(0f, -660f));
-        Widgets.Icon(button.SceneObject, "Wheel", SpinWheelArt.Hub, 96f, new Vector2(-215f, 0f)).RaycastTarget = false;
+        var tile = Widgets.Panel(root, "Spin", new Vector2(220f, 250f), Theme.TrackOnBackground, SlotPosition(SideSlot.RightTop));
+        var button = tile.AddComponent<Button>();
+        button.TargetGraphic = tile.GetComponent<Image>();
+        Widgets.Icon(tile, "Wheel", SpinWheelArt.Hub, 140f, new Vector2(0f, 40f)).RaycastTarget = false;
         button.Clicked.AddListener(ui.UI_Spin_OpenWheel);
-        var caption = button.SceneObject.FindChild("Caption")?.GetComponent<Label>();
-        if (caption != null)
-        {
-            var timer = caption.SceneObject.AddComponent<TimerDailySpin>();
-            timer.txt = caption;
-            timer.Enabled = false;
-            ui.mmSpinTimer = timer;
-        }
-
-        button.SceneObject.SetActive(false);
+        var caption = Widgets.Text(tile, "Caption", UIManager.SpinNowText, new Vector2(210f, 70f), Theme.MinBodySize, Theme.OnBackground, bold: true,
+            position: new Vector2(0f, -80f));
+        caption.RaycastTarget = false;
+        var timer = caption.SceneObject.AddComponent<TimerDailySpin>();
+        timer.txt = caption;
+        timer.Enabled = false;
+        ui.mmSpinTimer = timer;
+        tile.SetActive(false);
         return button;
     }
 

@@ -17,6 +17,9 @@ public sealed class RewardMeter : Component
 
     public float HalfWidth = 360f;
 
+    /// <summary>Raised with the multiplier under the needle whenever it changes (for meters outside the won screen).</summary>
+    public event Action<int>? ValueChanged;
+
     private MeterSegment[] _segments = [];
     private float[] _ends = [];
     private float _sweep = 1f;
@@ -81,5 +84,6 @@ public sealed class RewardMeter : Component
         if (index == _shown) return;
         _shown = index;
         Scale?.ScaleValue(_segments[index].multiplier);
+        ValueChanged?.Invoke(_segments[index].multiplier);
     }
 }

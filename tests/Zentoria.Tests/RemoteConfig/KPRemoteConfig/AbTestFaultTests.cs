@@ -30,7 +30,7 @@ public sealed class AbTestFaultTests : SdkTest
         s.StartSteps();
         s.WaitForReport();
 
-        Assert.Equal([false], s.Reports);
+        s.AssertReports(false);
         Assert.Equal([false], s.ManagerReports);
         Assert.Equal(before, File.ReadAllText(s.CachePath));
         Assert.Equal("purple", s.Value("btn_color"));
@@ -54,7 +54,7 @@ public sealed class AbTestFaultTests : SdkTest
         s.StartSteps();
         s.WaitForReport();
 
-        Assert.Equal([false], s.Reports);
+        s.AssertReports(false);
         Assert.Equal(before, File.ReadAllText(s.CachePath));
         Assert.Equal("purple", s.Value("btn_color"));
     }
@@ -86,7 +86,7 @@ public sealed class AbTestFaultTests : SdkTest
 
         s.WaitForReport();
 
-        Assert.Equal([kept != null], s.Reports);
+        s.AssertReports(kept != null);
         Assert.Equal("6", s.Value("lives"));
         if (kept == null)
         {
@@ -110,7 +110,7 @@ public sealed class AbTestFaultTests : SdkTest
         s.StartSteps();
         s.WaitForReport(2);
 
-        Assert.Equal([false, true], s.Reports);
+        s.AssertReports(false, true);
         Assert.False(s.ManagerReports[0]);
         Assert.Equal("red", s.Value("btn_color"));
         Assert.Equal(["base", "test_a", "test_b"], s.CachedNames());
@@ -124,7 +124,7 @@ public sealed class AbTestFaultTests : SdkTest
         s.StartSteps();
         s.WaitForReport();
 
-        Assert.Equal([false], s.Reports);
+        s.AssertReports(false);
         Assert.Equal("default", s.Value("btn_color"));
         Assert.Equal("{\"\":{}}", File.ReadAllText(s.CachePath));
     }
@@ -136,7 +136,7 @@ public sealed class AbTestFaultTests : SdkTest
         s.StartSteps();
         s.WaitForReport();
 
-        Assert.Equal([false], s.Reports);
+        s.AssertReports(false);
         Assert.Empty(_server.Requests);
         Assert.Contains(Messages(LogLevel.Error), m => m.Contains("secret is missing", StringComparison.Ordinal));
     }
@@ -153,7 +153,7 @@ public sealed class AbTestFaultTests : SdkTest
         Assert.Empty(ZTRemoteConfig.CurrentABTests);
 
         s.WaitForReport();
-        Assert.Equal([true], s.Reports);
+        s.AssertReports(true);
         Assert.Equal(["base", "test_a", "test_b"], s.CachedNames());
     }
 
@@ -165,7 +165,7 @@ public sealed class AbTestFaultTests : SdkTest
         s.WaitForReport();
 
         Assert.True(File.Exists(s.CachePath + ".bad"));
-        Assert.Equal([true], s.Reports);
+        s.AssertReports(true);
     }
 
     [Fact]

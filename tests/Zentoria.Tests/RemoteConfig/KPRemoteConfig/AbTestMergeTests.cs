@@ -26,7 +26,7 @@ public sealed class AbTestMergeTests : SdkTest
 
         s.WaitForReport();
 
-        Assert.Equal([true], s.Reports);
+        s.AssertReports(true);
         Assert.Equal(["base", "test_a", "test_b"], s.CachedNames());
         Assert.Equal("red", s.Value("btn_color"));
         Assert.Equal(RemoteValue.FromInt(3), s.Raw("lives"));
@@ -149,7 +149,7 @@ public sealed class AbTestMergeTests : SdkTest
         s.StartSteps();
         s.WaitForReport();
 
-        Assert.Equal([true], s.Reports);
+        s.AssertReports(true);
         Assert.Equal(["base", "extra"], s.CachedNames());
         Assert.Equal("teal", s.Value("btn_color"));
         Assert.Equal("default", s.Value("lives"));
@@ -166,7 +166,7 @@ public sealed class AbTestMergeTests : SdkTest
         s.WaitForReport();
 
         Assert.Single(_server.Requests);
-        Assert.Equal([true], s.Reports);
+        s.AssertReports(true);
         Assert.Contains("ZTKavenportRemoteConfig kept: only a fresh reply may change it.", Lines());
         Assert.Equal(1, ZTRemoteConfig.GetIntValue("ZTKavenportRemoteConfig"));
     }

@@ -27,6 +27,7 @@ public sealed class AbTestScenario : IDisposable
         Client.Callbacks.OnInitialized += Reports.Add;
         ZTRemoteConfig.Callbacks.OnInitialized += ManagerReports.Add;
         Analytics = new AnalyticsProbe();
+        Flaskory.Engine.Logging.Log.MessageLogged += Capture;
     }
 
     public SdkHost Sdk { get; }
@@ -62,5 +63,26 @@ public sealed class AbTestScenario : IDisposable
     public static string Fixture(string name, [CallerFilePath] string source = "") =>
         File.ReadAllText(Path.Combine(Path.GetDirectoryName(source)!, "Fixtures", name));
 
-    public void Dispose() => Sdk.Dispose();
+    /// <summary>Asserts the client's reports, naming the warnings and errors it logged when they differ.</summary>
+    public void AssertReports(params bool[] expected)
+    {
+        if (expected.SequenceEqual(Reports)) return;
+        string logged;
+        lock (_problems) logged = string.Join(Environment.NewLine, _problems);
+        Assert.Fail($"Reports [{string.Join(", ", Reports)}], expected [{string.Join(", ", expected)}]. Logged:{Environment.NewLine}{logged}");
+    }
+
+    public void Dispose()
+    {
+        Flaskory.Engine.Logging.Log.MessageLogged -= Capture;
+        Sdk.Dispose();
+    }
+
+    private readonly List<string> _problems = [];
+
+    private void Capture(Flaskory.Engine.Logging.LogEntry entry)
+    {
+        if (entry.Level < Flaskory.Engine.Logging.LogLevel.Warning) return;
+        lock (_problems) _problems.Add($"{entry.Level}: {entry.Message}");
+    }
 }
