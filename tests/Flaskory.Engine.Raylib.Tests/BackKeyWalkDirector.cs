@@ -17,7 +17,8 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// <summary>
 /// Walks the game in the window from a fresh data folder and presses the back key (Escape) on every screen: consent,
 /// the tutorial, level 1 and its pause, the won screen, the goal page, level 2 and the shop over it, the main menu,
-/// its shop page, the spin popup and the wheel, the three level-selection pages, settings and the coin chest. A shot
+/// its shop page, the spin popup and the wheel, the three level-selection pages, settings, the piggy bank and the coin
+/// chest. A shot
 /// of each screen is kept; what the key must do there is checked, and what it did not do goes in <see cref="Problems"/>.
 /// The walk ends with the key on the bare main menu, which must close the window; the director never quits itself
 /// unless it is stuck (<see cref="Failure"/>).
@@ -127,8 +128,7 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Capture("09-shop-page");
         yield return Back("shop page", () => ui.IsOnMainMenu && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: false } && MenuSettled(), "the home page again");
 
-        // Pressed, not tapped: the menu's coin chest strip lies over the spin entry and takes the taps there.
-        menu.SpinButton!.Clicked.Invoke();
+        TapUi(menu.SpinButton!.SceneObject);
         yield return Until(() => ui.spinPanel is { ActiveInHierarchy: true }, "the spin popup");
         yield return Wait.Frames(10);
         yield return Capture("10-spin-popup");
@@ -137,7 +137,8 @@ public sealed class BackKeyWalkDirector : ShotDirector
         // An extra spin pending: the spin button opens the wheel itself.
         Prefs.SetInt(UIManager.SpinWithAdKey, 1);
         UIManager.lastBtnPressed = "";
-        menu.SpinButton.Clicked.Invoke();
+        // A little off the first tap: a real pointer already at the point would not move, and xdotool waits for it to.
+        Tap(Centre(menu.SpinButton.SceneObject) + new Vector2(4f, 4f));
         yield return Until(() => SpinWheel.Current != null && !ui.IsFading, "the wheel");
         yield return Wait.Frames(20);
         yield return Capture("11-spin-wheel");
@@ -167,6 +168,13 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Wait.Frames(10);
         yield return Capture("15-settings");
         yield return Back("settings", () => ui.settingsPanelB is { ActiveSelf: false } && MenuSettled(), "settings close");
+
+        // The piggy bank asleep: its popup with the countdown.
+        TapUi(ui.piggyBankMenuBtn!);
+        yield return Until(() => ui.piggySleepPop is { ActiveInHierarchy: true } || ui.piggyPop is { ActiveInHierarchy: true }, "a piggy popup");
+        yield return Wait.Frames(20);
+        yield return Capture("16a-piggy");
+        yield return Back("piggy popup", () => ui.piggySleepPop is not { ActiveSelf: true } && ui.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the piggy popup closes");
 
         ui.SetCoinChestBar();
         ui.coinChestPopup!.SetActive(true);

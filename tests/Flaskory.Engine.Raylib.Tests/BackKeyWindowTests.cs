@@ -45,9 +45,11 @@ public sealed class BackKeyWindowTests : IDisposable
         var data = hostOptions.DataDirectory!;
         Vector2 home;
         var quits = 0;
+        var errors = new List<string>();
         void OnLog(LogEntry e)
         {
             if (e.Message == "Quit Game") Interlocked.Increment(ref quits);
+            if (e.Level >= LogLevel.Error) lock (errors) errors.Add(e.Message);
         }
 
         Log.MessageLogged += OnLog;
@@ -72,12 +74,13 @@ public sealed class BackKeyWindowTests : IDisposable
             GameScenes.Start(window.Host);
             window.Run();
 
-            Assert.Null(walk.Failure);
+            var trace = $"back pressed on: {string.Join(", ", walk.Pressed)}; errors: {string.Join(" | ", errors)}";
+            Assert.True(walk.Failure == null, walk.Failure + "; " + trace);
             Assert.Empty(walk.Problems);
             Assert.True(window.Host.QuitRequested);
-            Assert.Equal(1, quits);
+            Assert.True(quits == 1, $"{quits} \"Quit Game\"; " + trace);
             Assert.Equal("bare main menu", walk.Pressed[^1]);
-            Assert.Equal(17, walk.Shots.Count);
+            Assert.Equal(18, walk.Shots.Count);
             Assert.All(walk.Shots.Keys, k => Assert.True(File.Exists(Path.Combine(shots, k + ".png")), k));
             home = walk.HomeButtonAt;
         }
