@@ -90,6 +90,8 @@ public sealed class AdStandInWindowTests : IDisposable
             new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Theme.Background;
             var hud = Widgets.Screen("Hud", ScreenLayer.Hud).SceneObject;
             Place.FromTop(Widgets.Text(hud, "Level", "Level 12", new Vector2(900f, 120f), Theme.TitleSize, Theme.OnBackground, bold: true), 200f);
+            // No gap between interstitials: the interstitial right after the watched video is shown.
+            Flaskory.Engine.Data.Prefs.SetInt(AdsManager.InterGapKey, 0);
             var o = new SceneObject("Game");
             o.AddComponent<GameConfig>();
             road = o.AddComponent<Road>();
