@@ -36,10 +36,25 @@ public static class ZTMediation
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (string.IsNullOrEmpty(placement)) placement = ZTAdInfo.DefaultPlacement;
+        // One answer whatever the network does: a request that throws is a video not watched, so the screen waiting
+        // for it gets its button back.
+        var answered = false;
+        var inner = callback;
+        callback = earned =>
+        {
+            if (answered) return;
+            answered = true;
+            inner(earned);
+        };
         if (Network is { } network)
         {
             try { network.ShowRewarded(placement, callback); }
-            catch (Exception e) { EngineLog.Error("An exception was raised while Showing Rewarded Ad :" + e.Message + "\n" + e.StackTrace); }
+            catch (Exception e)
+            {
+                EngineLog.Error("An exception was raised while Showing Rewarded Ad :" + e.Message + "\n" + e.StackTrace);
+                AnswerLater(callback);
+            }
+
             return;
         }
 
@@ -47,13 +62,23 @@ public static class ZTMediation
         if (!hub.HasRewardedNetwork)
         {
             EngineLog.Warning("[ZT Mediation] No rewarded ad network; " + placement + " not shown.");
-            if (EngineHost.CurrentOrNull is { } host) host.MainThread.Post(_ => callback(false), null);
-            else callback(false);
+            AnswerLater(callback);
             return;
         }
 
         try { hub.RaiseShowRewarded(callback, placement); }
-        catch (Exception e) { EngineLog.Error("An exception was raised while Showing Rewarded Ad :" + e.Message + "\n" + e.StackTrace); }
+        catch (Exception e)
+        {
+            EngineLog.Error("An exception was raised while Showing Rewarded Ad :" + e.Message + "\n" + e.StackTrace);
+            AnswerLater(callback);
+        }
+    }
+
+    // "Not earned", in a later frame when a host runs.
+    private static void AnswerLater(Action<bool> callback)
+    {
+        if (EngineHost.CurrentOrNull is { } host) host.MainThread.Post(_ => callback(false), null);
+        else callback(false);
     }
 
     /// <summary>
