@@ -38,7 +38,7 @@ public sealed class RandomPressTests
         {
             start = WalletLedger.Keys.ToDictionary(k => k, Balance);
             var ledgerAtStart = WalletLedger.Keys.ToDictionary(k => k, ledger.Change);
-            for (var step = 0; step < 320; step++)
+            for (var step = 0; step < 400; step++)
             {
                 var roll = random.Next(100);
                 if (roll < 4)
@@ -142,16 +142,24 @@ public sealed class RandomPressTests
         Network.Settings.RewardedWatchSeconds = 0.2f;
         Network.Settings.InterstitialOutcome = InterstitialOutcome.Displayed;
         if (first) Assert.True(run.AnswerConsent(), "the consent window was not answered");
+
+        Assert.True(run.H.Until(() => UIManager.inst is { IsFading: false } && (UIManager.isGameplaying || UIManager.inst.IsMainMenuShown), 60 * 30),
+            "the relaunch reached neither a level nor the menu");
         if (liveOps && GameConfig.inst is { } config)
         {
             config.JourneyModeEnabled = true;
             config.JourneySurfacingLevels = "";
             config.KeyQuestEnabled = true;
+            config.KeyQuestUnlockLevel = 10;
             config.FailStateEnabled = true;
+            config.tarot = true;
+            config.vdk_GoalPage = true;
+            config.notEnoughMoneyPopup = true;
+            config.useSkipIt = true;
+            config.starterPack = true;
+            config.progressionPopup = true;
         }
 
-        Assert.True(run.H.Until(() => UIManager.inst is { IsFading: false } && (UIManager.isGameplaying || UIManager.inst.IsMainMenuShown), 60 * 30),
-            "the relaunch reached neither a level nor the menu");
         return run;
     }
 
