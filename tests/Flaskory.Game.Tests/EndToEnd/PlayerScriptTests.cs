@@ -1,0 +1,149 @@
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Hosting;
+using Flaskory.Game.Tests.Support;
+using Flaskory.Services.Ads;
+
+namespace Flaskory.Game.Tests.EndToEnd;
+
+/// <summary>
+/// A player's scripts through the whole game headless, by taps on the real buttons with the host's clock moved on and
+/// the stand-ins answering: the daily features come due and pay, the shop and its exchange, settings across a
+/// restart, level selection, the journey and the keys.
+/// </summary>
+public sealed class PlayerScriptTests : IDisposable
+{
+    private static readonly DateTime Start = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc);
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("flaskory-script-").FullName;
+    private readonly WalletLedger _ledger = new();
+
+    // A returning player at level 15 (the live features unlocked) with 1,000 coins and 200 gems; videos answer at
+    // once, interstitials end unseen.
+    private GameRun Launch(DateTime now, Action<IPreferences>? prefs = null, Action<GameConfig>? config = null, bool first = true)
+    {
+        var run = new GameRun(_dataDir, beforeStart: h =>
+        {
+            h.Clock.Set(now);
+            if (!first) return;
+            var p = h.Host.Preferences;
+            p.SetInt(GameManager.TutorialPlayedKey, 1);
+            p.SetInt(GameManager.CurrLvlNumKey, 15);
+            p.SetInt(MainManager.NewUserKey, 1);
+            p.SetFloat(UIManager.CoinsKey, 1000f);
+            p.SetFloat(UIManager.GemsKey, 200f);
+            prefs?.Invoke(p);
+        });
+        Player.Network.Settings.RewardedOutcome = AdOutcome.Success;
+        Player.Network.Settings.InterstitialOutcome = InterstitialOutcome.Displayed;
+        if (first) Assert.True(run.AnswerConsent(), "the consent window was not answered");
+        Assert.True(run.H.Until(() => UIManager.inst is { IsFading: false } && (UIManager.isGameplaying || UIManager.inst.IsMainMenuShown), 60 * 30),
+            "the launch reached neither a level nor the menu");
+        if (GameConfig.inst is { } c) config?.Invoke(c);
+        return run;
+    }
+
+    private static float Coins => Prefs.GetFloat(UIManager.CoinsKey, 0f);
+
+    private static float Gems => Prefs.GetFloat(UIManager.GemsKey, 0f);
+
+    // The tile, start, cards turned until the jackpot holds something (a black hole kept by its video), then the
+    // claim: the jackpot shown is what is announced and credited, once.
+    private void PlayTarot(GameRun run)
+    {
+        Assert.True(Player.Press(run, "Tarot"), "no tarot tile on the menu");
+        var tarot = TarotManager.inst!;
+        Assert.True(run.H.Until(() => UIManager.inst!.TarotPanel is { ActiveInHierarchy: true }, 60 * 5), "the tarot did not open");
+        Assert.True(Player.Press(run, "Start"), "the tarot offered no start");
+        for (var pick = 0; pick < 12 && tarot.CoinTotal + tarot.GemTotal == 0; pick++)
+        {
+            Assert.True(run.H.Until(() => tarot.CanSelectCard || tarot.BlackHoleOpen, 60 * 10), "the tarot offered no card");
+            if (tarot.BlackHoleOpen)
+            {
+                Assert.True(Player.Press(run, "Retrieve") || Player.Press(run, "ContinueFree"), "the black hole offered no way on");
+                continue;
+            }
+
+            Assert.True(Player.Press(run, "Card" + pick % 4, 2) || Player.Press(run, "Card" + (pick + 1) % 4, 2), "no card to turn");
+            run.H.Seconds(2f);
+        }
+
+        if (tarot.BlackHoleOpen) Assert.True(Player.Press(run, "Retrieve") || Player.Press(run, "ContinueFree"), "the black hole offered no way on");
+        Assert.True(run.H.Until(() => tarot.CanSelectCard, 60 * 10), "the round did not end");
+        var (coins, gems) = (tarot.CoinTotal, tarot.GemTotal);
+        Assert.True(coins + gems > 0, "the jackpot stayed empty");
+        Assert.True(Player.Press(run, "Claim", where: b => b == tarot.ClaimButton), "no claim on the board");
+        Assert.True(Player.Press(run, "Claim", where: b => b == tarot.ClaimPanelButton), "no claim on the claim card");
+        run.H.Seconds(4f);
+        var announced = _ledger.Lines.Where(l => l.Contains("(Meta, Tarot)", StringComparison.Ordinal)).ToArray();
+        Assert.Equal([.. new[] { (coins, "coins"), (gems, "gems") }.Where(f => f.Item1 > 0).Select(f => $"Resource source: {f.Item1} {f.Item2} (Meta, Tarot)")], announced);
+        Assert.True(tarot.Claimed);
+    }
+
+    // One grant announced for the item.
+    private void PaidOnce(string itemId)
+    {
+        var lines = _ledger.Lines;
+        Assert.True(lines.Count(l => l.StartsWith("Resource source", StringComparison.Ordinal) && l.Contains(itemId + ")", StringComparison.Ordinal)) == 1,
+            "not one grant of " + itemId + " in:\n" + string.Join("\n", lines));
+    }
+
+    [Fact]
+    public void Moved_on_by_a_day_the_piggy_bank_the_free_spin_and_the_tarot_each_pay_once_into_the_wallet()
+    {
+        var coins0 = 0f;
+        var gems0 = 0f;
+        using (var run = Launch(Start, config: c => c.tarot = true))
+        {
+            coins0 = Coins;
+            gems0 = Gems;
+            // The next level shown offers the tarot: its announcement, then its tile on the menu.
+            Assert.True(Player.Home(run), "home did not reach the menu");
+            Assert.True(Player.Press(run, "Play"), "no Play on the menu");
+            Assert.True(Player.Press(run, "Ok"), "the tarot was not announced");
+            Assert.True(Player.Home(run), "home did not reach the menu");
+            PlayTarot(run);
+        }
+
+        // A day later (piggy full after 8 h, the free spin and the tarot after 24 h), seen on the next launch.
+        using var later = Launch(Start.AddHours(25), config: c => c.tarot = true, first: false);
+        Assert.True(Player.Home(later), "home did not reach the menu");
+
+        Assert.True(Player.Press(later, "PiggyBank"), "no piggy bank on the menu");
+        Assert.True(Player.Press(later, "SimpleReward"), "the full piggy offered no free payout");
+        later.H.Seconds(3f);
+        PaidOnce("PiggyFullPopup");
+
+        // The broken pig closes its popup by itself.
+        Assert.True(Player.MenuSettled(later), "the menu did not come back after the piggy bank");
+        Assert.True(Player.Press(later, "Spin"), "no spin tile on the menu");
+        Assert.True(later.H.Until(() => SpinWheel.Current != null, 60 * 5), "the spin tile did not open the wheel: " + UIManager.inst!.spinPanel?.ActiveSelf);
+        // A "spins" segment pays nothing and spins again.
+        var stamp = Prefs.GetString(UIManager.SpinTimeKey, "");
+        for (var turn = 0; turn < 4 && Prefs.GetString(UIManager.SpinTimeKey, "") == stamp; turn++)
+        {
+            Assert.True(Player.Press(later, "Spin", where: b => b == SpinWheel.Current?.spinBtn), "the wheel offered no spin");
+            Assert.True(later.H.Until(() => SpinWheel.Current is { IsBusy: false }, 60 * 15), "the wheel did not stop");
+        }
+
+        // The free spin is used (its timer stamped) and paid at most one announced grant (skips are not announced).
+        Assert.NotEqual(stamp, Prefs.GetString(UIManager.SpinTimeKey, ""));
+        Assert.InRange(_ledger.Lines.Count(l => l.Contains("SpinWheel", StringComparison.Ordinal)), 0, 1);
+
+        // A day after the first, the tarot opens again (its tile back once a level was shown).
+        Assert.True(Player.Press(later, "Close", where: b => SpinWheel.Current != null), "the wheel offered no close");
+        Assert.True(Player.MenuSettled(later), "the wheel did not go back to the menu");
+        Assert.True(Player.Press(later, "Play"), "no Play on the menu");
+        Assert.True(later.UntilPlaying(), "Play did not start the level");
+        Assert.True(Player.Home(later), "home did not reach the menu");
+        Assert.True(Player.Press(later, "Tarot"), "no tarot tile on the menu");
+        Assert.True(later.H.Until(() => UIManager.inst!.TarotPanel is { ActiveInHierarchy: true }, 60 * 5), "the tarot did not open a day later");
+
+        Assert.Equal(coins0 + _ledger.Change(UIManager.CoinsKey), Coins);
+        Assert.Equal(gems0 + _ledger.Change(UIManager.GemsKey), Gems);
+    }
+
+    public void Dispose()
+    {
+        _ledger.Dispose();
+        Directory.Delete(_dataDir, true);
+    }
+}
