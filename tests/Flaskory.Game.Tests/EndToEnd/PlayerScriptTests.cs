@@ -141,6 +141,66 @@ public sealed class PlayerScriptTests : IDisposable
         Assert.Equal(gems0 + _ledger.Change(UIManager.GemsKey), Gems);
     }
 
+    [Fact]
+    public void A_random_buy_the_gems_exchange_and_the_settings_hold_through_the_menu_and_a_restart()
+    {
+        using (var run = Launch(Start, p => p.SetFloat(UIManager.CoinsKey, 5000f)))
+        {
+            var ui = UIManager.inst!;
+            var gemsAtStart = Gems;
+            Assert.True(Player.Home(run), "home did not reach the menu");
+            Assert.True(Player.Press(run, "Shop"), "no shop entry on the menu");
+            var tubeBefore = MainManager.pickedItemNum[0];
+            var coins = Coins;
+            Assert.True(Player.Press(run, "Buy", where: b => b == ui.tubesPanel1.buyBtn), "the tube page offered no buy");
+            Assert.True(run.H.Until(() => !ui.ShopBuying, 60 * 10), "the random pick did not end");
+
+            // The coins announced for the buy left the wallet; the new tube is the picked one and its tile is selected.
+            var spent = -_ledger.Change(UIManager.CoinsKey);
+            Assert.True(spent > 0, "the buy took no coins");
+            Assert.Equal(coins - spent, Coins);
+            var tube = MainManager.pickedItemNum[0];
+            Assert.NotEqual(tubeBefore, tube);
+            Assert.Equal(tube, Prefs.GetIntArray(MainManager.PickedItemNumKey)[0]);
+
+            // The gems exchange: 100 gems for their coins, announced both ways.
+            Assert.True(Player.Press(run, "GemsTab"), "the shop offered no gems tab");
+            var gems = Gems;
+            coins = Coins;
+            var pack = PremiumShopPage.PackageButton(run.Host.FindFirst<ShopScreen>(true)!.PremiumPage, 1);
+            Assert.True(Player.Press(run, "Buy", where: b => b == pack), "the gems page offered no first package");
+            Assert.True(Gems < gems, "the exchange took no gems");
+            Assert.True(Coins > coins, "the exchange gave no coins");
+            Assert.Equal(gemsAtStart + _ledger.Change(UIManager.GemsKey), Gems);
+
+            // Back in the level the bought tube is the one drawn.
+            Assert.True(Player.Press(run, "Close", where: b => b.SceneObject.Parent?.Name == UIManager.SkinShopScreen), "the shop offered no close");
+            Assert.True(Player.MenuSettled(run), "the shop did not go back to the menu");
+            Assert.True(Player.Press(run, "Play"), "no Play on the menu");
+            Assert.True(run.UntilPlaying(), "Play did not start the level");
+            Assert.EndsWith("_" + tube, GameManager.inst!.currTube!.Name, StringComparison.Ordinal);
+
+            // Sound and haptics switched off in settings.
+            Assert.True(Player.Home(run), "home did not reach the menu");
+            Assert.True(Player.Press(run, "Settings"), "no settings entry on the menu");
+            var settings = run.Host.FindFirst<SettingsPanel>(true)!;
+            Assert.True(Player.Press(run, settings.AudioToggle!.Button!.SceneObject.Name, where: b => b == settings.AudioToggle.Button), "no sound switch");
+            Assert.True(Player.Press(run, settings.HapticsToggle!.Button!.SceneObject.Name, where: b => b == settings.HapticsToggle.Button), "no haptics switch");
+            Assert.Equal((0, 0), (Prefs.GetInt("Audio", 1), Prefs.GetInt("Vibration", 1)));
+        }
+
+        using (var again = Launch(Start.AddHours(1), first: false))
+        {
+            Assert.Equal((0, 0), (Prefs.GetInt("Audio", 1), Prefs.GetInt("Vibration", 1)));
+            Assert.True(Player.Home(again), "home did not reach the menu");
+            Assert.True(Player.Press(again, "Settings"), "no settings entry on the menu");
+            var settings = again.Host.FindFirst<SettingsPanel>(true)!;
+            Assert.False(settings.AudioToggle!.IsOn);
+            Assert.False(settings.HapticsToggle!.IsOn);
+            Assert.True(settings.MusicToggle!.IsOn);
+        }
+    }
+
     public void Dispose()
     {
         _ledger.Dispose();
