@@ -201,6 +201,37 @@ public sealed class PlayerScriptTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Level_selection_shows_the_stars_won_and_replays_a_level_from_its_button()
+    {
+        using var run = Launch(Start, p =>
+        {
+            p.SetInt(GameManager.CurrLvlNumKey, 6);
+            p.SetInt("Mode_1_LvlUnlocked", 6);
+            p.SetInt("Mode_1_Lvl_2_Stars", 3);
+            p.SetInt("Mode_1_Lvl_3_Stars", 1);
+        });
+        var ui = UIManager.inst!;
+        Assert.True(Player.Home(run), "home did not reach the menu");
+        Assert.True(Player.Press(run, "Levels"), "no level selection on the menu");
+        Assert.True(Player.Press(run, "Classic"), "no classic levels");
+        Assert.True(run.H.Until(() => ui.slvlBtns.Length > 0, 60 * 5), "no ranges");
+        run.Tap(ui.slvlBtns[0].slBtn!.SceneObject);
+        Assert.True(run.H.Until(() => ui.lvlBtns.Length == 250, 60 * 5), "the first range did not open");
+        run.H.Frames(10);
+        Assert.Same(ui.lvlBtn3Star, Picture(ui.lvlBtns[1]));
+        Assert.Same(ui.lvlBtn1Star, Picture(ui.lvlBtns[2]));
+
+        run.Tap(ui.lvlBtns[1].SceneObject);
+        Assert.True(run.UntilPlaying(), "the level's button did not start it");
+        Assert.Equal(1, GameManager.currLvlNum);
+        Assert.True(run.SolveLevel(), "the replayed level was not won");
+        Assert.True(run.PassWonScreen(), "the won screen of the replay was not passed");
+        Assert.Equal(3, Prefs.GetInt("Mode_1_Lvl_2_Stars"));
+    }
+
+    private static Engine.Rendering.Sprite? Picture(Engine.UI.Button button) => button.Transform.GetChild(1).SceneObject.GetComponent<Engine.UI.Image>()!.Sprite;
+
     public void Dispose()
     {
         _ledger.Dispose();
