@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
+using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
 
@@ -230,7 +231,60 @@ public sealed class PlayerScriptTests : IDisposable
         Assert.Equal(3, Prefs.GetInt("Mode_1_Lvl_2_Stars"));
     }
 
-    private static Engine.Rendering.Sprite? Picture(Engine.UI.Button button) => button.Transform.GetChild(1).SceneObject.GetComponent<Engine.UI.Image>()!.Sprite;
+    private static Engine.Rendering.Sprite? Picture(Button button) => button.Transform.GetChild(1).SceneObject.GetComponent<Image>()!.Sprite;
+
+    [Fact]
+    public void The_journey_unlocks_on_the_next_level_and_a_piece_is_played_for_a_ticket_and_won()
+    {
+        using var run = Launch(Start, config: c =>
+        {
+            c.JourneyModeEnabled = true;
+            c.JourneySurfacingLevels = "";
+        });
+        var journey = JourneyModeManager.I!;
+        Assert.False(journey.HasActiveEvent);
+
+        // The next level shown past the event's unlock level starts it and announces it.
+        Assert.True(Player.Home(run), "home did not reach the menu");
+        Assert.True(Player.Press(run, "Play"), "no Play on the menu");
+        Assert.True(run.H.Until(() => journey.HasActiveEvent, 60 * 10), "the event did not start");
+        var tickets = journey.Tickets;
+        Assert.True(Player.Press(run, "PlayButton", where: b => b.SceneObject.Parent?.Name == "JourneyEventUnlocked" || HasAncestor(b, "JourneyEventUnlocked")),
+            "the event was not announced");
+        Assert.True(Player.Press(run, "PlayButton", where: b => HasAncestor(b, "JourneyEventPanel")), "the event panel offered no play");
+        Assert.True(run.H.Until(() => journey.isJourneyLevelOngoing, 60 * 10), "the panel's play did not start the piece");
+        Assert.True(run.UntilPlaying(), "the piece's level did not start");
+        Assert.Equal(tickets - 1, journey.Tickets);
+
+        // Won: the piece is the player's and its flight played.
+        // A journey win goes to the piece, not to the classic won screen.
+        run.SolveLevel();
+        Assert.True(run.H.Until(() => journey.LastUnlocked.puzzleId != null, 60 * 20), "no piece was unlocked");
+        Assert.True(journey.IsPieceUnlocked(journey.LastUnlocked.puzzleId!, journey.LastUnlocked.pieceIndex));
+        Assert.True(JourneyModeUI.I!.PieceFlight != null, "the piece did not fly onto its picture");
+
+        // The daily task "win an event level" is done: claimed from the tasks panel, it pays its tickets once.
+        var task = journey.ActiveTasks.FirstOrDefault(t => t.category == TaskCategory.EventLevels && t.targetAmount == 1);
+        Assert.NotNull(task);
+        Assert.True(run.H.Until(() => !journey.isJourneyLevelOngoing && UIManager.isGameplaying, 60 * 20), "the classic level did not come back");
+        Assert.True(run.H.Until(() => JourneyModeUI.I!.PieceFlight is not { IsAlive: true } && !JourneyModeUI.I.IsEventPanelActive, 60 * 20),
+            "the piece's flight and its panel did not end");
+        Assert.True(Player.Press(run, "DailyTasks"), "no tasks entry on the level");
+        run.H.Frames(20);
+        var claim = Player.Find(run, "Claim", b => HasAncestor(b, "Task" + journey.ActiveTasks.ToList().IndexOf(task)) && HasAncestor(b, "DailyTasksPanel"));
+        Assert.NotNull(claim);
+        tickets = journey.Tickets;
+        run.Tap(claim.SceneObject);
+        Assert.Equal(Math.Min(tickets + task.rewardTickets, Math.Max(tickets, GameConfig.Current.JourneyTicketCap)), journey.Tickets);
+        Assert.False(claim.Interactable);
+    }
+
+    private static bool HasAncestor(Button b, string name)
+    {
+        for (var o = b.SceneObject.Parent; o != null; o = o.Parent)
+            if (o.Name == name) return true;
+        return false;
+    }
 
     public void Dispose()
     {
