@@ -286,6 +286,54 @@ public sealed class PlayerScriptTests : IDisposable
         return false;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Three_keys_open_the_key_chest_after_the_goal_page_unless_the_key_quest_shows_its_ladder_there(bool keyQuest)
+    {
+        using var run = Launch(Start, p => p.SetInt("PickedKeys", 3), c =>
+        {
+            c.KeyQuestEnabled = keyQuest;
+            c.KeyQuestUnlockLevel = 10;
+        });
+        var ui = UIManager.inst!;
+        Assert.True(run.UntilPlaying(), "the level did not start");
+        Assert.True(run.SolveLevel(), "the level was not won");
+        Assert.True(run.H.Until(() => ui.WonStagesDone, 60 * 20), "the won screen's stages did not end");
+        run.Tap((ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!).SceneObject);
+        Assert.True(run.H.Until(() => ui.GoalPageOnScreen is { ChainDone: true }, 60 * 20), "the goal page did not play its goals");
+        var page = ui.GoalPageOnScreen!;
+        Assert.Equal(keyQuest, page.KeyQuestContainer is { SceneObject.ActiveInHierarchy: true, LocalScale.X: > 0.5f });
+        run.Tap(page.continueBtn!);
+        Assert.True(run.H.Until(() => !page.IsAlive, 60 * 10), "the goal page did not close");
+
+        if (keyQuest)
+        {
+            // The ladder counts the keys; the chest does not open and the next level follows.
+            Assert.True(run.UntilPlaying(), "the next level did not follow the goal page");
+            Assert.Null(UIManager.KeyChestOnScreen);
+            return;
+        }
+
+        Assert.True(run.H.Until(() => UIManager.KeyChestOnScreen != null && !ui.IsFading, 60 * 10), "the key chest did not open after the goal page");
+        var chest = UIManager.KeyChestOnScreen!;
+        var coins = _ledger.Change(UIManager.CoinsKey);
+        foreach (var box in chest.giftBoxes.Take(3))
+        {
+            run.Tap(box.SceneObject);
+            run.H.Seconds(1.5f);
+        }
+
+        // Three keys, three boxes opened, each paying what it shows (or the top reward's skin).
+        var opened = chest.giftBoxes.Where(b => b.PaidAmount > 0 || b.isTopRewardBox && !chest.isPriceTopReward).ToArray();
+        Assert.True(opened.Length == 3, "boxes opened: " + opened.Length);
+        var paid = chest.giftBoxes.Sum(b => (long)b.PaidAmount);
+        Assert.Equal(paid, _ledger.Change(UIManager.CoinsKey) - coins);
+        Assert.Equal(0, Prefs.GetInt("PickedKeys"));
+        Assert.True(Player.Press(run, "Continue", where: b => b == chest.continueBtn), "the chest offered no continue");
+        Assert.True(run.UntilPlaying(), "the next level did not follow the chest");
+    }
+
     public void Dispose()
     {
         _ledger.Dispose();
