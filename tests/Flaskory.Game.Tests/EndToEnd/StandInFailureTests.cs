@@ -1,10 +1,16 @@
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
+using Flaskory.Services.Platform;
+using Flaskory.Services.Review;
+using Zentoria.InAppReview;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game.Tests.EndToEnd;
 
-/// <summary>The screens' video buttons when the ad network breaks: nothing is granted and the button works again.</summary>
+/// <summary>
+/// The screens when a stand-in fails or is not there: a video request that throws, a link the platform cannot open.
+/// Nothing is granted or marked done, the button works again, and the player is told where a page did not open.
+/// </summary>
 public sealed class StandInFailureTests
 {
     /// <summary>A rewarded network that throws on a request until told to answer; then it answers "watched".</summary>
@@ -70,5 +76,78 @@ public sealed class StandInFailureTests
             default:
                 return (() => p.UI.RV_GetSkipItTicket(""), () => Prefs.GetFloat(UIManager.TicketsKey, 0f), 1f);
         }
+    }
+
+    /// <summary>A platform whose links fail to open (as when no browser or store is installed).</summary>
+    private sealed class BrokenPlatform : IPlatformActions
+    {
+        public int ApiLevel => 22;
+
+        public void OpenUrl(string url) => throw new InvalidOperationException("no handler for " + url);
+
+        public void Share(string text, string url, Action<string, string>? onResult)
+        {
+        }
+
+        public void Quit()
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_social_page_that_does_not_open_pays_nothing_keeps_its_offer_and_says_so(bool platformWired)
+    {
+        using var l = new LevelHost();
+        ScreenOverlays.Build(l.UI);
+        var panel = SettingsPanel.Create(l.UI);
+        l.UI.SetSettingsPanel();
+        l.UI.UI_Main_Settings();
+        l.H.Frames(2);
+        PlatformActions.Current = platformWired ? new BrokenPlatform() : null;
+
+        panel.InstaButton!.Click();
+        l.H.Frames(2);
+        Assert.Equal(0f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
+        Assert.Equal(0, Prefs.GetInt(UIManager.InstaRewardedKey));
+        Assert.True(l.UI.instaBarB!.ActiveSelf, "the offer's mark stays");
+        Assert.Contains(l.H.Host.FindAll<PurchaseToast>(), t => t.label?.Text == UIManager.LinkFailedText);
+
+        // Once the page opens, the offer pays as before.
+        var platform = new PlatformStandIn(l.H.Host);
+        PlatformActions.Current = platform;
+        panel.InstaButton.Click();
+        Assert.Equal(SettingsPanel.SocialReward, Prefs.GetFloat(UIManager.CoinsKey, 0f));
+        Assert.Equal(1, Prefs.GetInt(UIManager.InstaRewardedKey));
+    }
+
+    [Fact]
+    public void A_store_page_that_does_not_open_is_not_a_rating_and_the_prompt_comes_again()
+    {
+        using var l = new LevelHost();
+        Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
+        Prefs.SetInt(GameManager.CurrLvlNumKey, 7);
+        PlatformActions.Current = new BrokenPlatform();
+        ReviewStandIns.Install(l.H.Host, new ReviewStandInOptions { RequestResult = ReviewErrorCode.NoError, PanelSeconds = 0.2f });
+        var prompt = ReviewPanel.Create();
+        l.UI.reviewPanel = prompt;
+        var review = prompt.GetComponent<ReviewSystem>()!;
+        bool Shown()
+        {
+            Prefs.SetInt(MainManager.LevelCompleteKey, 10);
+            l.Main.LoadLevel(false);
+            l.H.Frames(2);
+            return prompt.ActiveSelf;
+        }
+
+        Assert.True(Shown());
+        review.UI_OnStarClick(4);
+        review.UI_OnSubmiBtn();
+        l.H.Frames(5);
+
+        Assert.Equal(0, Prefs.GetInt(MainManager.IsReviewedKey, 0));
+        Assert.NotEqual("", Prefs.GetString(ReviewSystem.ReviewRequestErrorKey));
+        Assert.True(Shown(), "the prompt comes again");
     }
 }
