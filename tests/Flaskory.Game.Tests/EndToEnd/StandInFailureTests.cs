@@ -1,4 +1,5 @@
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Platform;
 using Flaskory.Services.Review;
@@ -149,5 +150,46 @@ public sealed class StandInFailureTests
         Assert.Equal(0, Prefs.GetInt(MainManager.IsReviewedKey, 0));
         Assert.NotEqual("", Prefs.GetString(ReviewSystem.ReviewRequestErrorKey));
         Assert.True(Shown(), "the prompt comes again");
+    }
+
+    /// <summary>A notification service that refuses every reminder.</summary>
+    private sealed class RefusingNotifications : IDeviceNotifications
+    {
+        public string? LastOpenedNotificationText => null;
+
+        public void RegisterChannel(string id, string name, string description, bool highImportance) =>
+            throw new UnauthorizedAccessException("notifications not allowed");
+
+        public int Schedule(string title, string text, string largeIcon, DateTime fireTime, string channelId, int? id = null) =>
+            throw new UnauthorizedAccessException("notifications not allowed");
+
+        public void CancelAll()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_piggy_payout_ends_whole_when_its_reminder_is_refused()
+    {
+        using var p = new PuzzleHost();
+        NotificationManager.Service = new RefusingNotifications();
+        new SceneObject("NotificationManager").AddComponent<NotificationManager>();
+        Prefs.SetBool(GameManager.TutorialPlayedKey, true);
+        Prefs.SetDate(UIManager.OfflineTimeKey, p.H.Clock.UtcNow.AddHours(-9));
+        MainMenu.Create(p.UI);
+        PiggyBankPopup.Build(p.UI, [new() { multiplier = 2 }, new() { multiplier = 4 }], 1.2f);
+        p.UI.mainPanel!.SetActive(true);
+        p.UI.OfflineRewardCheck();
+        p.H.Frames(2);
+        UIManager.lastBtnPressed = "";
+        p.UI.UI_Offline_OpenPig();
+        p.H.Frames();
+
+        p.UI.UI_Offline_OnSimpleReward();
+        Assert.True(p.H.Until(() => !p.UI.PiggyPayoutRunning, 60 * 10), "the pig never broke: the payout stuck");
+        Assert.Equal(200f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
+        Assert.False(p.UI.piggyPop!.ActiveSelf);
+        Assert.True(p.UI.mainPanel.ActiveSelf);
+        Assert.True(p.Logged("could not be scheduled"));
     }
 }
