@@ -168,11 +168,20 @@ public sealed class StandInFailureTests
         }
     }
 
-    [Fact]
-    public void A_piggy_payout_ends_whole_when_its_reminder_is_refused()
+    /// <summary>A haptics library on a device that cannot vibrate.</summary>
+    private sealed class BrokenHaptics : QUIETFORGE.IHapticPlayer
+    {
+        public void PlayPreset(int preset) => throw new NotSupportedException("no vibrator");
+    }
+
+    [Theory]
+    [InlineData("reminder refused")]
+    [InlineData("no vibrator")]
+    public void A_piggy_payout_ends_whole_when_a_device_service_fails(string failure)
     {
         using var p = new PuzzleHost();
-        NotificationManager.Service = new RefusingNotifications();
+        NotificationManager.Service = failure == "reminder refused" ? new RefusingNotifications() : null;
+        if (failure == "no vibrator") QUIETFORGE.Vibration.Player = new BrokenHaptics();
         new SceneObject("NotificationManager").AddComponent<NotificationManager>();
         Prefs.SetBool(GameManager.TutorialPlayedKey, true);
         Prefs.SetDate(UIManager.OfflineTimeKey, p.H.Clock.UtcNow.AddHours(-9));
@@ -190,6 +199,6 @@ public sealed class StandInFailureTests
         Assert.Equal(200f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
         Assert.False(p.UI.piggyPop!.ActiveSelf);
         Assert.True(p.UI.mainPanel.ActiveSelf);
-        Assert.True(p.Logged("could not be scheduled"));
+        Assert.True(p.Logged(failure == "reminder refused" ? "could not be scheduled" : "Haptics failed"));
     }
 }
