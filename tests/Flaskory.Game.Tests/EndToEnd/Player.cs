@@ -12,12 +12,12 @@ internal static class Player
     public static AdNetworkStandIn Network => (AdNetworkStandIn)ZTMediation.Network!;
 
     /// <summary>The first button named <paramref name="name"/> a player could press now (shown, interactable, on screen).</summary>
-    public static Button? Find(GameRun run, string name, Func<Button, bool>? where = null)
-    {
-        var screen = run.Host.Screen;
-        return run.Host.FindAll<Button>().FirstOrDefault(b => b.IsAlive && b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy
-            && b.IsInteractable() && OnScreen(b, screen.Width, screen.Height) && (where?.Invoke(b) ?? true));
-    }
+    public static Button? Find(GameRun run, string name, Func<Button, bool>? where = null) =>
+        run.Host.FindAll<Button>().FirstOrDefault(b => b.SceneObject.Name == name && Pressable(run, b) && (where?.Invoke(b) ?? true));
+
+    /// <summary>Shown, interactable, its centre on the screen.</summary>
+    public static bool Pressable(GameRun run, Button b) =>
+        b.IsAlive && b.SceneObject.ActiveInHierarchy && b.IsInteractable() && OnScreen(b, run.Host.Screen.Width, run.Host.Screen.Height);
 
     /// <summary>Waits (up to <paramref name="seconds"/>) for the button and for no fade over the screen, then taps it; false when it never showed.</summary>
     public static bool Press(GameRun run, string name, int seconds = 10, Func<Button, bool>? where = null)

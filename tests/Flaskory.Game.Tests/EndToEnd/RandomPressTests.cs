@@ -1,10 +1,8 @@
-using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
-using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game.Tests.EndToEnd;
 
@@ -110,7 +108,7 @@ public sealed class RandomPressTests
         Assert.Contains(ledger.Lines, l => l.StartsWith("Resource source", StringComparison.Ordinal));
     }
 
-    private static AdNetworkStandIn Network => (AdNetworkStandIn)ZTMediation.Network!;
+    private static AdNetworkStandIn Network => Player.Network;
 
     private static long Balance(string key) => key is UIManager.CoinsKey or UIManager.GemsKey or UIManager.TicketsKey
         ? (long)Prefs.GetFloat(key, 0f)
@@ -164,14 +162,6 @@ public sealed class RandomPressTests
     }
 
     // Buttons a player could press now: shown, interactable, their centre on the screen.
-    private static Button[] Pressable(GameRun run)
-    {
-        var screen = run.Host.Screen;
-        return run.Host.FindAll<Button>().Where(b => b.IsAlive && b.SceneObject.ActiveInHierarchy && b.IsInteractable()).Where(b =>
-        {
-            var r = b.SceneObject.Rect().ScreenBounds;
-            var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-            return r.Width > 0 && c.X >= 0 && c.Y >= 0 && c.X < screen.Width && c.Y < screen.Height;
-        }).OrderBy(b => b.SceneObject.Name, StringComparer.Ordinal).ThenBy(b => b.SceneObject.Rect().ScreenBounds.Y).ToArray();
-    }
+    private static Button[] Pressable(GameRun run) => [.. run.Host.FindAll<Button>().Where(b => Player.Pressable(run, b))
+        .OrderBy(b => b.SceneObject.Name, StringComparer.Ordinal).ThenBy(b => b.SceneObject.Rect().ScreenBounds.Y)];
 }
