@@ -325,7 +325,7 @@ public sealed class PlayerScriptTests : IDisposable
         }
 
         // Three keys, three boxes opened, each paying what it shows (or the top reward's skin).
-        var opened = chest.giftBoxes.Where(b => b.PaidAmount > 0 || b.isTopRewardBox && !chest.isPriceTopReward).ToArray();
+        var opened = chest.giftBoxes.Where(b => b.isBoxOpened).ToArray();
         Assert.True(opened.Length == 3, "boxes opened: " + opened.Length);
         var paid = chest.giftBoxes.Sum(b => (long)b.PaidAmount);
         Assert.Equal(paid, _ledger.Change(UIManager.CoinsKey) - coins);
