@@ -292,3 +292,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.UserConsent.GDPR.ZTGDPRManager.location", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Zentoria.UserConsent.ZTUserConsent._onComplete", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.UserConsent.ZTUserConsentManager.initialized", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:TrackingEventSystem.Scripts.TrackableAbstract.screen", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:TrackingEventSystem.Scripts.TrackableAbstract.autoClickListener", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:TrackingEventSystem.Scripts.TrackingEventManager.isOnlyForUSA", Justification = "Name given by the game design.")]

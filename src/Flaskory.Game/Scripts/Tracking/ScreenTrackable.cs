@@ -1,0 +1,79 @@
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
+using TrackingEventSystem.Scripts;
+using Zentoria.Core;
+
+namespace Flaskory.Game.Tracking;
+
+/// <summary>
+/// A tracked screen of the game: its table of controls and its suggestions, read from the screen's objects the
+/// first time it starts (controls the screen does not have stay out).
+/// </summary>
+public abstract class ScreenTrackable : TrackableAbstract
+{
+    /// <summary>The screen's root object (the trackable sits on a child of it).</summary>
+    public SceneObject? ScreenRoot;
+
+    protected abstract ScreenName Screen { get; }
+
+    protected abstract IEnumerable<InteractableElement> Elements();
+
+    protected abstract IEnumerable<InteractableName> Suggested();
+
+    public override void InitCustomEvents()
+    {
+        if (AreCustomEventsInitialized) return;
+        Build(Screen, Elements().Where(e => e.Selectable != null), Suggested());
+    }
+
+    /// <summary>The button named <paramref name="name"/> under the screen, or null.</summary>
+    protected Button? Named(string name) =>
+        ScreenRoot?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.ObjectName == name);
+
+    /// <summary>The reward mode is offered: the game's switch when wired, else the remote key's value.</summary>
+    public static bool RewardModeEnabled
+    {
+        get
+        {
+            if (RemoteConfigManager.Switch != null) return RemoteConfigManager.Instance.RewardModeEnabled;
+            try
+            {
+                if (!ZTRemoteConfig.HasKey(RewardModeKey)) ZTRemoteConfig.AddDefaultValue(RewardModeKey, false);
+                return ZTRemoteConfig.GetBooleanValue(RewardModeKey);
+            }
+            catch (InvalidOperationException)
+            {
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Remote key of the reward-mode switch.</summary>
+    public const string RewardModeKey = "RewardsMode_State";
+}
+
+/// <summary>Re-enables the tracking child each time the screen shows, so a hand-back that switched it off re-tracks the next showing.</summary>
+public sealed class TrackingRelay : Component
+{
+    public SceneObject? Child;
+
+    protected override void OnEnabled() => Child?.SetActive(true);
+}
+
+/// <summary>The one-line hooks of the screens' build code.</summary>
+public static class TrackingHooks
+{
+    public const string ChildName = "Tracking";
+
+    /// <summary>Puts a <typeparamref name="T"/> on a "Tracking" child of <paramref name="screenRoot"/>.</summary>
+    public static T Attach<T>(SceneObject? screenRoot) where T : ScreenTrackable, new()
+    {
+        ArgumentNullException.ThrowIfNull(screenRoot);
+        var child = new SceneObject(ChildName);
+        child.SetParent(screenRoot);
+        var trackable = child.AddComponent<T>();
+        trackable.ScreenRoot = screenRoot;
+        (screenRoot.GetComponent<TrackingRelay>() ?? screenRoot.AddComponent<TrackingRelay>()).Child = child;
+        return trackable;
+    }
+}
