@@ -266,10 +266,11 @@ public static class TrackingEventManager
         Prefs.DeleteKey(SourceElementKey);
     }
 
-    /// <summary>Reads a saved time: the invariant form first, then the device culture's (older saves).</summary>
+    /// <summary>Reads a saved time: the invariant round-trip form first, then the device culture's (older saves), then any invariant form.</summary>
     public static bool TryReadTime(string text, out DateTime time) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time)
-        || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time);
+        DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time)
+        || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time)
+        || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time);
 
     private static int DaysSince(DateTime then)
     {
