@@ -10,6 +10,8 @@ public sealed class MainPanelTrackable : ScreenTrackable
 {
     public static MainPanelTrackable? instance;
 
+    static MainPanelTrackable() => Flaskory.Engine.StaticState.Register(static () => instance = null);
+
     public Component? settings, coinsToShop, gemsToShop, spinWheel, piggyBank, rewardMode, starChest, play, selectLevel_Tab, skinWallpaper_Tab;
 
     protected override ScreenName Screen => ScreenName.MainMenu;
@@ -57,6 +59,8 @@ public sealed class GameplayPanelTrackable : ScreenTrackable
 {
     public static GameplayPanelTrackable? Current;
 
+    static GameplayPanelTrackable() => Flaskory.Engine.StaticState.Register(static () => Current = null);
+
     public Component? pause, rewardMode, skipLevel, undo, hint, jmHudUnlocked, dlBtn, customisationBtn;
 
     protected override ScreenName Screen => ScreenName.LevelScreen;
@@ -102,7 +106,9 @@ public sealed class LevelCompletePanelTrackable : ScreenTrackable
 {
     public static LevelCompletePanelTrackable? instance;
 
-    public Component? settings, claimRVReward, claimNormalReward;
+    static LevelCompletePanelTrackable() => Flaskory.Engine.StaticState.Register(static () => instance = null);
+
+    public Component? settings, claimRVReward, claimNormalReward, claimNormalRewardFirstLevel;
 
     protected override ScreenName Screen => ScreenName.LevelCompleteScreen;
 
@@ -121,8 +127,13 @@ public sealed class LevelCompletePanelTrackable : ScreenTrackable
         var ui = UIManager.inst;
         claimRVReward ??= ui?.newWpXRewardBtnB;
         claimNormalReward ??= ui?.NextButton;
+        claimNormalRewardFirstLevel ??= ui?.newWpClaimBtnB;
         settings ??= Named("Settings");
-        return [El(N.Settings, settings), El(N.ClaimRVReward, claimRVReward, InteractableType.RV), El(N.ClaimNormalReward, claimNormalReward)];
+        return
+        [
+            El(N.Settings, settings), El(N.ClaimRVReward, claimRVReward, InteractableType.RV), El(N.ClaimNormalReward, claimNormalReward),
+            El(N.ClaimNormalReward, claimNormalRewardFirstLevel),
+        ];
     }
 
     protected override IEnumerable<InteractableName> Suggested() => [N.ClaimRVReward, N.ClaimNormalReward, N.Settings];

@@ -76,4 +76,21 @@ public static class TrackingHooks
         (screenRoot.GetComponent<TrackingRelay>() ?? screenRoot.AddComponent<TrackingRelay>()).Child = child;
         return trackable;
     }
+
+    /// <summary>The two piggy-bank pop-ups.</summary>
+    public static void PiggyBank(SceneObject? full, SceneObject? sleeping)
+    {
+        if (full != null) Attach<PiggyBankPopFull>(full);
+        if (sleeping != null) Attach<PiggyBankSleepPopTrackable>(sleeping);
+    }
+
+    /// <summary>The skins shop: its organiser on the screen, a trackable on each of the tube, theme and cap pages.</summary>
+    public static void Shop(ShopScreen shop)
+    {
+        ArgumentNullException.ThrowIfNull(shop);
+        var organizer = Attach<ShopTrackableOrganizer>(shop.SceneObject);
+        if (shop.Tabs[0] is { } tube) organizer.skinShopPanel = Attach<TubeShopPanelTrackable>(tube.SceneObject).ScreenRoot;
+        if (shop.Tabs[1] is { } theme) organizer.themeShopPanel = Attach<ThemeShopPanelTrackable>(theme.SceneObject).ScreenRoot;
+        if (shop.Tabs[2] is { } cap) organizer.capShopPanel = Attach<CapShopPanelTrackable>(cap.SceneObject).ScreenRoot;
+    }
 }
