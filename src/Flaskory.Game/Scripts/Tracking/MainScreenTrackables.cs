@@ -67,7 +67,22 @@ public sealed class GameplayPanelTrackable : ScreenTrackable
 
     protected override void OnCreate() => Current = this;
 
-    protected override void OnEnabled() => ReInit();
+    // The next level is laid out under the post-win pages: it is tracked once they are gone.
+    protected override void OnEnabled()
+    {
+        if (PostWinPage() == null) ReInit();
+        else StartRoutine(AfterPostWin());
+    }
+
+    private static Component? PostWinPage() =>
+        (Component?)(UIManager.inst?.GoalPageOnScreen is { IsAlive: true, SceneObject.ActiveInHierarchy: true } page ? page : null)
+        ?? (UIManager.KeyChestOnScreen is { SceneObject.ActiveInHierarchy: true } chest ? chest : null);
+
+    private System.Collections.IEnumerator AfterPostWin()
+    {
+        yield return Flaskory.Engine.Routines.Wait.Until(() => PostWinPage() == null);
+        ReInit();
+    }
 
     public void ReInitTrack() => ReInit();
 
