@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Analytics;
 using TrackingEventSystem.Scripts;
@@ -48,6 +49,23 @@ public sealed class ScreenTrackingRoadTests
                 UIManager.inst.UI_Game_HomeBtnNoAd(false);
                 Assert.True(run.H.Until(() => UIManager.inst.IsMainMenuShown, 60 * 10), "the main menu did not show");
                 run.H.Frames(3);
+                var ui = UIManager.inst;
+
+                // Settings hand back to the menu 30 frames after they close; the coin chest one frame after.
+                ui.UI_Main_Settings();
+                run.H.Frames(3);
+                Assert.Equal("SettingsScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
+                ui.settingsPanelB!.GetComponent<SettingsPanel>()!.Close();
+                run.H.Frames(29);
+                Assert.Equal("SettingsScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
+                run.H.Frames(3);
+                Assert.Equal(("MainMenu", "SettingsScreen"), (Prefs.GetString(TrackingEventManager.CurrentScreenKey), Prefs.GetString(TrackingEventManager.SourceScreenKey)));
+                ui.OpenCoinChestPopup();
+                run.H.Frames(3);
+                Assert.Equal("StarChestScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
+                ui.CloseCoinChestPopup();
+                run.H.Frames(3);
+                Assert.Equal(("MainMenu", "StarChestScreen"), (Prefs.GetString(TrackingEventManager.CurrentScreenKey), Prefs.GetString(TrackingEventManager.SourceScreenKey)));
                 run.Host.FindAll<MainMenu>().First().PlayButton!.Click();
                 run.H.Frames(3);
                 var events = UserBehavior(run);
@@ -58,6 +76,12 @@ public sealed class ScreenTrackingRoadTests
                 Assert.Contains(("LevelScreen", "GamePause", "Clicked"), seen);
                 Assert.Contains(("GamePausedScreen", "Home", "Suggested"), seen);
                 Assert.Contains(("VDKPanelScreen", "Continue", "Clicked"), seen);
+                Assert.Equal(
+                    ["Back", "Haptic", "Music", "Audio", "ContactUs", "Facebook", "Instagram"],
+                    events.Where(e => e["CurrentScreen"] == "SettingsScreen").Select(e => e["CurrentElement"]));
+                Assert.Equal(["Back", "ClaimStarchest"], events.Where(e => e["CurrentScreen"] == "StarChestScreen").Select(e => e["CurrentElement"]));
+                // The menu's suggestions again after each hand-back.
+                Assert.Equal(3, events.Count(e => e["CurrentScreen"] == "MainMenu" && e["CurrentElement"] == "SpinWheel"));
 
                 // The service writes an empty text as "ND".
                 string[] keys =
@@ -66,11 +90,11 @@ public sealed class ScreenTrackingRoadTests
                     "MaxStartedProgression_02", "MaxStartedProgression_03", "LastStartedProgression_02", "LastStartedProgression_03", "InstallDX",
                     "ActivationDX", "ABCohort", "RVWatchedCount", "IAPPurchasedCount",
                 ];
-                var level = Flaskory.Engine.Data.Prefs.GetInt("CurrLvlNum", 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                var unlocked = Flaskory.Engine.Data.Prefs.GetInt("Mode_1_LvlUnlocked", 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var level = Prefs.GetInt("CurrLvlNum", 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var unlocked = Prefs.GetInt("Mode_1_LvlUnlocked", 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 var play = events.Last(e => e["CurrentElement"] == "Play");
                 Assert.Equal(keys, play.Keys);
-                Assert.Equal(["LevelScreen", "Continue", "MainMenu", "Play", "Clicked", "Normal", "Home", "Home", unlocked, unlocked, level, level, "0", "ND", "ND", "1", "0"], play.Values);
+                Assert.Equal(["StarChestScreen", "Continue", "MainMenu", "Play", "Clicked", "Normal", "Home", "Home", unlocked, unlocked, level, level, "0", "ND", "ND", "1", "0"], play.Values);
                 // The won level clears the source element; the won panel's rewarded claim is labelled RV.
                 var claim = events.First(e => e["CurrentScreen"] == "LevelCompleteScreen");
                 Assert.Equal(("LevelScreen", "ND", "ClaimRVReward", "Suggested", "RV"), (claim["SourceScreen"], claim["SourceElement"], claim["CurrentElement"], claim["Status"], claim["ElementType"]));

@@ -196,19 +196,23 @@ public sealed class SettingsPanelTrackable : ScreenTrackable
 
     protected override void OnDisabled() => TrackBackToCurrentScreen();
 
-    /// <summary>After 30 frames: the level-complete panel when it is up, else the main menu when it is on show.</summary>
+    /// <summary>
+    /// After 30 frames, the screen on show beneath: the level-complete panel when it is up, else the level-selection
+    /// page, the skins shop's page or the main menu. The wait runs on the screen manager, which outlives the panel.
+    /// </summary>
     public void TrackBackToCurrentScreen()
     {
-        var relay = LevelCompletePanelTrackable.instance ?? (Component?)MainPanelTrackable.instance;
-        relay?.StartRoutine(Back());
+        if (UIManager.inst is { IsActiveAndEnabled: true } ui) ui.StartRoutine(Back());
     }
 
     private static System.Collections.IEnumerator Back()
     {
         for (var i = 0; i < 30; i++) yield return Flaskory.Engine.Routines.Wait.EndOfFrame;
         var ui = UIManager.inst;
-        if (ui?.newWonPanel is { ActiveInHierarchy: true } && LevelCompletePanelTrackable.instance is { } won) won.ReInitTrack();
-        else if (ui?.mainPanel is { ActiveInHierarchy: true } && MainPanelTrackable.instance is { } main) main.ReInitTrack();
+        if (ui?.newWonPanel is { ActiveInHierarchy: true }) LevelCompletePanelTrackable.instance?.ReInitTrack();
+        else if (ui?.lvlGroupPanel is { ActiveInHierarchy: true }) SelectLevelPanelTrackable.instance?.ReInitTrack();
+        else if (ShopTrackableOrganizer.instance is { SceneObject.ActiveInHierarchy: true } shop) shop.SelectShopPageToTrack();
+        else if (ui?.mainPanel is { ActiveInHierarchy: true }) MainPanelTrackable.instance?.ReInitTrack();
     }
 
     protected override IEnumerable<InteractableElement> Elements()
