@@ -51,7 +51,7 @@ public sealed class ScreenTrackingRoadTests
                 run.H.Frames(3);
                 var ui = UIManager.inst;
 
-                // Settings hand back to the menu 30 frames after they close; the coin chest one frame after.
+                // Settings hand back to the menu 30 frames after they close; the coin chest and the shop one frame after.
                 ui.UI_Main_Settings();
                 run.H.Frames(3);
                 Assert.Equal("SettingsScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
@@ -66,6 +66,21 @@ public sealed class ScreenTrackingRoadTests
                 ui.CloseCoinChestPopup();
                 run.H.Frames(3);
                 Assert.Equal(("MainMenu", "StarChestScreen"), (Prefs.GetString(TrackingEventManager.CurrentScreenKey), Prefs.GetString(TrackingEventManager.SourceScreenKey)));
+
+                // The shop tracks the page on show; a tap on that page's own tab sends nothing new.
+                ui.OpenSkinShop(ShopCategory.Tube);
+                run.H.Frames(4);
+                Assert.Equal("TubeShopScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
+                var shop = run.Host.FindAll<ShopScreen>().First();
+                shop.TabButtons[2].Click();
+                run.H.Frames(4);
+                Assert.Equal("CapShopScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
+                var beforeSameTab = UserBehavior(run).Count;
+                shop.TabButtons[2].Click();
+                run.H.Frames(4);
+                Assert.Equal(beforeSameTab + 1, UserBehavior(run).Count);
+                ui.CloseSkinShop();
+                run.H.Frames(3);
                 run.Host.FindAll<MainMenu>().First().PlayButton!.Click();
                 run.H.Frames(3);
                 var events = UserBehavior(run);
@@ -80,8 +95,11 @@ public sealed class ScreenTrackingRoadTests
                     ["Back", "Haptic", "Music", "Audio", "ContactUs", "Facebook", "Instagram"],
                     events.Where(e => e["CurrentScreen"] == "SettingsScreen").Select(e => e["CurrentElement"]));
                 Assert.Equal(["Back", "ClaimStarchest"], events.Where(e => e["CurrentScreen"] == "StarChestScreen").Select(e => e["CurrentElement"]));
+                var tube = events.Where(e => e["CurrentScreen"] == "TubeShopScreen" && e["Status"] == "Suggested").Select(e => e["CurrentElement"]).ToList();
+                Assert.Equal(["TabTheme", "TabCap", "SelectItem", "RandomUnlock", "AdsGems"], tube);
+                Assert.Equal(("CapShopScreen", "TabCap", "Clicked"), seen[seen.FindLastIndex(x => x.Item3 == "Clicked" && x.Item2 == "TabCap")]);
                 // The menu's suggestions again after each hand-back.
-                Assert.Equal(3, events.Count(e => e["CurrentScreen"] == "MainMenu" && e["CurrentElement"] == "SpinWheel"));
+                Assert.Equal(4, events.Count(e => e["CurrentScreen"] == "MainMenu" && e["CurrentElement"] == "SpinWheel"));
 
                 // The service writes an empty text as "ND".
                 string[] keys =
@@ -94,7 +112,7 @@ public sealed class ScreenTrackingRoadTests
                 var unlocked = Prefs.GetInt("Mode_1_LvlUnlocked", 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 var play = events.Last(e => e["CurrentElement"] == "Play");
                 Assert.Equal(keys, play.Keys);
-                Assert.Equal(["StarChestScreen", "Continue", "MainMenu", "Play", "Clicked", "Normal", "Home", "Home", unlocked, unlocked, level, level, "0", "ND", "ND", "1", "0"], play.Values);
+                Assert.Equal(["CapShopScreen", "TabCap", "MainMenu", "Play", "Clicked", "Normal", "Home", "Home", unlocked, unlocked, level, level, "0", "ND", "ND", "1", "0"], play.Values);
                 // The won level clears the source element; the won panel's rewarded claim is labelled RV.
                 var claim = events.First(e => e["CurrentScreen"] == "LevelCompleteScreen");
                 Assert.Equal(("LevelScreen", "ND", "ClaimRVReward", "Suggested", "RV"), (claim["SourceScreen"], claim["SourceElement"], claim["CurrentElement"], claim["Status"], claim["ElementType"]));

@@ -33,14 +33,27 @@ public sealed class ShopTrackableOrganizer : ScreenTrackable
 
     protected override IEnumerable<InteractableName> Suggested() => [];
 
+    private bool _selecting;
+
+    /// <summary>One frame later, re-tracks the page on show; asks made in the same frame (opening, tab) count once.</summary>
     public void SelectShopPageToTrack()
     {
-        if (SceneObject.ActiveInHierarchy) StartRoutine(SelectAfterFrame());
+        if (_selecting || !SceneObject.ActiveInHierarchy) return;
+        _selecting = true;
+        StartRoutine(SelectAfterFrame());
+    }
+
+    // Closing the shop hands tracking back to the main menu when it is on show.
+    protected override void OnDisabled()
+    {
+        _selecting = false;
+        MainMenuHandBack.Run();
     }
 
     private System.Collections.IEnumerator SelectAfterFrame()
     {
         yield return Flaskory.Engine.Routines.Wait.EndOfFrame;
+        _selecting = false;
         if (skinShopPanel is { ActiveInHierarchy: true }) Page<TubeShopPanelTrackable>(skinShopPanel)?.ReInitTrack();
         else if (themeShopPanel is { ActiveInHierarchy: true }) Page<ThemeShopPanelTrackable>(themeShopPanel)?.ReInitTrack();
         else if (capShopPanel is { ActiveInHierarchy: true }) Page<CapShopPanelTrackable>(capShopPanel)?.ReInitTrack();
@@ -60,11 +73,20 @@ public abstract class ShopPageTrackable : ScreenTrackable
 
     public List<Component> itemButtons = [];
 
-    public void ReInitTrack() => TrackingEventManager.AskCountry(pass =>
+    private bool _pending;
+
+    /// <summary>Re-tracks this page one frame after the country answer, unless it is already the current screen.</summary>
+    public void ReInitTrack()
     {
-        if (!pass || !IsAlive || TrackingEventManager.CurrentScreen?.screen == Screen) return;
-        ReInitAfterFrames(1);
-    });
+        if (_pending) return;
+        _pending = true;
+        TrackingEventManager.AskCountry(pass =>
+        {
+            _pending = false;
+            if (!pass || !IsAlive || TrackingEventManager.CurrentScreen?.screen == Screen) return;
+            ReInitAfterFrames(1);
+        });
+    }
 
     protected override IEnumerable<InteractableElement> Elements()
     {
