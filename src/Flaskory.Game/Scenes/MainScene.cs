@@ -48,7 +48,7 @@ public static class MainScene
         new SceneObject("AdsManager").AddComponent<AdsManager>();
         new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
-        new SceneObject("MascotManager").AddComponent<MascotManager>();
+        var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         SetLevelData(game, host.Resources.Load<LevelLists>(LevelLists.Path));
@@ -77,6 +77,7 @@ public static class MainScene
         var wonContent = WonScreenContent.Load(host.Resources);
         WonPanel.Build(ui, main, wonContent);
         PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
+        MascotScreens.Build(ui, mascot, wonContent);
         DebugTools.Build(ui);
     }
 

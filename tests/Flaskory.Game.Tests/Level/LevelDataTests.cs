@@ -56,8 +56,8 @@ public sealed class LevelDataTests : IDisposable
         var layout = new ResourceStore(_dir).Load<LevelPoseFormatSO>(LevelPoseFormatSO.Path);
 
         Assert.NotNull(layout);
-        Assert.Equal(20, layout.levelPoseFormates.Length);
-        for (var count = 1; count <= 20; count++)
+        Assert.Equal(LayoutBuilder.MaxTubes, layout.levelPoseFormates.Length);
+        for (var count = 1; count <= LayoutBuilder.MaxTubes; count++)
         {
             var f = layout.ForTubeCount(count)!;
             Assert.Equal(count, f.tubePoses.Length);
@@ -66,7 +66,7 @@ public sealed class LevelDataTests : IDisposable
         }
 
         Assert.Equal(new Vector2(0, 1), layout.ForTubeCount(1)!.tubePoses[0]);
-        Assert.Null(layout.ForTubeCount(21));
+        Assert.Null(layout.ForTubeCount(LayoutBuilder.MaxTubes + 1));
         Assert.Null(layout.ForTubeCount(0));
     }
 

@@ -111,8 +111,8 @@ public sealed class LevelPathTests
     public void A_preset_needing_more_tubes_than_the_layout_has_is_refused()
     {
         using var h = new LevelHost();
-        var preset = new LumivatLevel { tubes = [.. Enumerable.Range(0, 21).Select(_ => new WaterName())] };
+        var preset = new LumivatLevel { tubes = [.. Enumerable.Range(0, LevelTools.LayoutBuilder.MaxTubes + 1).Select(_ => new WaterName())] };
 
-        Assert.Contains("no entry for 21 tubes", h.Game.PresetProblem(preset), StringComparison.Ordinal);
+        Assert.Contains($"no entry for {LevelTools.LayoutBuilder.MaxTubes + 1} tubes", h.Game.PresetProblem(preset), StringComparison.Ordinal);
     }
 }

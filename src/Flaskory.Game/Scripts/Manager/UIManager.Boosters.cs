@@ -39,6 +39,7 @@ public sealed partial class UIManager
 
     // The level a granted skip wins; a skip landing on another level does nothing.
     private LevelManager? _skipLevel;
+    private MascotLevelManager? _skipMascotLevel;
 
     /// <summary>The reward id of a booster's skip-it offer.</summary>
     public static string RvId(Booster booster) => booster switch
@@ -65,7 +66,20 @@ public sealed partial class UIManager
             return;
         }
 
-        if (MascotManager.IsMascotLevelActive() || GameManager.inst is not { } gm)
+        if (MascotManager.IsMascotLevelActive() && GameConfig.Current.mascot)
+        {
+            if (MascotManager.inst is { } mascot)
+                mascot.Record_Redo(ok =>
+                {
+                    if (ok) UndoDone();
+                    else Log.Info("Undo failed=>");
+                });
+            else Log.Info("Undo failed=>");
+            lastBtnPressed = "";
+            return;
+        }
+
+        if (GameManager.inst is not { } gm)
         {
             Log.Info("Undo failed=>");
             lastBtnPressed = "";
@@ -93,7 +107,14 @@ public sealed partial class UIManager
 
         if (MascotManager.IsMascotLevelActive())
         {
-            Log.Info("Extra tube: not in a mascot level.");
+            // A mascot level takes extra tubes up to the layout table's end, not the HUD's two.
+            if (MascotLevelManager.inst is not { } mascotLevel || (MascotLevelManager.tubes?.Length ?? 0) > MascotLevelManager.MaxTubesForExtra) return;
+            HideNoMoreMoves();
+            if (!mascotLevel.AddExtraTube()) return;
+            if (!TryUseBooster(ExtraTubesKey, "Core", "UsePowerupTube")) return;
+            SetXtraTubeCount();
+            GetHintMove(false);
+            Analytics.inst?.GA_DesignEvent($"XtraTubeAdded:{GameManager.currModeNum}:{LevelNumber}");
             return;
         }
 
@@ -138,16 +159,25 @@ public sealed partial class UIManager
     public void SkipLevelOnReward()
     {
         var level = _skipLevel;
+        var mascotLevel = _skipMascotLevel;
         _skipLevel = null;
+        _skipMascotLevel = null;
+        if (mascotLevel != null)
+        {
+            // A skip granted in a mascot level wins that level, once, while it is still the one on screen.
+            if (mascotLevel != MascotLevelManager.inst || !MascotManager.IsMascotLevelActive() || mascotLevel.LevelWon) return;
+            IsLosePanelOpened = false;
+            HideNoMoreMoves();
+            Analytics.inst?.GA_DesignEvent($"Ads:Reward:SkipBtn:{GameManager.currModeNum}:{LevelNumber}");
+            mascotLevel.LevelWon = true;
+            MascotManager.inst?.MascotGameWon();
+            return;
+        }
+
         if (isWonPanelOpened || level == null || level != LevelManager.inst) return;
         IsLosePanelOpened = false;
         HideNoMoreMoves();
         Analytics.inst?.GA_DesignEvent($"Ads:Reward:SkipBtn:{GameManager.currModeNum}:{LevelNumber}");
-        if (MascotManager.IsMascotLevelActive())
-        {
-            Log.Info("Skip: the mascot level's win comes with the mascot mode.");
-            return;
-        }
 
         isRewardedAdSeen = true;
         movesUsed = moves1Star + 1;
@@ -309,6 +339,7 @@ public sealed partial class UIManager
         if (isWonPanelOpened) return;
         isGameplaying = true;
         _skipLevel = LevelManager.inst;
+        _skipMascotLevel = MascotManager.IsMascotLevelActive() ? MascotLevelManager.inst : null;
         CancelCall(nameof(SkipLevelOnReward));
         CallLater(nameof(SkipLevelOnReward), SkipDelay);
     }

@@ -42,7 +42,12 @@ public sealed partial class UIManager
             return;
         }
 
-        if (MascotManager.IsMascotLevelActive()) return;
+        if (MascotManager.IsMascotLevelActive())
+        {
+            MascotManager.inst?.CheckHintMove(show);
+            return;
+        }
+
         UpdateAvailableMoves();
         if (availableMoves.Count > 0)
         {

@@ -227,6 +227,15 @@ public sealed partial class UIManager
         pausedPanel?.SetActive(false);
         CancelCall(nameof(ShowNoMorePanel));
         isGameplaying = false;
+        if (MascotManager.IsMascotLevelActive() && GameManager.inst is { } gm)
+        {
+            // The mascot level is rebuilt from its own preset; the classic level underneath stays as it is.
+            gm.InstantiateNewMascotLevel(true);
+            isGameplaying = true;
+            _retryInFlight = false;
+            return;
+        }
+
         if (MainManager.inst is not { } main)
         {
             _retryInFlight = false;

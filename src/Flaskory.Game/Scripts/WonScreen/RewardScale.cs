@@ -19,8 +19,8 @@ public sealed class RewardScale : Component
     public void ScaleValue(int xReward)
     {
         xRewardVal = xReward;
-        if (isForMascot) return; // the mascot reward panel shows its own amounts
-        UIManager.inst?.SetEarnedCoin_WP(xReward);
+        if (isForMascot) MascotManager.inst?.SetEarnedCoin_WP(xReward);
+        else UIManager.inst?.SetEarnedCoin_WP(xReward);
     }
 
     static RewardScale() => StaticState.Register(static () => xRewardVal = 0);

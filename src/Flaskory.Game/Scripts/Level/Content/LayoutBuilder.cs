@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Flaskory.Game.LevelTools;
 
 /// <summary>
-/// The layout asset for a portrait screen: up to 5 tubes in one row, up to 12 in two rows, up to 20 in three
+/// The layout asset for a portrait screen: up to 5 tubes in one row, up to 12 in two rows, up to 21 in three
 /// (at most 7 a row, upper rows fuller), rows centred on x and on y = 1 (the level root stands at y = −1, so the
 /// tubes centre on the screen). The camera half-height leaves room for a lifted tube and the HUD.
 /// </summary>
 public static class LayoutBuilder
 {
-    public const int MaxTubes = 20;
+    public const int MaxTubes = 21;
     public const float ColumnSpacing = 0.75f;
     public const float RowSpacing = 2.5f;
     public const float CentreY = 1f;
