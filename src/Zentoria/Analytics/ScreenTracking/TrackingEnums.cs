@@ -47,6 +47,7 @@ public enum InteractableType
     None,
 }
 
+/// <summary>What a "UserBehavior" event reports of its element: put in front of the player, used, or claimed.</summary>
 public enum Status
 {
     Suggested,
@@ -54,6 +55,7 @@ public enum Status
     Claimed,
 }
 
+/// <summary>Where the player is when an event is sent: in a level (<see cref="Gameplay"/>) or anywhere else.</summary>
 public enum GameMode
 {
     Home,

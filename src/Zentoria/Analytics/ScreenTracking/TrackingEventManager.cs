@@ -26,6 +26,10 @@ public static class TrackingEventManager
     public const string SourceElementKey = "SourceElement";
     public const string LogPrefix = "[TrackingEvent] ";
     public const string NoCurrentScreenMessage = LogPrefix + "No current screen, event dropped";
+    public const string NoGeolocationMessage = LogPrefix + "No geolocation service is set: screens are not tracked";
+
+    private static readonly Action<Action<Location>> DefaultLookup = LocalisationUtils.GetLocalisationCode;
+    private static bool _noServiceLogged;
 
     private static Action<InteractableElement>? _onButtonSuggested;
     private static List<TrackableAbstract>? _trackableScreens;
@@ -36,7 +40,7 @@ public static class TrackingEventManager
     static TrackingEventManager() => StaticState.Register(Reset);
 
     /// <summary>Where the country is asked; the geolocation lookup unless replaced.</summary>
-    public static Action<Action<Location>> CountryLookup { get; set; } = LocalisationUtils.GetLocalisationCode;
+    public static Action<Action<Location>> CountryLookup { get; set; } = DefaultLookup;
 
     /// <summary>Where the built event goes; the GameAnalytics service unless replaced.</summary>
     public static Action<string, Dictionary<string, object>, float> Sender { get; set; } = SendToGameAnalytics;
@@ -97,8 +101,20 @@ public static class TrackingEventManager
             return;
         }
 
+        if (ReferenceEquals(CountryLookup, DefaultLookup) && !GeolocationConfigured())
+        {
+            // Without a geolocation service the country is unknown: nobody is tracked, and no request is made.
+            if (!_noServiceLogged) EngineLog.Warning(NoGeolocationMessage);
+            _noServiceLogged = true;
+            EngineHost.Current.MainThread.Post(_ => OnLocation(new Location()), null);
+            return;
+        }
+
         CountryLookup(OnLocation);
     }
+
+    private static bool GeolocationConfigured() =>
+        ZTUtilsSettings.settings is { } s && !string.IsNullOrWhiteSpace(s.GeolocationApiKey) && !string.IsNullOrWhiteSpace(s.GeolocationUrl);
 
     /// <summary>Registers a trackable once the gate passes: listeners attached, suggestion hook installed.</summary>
     public static void InitializeTrackableScreen(TrackableAbstract trackable)
@@ -296,7 +312,8 @@ public static class TrackingEventManager
         _onButtonSuggested = null;
         _trackableScreens = null;
         isOnlyForUSA = true;
-        CountryLookup = LocalisationUtils.GetLocalisationCode;
+        CountryLookup = DefaultLookup;
         Sender = SendToGameAnalytics;
+        _noServiceLogged = false;
     }
 }

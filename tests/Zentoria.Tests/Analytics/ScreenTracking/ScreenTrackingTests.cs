@@ -119,6 +119,22 @@ public sealed class ScreenTrackingTests : SdkTest
     }
 
     [Fact]
+    public void Without_a_geolocation_service_nobody_is_tracked_and_one_warning_is_logged()
+    {
+        TrackingEventManager.CountryLookup = null!;
+        Flaskory.Engine.StaticState.ResetAll();
+        TrackingEventManager.Sender = (_, fields, _) => _sent.Add(fields);
+        var menu = Screen(ScreenName.MainMenu);
+        menu.ReInit();
+        Screen(ScreenName.SettingsScreen).ReInit();
+        _sdk.H.Frames(3);
+        Assert.Empty(_sent);
+        Assert.False(menu.IsRegistered);
+        Assert.Single(Messages(), m => m == TrackingEventManager.NoGeolocationMessage);
+        Assert.DoesNotContain(Messages(Flaskory.Engine.Logging.LogLevel.Error), m => m.StartsWith(LocalisationUtils.ErrorPrefix, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_fields_of_a_suggestion_and_of_two_clicks()
     {
         _sdk.H.Clock.Advance(TimeSpan.Zero);
