@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Analytics;
 using TrackingEventSystem.Scripts;
@@ -67,6 +68,24 @@ public sealed class ScreenTrackingRoadTests
                 run.H.Frames(3);
                 Assert.Equal(("MainMenu", "StarChestScreen"), (Prefs.GetString(TrackingEventManager.CurrentScreenKey), Prefs.GetString(TrackingEventManager.SourceScreenKey)));
 
+                // The other pop-ups over the menu: each reports its own controls, then the menu is current again.
+                var popups = new (SceneObject? Root, string Screen, string[] Suggested)[]
+                {
+                    (ui.spinPanel, "SpinWheelScreen", ["Spin", "Back"]),
+                    (ui.piggySleepPop, "PiggyBankScreen", ["Back"]),
+                    (ui.piggyPop, "PiggyBankScreen", ["ClaimNormalPiggyBank", "ClaimPiggyBank", "Back"]),
+                };
+                foreach (var (root, screen, suggested) in popups)
+                {
+                    var before = UserBehavior(run).Count;
+                    root!.SetActive(true);
+                    run.H.Frames(3);
+                    Assert.Equal(suggested, UserBehavior(run).Skip(before).Where(e => e["CurrentScreen"] == screen).Select(e => e["CurrentElement"]));
+                    root.SetActive(false);
+                    run.H.Frames(3);
+                    Assert.Equal("MainMenu", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
+                }
+
                 // The shop tracks the page on show; a tap on that page's own tab sends nothing new.
                 ui.OpenSkinShop(ShopCategory.Tube);
                 run.H.Frames(4);
@@ -99,7 +118,7 @@ public sealed class ScreenTrackingRoadTests
                 Assert.Equal(["TabTheme", "TabCap", "SelectItem", "RandomUnlock", "AdsGems"], tube);
                 Assert.Equal(("CapShopScreen", "TabCap", "Clicked"), seen[seen.FindLastIndex(x => x.Item3 == "Clicked" && x.Item2 == "TabCap")]);
                 // The menu's suggestions again after each hand-back.
-                Assert.Equal(4, events.Count(e => e["CurrentScreen"] == "MainMenu" && e["CurrentElement"] == "SpinWheel"));
+                Assert.Equal(7, events.Count(e => e["CurrentScreen"] == "MainMenu" && e["CurrentElement"] == "SpinWheel"));
 
                 // The service writes an empty text as "ND".
                 string[] keys =
