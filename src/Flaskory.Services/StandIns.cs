@@ -32,7 +32,7 @@ public static class StandIns
         LowMemoryDebugKey.Create();
         MediationSdkStandIn.Install(host);
         SponsoredCampaignStandIn.Install();
-        AdNetworkStandIn.Install(host);
+        MaxSdkStandIn.Install(host);
         CrosspromoStandIn.Install();
         AudioAdStandIn.Install();
         PlatformStandIn.Install(host);

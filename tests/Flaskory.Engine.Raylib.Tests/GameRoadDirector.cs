@@ -46,6 +46,10 @@ public sealed class GameRoadDirector : Component
 
     private static AdNetworkStandIn? Ads => ZTMediation.Network as AdNetworkStandIn;
 
+    /// <summary>The interstitial card up now, from the direct stand-in or the mediation SDK stand-in.</summary>
+    private static InterstitialAdView? InterstitialCard =>
+        Ads?.Interstitial ?? (Zentoria.Monetization.Ads.Mediation.ApplovinMax.MaxSdk.Current as MaxSdkStandIn)?.FullScreenCard;
+
     /// <summary>Where the pour was caught: the sender's tilt in degrees, the receiver's centre on screen, the colour poured.</summary>
     public float PourTilt { get; private set; }
     public Vector2 PourReceiverScreen { get; private set; }
@@ -103,8 +107,8 @@ public sealed class GameRoadDirector : Component
 
         // The interstitial card of the ad stand-in, closed once it can be; then the won screen counts up.
         var ui = UIManager.inst!;
-        yield return Until(() => ui.WonStagesDone || Ads?.Interstitial is { Closable: true }, "the interstitial or the won screen");
-        if (Ads?.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
+        yield return Until(() => ui.WonStagesDone || InterstitialCard is { Closable: true }, "the interstitial or the won screen");
+        if (InterstitialCard is { } card) TapUi(card.CloseButton.SceneObject);
         yield return Until(() => ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
         yield return Wait.Frames(40);
         yield return Capture("04a-won-panel-mid-count");
@@ -255,11 +259,11 @@ public sealed class GameRoadDirector : Component
         yield return Until(() => panels.Lose.ActiveInHierarchy, "the lose panel");
         yield return Wait.Frames(20);
         yield return Capture("09-lose-panel");
+        yield return Until(() => ZTMediation.IsInterstitialReady, "an interstitial loaded for the retry");
         TapUi(panels.RetryButton!.SceneObject);
         // The retry's interstitial card, closed by a tap once it can be.
-        var network = (Flaskory.Services.Ads.AdNetworkStandIn)Zentoria.Monetization.Ads.Mediation.ZTMediation.Network!;
-        yield return Until(() => network.Interstitial is { Closable: true } || Playing(), "the retry's interstitial");
-        if (network.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
+        yield return Until(() => InterstitialCard is { Closable: true } || Playing(), "the retry's interstitial");
+        if (InterstitialCard is { } card) TapUi(card.CloseButton.SceneObject);
         yield return Until(() => Playing() && GameManager.currLvlNum == 1 && UIManager.inst!.movesUsed == 0 && LevelManager.tubes!.Length == tubes,
             "level 2 retried");
 
@@ -269,9 +273,10 @@ public sealed class GameRoadDirector : Component
         yield return Until(() => panels.FailState.ActiveInHierarchy, "the fail-state popup");
         yield return Wait.Frames(10);
         yield return Capture("10-fail-state");
+        yield return Until(() => ZTMediation.IsInterstitialReady, "an interstitial loaded for the restart");
         TapUi(panels.FailRestartButton!.SceneObject);
-        yield return Until(() => network.Interstitial is { Closable: true }, "the restart's interstitial");
-        if (network.Interstitial is { } again) TapUi(again.CloseButton.SceneObject);
+        yield return Until(() => InterstitialCard is { Closable: true }, "the restart's interstitial");
+        if (InterstitialCard is { } again) TapUi(again.CloseButton.SceneObject);
         yield return Until(() => Playing() && !panels.FailState.ActiveInHierarchy, "level 2 restarted");
 
         // The pause panel of the old navigation, by the back key; its resume goes back to play.

@@ -11,6 +11,7 @@ using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
 using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Notification;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.UserConsent;
@@ -38,6 +39,7 @@ public static class SdkTree
         core.UpdateVersionPopup = ZTStartupPopupTemplates.UpdatePopup;
         core.qaModePrefab = ZTQAModeConsoleTemplate.Console;
         Add<ZTMediationManager>(root);
+        Add<ZTMax>(root);
         Add<ZTRemoteConfigManager>(root);
         Add<ZTKPRemoteConfig>(root);
         Add<ZTUserConsentManager>(root);

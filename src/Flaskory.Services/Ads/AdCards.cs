@@ -35,12 +35,12 @@ internal static class AdCards
     }
 
     /// <summary>The interstitial card: a tall ad with its placement, a countdown, then the corner close and "Continue".</summary>
-    public static InterstitialCardParts Interstitial(string placement)
+    public static InterstitialCardParts Interstitial(string placement, string title = "Interstitial ad")
     {
-        var root = Window("InterstitialAd");
+        var root = Window(title == "Interstitial ad" ? "InterstitialAd" : "AppOpenAd");
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1420f));
         VideoTile(card, Theme.CardPadding, 700f);
-        Place.FromTop(Widgets.Title(card, "Title", "Interstitial ad", new Vector2(CardLayout.ContentWidth, 90f)), 820f);
+        Place.FromTop(Widgets.Title(card, "Title", title, new Vector2(CardLayout.ContentWidth, 90f)), 820f);
         CardLayout.Text(card, "Placement", placement, 920f, 70f, Theme.BodySize, Theme.Muted);
         var countdown = CardLayout.Text(card, "Countdown", "", 1030f, 80f, Theme.BodySize, Theme.Body);
         var done = CardLayout.Pill(card, "Continue", "Continue", 1190f, PrimarySize);
@@ -70,6 +70,22 @@ internal static class AdCards
         Place.At(AdBadge(strip), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 70f));
         Widgets.Icon(strip, "Video", Icons.Video, 110f, new Vector2(-330f, 0f));
         Widgets.Text(strip, "Caption", "Banner ad · " + placement, new Vector2(640f, 110f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(80f, 0f));
+        foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        return root;
+    }
+
+    /// <summary>The medium rectangle: a boxed ad in the middle of the canvas with an "Ad" badge; it takes no taps.</summary>
+    public static SceneObject Mrec(string placement)
+    {
+        const float width = 640f, height = 540f, pad = 28f;
+        var root = Screen("MrecAd", ScreenLayer.AdBanner);
+        var box = Widgets.Card(root, "Box", new Vector2(width, height));
+        var tile = Place.FromTop(Widgets.Panel(box, "Video", new Vector2(width - 2 * pad, 360f), Theme.Background), pad,
+            new Vector2(width - 2 * pad, 360f));
+        Widgets.Icon(tile, "Play", Icons.Video, 160f);
+        Place.At(AdBadge(tile), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(110f, 70f));
+        Place.FromTop(Widgets.Text(box, "Caption", "Medium rectangle · " + placement, new Vector2(width - 2 * pad, 110f), Theme.BodySize,
+            Theme.Title, bold: true), 400f);
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
         return root;
     }

@@ -24,9 +24,9 @@ public sealed class InterstitialAdView : Component
     /// <summary>The countdown has run out.</summary>
     public bool Closable => Host.Time.UnscaledTime >= _closableAt;
 
-    internal static InterstitialAdView Show(string placement, float closeSeconds, Action onEnd)
+    internal static InterstitialAdView Show(string placement, float closeSeconds, Action onEnd, string title = "Interstitial ad")
     {
-        var parts = AdCards.Interstitial(placement);
+        var parts = AdCards.Interstitial(placement, title);
         var view = parts.Root.AddComponent<InterstitialAdView>();
         view._parts = parts;
         view._onEnd = onEnd;

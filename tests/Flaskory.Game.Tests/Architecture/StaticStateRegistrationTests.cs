@@ -33,6 +33,7 @@ public sealed class StaticStateRegistrationTests
         ["Flaskory.Engine.Routines.Wait"] = "a pure cache of immutable waits by length",
         ["Flaskory.Engine.Animation.AnimationEventDispatcher"] = "a pure cache of event methods by type",
         ["Zentoria.Core.ZTDesignEvents"] = "wiring between the SDK's layers: analytics connects itself once, when the assembly loads",
+        ["Zentoria.Core.ZTAdEvents"] = "wiring between the SDK's layers: analytics connects itself once, when the assembly loads",
         ["Zentoria.Tools.Debugging.DefaultDebugPanels"] = "wiring between the SDK's layers: the remote-config manager's static constructor connects its table once",
     };
 

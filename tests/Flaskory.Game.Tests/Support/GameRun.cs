@@ -30,6 +30,8 @@ internal sealed class GameRun : IDisposable
         H.Host.Reachability.SetOverride(online);
         Log.MessageLogged += OnLog;
         StandIns.InstallAll(H.Host);
+        // The screens' tests script the ads directly, in place of the mediation road.
+        Flaskory.Services.Ads.AdNetworkStandIn.Install(H.Host);
         GameScenes.Register(H.Host);
         beforeStart?.Invoke(H);
         GameScenes.Start(H.Host);

@@ -32,7 +32,10 @@ public sealed class AdsManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows a rewarded ad at <paramref name="placement"/>; <paramref name="onResult"/> gets whether it was earned, once.</summary>
+    /// <summary>
+    /// Shows a rewarded ad at <paramref name="placement"/>; <paramref name="onResult"/> gets whether it was earned, once
+    /// (false in a later frame when no ad can be shown).
+    /// </summary>
     public void ShowRewardedAd(string placement, Action<bool> onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
@@ -44,13 +47,19 @@ public sealed class AdsManager : Component
         }
 
         var answered = false;
-        ZTMediation.ShowRewarded(success =>
+        void Answer(bool success)
         {
             if (answered) return;
             answered = true;
             if (success) nbRvWatched++;
             onResult(success);
-        }, placement);
+        }
+
+        // With no ad to show the request still goes (it starts a load), and the caller hears false in a later frame
+        // rather than waiting for an answer that never comes.
+        var canShow = ZTMediation.CanShowRewarded;
+        ZTMediation.ShowRewarded(Answer, placement);
+        if (!canShow) Host.MainThread.Post(_ => Answer(false), null);
     }
 
     /// <summary>

@@ -1,14 +1,15 @@
 using Flaskory.Engine;
-using Flaskory.Engine.Hosting;
-using EngineLog = Flaskory.Engine.Logging.Log;
+using Zentoria.Core;
 
 namespace Zentoria.Monetization.Ads.Mediation;
 
 /// <summary>
-/// Static facade of ad mediation: every ad request of the game goes through it. Each member reaches the manager
-/// through its scene singleton (a first use creates it). Requests go to the wired <see cref="Network"/>; without one
-/// they are raised on the hub (<see cref="Callbacks"/>) for the network modules, and with neither a rewarded request
-/// reports false in a later frame and nothing else is shown. Main thread.
+/// Static facade of ad mediation: every ad request of the game goes through it, and every member forwards to the
+/// scene singleton <see cref="ZTMediationManager"/> (a first use creates it). Show callbacks are called by the unit
+/// that shows the ad: an interstitial with true when it closes, a rewarded ad with whether the reward was earned,
+/// an app-open ad or an MREC with true when displayed, and false when the display fails; a request that no unit can
+/// serve calls nothing back, so callers check readiness first. <see cref="Network"/> is a network wired straight to
+/// the facade in place of the mediation modules (the screens' tests use it). Main thread.
 /// </summary>
 public static class ZTMediation
 {
@@ -16,77 +17,127 @@ public static class ZTMediation
 
     private static ZTMediationManager Manager => ZTSingleton<ZTMediationManager>.Instance;
 
-    /// <summary>The ad network that serves the requests; null for none (set at start-up by the program).</summary>
+    /// <summary>A network that serves the requests directly in place of the mediation modules; null in a normal run.</summary>
     public static IZTAdNetwork? Network { get; set; }
 
-    /// <summary>A rewarded ad can be shown now (false with no network).</summary>
-    public static bool IsRewardedReady => Network?.IsRewardedReady ?? Callbacks.HasRewardedNetwork;
-
-    /// <summary>The event hub shared by every format and network; never null, alive for the whole run.</summary>
+    /// <summary>The manager's hub; never null, alive for the whole run.</summary>
     public static ZTMediationCallbacks Callbacks => Manager.Callbacks;
 
-    /// <summary>A banner ad is loaded and can be shown.</summary>
-    public static bool IsBannerReady => Manager.IsBannerReady;
+    public static bool IsBannerReady => Manager.IsAdReady(ZTAdType.Banner);
 
-    /// <summary>Appends a condition that must hold before an app-open ad shows.</summary>
-    public static void AddAppOpenCondition(Func<bool> condition) => Manager.AddAppOpenCondition(condition);
+    public static bool IsInterstitialReady => Network?.IsInterstitialReady ?? Manager.IsAdReady(ZTAdType.Interstitial);
 
-    /// <summary>Shows a rewarded ad at <paramref name="placement"/> ("default" when empty).</summary>
-    public static void ShowRewarded(Action<bool> callback, string placement)
+    public static bool IsRewardedReady => Network?.IsRewardedReady ?? (Manager.IsAdReady(ZTAdType.Rewarded) || (!Manager.HasUnit(ZTAdType.Rewarded) && Callbacks.HasRewardedNetwork));
+
+    /// <summary>A rewarded request now would show an ad: a rewarded ad is ready, or an interstitial would stand in for it.</summary>
+    public static bool CanShowRewarded => IsRewardedReady || (Network == null && Manager.WouldBackfillRewarded());
+
+    public static bool IsMrecReady => Manager.IsAdReady(ZTAdType.MREC);
+
+    public static bool IsAppOpenReady => Manager.IsAdReady(ZTAdType.AppOpen);
+
+    /// <summary>Seconds since the last interstitial or app-open display; -1 before the first.</summary>
+    public static float TimeSinceLastInterstitial => Manager.TimeSinceLastInterstitial;
+
+    /// <summary>Shows an interstitial; <paramref name="callback"/> gets true when it closes, false when it fails to display.</summary>
+    public static void ShowInterstitial(string placement, Action<bool>? callback)
     {
-        ArgumentNullException.ThrowIfNull(callback);
-        if (string.IsNullOrEmpty(placement)) placement = ZTAdInfo.DefaultPlacement;
+        placement = Name(placement);
         if (Network is { } network)
         {
-            try { network.ShowRewarded(placement, callback); }
-            catch (Exception e) { EngineLog.Error("An exception was raised while Showing Rewarded Ad :" + e.Message + "\n" + e.StackTrace); }
+            Guard("Showing Interstitial Ad", () =>
+            {
+                if (!network.ShowInterstitial(placement, () => callback?.Invoke(true))) callback?.Invoke(false);
+            });
             return;
         }
 
-        var hub = Callbacks;
-        if (!hub.HasRewardedNetwork)
-        {
-            EngineLog.Warning("[ZT Mediation] No rewarded ad network; " + placement + " not shown.");
-            if (EngineHost.CurrentOrNull is { } host) host.MainThread.Post(_ => callback(false), null);
-            else callback(false);
-            return;
-        }
-
-        try { hub.RaiseShowRewarded(callback, placement); }
-        catch (Exception e) { EngineLog.Error("An exception was raised while Showing Rewarded Ad :" + e.Message + "\n" + e.StackTrace); }
+        Manager.ShowInterstitial(callback, placement);
     }
 
     /// <summary>
-    /// Shows an interstitial at <paramref name="placement"/> when one is available: true, and <paramref name="onEnd"/>
-    /// follows once when it closes or fails to display; false (no network, none ready) and <paramref name="onEnd"/> never comes.
+    /// Shows an interstitial when one is available now: true, and <paramref name="onEnd"/> follows once when it closes
+    /// or fails to display; false (none ready) and <paramref name="onEnd"/> never comes.
     /// </summary>
     public static bool ShowInterstitial(string placement, Action onEnd)
     {
         ArgumentNullException.ThrowIfNull(onEnd);
-        if (string.IsNullOrEmpty(placement)) placement = ZTAdInfo.DefaultPlacement;
-        if (Network is not { } network) return false;
-        try { return network.ShowInterstitial(placement, onEnd); }
-        catch (Exception e)
+        placement = Name(placement);
+        if (Network is { } network)
         {
-            EngineLog.Error("An exception was raised while Showing Interstitial :" + e.Message + "\n" + e.StackTrace);
-            return false;
+            var shown = false;
+            Guard("Showing Interstitial Ad", () => shown = network.ShowInterstitial(placement, onEnd));
+            return shown;
         }
+
+        if (!Manager.IsAdReady(ZTAdType.Interstitial)) return false;
+        var ended = false;
+        Manager.ShowInterstitial(_ =>
+        {
+            if (ended) return;
+            ended = true;
+            onEnd();
+        }, placement);
+        return true;
     }
 
-    /// <summary>Shows the bottom banner at <paramref name="placement"/> ("default" when empty).</summary>
+    /// <summary>Shows a rewarded ad; <paramref name="callback"/> gets whether the reward was earned when it closes.</summary>
+    public static void ShowRewarded(Action<bool> callback, string placement)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        placement = Name(placement);
+        if (Network is { } network)
+        {
+            Guard("Showing Rewarded Ad", () => network.ShowRewarded(placement, callback));
+            return;
+        }
+
+        var manager = Manager;
+        if (!manager.Callbacks.HasRewardedNetwork && manager.GetAdWithMaxRevenue(ZTAdType.Interstitial) == null)
+        {
+            // Nothing at all could answer: say so in a later frame rather than leave the caller waiting.
+            manager.LogWarning("No rewarded ad network; " + placement + " not shown.");
+            if (Flaskory.Engine.Hosting.EngineHost.CurrentOrNull is { } host) host.MainThread.Post(_ => callback(false), null);
+            else callback(false);
+            return;
+        }
+
+        manager.ShowRewarded(callback, placement);
+    }
+
     public static void ShowBanner(string placement = ZTAdInfo.DefaultPlacement)
     {
-        if (string.IsNullOrEmpty(placement)) placement = ZTAdInfo.DefaultPlacement;
-        try { Network?.ShowBanner(placement); }
-        catch (Exception e) { EngineLog.Error("An exception was raised while Showing Banner :" + e.Message + "\n" + e.StackTrace); }
+        placement = Name(placement);
+        if (Network is { } network)
+        {
+            Guard("Showing Banner Ad", () => network.ShowBanner(placement));
+            return;
+        }
+
+        Manager.ShowBanner(placement);
     }
 
     public static void HideBanner()
     {
-        try { Network?.HideBanner(); }
-        catch (Exception e) { EngineLog.Error("An exception was raised while Hiding Banner :" + e.Message + "\n" + e.StackTrace); }
+        if (Network is { } network) Guard("Closing Banner Ad", network.HideBanner);
+        Manager.HideBanner();
+    }
 
-        try { Callbacks.RaiseHideBanner(); }
-        catch (Exception e) { EngineLog.Error("An exception was raised while Hiding Banner :" + e.Message + "\n" + e.StackTrace); }
+    public static void ShowAppOpen(string placement, Action<bool>? callback) => Manager.ShowAppOpen(callback, Name(placement));
+
+    public static void ShowMrec(string placement, Action<bool>? callback) => Manager.ShowMrec(callback, Name(placement));
+
+    public static void HideMrec() => Manager.HideMrec();
+
+    public static void AddAppOpenCondition(Func<bool> condition) => Manager.AddAppOpenCondition(condition);
+
+    public static void ForceInitializeAds() => Manager.ForceInitializeAds();
+
+    private static string Name(string placement) => string.IsNullOrEmpty(placement) ? ZTAdInfo.DefaultPlacement : placement;
+
+    private static void Guard(string action, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Manager.LogCritical("An exception was raised while " + action + " :" + e.Message + "\n" + e.StackTrace); }
     }
 }

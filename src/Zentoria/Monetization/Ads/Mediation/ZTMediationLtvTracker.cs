@@ -26,6 +26,16 @@ public static class ZTMediationLtvTracker
     /// Adds one impression's revenue (US dollars) to the total, then to the lifetime value
     /// (<see cref="ZTLTVMeasurement.AddRevenue"/>). Called before the impression event is raised.
     /// </summary>
+    public static void SaveImpressionRevenue(ZTAdInfo adInfo)
+    {
+        ArgumentNullException.ThrowIfNull(adInfo);
+        SaveImpressionRevenue(adInfo.Revenue);
+    }
+
+    /// <summary>The saved total as text ("0" when never saved).</summary>
+    public static string GetImpressionLtv() => Prefs.GetString(PP_LTV_AD_IMPRESSION, "0");
+
+    /// <inheritdoc cref="SaveImpressionRevenue(ZTAdInfo)"/>
     public static void SaveImpressionRevenue(double revenue)
     {
         var total = GetImpressionLtvValue() + revenue;
