@@ -30,6 +30,7 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
           --help, -h            print this and exit
 
         In a level: U undoes the last pour, R restarts the level.
+        Escape is the back key: it closes the panel on top; on the main menu it quits.
         The game needs a display: on a machine without one, run it under Xvfb (xvfb-run -a flaskory).
         """;
 

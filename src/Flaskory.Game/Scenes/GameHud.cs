@@ -14,7 +14,7 @@ namespace Flaskory.Game;
 /// pause (old navigation), home and restart buttons, the booster row (undo, hint, extra tube, skip: each with its stock, or
 /// a video badge when empty), the partial-ghost-tube button and the no-more-moves text; the panels raised from a level
 /// (<see cref="LevelPanels"/>); and the screens the level flow uses: the fade, the "updating" panel and the rating
-/// prompt. Keys: U undo, R restart, H hint, T extra tube, P or back pause. Every frame it shows the screen
+/// prompt. Keys: U undo, R restart, H hint, T extra tube, P pause (the back key is the screen manager's). Every frame it shows the screen
 /// manager's state. Main thread.
 /// </summary>
 public sealed class GameHud : Component
@@ -301,9 +301,9 @@ public sealed class GameHud : Component
         if (!UIManager.isGameplaying || ui.isWonPanelOpened) return;
         if (input.IsKeyPressed(Key.H)) ui.UI_Game_HintBtn();
         if (input.IsKeyPressed(Key.T)) ui.UI_Game_AddXtraTube("InGame");
-        if (input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.Back))
+        if (input.IsKeyPressed(Key.P))
         {
-            // The pause panel of the old navigation; the new one has none, and its back key does nothing.
+            // The pause panel of the old navigation; the new one has none. The back key goes through the screen manager.
             if (ui.IsPaused()) ui.UI_Game_PlayBtn();
             else if (!GameConfig.Current.UpdateNavigation) ui.UI_OpenPausePanel();
         }

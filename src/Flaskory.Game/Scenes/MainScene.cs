@@ -32,6 +32,7 @@ public static class MainScene
     {
         var host = scene.Host;
         SdkTree.Place();
+        RewardModeTree.Place(host);
         MakeCamera();
         if (GameConfig.inst == null) new SceneObject("GameConfig").AddComponent<GameConfig>();
         if (FirebaseConfig.inst == null) new SceneObject("FirebaseConfig").AddComponent<FirebaseConfig>();

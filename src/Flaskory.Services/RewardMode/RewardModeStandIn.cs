@@ -5,8 +5,9 @@ using Flaskory.Game;
 namespace Flaskory.Services.RewardMode;
 
 /// <summary>
-/// Stand-in for the reward mode's remote switch ("Services/RewardModeStandInSettings", off by default); tests flip
-/// <see cref="RewardModeEnabled"/> at run time.
+/// Desktop override of the reward mode's remote switch ("Services/RewardModeStandInSettings", off by default): on,
+/// it offers the mode whatever the remote key says (the backend still sends nothing until it is configured); tests
+/// flip <see cref="RewardModeEnabled"/> at run time.
 /// </summary>
 public sealed class RewardModeStandIn : IRewardModeSwitch
 {

@@ -146,7 +146,11 @@ public sealed partial class UIManager
             if (freeMultiplier) tx.SetBool(FirstWinMultiplierKey, true);
         });
         FlyWonCoins(amount);
-        if (RemoteConfigManager.Instance.RewardModeEnabled) Log.Info("Score submitted: " + (int)wpEarnedGems + " Coins");
+        if (RemoteConfigManager.Instance.RewardModeEnabled)
+        {
+            Log.Info("Score submitted: " + (int)wpEarnedGems + " Coins");
+            RewardMode.BackendController.AddScoresWithRange((int)wpEarnedGems, "Coins");
+        }
     }
 
     private void FlyWonCoins(int amount)

@@ -1,7 +1,6 @@
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using TrackingEventSystem.Scripts;
-using Zentoria.Core;
 
 namespace Flaskory.Game.Tracking;
 
@@ -30,26 +29,8 @@ public abstract class ScreenTrackable : TrackableAbstract
     protected Button? Named(string name) =>
         ScreenRoot?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.ObjectName == name);
 
-    /// <summary>The reward mode is offered: the game's switch when wired, else the remote key's value.</summary>
-    public static bool RewardModeEnabled
-    {
-        get
-        {
-            if (RemoteConfigManager.Switch != null) return RemoteConfigManager.Instance.RewardModeEnabled;
-            try
-            {
-                if (!ZTRemoteConfig.HasKey(RewardModeKey)) ZTRemoteConfig.AddDefaultValue(RewardModeKey, false);
-                return ZTRemoteConfig.GetBooleanValue(RewardModeKey);
-            }
-            catch (InvalidOperationException)
-            {
-                return false;
-            }
-        }
-    }
-
-    /// <summary>Remote key of the reward-mode switch.</summary>
-    public const string RewardModeKey = "RewardsMode_State";
+    /// <summary>The reward mode is offered (the reward mode's one switch).</summary>
+    public static bool RewardModeEnabled => RemoteConfigManager.Instance.RewardModeEnabled;
 }
 
 /// <summary>Re-enables the tracking child each time the screen shows, so a hand-back that switched it off re-tracks the next showing.</summary>

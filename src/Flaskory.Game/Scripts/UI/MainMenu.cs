@@ -62,6 +62,12 @@ public sealed class MainMenu : Component
         CardLayout.Text(card, "Hint", "Your next level is ready", 170f, 60f, Theme.BodySize, Theme.Body);
         menu.PlayButton = CardLayout.Pill(card, "Play", PlayCaption, 290f, new Vector2(720f, 170f));
         menu.PlayButton.Clicked.AddListener(ui.UI_Main_PlayBtn);
+        // A slow breath on Play (6 % over a second each way); the screen manager turns it on.
+        var pulse = menu.PlayButton.SceneObject.AddComponent<PingPongScale>();
+        pulse.maxScale = new Vector3(1.06f);
+        pulse.speed = 0.06f;
+        pulse.Enabled = false;
+        ui.mmNewPlayButtonPingPongScale = pulse;
 
         menu.SpinButton = SpinEntry(root, ui);
         menu.LevelsButton = Entry(root, "Levels", -350f, ui.UI_Main_ShowModePanel);

@@ -92,7 +92,12 @@ public sealed class SettingsPanel : Component
         if (Manager == null) return;
         Manager.fbBarB?.SetActive(Engine.Data.Prefs.GetInt(UIManager.FacebookRewardedKey, 0) == 0);
         Manager.instaBarB?.SetActive(Engine.Data.Prefs.GetInt(UIManager.InstaRewardedKey, 0) == 0);
-        // The revamped layout has no social row and no contact button.
+        ApplyLayout();
+    }
+
+    /// <summary>The layout for the remote flags: the revamped layout has no social row and no contact button.</summary>
+    public void ApplyLayout()
+    {
         var classic = !(GameConfig.inst?.AssetRevamp ?? false);
         if (SocialGroup != null && SocialGroup.ActiveSelf != classic) SocialGroup.SetActive(classic);
     }

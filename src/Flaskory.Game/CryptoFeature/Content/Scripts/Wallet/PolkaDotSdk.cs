@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Flaskory.Game.RewardMode;
+
+/// <summary>The wallet, carried out by the reward-mode backend: login creates the account, a transaction claims the pending reward.</summary>
+public sealed class PolkaDotSdk : Wallet
+{
+    private Action? transactionSuccess;
+    private Action? transactionFailed;
+
+    public override void InitializeWallet() => RMDebug.Log("Wallet Initialize Callback !");
+
+    /// <summary>
+    /// Creates the reward-mode account: <paramref name="successCallback"/> once it exists on the server,
+    /// <paramref name="failCallback"/> when every attempt failed or no client runs. With a user id already saved
+    /// neither comes.
+    /// </summary>
+    public override void LoginToWallet(Action successCallback, Action failCallback)
+    {
+        RMDebug.Log("Wallet Login Callback !");
+        if (BackendController.Instance is not { } client)
+        {
+            failCallback?.Invoke();
+            return;
+        }
+
+        client.CreateRewardModeUser(successCallback, failCallback);
+    }
+
+    public override void LogoutFromWallet(Action successCallback, Action failCallback) => RMDebug.Log("Wallet Logout Callback !");
+
+    /// <summary>Claims the pending reward: success at once and again once the pending reward has been read again.</summary>
+    public override void SendTransaction(Action successCallback, Action failCallback)
+    {
+        transactionSuccess = successCallback;
+        transactionFailed = failCallback;
+        RMDebug.Log("Calling Transaction Payload");
+        BackendController.ClaimRewardsImmutable(OnTransactionSuccess, () => transactionFailed?.Invoke());
+    }
+
+    /// <summary>The balance in the smallest unit; <paramref name="onfailed"/> when it could not be read.</summary>
+    public override void CheckBalance(Action<BigInteger> onsuccess, Action onfailed)
+    {
+        if (BackendController.Instance == null)
+        {
+            onfailed?.Invoke();
+            return;
+        }
+
+        BackendController.GetBalance(onsuccess, onfailed);
+    }
+
+    private void OnTransactionSuccess()
+    {
+        RMDebug.Log("Claim Successfull From Endpoint");
+        transactionSuccess?.Invoke();
+        BackendController.FetchRewardsData(transactionSuccess);
+    }
+}
