@@ -38,7 +38,19 @@ var hostOptions = new HostOptions
     Arguments = args,
     PreferencesOpening = Task.Run<IPreferences>(() => new SqlitePreferences(Path.Combine(dataDir, "prefs.db"))),
 };
-using var window = new WindowHost(WindowSettings(options), hostOptions);
+WindowHost window;
+try
+{
+    window = new WindowHost(WindowSettings(options), hostOptions);
+}
+catch (Exception e) when (e is NoDisplayException or InvalidOperationException)
+{
+    // The display went away after the check, or refused the window twice.
+    Console.Error.WriteLine("flaskory: " + e.Message);
+    return 2;
+}
+
+using var windowLifetime = window;
 // The stand-ins are first needed when the main scene starts the SDK, half a second into the boot scene: they are
 // installed at the start of the second frame (a callback queued while the first frame's queue is pumped runs in
 // the next one), so the first frame shows without waiting for them.

@@ -7,15 +7,44 @@ namespace Flaskory.Engine.Raylib;
 
 /// <summary>
 /// Looks for a display before the window is opened: raylib crashes inside InitWindow when there is none. On Linux
-/// the X server named by DISPLAY must accept a connection on its socket (Xlib itself is left to the window, which
-/// must be the first to use it); a Wayland session is taken on trust.
+/// the X server named by DISPLAY must take a client: the X handshake through libxcb (it reads the authority file like
+/// any client; Xlib itself is left to the window, which must be the first to use it), or, without libxcb, a
+/// connection on its socket. A Wayland session is taken on trust.
 /// </summary>
 public static partial class DisplayCheck
 {
     /// <summary>Why no window can be opened, or null when a display is there.</summary>
     public static string? Problem() => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-        ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanReachX)
+        ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Reach)
         : null;
+
+    static DisplayCheck() => StaticState.Register(static () => Reach = CanReachX);
+
+    /// <summary>The X check <see cref="Problem()"/> uses (tests put the socket-only check in its place).</summary>
+    internal static Func<string, bool> Reach { get; set; } = CanReachX;
+
+    /// <summary>Whether the X server of a DISPLAY value takes a client (see the class); false when it refuses one.</summary>
+    public static bool CanReachX(string display) => XcbAccepts(display) ?? CanConnect(display);
+
+    /// <summary>
+    /// The X handshake through libxcb: true when the server took the client, false when it refused it (no such
+    /// display, no authority, too many clients), null when libxcb is not there.
+    /// </summary>
+    internal static unsafe bool? XcbAccepts(string display)
+    {
+        if (!NativeLibrary.TryLoad("libxcb.so.1", out var xcb)) return null;
+        if (!NativeLibrary.TryGetExport(xcb, "xcb_connect", out var connect)
+            || !NativeLibrary.TryGetExport(xcb, "xcb_connection_has_error", out var hasError)
+            || !NativeLibrary.TryGetExport(xcb, "xcb_disconnect", out var disconnect)) return null;
+        var name = Encoding.UTF8.GetBytes(display + "\0");
+        int screen;
+        IntPtr connection;
+        fixed (byte* text = name) connection = ((delegate* unmanaged[Cdecl]<byte*, int*, IntPtr>)connect)(text, &screen);
+        // xcb never answers null: a failed connection is an object in its error state, freed like any other.
+        var error = ((delegate* unmanaged[Cdecl]<IntPtr, int>)hasError)(connection);
+        ((delegate* unmanaged[Cdecl]<IntPtr, void>)disconnect)(connection);
+        return error == 0;
+    }
 
     /// <summary>The rule, with the X connection attempt passed in.</summary>
     public static string? Problem(string? display, string? waylandDisplay, Func<string, bool> canReachX)
@@ -31,8 +60,8 @@ public static partial class DisplayCheck
         return "No display: neither DISPLAY nor WAYLAND_DISPLAY is set. Start the game in a desktop session, or under a virtual display: xvfb-run -a flaskory";
     }
 
-    /// <summary>Whether the X server of a DISPLAY value ("[host]:number[.screen]") accepts a connection.</summary>
-    public static bool CanReachX(string display)
+    /// <summary>Whether the X server of a DISPLAY value ("[host]:number[.screen]") accepts a connection on its socket.</summary>
+    public static bool CanConnect(string display)
     {
         var colon = display.LastIndexOf(':');
         if (colon < 0) return false;

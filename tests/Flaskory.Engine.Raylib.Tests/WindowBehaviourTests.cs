@@ -143,7 +143,15 @@ public class WindowStartTests
     [InlineData("nonsense")]
     [InlineData(":x")]
     [InlineData(":65000")]
-    public void A_display_that_names_no_listening_server_is_unreachable(string display) => Assert.False(DisplayCheck.CanReachX(display));
+    public void A_display_that_names_no_listening_server_is_unreachable(string display)
+    {
+        Assert.False(DisplayCheck.CanReachX(display));
+        Assert.False(DisplayCheck.CanConnect(display));
+    }
+
+    [WindowFact]
+    public void The_display_the_tests_run_on_takes_a_client() =>
+        Assert.True(DisplayCheck.CanReachX(Environment.GetEnvironmentVariable("DISPLAY")!));
 
     [Theory]
     [InlineData(false)]
@@ -186,10 +194,17 @@ public class WindowStartTests
         try
         {
             NativeEnvironment.Set("DISPLAY", ":" + number);
-            Assert.Throws<InvalidOperationException>(() => new WindowHost(new WindowOptions { Width = 120, Height = 120, Audio = false }));
+            // The start-up check's handshake sees through it; the socket check, like a display lost between the
+            // check and the window, does not.
+            Assert.False(DisplayCheck.CanReachX(":" + number));
+            Assert.True(DisplayCheck.CanConnect(":" + number));
+            DisplayCheck.Reach = DisplayCheck.CanConnect;
+            var refused = Assert.ThrowsAny<InvalidOperationException>(() => new WindowHost(new WindowOptions { Width = 120, Height = 120, Audio = false }));
+            Assert.IsNotType<NoDisplayException>(refused);
         }
         finally
         {
+            DisplayCheck.Reach = DisplayCheck.CanReachX;
             NativeEnvironment.Set("DISPLAY", display);
             hangUp.Cancel();
         }

@@ -54,6 +54,7 @@ public static partial class GoalPage
 
 
         SkipItChoice(root, page);
+        Tracking.TrackingHooks.Attach<Tracking.VDKPanelTrackable>(root);
         return root;
     }
 
@@ -136,23 +137,9 @@ public static partial class GoalPage
     }
 
     // The ticket-or-video choice over the page.
-    private static void SkipItChoice(SceneObject root, VDK_RewardPanel page)
-    {
-        var choice = Widgets.Window("SkipItChoice", ScreenLayer.PostWin + 1, root);
-        var card = Widgets.Card(choice, "Frame", new Vector2(Theme.CardWidth, 700f));
-        Widgets.Close(card).Clicked.AddListener(page.ChoiceClose);
-        Place.FromTop(Widgets.Title(card, "Heading", "Claim your skin", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
-        CardLayout.Text(card, "Body", "Use a skip-it ticket or watch a video.", 170f, 110f, Theme.BodySize, Theme.Body);
-        var ticket = CardLayout.Pill(card, "UseTicket", "Use 1 ticket", 320f, new Vector2(620f, Theme.ButtonHeight));
-        Widgets.Icon(ticket.SceneObject, "Ticket", Icons.Ticket, 80f, new Vector2(-230f, 0f));
-        ticket.Clicked.AddListener(page.ChoiceUseTicket);
-        page.SkipItTicketButton = ticket;
-        var video = CardLayout.Pill(card, "WatchVideo", "Watch video", 490f, new Vector2(620f, Theme.ButtonHeight), PillStyle.Outlined);
-        Widgets.Icon(video.SceneObject, "Video", Icons.Video, 76f, new Vector2(-230f, 0f));
-        video.Clicked.AddListener(page.ChoiceWatchVideo);
-        page.SkipItChoice = choice;
-        choice.SetActive(false);
-    }
+    private static void SkipItChoice(SceneObject root, VDK_RewardPanel page) =>
+        (page.SkipItChoice, page.SkipItTicketButton) = SkipItChoiceCard.Build(root, ScreenLayer.PostWin + 1, "Claim your skin",
+            page.ChoiceClose, page.ChoiceUseTicket, page.ChoiceWatchVideo);
 
     // A progress bar: the pale track with the accent fill over it; the fill starts empty.
     private static (Image Fill, Image Track) Bar(SceneObject card, string name, Vector2 at, float width = BarWidth)

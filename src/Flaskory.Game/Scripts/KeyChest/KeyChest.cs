@@ -56,6 +56,7 @@ public static class KeyChest
 
         chest.coinsCollectors = [.. Enumerable.Range(0, 3).Select(i => Collector(root, "CoinFlight" + (i + 1)))];
         SkipItChoice(root, chest);
+        Tracking.TrackingHooks.Attach<Tracking.GiftBoxPanelTrackable>(root);
         return root;
     }
 
@@ -137,23 +138,9 @@ public static class KeyChest
     }
 
     // The ticket-or-video choice over the chest.
-    private static void SkipItChoice(SceneObject root, GiftBoxSystem chest)
-    {
-        var choice = Widgets.Window("SkipItChoice", ScreenLayer.PostWin + 1, root);
-        var card = Widgets.Card(choice, "Frame", new Vector2(Theme.CardWidth, 700f));
-        Widgets.Close(card).Clicked.AddListener(chest.ChoiceClose);
-        Place.FromTop(Widgets.Title(card, "Heading", "Get 3 more keys", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
-        CardLayout.Text(card, "Body", "Use a skip-it ticket or watch a video.", 170f, 110f, Theme.BodySize, Theme.Body);
-        var ticket = CardLayout.Pill(card, "UseTicket", "Use 1 ticket", 320f, new Vector2(620f, Theme.ButtonHeight));
-        Widgets.Icon(ticket.SceneObject, "Ticket", Icons.Ticket, 80f, new Vector2(-230f, 0f));
-        ticket.Clicked.AddListener(chest.ChoiceUseTicket);
-        chest.SkipItTicketButton = ticket;
-        var video = CardLayout.Pill(card, "WatchVideo", "Watch video", 490f, new Vector2(620f, Theme.ButtonHeight), PillStyle.Outlined);
-        Widgets.Icon(video.SceneObject, "Video", Icons.Video, 76f, new Vector2(-230f, 0f));
-        video.Clicked.AddListener(chest.ChoiceWatchVideo);
-        chest.SkipItChoice = choice;
-        choice.SetActive(false);
-    }
+    private static void SkipItChoice(SceneObject root, GiftBoxSystem chest) =>
+        (chest.SkipItChoice, chest.SkipItTicketButton) = SkipItChoiceCard.Build(root, ScreenLayer.PostWin + 1, "Get 3 more keys",
+            chest.ChoiceClose, chest.ChoiceUseTicket, chest.ChoiceWatchVideo);
 
     private static readonly EngineColor Wrap = new(0.86f, 0.32f, 0.42f);
     private static readonly EngineColor WrapDark = new(0.66f, 0.2f, 0.3f);

@@ -23,7 +23,7 @@ public sealed partial class GameManager
         }
 
         var step = recordingNodes[^1];
-        if (!step.senderTube.HasSkin || !step.receiverTube.HasSkin)
+        if (!step.CanRevert)
         {
             callback?.Invoke(false);
             return;
@@ -31,23 +31,7 @@ public sealed partial class GameManager
 
         isRedoing = true;
         recordingNodes.RemoveAt(recordingNodes.Count - 1);
-        var sender = step.senderTube;
-        var receiver = step.receiverTube;
-        for (var i = 0; i < step.sendedPortions; i++)
-        {
-            sender.UndoSend(step.color);
-            receiver.UndoReceive();
-        }
-
-        foreach (var tube in new[] { sender, receiver })
-        {
-            tube.SetTubeOnMatch();
-            tube.data.anim.SetTrigger("Start_" + tube.filledColors);
-            tube.SetTubeFoamColor();
-        }
-
-        sender.ReleaseTiltReverseWait();
-        receiver.ReleaseTiltReverseWait();
+        step.Revert();
         if (currMode != CurrMode.Timed && UIManager.inst is { } ui)
         {
             ui.movesUsed--;

@@ -124,7 +124,7 @@ public sealed partial class MascotManager
         }
 
         var step = recordingNodes[^1];
-        if (!step.senderTube.HasSkin || !step.receiverTube.HasSkin)
+        if (!step.CanRevert)
         {
             callback?.Invoke(false);
             return;
@@ -132,23 +132,7 @@ public sealed partial class MascotManager
 
         isRedoing = true;
         recordingNodes.RemoveAt(recordingNodes.Count - 1);
-        var sender = step.senderTube;
-        var receiver = step.receiverTube;
-        for (var i = 0; i < step.sendedPortions; i++)
-        {
-            sender.UndoSend(step.color);
-            receiver.UndoReceive();
-        }
-
-        foreach (var tube in new[] { sender, receiver })
-        {
-            tube.SetTubeOnMatch();
-            tube.data.anim.SetTrigger("Start_" + tube.filledColors);
-            tube.SetTubeFoamColor();
-        }
-
-        sender.ReleaseTiltReverseWait();
-        receiver.ReleaseTiltReverseWait();
+        step.Revert();
         level?.ReCountSortedTubes();
         GameManager.tempFillerTube?.ResetTubePos();
         isRedoing = false;

@@ -21,4 +21,27 @@ public sealed class Record
         this.color = color;
         sendedPortions = portions;
     }
+
+    /// <summary>Whether both tubes still have their skins (a rebuilt level leaves the step pointing at dead tubes).</summary>
+    public bool CanRevert => senderTube.HasSkin && receiverTube.HasSkin;
+
+    /// <summary>Pours the portions back from the receiver into the sender and redraws both tubes at rest.</summary>
+    public void Revert()
+    {
+        for (var i = 0; i < sendedPortions; i++)
+        {
+            senderTube.UndoSend(color);
+            receiverTube.UndoReceive();
+        }
+
+        foreach (var tube in new[] { senderTube, receiverTube })
+        {
+            tube.SetTubeOnMatch();
+            tube.data.anim.SetTrigger("Start_" + tube.filledColors);
+            tube.SetTubeFoamColor();
+        }
+
+        senderTube.ReleaseTiltReverseWait();
+        receiverTube.ReleaseTiltReverseWait();
+    }
 }

@@ -41,6 +41,7 @@ public static class PiggyBankPopup
         if (ui.mainPanel != null) MenuEntry(ui, ui.mainPanel);
         ui.RegisterScreen(FullName, ui.piggyPop, ui.OfflineRewardCheck);
         ui.RegisterScreen(SleepName, ui.piggySleepPop);
+        Tracking.TrackingHooks.PiggyBank(ui.piggyPop, ui.piggySleepPop);
     }
 
     private static SceneObject FullPopup(UIManager ui, IReadOnlyList<MeterSegment> segments, float sweepSeconds)
@@ -157,22 +158,8 @@ public static class PiggyBankPopup
         return rm;
     }
 
-    private static SceneObject SkipItChoice(UIManager ui, SceneObject root)
-    {
-        var choice = Widgets.Window("SkipItChoice", ScreenLayer.Prompt + 1, root);
-        var card = Widgets.Card(choice, "Frame", new Vector2(Theme.CardWidth, 700f));
-        Widgets.Close(card).Clicked.AddListener(ui.ClosePiggySkipItChoice);
-        Place.FromTop(Widgets.Title(card, "Heading", "Break the piggy", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
-        CardLayout.Text(card, "Body", "Use a skip-it ticket or watch a video.", 170f, 110f, Theme.BodySize, Theme.Body);
-        var ticket = CardLayout.Pill(card, "UseTicket", "Use 1 ticket", 320f, new Vector2(620f, Theme.ButtonHeight));
-        Widgets.Icon(ticket.SceneObject, "Ticket", Icons.Ticket, 80f, new Vector2(-230f, 0f));
-        ticket.Clicked.AddListener(ui.PiggyUseTicket);
-        var video = CardLayout.Pill(card, "WatchVideo", "Watch video", 490f, new Vector2(620f, Theme.ButtonHeight), PillStyle.Outlined);
-        Widgets.Icon(video.SceneObject, "Video", Icons.Video, 76f, new Vector2(-230f, 0f));
-        video.Clicked.AddListener(ui.PiggyWatchVideo);
-        choice.SetActive(false);
-        return choice;
-    }
+    private static SceneObject SkipItChoice(UIManager ui, SceneObject root) =>
+        SkipItChoiceCard.Build(root, ScreenLayer.Prompt + 1, "Break the piggy", ui.ClosePiggySkipItChoice, ui.PiggyUseTicket, ui.PiggyWatchVideo).Choice;
 
     private static SceneObject SleepPopup(UIManager ui)
     {

@@ -11,19 +11,12 @@ namespace Flaskory.Game;
 /// The countdown to the next free spin on a label: hours, minutes and seconds left ("23:59:59", "7:05:09"), every
 /// half second while enabled; once the gap has passed the screen manager's spin check runs, which shows "Spin Now!".
 /// </summary>
-public sealed class TimerDailySpin : Component
+public sealed class TimerDailySpin : GapCountdown
 {
     /// <summary>Hours between two free spins.</summary>
     public static int spinGapHours = 24;
 
-    /// <summary>Seconds between two refreshes of the label.</summary>
-    public const float Interval = 0.5f;
-
     public Label? txt;
-    public DateTime lastTime;
-
-    private float _next;
-    private bool _checkDue;
 
     static TimerDailySpin() => StaticState.Register(static () => spinGapHours = 24);
 
@@ -42,48 +35,18 @@ public sealed class TimerDailySpin : Component
                + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
     }
 
-    protected override void OnEnabled()
+    protected override Label? Target { get => txt; set => txt = value; }
+
+    protected override int GapHours => spinGapHours;
+
+    protected override DateTime ReadStart(DateTime now) => ReadSpinTime(now);
+
+    protected override void GapOver()
     {
-        txt ??= GetComponent<Label>();
-        var now = Host.Clock.UtcNow;
-        lastTime = ReadSpinTime(now);
-        if ((now - lastTime).TotalHours < spinGapHours)
-        {
-            _checkDue = false;
-            Timer();
-            _next = Interval;
-            return;
-        }
-
-        _checkDue = true;
-        _next = 1f;
-    }
-
-    protected override void OnUpdate()
-    {
-        _next -= Host.Time.UnscaledDelta;
-        if (_next > 0f) return;
-        _next = Interval;
-        if (_checkDue)
-        {
-            _checkDue = false;
-            UIManager.inst?.SpinWheelCheck();
-            return;
-        }
-
-        Timer();
-    }
-
-    /// <summary>Writes the time left; once none is left the spin check runs.</summary>
-    public void Timer()
-    {
-        var now = Host.Clock.UtcNow;
-        var left = lastTime.AddHours(spinGapHours) - now;
-        // A clock moved back shows the whole gap, not more.
-        if (left > TimeSpan.FromHours(spinGapHours)) left = TimeSpan.FromHours(spinGapHours);
-        if (txt != null) txt.Text = Format(left);
-        if (left > TimeSpan.Zero) return;
         if (UIManager.inst is { } ui) ui.SpinWheelCheck();
         else Log.Info("Free spin ready");
     }
+
+    /// <summary>Writes the time left; once none is left the spin check runs.</summary>
+    public void Timer() => Refresh();
 }
