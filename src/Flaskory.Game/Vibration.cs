@@ -1,4 +1,5 @@
 using Flaskory.Engine;
+using Flaskory.Engine.Logging;
 
 namespace QUIETFORGE;
 
@@ -22,7 +23,10 @@ public static class Vibration
     {
         activeState = false;
         Player = null;
+        _failureLogged = false;
     });
+
+    private static bool _failureLogged;
 
     /// <summary>False until the game screens read the setting; then the player's "Vibration" choice.</summary>
     public static bool activeState;
@@ -34,7 +38,17 @@ public static class Vibration
     public static void Haptic(int hapticType)
     {
         if (!activeState || hapticType < 0) return;
-        Player?.PlayPreset(hapticType);
+        // A device that cannot vibrate must not break the tap, pour or payout that asked for the buzz.
+        try
+        {
+            Player?.PlayPreset(hapticType);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (_failureLogged) return;
+            _failureLogged = true;
+            Log.Warning("Haptics failed and are skipped: " + e.Message);
+        }
     }
 
     public static void SetHapticsActive(bool status) => activeState = status;

@@ -292,6 +292,9 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.UserConsent.GDPR.ZTGDPRManager.location", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Zentoria.UserConsent.ZTUserConsent._onComplete", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.UserConsent.ZTUserConsentManager.initialized", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:TrackingEventSystem.Scripts.TrackableAbstract.screen", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:TrackingEventSystem.Scripts.TrackableAbstract.autoClickListener", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:TrackingEventSystem.Scripts.TrackingEventManager.isOnlyForUSA", Justification = "Name given by the game design.")]
 
 // Ad mediation: field and type-parameter names given by the game design.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Zentoria.Monetization.Ads.Mediation.ZTAdUnit", Justification = "Name given by the game design.")]

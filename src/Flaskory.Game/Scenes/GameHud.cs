@@ -109,6 +109,7 @@ public sealed class GameHud : Component
         version.SceneObject.AddComponent<GameVersion>().txt = version;
 
         hud.Panels = LevelPanels.Build(ui);
+        Tracking.TrackingHooks.Attach<Tracking.GameplayPanelTrackable>(hud.Buttons);
 
         var fade = Widgets.Screen("Fade", ScreenLayer.Fade);
         ui.Fader = Widgets.Cover(fade.SceneObject, "Fader", Theme.Background.WithAlpha(0f));

@@ -57,6 +57,7 @@ public sealed class LevelPanels
         ui.failStatePopup = panels.FailState;
         ui.losePanel = panels.Lose;
         ui.pausedPanel = panels.Pause;
+        Tracking.TrackingHooks.Attach<Tracking.PausePanelTrackable>(panels.Pause);
         foreach (var (name, o) in new[] { (NoMoreMovesName, panels.NoMoreMoves), (FailStateName, panels.FailState), (LoseName, panels.Lose), (PauseName, panels.Pause) })
         {
             o.SetActive(false);

@@ -72,6 +72,7 @@ public static class WonPanel
         root.SetActive(false);
         ui.newWonPanel = root;
         ui.RegisterScreen(Name, root);
+        Tracking.TrackingHooks.Attach<Tracking.LevelCompletePanelTrackable>(root);
         return root;
     }
 

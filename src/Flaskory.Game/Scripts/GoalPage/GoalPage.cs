@@ -54,6 +54,7 @@ public static partial class GoalPage
 
 
         SkipItChoice(root, page);
+        Tracking.TrackingHooks.Attach<Tracking.VDKPanelTrackable>(root);
         return root;
     }
 

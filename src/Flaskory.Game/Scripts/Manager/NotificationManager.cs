@@ -1,5 +1,6 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
 
@@ -72,8 +73,17 @@ public sealed class NotificationManager : Component
     {
         var service = Service;
         if (service == null) return;
-        service.RegisterChannel(ChannelId, ChannelName, ChannelDescription, highImportance: true);
-        service.Schedule(titleNow, descriptionNow, LargeIcon, Host.Clock.Now.AddHours(timeHours), ChannelId, ReminderId(titleNow));
+        // A reminder is a courtesy: a service that refuses it (permission revoked, platform error) must not stop the
+        // payout or screen that asked for it.
+        try
+        {
+            service.RegisterChannel(ChannelId, ChannelName, ChannelDescription, highImportance: true);
+            service.Schedule(titleNow, descriptionNow, LargeIcon, Host.Clock.Now.AddHours(timeHours), ChannelId, ReminderId(titleNow));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("The reminder \"" + titleNow + "\" could not be scheduled: " + e.Message);
+        }
     }
 
     /// <summary>Reports "OpenByNotif:" with the text of the notification that opened the app, if any.</summary>

@@ -215,6 +215,7 @@ public sealed partial class UIManager
         isGameplaying = false;
         isWonPanelOpened = true;
         Log.Info(isLevelSkiped ? "Level skipped" : "Level won");
+        TrackingEventSystem.Scripts.TrackingEventManager.LastSourceElementName = "";
         MainManager.inst?.PlayOneShot("GameWon");
         Vibration.Haptic(Vibration.MediumImpact);
         AdvanceAfterWin(isLevelSkiped);

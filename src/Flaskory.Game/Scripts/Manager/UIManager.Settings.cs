@@ -126,7 +126,13 @@ public sealed partial class UIManager
     private void SocialButton(string url, string rewardedKey, CoinsCollector? coins, SceneObject? mark, string itemId)
     {
         MainManager.inst?.PlayOneShot("BtnClick");
-        PlatformActions.OpenUrl(url);
+        // The coins are for the page seen: a page that did not open pays nothing and keeps its mark.
+        if (!PlatformActions.OpenUrl(url))
+        {
+            ShowMessageToast(LinkFailedText);
+            return;
+        }
+
         if (Prefs.GetInt(rewardedKey, 0) == 0)
         {
             var amount = coins == null ? 0 : Math.Max(0, (int)coins.totalCoinsToAdd);

@@ -15,10 +15,25 @@ public static class PlatformActions
 
     public static int ApiLevel => Current?.ApiLevel ?? DefaultApiLevel;
 
-    public static void OpenUrl(string url)
+    /// <summary>Opens <paramref name="url"/>; false (logged) when no platform is wired or it could not open the link.</summary>
+    public static bool OpenUrl(string url)
     {
-        if (Current is { } platform) platform.OpenUrl(url);
-        else Log.Warning("No platform to open a link.");
+        if (Current is not { } platform)
+        {
+            Log.Warning("No platform to open a link.");
+            return false;
+        }
+
+        try
+        {
+            platform.OpenUrl(url);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("The link could not be opened: " + e.Message);
+            return false;
+        }
     }
 
     public static void Share(string text, string url, Action<string, string>? onResult)

@@ -231,10 +231,15 @@ public sealed class ReviewSystem : Component
         Prefs.SetString(ReviewRequestErrorKey, error);
     }
 
-    /// <summary>Marks the game rated and opens its store page.</summary>
+    /// <summary>Opens the store page and marks the game rated; a page that did not open records the error and the prompt comes again.</summary>
     public void ReviewWithURL()
     {
+        if (!PlatformActions.OpenUrl(StorePagePrefix + Host.Device.BundleIdentifier))
+        {
+            Failed("the store page could not be opened");
+            return;
+        }
+
         Prefs.SetInt(MainManager.IsReviewedKey, 1);
-        PlatformActions.OpenUrl(StorePagePrefix + Host.Device.BundleIdentifier);
     }
 }

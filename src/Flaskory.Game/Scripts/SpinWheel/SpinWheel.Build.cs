@@ -77,6 +77,7 @@ public sealed partial class SpinWheel
 
         ui.WalletChanged += wheel.RefreshCounters;
         wheel.RefreshCounters();
+        Tracking.TrackingHooks.Attach<Tracking.SpinWheelReadyTrackable>(root);
         return wheel;
     }
 

@@ -46,6 +46,7 @@ public static class LevelSelection
         BuildLevelPage(ui);
         ui.LevelButtonsBuilt += () => LayoutRebuilder.RebuildPending();
         ui.RegisterScreen(UIManager.LevelSelectionScreen, ui.lvlGroupPanel!);
+        Tracking.TrackingHooks.Attach<Tracking.SelectLevelPanelTrackable>(ui.lvlGroupPanel);
         ui.RegisterScreen(ModesPanelName, ui.modesPanel!);
         ui.RegisterScreen(RangePanelName, ui.slvlPanel!);
         ui.RegisterScreen(LevelPanelName, ui.levelPanel!);
@@ -187,7 +188,7 @@ public static class LevelSelection
         Place.At(b.bar.SceneObject, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(230f, Theme.MinButtonHeight));
         b.bar.Interactable = false;
         b.bar.Clicked.AddListener(() => b.slBtn.Clicked.Invoke());
-        root.AddComponent<SubLevelElementTrack>();
+        root.AddComponent<SubLevelElementTrack>().isSubLevel = true;
         return root;
     }
 
@@ -271,15 +272,4 @@ public sealed class LevelButtonLook : Component
         _stars.SceneObject.SetActive(order < 0);
         _lock.SetActive(order > 0);
     }
-}
-
-/// <summary>Screen tracking of a range or level button: the level (or the range's first level) it stands for.</summary>
-public sealed class SubLevelElementTrack : Component
-{
-    public int idLevel;
-
-    /// <summary>The tracked element was built (counted for tests and the tracking log).</summary>
-    public int InitCount { get; private set; }
-
-    public void init() => InitCount++;
 }

@@ -88,7 +88,17 @@ public static class ZTMediation
         placement = Name(placement);
         if (Network is { } network)
         {
-            Guard("Showing Rewarded Ad", () => network.ShowRewarded(placement, callback));
+            // One answer whatever the network does: a request that throws is a video not watched, so the screen
+            // waiting for it gets its button back.
+            var answered = false;
+            void Once(bool earned)
+            {
+                if (answered) return;
+                answered = true;
+                callback(earned);
+            }
+
+            if (!Guard("Showing Rewarded Ad", () => network.ShowRewarded(placement, Once))) AnswerLater(() => Once(false));
             return;
         }
 
@@ -97,12 +107,18 @@ public static class ZTMediation
         {
             // Nothing at all could answer: say so in a later frame rather than leave the caller waiting.
             manager.LogWarning("No rewarded ad network; " + placement + " not shown.");
-            if (Flaskory.Engine.Hosting.EngineHost.CurrentOrNull is { } host) host.MainThread.Post(_ => callback(false), null);
-            else callback(false);
+            AnswerLater(() => callback(false));
             return;
         }
 
         manager.ShowRewarded(callback, placement);
+    }
+
+    // In a later frame when a host runs, else at once.
+    private static void AnswerLater(Action answer)
+    {
+        if (Flaskory.Engine.Hosting.EngineHost.CurrentOrNull is { } host) host.MainThread.Post(_ => answer(), null);
+        else answer();
     }
 
     public static void ShowBanner(string placement = ZTAdInfo.DefaultPlacement)
@@ -135,9 +151,18 @@ public static class ZTMediation
 
     private static string Name(string placement) => string.IsNullOrEmpty(placement) ? ZTAdInfo.DefaultPlacement : placement;
 
-    private static void Guard(string action, Action call)
+    // False when the call threw (logged).
+    private static bool Guard(string action, Action call)
     {
-        try { call(); }
-        catch (Exception e) { Manager.LogCritical("An exception was raised while " + action + " :" + e.Message + "\n" + e.StackTrace); }
+        try
+        {
+            call();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Manager.LogCritical("An exception was raised while " + action + " :" + e.Message + "\n" + e.StackTrace);
+            return false;
+        }
     }
 }
