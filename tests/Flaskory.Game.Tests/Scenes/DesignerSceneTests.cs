@@ -212,8 +212,10 @@ public sealed class DesignerSceneTests : IDisposable
         Assert.StartsWith("Saved Level 001", Panel.status.Text);
     }
 
-    private void ScrambleToTheEnd()
+    // Seeded: an unseeded scramble now and then leaves a tube sorted, which the checker rightly reports.
+    private void ScrambleToTheEnd(int seed = 11)
     {
+        Maker.rnd = new Random(seed);
         Tap(LevelDesignerPanel.ScrambleCaption);
         Assert.True(_h.Until(() => !Maker.IsScrambling, 60 * 20), "the scramble did not end");
         _h.Frames();
