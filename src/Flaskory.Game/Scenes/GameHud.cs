@@ -163,7 +163,7 @@ public sealed class GameHud : Component
     }
 
     /// <summary>A booster disc 190 units wide at (<paramref name="x"/>, −1010) with its stock badge and video badge.</summary>
-    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = -1010f, float size = 190f)
+    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = BoosterRowY, float size = 190f)
     {
         var button = Widgets.IconButton(parent, name, icon, size, new Vector2(x, y));
         button.Clicked.AddListener(onClick);
@@ -282,8 +282,19 @@ public sealed class GameHud : Component
         }
     }
 
+    // Height of the bottom banner strip and a margin: the booster row stands above the banner while one shows.
+    private const float BannerRoom = 190f;
+    private const float BoosterRowY = -1010f;
+
     private void ShowBoosters(UIManager ui, bool playing)
     {
+        var y = AdsManager.bannerShowing ? BoosterRowY + BannerRoom : BoosterRowY;
+        foreach (var booster in (ReadOnlySpan<BoosterButton?>)[Undo, Hint, ExtraTube, Skip])
+        {
+            if (booster?.Button.SceneObject.Rect() is not { } rect || rect.AnchoredPosition.Y == y) continue;
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
+        }
+
         var on = playing && ui.BoostersInteractable;
         Undo?.Show(ui.UndoCount, on && !ui.IsRewardedInFlight("Undo_InGame"));
         Hint?.Show(ui.HintCount, on && ui.HintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));

@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 using Flaskory.Game.LevelTools;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
@@ -55,6 +56,26 @@ public sealed class LevelScreenTests : IDisposable
         Assert.True(ui.IsLosePanelOpened);
         Assert.True(ui.losePanel!.ActiveInHierarchy);
         Assert.False(Hud(run).Buttons!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_booster_row_stands_above_a_banner_and_returns_when_it_goes()
+    {
+        using var run = Start();
+        var hud = Hud(run);
+        run.H.Frames(2);
+        float RowY() => hud.Undo!.Button.SceneObject.Rect().AnchoredPosition.Y;
+
+        // A level in play asks for the banner.
+        Assert.True(AdsManager.bannerShowing);
+        Assert.Equal(-1010f + 190f, RowY());
+        Assert.All(new[] { hud.Hint!, hud.ExtraTube!, hud.Skip! }, b => Assert.Equal(RowY(), b.Button.SceneObject.Rect().AnchoredPosition.Y));
+
+        GameConfig.Current.noBanner = true;
+        AdsManager.instance!.HideBanner();
+        run.H.Frames(1);
+        Assert.False(AdsManager.bannerShowing);
+        Assert.Equal(-1010f, RowY());
     }
 
     [Fact]
