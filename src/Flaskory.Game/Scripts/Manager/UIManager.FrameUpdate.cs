@@ -291,7 +291,13 @@ public sealed partial class UIManager
         if (TryCloseSkipItPopups()) return true;
         if (CloseIfOpen(tarotPopup)) return true;
         foreach (var popup in popups)
-            if (CloseIfOpen(popup)) return true;
+        {
+            if (!CloseIfOpen(popup)) continue;
+            // The level-complete screen is the tracked screen again.
+            if (Tracking.LevelCompletePanelTrackable.instance is { IsAlive: true } tracked) tracked.ReInitTrack();
+            return true;
+        }
+
         if (reviewPanel is { ActiveSelf: true } review)
         {
             if (review.GetComponentInChildren<ReviewSystem>(true) is { } prompt) prompt.UI_OnLaterBtn();
