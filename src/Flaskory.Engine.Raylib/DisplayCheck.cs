@@ -24,7 +24,17 @@ public static partial class DisplayCheck
     internal static Func<string, bool> Reach { get; set; } = CanReachX;
 
     /// <summary>Whether the X server of a DISPLAY value takes a client (see the class); false when it refuses one.</summary>
-    public static bool CanReachX(string display) => XcbAccepts(display) ?? CanConnect(display);
+    public static bool CanReachX(string display)
+    {
+        // A busy server now and then turns one client away: it is asked three times before the answer is no.
+        for (var attempt = 1; ; attempt++)
+        {
+            var accepted = XcbAccepts(display);
+            if (accepted == null) return CanConnect(display);
+            if (accepted.Value || attempt == 3) return accepted.Value;
+            Thread.Sleep(200);
+        }
+    }
 
     /// <summary>
     /// The X handshake through libxcb: true when the server took the client, false when it refused it (no such
