@@ -79,6 +79,7 @@ public static class MainScene
         WonPanel.Build(ui, main, wonContent);
         PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
         MascotScreens.Build(ui, mascot, wonContent);
+        RewardModeScreens.Build(ui);
         DebugTools.Build(ui);
     }
 
