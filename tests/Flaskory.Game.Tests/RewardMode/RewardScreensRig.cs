@@ -53,12 +53,15 @@ public sealed class RewardScreensRig : IDisposable
 
     public BackendController Client => Rig.Client;
 
-    /// <summary>Shows the main menu (which enables the reward button) and lets its unlock routine run.</summary>
-    public void ShowMenu(double settle = 1.5)
+    /// <summary>Shows the main menu (which enables the reward button) and lets its unlock routine run (game time).</summary>
+    public void ShowMenu(double seconds = 1.5)
     {
         UI.mainPanel!.SetActive(true);
-        Rig.Settle(settle);
+        Frames(seconds);
     }
+
+    /// <summary>Runs <paramref name="seconds"/> of game time at once.</summary>
+    public void Frames(double seconds) => Rig.H.Frames((int)Math.Ceiling(seconds * 60));
 
     /// <summary>Saves an account the server knows, its welcome step done, logged in with its own address.</summary>
     public string UseAccount(string username, string nickname = "")

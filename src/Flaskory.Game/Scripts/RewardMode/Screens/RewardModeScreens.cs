@@ -299,6 +299,7 @@ public static class RewardModeScreens
 
         var connect = Place.FromTop(Widgets.Pill(card, "Connect", "Connect wallet", new Vector2(420f, Theme.MinButtonHeight), PillStyle.Secondary), 1250f, -220f);
         profile.connectBtn = connect;
+        profile.cryptoInfo.ConnectBtn = connect;
         var connected = Place.FromTop(Widgets.Panel(card, "Connected", new Vector2(420f, Theme.MinButtonHeight), Theme.Secondary), 1250f, new Vector2(420f, Theme.MinButtonHeight), -220f);
         connected.GetComponent<Image>()!.Sprite = KitShapes.Pill;
         Widgets.Icon(connected, "Check", RewardModeArt.Check, 60f, new Vector2(-140f, 0f));
