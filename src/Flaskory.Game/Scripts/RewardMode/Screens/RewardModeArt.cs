@@ -83,7 +83,7 @@ public static class RewardModeArt
         for (var i = 0; i < links; i++)
         {
             var at = Vector2.Lerp(from, to, i / (float)(links - 1));
-            p.Ring(at.X, at.Y, 0.075f, 0.035f, SteelDark).Ring(at.X, at.Y, 0.06f, 0.015f, Steel);
+            p.Ring(at.X, at.Y, 0.085f, 0.05f, SteelDark).Ring(at.X, at.Y, 0.07f, 0.022f, Steel);
         }
 
         return p.ToSprite(name);

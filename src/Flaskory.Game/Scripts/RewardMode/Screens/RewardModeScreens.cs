@@ -46,7 +46,9 @@ public static class RewardModeScreens
     public static void Build(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        if (BackendController.Instance is { } client && client.profilePics.Count == 0) client.profilePics = RewardModeArt.Avatars();
+        // The client may be placed in the same scene build, before its own creation step has run.
+        var client = BackendController.Instance ?? Flaskory.Engine.Hosting.EngineHost.CurrentOrNull?.FindFirst<BackendController>(true);
+        if (client != null && client.profilePics.Count == 0) client.profilePics = RewardModeArt.Avatars();
         var coins = CoinScreen();
         var panel = Panel(ui);
         var onboarding = new SceneObject("RewardOnboardingController").AddComponent<FTUEController>();
@@ -281,7 +283,7 @@ public static class RewardModeScreens
         info.profileImage = avatar.GetComponent<Image>();
         var edit = Place.FromTop(Widgets.Pill(card, "EditPicture", "Edit", new Vector2(220f, Theme.MinButtonHeight), PillStyle.Secondary), 290f, x0 + 110f);
 
-        CardLayout.Text(card, "NameCaption", "Your name", 40f, 50f, Theme.FinePrintSize, Theme.Muted, align: TextHAlign.Left).SceneObject.Rect().AnchoredPosition = new Vector2(140f, -40f);
+        Place.FromTop(Widgets.Text(card, "NameCaption", "Your name", new Vector2(500f, 50f), Theme.FinePrintSize, Theme.Muted, align: TextHAlign.Left), 40f, 150f);
         var name = Field(card, "PlayerName", "Your name", new Vector2(560f, 110f));
         Place.FromTop(name.SceneObject, 95f, new Vector2(560f, 110f), 150f);
         name.CharacterLimit = 16;
@@ -343,7 +345,7 @@ public static class RewardModeScreens
         crypto.miniImxToolTip = Tooltip(card, "UnitTooltip", "Rewards are paid in mini Imx tokens.", new Vector2(200f, -40f));
 
         var available = Place.FromTop(UIObject.Create("RewardAvailable", card), 760f, new Vector2(TabInner, 150f));
-        Widgets.Text(available, "Caption", "Reward to claim", new Vector2(420f, 70f), Theme.BodySize, Theme.Body, position: new Vector2(-150f, 0f), align: TextHAlign.Right);
+        Widgets.Text(available, "Caption", "Reward to claim", new Vector2(360f, 70f), Theme.BodySize, Theme.Body, position: new Vector2(-170f, 0f), align: TextHAlign.Right);
         var pending = Widgets.Amount(available, "Pending", RewardModeArt.Token, "0", 300f, 110f);
         pending.SceneObject.Parent!.Rect().AnchoredPosition = new Vector2(200f, 0f);
         crypto.nftRewardToClaimText = pending;
@@ -427,6 +429,7 @@ public static class RewardModeScreens
         panel.nftEarnedParent = nft;
         panel.selectedPic = selected.GetComponent<Image>();
         panel.selectionBtnPrefab = PictureButton;
+        panel.SpawnButtons();
         holder.SetActive(false);
         return panel;
     }

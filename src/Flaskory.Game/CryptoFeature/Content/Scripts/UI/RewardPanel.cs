@@ -396,9 +396,12 @@ public sealed class PFPSelectionPanel : Component
     public readonly List<PFPSelectionBtn> ingameBtns = [];
     public readonly List<PFPSelectionBtn> nftBtns = [];
 
-    protected override void OnCreate()
+    protected override void OnCreate() => SpawnButtons();
+
+    /// <summary>Makes one button per picture of the backend client's lists, once.</summary>
+    public void SpawnButtons()
     {
-        if (BackendController.Instance is not { } client || selectionBtnPrefab == null) return;
+        if (ingameBtns.Count + nftBtns.Count > 0 || BackendController.Instance is not { } client || selectionBtnPrefab == null) return;
         foreach (var pic in client.profilePics) ingameBtns.Add(Spawn(ingamePicParent, pic));
         foreach (var pic in client.nftPics) nftBtns.Add(Spawn(nftEarnedParent, pic));
     }
