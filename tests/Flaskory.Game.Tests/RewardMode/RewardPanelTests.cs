@@ -233,6 +233,24 @@ public sealed class RewardPanelTests(RewardServer server) : IClassFixture<Reward
         Assert.Equal(2, rig.Rig.LogLines.Count(l => l.EndsWith("RewardModeActivity:Menu:Home:Clicked", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void The_back_key_closes_the_topmost_reward_screen_and_never_leaves_the_game_from_the_panel()
+    {
+        using var rig = Account(server, out _);
+        rig.Panel.ShowRewardTab();
+        rig.Panel.OnInfoBtnClicked();
+        rig.Profile.OpenSecureWallet();
+        var secure = rig.Profile.secureWalletTab!.window!;
+        Assert.True(rig.UI.TryCloseTopmostPopup());
+        Assert.False(secure.ActiveSelf);
+        Assert.True(rig.UI.TryCloseTopmostPopup());
+        Assert.True(rig.Panel.IsOpen);
+        Assert.False(rig.Panel.infoTab!.ActiveSelf);
+        Assert.True(rig.UI.TryCloseTopmostPopup());
+        Assert.False(rig.Panel.IsOpen);
+        Assert.False(rig.UI.TryCloseTopmostPopup());
+    }
+
     private sealed class Links : IPlatformActions
     {
         public List<string> Opened { get; } = [];

@@ -58,6 +58,21 @@ public static class RewardModeScreens
         ui.RewardPanel = panel;
         if (ui.mainPanel != null) ui.RewardModeButton = MenuButton(ui.mainPanel, onboarding, panel);
         if (onboarding.ftueSuccess != null) onboarding.ftueSuccess.rewardBtn = ui.RewardModeButton;
+        ui.BackKeyClosers.Add(() => CloseTopmost(onboarding, panel));
+    }
+
+    /// <summary>The back key over the reward screens: the topmost one closes (the panel steps back from its information tab first).</summary>
+    public static bool CloseTopmost(FTUEController onboarding, RewardPanelController panel)
+    {
+        ArgumentNullException.ThrowIfNull(onboarding);
+        ArgumentNullException.ThrowIfNull(panel);
+        if (panel.profileTab?.secureWalletTab is { window.ActiveSelf: true } secure) secure.Hide();
+        else if (onboarding.ftueSuccess is { SceneObject.ActiveSelf: true } bonus) bonus.Hide();
+        else if (onboarding.flow1 is { SceneObject.ActiveSelf: true }) onboarding.CloseFlow1();
+        else if (panel.IsOpen && panel.profileTab?.pfpSelectionPanel is { SceneObject.ActiveInHierarchy: true }) panel.profileTab.DisableProfileEditPanel();
+        else if (panel.IsOpen) panel.HideRewardTab();
+        else return false;
+        return true;
     }
 
     // ---- the main menu's button ----

@@ -410,6 +410,8 @@ public sealed class PFPSelectionPanel : Component
     {
         EngineLog.Info("Profile Pic" + RewardModeConstants.UserProfile);
         ShowSelected();
+        // The buttons are made ahead; the saved picture may have changed since.
+        foreach (var b in ingameBtns.Concat(nftBtns)) b.SetSelected(b.PictureId == RewardModeConstants.UserProfile);
     }
 
     /// <summary>A picture was chosen: every button unselected, the chosen picture shown.</summary>
