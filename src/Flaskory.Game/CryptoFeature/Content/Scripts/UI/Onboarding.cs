@@ -258,9 +258,6 @@ public sealed class FTUESuccess : Component
     public RMOnboardEvent.Option triggerOption;
     public SceneObject? CoinParticles;
 
-    /// <summary>Raised when the popup closes (claimed or dismissed).</summary>
-    public event Action? Closed;
-
     private readonly WelcomeStep _welcome = new();
     private bool _wired;
 
@@ -285,7 +282,6 @@ public sealed class FTUESuccess : Component
         rewardBtn?.ButtonPopup();
         SceneObject.SetActive(false);
         Send(RMOnboardEvent.Popup5CloseClicked);
-        Closed?.Invoke();
     }
 
     public void OnClickClaimBtn()
@@ -323,7 +319,6 @@ public sealed class FTUESuccess : Component
         HideOnCreateAccount();
         CoinParticles?.SetActive(RemoteConfigManager.Instance.WelcomeBonusEnabled);
         CallLater(nameof(PlayEmergeAnimation), EmergeDelay);
-        Closed?.Invoke();
     }
 
     public void HideOnCreateAccount()
