@@ -37,6 +37,26 @@ public sealed class HeaderBiddingTests : SdkTest
         Assert.All(FirstUnits, u => Assert.Equal(1, LoadsOf(rig, u)));
     }
 
+    [Theory]
+    [InlineData(false, "app-from-settings", "Banner:slot-b:320x50")]
+    [InlineData(true, "fire-app", "Banner:fire-b:320x50")]
+    public void The_app_id_and_slots_come_from_the_settings_of_the_store(bool amazonStore, string appId, string bannerRequest)
+    {
+        using var rig = new SideNetworkRig(bidding: true, settings: sdk =>
+        {
+            sdk.Patch("ZTAmazonSettings.json", o =>
+            {
+                o["androidAppID"] = "app-from-settings";
+                o["androidBannerSlotId"] = "slot-b";
+                o["fireOSAppID"] = "fire-app";
+                o["fireOSBannerSlotId"] = "fire-b";
+            });
+            sdk.Patch("ZTMainSettings.json", o => o["AmazonStoreSetup"] = amazonStore);
+        });
+        Assert.Equal(appId, rig.Bids.AppId);
+        Assert.Equal(bannerRequest, rig.Bids.Requests[0].Name);
+    }
+
     [Fact]
     public void A_later_start_bids_again_for_banner_and_mrec_only_and_loads_the_full_screen_units_directly()
     {

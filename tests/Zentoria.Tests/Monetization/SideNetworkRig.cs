@@ -19,9 +19,10 @@ namespace Zentoria.Tests.Monetization;
 public sealed class SideNetworkRig : IDisposable
 {
     public SideNetworkRig(IReadOnlyDictionary<string, object>? remote = null, bool bidding = false, bool backfill = false,
-        bool firebase = false, bool start = true)
+        bool firebase = false, bool start = true, Action<SdkHost>? settings = null)
     {
         Sdk = new SdkHost();
+        settings?.Invoke(Sdk);
         MaxSdk.Current = Max;
         if (bidding) AmazonAdsSdk.Current = Bids;
         if (backfill) GoogleAdsSdk.Current = Backfill;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
@@ -44,6 +45,10 @@ public sealed class ZTGoogleAds : ZTMediationAbstract<ZTGoogleAds, ZTGoogleAdsSe
     public IReadOnlyCollection<ZTAdType> ActivatedFormats => _activated;
 
     private static ZTMediationCallbacks ManagerHub => ZTMediation.Callbacks;
+
+    // The primary network module of the scene, when there is one (never made from here).
+    private static ZTMax? Primary =>
+        ZTSingleton<ZTMax>.Existing ?? (EngineHost.Current.FindFirst<ZTMax>(true) != null ? ZTSingleton<ZTMax>.Instance : null);
 
     // Replaces the network-module wiring: the module starts with the manager and loads only on primary failures.
     protected override void InitializeCallbacks()
@@ -107,7 +112,7 @@ public sealed class ZTGoogleAds : ZTMediationAbstract<ZTGoogleAds, ZTGoogleAdsSe
         DefaultRewarded = ZTGoogleAdsRewardedAd.Initialize(ZTAdType.Rewarded, settings.DefaultRewardedId, -1);
         DefaultAppOpen = ZTGoogleAdsAppOpenAd.Initialize(ZTAdType.AppOpen, settings.DefaultAppOpenId, -1);
         DefaultMrecs = ZTGoogleAdsMrecsAd.Initialize(ZTAdType.MREC, settings.DefaultMrecId, -1);
-        _primaryHub = ZTMax.Existing?.Callbacks;
+        _primaryHub = Primary?.Callbacks;
         if (_primaryHub == null)
         {
             LogWarning("No primary network to back up");
@@ -188,9 +193,9 @@ public sealed class ZTGoogleAds : ZTMediationAbstract<ZTGoogleAds, ZTGoogleAdsSe
     }
 
     /// <summary>True when some primary unit of the format is ready: the primary network serves the request then.</summary>
-    public static bool IsPrimaryReady(ZTAdType type) => ZTMax.Existing?.GetMaxAdContainer(type)?.IsAtLeastOneAdReady() ?? false;
+    public static bool IsPrimaryReady(ZTAdType type) => Primary?.GetMaxAdContainer(type)?.IsAtLeastOneAdReady() ?? false;
 
-    private static bool IsPrimaryShowing(ZTAdType type) => ZTMax.Existing?.GetMaxAdContainer(type)?.IsAdShowing() ?? false;
+    private static bool IsPrimaryShowing(ZTAdType type) => Primary?.GetMaxAdContainer(type)?.IsAdShowing() ?? false;
 
     /// <summary>The backfill banner may put itself on screen: no primary banner is showing.</summary>
     internal static bool MayShowOwnBanner => !IsPrimaryShowing(ZTAdType.Banner);

@@ -48,6 +48,7 @@ public sealed class ZTAmazonWithMax : ZTModuleAbstract<ZTAmazonWithMax, ZTMediat
     private Action? _initializeAds;
     private RoutineHandle? _waitRoutine;
     private bool _cleared;
+    private readonly HashSet<ZTAdType> _pendingBids = [];
 
     public override ZTAmazonSettings? Settings => ZTAmazonSettings.settings;
 
@@ -203,7 +204,7 @@ public sealed class ZTAmazonWithMax : ZTModuleAbstract<ZTAmazonWithMax, ZTMediat
     {
         if (!_isFirstInterVideoRequest)
         {
-            LoadFirst(ZTAdType.Interstitial);
+            LoadLater(ZTAdType.Interstitial);
             return;
         }
 
@@ -218,7 +219,7 @@ public sealed class ZTAmazonWithMax : ZTModuleAbstract<ZTAmazonWithMax, ZTMediat
     {
         if (!_isFirstInterRequest)
         {
-            LoadFirst(ZTAdType.Interstitial);
+            LoadLater(ZTAdType.Interstitial);
             return;
         }
 
@@ -232,7 +233,7 @@ public sealed class ZTAmazonWithMax : ZTModuleAbstract<ZTAmazonWithMax, ZTMediat
     {
         if (!_isFirstRewardedVideoRequest)
         {
-            LoadFirst(ZTAdType.Rewarded);
+            LoadLater(ZTAdType.Rewarded);
             return;
         }
 
@@ -267,14 +268,17 @@ public sealed class ZTAmazonWithMax : ZTModuleAbstract<ZTAmazonWithMax, ZTMediat
         }
 
         var request = create(sdk);
+        _pendingBids.Add(format);
         request.Succeeded += response =>
         {
+            _pendingBids.Remove(format);
             if (unit != null) MaxSdk.Current?.SetAdUnitLocalExtraParameter(extraFormat, unit.AdUnitId, AMAZON_AD_RESPONSE, response.NativeObject);
             unit?.Load();
             if (succeeded != null) Log(succeeded);
         };
         request.Failed += error =>
         {
+            _pendingBids.Remove(format);
             if (unit != null) MaxSdk.Current?.SetAdUnitLocalExtraParameter(extraFormat, unit.AdUnitId, AMAZON_AD_ERROR, error.NativeObject);
             unit?.Load();
             if (failed != null) Log(failed);
@@ -283,5 +287,11 @@ public sealed class ZTAmazonWithMax : ZTModuleAbstract<ZTAmazonWithMax, ZTMediat
         return request;
     }
 
-    private void LoadFirst(ZTAdType format) => (_max ?? ZTMax.Existing)?.GetDefaultAdUnit(format)?.Load();
+    // A start while the format's first bid is still out leaves the load to the bid's answer, so the bid is not lost.
+    private void LoadLater(ZTAdType format)
+    {
+        if (!_pendingBids.Contains(format)) LoadFirst(format);
+    }
+
+    private void LoadFirst(ZTAdType format) => (_max ?? ZTSingleton<ZTMax>.Instance).GetDefaultAdUnit(format)?.Load();
 }

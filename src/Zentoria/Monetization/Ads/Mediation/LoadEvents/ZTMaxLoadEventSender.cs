@@ -79,7 +79,7 @@ public sealed class ZTMaxLoadEventSender : Singleton<ZTMaxLoadEventSender>
     // The load id is a signed token: without the signing secret (or without Firebase) there is nothing to send.
     private bool CanReport()
     {
-        if (ZTSingleton<ZTFireBase>.Existing == null) return false;
+        if (Firebase == null) return false;
         if (ZTAPIHelpers.HasSecret) return true;
         if (!_noSecretWarned) EngineLog.Warning(LogPrefix + " No signing secret: load reports are not sent.");
         _noSecretWarned = true;
@@ -186,8 +186,12 @@ public sealed class ZTMaxLoadEventSender : Singleton<ZTMaxLoadEventSender>
 
     private static void Send(string eventId, Dictionary<string, object> fields)
     {
-        if (ZTSingleton<ZTFireBase>.Existing is { } firebase) firebase.SendDesignEventDictio(eventId, fields, 0);
+        Firebase?.SendDesignEventDictio(eventId, fields, 0);
     }
+
+    // The Firebase module of the scene, when there is one (never made from here).
+    private static ZTFireBase? Firebase =>
+        ZTSingleton<ZTFireBase>.Existing ?? (EngineHost.Current.FindFirst<ZTFireBase>(true) != null ? ZTSingleton<ZTFireBase>.Instance : null);
 
     private static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);
 
