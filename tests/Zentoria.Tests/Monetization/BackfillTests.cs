@@ -117,10 +117,17 @@ public sealed class BackfillTests : SdkTest
     }
 
     [Fact]
-    public void The_backfill_app_open_ad_loads_as_soon_as_the_module_has_started()
+    public void The_backfill_app_open_ad_loads_as_soon_as_the_module_has_started_and_expires_four_hours_later()
     {
         using var rig = new SideNetworkRig(new Dictionary<string, object> { [ZTGoogleAds.RC_GOOGLE_BACKFILL] = true }, backfill: true);
         Assert.Equal(1, rig.Backfill.LoadsOf("gbf-ao"));
         Assert.Equal(0, rig.Backfill.LoadsOf("gbf-int"));
+        rig.Backfill.Fill("gbf-ao");
+        var unit = Backfill.DefaultAppOpen!;
+
+        rig.H.Clock.Advance(ZTGoogleAdsAppOpenAd.Lifetime - TimeSpan.FromSeconds(1));
+        Assert.True(unit.IsReady());
+        rig.H.Clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.False(unit.IsReady());
     }
 }

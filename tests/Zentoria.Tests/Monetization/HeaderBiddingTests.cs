@@ -74,6 +74,16 @@ public sealed class HeaderBiddingTests : SdkTest
         Assert.Equal(2, LoadsOf(rig, "rv-default"));
     }
 
+    [Fact]
+    public void In_the_editor_every_first_unit_loads_without_a_bid_and_the_module_reports_at_once()
+    {
+        using var rig = new SideNetworkRig(bidding: true, platform: "Editor");
+        Assert.Empty(rig.Bids.Requests);
+        Assert.Equal("", rig.Bids.AppId);
+        Assert.All(FirstUnits, u => Assert.Equal(1, LoadsOf(rig, u)));
+        Assert.True(ZTAmazonWithMax.Instance.IsInitialized);
+    }
+
     [Theory]
     [InlineData("switched off")]
     [InlineData("no bidding SDK")]

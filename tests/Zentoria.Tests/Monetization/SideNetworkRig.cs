@@ -1,4 +1,5 @@
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.Platform;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
@@ -19,9 +20,9 @@ namespace Zentoria.Tests.Monetization;
 public sealed class SideNetworkRig : IDisposable
 {
     public SideNetworkRig(IReadOnlyDictionary<string, object>? remote = null, bool bidding = false, bool backfill = false,
-        bool firebase = false, bool start = true, Action<SdkHost>? settings = null)
+        bool firebase = false, bool start = true, Action<SdkHost>? settings = null, string platform = "Android")
     {
-        Sdk = new SdkHost();
+        Sdk = new SdkHost(device: new DeviceSettings { Platform = platform, DeviceModel = "Pixel Test", SystemMemoryMB = 8192, ProcessorCount = 8, Version = "2.3.4" });
         settings?.Invoke(Sdk);
         MaxSdk.Current = Max;
         if (bidding) AmazonAdsSdk.Current = Bids;

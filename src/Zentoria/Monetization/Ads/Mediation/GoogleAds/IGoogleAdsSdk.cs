@@ -58,6 +58,7 @@ public sealed class GoogleResponseInfo
     public string AdSourceId { get; init; } = "";
 }
 
+/// <summary>Why a backfill load or display failed: the SDK's code and message.</summary>
 public sealed class GoogleAdError
 {
     public int Code { get; init; }

@@ -197,5 +197,5 @@ public sealed class ZTMaxLoadEventSender : Singleton<ZTMaxLoadEventSender>
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string LocalNow() => EngineHost.Current.Clock.UtcNow.ToLocalTime().ToString(CultureInfo.InvariantCulture);
+    private static string LocalNow() => EngineHost.Current.Clock.Now.ToString(CultureInfo.InvariantCulture);
 }
