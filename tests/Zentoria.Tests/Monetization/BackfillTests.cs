@@ -130,4 +130,18 @@ public sealed class BackfillTests : SdkTest
         rig.H.Clock.Advance(TimeSpan.FromSeconds(2));
         Assert.False(unit.IsReady());
     }
+
+    [Theory]
+    [InlineData("Android", false, "gbf-int", "gbf-bn")]
+    [InlineData("IOS", false, "ios-int", "")]
+    [InlineData("Android", true, "ca-app-pub-3940256099942544/1033173712", "ca-app-pub-3940256099942544/6300978111")]
+    [InlineData("IOS", true, "ca-app-pub-3940256099942544/4411468910", "ca-app-pub-3940256099942544/2934735716")]
+    public void In_test_mode_every_format_uses_the_networks_test_unit_of_the_platform(string platform, bool testMode, string interstitial, string banner)
+    {
+        using var sdk = new SdkHost(device: new Flaskory.Engine.Platform.DeviceSettings { Platform = platform, DeviceModel = "Pixel Test", Version = "2.3.4" });
+        sdk.Patch("ZTGoogleUMPSettings.json", o => o["TestMode"] = testMode);
+        sdk.Patch("ZTGoogleAdsSettings.json", o => o["iOSInterstitialAdUnitId"] = " ios-int ");
+        var settings = ZTGoogleAdsSettings.settings!;
+        Assert.Equal((interstitial, banner), (settings.DefaultInterstitialId, settings.DefaultBannerId));
+    }
 }

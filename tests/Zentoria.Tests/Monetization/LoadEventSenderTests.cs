@@ -104,6 +104,35 @@ public sealed class LoadEventSenderTests : SdkTest
         Assert.Equal(later, ZTMaxLoadEventSender.Instance.IsSending);
     }
 
+    private sealed class BrokenCredentials : IReadOnlyDictionary<string, object>
+    {
+        public object this[string key] => throw new InvalidOperationException("broken credentials");
+        public IEnumerable<string> Keys => throw new InvalidOperationException("broken credentials");
+        public IEnumerable<object> Values => throw new InvalidOperationException("broken credentials");
+        public int Count => 1;
+        public bool ContainsKey(string key) => false;
+        public bool TryGetValue(string key, out object value) => throw new InvalidOperationException("broken credentials");
+        public IEnumerator<KeyValuePair<string, object>> GetEnumerator() => throw new InvalidOperationException("broken credentials");
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    [Fact]
+    public void A_report_that_fails_is_logged_and_dropped_without_keeping_the_ad_from_its_unit()
+    {
+        using var rig = new SideNetworkRig(On, firebase: true);
+        var sent = Listen();
+        var broken = new MaxWaterfallInfo { Name = "wf", NetworkResponses = [new MaxNetworkResponseInfo { Credentials = new BrokenCredentials() }] };
+
+        rig.Max.Loaded(ZTAdType.Interstitial, "int-default", new MaxAdDescription { AdUnitIdentifier = "int-default", WaterfallInfo = broken });
+
+        Assert.Contains(Messages(Flaskory.Engine.Logging.LogLevel.Error), m => m.StartsWith(ZTMaxLoadEventSender.LogPrefix, StringComparison.Ordinal)
+            && m.Contains("broken credentials", StringComparison.Ordinal));
+        Assert.Equal(3, sent.Count);
+        Assert.True(Zentoria.Monetization.Ads.Mediation.ZTMediation.IsInterstitialReady);
+        rig.Max.Loaded(ZTAdType.Interstitial, "int-default", new MaxAdDescription { AdUnitIdentifier = "int-default", WaterfallInfo = Waterfall(1) });
+        Assert.Equal(8, sent.Count);
+    }
+
     [Fact]
     public void Two_loads_differing_in_one_field_get_different_load_ids()
     {
