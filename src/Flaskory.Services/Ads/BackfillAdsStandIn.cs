@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Logging;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation.GoogleAds;
 
@@ -32,10 +33,34 @@ public sealed class BackfillAdsStandIn : ScriptedAdNetworkStandIn, IGoogleAdsSdk
         return sdk;
     }
 
+    /// <summary>The backfill script; a bad field is named in one error and the built-in script is used.</summary>
     public static MediationStandInSettings? LoadSettings(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        return resources.Load<MediationStandInSettings>(PATH);
+        var loaded = resources.Load<MediationStandInSettings>(PATH);
+        if (loaded == null || Problem(loaded) is not { } problem) return loaded;
+        Log.Error("assets/" + PATH + ".json: " + problem + "; using the built-in script.");
+        return null;
+    }
+
+    /// <summary>The first invalid field of a backfill script, or null.</summary>
+    public static string? Problem(MediationStandInSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Default == null) return "Default is missing";
+        if (settings.Units == null) return "Units is missing";
+        if (settings.RevenueUsd == null) return "RevenueUsd is missing";
+        foreach (var (format, usd) in settings.RevenueUsd)
+            if (!double.IsFinite(usd) || usd < 0) return "RevenueUsd." + format + " must be 0 or more";
+        foreach (var (name, unit) in settings.Units.Append(new KeyValuePair<string, ScriptedUnit>("", settings.Default)))
+        {
+            var field = name.Length == 0 ? "Default" : "Units." + name;
+            if (unit == null) return field + " is empty";
+            if (unit.LatencyMs < 0) return field + ".LatencyMs must be 0 or more";
+            if (unit.RevenueUsd is { } usd && (!double.IsFinite(usd) || usd < 0)) return field + ".RevenueUsd must be 0 or more";
+        }
+
+        return string.IsNullOrWhiteSpace(settings.NetworkName) ? "NetworkName is empty" : null;
     }
 
     /// <summary>The label its cards carry: "Backfill · " and the network.</summary>

@@ -85,4 +85,22 @@ public sealed class SideNetworkStandInTests : IDisposable
         Assert.Equal(0.006, backfill.RevenueFor(ZTAdType.Interstitial, "gbf-int"));
         Assert.Equal(6000, new BackfillAdsStandIn(_h.Host, backfill).PaidValue(ZTAdType.Interstitial, "gbf-int").ValueMicros);
     }
+
+    [Theory]
+    [InlineData("latency", "Units.gbf-int.LatencyMs must be 0 or more")]
+    [InlineData("revenue", "RevenueUsd.Banner must be 0 or more")]
+    [InlineData("bid", "Slots.bid-mrec.PriceUsd must be 0 or more")]
+    public void A_bad_stand_in_script_field_is_named(string fault, string problem)
+    {
+        var backfill = new MediationStandInSettings();
+        var bids = new HeaderBiddingStandInSettings();
+        switch (fault)
+        {
+            case "latency": backfill.Units["gbf-int"] = new ScriptedUnit { LatencyMs = -1 }; break;
+            case "revenue": backfill.RevenueUsd["Banner"] = double.NaN; break;
+            default: bids.Slots["bid-mrec"] = new ScriptedBid { PriceUsd = -0.5 }; break;
+        }
+
+        Assert.Equal(problem, fault == "bid" ? bids.Problem() : BackfillAdsStandIn.Problem(backfill));
+    }
 }

@@ -62,9 +62,6 @@ public sealed class ZTAmazonWithMax : ZTModuleAbstract<ZTAmazonWithMax, ZTMediat
 
     private static bool InEditor => CurrentPlatform.Is(Platform.Editor);
 
-    /// <summary>The primary module's start action is this module's now.</summary>
-    public bool IsHooked => _max != null && _initializeAds != null && _max.Callbacks.InitializeAds == _initializeAds;
-
     protected override void InitializeCallbacks()
     {
         _cleared = false;
