@@ -86,6 +86,22 @@ public sealed class OnboardingTests(RewardServer server) : IClassFixture<RewardS
     }
 
     [Fact]
+    public void The_welcome_step_waits_for_a_slow_bonus_answer_past_its_two_seconds()
+    {
+        using var rig = new RewardScreensRig(server, variant: 2, saved: () => RewardModeConstants.Level5FTUEShown = true);
+        server.Server.Faults.Add(Fault.Slow(Routes.WelcomeBonus, 1500));
+        rig.ShowMenu();
+        rig.View.Btn!.Click();
+        rig.Flow.popup2Btn!.Click();
+        Assert.True(rig.Rig.WaitFor(() => RewardModeConstants.AccountCreated == 1));
+        rig.Frames(2.5);
+        Assert.Equal(0, RewardModeConstants.RewardClaimed);
+        Assert.True(rig.Flow.loading!.ActiveSelf);
+        Assert.True(rig.Rig.WaitFor(() => RewardModeConstants.RewardClaimed == 1));
+        Assert.True(rig.Flow.CoinAnimation!.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_the_welcome_bonus_the_sign_up_completes_at_once_without_coins()
     {
         using var rig = new RewardScreensRig(server, bonus: false, variant: 2, saved: () => RewardModeConstants.Level5FTUEShown = true);
