@@ -62,7 +62,7 @@ public sealed class Encryption : Component
         }
         catch (Exception e) when (e is CryptographicException or ArgumentException)
         {
-            RMDebug.Error("Encryption : wallet data refused: " + e.GetType().Name);
+            Flaskory.Engine.Logging.Log.Error("Encryption : wallet data refused: " + e.GetType().Name);
             return null;
         }
     }
