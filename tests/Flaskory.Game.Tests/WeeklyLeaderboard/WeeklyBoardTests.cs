@@ -92,7 +92,7 @@ public sealed class WeeklyBoardTests
         Assert.Equal(0, Prefs.GetInt(LeaderboardPanel.ActiveKey));
         Assert.True(p.UI.winWeeklyLbPop!.ActiveSelf);
         Assert.Equal(place, Rank);
-        Assert.Equal(gems > 0, p.UI.gemsText!.SceneObject.Parent!.Parent!.ActiveSelf);
+        Assert.Equal(gems > 0, p.UI.gemsText!.SceneObject.Parent!.ActiveSelf);
 
         string[] keys = [UIManager.CoinsKey, UIManager.GemsKey, UIManager.HintsKey, UIManager.UndosKey, UIManager.ExtraTubesKey];
         float[] Stock() => [.. keys.Select(k => k is UIManager.CoinsKey or UIManager.GemsKey ? Prefs.GetFloat(k, 0f) : Prefs.GetInt(k, 0))];

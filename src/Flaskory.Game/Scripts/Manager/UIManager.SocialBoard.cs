@@ -125,6 +125,7 @@ public sealed partial class UIManager
         if (socialBoardPanel == null) return;
         UI_AA_BtnClick();
         socialBoardPanel.SetActive(true);
+        CountTotalStars();
         FbLogIn(LbFacebook.FbId.Length > 0);
     }
 

@@ -66,7 +66,7 @@ public sealed partial class UIManager
         SetAmount(undoText, reward.Undos);
         SetAmount(emptyTubeText, reward.Tubes);
         if (place is >= 1 and <= 3 && badgeIcon != null && badgeSprites.Length >= place) badgeIcon.Sprite = badgeSprites[place - 1];
-        gemsText?.SceneObject.Parent?.Parent?.SetActive(reward.Gems > 0);
+        gemsText?.SceneObject.Parent?.SetActive(reward.Gems > 0);
         winWeeklyLbPop?.SetActive(true);
     }
 
@@ -97,7 +97,7 @@ public sealed partial class UIManager
             Log.Warning("Weekly reward already claimed");
         }
 
-        gemsText?.SceneObject.Parent?.Parent?.SetActive(true);
+        gemsText?.SceneObject.Parent?.SetActive(true);
         winWeeklyLbPop?.SetActive(false);
         weeklyLbPanel?.GetComponent<LeaderboardPanel>()?.UI_LB_ContinueBtn();
     }

@@ -16,7 +16,7 @@ public static class WeeklyBoardScreen
 {
     public const string Name = "WeeklyLbPanel";
     public const string PopupName = "WeeklyLbWinPopup";
-    public const int RowCount = 8;
+    public const int RowCount = 7;
 
     private const float CardHeight = 1960f;
     private const float RowWidth = 780f;
@@ -59,9 +59,9 @@ public static class WeeklyBoardScreen
         rows[Leaderboard.PlayerRow].SceneObject.SetSiblingIndex(RowCount - 1);
 
         var board = container.AddComponent(new Leaderboard { recordArray = rows });
-        var cont = CardLayout.Pill(card, "Continue", "Continue", CardHeight - 170f, new Vector2(560f, Theme.ButtonHeight));
-        var rv = CardLayout.Pill(card, "Replay", "Climb again", CardHeight - 330f, new Vector2(560f, Theme.MinButtonHeight), PillStyle.Outlined);
-        Widgets.Icon(rv.SceneObject, "Video", Icons.Video, 70f, new Vector2(-200f, 0f));
+        var cont = Place.FromTop(Widgets.Pill(card, "Continue", "Continue", new Vector2(380f, Theme.ButtonHeight)), CardHeight - 180f, 200f);
+        var rv = Place.FromTop(Widgets.Pill(card, "Replay", "Replay", new Vector2(380f, Theme.ButtonHeight), PillStyle.Outlined), CardHeight - 180f, -200f);
+        Widgets.Icon(rv.SceneObject, "Video", Icons.Video, 64f, new Vector2(-120f, 0f));
         var panel = root.AddComponent(new LeaderboardPanel
         {
             leaderboard = board,
@@ -103,7 +103,7 @@ public static class WeeklyBoardScreen
     private static void BuildPopup(UIManager ui)
     {
         var root = Widgets.Window(PopupName, ScreenLayer.PostWin + 3);
-        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1280f));
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1060f));
         Place.FromTop(Widgets.Title(card, "Title", "Week complete!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
         ui.badgeSprites = [.. Medals.Select((c, i) => Medal(c, i + 1))];
         ui.badgeIcon = Place.FromTop(Widgets.Icon(card, "Badge", ui.badgeSprites[2], 220f), 180f);
@@ -113,7 +113,7 @@ public static class WeeklyBoardScreen
         ui.hintText = Amount(card, "Hints", Icons.Hint, 700f, -280f);
         ui.undoText = Amount(card, "Undos", Icons.Undo, 700f, 0f);
         ui.emptyTubeText = Amount(card, "Tubes", Icons.ExtraTube, 700f, 280f);
-        CardLayout.Pill(card, "Claim", "Claim", 1080f, new Vector2(600f, Theme.ButtonHeight)).Clicked.AddListener(ui.UI_LB_ClaimBtnPopup);
+        CardLayout.Pill(card, "Claim", "Claim", 870f, new Vector2(600f, Theme.ButtonHeight)).Clicked.AddListener(ui.UI_LB_ClaimBtnPopup);
         ui.winWeeklyLbPop = root;
         root.SetActive(false);
     }
@@ -121,11 +121,17 @@ public static class WeeklyBoardScreen
     private static Label Amount(SceneObject card, string name, Sprite icon, float top, float x)
     {
         var label = Widgets.Amount(card, name, icon, "0", 250f, 100f);
-        Place.FromTop(label.SceneObject.Parent!.Parent!, top, new Vector2(250f, 100f), x);
+        Place.FromTop(label.SceneObject.Parent!, top, new Vector2(250f, 100f), x);
         return label;
     }
 
-    // A round medal with its place.
-    private static Sprite Medal(EngineColor colour, int place) =>
-        Icons.Badge("WeeklyMedal" + place, place.ToString(System.Globalization.CultureInfo.InvariantCulture), colour, 220f);
+    // A medal: two ribbon tails, a rimmed disc in the place's colour, a white star and the place's number.
+    private static Sprite Medal(EngineColor colour, int place) => new IconPainter()
+        .Polygon(Theme.Danger, new Vector2(0.3f, 0.02f), new Vector2(0.46f, 0.02f), new Vector2(0.5f, 0.4f), new Vector2(0.36f, 0.4f))
+        .Polygon(Theme.SecondaryOnBackground, new Vector2(0.54f, 0.02f), new Vector2(0.7f, 0.02f), new Vector2(0.64f, 0.4f), new Vector2(0.5f, 0.4f))
+        .Disc(0.5f, 0.62f, 0.36f, new EngineColor(colour.R * 0.7f, colour.G * 0.7f, colour.B * 0.7f))
+        .Disc(0.5f, 0.62f, 0.3f, colour)
+        .Star(0.5f, 0.63f, 0.2f, 0.09f, EngineColor.White.WithAlpha(0.5f))
+        .Text(0.3f, 0.5f, 0.4f, 0.26f, place.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.Title)
+        .ToSprite("WeeklyMedal" + place, 256f);
 }

@@ -22,6 +22,8 @@ public sealed partial class TessaryLinkHandler : Component
 
     private bool _isAdjustReady;
 
+    static TessaryLinkHandler() => Flaskory.Engine.StaticState.Register(static () => DeepLinkActivated = null);
+
     /// <summary>Links given to the running game (the platform's deep-link event; the debug tools and tests raise it).</summary>
     public static event Action<string>? DeepLinkActivated;
 
