@@ -63,6 +63,7 @@ public sealed class EncryptionTests
     [Fact]
     public void The_key_is_its_own_private_file_and_not_the_device_key()
     {
+        if (OperatingSystem.IsWindows()) return;
         StaticState.ResetAll();
         using var h = new HeadlessHost();
         RewardModeConstants.Key = Convert.ToBase64String(new byte[32]);

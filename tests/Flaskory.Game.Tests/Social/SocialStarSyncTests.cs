@@ -50,7 +50,7 @@ public sealed class SocialStarSyncTests
     public void Each_state_shows_its_parts(string state, string visible)
     {
         var (p, _) = Area();
-        using var _p = p;
+        using var host = p;
         var ui = p.UI;
         ui.FbLogIn(true);
         ui.setFbLoginBtn!.SetActive(true);
@@ -73,7 +73,7 @@ public sealed class SocialStarSyncTests
     public void A_login_result_is_never_logged_and_a_good_one_saves_the_profile()
     {
         var (p, login) = Area();
-        using var _p = p;
+        using var host = p;
         var fb = LbFacebook.inst!;
 
         fb.HandleResult(null);
@@ -96,7 +96,7 @@ public sealed class SocialStarSyncTests
     public void Won_levels_upload_nothing_and_a_logout_forgets_the_social_id()
     {
         var (p, login) = Area();
-        using var _p = p;
+        using var host = p;
         var fb = LbFacebook.inst!;
         Prefs.SetString(LbFacebook.FbIdKey, "10203");
 
