@@ -15,13 +15,13 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// The no-internet panel over the main menu, the weekly board in mid-climb, after it and its win popup, and the social board
-/// logged out, logged in, in its server-error state and with its disconnect warning, at 450×975 and 900×600, saved
+/// logged out, logged in, in its server-error state and with its disconnect warning, and the debug run's link window, at 450×975 and 900×600, saved
 /// under "screenshots/social".
 /// </summary>
 public sealed class SocialScreensWindowTests : IDisposable
 {
     private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
-    private static readonly string[] ShotNames = ["no-internet", "weekly-climb", "weekly-climbed", "weekly-win", "social-logged-out", "social-logged-in", "social-server-error", "social-disconnect-warning"];
+    private static readonly string[] ShotNames = ["no-internet", "weekly-climb", "weekly-climbed", "weekly-win", "social-logged-out", "social-logged-in", "social-server-error", "social-disconnect-warning", "debug-deep-link"];
     private readonly TempFolder _folder = new();
 
     public SocialScreensWindowTests() => StaticState.ResetAll();
@@ -31,6 +31,7 @@ public sealed class SocialScreensWindowTests : IDisposable
         public UIManager? UI { get; set; }
         public InternetConnectionCheck? Guard { get; set; }
         public LeaderboardPanel? Weekly { get; set; }
+        public SceneObject? Links { get; set; }
         public float RowYAtClimbShot { get; private set; }
 
         protected override void OnStart() => StartRoutine(Road());
@@ -90,6 +91,12 @@ public sealed class SocialScreensWindowTests : IDisposable
                 ui.UI_Lb_CancelDisconFb();
                 Prefs.SetString(LbFacebook.FbIdKey, "");
                 ui.CloseSocialBoard();
+                var links = Links!;
+                links.SetActive(true);
+                links.GetComponentInChildren<TextInput>()!.SetTextWithoutNotify("https://play.example/open?social_app_id=tester.7");
+                yield return Wait.Frames(5);
+                yield return Capture("debug-deep-link" + size);
+                links.GetComponentsInChildren<Button>().First(b => b.ObjectName == "Open").Clicked.Invoke();
                 yield return Wait.Frames(5);
             }
 
@@ -127,6 +134,7 @@ public sealed class SocialScreensWindowTests : IDisposable
         }
 
         Assert.Equal(1, Prefs.GetInt(RewardModeConstants.AccountCreatedKey));
+        Assert.Equal("tester.7", TessaryLinkHandler.SocialAppId);
     }
 
     private static Director Build(WindowHost window, string folder)
@@ -146,6 +154,8 @@ public sealed class SocialScreensWindowTests : IDisposable
         director.UI = ui;
         director.Guard = guard;
         director.Weekly = weekly;
+        director.Links = SocialScreens.DeepLinkWindow();
+        new SceneObject("TessaryLinkHandler").AddComponent<TessaryLinkHandler>();
         director.Folder = folder;
         return director;
     }
