@@ -35,7 +35,7 @@ public sealed class WeeklyBoardTests
         Assert.InRange(dropped, 101, 102);
         var rows = RowTexts(panel);
         Assert.Equal((dropped - 4).ToString(CultureInfo.InvariantCulture), rows[0]);
-        Assert.Equal("", rows[dropped - 3 - (dropped - 4)]);
+        Assert.Equal("", rows[1]); // the slot of place R - 3 the player will take
         Assert.Equal("YOU", panel.leaderboard!.playerProfile!.nameText!.Text);
         Assert.Equal(1, Prefs.GetInt(LeaderboardPanel.ActiveKey));
         Assert.Equal(p.H.Clock.UtcNow, DateTime.ParseExact(Prefs.GetString(LeaderboardPanel.StartKey), "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
@@ -48,7 +48,10 @@ public sealed class WeeklyBoardTests
         Assert.Equal("#" + (dropped - 3).ToString(CultureInfo.InvariantCulture), panel.leaderboard.playerProfile.rankText!.Text);
         Assert.True(panel.m_continueBtn.ActiveSelf);
         Assert.True(panel.m_RVBtn!.ActiveSelf);
-        Assert.Equal("7d 00h", panel.countDownText!.Text.Replace("6d 23h", "7d 00h", StringComparison.Ordinal));
+        Assert.Equal("6d 23h", panel.countDownText!.Text); // seven seconds into the week
+        p.H.Clock.Advance(new TimeSpan(1, 2, 30, 0));
+        p.H.Seconds(0.6f);
+        Assert.Equal("5d 21h", panel.countDownText.Text);
     }
 
     [Fact]
