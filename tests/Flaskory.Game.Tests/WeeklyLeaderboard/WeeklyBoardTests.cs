@@ -55,6 +55,41 @@ public sealed class WeeklyBoardTests
     }
 
     [Fact]
+    public void Near_the_top_the_rows_start_at_place_zero_and_the_place_may_go_below_it()
+    {
+        var (p, panel) = Board(() => Prefs.SetInt(LeaderboardPanel.PlayerRankKey, 1));
+        using var _ = p;
+
+        panel.Init(3, false);
+        var rank = Rank;
+        var rows = panel.leaderboard!.recordArray;
+        Assert.Equal("", rows[0].rankText!.Text); // place 0: the slot the climb takes
+        Assert.Equal("1", rows[1].rankText!.Text);
+        Assert.Equal("YOU", rows[rank].nameText!.Text);
+        p.H.Seconds(7f);
+
+        Assert.Equal(rank - 3, Rank);
+        Assert.True(Rank <= 0);
+    }
+
+    [Fact]
+    public void With_no_stars_the_player_s_own_row_is_left_blank_and_hidden()
+    {
+        var (p, panel) = Board(() => Prefs.SetInt(LeaderboardPanel.PlayerRankKey, 30));
+        using var _ = p;
+
+        panel.Init(0, false);
+        var player = panel.leaderboard!.playerProfile!;
+        Assert.Equal("", player.nameText!.Text);
+        p.H.Seconds(7f);
+
+        Assert.InRange(Rank, 31, 32);
+        Assert.False(player.SceneObject.ActiveSelf);
+        panel.leaderboard.RestartLeaderBoard();
+        Assert.True(player.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_rewarded_replay_drops_and_climbs_again()
     {
         var (p, panel) = Board(() => Prefs.SetInt(LeaderboardPanel.PlayerRankKey, 50));

@@ -106,7 +106,10 @@ public static class WeeklyBoardScreen
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1060f));
         Place.FromTop(Widgets.Title(card, "Title", "Week complete!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
         ui.badgeSprites = [.. Medals.Select((c, i) => Medal(c, i + 1))];
-        ui.badgeIcon = Place.FromTop(Widgets.Icon(card, "Badge", ui.badgeSprites[2], 220f), 180f);
+        // The medal pulses about its centre inside a holder placed from the top.
+        var holder = Place.FromTop(UIObject.Create("BadgeHolder", card), 180f, new Vector2(220f, 220f));
+        ui.badgeIcon = Widgets.Icon(holder, "Badge", ui.badgeSprites[2], 220f);
+        ui.badgeIcon.SceneObject.AddComponent(new Game.RewardMode.PingPongAnim { Loop = true, FromScale = 0.92f, ToScale = 1.05f, Duration = 0.8f });
         CardLayout.Text(card, "Body", "You finished in the top of this week's board. Here is your reward:", 420f, 110f, Theme.BodySize, Theme.Body);
         ui.coinsText = Amount(card, "Coins", Icons.Coin, 560f, -200f);
         ui.gemsText = Amount(card, "Gems", Icons.Gem, 560f, 200f);
