@@ -68,9 +68,9 @@ public sealed partial class TessaryLinkHandler : Component
         {
             var query = new Uri(url, UriKind.Absolute).Query;
             if (query.StartsWith('?')) query = query[1..];
-            foreach (var piece in query.Split('&'))
+            foreach (var pair in query.Split('&'))
             {
-                var parts = piece.Split('=', 2);
+                var parts = pair.Split('=', 2);
                 if (parts.Length == 2 && parts[0] == SocialAppIdParam) SocialAppId = Uri.UnescapeDataString(parts[1]).Trim('"');
             }
         }
