@@ -39,6 +39,7 @@ public static class StandIns
         AudioAdStandIn.Install();
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
+        SocialLoginStandIn.Install(host);
         Vibration.Player = new RecordingHapticPlayer();
     }
 }

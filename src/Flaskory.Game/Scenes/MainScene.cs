@@ -81,6 +81,7 @@ public static class MainScene
         MascotScreens.Build(ui, mascot, wonContent);
         RewardModeScreens.Build(ui);
         DebugTools.Build(ui);
+        SocialScreens.Build(ui);
     }
 
     /// <summary>The main camera on the game's background.</summary>
