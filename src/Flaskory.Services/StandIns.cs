@@ -33,7 +33,8 @@ public static class StandIns
         MediationSdkStandIn.Install(host);
         SponsoredCampaignStandIn.Install();
         MaxSdkStandIn.Install(host);
-        CrosspromoStandIn.Install();
+        OfflineAdsStandIn.Install(host);
+        AdQualityStandIn.Install(host);
         AudioAdStandIn.Install();
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
