@@ -18,7 +18,14 @@ public sealed class CrosspromoLocalController : ZTSingleton<CrosspromoLocalContr
     /// <summary>How the click report's advertising id is fetched (the attribution module's by default; tests set their own).</summary>
     public static Func<Task<string>> AdvertisingId = ZTAdjust.GetGoogleAdId;
 
-    static CrosspromoLocalController() => StaticState.Register(static () => AdvertisingId = ZTAdjust.GetGoogleAdId);
+    /// <summary>Whether the player gave full consent (the consent module's answer by default; tests set their own).</summary>
+    public static Func<bool> FullConsent = static () => ZTUserConsent.HasFullConsent;
+
+    static CrosspromoLocalController() => StaticState.Register(static () =>
+    {
+        AdvertisingId = ZTAdjust.GetGoogleAdId;
+        FullConsent = static () => ZTUserConsent.HasFullConsent;
+    });
 
     public List<PromotedApp> promotedApps = [];
     public int _index = -1;
@@ -131,12 +138,13 @@ public sealed class CrosspromoLocalController : ZTSingleton<CrosspromoLocalContr
     {
         ArgumentNullException.ThrowIfNull(app);
         // The advertising id leaves the device only with full consent.
-        var adId = ZTUserConsent.HasFullConsent ? await AdvertisingId() ?? "" : "";
+        var adId = FullConsent() ? await AdvertisingId() ?? "" : "";
         var clickBase = ZTKPCrosspromoSettings.settings?.AttributionClickUrl ?? "";
         var report = ClickReport(clickBase, app, Host.Device.ProductName, adId);
         ZTSingleton<AppstoreHandler>.Instance.openAppInStore(app.promotedUrl);
         ZTAnalytics.NewDesignEvent("CrosspromoPlayClick", new Dictionary<string, object> { ["name"] = app.clip.Name });
-        LastLoggedReport = ClickReport(clickBase, app, Host.Device.ProductName, adId.Length > 0 ? "***" : "");
+        var unnamed = ClickReport(clickBase, app, Host.Device.ProductName, "");
+        LastLoggedReport = adId.Length > 0 ? unnamed.Replace("&gps_adid=&", "&gps_adid=***&", StringComparison.Ordinal) : unnamed;
         EngineLog.Info(LastLoggedReport);
         if (clickBase.Length == 0) return;
         Host.BareWeb.Send(WebCall.Get(report), static _ => { });
