@@ -77,9 +77,12 @@ public sealed class RVSuggestedEvent : Component
     public bool IsWithinScreen()
     {
         var rt = SceneObject.Rect();
-        var p = rt.WorldToScreen(rt.Position);
         var screen = Host.Screen;
-        return p.X >= 0f && p.X <= screen.Width && p.Y >= 0f && p.Y <= screen.Height;
+        // Pixels with the origin at the bottom left, as the position is measured in the world.
+        var p = rt.WorldToScreen(rt.Position);
+        var x = p.X;
+        var y = screen.Height - p.Y;
+        return x >= 0f && x <= screen.Width && y >= 0f && y <= screen.Height;
     }
 
     private void Send()
