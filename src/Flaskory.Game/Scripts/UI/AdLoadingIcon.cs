@@ -8,12 +8,16 @@ namespace Flaskory.Game;
 /// <summary>
 /// The icon of a rewarded-video button: the skip-it ticket when the player holds skip-it tickets, the video badge
 /// when a video is ready (or the button also works with offline ads and those are on), else a spinning loading ring
-/// on a dimmed button. Checked 0.01 s after it is enabled and then every second. Main thread.
+/// on the button dimmed to 0.75 opacity (its own colour, as the kit fills buttons). Checked 0.01 s after it is enabled and then every second. Main thread.
 /// </summary>
 public sealed class AdLoadingIcon : Component
 {
     public const string SetImageIconCall = nameof(SetImageIcon);
-    public static readonly Color Dimmed = new(1f, 1f, 1f, 0.75f);
+
+    /// <summary>Opacity of a button while its video loads.</summary>
+    public const float DimmedAlpha = 0.75f;
+
+    private Color? _buttonColor;
 
     /// <summary>The button's own image, dimmed while no video is ready; may be absent.</summary>
     public Image? adBtn;
@@ -41,9 +45,13 @@ public sealed class AdLoadingIcon : Component
         return widget;
     }
 
+    /// <summary>The button's own colour, opaque: what it shows while a video is ready.</summary>
+    public Color ButtonColor => (_buttonColor ??= (adBtn?.Color ?? Color.White).WithAlpha(1f));
+
     protected override void OnEnabled()
     {
         isEnabled = true;
+        _ = ButtonColor;
         sr = GetComponent<Image>();
         foreach (var o in eoe) o.SetActive(true);
         CallRepeating(SetImageIconCall, 0.01f, 1f);
@@ -70,7 +78,7 @@ public sealed class AdLoadingIcon : Component
         var ads = AdsManager.instance;
         if (ads == null)
         {
-            if (adBtn != null) adBtn.Color = Dimmed;
+            if (adBtn != null) adBtn.Color = ButtonColor.WithAlpha(DimmedAlpha);
             return;
         }
 
@@ -82,13 +90,13 @@ public sealed class AdLoadingIcon : Component
         else
         {
             if (sr != null) sr.Sprite = ads.adLoadingIcon;
-            if (adBtn != null) adBtn.Color = Dimmed;
+            if (adBtn != null) adBtn.Color = ButtonColor.WithAlpha(DimmedAlpha);
             rotate = true;
             return;
         }
 
         if (sr != null) sr.Sprite = icon;
-        if (adBtn != null) adBtn.Color = Color.White;
+        if (adBtn != null) adBtn.Color = ButtonColor;
         rotate = false;
         SceneObject.Transform.LocalEulerAngles = Vector3.Zero;
     }

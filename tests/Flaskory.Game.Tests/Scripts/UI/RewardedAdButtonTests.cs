@@ -73,7 +73,9 @@ public sealed class RewardedAdButtonTests : IDisposable
 
         var loading = sprite == "AdLoading";
         Assert.Equal(sprite, _icon.Sprite!.Name);
-        Assert.Equal(loading ? AdLoadingIcon.Dimmed : Color.White, _button.GetComponent<Image>()!.Color);
+        var pill = _button.GetComponent<Image>()!.Color;
+        Assert.Equal(icon.ButtonColor.WithAlpha(loading ? AdLoadingIcon.DimmedAlpha : 1f), pill);
+        Assert.Equal(Theme.Accent.WithAlpha(1f), icon.ButtonColor);
         Assert.Equal(loading ? 10f : 0f, _icon.SceneObject.Transform.LocalEulerAngles.Z, 0);
         Assert.Equal(loading, icon.rotate);
     }
