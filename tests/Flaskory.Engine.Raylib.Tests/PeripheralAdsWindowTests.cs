@@ -18,7 +18,7 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// The won screen's multiplier pill in its three icon states (loading, ready, skip-it), the offline ad and its claim
-/// screen, and a cross-promotion card, in one window walk ("screenshots/rewarded-button-*.png", "offline-ad*.png",
+/// screen, and a cross-promotion card over the pause panel, in one window walk ("screenshots/rewarded-button-*.png", "offline-ad*.png",
 /// "crosspromo-card.png").
 /// </summary>
 public sealed class PeripheralAdsWindowTests : IDisposable
@@ -30,6 +30,7 @@ public sealed class PeripheralAdsWindowTests : IDisposable
         public UIManager? Ui { get; set; }
         public GameConfig? Config { get; set; }
         public OfflineAdsStandIn? Offline { get; set; }
+        public SceneObject? Pause { get; set; }
         public string? Failure { get; private set; }
 
         protected override void OnStart() => StartRoutine(Run());
@@ -72,6 +73,7 @@ public sealed class PeripheralAdsWindowTests : IDisposable
             yield return Shoot("offline-ad-claim");
             Offline.Overlay?.ClaimButton?.Clicked.Invoke();
 
+            Pause!.SetActive(true);
             ZTCrosspromo.Play();
             yield return Wait.RealSeconds(2f);
             yield return Shoot("crosspromo-card");
@@ -114,7 +116,9 @@ public sealed class PeripheralAdsWindowTests : IDisposable
             ui.newWpXRewardBtnB!.SceneObject.SetActive(true);
             ui.ShowNextBtn(true);
             ui.newWonPanel!.SetActive(true);
+            var pause = LevelPanels.Build(ui).Pause;
             walk = game.AddComponent<Walk>();
+            walk.Pause = pause;
             walk.Window = window;
             walk.Folder = folder;
             walk.Ui = ui;
