@@ -45,7 +45,8 @@ public sealed class PeripheralAdsWindowTests : IDisposable
         {
             yield return Wait.RealSeconds(1.2f);
             yield return Shoot("rewarded-button-loading");
-            ZTMediation.Callbacks.ShowRewarded += (_, _) => { };
+            Action<Action<bool>, string> network = (_, _) => { };
+            ZTMediation.Callbacks.ShowRewarded += network;
             yield return Wait.RealSeconds(1.1f);
             yield return Shoot("rewarded-button-ready");
             Config!.useSkipIt = true;
@@ -53,6 +54,15 @@ public sealed class PeripheralAdsWindowTests : IDisposable
             yield return Wait.RealSeconds(1.1f);
             yield return Shoot("rewarded-button-skipit");
             Ui!.newWonPanel!.SetActive(false);
+
+            // No video loaded, offline ads on: the play-on pill works with them and shows its video badge.
+            ZTMediation.Callbacks.ShowRewarded -= network;
+            Config.useSkipIt = false;
+            Config.playgap = true;
+            Ui.failStatePopup!.SetActive(true);
+            yield return Wait.RealSeconds(1.1f);
+            yield return Shoot("rewarded-button-offline");
+            Ui.failStatePopup.SetActive(false);
 
             ZTPlaygap.ShowRewarded(false);
             yield return Wait.RealSeconds(1f);
@@ -132,11 +142,13 @@ public sealed class PeripheralAdsWindowTests : IDisposable
 
         Assert.NotNull(walk);
         Assert.Null(walk.Failure);
-        Assert.Equal(["rewarded-button-loading", "rewarded-button-ready", "rewarded-button-skipit", "offline-ad", "offline-ad-claim", "crosspromo-card"],
+        Assert.Equal(["rewarded-button-loading", "rewarded-button-ready", "rewarded-button-skipit", "rewarded-button-offline", "offline-ad", "offline-ad-claim", "crosspromo-card"],
             walk.Shots.Keys);
         var multiply = walk.Ui!.newWpXRewardBtnB!;
         Assert.Equal("Ticket", multiply.SceneObject.FindChild("Badge")!.GetComponent<Image>()!.Sprite!.Name);
         Assert.Empty(offline.Unclaimed);
+        var playOn = walk.Ui.failStatePopup!.GetComponentInChildren<AdLoadingIcon>(true)!;
+        Assert.Equal("Video", playOn.sr!.Sprite!.Name);
     }
 
     private static string RepoAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
