@@ -14,8 +14,8 @@ namespace Flaskory.Services.Ads;
 /// </summary>
 public sealed class AdQualityStandIn : IAppharbrSdk
 {
-    public const Key BlockKey = Key.F9;
-    public const Key IncidentKey = Key.F10;
+    public const Key BlockKey = Key.F5;
+    public const Key IncidentKey = Key.F6;
 
     private readonly StandInRecorder _recorder = new("Ad quality");
     private readonly EngineHost _host;

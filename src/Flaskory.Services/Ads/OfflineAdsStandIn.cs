@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
 using Flaskory.Services.Analytics;
 using Zentoria.Monetization.Ads.OfflineAds;
@@ -14,6 +15,12 @@ namespace Flaskory.Services.Ads;
 /// </summary>
 public sealed class OfflineAdsStandIn : IPlaygapSdk
 {
+    /// <summary>In a "--debug" run: shows an offline rewarded ad, as a button bound to it would.</summary>
+    public const Key ShowKey = Key.F11;
+
+    /// <summary>In a "--debug" run: claims the earned rewards.</summary>
+    public const Key ClaimKey = Key.F12;
+
     private readonly StandInRecorder _recorder = new("Offline ads");
     private readonly List<string> _earned = [];
     private int _shows;
@@ -30,6 +37,14 @@ public sealed class OfflineAdsStandIn : IPlaygapSdk
         ArgumentNullException.ThrowIfNull(host);
         var sdk = new OfflineAdsStandIn(host, OfflineAdsStandInSettings.Load(host.Resources));
         PlaygapSdk.Current = sdk;
+        if (host.Launch.Debug)
+        {
+            var o = new SceneObject("OfflineAdsDebugKeys");
+            o.MakePersistent();
+            o.AddComponent<ZTPlaygapButton>();
+            o.AddComponent<OfflineAdsDebugKeys>();
+        }
+
         return sdk;
     }
 
@@ -133,5 +148,16 @@ public sealed class OfflineAdsStandIn : IPlaygapSdk
         }
 
         _ticker.Add(seconds, action);
+    }
+}
+
+/// <summary>The debug keys of offline ads, pressing the two operations of an offline-ads button.</summary>
+internal sealed class OfflineAdsDebugKeys : Component
+{
+    protected override void OnUpdate()
+    {
+        if (GetComponent<ZTPlaygapButton>() is not { } button) return;
+        if (Host.Input.IsKeyPressed(OfflineAdsStandIn.ShowKey)) button.Show();
+        if (Host.Input.IsKeyPressed(OfflineAdsStandIn.ClaimKey)) button.Claim();
     }
 }
