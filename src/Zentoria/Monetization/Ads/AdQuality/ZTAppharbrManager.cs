@@ -72,8 +72,11 @@ public sealed class ZTAppharbrManager : ZTModuleAbstract<ZTAppharbrManager, ZTAp
         ZTRemoteConfig.AddDefaultValue(RC_AH_WATCH_MREC, "");
     }
 
+    // Made after the remote configuration reported (its event already raised): start now.
     protected override void OnModuleStart()
     {
+        if (ZTRemoteConfigManager.Existing is { InitializationStatus: InitializationStatus.COMPLETED }
+            && InitializationStatus == InitializationStatus.NOT_INITIALIZED) Initialize();
     }
 
     protected override void InitializeModule()
