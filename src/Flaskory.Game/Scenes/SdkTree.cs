@@ -54,12 +54,12 @@ public static class SdkTree
         Add<ZTFacebook>(root);
         Add<ZTNotificationManager>(root);
         Add<ZTInAppReviewManager>(root);
-        PeripheralAdModules(root);
+        OfflineQualityAndCrosspromoModules(root);
         return core;
     }
 
     // Offline ads, ad-quality monitoring and cross-promotion.
-    private static void PeripheralAdModules(SceneObject root)
+    private static void OfflineQualityAndCrosspromoModules(SceneObject root)
     {
         Add<ZTPlaygapManager>(root);
         Add<ZTAppharbrManager>(root);

@@ -134,7 +134,7 @@ public sealed class ZTAppharbrManager : ZTModuleAbstract<ZTAppharbrManager, ZTAp
     private List<AppharbrBannerWatch>? Watch(string key, ZTAdPosition position) =>
         GetAdUnitsIds(key)?.Select(id => new AppharbrBannerWatch(id, -1, -1, position.ToString())).ToList();
 
-    /// <summary>The ":"-separated unit ids of a remote key as written (empty pieces kept); null when the value is empty or unreadable.</summary>
+    /// <summary>The ":"-separated unit ids of a remote key as written (empty entries kept); null when the value is empty or unreadable.</summary>
     public List<string>? GetAdUnitsIds(string key)
     {
         try

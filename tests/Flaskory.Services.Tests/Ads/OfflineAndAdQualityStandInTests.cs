@@ -7,7 +7,7 @@ using Zentoria.Monetization.Ads.OfflineAds;
 namespace Flaskory.Services.Tests.Ads;
 
 /// <summary>The offline-ads and ad-quality stand-ins: what they show, keep and raise.</summary>
-public sealed class PeripheralAdStandInTests
+public sealed class OfflineAndAdQualityStandInTests
 {
     [Theory]
     [InlineData(false, 0)]

@@ -1,7 +1,7 @@
 using Zentoria.Monetization.Ads.Crosspromo;
 using Zentoria.Tests.Support;
 
-namespace Zentoria.Tests.Monetization.Periphery;
+namespace Zentoria.Tests.Monetization;
 
 /// <summary>Cross-promotion: the signed creative request, the click report's address and what leaves the device with it.</summary>
 public sealed class CrosspromoTests : SdkTest

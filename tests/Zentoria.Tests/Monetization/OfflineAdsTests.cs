@@ -5,7 +5,7 @@ using Zentoria.Core;
 using Zentoria.Monetization.Ads.OfflineAds;
 using Zentoria.Tests.Support;
 
-namespace Zentoria.Tests.Monetization.Periphery;
+namespace Zentoria.Tests.Monetization;
 
 /// <summary>Offline ads: one show at a time, the game silenced while one shows, and the delayed claim that needs the network.</summary>
 public sealed class OfflineAdsTests : SdkTest

@@ -21,7 +21,7 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// screen, and a cross-promotion card over the pause panel, in one window walk ("screenshots/rewarded-button-*.png", "offline-ad*.png",
 /// "crosspromo-card.png").
 /// </summary>
-public sealed class PeripheralAdsWindowTests : IDisposable
+public sealed class OfflineAndCrosspromoWindowTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
@@ -101,7 +101,7 @@ public sealed class PeripheralAdsWindowTests : IDisposable
         var offline = OfflineAdsStandIn.Install(window.Host);
         offline.Settings.AdSeconds = 3f;
         Walk? walk = null;
-        window.Host.Scenes.Register("Periphery", _ =>
+        window.Host.Scenes.Register("OfflineAndCrosspromo", _ =>
         {
             var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
             cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -135,7 +135,7 @@ public sealed class PeripheralAdsWindowTests : IDisposable
             walk.Config = config;
             walk.Offline = offline;
         });
-        window.Host.Scenes.LoadNow("Periphery");
+        window.Host.Scenes.LoadNow("OfflineAndCrosspromo");
         ZTUserConsent.TriggerCompleteCallback();
 
         window.Run();

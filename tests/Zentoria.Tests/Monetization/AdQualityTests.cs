@@ -5,7 +5,7 @@ using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Tests.Support;
 using LogLevel = Flaskory.Engine.Logging.LogLevel;
 
-namespace Zentoria.Tests.Monetization.Periphery;
+namespace Zentoria.Tests.Monetization;
 
 /// <summary>Ad-quality monitoring: the configuration built from settings and remote values, its warnings, and blocked ads forcing a reload.</summary>
 public sealed class AdQualityTests : SdkTest
@@ -125,7 +125,7 @@ public sealed class AdQualityTests : SdkTest
     }
 
     [Fact]
-    public void Watch_lists_keep_empty_pieces_and_banners_take_the_mediation_position()
+    public void Watch_lists_keep_empty_entries_and_banners_take_the_mediation_position()
     {
         using var rig = new Rig(new Dictionary<string, RemoteValue>
         {

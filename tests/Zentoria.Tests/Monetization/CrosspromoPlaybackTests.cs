@@ -5,7 +5,7 @@ using Zentoria.Monetization.Ads.Crosspromo;
 using Zentoria.Tests.Support;
 using LogLevel = Flaskory.Engine.Logging.LogLevel;
 
-namespace Zentoria.Tests.Monetization.Periphery;
+namespace Zentoria.Tests.Monetization;
 
 /// <summary>Cross-promotion playback: the view, the clips following one another, and the hub's guarded raises.</summary>
 public sealed class CrosspromoPlaybackTests : SdkTest
