@@ -52,16 +52,40 @@ public sealed class CrosspromoTests : SdkTest
         Assert.Contains("https://play.google.com/store/apps/details?id=com.example.jellytiles", host.H.Urls.Opened);
     }
 
-    [Fact]
-    public void The_random_choice_never_picks_the_running_game_itself()
+    public static TheoryData<string, string, int> Choices => new()
+    {
+        { "the named creative", "jelly tiles/15s", 2 },
+        { "a name of this game's own clip: the draw, never this game", "us", -1 },
+        { "an unknown name: the draw", "nothing", -1 },
+        { "no answer yet: the draw", "", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void The_creative_named_by_the_api_is_chosen_and_this_game_never_is(string _, string name, int expected)
     {
         using var host = new SdkHost();
         var controller = ZTSingleton<CrosspromoLocalController>.Instance;
-        controller.promotedApps = [new PromotedApp { title = "Us", clip = new ZTVideoClip("us", 1f), promotedUrl = host.Host.Device.BundleIdentifier }, Jelly];
+        var own = new PromotedApp { title = "Us", clip = new ZTVideoClip("us", 1f), promotedUrl = host.Host.Device.BundleIdentifier };
+        var other = new PromotedApp { title = "Knot", clip = new ZTVideoClip("knot", 1f), promotedUrl = "com.example.knot" };
+        controller.promotedApps = [own, other, Jelly];
         for (var seed = 0; seed < 20; seed++)
         {
             controller.UseRandom(new Random(seed));
-            Assert.Equal(1, controller.GetIndexRemotely());
+            var index = controller.ChooseIndex(name);
+            if (expected >= 0) Assert.Equal(expected, index);
+            else Assert.NotEqual(0, index);
         }
+    }
+
+    [Fact]
+    public void A_promoted_app_without_a_clip_length_is_named_and_none_are_used()
+    {
+        using var host = new SdkHost(assets: a => a.Write(Path.Combine("Zentoria", "CrosspromoPromotedApps.json"),
+            """{ "promotedApps": [ { "title": "A", "clip": { "Name": "a", "Seconds": 5 }, "promotedUrl": "com.example.a", "Id": "t1" },""" +
+            """ { "title": "B", "clip": { "Name": "b", "Seconds": 0 }, "promotedUrl": "com.example.b", "Id": "t2" } ] }"""));
+
+        Assert.Empty(CrosspromoPromotedApps.Load(host.Host.Resources));
+        Assert.Contains(Messages(Flaskory.Engine.Logging.LogLevel.Error), m => m.Contains("'Zentoria/CrosspromoPromotedApps': promotedApps[1].clip.Seconds", StringComparison.Ordinal));
     }
 }

@@ -97,6 +97,12 @@ public sealed class CrosspromoLocalController : ZTSingleton<CrosspromoLocalContr
     {
         var name = RemoteAPICrosspromo.LastCreativeName;
         RemoteAPICrosspromo.FetchNameOfCreative();
+        return ChooseIndex(name);
+    }
+
+    /// <summary>The index for the creative <paramref name="name"/>: its first app that is not this game, else the random draw.</summary>
+    public int ChooseIndex(string name)
+    {
         var own = Host.Device.BundleIdentifier;
         for (var i = 0; i < promotedApps.Count; i++)
             if (promotedApps[i].clip.Name == name && name.Length > 0 && promotedApps[i].promotedUrl != own) return i;

@@ -22,8 +22,8 @@ public sealed class CrosspromoPromotedApps
         for (var i = 0; i < loaded.promotedApps.Count; i++)
         {
             var app = loaded.promotedApps[i];
-            var field = app.clip == null || string.IsNullOrWhiteSpace(app.clip.Name) ? "clip.name"
-                : !(app.clip.Seconds > 0f) ? "clip.seconds"
+            var field = app.clip == null || string.IsNullOrWhiteSpace(app.clip.Name) ? "clip.Name"
+                : !(app.clip.Seconds > 0f) ? "clip.Seconds"
                 : string.IsNullOrWhiteSpace(app.promotedUrl) ? "promotedUrl"
                 : null;
             if (field == null) continue;
