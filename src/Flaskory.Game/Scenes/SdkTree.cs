@@ -15,6 +15,8 @@ using Zentoria.Monetization.Ads.Crosspromo;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Monetization.Ads.OfflineAds;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
+using Zentoria.Monetization.Ads.Mediation.GoogleAds;
+using Zentoria.Monetization.Ads.Mediation.HeaderBidding;
 using Zentoria.Notification;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.UserConsent;
@@ -43,6 +45,8 @@ public static class SdkTree
         core.qaModePrefab = ZTQAModeConsoleTemplate.Console;
         Add<ZTMediationManager>(root);
         Add<ZTMax>(root);
+        Add<ZTAmazonWithMax>(root);
+        Add<ZTGoogleAds>(root);
         Add<ZTRemoteConfigManager>(root);
         Add<ZTKPRemoteConfig>(root);
         Add<ZTUserConsentManager>(root);
