@@ -40,6 +40,7 @@ public static class StandIns
         AudioAdStandIn.Install();
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
+        SocialLoginStandIn.Install(host);
         Vibration.Player = new RecordingHapticPlayer();
     }
 }
