@@ -31,10 +31,10 @@ public static class StandIns
         QaStandIns.Install();
         LowMemoryDebugKey.Create();
         MediationSdkStandIn.Install(host);
-        SponsoredCampaignStandIn.Install();
+        SponsoredCampaignStandIn.Install(host);
         MaxSdkStandIn.Install(host);
         CrosspromoStandIn.Install();
-        AudioAdStandIn.Install();
+        AudioAdStandIns.Install(host);
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
         Vibration.Player = new RecordingHapticPlayer();

@@ -48,6 +48,7 @@ public static class MainScene
         main.uiMain = ui;
         new SceneObject("AdsManager").AddComponent<AdsManager>();
         new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
+        new SceneObject("MonetizrSetterManager").AddComponent<MonetizrSetterManager>().coinSprite = Icons.Coin;
         new SceneObject("Analytics").AddComponent<Analytics>();
         var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();

@@ -10,7 +10,9 @@ using Zentoria.InAppReview;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
+using Zentoria.Monetization.Ads.Audio;
 using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Monetization.Ads.Sponsored;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Notification;
 using Zentoria.RemoteConfig.KPRemoteConfig;
@@ -51,6 +53,12 @@ public static class SdkTree
         Add<ZTFacebook>(root);
         Add<ZTNotificationManager>(root);
         Add<ZTInAppReviewManager>(root);
+        Add<ZTAudioAdsManager>(root);
+        Add<ZTOdeeo>(root);
+        Add<ZTAudioMob>(root);
+        Add<ZTGadsmeAudio>(root);
+        Add<ZTAudioMixerHandler>(root);
+        Add<ZTMonetizrManager>(root);
         return core;
     }
 
