@@ -103,6 +103,12 @@ public abstract class AudioAdNetworkStandIn : ScriptedAdNetworkStandIn
         if (_playing is { Parts.Skip: not null } p) End(p, AudioAdEnd.Skipped);
     }
 
+    /// <summary>Breaks off the ad playing as a playback failure would (a test hook); nothing when none plays.</summary>
+    public void FailPlayback()
+    {
+        if (_playing is { } p) End(p, AudioAdEnd.Failed);
+    }
+
     /// <summary>Stops the ad playing; nothing when none plays.</summary>
     protected void StopPlaying()
     {
