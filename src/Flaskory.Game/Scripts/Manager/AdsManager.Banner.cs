@@ -112,7 +112,7 @@ public sealed partial class AdsManager
     }
 
     // Local midnight of today as the packed 64-bit local date.
-    private long TodayPacked() => DateTime.SpecifyKind(Host.Clock.UtcNow.ToLocalTime().Date, DateTimeKind.Local).ToBinary();
+    private long TodayPacked() => DateTime.SpecifyKind(Host.Clock.Now.Date, DateTimeKind.Local).ToBinary();
 
     /// <summary>
     /// An ad impression: the first of the installation starts the 24 h clock; later ones within 24 h add their
@@ -121,15 +121,15 @@ public sealed partial class AdsManager
     public void TimerCheckBeforeCalculate(ZTAdInfo adInfo)
     {
         ArgumentNullException.ThrowIfNull(adInfo);
-        var nowUtc = Host.Clock.UtcNow;
+        var now = DateTime.SpecifyKind(Host.Clock.Now, DateTimeKind.Local);
         var saved = Prefs.GetString(TimerTestKey, "0");
         if (saved == "0" || !long.TryParse(saved, NumberStyles.Integer, CultureInfo.InvariantCulture, out var packed))
         {
-            Prefs.SetString(TimerTestKey, nowUtc.ToLocalTime().ToBinary().ToString(CultureInfo.InvariantCulture));
+            Prefs.SetString(TimerTestKey, now.ToBinary().ToString(CultureInfo.InvariantCulture));
             return;
         }
 
-        var elapsed = (nowUtc - DateTime.FromBinary(packed).ToUniversalTime()).TotalSeconds;
+        var elapsed = (now - DateTime.FromBinary(packed)).TotalSeconds;
         if (elapsed > OneHourSeconds) Log.Info("!!! timer difference is more than 1h");
         if (elapsed > OneDaySeconds) Log.Info("!!! timer indicate that 24h passed since first impression");
         else CalculateAdRevenu(adInfo);
