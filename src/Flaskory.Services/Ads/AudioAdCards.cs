@@ -23,9 +23,10 @@ internal static class AudioAdCards
         var root = Widgets.Screen("AudioAdBadge", ScreenLayer.AdBanner).SceneObject;
         root.MakePersistent();
         var size = withImage ? new Vector2(BadgeWidth, 400f) : new Vector2(760f, 150f);
-        var card = withImage
-            ? Place.At(Widgets.Card(root, "Card", size), new Vector2(1f, 0.5f), new Vector2(-30f - size.X / 2f, 160f), size)
-            : Place.At(Widgets.Card(root, "Card", size), new Vector2(0.5f, 1f), new Vector2(0f, -330f), size);
+        // The card moves with its frame (the card's parent, which holds its shadow too).
+        var card = Widgets.Card(root, "Badge", size);
+        if (withImage) Place.At(card.Parent!, new Vector2(1f, 0.5f), new Vector2(-24f, 40f), size);
+        else Place.At(card.Parent!, new Vector2(0.5f, 1f), new Vector2(0f, -330f), size);
         if (withImage)
         {
             var tile = Place.FromTop(Widgets.Panel(card, "Tile", new Vector2(BadgeWidth - 60f, 200f), Theme.Background), 30f,
@@ -63,7 +64,7 @@ internal static class AudioAdCards
         var root = Widgets.Screen("SponsoredTeaser", ScreenLayer.AdBanner).SceneObject;
         root.MakePersistent();
         var button = Widgets.Pill(root, "Teaser", "", new Vector2(360f, Theme.MinButtonHeight), PillStyle.Primary);
-        Place.At(button.SceneObject, new Vector2(0f, 1f), new Vector2(40f + 180f, -320f), new Vector2(360f, Theme.MinButtonHeight));
+        Place.At(button.SceneObject, new Vector2(0f, 1f), new Vector2(40f, -260f), new Vector2(360f, Theme.MinButtonHeight));
         button.SceneObject.GetComponent<Image>()!.Color = IconPalette.Video;
         Widgets.Icon(button.SceneObject, "Coin", Icons.Coin, 76f, new Vector2(-118f, 0f));
         Widgets.Text(button.SceneObject, "Caption", "Sponsored", new Vector2(230f, 90f), Theme.BodySize, Color.White, bold: true,
