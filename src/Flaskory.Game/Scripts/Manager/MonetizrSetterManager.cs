@@ -22,10 +22,10 @@ public sealed class MonetizrSetterManager : Component
 
     protected override void OnCreate()
     {
-        ZTRemoteConfig.OverrideDefaultValue(SponsoredCampaigns.RemoteKey, 0);
-        // The module keeps every registration; one run registers the coins once.
+        // Once a run: a scene made again must neither register the coins twice nor switch off a value read since.
         foreach (var asset in ZTMonetizrManager.Instance.GameCoinAssets)
             if (asset.Title == CoinsTitle) return;
+        ZTRemoteConfig.OverrideDefaultValue(SponsoredCampaigns.RemoteKey, 0);
         ZTMonetizr.AddGameCoinAsset(ZTMonetizrRewardType.Coins, coinSprite, CoinsTitle, GetCoins, AddCoins, MaxCoins);
     }
 
