@@ -208,4 +208,30 @@ public sealed class AudioAdTests : IDisposable
         Assert.NotNull(_gadsme.Badge);
         Assert.Equal(1f, GameVolume, 3);
     }
+
+    [Fact]
+    public void A_rewarded_ad_of_the_first_network_tracks_its_offer_before_it_plays()
+    {
+        Start("1");
+
+        ZTAudioAds.PlayRewardedAd(false);
+
+        var calls = _odeeo.Calls.Select(c => c.Call).ToList();
+        Assert.True(calls.IndexOf("TrackRewardedOffer") is >= 0 and var track && track < calls.IndexOf("Play"), string.Join(", ", calls));
+        Assert.Equal("odeeo-banner-rewarded", _odeeo.PlayingUnit);
+    }
+
+    [Fact]
+    public void The_third_networks_sdk_starts_once_however_often_it_is_asked_and_every_caller_hears()
+    {
+        Start("3");
+        var answers = new List<bool>();
+
+        ZTGadsmeSDKInitializer.Instance.Initialize(answers.Add);
+        ZTGadsmeSDKInitializer.Instance.Initialize(answers.Add);
+        H.Frames(2);
+
+        Assert.Equal(1, _gadsme.InitCalls);
+        Assert.Equal([true, true], answers);
+    }
 }
