@@ -33,6 +33,8 @@ public static class StandIns
         MediationSdkStandIn.Install(host);
         SponsoredCampaignStandIn.Install(host);
         MaxSdkStandIn.Install(host);
+        HeaderBiddingStandIn.Install(host);
+        BackfillAdsStandIn.Install(host);
         CrosspromoStandIn.Install();
         AudioAdStandIns.Install(host);
         PlatformStandIn.Install(host);
