@@ -199,4 +199,24 @@ public sealed class AdRevenueAndPlacementTests : IDisposable
 
         Assert.Equal(expected == "" ? [] : [expected], heard);
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void After_an_interstitial_closes_the_games_audio_is_paused_one_frame_unless_already_held(bool heldBefore, int pausedFrames)
+    {
+        var h = Boot();
+        Flaskory.Engine.Audio.AudioListener.Pause = heldBefore;
+        Impression(0);
+        var paused = 0;
+        h.Frames(6);
+        for (var i = 0; i < 30; i++)
+        {
+            h.Frames(1);
+            if (Flaskory.Engine.Audio.AudioListener.Pause != heldBefore) paused++;
+        }
+
+        Assert.Equal(pausedFrames, paused);
+        Assert.Equal(heldBefore, Flaskory.Engine.Audio.AudioListener.Pause);
+    }
 }

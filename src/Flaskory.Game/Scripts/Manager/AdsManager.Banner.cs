@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Globalization;
 using Flaskory.Engine;
+using Flaskory.Engine.Audio;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Zentoria.Analytics.FirebaseA;
@@ -36,6 +38,7 @@ public sealed partial class AdsManager
     private void SubscribePlacementEvents(ZTMediationCallbacks hub)
     {
         hub.OnBannerAdLoaded += OnBannerAdLoaded;
+        hub.OnInterstitialClosed += OnAdClosed;
         hub.OnBannerAdDisplayed += TimerCheckBeforeCalculate;
         hub.OnInterstitialClosed += TimerCheckBeforeCalculate;
         hub.OnRewardedAdClosed += TimerCheckBeforeCalculate;
@@ -44,6 +47,7 @@ public sealed partial class AdsManager
     private void UnsubscribePlacementEvents(ZTMediationCallbacks hub)
     {
         hub.OnBannerAdLoaded -= OnBannerAdLoaded;
+        hub.OnInterstitialClosed -= OnAdClosed;
         hub.OnBannerAdDisplayed -= TimerCheckBeforeCalculate;
         hub.OnInterstitialClosed -= TimerCheckBeforeCalculate;
         hub.OnRewardedAdClosed -= TimerCheckBeforeCalculate;
@@ -75,6 +79,19 @@ public sealed partial class AdsManager
     private void OnBannerAdLoaded(ZTAdInfo _)
     {
         if (bannerShowing) ZTMediation.ShowBanner(BannerPlacement);
+    }
+
+    private void OnAdClosed(ZTAdInfo _) => StartRoutine(ReactivateAudio());
+
+    // After a full-screen ad the game's audio is paused for one frame and started again, so it comes back whatever
+    // the ad did to it; a pause someone else holds is left alone.
+    private static IEnumerator ReactivateAudio()
+    {
+        yield return Flaskory.Engine.Routines.Wait.Seconds(0.2f);
+        if (AudioListener.Pause) yield break;
+        AudioListener.Pause = true;
+        yield return null;
+        AudioListener.Pause = false;
     }
 
     /// <summary>
