@@ -93,7 +93,8 @@ public sealed class AdStandInWindowTests : IDisposable
             // No gap between interstitials: the interstitial right after the watched video is shown.
             Flaskory.Engine.Data.Prefs.SetInt(AdsManager.InterGapKey, 0);
             var o = new SceneObject("Game");
-            o.AddComponent<GameConfig>();
+            // The game's flags as read: the banner waits for them.
+            o.AddComponent<GameConfig>().isInitialized = true;
             road = o.AddComponent<Road>();
             road.Ads = o.AddComponent<AdsManager>();
             road.Window = window;

@@ -142,7 +142,8 @@ public sealed class MediationWindowTests : IDisposable
             var hud = Widgets.Screen("Hud", ScreenLayer.Hud).SceneObject;
             Place.FromTop(Widgets.Text(hud, "Level", "Level 12", new Vector2(900f, 120f), Theme.TitleSize, Theme.OnBackground, bold: true), 200f);
             var o = new SceneObject("Game");
-            o.AddComponent<GameConfig>();
+            // The game's flags as read: the banner waits for them.
+            o.AddComponent<GameConfig>().isInitialized = true;
             road = o.AddComponent<Road>();
             road.Ads = o.AddComponent<AdsManager>();
             road.Window = window;
