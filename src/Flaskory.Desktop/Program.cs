@@ -7,6 +7,7 @@ using Flaskory.Game;
 using Flaskory.Services;
 using Zentoria.Tools.Debugging;
 
+NativeHeap.Apply();
 var options = AutomationArguments.Parse(args);
 // Help and a missing display are answered before anything is opened or written.
 if (options.Help)
