@@ -33,6 +33,8 @@ public static class StandIns
         MediationSdkStandIn.Install(host);
         SponsoredCampaignStandIn.Install();
         MaxSdkStandIn.Install(host);
+        HeaderBiddingStandIn.Install(host);
+        BackfillAdsStandIn.Install(host);
         CrosspromoStandIn.Install();
         AudioAdStandIn.Install();
         PlatformStandIn.Install(host);
