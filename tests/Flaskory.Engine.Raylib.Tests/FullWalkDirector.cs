@@ -35,10 +35,15 @@ public sealed class FullWalkDirector : ShotDirector
 
     private const int WalkGap = 2;
 
+    private const float LevelsTimeScale = 4f;
+
     public ScriptedInput? Input { get; set; }
     public string? Failure { get; private set; }
     public List<string> StepsDone { get; } = [];
     public bool RewardModeOn { get; private set; }
+
+    /// <summary>The number of the level in play when the walk ended.</summary>
+    public int LevelReached { get; private set; }
     public int InterstitialsOnWonRoad { get; private set; }
     public Dictionary<ZTAdType, int> AdsShown { get; } = [];
 
@@ -234,6 +239,8 @@ public sealed class FullWalkDirector : ShotDirector
     // last level in play.
     private IEnumerator LevelsToTheLast()
     {
+        // The screens of these levels were all seen above: game time runs faster to keep the walk short.
+        Host.Time.TimeScale = LevelsTimeScale;
         while (GameManager.currLvlNum < LastLevel - 1 && Failure == null)
         {
             var level = GameManager.currLvlNum;
@@ -242,6 +249,8 @@ public sealed class FullWalkDirector : ShotDirector
             yield return Until(() => Playing() && GameManager.currLvlNum == level + 1, "level " + (level + 2));
         }
 
+        Host.Time.TimeScale = 1f;
+        LevelReached = GameManager.currLvlNum + 1;
         yield return Wait.Frames(20);
         yield return Capture("18-level-" + LastLevel);
     }

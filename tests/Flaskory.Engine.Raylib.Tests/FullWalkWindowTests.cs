@@ -73,7 +73,9 @@ public sealed class FullWalkWindowTests : IDisposable
         Assert.True(director.Failure == null, director.Failure);
         Assert.Equal(director.Steps.Select(s => s.Name), director.StepsDone);
         Assert.True(director.RewardModeOn, "the remote switch did not turn the reward mode on");
-        Assert.Contains(server.Requests.All, r => r.Path.Contains("reward", StringComparison.OrdinalIgnoreCase) || r.Path.EndsWith("/getTimeRemaining", StringComparison.Ordinal));
+        // The switch came from the server's A/B records.
+        Assert.True(server.Requests.All.Any(r => r.Path.StartsWith("/v1/abtests/", StringComparison.Ordinal)),
+            "no A/B request: " + string.Join(", ", server.Requests.All.Select(r => r.Path)));
         Assert.True(director.InterstitialsOnWonRoad > 0, "no interstitial between won levels");
         Assert.All([ZTAdType.Interstitial, ZTAdType.Rewarded, ZTAdType.MREC, ZTAdType.AppOpen, ZTAdType.Banner],
             f => Assert.True(director.AdsShown.GetValueOrDefault(f) > 0, "no " + f + " shown"));
@@ -81,7 +83,7 @@ public sealed class FullWalkWindowTests : IDisposable
                      "08-shop", "09-spin", "10-piggy", "11-level-selection", "12-settings", "13-coin-chest", "14-ad-rewarded", "15-ad-mrec", "16-ad-app-open",
                      "17-ad-banner", "18-level-" + FullWalkDirector.LastLevel })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), name + " was not written");
-        Assert.Equal(FullWalkDirector.LastLevel - 1, GameManager.currLvlNum);
+        Assert.Equal(FullWalkDirector.LastLevel, director.LevelReached);
     }
 
     public void Dispose()
