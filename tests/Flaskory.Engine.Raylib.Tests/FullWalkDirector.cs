@@ -239,8 +239,10 @@ public sealed class FullWalkDirector : ShotDirector
     // last level in play.
     private IEnumerator LevelsToTheLast()
     {
-        // The screens of these levels were all seen above: game time runs faster to keep the walk short.
+        // The screens of these levels were all seen above: game time runs faster and the interstitials between them
+        // can be closed sooner, to keep the walk short.
         Host.Time.TimeScale = LevelsTimeScale;
+        Sdk.Settings.InterstitialCloseSeconds = 0.3f;
         while (GameManager.currLvlNum < LastLevel - 1 && Failure == null)
         {
             var level = GameManager.currLvlNum;
@@ -280,7 +282,7 @@ public sealed class FullWalkDirector : ShotDirector
         // A popup over the won screen (every few wins one shows) is passed by its own button first.
         for (var i = 1; i < StageFrames && ui.isWonPanelOpened && Failure == null; i++)
         {
-            if (i % 90 == 0)
+            if (i % 30 == 0)
             {
                 if (Closer() is { } close)
                 {
@@ -314,7 +316,7 @@ public sealed class FullWalkDirector : ShotDirector
             }
 
             if (Sdk.FullScreenCard is { Closable: true }) yield return CloseCard();
-            else if (i % 120 == 119 && Closer() is { } close)
+            else if (i % 30 == 29 && Closer() is { } close)
             {
                 yield return Capture("popup-" + close.SceneObject.Parent?.Name + "-level-" + (GameManager.currLvlNum + 1));
                 TapUi(close.SceneObject);
