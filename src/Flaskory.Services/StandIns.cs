@@ -31,14 +31,16 @@ public static class StandIns
         QaStandIns.Install();
         LowMemoryDebugKey.Create();
         MediationSdkStandIn.Install(host);
-        SponsoredCampaignStandIn.Install();
+        SponsoredCampaignStandIn.Install(host);
         MaxSdkStandIn.Install(host);
         HeaderBiddingStandIn.Install(host);
         BackfillAdsStandIn.Install(host);
-        CrosspromoStandIn.Install();
-        AudioAdStandIn.Install();
+        OfflineAdsStandIn.Install(host);
+        AdQualityStandIn.Install(host);
+        AudioAdStandIns.Install(host);
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
+        SocialLoginStandIn.Install(host);
         Vibration.Player = new RecordingHapticPlayer();
     }
 }

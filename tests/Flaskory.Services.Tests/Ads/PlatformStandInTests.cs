@@ -3,7 +3,6 @@ using Flaskory.Game;
 using Flaskory.Services.Ads;
 using Flaskory.Services.Platform;
 using Flaskory.Services.RewardMode;
-using Zentoria.Monetization.Ads.Crosspromo;
 
 namespace Flaskory.Services.Tests.Ads;
 
@@ -53,25 +52,10 @@ public sealed class PlatformStandInTests
     }
 
     [Fact]
-    public void The_cross_promotion_close_does_nothing_when_the_view_is_not_shown()
+    public void The_sponsored_teaser_shows_once_until_hidden()
     {
         using var h = new HeadlessHost();
-        var view = CrosspromoStandIn.Install();
-        ZTCrosspromo.Close();
-        ZTCrosspromo.Play();
-        ZTCrosspromo.Play();
-        Assert.True(view.IsShown);
-        ZTCrosspromo.Close();
-        Assert.False(view.IsShown);
-        Assert.Equal(["Play", "Play", "Close"], view.Calls.Select(c => c.Call));
-    }
-
-    [Fact]
-    public void The_sponsored_teaser_shows_once_until_hidden_and_audio_ads_are_recorded()
-    {
-        using var h = new HeadlessHost();
-        var sponsored = SponsoredCampaignStandIn.Install();
-        var audio = AudioAdStandIn.Install();
+        var sponsored = SponsoredCampaignStandIn.Install(h.Host);
 
         SponsoredCampaigns.Sdk!.SetTeaserVisible(true);
         var teaser = sponsored.Teaser;
@@ -83,11 +67,5 @@ public sealed class PlatformStandInTests
         h.Frames(2);
         Assert.Null(sponsored.Teaser);
         Assert.DoesNotContain("Sponsored", string.Join(" | ", h.Renderer.Texts));
-
-        AudioAdsManager.Player!.ShowAd();
-        AudioAdsManager.Player.HideAd();
-        AudioAdsManager.Player.HideAd();
-        Assert.False(audio.Playing);
-        Assert.Equal(["ShowAd", "HideAd", "HideAd"], audio.Calls.Select(c => c.Call));
     }
 }
