@@ -8,6 +8,7 @@ using Flaskory.Services.Diagnostics;
 using Flaskory.Services.Haptics;
 using Flaskory.Services.Notifications;
 using Flaskory.Services.Platform;
+using Flaskory.Services.Push;
 using Flaskory.Services.QA;
 using Flaskory.Services.Review;
 using Flaskory.Services.RewardMode;
@@ -37,6 +38,7 @@ public static class StandIns
         AudioAdStandIn.Install();
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
+        PushConsolePanel.Register(PushMessagingStandIn.Install(host.MainThread));
         Vibration.Player = new RecordingHapticPlayer();
     }
 }

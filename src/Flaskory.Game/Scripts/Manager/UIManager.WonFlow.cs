@@ -324,6 +324,7 @@ public sealed partial class UIManager
             return;
         }
 
+        if (WaitForPostGameBoard()) return;
         OnEndLeaderboardHide();
     }
 
