@@ -17,6 +17,9 @@ public sealed partial class LeaderboardPanel
     /// <summary>The size the tab is laid out for when no other is given.</summary>
     public static readonly Vector2 DefaultSize = new(Theme.CardWidth, 1900f);
 
+    /// <summary>The window of a tab built with <see cref="BuildWindow"/> (none inside another panel).</summary>
+    public SceneObject? Window { get; private set; }
+
     private const float PodiumWidth = 270f;
     private const float PodiumHeight = 430f;
     private const float PodiumTop = 250f;
@@ -73,6 +76,7 @@ public sealed partial class LeaderboardPanel
         root.SetActive(false);
         var card = Widgets.Card(root, "Frame", DefaultSize + new Vector2(0f, 60f));
         var panel = Create(card, DefaultSize);
+        panel.Window = root;
         Widgets.Close(card).Clicked.AddListener(() => root.SetActive(false));
         return panel;
     }
