@@ -21,9 +21,9 @@ public sealed partial class LeaderboardPanel
     public SceneObject? Window { get; private set; }
 
     private const float PodiumWidth = 270f;
-    private const float PodiumHeight = 430f;
+    private const float PodiumHeight = 400f;
     private const float PodiumTop = 250f;
-    private const float ListTop = 730f;
+    private const float ListTop = 745f;
 
     /// <summary>
     /// Builds the tab inside <paramref name="parent"/>, filling a rectangle of <paramref name="size"/> centred on it.
@@ -41,8 +41,8 @@ public sealed partial class LeaderboardPanel
             PeriodButtons(root, panel, size);
             Countdown(root, panel, size);
             panel.gold = PodiumPlace(root, "Gold", 1, new Vector2(0f, size.Y / 2f - PodiumTop - PodiumHeight / 2f));
-            panel.silver = PodiumPlace(root, "Silver", 2, new Vector2(-PodiumWidth - Theme.Gap, size.Y / 2f - PodiumTop - PodiumHeight / 2f - 50f));
-            panel.bronze = PodiumPlace(root, "Bronze", 3, new Vector2(PodiumWidth + Theme.Gap, size.Y / 2f - PodiumTop - PodiumHeight / 2f - 70f));
+            panel.silver = PodiumPlace(root, "Silver", 2, new Vector2(-PodiumWidth - Theme.Gap, size.Y / 2f - PodiumTop - PodiumHeight / 2f - 40f));
+            panel.bronze = PodiumPlace(root, "Bronze", 3, new Vector2(PodiumWidth + Theme.Gap, size.Y / 2f - PodiumTop - PodiumHeight / 2f - 60f));
 
             var listHeight = size.Y - ListTop - LeaderboardArt.RowHeight - 60f;
             var list = ScrollView.Create("List", root, new Vector2(LeaderboardArt.RowWidth + 20f, listHeight));
@@ -83,10 +83,10 @@ public sealed partial class LeaderboardPanel
 
     private static void PeriodButtons(SceneObject root, LeaderboardPanel panel, Vector2 size)
     {
-        var pill = new Vector2(360f, Theme.MinButtonHeight);
-        var current = PeriodButton(root, "CurrentBtn", "Current", pill, new Vector2(-pill.X / 2f - 20f, size.Y / 2f - 40f - pill.Y / 2f), out panel.currentBtnHighlight);
+        var pill = new Vector2(320f, Theme.MinButtonHeight);
+        var current = PeriodButton(root, "CurrentBtn", "Current", pill, new Vector2(-pill.X / 2f - 30f, size.Y / 2f - 40f - pill.Y / 2f), out panel.currentBtnHighlight);
         current.Clicked.AddListener(panel.OnClickCurrentBtn);
-        var previous = PeriodButton(root, "PreviousBtn", "Previous", pill, new Vector2(pill.X / 2f + 20f, size.Y / 2f - 40f - pill.Y / 2f), out panel.previousBtnHighlight);
+        var previous = PeriodButton(root, "PreviousBtn", "Previous", pill, new Vector2(pill.X / 2f - 10f, size.Y / 2f - 40f - pill.Y / 2f), out panel.previousBtnHighlight);
         previous.Clicked.AddListener(panel.OnClickPreviousBtn);
     }
 
@@ -138,17 +138,17 @@ public sealed partial class LeaderboardPanel
         var column = Widgets.Panel(root, name, new Vector2(PodiumWidth, PodiumHeight), place == 1 ? new EngineColor(1f, 0.96f, 0.82f) : Theme.Secondary, at);
         var info = column.AddComponent<LeaderboardEntryInfo>();
         var top = PodiumHeight / 2f;
-        var medal = Widgets.Icon(column, "Medal", KitShapes.Disc, 96f, new Vector2(0f, top - 70f));
+        var medal = Widgets.Icon(column, "Medal", KitShapes.Disc, 96f, new Vector2(0f, top - 60f));
         medal.Color = place switch { 1 => LeaderboardArt.Gold, 2 => LeaderboardArt.Silver, _ => LeaderboardArt.Bronze };
-        info.playerRank = Widgets.Text(column, "Rank", place.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(96f, 80f), Theme.HeadingSize, EngineColor.White, bold: true, position: new Vector2(0f, top - 70f));
-        info.playerImage = Widgets.Icon(column, "Avatar", LeaderboardArt.Avatar, 120f, new Vector2(0f, top - 195f));
-        info.playerName = Widgets.Text(column, "Name", "", new Vector2(PodiumWidth - 30f, 60f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(0f, top - 295f));
+        info.playerRank = Widgets.Text(column, "Rank", place.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(96f, 80f), Theme.HeadingSize, EngineColor.White, bold: true, position: new Vector2(0f, top - 60f));
+        info.playerImage = Widgets.Icon(column, "Avatar", LeaderboardArt.Avatar, 110f, new Vector2(0f, top - 170f));
+        info.playerName = Widgets.Text(column, "Name", "", new Vector2(PodiumWidth - 30f, 60f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(0f, top - 258f));
         info.playerName.WordWrap = false;
         ShrinkToFit.Add(info.playerName, Theme.FinePrintSize);
-        Widgets.Icon(column, "CoinIcon", Icons.Coin, 46f, new Vector2(-80f, top - 355f));
-        info.playerPoints = Widgets.Text(column, "Points", "", new Vector2(150f, 56f), Theme.BodySize, Theme.Title, bold: true, align: TextHAlign.Left, position: new Vector2(25f, top - 355f));
-        Widgets.Icon(column, "TokenIcon", LeaderboardArt.Token, 42f, new Vector2(-80f, top - 402f));
-        info.playerTokens = Widgets.Text(column, "Tokens", "", new Vector2(150f, 50f), Theme.MinBodySize, Theme.Body, align: TextHAlign.Left, position: new Vector2(25f, top - 402f));
+        Widgets.Icon(column, "CoinIcon", Icons.Coin, 46f, new Vector2(-80f, top - 312f));
+        info.playerPoints = Widgets.Text(column, "Points", "", new Vector2(150f, 56f), Theme.BodySize, Theme.Title, bold: true, align: TextHAlign.Left, position: new Vector2(25f, top - 312f));
+        Widgets.Icon(column, "TokenIcon", LeaderboardArt.Token, 42f, new Vector2(-80f, top - 358f));
+        info.playerTokens = Widgets.Text(column, "Tokens", "", new Vector2(150f, 50f), Theme.MinBodySize, Theme.Body, align: TextHAlign.Left, position: new Vector2(25f, top - 358f));
         return info;
     }
 }

@@ -29,12 +29,12 @@ public static class PostGameBoard
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var board = root.AddComponent<PostGameplayLeaderboardController>();
 
-        board.glow = Widgets.Icon(root, "Glow", KitShapes.Disc, 360f, new Vector2(0f, 900f));
+        board.glow = Widgets.Icon(root, "Glow", KitShapes.Disc, 280f, new Vector2(0f, 960f));
         board.glow.Color = Theme.Highlight.WithAlpha(0.22f);
-        board.glow2 = Widgets.Icon(root, "Glow2", KitShapes.Disc, 240f, new Vector2(0f, 900f));
+        board.glow2 = Widgets.Icon(root, "Glow2", KitShapes.Disc, 190f, new Vector2(0f, 960f));
         board.glow2.Color = Theme.Highlight.WithAlpha(0.35f);
-        Widgets.Icon(root, "Trophy", Icons.Star, 170f, new Vector2(0f, 900f));
-        Widgets.Text(root, "Title", "Leaderboard", new Vector2(1000f, 120f), Theme.DisplaySize, Theme.Highlight, bold: true, position: new Vector2(0f, 730f));
+        Widgets.Icon(root, "Trophy", Icons.Star, 140f, new Vector2(0f, 960f));
+        Widgets.Text(root, "Title", "Leaderboard", new Vector2(1000f, 120f), Theme.DisplaySize, Theme.Highlight, bold: true, position: new Vector2(0f, 735f));
         Widgets.Text(root, "Subtitle", "Every coin you win climbs the board", new Vector2(1000f, 70f), Theme.BodySize, Theme.OnBackgroundSoft, position: new Vector2(0f, 640f));
 
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, CardHeight), new Vector2(0f, -20f));

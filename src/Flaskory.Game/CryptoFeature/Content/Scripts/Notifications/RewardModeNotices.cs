@@ -16,7 +16,7 @@ public static class RewardModeNotices
     public const string ResetName = "LeaderboardResetNotice";
     public const string WinnerName = "WinnerNotice";
 
-    private const float CardHeight = 980f;
+    private const float CardHeight = 880f;
 
     public static RewardModeNotificationController Build(SceneObject? parent = null)
     {
@@ -31,21 +31,21 @@ public static class RewardModeNotices
 
         var winner = Widgets.Window(WinnerName, ScreenLayer.Prompt, holder);
         var winnerCard = Card(winner, controller, LeaderboardArt.Token, "You are a winner!",
-            "Your place on the last board earned tokens. Open the reward panel to see them.", "Great");
-        controller.WinnerTitle = CardLayout.Text(winnerCard, "Message", "", 520f, 90f, Theme.HeadingSize, Theme.Accent, bold: true);
+            "Your place on the last board earned tokens. Open the reward panel to see them.", "Great", bodyTop: 560f);
+        controller.WinnerTitle = CardLayout.Text(winnerCard, "Message", "", 440f, 90f, Theme.HeadingSize, Theme.Accent, bold: true);
         winner.SetActive(false);
         controller.winnerNotification = winner;
         return controller;
     }
 
-    private static SceneObject Card(SceneObject root, RewardModeNotificationController controller, Sprite art, string title, string body, string pill)
+    private static SceneObject Card(SceneObject root, RewardModeNotificationController controller, Sprite art, string title, string body, string pill, float bodyTop = 470f)
     {
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, CardHeight));
         Widgets.Close(card).Clicked.AddListener(controller.HideNotification);
         Place.FromTop(Widgets.Icon(card, "Art", art, 220f), 70f);
         Place.FromTop(Widgets.Title(card, "Title", title, new Vector2(CardLayout.ContentWidth, 90f)), 320f);
-        Place.FromTop(Widgets.Body(card, "Body", body, new Vector2(CardLayout.ContentWidth, 150f)), 640f);
-        CardLayout.Pill(card, "Ok", pill, 800f, new Vector2(600f, Theme.ButtonHeight)).Clicked.AddListener(controller.HideNotification);
+        Place.FromTop(Widgets.Body(card, "Body", body, new Vector2(CardLayout.ContentWidth, 150f)), bodyTop);
+        CardLayout.Pill(card, "Ok", pill, 710f, new Vector2(600f, Theme.ButtonHeight)).Clicked.AddListener(controller.HideNotification);
         return card;
     }
 }
