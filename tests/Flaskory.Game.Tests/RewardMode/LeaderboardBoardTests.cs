@@ -112,6 +112,23 @@ public sealed class LeaderboardBoardTests(RewardServer server) : IClassFixture<R
     }
 
     [Theory]
+    [InlineData(20, 13, "20")]
+    [InlineData(21, 13, "22")]
+    public void Rows_after_the_old_place_move_up_one_place_only_for_a_gain_of_seven_or_less(int oldRank, int newRank, string laterLabel)
+    {
+        using var rig = Rig(Game("reduce"), "Me", "Me");
+        UserData Entry(string user, int rank) => new() { username = user, userid = user, rank = rank.ToString(CultureInfo.InvariantCulture), rewards = "", score = 100 - rank };
+        rig.Client.postLeaderboardEntries.AddRange([Entry("Me", newRank), Entry("Other", newRank + 1), Entry("Me", oldRank), Entry("Later", oldRank + 1)]);
+
+        var board = PostGameBoard.Build();
+        board.Show();
+        rig.H.Seconds(1f);
+        Assert.Equal(2, board.FinalIndex);
+        Assert.Equal(laterLabel, board.postLBEntries[3].GetComponent<LeaderboardEntryInfo>()!.playerRank!.Text);
+        Assert.Equal((newRank + 1).ToString(CultureInfo.InvariantCulture), board.postLBEntries[1].GetComponent<LeaderboardEntryInfo>()!.playerRank!.Text);
+    }
+
+    [Theory]
     [InlineData(0L, "0")]
     [InlineData(40L, "0.0")]
     [InlineData(9999L, "9999")]

@@ -92,6 +92,25 @@ public sealed class PushNotificationTests(RewardServer server) : IClassFixture<R
     }
 
     [Fact]
+    public void The_debug_console_s_push_panel_sends_a_board_reset_and_shows_its_notice()
+    {
+        using var rig = new RewardRig(server);
+        rig.UseAccount("PushHolder3", "Rae");
+        RewardModeConstants.AccountCreated = 1;
+        var (push, notices) = Start(rig);
+        Assert.True(rig.WaitFor(() => RewardModeNotificationController.isSubscribed));
+        PushConsolePanel.Register(push);
+        var console = ZTDebugConsoleBuilder.Create();
+        rig.H.Frames(3);
+
+        var panel = Assert.Single(console.pool, e => e.moduleName == PushConsolePanel.ModuleName).debugPanel!;
+        panel.FindChild("Reset")!.GetComponent<Flaskory.Engine.UI.Button>()!.Click();
+        rig.H.Frames(2);
+        Assert.True(notices.leaderboardResetNotification!.ActiveSelf);
+        Assert.Contains("Deliver " + RewardModeNotificationController.Topic, push.Calls);
+    }
+
+    [Fact]
     public void A_message_sent_from_another_thread_reaches_its_handlers_on_the_main_thread_and_logs_no_data_values()
     {
         using var rig = new RewardRig(server);
