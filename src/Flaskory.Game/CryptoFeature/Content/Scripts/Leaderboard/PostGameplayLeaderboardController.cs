@@ -115,6 +115,17 @@ public sealed class PostGameplayLeaderboardController : Component
         RankUpDone = false;
         TicksPlayed = 0;
         if (entryPrefab == null || content == null) return;
+        // A showing starts from the top of the list, with nothing of the last one still moving.
+        Tween.Kill(this);
+        Tween.Kill(content);
+        content.SetAnchoredY(0f);
+        if (myPosition != null)
+        {
+            Tween.Kill(myPosition.SceneObject.Rect());
+            Tween.Kill(myPosition.Transform);
+            myPosition.Transform.LocalScale = Vector3.One;
+        }
+
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
