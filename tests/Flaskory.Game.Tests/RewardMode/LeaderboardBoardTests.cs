@@ -201,6 +201,29 @@ public sealed class LeaderboardBoardTests(RewardServer server) : IClassFixture<R
         Assert.Equal(LeaderboardPanel.CountdownText(rig.Client.TimeInSecondsTotal), panel.timer!.Text);
     }
 
+    [Fact]
+    public void An_empty_cache_asks_for_the_board_and_draws_it_on_arrival_a_failed_read_keeps_the_tab_as_it_was()
+    {
+        var game = Game("preload");
+        Seed(game, ServiceStore.CurrentBoard, ("Q1", "Kai", 70), ("Q2", "Lu", 60), ("Q3", "Mo", 50), ("Q4", "Ned", 40));
+        using var rig = Rig(game, "Q4", "Ned");
+        var panel = LeaderboardPanel.BuildWindow();
+        panel.Window!.SetActive(true);
+        rig.H.Frames();
+
+        server.Server.Faults.Add(Flaskory.LocalServices.Faults.Fault.ServerError(Flaskory.LocalServices.Routes.Board, times: 1));
+        panel.LoadCacheLeaderboard();
+        Assert.True(rig.WaitFor(() => rig.LogLines.Any(l => l.StartsWith("Leaderboard Error:", StringComparison.Ordinal))));
+        Assert.False(panel.gold!.SceneObject.ActiveSelf);
+
+        panel.LoadCacheLeaderboard();
+        Assert.True(rig.WaitFor(() => panel.gold.SceneObject.ActiveSelf));
+        Assert.Equal(["Kai", "Lu", "Mo"], new[] { panel.gold, panel.silver!, panel.bronze! }.Select(p => p.playerName!.Text));
+        Assert.Equal([3], Active(panel));
+        foreach (var path in new[] { "/getTimeRemaining", "/profiles/" + game + "/Q4", "/rewards/pending/" })
+            Assert.Contains(rig.Requests, r => r.Path.Contains(path, StringComparison.Ordinal));
+    }
+
     private static int[] Active(LeaderboardPanel panel) =>
         [.. panel.leaderboardEntries.Select((row, i) => (row, i)).Where(p => p.row.SceneObject.ActiveSelf).Select(p => p.i)];
 }
