@@ -107,6 +107,8 @@ public sealed class AbTestFaultTests : SdkTest
         _server.SlowReplyMilliseconds = 1500;
         _server.AbTestBody = AbTestScenario.Fixture("new_user_response.json");
         using var s = new AbTestScenario(_server, session: 1);
+        // A start-up limit well below the reply's delay, whatever the machine's speed.
+        s.Client.SetMaxInitTime(0.5f);
         s.StartSteps();
         s.WaitForReport(2);
 
