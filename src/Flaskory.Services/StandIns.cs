@@ -34,11 +34,14 @@ public static class StandIns
         MediationSdkStandIn.Install(host);
         SponsoredCampaignStandIn.Install();
         MaxSdkStandIn.Install(host);
+        HeaderBiddingStandIn.Install(host);
+        BackfillAdsStandIn.Install(host);
         CrosspromoStandIn.Install();
         AudioAdStandIn.Install();
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
         PushConsolePanel.Register(PushMessagingStandIn.Install(host.MainThread));
+        SocialLoginStandIn.Install(host);
         Vibration.Player = new RecordingHapticPlayer();
     }
 }

@@ -10,13 +10,15 @@ using Flaskory.Game;
 using Flaskory.Services.Ads;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Monetization.Ads.Mediation.GoogleAds;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// The ads of a normal run in a window, through the mediation tree and its SDK stand-in: the interstitial card, the
-/// rewarded card (closed early, then watched), the banner strip, the medium rectangle and the app-open card.
+/// rewarded card (closed early, then watched), the banner strip, the medium rectangle, the backfill network's
+/// interstitial once the primary one finds no fill, and the app-open card.
 /// </summary>
 public sealed class MediationWindowTests : IDisposable
 {
@@ -26,6 +28,8 @@ public sealed class MediationWindowTests : IDisposable
     {
         public WindowHost? Window { get; set; }
         public MaxSdkStandIn? Sdk { get; set; }
+        public BackfillAdsStandIn? Backfill { get; set; }
+        public string? BackfillCardLabel { get; private set; }
         public AdsManager? Ads { get; set; }
         public string Folder { get; set; } = "";
         public List<bool> Rewarded { get; } = [];
@@ -66,6 +70,8 @@ public sealed class MediationWindowTests : IDisposable
 
         private IEnumerator Run()
         {
+            // The remote switch of the backfill network, read when the network starts (at consent).
+            ZTRemoteConfig.OverrideDefaultValue(ZTGoogleAds.RC_GOOGLE_BACKFILL, true);
             ZTUserConsent.TriggerCompleteCallback();
             yield return Until(() => ZTMediation.IsInterstitialReady && ZTMediation.IsRewardedReady && ZTMediation.IsBannerReady, "the first loads");
 
@@ -73,6 +79,8 @@ public sealed class MediationWindowTests : IDisposable
             yield return Until(() => Sdk!.FullScreenCard != null, "the interstitial card");
             yield return Shoot("mediation-interstitial");
             yield return Until(() => Sdk!.FullScreenCard is { Closable: true }, "the close");
+            // From here the primary interstitial finds no fill: its next load fails and the backfill network takes the format.
+            Sdk!.Settings.Units["int-default"] = new ScriptedUnit { Fill = false };
             Sdk!.FullScreenCard!.CloseButton.Click();
             yield return Until(() => Interstitial.Count > 0, "the interstitial's answer");
 
@@ -98,6 +106,14 @@ public sealed class MediationWindowTests : IDisposable
             ZTMediation.HideMrec();
             Ads.HideBanner();
 
+            yield return Until(() => Backfill!.HasLoaded(ZTAdType.Interstitial, "gbf-int"), "the backfill interstitial");
+            ZTMediation.ShowInterstitial("LevelEnd", (Action<bool>?)null);
+            yield return Until(() => Backfill!.FullScreenCard != null, "the backfill card");
+            BackfillCardLabel = Backfill!.FullScreenCard!.Placement;
+            yield return Shoot("mediation-backfill-interstitial");
+            yield return Until(() => Backfill.FullScreenCard is { Closable: true }, "the backfill close");
+            Backfill.FullScreenCard!.CloseButton.Click();
+
             // App-open ads show by themselves under their conditions; the card is the stand-in's own.
             yield return Until(() => Sdk.HasLoaded(ZTAdType.AppOpen, "ao-default"), "the app-open ad");
             Sdk.ShowAd(ZTAdType.AppOpen, "ao-default", null);
@@ -116,6 +132,8 @@ public sealed class MediationWindowTests : IDisposable
         var sdk = MaxSdkStandIn.Install(window.Host);
         sdk.Settings.RewardedWatchSeconds = 1f;
         sdk.Settings.InterstitialCloseSeconds = 1f;
+        var backfill = BackfillAdsStandIn.Install(window.Host);
+        backfill.Settings.InterstitialCloseSeconds = 1f;
         Road? road = null;
         window.Host.Scenes.Register("Ads", _ =>
         {
@@ -129,6 +147,7 @@ public sealed class MediationWindowTests : IDisposable
             road.Ads = o.AddComponent<AdsManager>();
             road.Window = window;
             road.Sdk = sdk;
+            road.Backfill = backfill;
             road.Folder = folder;
         });
         window.Host.Scenes.LoadNow("Ads");
@@ -136,10 +155,12 @@ public sealed class MediationWindowTests : IDisposable
         window.Run();
 
         Assert.NotNull(road);
-        Assert.Null(road.Failure);
+        Assert.True(road.Failure == null, road.Failure);
         Assert.Equal([true], road.Interstitial);
         Assert.Equal([false, true], road.Rewarded);
-        Assert.Equal(["mediation-interstitial", "mediation-rewarded", "mediation-banner", "mediation-mrec", "mediation-app-open"], road.Shots.Keys);
+        Assert.Equal(["mediation-interstitial", "mediation-rewarded", "mediation-banner", "mediation-mrec", "mediation-backfill-interstitial", "mediation-app-open"],
+            road.Shots.Keys);
+        Assert.Equal(backfill.Label, road.BackfillCardLabel);
         var banner = road.Banner;
         var strip = road.Shots["mediation-banner"].GetPixel((int)(banner.XMax - 10f), (int)(banner.YMax - 10f));
         Assert.True(PixelAssert.IsNear(Theme.Card, strip, 6), $"no banner strip at the bottom: {banner} #{strip.ToHex()}");

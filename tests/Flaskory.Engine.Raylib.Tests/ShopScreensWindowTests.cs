@@ -78,7 +78,8 @@ public sealed class ShopScreensWindowTests : IDisposable
                 ui.ShopVideoReward();
                 // Caught on the way from the burst to the coin balance.
                 yield return Wait.Until(() => ui.shopAdCcB is { isSpawned: true });
-                yield return Wait.Frames(6);
+                // Most of the burst in the air, however long a frame takes on a busy machine.
+                yield return Wait.Until(() => ui.shopAdCcB!.IconsInFlight >= 8 || ui.shopAdCcB.isAnimationDone);
                 CoinsInFlight[size] = ui.shopAdCcB!.IconsInFlight;
                 yield return Capture("shop-video-coins-flying" + size);
                 yield return Wait.Until(() => ui.shopAdCcB.isAnimationDone);

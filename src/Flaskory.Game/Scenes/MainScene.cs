@@ -82,6 +82,7 @@ public static class MainScene
         PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
         MascotScreens.Build(ui, mascot, wonContent);
         DebugTools.Build(ui);
+        SocialScreens.Build(ui);
     }
 
     /// <summary>The main camera on the game's background.</summary>

@@ -12,6 +12,8 @@ using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
+using Zentoria.Monetization.Ads.Mediation.GoogleAds;
+using Zentoria.Monetization.Ads.Mediation.HeaderBidding;
 using Zentoria.Notification;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.UserConsent;
@@ -40,6 +42,8 @@ public static class SdkTree
         core.qaModePrefab = ZTQAModeConsoleTemplate.Console;
         Add<ZTMediationManager>(root);
         Add<ZTMax>(root);
+        Add<ZTAmazonWithMax>(root);
+        Add<ZTGoogleAds>(root);
         Add<ZTRemoteConfigManager>(root);
         Add<ZTKPRemoteConfig>(root);
         Add<ZTUserConsentManager>(root);

@@ -73,7 +73,10 @@ public sealed class MaxSdkStandIn : ScriptedAdNetworkStandIn, IMaxSdk
 
     public void LoadAd(ZTAdType format, string unitId) =>
         LoadScripted(format, unitId, s => AdLoaded?.Invoke(format, unitId, Describe(format, unitId, s, "")),
-            s => AdLoadFailed?.Invoke(format, unitId, new MaxErrorDescription { Code = 204, Message = "No fill", LatencyMillis = s.LatencyMs }));
+            s => AdLoadFailed?.Invoke(format, unitId, new MaxErrorDescription
+            {
+                Code = 204, Message = "No fill", LatencyMillis = s.LatencyMs, WaterfallInfo = ScriptedWaterfall.For(unitId, s, NetworkOf(s)),
+            }));
 
     public bool IsAdReady(ZTAdType format, string unitId) => HasLoaded(format, unitId) && !CardUp;
 
@@ -149,7 +152,7 @@ public sealed class MaxSdkStandIn : ScriptedAdNetworkStandIn, IMaxSdk
     {
         AdUnitIdentifier = unitId,
         AdFormat = format.ToString().ToUpperInvariant(),
-        NetworkName = script.Network.Length > 0 ? script.Network : Settings.NetworkName,
+        NetworkName = NetworkOf(script),
         NetworkPlacement = unitId + "-source",
         Placement = placement,
         CreativeIdentifier = "creative-" + unitId,
@@ -157,5 +160,17 @@ public sealed class MaxSdkStandIn : ScriptedAdNetworkStandIn, IMaxSdk
         RevenuePrecision = "exact",
         WaterfallName = "stand-in",
         LatencyMillis = script.LatencyMs,
+        WaterfallInfo = ScriptedWaterfall.For(unitId, script, NetworkOf(script)),
     };
+
+    private string NetworkOf(ScriptedUnit script) => script.Network.Length > 0 ? script.Network : Settings.NetworkName;
+
+    /// <summary>Objects handed to the next loads of a unit (header bids and their errors), by format, unit and key.</summary>
+    public Dictionary<(ZTAdType Format, string Unit, string Key), object?> UnitLocalExtraParameters { get; } = [];
+
+    public void SetAdUnitLocalExtraParameter(ZTAdType format, string unitId, string key, object? value)
+    {
+        UnitLocalExtraParameters[(format, unitId, key)] = value;
+        Record("LocalExtra", false, ("format", format.ToString()), ("unit", unitId), ("key", key));
+    }
 }

@@ -32,6 +32,9 @@ public sealed class ScriptedUnit
 
     /// <summary>The network that "served" the ad.</summary>
     public string Network = "";
+
+    /// <summary>The networks the waterfall tried, in order, for the load reports; empty: one response of <see cref="Network"/>.</summary>
+    public List<ScriptedNetworkResponse> Waterfall = [];
 }
 
 /// <summary>

@@ -45,6 +45,21 @@ public sealed class FakeMaxSdk : IMaxSdk
         AdLoaded?.Invoke(format, unit, Ad(format, unit, revenue, latency));
     }
 
+    /// <summary>Local extras handed to units (header bids and their errors).</summary>
+    public Dictionary<(ZTAdType Format, string Unit, string Key), object?> LocalExtras { get; } = [];
+
+    public void SetAdUnitLocalExtraParameter(ZTAdType format, string unitId, string key, object? value) => LocalExtras[(format, unitId, key)] = value;
+
+    /// <summary>Raises a load with the given description (and its waterfall).</summary>
+    public void Loaded(ZTAdType format, string unit, MaxAdDescription ad)
+    {
+        _ready.Add((format, unit));
+        AdLoaded?.Invoke(format, unit, ad);
+    }
+
+    /// <summary>Raises a failed load with the given error (and its waterfall).</summary>
+    public void LoadFailed(ZTAdType format, string unit, MaxErrorDescription error) => AdLoadFailed?.Invoke(format, unit, error);
+
     public void NoFill(ZTAdType format, string unit) => AdLoadFailed?.Invoke(format, unit, new MaxErrorDescription { Code = 204, Message = "No fill" });
 
     public void Display(ZTAdType format, string unit, double revenue = 0)

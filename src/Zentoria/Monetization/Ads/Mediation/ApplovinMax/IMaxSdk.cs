@@ -18,6 +18,8 @@ public sealed class MaxAdDescription
     public string WaterfallName { get; init; } = "";
     public long LatencyMillis { get; init; }
     public string DspName { get; init; } = "";
+    /// <summary>The waterfall that gave this ad; null when the SDK gives none.</summary>
+    public MaxWaterfallInfo? WaterfallInfo { get; init; }
 }
 
 /// <summary>The primary mediation SDK's description of a failed load or display.</summary>
@@ -29,6 +31,8 @@ public sealed class MaxErrorDescription
     public string MediatedNetworkErrorMessage { get; init; } = "";
     public string AdLoadFailureInfo { get; init; } = "";
     public long LatencyMillis { get; init; }
+    /// <summary>The waterfall that was run for the failed load; null when the SDK gives none.</summary>
+    public MaxWaterfallInfo? WaterfallInfo { get; init; }
 
     public override string ToString() => "[MaxError code: " + Code + ", message: " + Message + "]";
 }
@@ -50,6 +54,11 @@ public interface IMaxSdk
     void SetUserId(string userId);
     void SetExtraParameter(string key, string value);
     void SetAdUnitExtraParameter(ZTAdType format, string unitId, string key, string value);
+
+    /// <summary>An object handed to the next loads of one unit (a header bid or its error); an SDK without them ignores it.</summary>
+    void SetAdUnitLocalExtraParameter(ZTAdType format, string unitId, string key, object? value)
+    {
+    }
 
     void LoadAd(ZTAdType format, string unitId);
     bool IsAdReady(ZTAdType format, string unitId);
