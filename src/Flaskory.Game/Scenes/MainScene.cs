@@ -46,7 +46,9 @@ public static class MainScene
         ui.tutorialPrefab = host.Resources.LoadTemplate(TutorialLevelTemplate.Path);
         var main = new SceneObject("MainManager").AddComponent<MainManager>();
         main.uiMain = ui;
-        new SceneObject("AdsManager").AddComponent<AdsManager>();
+        var adsManager = new SceneObject("AdsManager");
+        adsManager.AddComponent<AdsManager>();
+        adsManager.AddComponent<OfflineAdRewards>();
         new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
         var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();

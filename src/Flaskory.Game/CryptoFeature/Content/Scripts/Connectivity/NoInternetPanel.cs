@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
+using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Game.RewardMode;
@@ -20,6 +21,10 @@ public static class NoInternetPanel
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 760f));
         Place.FromTop(Widgets.Title(card, "Title", "No internet", new Vector2(CardLayout.ContentWidth, 90f)), 70f);
         var spinner = Place.FromTop(Widgets.Icon(card, "Spinner", Icons.Retry, 220f), 200f);
+        // Turned about its centre, in the same place.
+        var spinnerRect = spinner.SceneObject.Rect();
+        spinnerRect.Pivot = new Vector2(0.5f, 0.5f);
+        spinnerRect.AnchoredPosition = new Vector2(0f, -200f - spinnerRect.SizeDelta.Y / 2f);
         spinner.SceneObject.AddComponent<AutoRotation>()._rotationSpeed = -90f;
         CardLayout.Text(card, "Body", "Your rewards need a connection. Check your network: the game carries on as soon as you are back online.",
             470f, 200f, Theme.BodySize, Theme.Body);
