@@ -207,6 +207,7 @@ public sealed class LeaderboardBoardTests(RewardServer server) : IClassFixture<R
         var game = Game("preload");
         Seed(game, ServiceStore.CurrentBoard, ("Q1", "Kai", 70), ("Q2", "Lu", 60), ("Q3", "Mo", 50), ("Q4", "Ned", 40));
         using var rig = Rig(game, "Q4", "Ned");
+        RewardModeConstants.Address = server.Server.Store.Profile(game, "Q4")!["address"]!.GetValue<string>();
         var panel = LeaderboardPanel.BuildWindow();
         panel.Window!.SetActive(true);
         rig.H.Frames();
@@ -220,8 +221,9 @@ public sealed class LeaderboardBoardTests(RewardServer server) : IClassFixture<R
         Assert.True(rig.WaitFor(() => panel.gold.SceneObject.ActiveSelf));
         Assert.Equal(["Kai", "Lu", "Mo"], new[] { panel.gold, panel.silver!, panel.bronze! }.Select(p => p.playerName!.Text));
         Assert.Equal([3], Active(panel));
-        foreach (var path in new[] { "/getTimeRemaining", "/profiles/" + game + "/Q4", "/rewards/pending/" })
-            Assert.Contains(rig.Requests, r => r.Path.Contains(path, StringComparison.Ordinal));
+        // The other reads go out beside the board's and land in their own time.
+        string[] paths = ["/getTimeRemaining", "/profiles/" + game + "/Q4", "/rewards/pending/" + RewardModeConstants.Address];
+        Assert.True(rig.WaitFor(() => paths.All(path => rig.Requests.Any(r => r.Path.Contains(path, StringComparison.Ordinal)))));
     }
 
     private static int[] Active(LeaderboardPanel panel) =>
