@@ -32,13 +32,13 @@ public static class StandIns
         QaStandIns.Install();
         LowMemoryDebugKey.Create();
         MediationSdkStandIn.Install(host);
-        SponsoredCampaignStandIn.Install();
+        SponsoredCampaignStandIn.Install(host);
         MaxSdkStandIn.Install(host);
         HeaderBiddingStandIn.Install(host);
         BackfillAdsStandIn.Install(host);
         OfflineAdsStandIn.Install(host);
         AdQualityStandIn.Install(host);
-        AudioAdStandIn.Install();
+        AudioAdStandIns.Install(host);
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
         PushConsolePanel.Register(PushMessagingStandIn.Install(host.MainThread));
