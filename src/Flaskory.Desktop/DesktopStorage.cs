@@ -25,6 +25,9 @@ internal sealed class DesktopStorage : IDisposable
 
     public string DataDirectory => _folder.Path;
 
+    /// <summary>Whether files can be written in <see cref="DataDirectory"/>.</summary>
+    public bool IsWritable => _folder.IsWritable;
+
     /// <summary>What the window tells the player once, or null when everything can be written.</summary>
     public (string Title, string Message)? Notice { get; }
 

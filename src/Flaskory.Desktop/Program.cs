@@ -7,6 +7,7 @@ using Flaskory.Game;
 using Flaskory.Services;
 using Zentoria.Tools.Debugging;
 
+NativeHeap.Apply();
 var options = AutomationArguments.Parse(args);
 // Help and a missing display are answered before anything is opened or written.
 if (options.Help)
@@ -29,6 +30,7 @@ _ = Task.Run(() => ConsoleLogSink.WarmUp(ZTLogRedaction.Redact));
 using var storage = DesktopStorage.Open(args, Environment.GetEnvironmentVariable, Console.Error);
 if (storage == null) return DesktopStorage.InUseExitCode;
 var dataDir = storage.DataDirectory;
+if (storage.IsWritable) StartupProfile.Start(dataDir);
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
 // The preferences store (SQLite and its native library) opens on a worker while the window opens.
 var hostOptions = new HostOptions
@@ -66,7 +68,7 @@ return options.ScreenshotPath != null && window.ScreenshotWritten == null ? 1 : 
 static WindowOptions WindowSettings(AutomationArguments options)
 {
     // A run of a set number of frames steps the game by a fixed 1/60 s, so its last frame shows the same moment on any machine.
-    var window = new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, FixedStep = options.Frames > 0 ? 1f / 60f : 0f };
+    var window = new WindowOptions { DisplayChecked = true, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, FixedStep = options.Frames > 0 ? 1f / 60f : 0f };
     if (options.Width > 0)
     {
         window.Width = options.Width;

@@ -178,7 +178,7 @@ public sealed unsafe class RaylibFont : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             var image = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-            AddMipmaps(ref image);
+            if (!AlphaTexture.Available || !ToAlphaOnly(ref image, recs, codepoints.Length)) AddMipmaps(ref image);
             return new Atlas((IntPtr)glyphs, (IntPtr)recs, image, codepoints.Length);
         }
     }
@@ -235,6 +235,65 @@ public sealed unsafe class RaylibFont : IDisposable
         image.Mipmaps = levels;
     }
 
+    /// <summary>
+    /// Turns raylib's grey-alpha atlas (grey always white) into one coverage byte a pixel with box-filtered mipmaps,
+    /// cut to the rows the glyphs fill (raylib rounds the height up to a power of two): about a third of the
+    /// memory, in the image and in the GL driver, which a software driver keeps in main memory. Drawn white with
+    /// that coverage as alpha (<see cref="AlphaTexture"/>). False leaves the image as it was.
+    /// </summary>
+    private static bool ToAlphaOnly(ref Image image, Rectangle* recs, int count)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps > 1 || image.Data == null || recs == null) return false;
+        int width = image.Width, height = 1;
+        for (var i = 0; i < count; i++)
+            height = Math.Max(height, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
+        height = Math.Min(image.Height, (height + 3) & ~3);
+
+        int levels = 1;
+        long total = (long)width * height;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h;
+        }
+
+        var data = (byte*)MemAlloc((uint)total);
+        if (data == null) return false;
+        var grayAlpha = (byte*)image.Data;
+        for (long i = 0, n = (long)width * height; i < n; i++) data[i] = grayAlpha[2 * i + 1];
+
+        var source = data;
+        int sw = width, sh = height;
+        for (var level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var target = source + (long)sw * sh;
+            for (var y = 0; y < dh; y++)
+            {
+                var row0 = source + (long)Math.Min(2 * y, sh - 1) * sw;
+                var row1 = source + (long)Math.Min(2 * y + 1, sh - 1) * sw;
+                var into = target + (long)y * dw;
+                for (var x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    into[x] = (byte)((row0[x0] + row0[x1] + row1[x0] + row1[x1] + 2) / 4);
+                }
+            }
+
+            source = target;
+            sw = dw;
+            sh = dh;
+        }
+
+        MemFree(image.Data);
+        image.Data = data;
+        image.Height = height;
+        image.Format = PixelFormat.UncompressedGrayscale;
+        image.Mipmaps = levels;
+        return true;
+    }
+
     /// <summary>Makes the font of a rasterised atlas: uploads its image with the mipmaps (small text stays smooth) and frees the image.</summary>
     private static Font Upload(Atlas atlas)
     {
@@ -248,6 +307,7 @@ public sealed unsafe class RaylibFont : IDisposable
             Glyphs = (GlyphInfo*)atlas.Glyphs,
         };
         UnloadImage(atlas.Image);
+        if (atlas.Image.Format == PixelFormat.UncompressedGrayscale) AlphaTexture.Apply(font.Texture.Id);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

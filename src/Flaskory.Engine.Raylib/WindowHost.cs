@@ -37,7 +37,7 @@ public sealed class WindowHost : IDisposable
         _options = options ?? new WindowOptions();
         hostOptions ??= new HostOptions();
         // Without a display raylib crashes inside InitWindow rather than failing.
-        if (DisplayCheck.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
+        if (!_options.DisplayChecked && DisplayCheck.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
@@ -113,7 +113,8 @@ public sealed class WindowHost : IDisposable
             first = false;
             FollowWindow();
 
-            if (_font.Update()) Renderer.Invalidate();
+            // The full atlas is swapped in from the second frame on: its upload is not the first frame's to pay.
+            if (FramesRun > 0 && _font.Update()) Renderer.Invalidate();
             Renderer.StartFrame();
             try
             {

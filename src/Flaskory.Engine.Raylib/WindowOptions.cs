@@ -24,6 +24,12 @@ public sealed class WindowOptions
     /// <summary>Opens the sound device; false (or no sound card) plays silently.</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>
+    /// Whether the caller has just asked <see cref="DisplayCheck"/> and found a display: the host then does not ask the
+    /// X server again (a second handshake costs a busy server up to 30 ms before the first frame).
+    /// </summary>
+    public bool DisplayChecked { get; set; }
+
     /// <summary>Font file to draw text with; null uses the font shipped in the assets.</summary>
     public string? FontPath { get; set; }
 

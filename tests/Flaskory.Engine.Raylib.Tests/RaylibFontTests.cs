@@ -28,6 +28,39 @@ public class RaylibFontTests
         Assert.True(font.Font.Texture.Mipmaps > 1, "the full atlas has no mipmaps");
     }
 
+    [WindowFact]
+    public void Text_is_drawn_in_its_colour_and_shows_the_background_between_its_strokes()
+    {
+        var back = new Color(0.1f, 0.1f, 0.15f);
+        var yellow = new Color(1f, 0.85f, 0.1f);
+        using var run = new WindowRun(_ =>
+        {
+            new SceneObject("cam").AddComponent<Camera>().BackgroundColor = back;
+            new SceneObject("text").AddComponent<OverlayProbe>().Draw = ctx =>
+            {
+                ctx.Draw(new DrawCommand { Kind = ShapeKind.Text, Text = "Hé ★ W", Rect = new RectF(20, 100, 400, 100), FontSize = 80f, Color = yellow, Transform = System.Numerics.Matrix3x2.Identity });
+                ctx.Draw(new DrawCommand { Kind = ShapeKind.Text, Text = "Hé ★ Wxyz", Rect = new RectF(20, 300, 400, 20), FontSize = 14f, Color = yellow, Transform = System.Numerics.Matrix3x2.Identity });
+            };
+        }, frames: 3);
+        run.Window.Font.WaitForFullSet();
+        var image = run.Run();
+
+        // Glyphs are coverage over the background: strokes in the text's colour, the space between them untouched
+        // (an atlas read as opaque grey would paint dark boxes over the background).
+        // Small text is mostly edges, blends of the two: yellow's hue (red well above blue) marks its strokes.
+        static bool Yellowish(Color c) => c.R > 0.35f && c.B < c.R * 0.5f;
+        Assert.True(PixelAssert.Count(image, c => PixelAssert.IsNear(c, yellow), 20, 100, 420, 200) > 400, "large text is not drawn in its colour");
+        foreach (var (top, bottom, what) in new[] { (100, 200, "large"), (300, 320, "small") })
+        {
+            var area = 400 * (bottom - top);
+            var strokes = PixelAssert.Count(image, Yellowish, 20, top, 420, bottom);
+            var background = PixelAssert.Count(image, c => PixelAssert.IsNear(c, back), 20, top, 420, bottom);
+            Assert.True(strokes > area / 100, $"{what} text: {strokes} pixels of its colour");
+            Assert.True(background > area / 2, $"{what} text: only {background} of {area} pixels show the background");
+            Assert.True(strokes + background > area * 9 / 10, $"{what} text: {area - strokes - background} pixels are neither text nor background");
+        }
+    }
+
     [WindowFact] // raylib's native library frees the atlases
     public void A_bake_that_is_never_loaded_frees_its_atlases_and_cannot_be_loaded_after()
     {

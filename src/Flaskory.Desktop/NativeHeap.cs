@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Flaskory.Desktop;
+
+/// <summary>
+/// Keeps glibc's malloc giving large blocks (128 KiB and more) their own mappings for the whole run. By default
+/// the limit grows to the size of each large block freed: after the font atlas's images are freed, blocks of
+/// several megabytes (the GL driver's textures among them) land inside the heaps and their pages stay counted
+/// after they are freed. Fixing the limit saves about 5 MB of resident memory.
+/// </summary>
+internal static class NativeHeap
+{
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int LargeBlockBytes = 128 * 1024;
+
+    public static void Apply()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = Mallopt(MmapThreshold, LargeBlockBytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its allocator keeps its own rules.
+        }
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "mallopt")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int Mallopt(int parameter, int value);
+}
