@@ -9,10 +9,16 @@ using Flaskory.Engine.UI.Kit;
 using Flaskory.Game;
 using Flaskory.Services.Ads;
 using Flaskory.Services.Platform;
+using Zentoria.Core;
+using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.UserConsent;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
-/// <summary>The ad stand-ins in a window: the rewarded card (before and while watching), the interstitial, the banner and a toast.</summary>
+/// <summary>
+/// The ad stand-ins in a window, through the mediation road: the rewarded card (before and while watching), the
+/// interstitial, the banner and a toast.
+/// </summary>
 public sealed class AdStandInWindowTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -20,7 +26,7 @@ public sealed class AdStandInWindowTests : IDisposable
     private sealed class Road : Component
     {
         public WindowHost? Window { get; set; }
-        public AdNetworkStandIn? Network { get; set; }
+        public MaxSdkStandIn? Sdk { get; set; }
         public AdsManager? Ads { get; set; }
         public string Folder { get; set; } = "";
         public string Suffix { get; set; } = "";
@@ -45,26 +51,31 @@ public sealed class AdStandInWindowTests : IDisposable
 
         private IEnumerator Run()
         {
-            yield return Wait.Frames(5);
+            ZTUserConsent.TriggerCompleteCallback();
+            yield return Wait.Until(() => ZTMediation.IsInterstitialReady && ZTMediation.IsRewardedReady && ZTMediation.IsBannerReady);
+            // No gap between interstitials: the interstitial right after the watched video is shown.
+            Flaskory.Engine.Data.Prefs.SetInt(AdsManager.InterGapKey, 0);
             Ads!.ShowRewardedAd("Hint_InGame", Rewarded.Add);
             yield return Wait.Frames(3);
-            WatchPill = InWindow(Network!.Rewarded!.WatchButton.SceneObject.Rect().ScreenBounds);
+            var network = Sdk!;
+            WatchPill = InWindow(network.RewardedCard!.WatchButton.SceneObject.Rect().ScreenBounds);
             yield return Shoot("ad-rewarded");
-            Network.Rewarded.WatchButton.Click();
+            network.RewardedCard.WatchButton.Click();
             yield return Wait.RealSeconds(1f);
             yield return Shoot("ad-rewarded-watching");
-            yield return Wait.Until(() => Rewarded.Count > 0);
+            yield return Wait.Until(() => Rewarded.Count > 0 && ZTMediation.IsInterstitialReady);
 
             Ads.ShowInterstitial("WonPanel", Interstitial.Add);
             yield return Shoot("ad-interstitial");
-            yield return Wait.Until(() => Network.Interstitial!.Closable);
-            Network.Interstitial!.ContinueButton.Click();
-            yield return Wait.Until(() => Interstitial.Count > 0);
+            yield return Wait.Until(() => network.FullScreenCard!.Closable);
+            network.FullScreenCard!.ContinueButton.Click();
+            yield return Wait.Until(() => Interstitial.Count > 0 && !network.CardUp);
 
             Ads.ShowBanner();
             PlatformActions.OpenUrl("https://example.com/privacy");
+            yield return Wait.Until(() => network.ViewOnScreen(ZTAdType.Banner) != null);
             yield return Wait.Frames(3);
-            Banner = InWindow(Network.Banner!.GetComponentInChildren<Image>()!.RectTransform.ScreenBounds);
+            Banner = InWindow(network.ViewOnScreen(ZTAdType.Banner)!.GetComponentInChildren<Image>()!.RectTransform.ScreenBounds);
             yield return Shoot("ad-banner-toast");
             Host.Quit();
         }
@@ -78,27 +89,26 @@ public sealed class AdStandInWindowTests : IDisposable
         var suffix = width == 450 ? "" : "-" + width + "x" + height;
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
-        var hostOptions = new HostOptions { DataDirectory = _folder.File("data") };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = width, Height = height, MaxFrames = 900 }, hostOptions);
-        var network = AdNetworkStandIn.Install(window.Host);
+        var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = RepoAssets() };
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = width, Height = height, MaxFrames = 1200 }, hostOptions);
+        var network = MaxSdkStandIn.Install(window.Host);
         network.Settings.RewardedWatchSeconds = 2f;
         network.Settings.InterstitialCloseSeconds = 1f;
         PlatformStandIn.Install(window.Host);
         Road? road = null;
         window.Host.Scenes.Register("Ads", _ =>
         {
+            SdkTree.Place();
             new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Theme.Background;
             var hud = Widgets.Screen("Hud", ScreenLayer.Hud).SceneObject;
             Place.FromTop(Widgets.Text(hud, "Level", "Level 12", new Vector2(900f, 120f), Theme.TitleSize, Theme.OnBackground, bold: true), 200f);
-            // No gap between interstitials: the interstitial right after the watched video is shown.
-            Flaskory.Engine.Data.Prefs.SetInt(AdsManager.InterGapKey, 0);
             var o = new SceneObject("Game");
             // The game's flags as read: the banner waits for them.
             o.AddComponent<GameConfig>().isInitialized = true;
             road = o.AddComponent<Road>();
             road.Ads = o.AddComponent<AdsManager>();
             road.Window = window;
-            road.Network = network;
+            road.Sdk = network;
             road.Folder = folder;
             road.Suffix = suffix;
         });
@@ -120,6 +130,9 @@ public sealed class AdStandInWindowTests : IDisposable
         Assert.True(PixelAssert.IsNear(Theme.Card, strip, 6), $"no banner strip at the bottom: {banner} #{strip.ToHex()}");
         Assert.True(banner.YMax >= window.Viewport.Y + window.Viewport.Height - 2f, $"the banner is not at the bottom: {banner}");
     }
+
+    private static string RepoAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "assets"));
 
     public void Dispose() => _folder.Dispose();
 }

@@ -45,7 +45,7 @@ public sealed class BackKeyWalkDirector : ShotDirector
     /// <summary>Where the level's home button was tapped, in game screen pixels.</summary>
     public Vector2 HomeButtonAt { get; private set; }
 
-    private static AdNetworkStandIn? Ads => ZTMediation.Network as AdNetworkStandIn;
+    private static MaxSdkStandIn? Ads => Zentoria.Monetization.Ads.Mediation.ApplovinMax.MaxSdk.Current as MaxSdkStandIn;
 
     protected override void OnStart() => StartRoutine(Walk());
 
@@ -89,8 +89,8 @@ public sealed class BackKeyWalkDirector : ShotDirector
             yield return Until(() => Settled(tubes), "a pour to end");
         }
 
-        yield return Until(() => ui.WonStagesDone || Ads?.Interstitial is { Closable: true }, "the interstitial or the won screen");
-        if (Ads?.Interstitial is { } card) TapUi(card.CloseButton.SceneObject);
+        yield return Until(() => ui.WonStagesDone || Ads?.FullScreenCard is { Closable: true }, "the interstitial or the won screen");
+        if (Ads?.FullScreenCard is { } card) TapUi(card.CloseButton.SceneObject);
         yield return Until(() => ui.WonStagesDone && ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
         yield return Wait.Frames(30);
         yield return Capture("04-won-screen");

@@ -44,13 +44,10 @@ public sealed class GameRoadDirector : Component
     public Dictionary<string, string> Paths { get; } = [];
     public string? Failure { get; private set; }
 
-    private static AdNetworkStandIn? Ads => ZTMediation.Network as AdNetworkStandIn;
-
     private static MaxSdkStandIn? Sdk => Zentoria.Monetization.Ads.Mediation.ApplovinMax.MaxSdk.Current as MaxSdkStandIn;
 
-    /// <summary>The interstitial card up now, from the direct stand-in or the mediation SDK stand-in.</summary>
-    private static InterstitialAdView? InterstitialCard =>
-        Ads?.Interstitial ?? (Zentoria.Monetization.Ads.Mediation.ApplovinMax.MaxSdk.Current as MaxSdkStandIn)?.FullScreenCard;
+    /// <summary>The interstitial (or app-open) card of the mediation SDK stand-in up now.</summary>
+    private static InterstitialAdView? InterstitialCard => Sdk?.FullScreenCard;
 
     /// <summary>Where the pour was caught: the sender's tilt in degrees, the receiver's centre on screen, the colour poured.</summary>
     public float PourTilt { get; private set; }

@@ -117,7 +117,7 @@ public sealed class PlayerScriptDirector : ShotDirector
     public int TicketsAfterPlay { get; private set; }
 
     private static UIManager UI => UIManager.inst!;
-    private static AdNetworkStandIn? Ads => ZTMediation.Network as AdNetworkStandIn;
+    private static MaxSdkStandIn? Ads => Zentoria.Monetization.Ads.Mediation.ApplovinMax.MaxSdk.Current as MaxSdkStandIn;
 
     protected override void OnStart() => StartRoutine(Walk());
 
@@ -300,9 +300,13 @@ public sealed class PlayerScriptDirector : ShotDirector
     // Videos watched unseen, interstitials shown and ended unseen.
     private static void Answers()
     {
-        if (Ads is not { } ads) return;
-        ads.Settings.RewardedOutcome = AdOutcome.Success;
-        ads.Settings.InterstitialOutcome = InterstitialOutcome.Displayed;
+        if (Ads is not { } sdk) return;
+        var script = EngineHost.Current.FindFirst<AdScript>(true) ?? AdScript.Attach(sdk);
+        script.Rewarded = CardAnswer.Watched;
+        script.FullScreen = CardAnswer.Watched;
+        sdk.Settings.RewardedWatchSeconds = 0f;
+        sdk.Settings.InterstitialCloseSeconds = 0f;
+        sdk.Settings.AppOpenCloseSeconds = 0f;
     }
 
     private IEnumerator Home()

@@ -84,6 +84,12 @@ public sealed class MaxSdkStandIn : ScriptedAdNetworkStandIn, IMaxSdk
     {
         var shownAt = placement ?? ZTAdInfo.DefaultPlacement;
         var script = Settings.For(unitId);
+        if (script.Failure == ScriptedFailure.ShowThrows && HasLoaded(format, unitId) && !CardUp)
+        {
+            Record("ShowThrew", false, ("format", format.ToString()), ("unit", unitId), ("placement", shownAt));
+            throw new InvalidOperationException("The ad SDK failed on show (" + unitId + ").");
+        }
+
         if (CardUp || !Consume(format, unitId) || script.Failure == ScriptedFailure.DisplayFailed)
         {
             Record("ShowFailed", false, ("format", format.ToString()), ("unit", unitId), ("placement", shownAt));

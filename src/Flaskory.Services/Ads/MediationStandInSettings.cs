@@ -13,6 +13,8 @@ public enum ScriptedFailure
     NoAnswer,
     /// <summary>Loads, then fails to display.</summary>
     DisplayFailed,
+    /// <summary>Loads, then throws on the show call (a broken SDK).</summary>
+    ShowThrows,
 }
 
 /// <summary>The scripted answer of one unit id.</summary>

@@ -85,6 +85,9 @@ public abstract class ScriptedAdNetworkStandIn
 
     protected void MarkLoaded(ZTAdType format, string unitId) => _loaded.Add((format, unitId));
 
+    /// <summary>Drops the loaded ad of the unit, as when it expires; true when one was loaded.</summary>
+    public bool Unload(ZTAdType format, string unitId) => _loaded.Remove((format, unitId));
+
     /// <summary>Records one impression (the ad shown, its revenue in USD) in the events file.</summary>
     protected void RecordImpression(ZTAdType format, string unitId, string placement, double revenue) =>
         Record("AdShown", true, ("format", format.ToString()), ("unit", unitId), ("placement", placement), ("revenueUsd", revenue));

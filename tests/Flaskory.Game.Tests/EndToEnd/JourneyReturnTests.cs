@@ -35,8 +35,7 @@ public sealed class JourneyReturnTests : IDisposable
             p.SetInt(GameManager.CurrLvlNumKey, 15);
             p.SetInt(MainManager.NewUserKey, 1);
         });
-        Player.Network.Settings.RewardedOutcome = AdOutcome.Success;
-        Player.Network.Settings.InterstitialOutcome = InterstitialOutcome.Displayed;
+        AdRoad.Script(run.Ads.Sdk);
         Assert.True(run.AnswerConsent(), "the consent window was not answered");
         Assert.True(run.H.Until(() => UIManager.inst is { IsFading: false } && (UIManager.isGameplaying || UIManager.inst.IsMainMenuShown), 60 * 30));
         GameConfig.inst!.JourneyModeEnabled = true;

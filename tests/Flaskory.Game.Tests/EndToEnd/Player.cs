@@ -1,16 +1,12 @@
 using System.Numerics;
 using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
-using Flaskory.Services.Ads;
-using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game.Tests.EndToEnd;
 
 /// <summary>A player's hands on a whole-game run: presses buttons by name where they show, as taps on their centre.</summary>
 internal static class Player
 {
-    public static AdNetworkStandIn Network => (AdNetworkStandIn)ZTMediation.Network!;
-
     /// <summary>The first button named <paramref name="name"/> a player could press now (shown, interactable, on screen).</summary>
     public static Button? Find(GameRun run, string name, Func<Button, bool>? where = null) =>
         run.Host.FindAll<Button>().FirstOrDefault(b => b.SceneObject.Name == name && Pressable(run, b) && (where?.Invoke(b) ?? true));

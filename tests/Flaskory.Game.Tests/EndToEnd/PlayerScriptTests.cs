@@ -33,8 +33,7 @@ public sealed class PlayerScriptTests : IDisposable
             p.SetFloat(UIManager.GemsKey, 200f);
             prefs?.Invoke(p);
         });
-        Player.Network.Settings.RewardedOutcome = AdOutcome.Success;
-        Player.Network.Settings.InterstitialOutcome = InterstitialOutcome.Displayed;
+        AdRoad.Script(run.Ads.Sdk);
         if (first) Assert.True(run.AnswerConsent(), "the consent window was not answered");
         Assert.True(run.H.Until(() => UIManager.inst is { IsFading: false } && (UIManager.isGameplaying || UIManager.inst.IsMainMenuShown), 60 * 30),
             "the launch reached neither a level nor the menu");

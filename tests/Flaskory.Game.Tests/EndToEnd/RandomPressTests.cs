@@ -3,6 +3,7 @@ using Flaskory.Engine.Input;
 using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
+using Zentoria.Core;
 
 namespace Flaskory.Game.Tests.EndToEnd;
 
@@ -14,7 +15,8 @@ namespace Flaskory.Game.Tests.EndToEnd;
 /// </summary>
 public sealed class RandomPressTests
 {
-    private static readonly AdOutcome[] Outcomes = [AdOutcome.Success, AdOutcome.Failure, AdOutcome.NotReady, AdOutcome.Window, AdOutcome.Window];
+    // How the next video answers: played to its end unseen, fails to display, not loaded, or its card left to the presses.
+    private static readonly string[] Outcomes = ["watched", "fails", "not loaded", "card", "card"];
 
     [Theory]
     [InlineData(11, false)]
@@ -42,7 +44,7 @@ public sealed class RandomPressTests
                 if (roll < 4)
                 {
                     trail.Add("kill");
-                    earned += Earned();
+                    earned += Earned(run);
                     now = run.Host.Clock.UtcNow + TimeSpan.FromHours(random.Next(1, 30));
                     run.Dispose();
                     run = Launch(dataDir, now, first: false, liveOps);
@@ -67,7 +69,8 @@ public sealed class RandomPressTests
                 }
                 else
                 {
-                    Network.Settings.RewardedOutcome = Outcomes[random.Next(Outcomes.Length)];
+                    var outcome = Outcomes[random.Next(Outcomes.Length)];
+                    Script(run.Ads, outcome);
                     var buttons = Pressable(run);
                     if (buttons.Length == 0)
                     {
@@ -80,7 +83,7 @@ public sealed class RandomPressTests
                         var deeper = buttons.Where(b => !b.SceneObject.Name.Contains("Close", StringComparison.Ordinal)).ToArray();
                         var pool = deeper.Length > 0 && random.Next(10) < 7 ? deeper : buttons;
                         var button = pool[random.Next(pool.Length)];
-                        trail.Add(button.SceneObject.Name + " (" + Network.Settings.RewardedOutcome + ")");
+                        trail.Add(button.SceneObject.Name + " (" + outcome + ")");
                         run.Tap(button.SceneObject);
                     }
                 }
@@ -94,7 +97,7 @@ public sealed class RandomPressTests
                 }
 
                 var videoGrants = ledger.Lines.Count(l => l.StartsWith("Resource source", StringComparison.Ordinal) && l.Contains("(RV,", StringComparison.Ordinal));
-                Assert.True(videoGrants <= earned + Earned(), $"seed {seed}, step {step}: {videoGrants} video grants for {earned + Earned()} watched videos\n"
+                Assert.True(videoGrants <= earned + Earned(run), $"seed {seed}, step {step}: {videoGrants} video grants for {earned + Earned(run)} watched videos\n"
                     + string.Join(" > ", trail.TakeLast(12)));
             }
         }
@@ -108,14 +111,20 @@ public sealed class RandomPressTests
         Assert.Contains(ledger.Lines, l => l.StartsWith("Resource source", StringComparison.Ordinal));
     }
 
-    private static AdNetworkStandIn Network => Player.Network;
-
     private static long Balance(string key) => key is UIManager.CoinsKey or UIManager.GemsKey or UIManager.TicketsKey
         ? (long)Prefs.GetFloat(key, 0f)
         : Prefs.GetInt(key, 0);
 
-    // Videos watched to their end on this launch's network.
-    private static int Earned() => Network.Calls.Count(c => c.Call is "RewardedEarned" or "RewardedClosed" && c.Args["earned"] is true);
+    // Videos watched to their end on this launch's ad SDK.
+    private static int Earned(GameRun run) =>
+        run.Ads.Sdk.Calls.Count(c => c.Call == "Closed" && (string?)c.Args["format"] == nameof(ZTAdType.Rewarded) && c.Args["earned"] is true);
+
+    private static void Script(AdScript ads, string outcome)
+    {
+        ads.Rewarded = outcome == "watched" ? CardAnswer.Watched : CardAnswer.Person;
+        ads.Failure(ZTAdType.Rewarded, outcome == "fails" ? ScriptedFailure.DisplayFailed : ScriptedFailure.None);
+        ads.Fill(ZTAdType.Rewarded, outcome != "not loaded");
+    }
 
     // A player at level 15 with some of everything, a full coin chest; the videos' cards are short. Live-ops: the
     // journey, the key quest and the fail state switched on.
@@ -137,8 +146,9 @@ public sealed class RandomPressTests
             prefs.SetInt(UIManager.HintsKey, 1);
             prefs.SetInt(UIManager.CoinChestStarsKey, 52);
         });
-        Network.Settings.RewardedWatchSeconds = 0.2f;
-        Network.Settings.InterstitialOutcome = InterstitialOutcome.Displayed;
+        run.Ads.Sdk.Settings.RewardedWatchSeconds = 0.2f;
+        run.Ads.Sdk.Settings.InterstitialCloseSeconds = 0f;
+        run.Ads.FullScreen = CardAnswer.Watched;
         if (first) Assert.True(run.AnswerConsent(), "the consent window was not answered");
 
         Assert.True(run.H.Until(() => UIManager.inst is { IsFading: false } && (UIManager.isGameplaying || UIManager.inst.IsMainMenuShown), 60 * 30),

@@ -4,42 +4,17 @@ using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Platform;
 using Flaskory.Services.Review;
 using Zentoria.InAppReview;
-using Zentoria.Monetization.Ads.Mediation;
+using Flaskory.Services.Ads;
+using Zentoria.Core;
 
 namespace Flaskory.Game.Tests.EndToEnd;
 
 /// <summary>
-/// The screens when a stand-in fails or is not there: a video request that throws, a link the platform cannot open.
+/// The screens when a stand-in fails or is not there: an ad SDK that throws on the show, a link the platform cannot open.
 /// Nothing is granted or marked done, the button works again, and the player is told where a page did not open.
 /// </summary>
 public sealed class StandInFailureTests
 {
-    /// <summary>A rewarded network that throws on a request until told to answer; then it answers "watched".</summary>
-    private sealed class BrokenNetwork : IZTAdNetwork
-    {
-        public bool Broken = true;
-        public int Requests;
-
-        public bool IsRewardedReady => true;
-
-        public void ShowRewarded(string placement, Action<bool> onResult)
-        {
-            Requests++;
-            if (Broken) throw new InvalidOperationException("ad SDK gone");
-            onResult(true);
-        }
-
-        public bool ShowInterstitial(string placement, Action onEnd) => false;
-
-        public void ShowBanner(string placement)
-        {
-        }
-
-        public void HideBanner()
-        {
-        }
-    }
-
     public static TheoryData<string> Screens() => ["coin chest", "skip-it ticket"];
 
     [Theory]
@@ -47,21 +22,21 @@ public sealed class StandInFailureTests
     public void A_network_that_throws_grants_nothing_and_the_next_press_asks_again_and_pays_once(string screen)
     {
         using var p = new PuzzleHost();
-        var network = new BrokenNetwork();
-        ZTMediation.Network = network;
+        // The SDK throws on the show call until mended; then the video is watched.
+        var network = AdRoad.Start(p.H, a => a.Failure(ZTAdType.Rewarded, ScriptedFailure.ShowThrows));
         UIManager.lastBtnPressed = "";
         var (press, stock, paid) = Screen(p, screen);
 
         press();
         p.H.Seconds(0.3f);
-        Assert.Equal(1, network.Requests);
+        Assert.Equal(1, network.Shows(ZTAdType.Rewarded));
         Assert.Equal(0f, stock());
         Assert.True(p.Logged("An exception was raised while Showing Rewarded Ad"));
 
-        network.Broken = false;
+        network.Failure(ZTAdType.Rewarded, ScriptedFailure.None);
         press();
-        p.H.Seconds(0.3f);
-        Assert.Equal(2, network.Requests);
+        p.H.Seconds(0.5f);
+        Assert.Equal(2, network.Shows(ZTAdType.Rewarded));
         Assert.Equal(paid, stock());
     }
 

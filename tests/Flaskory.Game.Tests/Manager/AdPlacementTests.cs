@@ -1,49 +1,25 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
+using Flaskory.Game.Tests.Support;
+using Flaskory.Services.Ads;
 using Zentoria.Analytics;
+using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game.Tests.Manager;
 
 public sealed class AdPlacementTests
 {
-    /// <summary>A network that always has an ad and shows it at once; rewarded ads end as scripted.</summary>
-    private sealed class ReadyNetwork : IZTAdNetwork
-    {
-        public bool Watched = true;
-        public int Interstitials;
-
-        public bool IsRewardedReady => true;
-
-        public void ShowRewarded(string placement, Action<bool> onResult) => onResult(Watched);
-
-        public bool ShowInterstitial(string placement, Action onEnd)
-        {
-            Interstitials++;
-            onEnd();
-            return true;
-        }
-
-        public void ShowBanner(string placement)
-        {
-        }
-
-        public void HideBanner()
-        {
-        }
-    }
-
     private sealed class Fixture : IDisposable
     {
         public readonly HeadlessHost H = new();
-        public readonly ReadyNetwork Network = new();
+        public readonly AdScript Network;
         public readonly AdsManager Ads;
         public readonly GameConfig Config;
 
         public Fixture(int interGap = 30)
         {
-            ZTMediation.Network = Network;
             Prefs.SetInt(AdsManager.InterGapKey, interGap);
             using (H.Host.BeginBatch())
             {
@@ -52,18 +28,34 @@ public sealed class AdPlacementTests
                 Config = o.AddComponent<GameConfig>();
                 o.AddComponent<Flaskory.Game.Analytics>();
             }
+
+            // Ads always at hand: each shown one closes at once and the next loads within a few frames.
+            Network = AdRoad.Start(H, s => s.Latency(ZTAdType.Interstitial, 30).Latency(ZTAdType.Rewarded, 30));
         }
 
         /// <summary>Asks for an interstitial at level number <paramref name="level"/>; true when one was shown.</summary>
         public bool AskAt(int level)
         {
             GameManager.currLvlNum = level - 1;
-            var before = Network.Interstitials;
+            var before = Network.Shown(ZTAdType.Interstitial);
             var answers = new List<bool>();
             Ads.ShowInterstitial("WonPanel", answers.Add);
+            // A refusal answers at once; a shown ad once it is displayed.
+            if (answers.Count == 0) Assert.True(H.Until(() => answers.Count > 0, 60), "the interstitial was not answered");
+            Assert.True(H.Until(() => !Network.Sdk.CardUp && ZTMediation.IsInterstitialReady, 120), "no next interstitial");
             Assert.Single(answers);
-            Assert.Equal(Network.Interstitials > before, answers[0]);
+            Assert.Equal(Network.Shown(ZTAdType.Interstitial) > before, answers[0]);
             return answers[0];
+        }
+
+        /// <summary>Asks for a rewarded ad and runs until its answer.</summary>
+        public List<bool> Video(string placement)
+        {
+            var answers = new List<bool>();
+            Ads.ShowRewardedAd(placement, answers.Add);
+            Assert.True(H.Until(() => answers.Count > 0, 60), "the video was not answered");
+            H.Frames(3);
+            return answers;
         }
 
         public void Dispose()
@@ -111,9 +103,7 @@ public sealed class AdPlacementTests
         Assert.True(f.AskAt(7));
         f.H.Seconds(20.5f);
 
-        var answers = new List<bool>();
-        f.Ads.ShowRewardedAd("Hint_InGame", answers.Add);
-        Assert.Equal([true], answers);
+        Assert.Equal([true], f.Video("Hint_InGame"));
         Assert.Equal(1, f.Ads.nbRvWatched);
         Assert.False(f.AskAt(8));
         f.H.Seconds(20.5f);
@@ -137,7 +127,7 @@ public sealed class AdPlacementTests
         using var f = new Fixture();
         var events = new List<string>();
         ZTAnalytics.Callbacks.OnSendDesignEventSimple += (id, _) => events.Add(id);
-        ZTMediation.Network = new NotReadyNetwork();
+        f.Network.Fill(ZTAdType.Interstitial, false);
         var answers = new List<bool>();
         f.Ads.ShowInterstitial("RetryBtn", answers.Add);
         Assert.Equal([false], answers);
@@ -145,22 +135,12 @@ public sealed class AdPlacementTests
         Assert.Contains("Ads:Inter:RetryBtn", events);
     }
 
-    private sealed class NotReadyNetwork : IZTAdNetwork
-    {
-        public bool IsRewardedReady => false;
-        public bool IsInterstitialReady => false;
-        public void ShowRewarded(string placement, Action<bool> onResult) => onResult(false);
-        public bool ShowInterstitial(string placement, Action onEnd) => false;
-        public void ShowBanner(string placement) { }
-        public void HideBanner() { }
-    }
-
     [Fact]
     public void Rewarded_switched_off_succeeds_at_once_counts_and_restarts_the_gap()
     {
         using var f = new Fixture();
         f.Config.noRV = true;
-        f.Network.Watched = false;
+        f.Network.Rewarded = CardAnswer.Closed;
         var answers = new List<bool>();
         f.Ads.ShowRewardedAd("PiggyBank", answers.Add);
         Assert.Equal([true], answers);
@@ -172,11 +152,8 @@ public sealed class AdPlacementTests
     public void A_video_closed_early_grants_nothing_and_leaves_the_gap()
     {
         using var f = new Fixture();
-        f.Network.Watched = false;
-        var answers = new List<bool>();
-        f.Ads.ShowRewardedAd("Shop_MoneyBonus", answers.Add);
-        f.H.Frames(2);
-        Assert.Equal([false], answers);
+        f.Network.Rewarded = CardAnswer.Closed;
+        Assert.Equal([false], f.Video("Shop_MoneyBonus"));
         Assert.Equal(0, f.Ads.nbRvWatched);
         Assert.Equal(30f, f.Ads.currInterGap);
     }

@@ -11,22 +11,16 @@ namespace Flaskory.Game.Tests.Manager;
 /// <summary>The back key (Escape) from every screen that has one, and the banner the frame rules decide.</summary>
 public sealed class BackKeyTests
 {
-    /// <summary>A network that records each banner call with the frame it came in.</summary>
-    private sealed class BannerLog(Func<long> frame) : IZTAdNetwork
+    /// <summary>Each banner request the mediation hub carries to the network modules, with the frame it came in.</summary>
+    private sealed class BannerLog
     {
         public readonly List<(long Frame, string Call)> Calls = [];
 
-        public bool IsRewardedReady => true;
-
-        public void ShowRewarded(string placement, Action<bool> onResult)
+        public BannerLog(Func<long> frame)
         {
+            ZTMediation.Callbacks.ShowBanner += _ => Calls.Add((frame(), "show"));
+            ZTMediation.Callbacks.HideBanner += () => Calls.Add((frame(), "hide"));
         }
-
-        public bool ShowInterstitial(string placement, Action onEnd) => false;
-
-        public void ShowBanner(string placement) => Calls.Add((frame(), "show"));
-
-        public void HideBanner() => Calls.Add((frame(), "hide"));
 
         public int Count(string call) => Calls.Count(c => c.Call == call);
     }
@@ -36,14 +30,15 @@ public sealed class BackKeyTests
     {
         public Screens(Action<GameConfig>? flags = null)
         {
-            L = new LevelHost(flags, beforeManagers: () =>
+            L = new LevelHost(beforeManagers: () =>
             {
                 Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
                 Prefs.SetInt(GameManager.CurrLvlNumKey, 4);
             });
-            Banners = new BannerLog(() => L.H.Host.Time.FrameCount);
-            ZTMediation.Network = Banners;
             new SceneObject("AdsManager").AddComponent<AdsManager>();
+            AdRoad.Start(L.H);
+            flags?.Invoke(L.Config);
+            Banners = new BannerLog(() => L.H.Host.Time.FrameCount);
             L.Game.isTutorialLvl = false;
             Hud = GameHud.Create(L.UI, L.Main);
             MainMenu.Create(L.UI);
@@ -360,8 +355,10 @@ public sealed class BackKeyTests
 
         s.L.H.Frames(30);
 
-        // The menu's hide wins; nothing is shown again to be hidden again in the frames after.
-        Assert.Equal(["hide"], s.Banners.Calls.Select(c => c.Call));
+        // The menu's hide wins; nothing is shown again to be hidden again in the frames after (the menu's own timed
+        // hide of a loaded banner may follow).
+        Assert.Equal("hide", s.Banners.Calls.Select(c => c.Call).Distinct().Single());
+        Assert.All(s.Banners.Calls.GroupBy(c => c.Frame), f => Assert.Single(f));
         Assert.Equal(UIManager.BannerRequest.Hide, s.UI.LastBannerRequest);
         Assert.False(AdsManager.bannerShowing);
     }

@@ -3,7 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
-using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Core;
 
 namespace Flaskory.Game.Tests.Manager;
 
@@ -15,27 +15,31 @@ public sealed class WonRoadTests
 {
     private const string Coins = UIManager.CoinsKey;
 
+    public enum Video { Watched, FailsToShow, NotLoaded }
+
     /// <summary>A level host at <paramref name="level"/> with the ad rules, the ad stand-in and the won screen built, the level in play.</summary>
     private sealed class WonHost : IDisposable
     {
-        public WonHost(int level, AdStandInSettings? ads = null, string? dataDirectory = null, Action<GameConfig>? flags = null, Action? before = null)
+        /// <summary><paramref name="ads"/> scripts the stand-in; by default every card is answered at once (video watched, interstitial closed).</summary>
+        public WonHost(int level, Action<AdScript>? ads = null, string? dataDirectory = null, Action<GameConfig>? flags = null, Action? before = null)
         {
-            L = new LevelHost(flags, dataDirectory: dataDirectory, beforeManagers: () =>
+            L = new LevelHost(dataDirectory: dataDirectory, beforeManagers: () =>
             {
                 Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
                 Prefs.SetInt(GameManager.CurrLvlNumKey, level);
                 before?.Invoke();
             });
-            Ads = new AdNetworkStandIn(L.H.Host, ads ?? new AdStandInSettings { InterstitialOutcome = InterstitialOutcome.Displayed, RewardedOutcome = AdOutcome.Success });
-            ZTMediation.Network = Ads;
             new SceneObject("AdsManager").AddComponent<AdsManager>();
+            Ads = AdRoad.Start(L.H, ads);
+            // After the road: its remote values have been applied to the config.
+            flags?.Invoke(L.Config);
             WonPanel.Build(L.UI, L.Main, WonScreenContent.Defaults);
             L.Main.LoadLevel(true);
             L.H.Frames(2);
         }
 
         public LevelHost L { get; }
-        public AdNetworkStandIn Ads { get; }
+        public AdScript Ads { get; }
         public UIManager UI => L.UI;
         public float CoinBalance => Prefs.GetFloat(Coins, 0f);
         public string LevelName => L.Game.currLvlObj?.Name ?? "";
@@ -82,7 +86,7 @@ public sealed class WonRoadTests
         Assert.False(w.UI.newWonPanel!.ActiveSelf);
 
         Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
-        Assert.Contains(w.Ads.Calls, c => c.Call == "ShowInterstitial");
+        Assert.Equal(1, w.Ads.Shows(ZTAdType.Interstitial));
         Assert.True(w.UI.newWonPanel.ActiveSelf);
         Assert.True(w.L.Main.confetti!.ActiveSelf);
         Assert.Equal("0 MOVES", w.UI.wpNbMovesText!.Text);
@@ -110,14 +114,18 @@ public sealed class WonRoadTests
 
     /// <summary>The multiplier button: a watched video pays the needle's multiple; a failed one, none ready, or a ticket refused puts the screen back.</summary>
     [Theory]
-    [InlineData(AdOutcome.Success, 0f, 600f, 0f)]
-    [InlineData(AdOutcome.Failure, 0f, 0f, 0f)]
-    [InlineData(AdOutcome.NotReady, 0f, 0f, 0f)]
-    [InlineData(AdOutcome.Failure, 2f, 600f, 1f)] // a ticket stands in for the video
-    [InlineData(AdOutcome.Success, 0.5f, 600f, 0.5f)] // half a ticket is no ticket: the video pays
-    public void The_multiplier(AdOutcome video, float tickets, float paid, float ticketsLeft)
+    [InlineData(Video.Watched, 0f, 600f, 0f)]
+    [InlineData(Video.FailsToShow, 0f, 0f, 0f)]
+    [InlineData(Video.NotLoaded, 0f, 0f, 0f)]
+    [InlineData(Video.FailsToShow, 2f, 600f, 1f)] // a ticket stands in for the video
+    [InlineData(Video.Watched, 0.5f, 600f, 0.5f)] // half a ticket is no ticket: the video pays
+    public void The_multiplier(Video video, float tickets, float paid, float ticketsLeft)
     {
-        using var w = new WonHost(7, new AdStandInSettings { InterstitialOutcome = InterstitialOutcome.Displayed, RewardedOutcome = video },
+        using var w = new WonHost(7, s =>
+            {
+                if (video == Video.NotLoaded) s.Fill(ZTAdType.Rewarded, false);
+                if (video == Video.FailsToShow) s.Failure(ZTAdType.Rewarded, ScriptedFailure.DisplayFailed);
+            },
             flags: c => c.useSkipIt = tickets > 0f, before: () => Prefs.SetFloat(UIManager.TicketsKey, tickets));
         w.WinToPanel();
         w.NeedleOn(4);
@@ -125,7 +133,7 @@ public sealed class WonRoadTests
         w.UI.newWpXRewardBtnB!.Click();
         w.UI.newWpXRewardBtnB.Click();
         // In flight (the choice, or the video on its way) nothing else pays; a video that is not ready answers at once.
-        Assert.Equal(video != AdOutcome.NotReady || tickets > 0f, !w.UI.NextButton!.Interactable);
+        Assert.Equal(video != Video.NotLoaded || tickets > 0f, !w.UI.NextButton!.Interactable);
         if (tickets > 0f)
         {
             Assert.True(w.UI.SkipItChoice!.ActiveSelf);
@@ -137,7 +145,7 @@ public sealed class WonRoadTests
         w.L.H.Seconds(0.3f);
         Assert.Equal(paid, w.CoinBalance);
         Assert.Equal(ticketsLeft, Prefs.GetFloat(UIManager.TicketsKey, 0f));
-        Assert.Equal(tickets >= 1f || video == AdOutcome.NotReady ? 0 : 1, w.Ads.Calls.Count(c => c.Call == "ShowRewarded"));
+        Assert.Equal(tickets >= 1f || video == Video.NotLoaded ? 0 : 1, w.Ads.Shows(ZTAdType.Rewarded));
         if (paid > 0f)
         {
             Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedKey));
@@ -169,19 +177,19 @@ public sealed class WonRoadTests
         var dir = Directory.CreateTempSubdirectory("flaskory-won-").FullName;
         try
         {
-            var ads = new AdStandInSettings
-            {
-                InterstitialOutcome = step == "interstitial" ? InterstitialOutcome.Window : InterstitialOutcome.Displayed,
-                RewardedOutcome = AdOutcome.Window,
-            };
-            using (var w = new WonHost(7, ads, dir))
+            using (var w = new WonHost(7, s =>
+                   {
+                       // The cards stay up where the kill comes while one shows.
+                       s.Rewarded = CardAnswer.Person;
+                       if (step == "interstitial") s.FullScreen = CardAnswer.Person;
+                   }, dir))
             {
                 w.UI.GameWon(false);
                 switch (step)
                 {
                     case "interstitial":
                         w.L.H.Frames(5);
-                        Assert.NotNull(w.Ads.Interstitial);
+                        Assert.NotNull(w.Ads.Sdk.FullScreenCard);
                         break;
                     case "stages":
                         w.L.H.Frames(10);
@@ -194,7 +202,7 @@ public sealed class WonRoadTests
                         Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
                         w.UI.newWpXRewardBtnB!.Click();
                         w.L.H.Frames(3);
-                        Assert.NotNull(w.Ads.Rewarded);
+                        Assert.NotNull(w.Ads.Sdk.RewardedCard);
                         break;
                     case "flying":
                         Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
@@ -319,7 +327,7 @@ public sealed class WonRoadTests
         using var w = new WonHost(7);
         w.UI.GameWon(true);
         Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
-        Assert.DoesNotContain(w.Ads.Calls, c => c.Call == "ShowInterstitial");
+        Assert.Equal(0, w.Ads.Shows(ZTAdType.Interstitial));
         Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedCoinsKey));
         Assert.False(w.UI.newWpXRewardAnimB!.SceneObject.ActiveSelf);
         w.UI.NextButton!.Click();

@@ -55,9 +55,11 @@ public sealed class AnalyticsRoadTests
             var start = Assert.Single(attribution, l => l.GetProperty("call").GetString() == "start").GetProperty("args");
             Assert.NotEqual("", Text(start, "appToken"));
             var tracked = attribution.Where(l => l.GetProperty("call").GetString() == "track_event").Select(l => Text(l.GetProperty("args"), "token"));
-            // The level-30 milestone at its load, then the won level with its number.
-            Assert.Equal([MeasurementEventsFile.Fingerprint("lv0030"), MeasurementEventsFile.Fingerprint("lvcmpl")], tracked);
-            var won = attribution.Last(l => l.GetProperty("call").GetString() == "track_event").GetProperty("args");
+            // The level-30 milestone at its load, then the won level with its number, then the interstitial the win
+            // showed (its counter event, whose token the shipped settings leave empty).
+            Assert.Equal([MeasurementEventsFile.Fingerprint("lv0030"), MeasurementEventsFile.Fingerprint("lvcmpl"), ""], tracked);
+            var won = attribution.Last(l => l.GetProperty("call").GetString() == "track_event"
+                && Text(l.GetProperty("args"), "token") == MeasurementEventsFile.Fingerprint("lvcmpl")).GetProperty("args");
             Assert.Equal("0030", Text(won.GetProperty("partnerParameters"), "level_complete"));
         }
         finally

@@ -1,7 +1,5 @@
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
-using Flaskory.Services.Ads;
-using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Game.Tests.Scenes;
@@ -84,9 +82,9 @@ public sealed class GameRoadTests
                 again.H.Frames(2);
                 Assert.True(UIManager.inst!.IsPaused(), "the back key did not pause");
                 again.Tap(again.Host.FindFirst<GameHud>()!.Panels!.PauseHomeButton!.SceneObject);
-                var network = (AdNetworkStandIn)ZTMediation.Network!;
-                Assert.True(again.H.Until(() => network.Interstitial is { Closable: true }, 60 * 5), "no interstitial on the way home");
-                again.Tap(network.Interstitial!.CloseButton.SceneObject);
+                var sdk = again.Ads.Sdk;
+                Assert.True(again.H.Until(() => sdk.FullScreenCard is { Closable: true }, 60 * 5), "no interstitial on the way home");
+                again.Tap(sdk.FullScreenCard!.CloseButton.SceneObject);
                 Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "the pause panel's home did not go home");
             }
         }

@@ -4,7 +4,7 @@ using Flaskory.Engine.UI;
 using Flaskory.Game.LevelTools;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
-using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Core;
 
 namespace Flaskory.Game.Tests.Scenes;
 
@@ -26,14 +26,14 @@ public sealed class LevelScreenTests : IDisposable
             prefs.SetInt(UIManager.ExtraTubesKey, 0);
             prefs.SetInt(UIManager.HintsKey, 0);
         });
-        Network.Settings.InterstitialRule = InterstitialRule.Never;
-        Network.Settings.RewardedOutcome = AdOutcome.Success;
+        run.Ads.Fill(ZTAdType.Interstitial, false);
+        run.Ads.Rewarded = CardAnswer.Watched;
+        run.Ads.Sdk.Settings.RewardedWatchSeconds = 0.1f;
         Assert.True(run.AnswerConsent(), "the consent window was not answered");
         Assert.True(run.UntilPlaying(), "level 5 did not start");
         return run;
     }
 
-    private static AdNetworkStandIn Network => (AdNetworkStandIn)ZTMediation.Network!;
 
     private static GameHud Hud(GameRun run) => run.Host.FindFirst<GameHud>()!;
 
@@ -97,21 +97,21 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal((1, 0), (Prefs.GetInt(UIManager.UndosKey), ui.movesUsed));
 
         // An empty extra tube: the video card, the button held until its outcome, then one tube in stock.
-        Network.Settings.RewardedOutcome = AdOutcome.Window;
-        Network.Settings.RewardedWatchSeconds = 0.1f;
+        var ads = run.Ads;
+        ads.Rewarded = CardAnswer.Person;
         var tubes = LevelManager.tubes!.Length;
         run.Tap(hud.ExtraTube.Button.SceneObject);
-        Assert.NotNull(Network.Rewarded);
+        Assert.NotNull(ads.Sdk.RewardedCard);
         Assert.False(hud.ExtraTube.Button.Interactable);
         run.Tap(hud.ExtraTube.Button.SceneObject);
-        run.Tap(Network.Rewarded!.WatchButton.SceneObject);
-        Assert.True(run.H.Until(() => Network.Rewarded == null, 60 * 3));
+        run.Tap(ads.Sdk.RewardedCard!.WatchButton.SceneObject);
+        Assert.True(run.H.Until(() => ads.Sdk.RewardedCard == null, 60 * 3));
         run.H.Frames(2);
         Assert.Equal(1, Prefs.GetInt(UIManager.ExtraTubesKey));
         Assert.Equal("1", hud.ExtraTube.Count.Text);
         Assert.True(hud.ExtraTube.CountBadge.ActiveSelf);
         Assert.Equal(tubes, LevelManager.tubes!.Length);
-        Assert.Single(Network.Calls, c => c.Call == "ShowRewarded");
+        Assert.Equal(1, ads.Shows(ZTAdType.Rewarded));
 
         run.Tap(hud.ExtraTube.Button.SceneObject);
         Assert.Equal((0, tubes + 1), (Prefs.GetInt(UIManager.ExtraTubesKey), LevelManager.tubes!.Length));

@@ -1,7 +1,8 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
-using Zentoria.Monetization.Ads.Mediation;
+using Flaskory.Services.Ads;
+using Zentoria.Core;
 
 namespace Flaskory.Game.Tests.Shop;
 
@@ -218,31 +219,6 @@ public sealed class SkinShopTests
         Assert.Equal(0f, s.UI.timeInShop);
     }
 
-    /// <summary>A network whose rewarded video ends as scripted, answered twice as a faulty SDK might.</summary>
-    private sealed class ScriptedNetwork(bool watched) : IZTAdNetwork
-    {
-        public int Shown { get; private set; }
-
-        public bool IsRewardedReady => true;
-
-        public void ShowRewarded(string placement, Action<bool> onResult)
-        {
-            Shown++;
-            onResult(watched);
-            onResult(watched);
-        }
-
-        public bool ShowInterstitial(string placement, Action onEnd) => false;
-
-        public void ShowBanner(string placement)
-        {
-        }
-
-        public void HideBanner()
-        {
-        }
-    }
-
     [Theory]
     [InlineData(true, false, 50f, 0f, 1)]
     [InlineData(false, false, 0f, 0f, 1)]
@@ -250,8 +226,7 @@ public sealed class SkinShopTests
     public void The_shop_video_pays_fifty_coins_once_by_video_or_by_ticket(bool watched, bool ticket, float coins, float ticketsLeft, int videos)
     {
         using var s = new Shop();
-        var network = new ScriptedNetwork(watched);
-        ZTMediation.Network = network;
+        var network = AdRoad.Start(s.P.H, a => a.Rewarded = watched ? CardAnswer.Watched : CardAnswer.Closed);
         s.P.Config.useSkipIt = ticket;
         if (ticket) Prefs.SetFloat(UIManager.TicketsKey, 1f);
 
@@ -263,9 +238,11 @@ public sealed class SkinShopTests
             s.UI.SkipItUseTicket();
         }
 
+        s.P.H.Seconds(0.5f);
+
         Assert.Equal(coins, s.CoinsLeft);
         Assert.Equal(ticketsLeft, Prefs.GetFloat(UIManager.TicketsKey, 0f));
-        Assert.Equal(videos, network.Shown);
+        Assert.Equal(videos, network.Shows(ZTAdType.Rewarded));
         Assert.Equal("", UIManager.lastBtnPressed);
     }
 }

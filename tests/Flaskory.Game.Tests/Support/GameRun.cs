@@ -7,7 +7,7 @@ using Flaskory.Engine.UI;
 using Flaskory.Game.LevelTools;
 using Flaskory.Services;
 using Flaskory.Services.Ads;
-using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Core;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR.CustomGDPR;
@@ -30,14 +30,17 @@ internal sealed class GameRun : IDisposable
         H.Host.Reachability.SetOverride(online);
         Log.MessageLogged += OnLog;
         StandIns.InstallAll(H.Host);
-        // The screens' tests script the ads directly, in place of the mediation road.
-        Flaskory.Services.Ads.AdNetworkStandIn.Install(H.Host);
+        // The ads take the road of a normal run; tests script the SDK stand-in through Ads.
+        Ads = AdScript.Attach((MaxSdkStandIn)MaxSdk.Current!);
         GameScenes.Register(H.Host);
         beforeStart?.Invoke(H);
         GameScenes.Start(H.Host);
     }
 
     public HeadlessHost H { get; }
+
+    /// <summary>The script of the mediation SDK stand-in; its cards are left to the taps of the test until told otherwise.</summary>
+    public AdScript Ads { get; }
 
     public EngineHost Host => H.Host;
 
@@ -104,9 +107,10 @@ internal sealed class GameRun : IDisposable
     public bool PassWonScreen()
     {
         var ui = UIManager.inst!;
-        var ads = ZTMediation.Network as AdNetworkStandIn;
-        if (!H.Until(() => ui.WonStagesDone || ads?.Interstitial is { Closable: true }, 60 * 10)) return false;
-        if (ads?.Interstitial is { } card) Tap(card.CloseButton.SceneObject);
+        var sdk = Ads.Sdk;
+        // The won screen runs on under the card once it is displayed: close it first.
+        if (!H.Until(() => sdk.FullScreenCard is { Closable: true } || (ui.WonStagesDone && !sdk.CardUp), 60 * 10)) return false;
+        if (sdk.FullScreenCard is { } card) Tap(card.CloseButton.SceneObject);
         if (!H.Until(() => ui.WonStagesDone, 60 * 10)) return false;
         var button = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
         Tap(button.SceneObject);

@@ -43,10 +43,9 @@ public sealed class PlatformStandInTests
     public void The_settings_assets_give_the_desktop_defaults()
     {
         using var h = new HeadlessHost();
-        var ads = AdStandInSettings.Load(h.Host.Resources);
-        Assert.Equal(AdOutcome.Window, ads.RewardedOutcome);
-        Assert.Equal(InterstitialRule.Always, ads.InterstitialRule);
-        Assert.True(ads.BannerAvailable);
+        var ads = MediationStandInSettings.Load(h.Host.Resources);
+        Assert.Equal(ScriptedFailure.NoAnswer, ads.For("int-hung").Failure);
+        Assert.True(ads.For("any-unit").Fill);
         Assert.Equal(34, PlatformStandInSettings.Load(h.Host.Resources).ApiLevel);
         RewardModeStandIn.Install(h.Host.Resources);
         Assert.False(RemoteConfigManager.Instance.RewardModeEnabled);

@@ -8,29 +8,23 @@ namespace Zentoria.Monetization.Ads.Mediation;
 /// scene singleton <see cref="ZTMediationManager"/> (a first use creates it). Show callbacks are called by the unit
 /// that shows the ad: an interstitial with true when it closes, a rewarded ad with whether the reward was earned,
 /// an app-open ad or an MREC with true when displayed, and false when the display fails; a request that no unit can
-/// serve calls nothing back, so callers check readiness first. <see cref="Network"/> is a network wired straight to
-/// the facade in place of the mediation modules (the screens' tests use it). Main thread.
+/// serve calls nothing back, so callers check readiness first. Main thread.
 /// </summary>
 public static class ZTMediation
 {
-    static ZTMediation() => StaticState.Register(static () => Network = null);
-
     private static ZTMediationManager Manager => ZTSingleton<ZTMediationManager>.Instance;
-
-    /// <summary>A network that serves the requests directly in place of the mediation modules; null in a normal run.</summary>
-    public static IZTAdNetwork? Network { get; set; }
 
     /// <summary>The manager's hub; never null, alive for the whole run.</summary>
     public static ZTMediationCallbacks Callbacks => Manager.Callbacks;
 
     public static bool IsBannerReady => Manager.IsAdReady(ZTAdType.Banner);
 
-    public static bool IsInterstitialReady => Network?.IsInterstitialReady ?? Manager.IsAdReady(ZTAdType.Interstitial);
+    public static bool IsInterstitialReady => Manager.IsAdReady(ZTAdType.Interstitial);
 
-    public static bool IsRewardedReady => Network?.IsRewardedReady ?? (Manager.IsAdReady(ZTAdType.Rewarded) || (!Manager.HasUnit(ZTAdType.Rewarded) && Callbacks.HasRewardedNetwork));
+    public static bool IsRewardedReady => Manager.IsAdReady(ZTAdType.Rewarded) || (!Manager.HasUnit(ZTAdType.Rewarded) && Callbacks.HasRewardedNetwork);
 
     /// <summary>A rewarded request now would show an ad: a rewarded ad is ready, or an interstitial would stand in for it.</summary>
-    public static bool CanShowRewarded => IsRewardedReady || (Network == null && Manager.WouldBackfillRewarded());
+    public static bool CanShowRewarded => IsRewardedReady || Manager.WouldBackfillRewarded();
 
     public static bool IsMrecReady => Manager.IsAdReady(ZTAdType.MREC);
 
@@ -40,20 +34,7 @@ public static class ZTMediation
     public static float TimeSinceLastInterstitial => Manager.TimeSinceLastInterstitial;
 
     /// <summary>Shows an interstitial; <paramref name="callback"/> gets true when it closes, false when it fails to display.</summary>
-    public static void ShowInterstitial(string placement, Action<bool>? callback)
-    {
-        placement = Name(placement);
-        if (Network is { } network)
-        {
-            Guard("Showing Interstitial Ad", () =>
-            {
-                if (!network.ShowInterstitial(placement, () => callback?.Invoke(true))) callback?.Invoke(false);
-            });
-            return;
-        }
-
-        Manager.ShowInterstitial(callback, placement);
-    }
+    public static void ShowInterstitial(string placement, Action<bool>? callback) => Manager.ShowInterstitial(callback, Name(placement));
 
     /// <summary>
     /// Shows an interstitial when one is available now: true, and <paramref name="onEnd"/> follows once when it closes
@@ -63,13 +44,6 @@ public static class ZTMediation
     {
         ArgumentNullException.ThrowIfNull(onEnd);
         placement = Name(placement);
-        if (Network is { } network)
-        {
-            var shown = false;
-            Guard("Showing Interstitial Ad", () => shown = network.ShowInterstitial(placement, onEnd));
-            return shown;
-        }
-
         if (!Manager.IsAdReady(ZTAdType.Interstitial)) return false;
         var ended = false;
         Manager.ShowInterstitial(_ =>
@@ -86,22 +60,6 @@ public static class ZTMediation
     {
         ArgumentNullException.ThrowIfNull(callback);
         placement = Name(placement);
-        if (Network is { } network)
-        {
-            // One answer whatever the network does: a request that throws is a video not watched, so the screen
-            // waiting for it gets its button back.
-            var answered = false;
-            void Once(bool earned)
-            {
-                if (answered) return;
-                answered = true;
-                callback(earned);
-            }
-
-            if (!Guard("Showing Rewarded Ad", () => network.ShowRewarded(placement, Once))) AnswerLater(() => Once(false));
-            return;
-        }
-
         var manager = Manager;
         if (!manager.Callbacks.HasRewardedNetwork && manager.GetAdWithMaxRevenue(ZTAdType.Interstitial) == null)
         {
@@ -111,7 +69,17 @@ public static class ZTMediation
             return;
         }
 
-        manager.ShowRewarded(callback, placement);
+        // One answer whatever the network does: a request that throws is a video not watched, so the screen waiting
+        // for it gets its button back.
+        var done = false;
+        void Answer(bool earned)
+        {
+            if (done) return;
+            done = true;
+            callback(earned);
+        }
+
+        manager.ShowRewarded(Answer, placement, () => AnswerLater(() => Answer(false)));
     }
 
     // In a later frame when a host runs, else at once.
@@ -121,23 +89,9 @@ public static class ZTMediation
         else answer();
     }
 
-    public static void ShowBanner(string placement = ZTAdInfo.DefaultPlacement)
-    {
-        placement = Name(placement);
-        if (Network is { } network)
-        {
-            Guard("Showing Banner Ad", () => network.ShowBanner(placement));
-            return;
-        }
+    public static void ShowBanner(string placement = ZTAdInfo.DefaultPlacement) => Manager.ShowBanner(Name(placement));
 
-        Manager.ShowBanner(placement);
-    }
-
-    public static void HideBanner()
-    {
-        if (Network is { } network) Guard("Closing Banner Ad", network.HideBanner);
-        Manager.HideBanner();
-    }
+    public static void HideBanner() => Manager.HideBanner();
 
     public static void ShowAppOpen(string placement, Action<bool>? callback) => Manager.ShowAppOpen(callback, Name(placement));
 
@@ -150,19 +104,4 @@ public static class ZTMediation
     public static void ForceInitializeAds() => Manager.ForceInitializeAds();
 
     private static string Name(string placement) => string.IsNullOrEmpty(placement) ? ZTAdInfo.DefaultPlacement : placement;
-
-    // False when the call threw (logged).
-    private static bool Guard(string action, Action call)
-    {
-        try
-        {
-            call();
-            return true;
-        }
-        catch (Exception e)
-        {
-            Manager.LogCritical("An exception was raised while " + action + " :" + e.Message + "\n" + e.StackTrace);
-            return false;
-        }
-    }
 }

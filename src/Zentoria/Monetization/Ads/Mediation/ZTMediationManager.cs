@@ -170,25 +170,38 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
 
     public void HideMrec() => Callbacks.RaiseHideMrec(e => Critical("Closing MREC Ad", e));
 
-    /// <summary>Shows a rewarded ad, or a better-paying ready interstitial in its place when remote configuration allows it.</summary>
-    public void ShowRewarded(Action<bool> callback, string placement)
+    /// <summary>
+    /// Shows a rewarded ad, or a better-paying ready interstitial in its place when remote configuration allows it.
+    /// <paramref name="failed"/> is called once when the request threw (logged): nothing will answer it.
+    /// </summary>
+    public void ShowRewarded(Action<bool> callback, string placement, Action? failed = null)
     {
+        var threw = false;
+        void OnError(string action, Exception e)
+        {
+            Critical(action, e);
+            threw = true;
+        }
+
         try
         {
             if (BackfillFor(out var rewarded, out var interstitial))
             {
-                ShowInterstitialBackfill(interstitial, placement, callback);
+                Callbacks.RaiseShowInterstitial(callback, placement, e => OnError("Showing Interstitial Ad", e));
+                HoldBackfillReward(interstitial);
                 TrackInterstitialBackfill(interstitial, rewarded, placement);
-                return;
+            }
+            else
+            {
+                Callbacks.RaiseShowRewarded(callback, placement, e => OnError("Showing Rewarded Ad", e));
             }
         }
         catch (Exception e)
         {
-            Critical("Showing Rewarded Ad", e);
-            return;
+            OnError("Showing Rewarded Ad", e);
         }
 
-        Callbacks.RaiseShowRewarded(callback, placement, e => Critical("Showing Rewarded Ad", e));
+        if (threw) failed?.Invoke();
     }
 
     /// <summary>A rewarded request now would be served by an interstitial in its place.</summary>
@@ -203,9 +216,8 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
             && (rewarded.AdInfoWithoutPlacement.Revenue < interstitial.AdInfoWithoutPlacement.Revenue || !IsAdReady(ZTAdType.Rewarded));
     }
 
-    private void ShowInterstitialBackfill(IZTMediationAd interstitial, string placement, Action<bool> callback)
+    private void HoldBackfillReward(IZTMediationAd interstitial)
     {
-        Callbacks.RaiseShowInterstitial(callback, placement, e => Critical("Showing Interstitial Ad", e));
         // Only the latest backfilled request grants its reward: a pending one is dropped first.
         if (_rewardAction != null) Callbacks.OnInterstitialClosed -= _rewardAction;
         Action<ZTAdInfo>? handler = null;

@@ -1,0 +1,97 @@
+using System.Text.Json.Nodes;
+using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Input;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.Platform;
+using Flaskory.Game;
+using Flaskory.Game.RewardMode;
+using Flaskory.LocalServices;
+using Flaskory.LocalServices.Data;
+using Flaskory.LocalServices.Hosting;
+using Flaskory.Services;
+using Zentoria.Core;
+using Zentoria.UserConsent;
+
+namespace Flaskory.Engine.Raylib.Tests;
+
+/// <summary>
+/// The whole game through the window from a first launch (fresh data folder, consent) to level 20, with the local
+/// server playing the publisher's API and the reward-mode backend and its remote switch turning the mode on. A
+/// screenshot per screen under screenshots/full-walk.
+/// </summary>
+public sealed class FullWalkWindowTests : IDisposable
+{
+    private const string Secret = "0123456789abcdef";
+    private const string Token = "0123456789abcdef0123456789abcdef";
+
+    private static readonly string[] Variables =
+        [RewardModeSettings.BaseUrlVariable, RewardModeSettings.HmacSecretVariable, RewardModeSettings.ApiTokenVariable, "ZENTORIA_API_URL", "ZENTORIA_HMAC_SECRET"];
+
+    private readonly TempFolder _folder = new();
+
+    [WindowFact]
+    public async Task A_first_launch_walks_every_screen_to_level_20_with_an_ad_of_each_format_and_the_reward_mode_on()
+    {
+        await using var server = await LocalServicesHost.StartAsync(new LocalServicesOptions { HmacSecret = Secret, RewardToken = Token, Port = 0 });
+        server.Store.SetAbTests(ServiceStore.AnyApp, [new JsonObject { ["type"] = "CONFIG", ["name"] = "base", ["params"] = new JsonObject
+        {
+            // The remote switch of the reward mode; app-open ads from the first session on, each time the app comes back.
+            ["RewardsMode_State"] = 1,
+            ["AppOpenFirstSession"] = 1,
+            ["AppOpenFrequency"] = 1,
+            ["EnableAppOpenAds"] = 1,
+            ["AppOpenAdsFirstDisplay"] = 0,
+        } }]);
+        string[] values = [server.BaseUrl, Secret, Token, server.BaseUrl, Secret];
+        for (var i = 0; i < Variables.Length; i++) Environment.SetEnvironmentVariable(Variables[i], values[i]);
+
+        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "full-walk");
+        if (Directory.Exists(shots)) Directory.Delete(shots, true);
+        var input = new ScriptedInput();
+        var hostOptions = new HostOptions
+        {
+            DataDirectory = _folder.File("data"),
+            AssetsDirectory = TestRepo.Assets(),
+            Input = input,
+            Reachability = new NetworkReachability(initialOverride: true),
+        };
+        FullWalkDirector director;
+        using (var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 1200 }, hostOptions))
+        {
+            StandIns.InstallAll(window.Host);
+            GameScenes.Register(window.Host);
+            var holder = new SceneObject("Director");
+            holder.MakePersistent();
+            director = holder.AddComponent<FullWalkDirector>();
+            director.Window = window;
+            director.Input = input;
+            director.Folder = shots;
+            GameScenes.Start(window.Host);
+            window.Run();
+        }
+
+        Assert.True(director.Failure == null, director.Failure);
+        Assert.Equal(director.Steps.Select(s => s.Name), director.StepsDone);
+        Assert.True(director.RewardModeOn, "the remote switch did not turn the reward mode on");
+        // The switch came from the server's A/B records.
+        Assert.True(server.Requests.All.Any(r => r.Path.StartsWith("/v1/abtests/", StringComparison.Ordinal)),
+            "no A/B request: " + string.Join(", ", server.Requests.All.Select(r => r.Path)));
+        Assert.True(director.InterstitialsOnWonRoad > 0, "no interstitial between won levels");
+        Assert.All([ZTAdType.Interstitial, ZTAdType.Rewarded, ZTAdType.MREC, ZTAdType.AppOpen, ZTAdType.Banner],
+            f => Assert.True(director.AdsShown.GetValueOrDefault(f) > 0, "no " + f + " shown"));
+        foreach (var name in new[] { "01-consent", "02-tutorial", "03-level-hud", "04-won-panel", "05-goal-page", "06-won-road-interstitial", "07-main-menu",
+                     "08-shop", "09-spin", "10-piggy", "11-level-selection", "12-settings", "13-coin-chest", "14-ad-rewarded", "15-ad-mrec", "16-ad-app-open",
+                     "17-ad-banner", "18-level-" + FullWalkDirector.LastLevel })
+            Assert.True(File.Exists(Path.Combine(shots, name + ".png")), name + " was not written");
+        Assert.Equal(FullWalkDirector.LastLevel, director.LevelReached);
+    }
+
+    public void Dispose()
+    {
+        foreach (var variable in Variables) Environment.SetEnvironmentVariable(variable, null);
+        StaticState.ResetAll();
+        ZentoriaSDK.ResetStaticState();
+        ZTUserConsent.ResetForTests();
+        _folder.Dispose();
+    }
+}
