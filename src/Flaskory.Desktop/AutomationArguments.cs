@@ -17,11 +17,13 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
 
           --data-dir <folder>   where progress, preferences and the log are kept
                                 (default: $FLASKORY_DATA_DIR, else $XDG_DATA_HOME/Flaskory, else ~/.local/share/Flaskory)
-          --deeplink=<uri>      open the game through a launch link
+          --deeplink=<uri>      open the game through a launch link (also --link <uri>, or the
+                                link as the first argument)
           --offline             play as if there were no network
           --debug               the developer tools: the debug console (F10 menu, F9 logs),
-                                the cheat panel (five quick taps on its badge) and the
-                                journey overlay (its badge or F7; F8 writes it to the log)
+                                the cheat panel (five quick taps on its badge), the
+                                journey overlay (its badge or F7; F8 writes it to the log),
+                                the weekly and friends boards and a deep-link window (badges)
           --designer            the level designer in place of the game
           --size <W>x<H>        the window's size in pixels (default 450x975)
           --frames <N>          quit after N frames, each 1/60 s of game time

@@ -23,4 +23,6 @@ public static class Routes
     public const string Balance = "balance";
     public const string WelcomeBonus = "welcomeBonus";
     public const string Claim = "claim";
+    public const string CrosspromoCreative = "crosspromo.creative";
+    public const string CrosspromoClick = "crosspromo.click";
 }

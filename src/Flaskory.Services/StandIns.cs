@@ -35,10 +35,12 @@ public static class StandIns
         MaxSdkStandIn.Install(host);
         HeaderBiddingStandIn.Install(host);
         BackfillAdsStandIn.Install(host);
-        CrosspromoStandIn.Install();
+        OfflineAdsStandIn.Install(host);
+        AdQualityStandIn.Install(host);
         AudioAdStandIn.Install();
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
+        SocialLoginStandIn.Install(host);
         Vibration.Player = new RecordingHapticPlayer();
     }
 }

@@ -23,6 +23,9 @@ public sealed class WonScreenWindowTests
             cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
             cam.AddComponent<Rendering.Camera>().BackgroundColor = MainScene.Background;
             new SceneObject("GameConfig").AddComponent<GameConfig>();
+            // A rewarded video is ready, so the multiplier pill shows its video badge at full opacity.
+            new SceneObject("AdsManager").AddComponent<AdsManager>();
+            Zentoria.Monetization.Ads.Mediation.ZTMediation.Callbacks.ShowRewarded += (_, _) => { };
             var main = new SceneObject("MainManager").AddComponent<MainManager>();
             var ui = new SceneObject("UIManager").AddComponent<UIManager>();
             ui.AutoStart = false;

@@ -107,7 +107,9 @@ public sealed class AudioSource : Component
 
     private float SafePitch => float.IsFinite(Pitch) && Pitch > 0f ? Pitch : 1f;
 
-    private float Effective(float scale) => _mute ? 0f : _volume * scale;
+    private float Effective(float scale) => _mute || AudioListener.Pause ? 0f : _volume * scale;
+
+    internal void ApplyListener() => ApplyVolume();
 
     private void ApplyVolume()
     {

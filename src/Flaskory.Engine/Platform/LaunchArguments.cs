@@ -4,13 +4,14 @@ namespace Flaskory.Engine.Platform;
 
 /// <summary>
 /// What the command line asks of the engine: "--deeplink=&lt;uri&gt;" or "--deeplink &lt;uri&gt;" (the link that opened
-/// the game, as text: its users validate it), "--data-dir=&lt;path&gt;" or "--data-dir &lt;path&gt;", and "--offline"
+/// the game, as text: its users validate it; "--link" and a first argument that is an absolute URI say the same), "--data-dir=&lt;path&gt;" or "--data-dir &lt;path&gt;", and "--offline"
 /// (play as if the network were unreachable) and "--debug" (a developer run: the debug tools are built). Other
 /// arguments are ignored; the last of a repeated option wins.
 /// </summary>
 public sealed record LaunchArguments
 {
     public const string DeepLinkOption = "--deeplink";
+    public const string LinkOption = "--link";
     public const string DataDirOption = "--data-dir";
     public const string OfflineOption = "--offline";
     public const string DebugOption = "--debug";
@@ -42,7 +43,13 @@ public sealed record LaunchArguments
                 continue;
             }
 
-            var value = ReadValue(args, ref i, DeepLinkOption);
+            if (i == 0 && !arg.StartsWith('-') && Uri.TryCreate(arg, UriKind.Absolute, out var link) && !link.IsFile)
+            {
+                result = result with { DeepLink = arg };
+                continue;
+            }
+
+            var value = ReadValue(args, ref i, DeepLinkOption) ?? ReadValue(args, ref i, LinkOption);
             if (value != null)
             {
                 result = result with { DeepLink = value };

@@ -103,6 +103,7 @@ public sealed class GameHud : Component
             PillStyle.OnBackground, new Vector2(0f, -800f));
         Widgets.Icon(hud.GhostTubeButton.SceneObject, "Video", Icons.Video, 80f, new Vector2(-160f, 0f));
         hud.GhostTubeButton.Clicked.AddListener(() => UIManager.inst?.PartialGhostTubeBtnPressed());
+        RewardedAdButtons.Fit(hud.GhostTubeButton, "PartialGhostTube");
         ui.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
 
         var version = HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
@@ -160,6 +161,8 @@ public sealed class GameHud : Component
         Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.UI_Game_HintBtn());
         ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.UI_Game_AddXtraTube("InGame"));
         Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.UI_Game_SkipBtn("InGame"));
+        foreach (var (booster, name) in new[] { (Undo, "Undo"), (Hint, "Hint"), (ExtraTube, "ExtraTube"), (Skip, "Skip") })
+            RewardedAdButtons.FitBooster(booster, "InGame_" + name);
     }
 
     /// <summary>A booster disc 190 units wide at (<paramref name="x"/>, −1010) with its stock badge and video badge.</summary>

@@ -92,6 +92,7 @@ public sealed class LevelPanels
         PlayOnButton = CardLayout.Pill(card, "PlayOn", "Play on", 560f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
         Widgets.Icon(PlayOnButton.SceneObject, "Video", Icons.Video, 86f, new Vector2(-200f, 0f));
         PlayOnButton.Clicked.AddListener(() => Ui?.UI_FailState_PlayOn());
+        RewardedAdButtons.Fit(PlayOnButton, UIManager.PlayOnPlacement, playgapCompatible: true);
         PlayOnTicketButton = CardLayout.Pill(card, "PlayOnTicket", "Use 1 ticket", 710f, new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary);
         Place.FromTop(PlayOnTicketButton, 720f, -200f);
         Widgets.Icon(PlayOnTicketButton.SceneObject, "Ticket", Icons.Ticket, 70f, new Vector2(-140f, 0f));

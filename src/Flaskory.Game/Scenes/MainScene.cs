@@ -46,7 +46,9 @@ public static class MainScene
         ui.tutorialPrefab = host.Resources.LoadTemplate(TutorialLevelTemplate.Path);
         var main = new SceneObject("MainManager").AddComponent<MainManager>();
         main.uiMain = ui;
-        new SceneObject("AdsManager").AddComponent<AdsManager>();
+        var adsManager = new SceneObject("AdsManager");
+        adsManager.AddComponent<AdsManager>();
+        adsManager.AddComponent<OfflineAdRewards>();
         new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
         var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
@@ -80,6 +82,7 @@ public static class MainScene
         PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
         MascotScreens.Build(ui, mascot, wonContent);
         DebugTools.Build(ui);
+        SocialScreens.Build(ui);
     }
 
     /// <summary>The main camera on the game's background.</summary>

@@ -10,7 +10,10 @@ using Zentoria.InAppReview;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
+using Zentoria.Monetization.Ads.AdQuality;
+using Zentoria.Monetization.Ads.Crosspromo;
 using Zentoria.Monetization.Ads.Mediation;
+using Zentoria.Monetization.Ads.OfflineAds;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Monetization.Ads.Mediation.GoogleAds;
 using Zentoria.Monetization.Ads.Mediation.HeaderBidding;
@@ -55,7 +58,17 @@ public static class SdkTree
         Add<ZTFacebook>(root);
         Add<ZTNotificationManager>(root);
         Add<ZTInAppReviewManager>(root);
+        OfflineQualityAndCrosspromoModules(root);
         return core;
+    }
+
+    // Offline ads, ad-quality monitoring and cross-promotion.
+    private static void OfflineQualityAndCrosspromoModules(SceneObject root)
+    {
+        Add<ZTPlaygapManager>(root);
+        Add<ZTAppharbrManager>(root);
+        Add<ZTCrosspromoManager>(root);
+        Add<ZTKPCrosspromoManager>(root);
     }
 
     private static void Add<T>(SceneObject root) where T : Component, new() =>

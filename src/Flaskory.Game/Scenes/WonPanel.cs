@@ -51,6 +51,7 @@ public static class WonPanel
         ui.newWpXRewardBtnB = RewardPill(card, "Multiply", Icons.Video, 880f, out var xText);
         ui.newWpXrewardTextB = xText;
         ui.newWpXRewardBtnB.Clicked.AddListener(ui.UI_Won_ClaimXRewardBtn);
+        RewardedAdButtons.Fit(ui.newWpXRewardBtnB, UIManager.WonRewardedPlacement, "Badge");
         ui.newWpClaimBtnB = RewardPill(card, "Claim", null, 880f, out var claimText);
         ui.newWpClaimCoinB = claimText;
         ui.newWpClaimBtnB.Clicked.AddListener(ui.UI_Won_MissBtn);

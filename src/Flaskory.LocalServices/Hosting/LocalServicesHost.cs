@@ -68,6 +68,7 @@ public sealed class LocalServicesHost : IAsyncDisposable, IDisposable
         var services = new ServiceContext(options, store, new FaultBoard(), new RequestLog(options.RequestLogLimit), stopping.Token);
         app.Use((context, next) => Record(context, next, services));
         PublisherApiEndpoints.Map(app, services);
+        CrosspromoEndpoints.Map(app, services);
         RewardEndpoints.Map(app, services);
         AdminEndpoints.Map(app, services);
         app.MapFallback(() => Replies.Error(404, "not found"));

@@ -3,7 +3,6 @@ using Flaskory.Game;
 using Flaskory.Services.Ads;
 using Flaskory.Services.Platform;
 using Flaskory.Services.RewardMode;
-using Zentoria.Monetization.Ads.Crosspromo;
 
 namespace Flaskory.Services.Tests.Ads;
 
@@ -51,20 +50,6 @@ public sealed class PlatformStandInTests
         Assert.Equal(34, PlatformStandInSettings.Load(h.Host.Resources).ApiLevel);
         RewardModeStandIn.Install(h.Host.Resources);
         Assert.False(RemoteConfigManager.Instance.RewardModeEnabled);
-    }
-
-    [Fact]
-    public void The_cross_promotion_close_does_nothing_when_the_view_is_not_shown()
-    {
-        using var h = new HeadlessHost();
-        var view = CrosspromoStandIn.Install();
-        ZTCrosspromo.Close();
-        ZTCrosspromo.Play();
-        ZTCrosspromo.Play();
-        Assert.True(view.IsShown);
-        ZTCrosspromo.Close();
-        Assert.False(view.IsShown);
-        Assert.Equal(["Play", "Play", "Close"], view.Calls.Select(c => c.Call));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Flaskory.Game;
 /// The game's one door to advertising: interstitials under the gap, frequency, activation-level and ad-pressure rules,
 /// rewarded videos and the bottom banner, through the mediation facade. One instance for the whole run. Main thread.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
     public const string BannerPlacement = "default";
 

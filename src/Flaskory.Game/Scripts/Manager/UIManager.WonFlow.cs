@@ -122,6 +122,8 @@ public sealed partial class UIManager
         LastWin = RecordWin(n, stars, isLevelSkiped);
         SetCoinChestBar();
         CountTotalStars();
+        Social.LbFacebook.inst?.SubmitStarsToServer(totalStars);
+        Social.LbFacebook.inst?.UpdateStarsOnly();
         wpEarnedGems = LastWin.Coins;
         WonStagesDone = false;
         WonLeaving = false;

@@ -1,20 +1,15 @@
-using Flaskory.Engine;
-
 namespace Zentoria.Monetization.Ads.Crosspromo;
 
-/// <summary>Static facade of the cross-promotion module: shows and closes its video view. No view wired: nothing happens. Main thread.</summary>
+/// <summary>Static facade of cross-promotion; each call reaches the <see cref="ZTCrosspromoManager"/> singleton. Main thread.</summary>
 public static class ZTCrosspromo
 {
-    static ZTCrosspromo() => StaticState.Register(static () => View = null);
+    private static ZTCrosspromoManager Manager => ZTSingleton<ZTCrosspromoManager>.Instance;
 
-    /// <summary>The video view; null for none (set at start-up by the program).</summary>
-    public static IZTCrosspromoView? View { get; set; }
+    public static ZTCrosspromoCallbacks Callbacks => Manager.Callbacks;
 
-    public static void Play() => View?.Play();
+    /// <summary>Shows the cross-promotion view and plays.</summary>
+    public static void Play() => Manager.Play();
 
-    /// <summary>Closes the view; nothing happens when it is not shown.</summary>
-    public static void Close()
-    {
-        if (View is { IsShown: true } view) view.Close();
-    }
+    /// <summary>Hides the view.</summary>
+    public static void Close() => Manager.Close();
 }
