@@ -49,12 +49,12 @@ public sealed class WindowHost : IDisposable
         using var baking = RaylibFont.Bake(_options.FontPath);
         GlLibraries.Pin();
         RaylibLog.Install();
+        // A busy X server can refuse a window now and then: it is asked three times, like the display check.
         var refused = OpenWindow(_options);
-        if (refused != null)
+        for (var attempt = 2; refused != null && attempt <= 3; attempt++)
         {
-            // A busy X server can refuse one window now and then; a second try usually gets it.
-            Log.Warning($"The window could not be opened ({refused}); trying once more.");
-            Thread.Sleep(250);
+            Log.Warning($"The window could not be opened ({refused}); trying again.");
+            Thread.Sleep(250 * (attempt - 1));
             refused = OpenWindow(_options);
         }
 
