@@ -86,10 +86,16 @@ public sealed class WindowHost : IDisposable
     private static string? OpenWindow(WindowOptions options)
     {
         GlEntryPoints.Disarm();
-        using var said = RaylibLog.Capture();
+        // Held back: a failed window would log a page of GL set-up failures after the one reason that matters.
+        using var said = RaylibLog.Capture(quiet: true);
         InitWindow(options.Width, options.Height, options.Title);
         // A window whose GL does nothing has no default texture either.
-        if (IsWindowReady() && Rlgl.GetTextureIdDefault() != 0) return null;
+        if (IsWindowReady() && Rlgl.GetTextureIdDefault() != 0)
+        {
+            foreach (var message in said.All) Log.Warning("raylib: " + message);
+            return null;
+        }
+
         var why = said.All.FirstOrDefault(m => m.Contains("Failed", StringComparison.OrdinalIgnoreCase) || m.Contains("Error", StringComparison.Ordinal))
             ?? (IsWindowReady() ? "OpenGL draws nothing" : "the window system refused it");
         CloseWindow();
