@@ -64,26 +64,39 @@ public static partial class DisplayCheck
     /// Whether the X server of a DISPLAY value says it has no GLX (OpenGL for X). False when it was not asked
     /// (no libxcb, no connection): the window then finds out for itself.
     /// </summary>
-    internal static unsafe bool LacksGlx(string display)
+    internal static bool LacksGlx(string display)
     {
-        if (!NativeLibrary.TryLoad("libxcb.so.1", out var xcb)) return false;
+        if (!NativeLibrary.TryLoad("libxcb.so.1", out _)) return false;
+        // Asked like the handshake: a busy server that turns the question away once is asked again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var lacks = XcbLacksGlx(display);
+            if (lacks != null || attempt == 3) return lacks == true;
+            Thread.Sleep(200);
+        }
+    }
+
+    /// <summary>The GLX question through libxcb; null when it could not be asked (no libxcb, no connection).</summary>
+    private static unsafe bool? XcbLacksGlx(string display)
+    {
+        if (!NativeLibrary.TryLoad("libxcb.so.1", out var xcb)) return null;
         if (!NativeLibrary.TryGetExport(xcb, "xcb_connect", out var connect)
             || !NativeLibrary.TryGetExport(xcb, "xcb_connection_has_error", out var hasError)
             || !NativeLibrary.TryGetExport(xcb, "xcb_query_extension", out var query)
             || !NativeLibrary.TryGetExport(xcb, "xcb_query_extension_reply", out var reply)
-            || !NativeLibrary.TryGetExport(xcb, "xcb_disconnect", out var disconnect)) return false;
+            || !NativeLibrary.TryGetExport(xcb, "xcb_disconnect", out var disconnect)) return null;
         var name = Encoding.UTF8.GetBytes(display + "\0");
         int screen;
         IntPtr connection;
         fixed (byte* text = name) connection = ((delegate* unmanaged[Cdecl]<byte*, int*, IntPtr>)connect)(text, &screen);
         try
         {
-            if (((delegate* unmanaged[Cdecl]<IntPtr, int>)hasError)(connection) != 0) return false;
+            if (((delegate* unmanaged[Cdecl]<IntPtr, int>)hasError)(connection) != 0) return null;
             var glx = "GLX"u8;
             uint cookie;
             fixed (byte* extension = glx) cookie = ((delegate* unmanaged[Cdecl]<IntPtr, ushort, byte*, uint>)query)(connection, (ushort)glx.Length, extension);
             var answer = ((delegate* unmanaged[Cdecl]<IntPtr, uint, IntPtr, byte*>)reply)(connection, cookie, IntPtr.Zero);
-            if (answer == null) return false;
+            if (answer == null) return null;
             // xcb_query_extension_reply_t: type, pad, sequence, length, then "present".
             var present = answer[8] != 0;
             NativeMemory.Free(answer);
