@@ -31,13 +31,13 @@ public static class StandIns
         QaStandIns.Install();
         LowMemoryDebugKey.Create();
         MediationSdkStandIn.Install(host);
-        SponsoredCampaignStandIn.Install();
+        SponsoredCampaignStandIn.Install(host);
         MaxSdkStandIn.Install(host);
         HeaderBiddingStandIn.Install(host);
         BackfillAdsStandIn.Install(host);
         OfflineAdsStandIn.Install(host);
         AdQualityStandIn.Install(host);
-        AudioAdStandIn.Install();
+        AudioAdStandIns.Install(host);
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
         SocialLoginStandIn.Install(host);

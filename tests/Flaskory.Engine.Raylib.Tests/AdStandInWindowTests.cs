@@ -79,7 +79,7 @@ public sealed class AdStandInWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data") };
-        using var window = new WindowHost(new WindowOptions { Audio = false, Width = width, Height = height, MaxFrames = 900 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = width, Height = height, MaxFrames = 900 }, hostOptions);
         var network = AdNetworkStandIn.Install(window.Host);
         network.Settings.RewardedWatchSeconds = 2f;
         network.Settings.InterstitialCloseSeconds = 1f;
@@ -93,7 +93,8 @@ public sealed class AdStandInWindowTests : IDisposable
             // No gap between interstitials: the interstitial right after the watched video is shown.
             Flaskory.Engine.Data.Prefs.SetInt(AdsManager.InterGapKey, 0);
             var o = new SceneObject("Game");
-            o.AddComponent<GameConfig>();
+            // The game's flags as read: the banner waits for them.
+            o.AddComponent<GameConfig>().isInitialized = true;
             road = o.AddComponent<Road>();
             road.Ads = o.AddComponent<AdsManager>();
             road.Window = window;

@@ -128,7 +128,7 @@ public sealed class MediationWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = RepoAssets() };
-        using var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 40 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 40 }, hostOptions);
         var sdk = MaxSdkStandIn.Install(window.Host);
         sdk.Settings.RewardedWatchSeconds = 1f;
         sdk.Settings.InterstitialCloseSeconds = 1f;
@@ -142,7 +142,8 @@ public sealed class MediationWindowTests : IDisposable
             var hud = Widgets.Screen("Hud", ScreenLayer.Hud).SceneObject;
             Place.FromTop(Widgets.Text(hud, "Level", "Level 12", new Vector2(900f, 120f), Theme.TitleSize, Theme.OnBackground, bold: true), 200f);
             var o = new SceneObject("Game");
-            o.AddComponent<GameConfig>();
+            // The game's flags as read: the banner waits for them.
+            o.AddComponent<GameConfig>().isInitialized = true;
             road = o.AddComponent<Road>();
             road.Ads = o.AddComponent<AdsManager>();
             road.Window = window;

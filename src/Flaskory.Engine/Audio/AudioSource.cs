@@ -7,7 +7,8 @@ namespace Flaskory.Engine.Audio;
 /// voice (restarting it); <see cref="PlayOneShot"/> starts an extra voice each call, so one-shots overlap each other
 /// and the main clip. <see cref="Volume"/> and <see cref="Mute"/> apply to every voice of the source at once;
 /// <see cref="Pitch"/> applies to voices started afterwards. Audio follows real time (the time scale does not pause
-/// it). Disabling or destroying the source stops all its voices. Main thread only.
+/// it). Every voice passes the game's audio bus (<see cref="AudioBus.Game"/>), which scales it again. Disabling or
+/// destroying the source stops all its voices. Main thread only.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -66,7 +67,7 @@ public sealed class AudioSource : Component
     {
         StopMain();
         if (Clip == null || !IsActiveAndEnabled) return;
-        _main = Host.Audio.Play(Clip, Effective(1f), SafePitch, Loop);
+        _main = AudioBus.Game.Play(Host.Audio, Clip, Effective(1f), SafePitch, Loop);
     }
 
     /// <summary>Stops the main clip; one-shots play on.</summary>
@@ -87,7 +88,7 @@ public sealed class AudioSource : Component
         if (!IsActiveAndEnabled) return;
         Prune();
         var scale = Math.Clamp(volumeScale, 0f, 1f);
-        _oneShots.Add((Host.Audio.Play(clip, Effective(scale), SafePitch, false), scale));
+        _oneShots.Add((AudioBus.Game.Play(Host.Audio, clip, Effective(scale), SafePitch, false), scale));
     }
 
     protected override void OnEnabled()

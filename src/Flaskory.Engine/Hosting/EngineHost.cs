@@ -204,7 +204,10 @@ public sealed class EngineHost : IDisposable
             case TickStep.AfterUpdateSystems: RunSystems(EnginePhase.AfterUpdate); break;
             case TickStep.LateUpdate: World.RunLateUpdate(); break;
             case TickStep.BeforeRenderSystems: RunSystems(EnginePhase.BeforeRender); break;
-            case TickStep.Audio: Audio.Update(); break;
+            case TickStep.Audio:
+                AudioBus.Game.Update(Time.UnscaledDelta);
+                Audio.Update();
+                break;
             case TickStep.Render: Rendering.Render(Screen.Width, Screen.Height); break;
             case TickStep.EndOfFrameRoutines: World.Routines.TickEndOfFrame(); break;
             case TickStep.Destroys: World.ProcessDestroys(); break;

@@ -50,6 +50,7 @@ public static class MainScene
         adsManager.AddComponent<AdsManager>();
         adsManager.AddComponent<OfflineAdRewards>();
         new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
+        new SceneObject("MonetizrSetterManager").AddComponent<MonetizrSetterManager>().coinSprite = Icons.Coin;
         new SceneObject("Analytics").AddComponent<Analytics>();
         var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();

@@ -11,9 +11,11 @@ using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
 using Zentoria.Monetization.Ads.AdQuality;
+using Zentoria.Monetization.Ads.Audio;
 using Zentoria.Monetization.Ads.Crosspromo;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Monetization.Ads.OfflineAds;
+using Zentoria.Monetization.Ads.Sponsored;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Monetization.Ads.Mediation.GoogleAds;
 using Zentoria.Monetization.Ads.Mediation.HeaderBidding;
@@ -59,6 +61,12 @@ public static class SdkTree
         Add<ZTNotificationManager>(root);
         Add<ZTInAppReviewManager>(root);
         OfflineQualityAndCrosspromoModules(root);
+        Add<ZTAudioAdsManager>(root);
+        Add<ZTOdeeo>(root);
+        Add<ZTAudioMob>(root);
+        Add<ZTGadsmeAudio>(root);
+        Add<ZTAudioMixerHandler>(root);
+        Add<ZTMonetizrManager>(root);
         return core;
     }
 

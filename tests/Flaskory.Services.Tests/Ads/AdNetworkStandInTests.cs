@@ -148,6 +148,7 @@ public sealed class AdNetworkStandInTests : IDisposable
     {
         var displayed = new List<string>();
         ZTMediation.Callbacks.OnBannerAdDisplayed += info => displayed.Add(info.Placement);
+        _config.isInitialized = true;
 
         _ads.ShowBanner();
         _ads.ShowBanner();
@@ -167,6 +168,7 @@ public sealed class AdNetworkStandInTests : IDisposable
         _ads.ShowBanner();
         _h.Frames(2);
         Assert.Null(_network.Banner);
-        Assert.Equal(["ShowBanner", "BannerDisplayed", "HideBanner"], _network.Calls.Select(c => c.Call));
+        // The display report asks again for the banner the game still wants; the strip stays one.
+        Assert.Equal(["ShowBanner", "BannerDisplayed", "ShowBanner", "HideBanner"], _network.Calls.Select(c => c.Call));
     }
 }

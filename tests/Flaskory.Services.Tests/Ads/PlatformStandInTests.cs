@@ -53,11 +53,10 @@ public sealed class PlatformStandInTests
     }
 
     [Fact]
-    public void The_sponsored_teaser_shows_once_until_hidden_and_audio_ads_are_recorded()
+    public void The_sponsored_teaser_shows_once_until_hidden()
     {
         using var h = new HeadlessHost();
-        var sponsored = SponsoredCampaignStandIn.Install();
-        var audio = AudioAdStandIn.Install();
+        var sponsored = SponsoredCampaignStandIn.Install(h.Host);
 
         SponsoredCampaigns.Sdk!.SetTeaserVisible(true);
         var teaser = sponsored.Teaser;
@@ -69,11 +68,5 @@ public sealed class PlatformStandInTests
         h.Frames(2);
         Assert.Null(sponsored.Teaser);
         Assert.DoesNotContain("Sponsored", string.Join(" | ", h.Renderer.Texts));
-
-        AudioAdsManager.Player!.ShowAd();
-        AudioAdsManager.Player.HideAd();
-        AudioAdsManager.Player.HideAd();
-        Assert.False(audio.Playing);
-        Assert.Equal(["ShowAd", "HideAd", "HideAd"], audio.Calls.Select(c => c.Call));
     }
 }

@@ -59,6 +59,7 @@ public sealed partial class AdsManager : Component
         _callbacks = ZTMediation.Callbacks;
         _callbacks.OnInterstitialAdDisplayed += OnInterstitialShown;
         _callbacks.OnInterstitialAdFailedToDisplay += OnInterstitialShown;
+        SubscribePlacementEvents(_callbacks);
     }
 
     protected override void OnDestroyed()
@@ -67,6 +68,7 @@ public sealed partial class AdsManager : Component
         {
             _callbacks.OnInterstitialAdDisplayed -= OnInterstitialShown;
             _callbacks.OnInterstitialAdFailedToDisplay -= OnInterstitialShown;
+            UnsubscribePlacementEvents(_callbacks);
             _callbacks = null;
         }
 
@@ -161,6 +163,7 @@ public sealed partial class AdsManager : Component
         Analytics.inst?.GA_DesignEvent("Ads:Inter:" + adPath);
         currInterGap = 0f;
         CallLater(nameof(ResetInterGap), gap - 0.1f);
+        ShowMonetizrAfterInter();
     }
 
     private void Refuse(Action<bool> callback)
@@ -240,21 +243,6 @@ public sealed partial class AdsManager : Component
         CallLater(nameof(ResetInterGap), InterGap - 0.1f);
         Log.Info("reward status is success");
         nbRvWatched++;
-    }
-
-    /// <summary>Shows the bottom banner unless the remote switch blocks it or one is already up.</summary>
-    public void ShowBanner()
-    {
-        if (GameConfig.Current.noBanner || bannerShowing) return;
-        bannerShowing = true;
-        ZTMediation.ShowBanner(BannerPlacement);
-    }
-
-    /// <summary>Hides the banner.</summary>
-    public void HideBanner()
-    {
-        ZTMediation.HideBanner();
-        bannerShowing = false;
     }
 
     static AdsManager() => StaticState.Register(ResetStatics);

@@ -1,30 +1,41 @@
-using Flaskory.Engine;
+using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
+using Zentoria.Core;
+using Zentoria.Monetization.Ads.Audio;
 
 namespace Flaskory.Game;
 
-/// <summary>The audio-ad placement: starts and stops the audio ad through <see cref="Player"/>. Main thread.</summary>
+/// <summary>The audio-ad placement: a skippable audio ad with its image while the level's HUD is up, stopped when it goes. Main thread.</summary>
 public sealed class AudioAdsManager : Component
 {
+    public const float SkipCountdown = 5f;
+
     public static AudioAdsManager? instance;
 
-    static AudioAdsManager() => StaticState.Register(static () =>
+    static AudioAdsManager() => Flaskory.Engine.StaticState.Register(static () => instance = null);
+
+    // A second one removes itself (the component only).
+    protected override void OnCreate()
     {
-        instance = null;
-        Player = null;
-    });
+        if (instance is { IsAlive: true } live && live != this)
+        {
+            Destroy();
+            return;
+        }
 
-    /// <summary>The audio-ad SDK; null plays nothing (set at start-up by the program).</summary>
-    public static IAudioAdPlayer? Player { get; set; }
-
-    protected override void OnCreate() => instance = this;
+        instance = this;
+    }
 
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
-    public void ShowAd() => Player?.ShowAd();
+    public void ShowAd()
+    {
+        Log.Info("show AudioAds");
+        ZTAudioAds.PlaySkippableAd(true, SkipCountdown);
+    }
 
-    public void HideAd() => Player?.HideAd();
+    public void HideAd() => ZTSingleton<ZTAudioAdsManager>.Instance.StopPlayingAd();
 }

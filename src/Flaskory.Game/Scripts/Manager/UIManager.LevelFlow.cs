@@ -16,6 +16,7 @@ public sealed partial class UIManager
     public void GamePlayPanelOnOff(bool canClick, float value, float speed)
     {
         if (value >= 1f && GameManager.currLvlNum + 1 >= 3) LevelShown();
+        FollowHudWithAudioAd(value);
         if (GameplayHeader == null) return;
         GameplayHeader.Interactable = canClick;
         StartRoutine(FadeGroup(GameplayHeader, value, speed));
