@@ -9,16 +9,20 @@ namespace Flaskory.Engine.Raylib;
 /// Looks for a display before the window is opened: raylib crashes inside InitWindow when there is none. On Linux
 /// the X server named by DISPLAY must take a client: the X handshake through libxcb (it reads the authority file like
 /// any client; Xlib itself is left to the window, which must be the first to use it), or, without libxcb, a
-/// connection on its socket. A Wayland session is taken on trust.
+/// connection on its socket. A server without GLX is refused too: raylib draws through it and crashes inside
+/// InitWindow when the window cannot be made. A Wayland session is taken on trust.
 /// </summary>
 public static partial class DisplayCheck
 {
     /// <summary>Why no window can be opened, or null when a display is there.</summary>
     public static string? Problem() => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-        ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Reach)
+        ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Reach, LacksGl)
         : null;
 
-    static DisplayCheck() => StaticState.Register(static () => Reach = CanReachX);
+    static DisplayCheck() => StaticState.Register(static () => (Reach, LacksGl) = (CanReachX, LacksGlx));
+
+    /// <summary>The GLX check <see cref="Problem()"/> uses.</summary>
+    internal static Func<string, bool> LacksGl { get; set; } = LacksGlx;
 
     /// <summary>The X check <see cref="Problem()"/> uses (tests put the socket-only check in its place).</summary>
     internal static Func<string, bool> Reach { get; set; } = CanReachX;
@@ -56,14 +60,64 @@ public static partial class DisplayCheck
         return error == 0;
     }
 
-    /// <summary>The rule, with the X connection attempt passed in.</summary>
-    public static string? Problem(string? display, string? waylandDisplay, Func<string, bool> canReachX)
+    /// <summary>
+    /// Whether the X server of a DISPLAY value says it has no GLX (OpenGL for X). False when it was not asked
+    /// (no libxcb, no connection): the window then finds out for itself.
+    /// </summary>
+    internal static bool LacksGlx(string display)
+    {
+        if (!NativeLibrary.TryLoad("libxcb.so.1", out _)) return false;
+        // Asked like the handshake: a busy server that turns the question away once is asked again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var lacks = XcbLacksGlx(display);
+            if (lacks != null || attempt == 3) return lacks == true;
+            Thread.Sleep(200);
+        }
+    }
+
+    /// <summary>The GLX question through libxcb; null when it could not be asked (no libxcb, no connection).</summary>
+    private static unsafe bool? XcbLacksGlx(string display)
+    {
+        if (!NativeLibrary.TryLoad("libxcb.so.1", out var xcb)) return null;
+        if (!NativeLibrary.TryGetExport(xcb, "xcb_connect", out var connect)
+            || !NativeLibrary.TryGetExport(xcb, "xcb_connection_has_error", out var hasError)
+            || !NativeLibrary.TryGetExport(xcb, "xcb_query_extension", out var query)
+            || !NativeLibrary.TryGetExport(xcb, "xcb_query_extension_reply", out var reply)
+            || !NativeLibrary.TryGetExport(xcb, "xcb_disconnect", out var disconnect)) return null;
+        var name = Encoding.UTF8.GetBytes(display + "\0");
+        int screen;
+        IntPtr connection;
+        fixed (byte* text = name) connection = ((delegate* unmanaged[Cdecl]<byte*, int*, IntPtr>)connect)(text, &screen);
+        try
+        {
+            if (((delegate* unmanaged[Cdecl]<IntPtr, int>)hasError)(connection) != 0) return null;
+            var glx = "GLX"u8;
+            uint cookie;
+            fixed (byte* extension = glx) cookie = ((delegate* unmanaged[Cdecl]<IntPtr, ushort, byte*, uint>)query)(connection, (ushort)glx.Length, extension);
+            var answer = ((delegate* unmanaged[Cdecl]<IntPtr, uint, IntPtr, byte*>)reply)(connection, cookie, IntPtr.Zero);
+            if (answer == null) return null;
+            // xcb_query_extension_reply_t: type, pad, sequence, length, then "present".
+            var present = answer[8] != 0;
+            NativeMemory.Free(answer);
+            return !present;
+        }
+        finally
+        {
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)disconnect)(connection);
+        }
+    }
+
+    /// <summary>The rule, with the X connection attempt (and the GLX question) passed in.</summary>
+    public static string? Problem(string? display, string? waylandDisplay, Func<string, bool> canReachX, Func<string, bool>? lacksGl = null)
     {
         if (!string.IsNullOrEmpty(display))
         {
-            return canReachX(display)
-                ? null
-                : $"The X display '{display}' cannot be reached. Start the game in a desktop session, or under a virtual display: xvfb-run -a flaskory";
+            if (!canReachX(display))
+                return $"The X display '{display}' cannot be reached. Start the game in a desktop session, or under a virtual display: xvfb-run -a flaskory";
+            return lacksGl?.Invoke(display) == true
+                ? $"The X display '{display}' has no OpenGL (its server lacks the GLX extension). Start the game in a desktop session, or under a virtual display: xvfb-run -a flaskory"
+                : null;
         }
 
         if (!string.IsNullOrEmpty(waylandDisplay)) return null;

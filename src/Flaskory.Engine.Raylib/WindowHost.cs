@@ -48,16 +48,17 @@ public sealed class WindowHost : IDisposable
         MouseButtonEvents.Prepare();
         using var baking = RaylibFont.Bake(_options.FontPath);
         GlLibraries.Pin();
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady())
+        RaylibLog.Install();
+        // A busy X server can refuse a window now and then: it is asked three times, like the display check.
+        var refused = OpenWindow(_options);
+        for (var attempt = 2; refused != null && attempt <= 3; attempt++)
         {
-            // A busy X server can refuse one window now and then; a second try usually gets it.
-            Log.Warning("The window could not be opened; trying once more.");
-            Thread.Sleep(250);
-            InitWindow(_options.Width, _options.Height, _options.Title);
+            Log.Warning($"The window could not be opened ({refused}); trying again.");
+            Thread.Sleep(250 * (attempt - 1));
+            refused = OpenWindow(_options);
         }
 
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (refused != null) throw new InvalidOperationException($"The window could not be opened: {refused}.");
         _open = this;
         // Escape is the game's back key, not a way to close the window.
         SetExitKey(KeyboardKey.Null);
@@ -76,6 +77,30 @@ public sealed class WindowHost : IDisposable
         Place(Viewport);
         Host = new EngineHost(hostOptions);
         Log.Info($"Window {hostOptions.ScreenWidth}x{hostOptions.ScreenHeight} open.");
+    }
+
+    /// <summary>
+    /// Opens raylib's window; null when it works, else why not (the window closed again). raylib reports a failed
+    /// window system only in its log and then still sets up GL, which the disarmed entry points make harmless.
+    /// </summary>
+    private static string? OpenWindow(WindowOptions options)
+    {
+        GlEntryPoints.Disarm();
+        // Held back: a failed window would log a page of GL set-up failures after the one reason that matters.
+        using var said = RaylibLog.Capture(quiet: true);
+        InitWindow(options.Width, options.Height, options.Title);
+        // A window whose GL does nothing has no default texture either.
+        if (IsWindowReady() && Rlgl.GetTextureIdDefault() != 0)
+        {
+            foreach (var message in said.All) Log.Warning("raylib: " + message);
+            return null;
+        }
+
+        var why = said.All.FirstOrDefault(m => m.Contains("Failed", StringComparison.OrdinalIgnoreCase) || m.Contains("Error", StringComparison.Ordinal))
+            ?? (IsWindowReady() ? "OpenGL draws nothing" : "the window system refused it");
+        CloseWindow();
+        GlEntryPoints.Disarm();
+        return why;
     }
 
     public EngineHost Host { get; }
@@ -244,6 +269,8 @@ public sealed class WindowHost : IDisposable
             _font.Dispose();
             MouseButtonEvents.Uninstall();
             CloseWindow();
+            // Stray GL calls after this land in nothing rather than the closed window's libraries.
+            GlEntryPoints.Disarm();
             _open = null;
         }
     }

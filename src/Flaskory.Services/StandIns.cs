@@ -8,6 +8,7 @@ using Flaskory.Services.Diagnostics;
 using Flaskory.Services.Haptics;
 using Flaskory.Services.Notifications;
 using Flaskory.Services.Platform;
+using Flaskory.Services.Push;
 using Flaskory.Services.QA;
 using Flaskory.Services.Review;
 using Flaskory.Services.RewardMode;
@@ -40,6 +41,7 @@ public static class StandIns
         AudioAdStandIns.Install(host);
         PlatformStandIn.Install(host);
         RewardModeStandIn.Install(host.Resources);
+        PushConsolePanel.Register(PushMessagingStandIn.Install(host.MainThread));
         SocialLoginStandIn.Install(host);
         Vibration.Player = new RecordingHapticPlayer();
     }

@@ -70,9 +70,37 @@ public sealed class DesktopStartupTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "flaskory.log")), "the refused copy wrote a log");
     }
 
-    private static (int Code, string Stderr) RunGame(params string[] args)
+    [WindowFact]
+    public void On_an_x_server_without_opengl_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        Assert.False(DisplayCheck.LacksGlx(Environment.GetEnvironmentVariable("DISPLAY")!));
+        // A real X server, GLX switched off: it takes clients, but no GL window can be made on it.
+        var server = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-extension", "GLX", "-nolisten", "tcp", "-screen", "0", "640x480x24" }) server.ArgumentList.Add(a);
+        using var xvfb = Process.Start(server)!;
+        try
+        {
+            var display = ":" + xvfb.StandardOutput.ReadLine();
+            Assert.True(DisplayCheck.LacksGlx(display));
+
+            var (code, stderr) = RunGameOn(display, "--data-dir", _folder.File("data"), "--frames", "5");
+
+            Assert.True(code == 2, $"exit code {code}: {stderr}");
+            Assert.Contains($"The X display '{display}' has no OpenGL", stderr);
+        }
+        finally
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit();
+        }
+    }
+
+    private static (int Code, string Stderr) RunGame(params string[] args) => RunGameOn(null, args);
+
+    private static (int Code, string Stderr) RunGameOn(string? display, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (display != null) start.Environment["DISPLAY"] = display;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "flaskory.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove(DataFolder.EnvironmentVariable);

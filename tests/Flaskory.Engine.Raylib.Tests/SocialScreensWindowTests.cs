@@ -10,6 +10,7 @@ using Flaskory.Game;
 using Flaskory.Game.RewardMode;
 using Flaskory.Game.Social;
 using Flaskory.Game.WeeklyLeaderboard;
+using WeeklyBoard = Flaskory.Game.WeeklyLeaderboard.LeaderboardPanel;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
@@ -30,7 +31,7 @@ public sealed class SocialScreensWindowTests : IDisposable
     {
         public UIManager? UI { get; set; }
         public InternetConnectionCheck? Guard { get; set; }
-        public LeaderboardPanel? Weekly { get; set; }
+        public WeeklyBoard? Weekly { get; set; }
         public SceneObject? Links { get; set; }
         public float RowYAtClimbShot { get; private set; }
 
@@ -53,7 +54,7 @@ public sealed class SocialScreensWindowTests : IDisposable
                 Host.Reachability.SetOverride(true);
                 yield return Wait.RealSeconds(0.5f);
 
-                Prefs.SetInt(LeaderboardPanel.PlayerRankKey, 60);
+                Prefs.SetInt(WeeklyBoard.PlayerRankKey, 60);
                 Weekly!.SceneObject.SetActive(true);
                 Weekly.Init(3, false);
                 // Half-way through the move: after the fill (1.5 s), the pause (0.5 s), the wait (1 s) and the grow (0.5 s).
@@ -65,8 +66,8 @@ public sealed class SocialScreensWindowTests : IDisposable
                 yield return Capture("weekly-climbed" + size);
                 Prefs.Transaction(tx =>
                 {
-                    tx.SetInt(LeaderboardPanel.PlayerRankKey, 2);
-                    tx.SetString(LeaderboardPanel.StartKey, WeeklyDates.Write(Host.Clock.UtcNow.AddDays(-8)));
+                    tx.SetInt(WeeklyBoard.PlayerRankKey, 2);
+                    tx.SetString(WeeklyBoard.StartKey, WeeklyDates.Write(Host.Clock.UtcNow.AddDays(-8)));
                 });
                 Weekly.Init(3, false);
                 yield return Wait.Frames(10);

@@ -170,13 +170,17 @@ public class WindowStartTests
         File.Delete(path);
     }
 
-    [WindowFact]
-    public void A_window_the_display_refuses_after_an_earlier_window_fails_cleanly()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_the_display_refuses_fails_cleanly_and_the_next_one_opens(bool noEntryPoints)
     {
         using (var first = new WindowHost(new WindowOptions { Width = 120, Height = 120, MaxFrames = 1, Audio = false })) first.Run();
+        // As in a process that never had a window: raylib's GL entry points are null.
+        if (noEntryPoints) NullGl.Load();
 
         // Something that takes the connection like an X server and hangs up at once: the display check passes,
-        // the window system fails while raylib still holds the closed window's GL entry points.
+        // the window system fails, and raylib still runs its GL set-up.
         var number = 900 + Random.Shared.Next(90);
         using var fake = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
         fake.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number));
@@ -201,6 +205,8 @@ public class WindowStartTests
             DisplayCheck.Reach = DisplayCheck.CanConnect;
             var refused = Assert.ThrowsAny<InvalidOperationException>(() => new WindowHost(new WindowOptions { Width = 120, Height = 120, Audio = false }));
             Assert.IsNotType<NoDisplayException>(refused);
+            // raylib's own reason, not a guess.
+            Assert.Contains("Failed to open display", refused.Message);
         }
         finally
         {
@@ -223,6 +229,29 @@ public class WindowStartTests
         Assert.Equal(0, found[2]);
         Assert.Equal([0L, 0L], MouseButtonEvents.ReadSymbols("not an ELF file at all, but long enough to hold its header....."u8, "InitWindow", "x"));
     }
+}
+
+/// <summary>Loads raylib's GL entry points from a loader that knows none of them (only what the loading itself reads).</summary>
+internal static unsafe class NullGl
+{
+    private static readonly IntPtr Version = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi("3.3");
+
+    public static void Load() => Raylib_cs.Rlgl.LoadExtensions((delegate* unmanaged[Cdecl]<sbyte*, IntPtr>)&Find);
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static IntPtr Find(sbyte* name) => new string(name) switch
+    {
+        "glGetString" => (IntPtr)(delegate* unmanaged[Cdecl]<int, IntPtr>)&GetString,
+        // raylib reads a few limits itself right after loading.
+        "glGetIntegerv" or "glGetFloatv" => (IntPtr)(delegate* unmanaged[Cdecl]<int, int*, void>)&GetIntegers,
+        _ => IntPtr.Zero,
+    };
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void GetIntegers(int name, int* values) => *values = 0;
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static IntPtr GetString(int name) => Version;
 }
 
 /// <summary>The process environment as native code reads it (the runtime keeps its own copy).</summary>

@@ -80,6 +80,8 @@ public static class MainScene
         ScreenOverlays.Build(ui);
         var wonContent = WonScreenContent.Load(host.Resources);
         WonPanel.Build(ui, main, wonContent);
+        ui.BuildPostGameBoard();
+        RewardMode.RewardModeNotices.Build();
         PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
         MascotScreens.Build(ui, mascot, wonContent);
         RewardModeScreens.Build(ui);

@@ -35,6 +35,7 @@ public sealed partial class UIManager
             return;
         }
 
+        if (config.vdk_GoalPage && ShowPostGameBoard()) return;
         OpenVDK_RewardPanel();
     }
 

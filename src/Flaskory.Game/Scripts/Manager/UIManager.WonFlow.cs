@@ -326,6 +326,7 @@ public sealed partial class UIManager
             return;
         }
 
+        if (WaitForPostGameBoard()) return;
         OnEndLeaderboardHide();
     }
 

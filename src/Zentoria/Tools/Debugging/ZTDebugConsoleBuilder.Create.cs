@@ -47,6 +47,7 @@ public sealed partial class ZTDebugConsoleBuilder
             builder.uiToggleButton = toggle.AddComponent<Button>();
 
             if (withDefaultPanels) DefaultDebugPanels.AddTo(builder);
+            AddModulePanels(builder);
             root.MakePersistent();
         }
 
