@@ -84,6 +84,7 @@ public static class MainScene
         RewardMode.RewardModeNotices.Build();
         PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
         MascotScreens.Build(ui, mascot, wonContent);
+        RewardModeScreens.Build(ui);
         DebugTools.Build(ui);
         SocialScreens.Build(ui);
     }

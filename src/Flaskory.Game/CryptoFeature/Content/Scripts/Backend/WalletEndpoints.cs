@@ -17,7 +17,17 @@ public sealed partial class BackendController
         Instance?.StartRoutine(Instance.GetWalletBalance(onSuccess, onFailed));
     }
 
-    public static void AddWelcomeBonus() => Instance?.StartRoutine(Instance.AddWelcomeBonusToWallet());
+    /// <summary>Asks for the welcome bonus; <paramref name="done"/> hears whether it was credited.</summary>
+    public static void AddWelcomeBonus(Action<bool>? done = null)
+    {
+        if (Instance is not { } client)
+        {
+            done.SafeInvoke(false);
+            return;
+        }
+
+        client.StartRoutine(client.AddWelcomeBonusToWallet(done));
+    }
 
     /// <summary>Claims the pending reward; the mode off or a failure reaches <paramref name="onFail"/>.</summary>
     public static void ClaimRewardsImmutable(Action onSuccess, Action onFail)
@@ -105,21 +115,33 @@ public sealed partial class BackendController
         onSuccess.SafeInvoke(balance);
     }
 
-    internal IEnumerator AddWelcomeBonusToWallet()
+    internal IEnumerator AddWelcomeBonusToWallet(Action<bool>? done = null)
     {
-        if (!Gate()) yield break;
+        if (!Gate())
+        {
+            done.SafeInvoke(false);
+            yield break;
+        }
+
         yield return Delay();
-        if (AddressSegment("Welcome Bonus Addition Failed") is not { } address) yield break;
+        if (AddressSegment("Welcome Bonus Addition Failed") is not { } address)
+        {
+            done.SafeInvoke(false);
+            yield break;
+        }
+
         var reply = new Reply();
         yield return Exchange(SignedGet(REWARDS_URL + "/welcomeBonus/" + address + "?bundleId=" + Seg(BUNDLE_ID)), reply);
         if (!reply.Ok)
         {
             RMDebug.Error("Welcome Bonus Addition Failed :" + reply.Error);
+            done.SafeInvoke(false);
             yield break;
         }
 
         RMDebug.Log("Welcome Bonus Addition Success :" + reply.Text);
         StartRoutine(GetRewardsPending(null));
+        done.SafeInvoke(true);
     }
 
     internal IEnumerator ClaimRewards(Action onSuccess, Action onFail)

@@ -12,12 +12,18 @@ public sealed class PolkaDotSdk : Wallet
 
     /// <summary>
     /// Creates the reward-mode account: <paramref name="successCallback"/> once it exists on the server,
-    /// <paramref name="failCallback"/> when every attempt failed or no client runs. With a user id already saved
-    /// neither comes.
+    /// <paramref name="failCallback"/> when every attempt failed or no client runs. A saved user id is an account
+    /// already: success at once.
     /// </summary>
     public override void LoginToWallet(Action successCallback, Action failCallback)
     {
         RMDebug.Log("Wallet Login Callback !");
+        if (RewardModeConstants.UserID.Length > 0)
+        {
+            successCallback?.Invoke();
+            return;
+        }
+
         if (BackendController.Instance is not { } client)
         {
             failCallback?.Invoke();
