@@ -257,9 +257,10 @@ public static class RewardModeScreens
         panel.profileTab = Profile(ui, profileCard, panel);
         var boardCard = Widgets.Card(tabs, "LeaderboardTab", new Vector2(TabWidth, TabHeight), TabSpot);
         var body = Place.FromTop(UIObject.Create(LeaderboardBodyName, boardCard), 40f, new Vector2(TabInner, TabHeight - 80f));
-        Widgets.Icon(body, "Busy", RewardModeArt.Busy, 140f, new Vector2(0f, 90f));
-        Widgets.Text(body, "Loading", "Loading the leaderboard...", new Vector2(TabInner, 90f), Theme.HeadingSize, Theme.Title, bold: true, position: new Vector2(0f, -40f));
-        Widgets.Text(body, "Hint", "The best players of the day share the rewards.", new Vector2(TabInner, 70f), Theme.BodySize, Theme.Body, position: new Vector2(0f, -130f));
+        var board = LeaderboardPanel.Create(body, new Vector2(TabInner, TabHeight - 80f));
+        panel.SpawnLeaderboardEntries = board.SpawnLeaderboardEntries;
+        panel.LoadCacheLeaderboard = board.ShowBoardOnOpening;
+        panel.PreLoadLeaderboard = board.PreLoadLeaderboard;
         panel.leaderBoardTab = boardCard.Parent;
 
         var infoCard = Widgets.Card(root, "InfoTab", new Vector2(TabWidth, TabHeight + 160f), TabSpot + new Vector2(0f, 80f));

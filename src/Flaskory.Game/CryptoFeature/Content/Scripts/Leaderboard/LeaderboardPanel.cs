@@ -140,6 +140,23 @@ public sealed partial class LeaderboardPanel : Component
         OnLeaderboardFetched(client.leaderBoardEntries);
     }
 
+    /// <summary>
+    /// The reward panel's opening: the cached board, or, when there is none yet, the board and its time asked for
+    /// without the profile reads of <see cref="PreLoadLeaderboard"/>, whose late replies would put the server's old
+    /// name or picture back over an edit the player sends meanwhile.
+    /// </summary>
+    public void ShowBoardOnOpening()
+    {
+        if (Client is { leaderBoardEntries.Count: > 0 })
+        {
+            LoadCacheLeaderboard();
+            return;
+        }
+
+        BackendController.FetchCurrentLeaderboard(OnLeaderboardFetched, OnLeaderboardFetchFailed);
+        BackendController.GetRemainingTime();
+    }
+
     /// <summary>Asks the client for the current board (drawn when it arrives), the time left, both profiles and the pending reward.</summary>
     public void PreLoadLeaderboard()
     {
