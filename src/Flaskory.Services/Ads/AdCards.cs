@@ -143,25 +143,7 @@ internal static class AdCards
     }
 
     /// <summary>A progress bar along the bottom of the video tile; its fill's width is the progress.</summary>
-    private static RectTransform ProgressBar(SceneObject video)
-    {
-        var track = Place.At(UIObject.Create("Progress", video), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(ProgressWidth, 18f));
-        var image = track.AddComponent<Image>();
-        image.Sprite = KitShapes.Pill;
-        image.Color = Theme.SecondaryOnBackground;
-        image.RaycastTarget = false;
-        var fill = UIObject.Create("Fill", track);
-        var frt = fill.Rect();
-        frt.AnchorMin = Vector2.Zero;
-        frt.AnchorMax = new Vector2(0f, 1f);
-        frt.Pivot = new Vector2(0f, 0.5f);
-        frt.SizeDelta = Vector2.Zero;
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = KitShapes.Pill;
-        fillImage.Color = Theme.Accent;
-        fillImage.RaycastTarget = false;
-        return frt;
-    }
+    private static RectTransform ProgressBar(SceneObject video) => Widgets.ProgressBar(video, new Vector2(ProgressWidth, 18f), 36f);
 
     private static SceneObject AdBadge(SceneObject parent)
     {

@@ -126,19 +126,8 @@ internal static class AudioAdCards
         image.RaycastTarget = false;
     }
 
-    private static (RectTransform Fill, float Width) ProgressBar(SceneObject card, float width, float bottom)
-    {
-        var track = Place.At(UIObject.Create("Progress", card), new Vector2(0.5f, 0f), new Vector2(0f, bottom + 8f), new Vector2(width, 16f));
-        Fill(track, KitShapes.Pill, Theme.TrackOff);
-        var fill = UIObject.Create("Fill", track);
-        var frt = fill.Rect();
-        frt.AnchorMin = Vector2.Zero;
-        frt.AnchorMax = new Vector2(0f, 1f);
-        frt.Pivot = new Vector2(0f, 0.5f);
-        frt.SizeDelta = Vector2.Zero;
-        Fill(fill, KitShapes.Pill, Theme.Accent);
-        return (frt, width);
-    }
+    private static (RectTransform Fill, float Width) ProgressBar(SceneObject card, float width, float bottom) =>
+        (Widgets.ProgressBar(card, new Vector2(width, 16f), bottom + 8f, Theme.TrackOff), width);
 }
 
 /// <summary>The parts of an audio-ad badge the stand-in drives; no skip button on a rewarded ad.</summary>

@@ -126,23 +126,5 @@ public sealed class OfflineAdView : Component
         Widgets.FillLabel(badge, "Text", text, Theme.FinePrintSize + 6f, Theme.Title, bold: true);
     }
 
-    private static RectTransform Progress(SceneObject tile)
-    {
-        var track = Place.At(UIObject.Create("Progress", tile), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(ProgressWidth, 18f));
-        var image = track.AddComponent<Image>();
-        image.Sprite = KitShapes.Pill;
-        image.Color = Theme.SecondaryOnBackground;
-        image.RaycastTarget = false;
-        var fill = UIObject.Create("Fill", track);
-        var rt = fill.Rect();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = new Vector2(0f, 1f);
-        rt.Pivot = new Vector2(0f, 0.5f);
-        rt.SizeDelta = Vector2.Zero;
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = KitShapes.Pill;
-        fillImage.Color = Theme.Accent;
-        fillImage.RaycastTarget = false;
-        return rt;
-    }
+    private static RectTransform Progress(SceneObject tile) => Widgets.ProgressBar(tile, new Vector2(ProgressWidth, 18f), 36f);
 }

@@ -61,4 +61,28 @@ public static partial class Widgets
         ShrinkToFit.Add(label, Theme.MinBodySize);
         return label;
     }
+
+    /// <summary>
+    /// A pill track ("Progress") across the bottom of <paramref name="parent"/>, <paramref name="bottom"/> units up,
+    /// with an accent fill whose width (from the left) is set by the caller: the fill's rectangle is returned.
+    /// </summary>
+    public static RectTransform ProgressBar(SceneObject parent, Vector2 size, float bottom, Color? track = null)
+    {
+        var bar = Place.At(UIObject.Create("Progress", parent), new Vector2(0.5f, 0f), new Vector2(0f, bottom), size);
+        var trackImage = bar.AddComponent<Image>();
+        trackImage.Sprite = KitShapes.Pill;
+        trackImage.Color = track ?? Theme.SecondaryOnBackground;
+        trackImage.RaycastTarget = false;
+        var fill = UIObject.Create("Fill", bar);
+        var rt = fill.Rect();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 0.5f);
+        rt.SizeDelta = Vector2.Zero;
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = KitShapes.Pill;
+        fillImage.Color = Theme.Accent;
+        fillImage.RaycastTarget = false;
+        return rt;
+    }
 }

@@ -40,21 +40,7 @@ public sealed class CrosspromoVideoView : Component
         Widgets.FillLabel(badge, "Text", "New game", Theme.FinePrintSize, Theme.Title, bold: true);
 
         var barWidth = Width - 2 * Pad - 60f;
-        var track = Place.At(UIObject.Create("Progress", tile), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(barWidth, 16f));
-        var trackImage = track.AddComponent<Image>();
-        trackImage.Sprite = KitShapes.Pill;
-        trackImage.Color = Theme.SecondaryOnBackground;
-        trackImage.RaycastTarget = false;
-        var fill = UIObject.Create("Fill", track);
-        var frt = fill.Rect();
-        frt.AnchorMin = Vector2.Zero;
-        frt.AnchorMax = new Vector2(0f, 1f);
-        frt.Pivot = new Vector2(0f, 0.5f);
-        frt.SizeDelta = Vector2.Zero;
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = KitShapes.Pill;
-        fillImage.Color = Theme.Accent;
-        fillImage.RaycastTarget = false;
+        var frt = Widgets.ProgressBar(tile, new Vector2(barWidth, 16f), 24f);
 
         var title = Place.FromTop(Widgets.Title(card, "Title", "", new Vector2(Width - 2 * Pad, 80f)), VideoHeight + Pad + 20f);
         title.FontSize = Theme.HeadingSize;
