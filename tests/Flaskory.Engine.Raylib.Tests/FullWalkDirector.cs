@@ -7,6 +7,7 @@ using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
 using Flaskory.Game;
 using Flaskory.Game.LevelTools;
+using Flaskory.Game.RewardMode;
 using Flaskory.Services.Ads;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
@@ -60,6 +61,7 @@ public sealed class FullWalkDirector : ShotDirector
         ("main-menu", MainMenuScreens),
         ("ads", AdOfEachFormat),
         ("levels", LevelsToTheLast),
+        ("reward-mode", RewardModeScreens),
     ];
 
     protected override void OnStart() => StartRoutine(Walk());
@@ -255,6 +257,54 @@ public sealed class FullWalkDirector : ShotDirector
         LevelReached = GameManager.currLvlNum + 1;
         yield return Wait.Frames(20);
         yield return Capture("18-level-" + LastLevel);
+    }
+
+    // The reward mode against the local server, from the menu's button (open since level 5): the onboarding's
+    // sign-up makes the account, then the reward panel's tabs. Leaves the main menu.
+    private IEnumerator RewardModeScreens()
+    {
+        yield return Home();
+        var ui = UI;
+        yield return Until(() => ui.RewardModeButton?.View?.Btn is { SceneObject.ActiveInHierarchy: true }, "the reward-mode button");
+        yield return Wait.Frames(30);
+        yield return Capture("19-reward-mode-button");
+        yield return Press(ui.RewardModeButton!.View!.Btn!);
+        var flow = ui.RewardOnboarding!.flow1!;
+        yield return Until(() => flow.popup1Btn is { SceneObject.ActiveInHierarchy: true }, "the reward-mode onboarding");
+        yield return Wait.Frames(20);
+        yield return Capture("20-reward-mode-onboarding");
+        yield return Press(flow.popup1Btn!);
+        yield return Until(() => flow.popup2Btn is { SceneObject.ActiveInHierarchy: true }, "the onboarding's sign-up");
+        yield return Wait.Frames(20);
+        yield return Capture("21-reward-mode-sign-up");
+        yield return Press(flow.popup2Btn!);
+        yield return Until(() => RewardModeConstants.UserID.Length > 0, "the account on the server");
+        yield return Until(() => flow.CoinAnimation is not { ActiveSelf: true } && flow.popup2Btn is not { SceneObject.ActiveInHierarchy: true }, "the end of the sign-up");
+        yield return Wait.Frames(30);
+
+        var panel = ui.RewardPanel!;
+        for (var i = 0; i < 3 && !panel.IsOpen && Failure == null; i++)
+        {
+            // A welcome-bonus popup may come first; it is closed by its own button.
+            if (Closer() is { } close) TapUi(close.SceneObject);
+            else yield return Press(ui.RewardModeButton.View.Btn!);
+            yield return Wait.Frames(60);
+        }
+
+        yield return Until(() => panel.IsOpen, "the reward panel");
+        yield return Wait.Seconds(1.3f);
+        yield return Capture("22-reward-panel-profile");
+        panel.OnClickLeaderBoardBtn();
+        yield return Wait.Frames(30);
+        yield return Capture("23-reward-panel-leaderboard");
+        panel.OnClickProfileBtn();
+        panel.OnInfoBtnClicked();
+        yield return Wait.Frames(20);
+        yield return Capture("24-reward-panel-info");
+        panel.HideRewardTab();
+        yield return Wait.Frames(5);
+        panel.HideRewardTab();
+        yield return Until(() => !panel.IsOpen && MenuSettled(), "the menu after the reward panel");
     }
 
     // ---- the player's hands ----
