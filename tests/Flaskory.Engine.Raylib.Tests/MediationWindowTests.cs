@@ -137,13 +137,7 @@ public sealed class MediationWindowTests : IDisposable
         Road? road = null;
         window.Host.Scenes.Register("Ads", _ =>
         {
-            SdkTree.Place();
-            new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Theme.Background;
-            var hud = Widgets.Screen("Hud", ScreenLayer.Hud).SceneObject;
-            Place.FromTop(Widgets.Text(hud, "Level", "Level 12", new Vector2(900f, 120f), Theme.TitleSize, Theme.OnBackground, bold: true), 200f);
-            var o = new SceneObject("Game");
-            // The game's flags as read: the banner waits for them.
-            o.AddComponent<GameConfig>().isInitialized = true;
+            var o = AdTestScene.Build();
             road = o.AddComponent<Road>();
             road.Ads = o.AddComponent<AdsManager>();
             road.Window = window;
