@@ -67,7 +67,9 @@ public sealed class RewardModeGameTests(RewardServer server) : IClassFixture<Rew
             using var run = new GameRun(beforeStart: h =>
             {
                 RewardModeSettings.Current = new RewardModeSettings { BaseUrl = server.Server.BaseUrl, HmacSecret = RewardServer.Secret, ApiToken = RewardServer.Token, CallbackDelay = 0.01f };
+                // A signed-up player has the name saved, so the score need not wait for the profile fetch.
                 Prefs.SetString("UserID", "GameScorer1");
+                Prefs.SetString("UserName", "Scorer");
                 Prefs.SetString("Address", address);
                 Prefs.SetString("UserProfile", "2");
             });
