@@ -143,6 +143,72 @@ public sealed class WebRequesterTests : IDisposable
         Assert.Empty(_server.Requests);
     }
 
+    [Fact]
+    public void A_host_name_without_an_address_fails_as_a_connection_error_and_nothing_is_sent()
+    {
+        using var h = new HeadlessHost();
+        var asked = new List<string>();
+        h.Host.BareWeb.HostLookup = (host, _) =>
+        {
+            asked.Add(host);
+            return Task.FromException(new SocketException((int)SocketError.HostNotFound));
+        };
+
+        var r = Pump(h, h.Host.BareWeb.SendAsync(WebCall.Get($"http://nowhere.test:{_server.Port}/probe")));
+
+        Assert.Equal((WebResultKind.ConnectionError, false), (r.Result, r.IsSuccess));
+        Assert.Contains($"(nowhere.test:{_server.Port})", r.Error, StringComparison.Ordinal);
+        Assert.Equal(["nowhere.test"], asked);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
+    public void A_host_name_that_resolves_is_sent_to_and_later_requests_skip_the_lookup()
+    {
+        using var h = new HeadlessHost();
+        var lookups = 0;
+        h.Host.ApiWeb.HostLookup = (_, _) =>
+        {
+            lookups++;
+            return Task.CompletedTask;
+        };
+
+        Assert.True(Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get($"http://localhost:{_server.Port}/first"))).IsSuccess);
+        Assert.True(Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get($"http://localhost:{_server.Port}/second"))).IsSuccess);
+
+        Assert.Equal(["/first", "/second"], _server.Requests.Select(q => q.Path));
+        Assert.Equal(1, lookups);
+    }
+
+    [Fact]
+    public void A_request_the_client_would_refuse_gets_the_clients_answer_whatever_the_lookup_says()
+    {
+        using var h = new HeadlessHost();
+        var lookups = 0;
+        h.Host.ApiWeb.HostLookup = (_, _) =>
+        {
+            lookups++;
+            return Task.FromException(new SocketException((int)SocketError.HostNotFound));
+        };
+
+        var r = Pump(h, h.Host.ApiWeb.SendAsync(WebCall.Get("http://nowhere.test/h").WithHeader("Bad Name", "x")));
+
+        Assert.Equal(WebResultKind.InvalidRequest, r.Result);
+        Assert.Equal(0, lookups);
+    }
+
+    [Fact]
+    public void A_lookup_that_hangs_ends_at_the_requests_timeout()
+    {
+        using var h = new HeadlessHost();
+        h.Host.BareWeb.HostLookup = (_, ct) => Task.Delay(Timeout.Infinite, ct);
+
+        var r = Pump(h, h.Host.BareWeb.SendAsync(WebCall.Get("https://nowhere.test/").WithTimeout(TimeSpan.FromMilliseconds(200))));
+
+        Assert.Equal(WebResultKind.Timeout, r.Result);
+        Assert.Contains("timeout", r.Error, StringComparison.OrdinalIgnoreCase);
+    }
+
     // Ticks until the task completes (the answer needs the main-thread pump), bounded in real time.
     private static WebReply Pump(HeadlessHost h, Task<WebReply> task)
     {
