@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using System.Runtime.CompilerServices;
 
 namespace Flaskory.Engine.Platform;
 
@@ -34,10 +35,18 @@ public sealed class NetworkReachability : IReachability
         {
             var now = Environment.TickCount64;
             if (now - _probedAt < ProbeIntervalMs) return _probed;
-            try { _probed = NetworkInterface.GetIsNetworkAvailable(); }
-            catch (NetworkInformationException) { _probed = false; }
+            _probed = InterfacesUp();
             _probedAt = now;
             return _probed;
         }
+    }
+
+    // Apart from Probe, so that System.Net.NetworkInformation loads when the interfaces are first asked, not
+    // when the first answer from the cache is compiled.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool InterfacesUp()
+    {
+        try { return NetworkInterface.GetIsNetworkAvailable(); }
+        catch (NetworkInformationException) { return false; }
     }
 }
