@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Flaskory.Engine.Hosting;
@@ -54,5 +53,5 @@ public static class MeasurementEventsFile
     /// can be told apart without either being written; "" for an empty one.
     /// </summary>
     public static string Fingerprint(string? credential) =>
-        string.IsNullOrEmpty(credential) ? "" : "#" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(credential)))[..8];
+        string.IsNullOrEmpty(credential) ? "" : "#" + Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(credential)))[..8];
 }

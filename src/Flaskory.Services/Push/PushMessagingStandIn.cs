@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Threading;
 using Flaskory.Game.RewardMode;
@@ -87,7 +86,9 @@ public sealed class PushMessagingStandIn : IPushMessaging
         {
             if (_token.Length == 0)
             {
-                _token = "push-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+                // 122 bits from the system's secure random source (as a version-4 Guid), drawn without loading
+                // the crypto library: every launch asks for a token.
+                _token = "push-" + Guid.NewGuid().ToString("N");
                 issued = true;
             }
 
