@@ -119,7 +119,7 @@ public sealed partial class SqlitePreferences
         using var r = file.Prepare("SELECT key, kind, value FROM prefs");
         while (r.Step())
         {
-            // The key column is NOT NULL; a null could only come from a table made by someone else.
+            // The key column is NOT NULL: a null key (a table made by someone else) fails the open, as it always has.
             var key = r.Text(0) ?? throw new InvalidOperationException("The data is NULL at ordinal 0. This method can't be called on NULL values. Check using IsDBNull before calling.");
             var kind = r.Value(1) is long k && k is >= int.MinValue and <= int.MaxValue ? (PreferenceKind)k : (PreferenceKind)(-1);
             var value = r.Value(2);
