@@ -22,7 +22,7 @@ public sealed class ZTMainSettings : ZTModuleSettingsAbstract<ZTMainSettings>
 
     public override ZTMainSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH);
+        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTMainSettings);
         if (loaded != null) loaded.ApiKey = FromEnvironment(ApiKeyVariable, loaded.ApiKey ?? "");
         return loaded;
     }

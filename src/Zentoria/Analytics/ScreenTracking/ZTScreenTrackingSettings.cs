@@ -1,3 +1,5 @@
+using Zentoria;
+
 namespace TrackingEventSystem.Scripts;
 
 /// <summary>
@@ -18,7 +20,7 @@ public sealed class ZTScreenTrackingSettings : ZTModuleSettingsAbstract<ZTScreen
 
     public override ZTScreenTrackingSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH);
+        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTScreenTrackingSettings);
         if (loaded == null) return null;
         loaded.TrackedCountry = (loaded.TrackedCountry ?? "").Trim();
         loaded.CountryOverride = FromEnvironment(CountryOverrideVariable, loaded.CountryOverride ?? "").Trim();

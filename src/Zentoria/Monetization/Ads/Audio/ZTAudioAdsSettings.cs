@@ -7,7 +7,7 @@ public sealed class ZTAudioAdsSettings : ZTModuleSettingsAbstract<ZTAudioAdsSett
 {
     public const string PATH = "Zentoria/ZTAudioAdsSettings";
 
-    public override ZTAudioAdsSettings? LoadResources() => LoadFrom(PATH);
+    public override ZTAudioAdsSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAudioAdsSettings);
 }
 
 /// <summary>
@@ -43,7 +43,7 @@ public sealed class ZTOdeeoSettings : ZTModuleSettingsAbstract<ZTOdeeoSettings>
     public string BannerPlacementId => Android ? BannerPlacementIdAndroid : BannerPlacementIdIOS;
     public string BannerRewardedPlacementId => Android ? BannerRewardedPlacementIdAndroid : BannerRewardedPlacementIdIOS;
 
-    public override ZTOdeeoSettings? LoadResources() => LoadFrom(PATH);
+    public override ZTOdeeoSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTOdeeoSettings);
 }
 
 /// <summary>
@@ -61,7 +61,7 @@ public sealed class ZTAudioMobSettings : ZTModuleSettingsAbstract<ZTAudioMobSett
     public string RewardedMediumRectangleUnitId = "";
     public string RewardedBannerUnitId = "";
 
-    public override ZTAudioMobSettings? LoadResources() => LoadFrom(PATH);
+    public override ZTAudioMobSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAudioMobSettings);
 }
 
 /// <summary>Settings of the third audio-ad network ("Zentoria/ZTGadsmeAudioSettings"): the common module settings only.</summary>
@@ -69,5 +69,5 @@ public sealed class ZTGadsmeAudioSettings : ZTModuleSettingsAbstract<ZTGadsmeAud
 {
     public const string PATH = "Zentoria/ZTGadsmeAudioSettings";
 
-    public override ZTGadsmeAudioSettings? LoadResources() => LoadFrom(PATH);
+    public override ZTGadsmeAudioSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTGadsmeAudioSettings);
 }

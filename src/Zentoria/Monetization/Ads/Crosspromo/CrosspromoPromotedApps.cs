@@ -17,7 +17,7 @@ public sealed class CrosspromoPromotedApps
     public static List<PromotedApp> Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var loaded = resources.Load<CrosspromoPromotedApps>(PATH);
+        var loaded = resources.Load(PATH, ZentoriaJsonContext.Default.CrosspromoPromotedApps);
         if (loaded == null) return [];
         for (var i = 0; i < loaded.promotedApps.Count; i++)
         {
