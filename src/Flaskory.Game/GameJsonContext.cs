@@ -11,7 +11,8 @@ namespace Flaskory.Game;
 /// forms of stored records (<see cref="Records"/>) and of the checked journey files (<see cref="JourneyEvents"/>,
 /// <see cref="DailyTasks"/>).
 /// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    GenerationMode = JsonSourceGenerationMode.Metadata)]
 [JsonSerializable(typeof(KeyQuestContent))]
 [JsonSerializable(typeof(LevelStarSettings))]
 [JsonSerializable(typeof(LumivatLevel))]

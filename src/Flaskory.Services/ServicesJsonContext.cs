@@ -18,7 +18,8 @@ namespace Flaskory.Services;
 /// writes event lines with the serializer's defaults (their argument values are the primitives, texts, lists and
 /// maps listed here); <see cref="Indented"/> keeps the notification store.
 /// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    GenerationMode = JsonSourceGenerationMode.Metadata)]
 [JsonSerializable(typeof(AudioAdStandInSettings))]
 [JsonSerializable(typeof(HeaderBiddingStandInSettings))]
 [JsonSerializable(typeof(MediationStandInSettings))]

@@ -6,5 +6,5 @@ public sealed class ZTAnalyticsSettings : ZTModuleSettingsAbstract<ZTAnalyticsSe
     public const string NAME = "ZTAnalyticsSettings";
     public const string PATH = "Zentoria/ZTAnalyticsSettings";
 
-    public override ZTAnalyticsSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAnalyticsSettings);
+    public override ZTAnalyticsSettings? LoadResources() => LoadFrom(PATH);
 }

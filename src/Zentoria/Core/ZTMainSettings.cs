@@ -22,7 +22,7 @@ public sealed class ZTMainSettings : ZTModuleSettingsAbstract<ZTMainSettings>
 
     public override ZTMainSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTMainSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded != null) loaded.ApiKey = FromEnvironment(ApiKeyVariable, loaded.ApiKey ?? "");
         return loaded;
     }

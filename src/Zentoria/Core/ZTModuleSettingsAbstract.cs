@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
@@ -42,8 +41,8 @@ public abstract class ZTModuleSettingsAbstract<T> : ZTModuleSettings where T : Z
     /// <summary>Loads this asset from its resource path (see <see cref="LoadFrom"/>).</summary>
     public abstract T? LoadResources();
 
-    /// <summary>Loads the asset at <paramref name="path"/> from the running host's resources, read with the type's generated metadata.</summary>
-    protected static T? LoadFrom(string path, JsonTypeInfo<T> typeInfo) => EngineHost.CurrentOrNull?.Resources.Load(path, typeInfo);
+    /// <summary>Loads the asset at <paramref name="path"/> from the running host's resources, read with its generated metadata.</summary>
+    protected static T? LoadFrom(string path) => EngineHost.CurrentOrNull?.Resources.Load(path, AssetType<T>());
 
     /// <summary>The environment variable's value when it is set and not blank, else <paramref name="value"/>.</summary>
     protected static string FromEnvironment(string variable, string value)

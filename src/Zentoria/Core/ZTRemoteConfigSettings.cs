@@ -9,5 +9,5 @@ public sealed class ZTRemoteConfigSettings : ZTModuleSettingsAbstract<ZTRemoteCo
     /// <summary>Text defaults registered when the manager is created.</summary>
     public List<ZTRemoteConfigValue> CustomDefaultValues = [];
 
-    public override ZTRemoteConfigSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTRemoteConfigSettings);
+    public override ZTRemoteConfigSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -6,5 +6,5 @@ public sealed class ZTGoogleInAppReviewSettings : ZTModuleSettingsAbstract<ZTGoo
     public const string NAME = "ZTGoogleInAppReviewSettings";
     public const string PATH = "Zentoria/ZTGoogleInAppReviewSettings";
 
-    public override ZTGoogleInAppReviewSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTGoogleInAppReviewSettings);
+    public override ZTGoogleInAppReviewSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -6,5 +6,5 @@ public sealed class ZTIOSInAppReviewSettings : ZTModuleSettingsAbstract<ZTIOSInA
     public const string NAME = "ZTIOSInAppReviewSettings";
     public const string PATH = "Zentoria/ZTIOSInAppReviewSettings";
 
-    public override ZTIOSInAppReviewSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTIOSInAppReviewSettings);
+    public override ZTIOSInAppReviewSettings? LoadResources() => LoadFrom(PATH);
 }

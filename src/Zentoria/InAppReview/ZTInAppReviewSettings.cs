@@ -6,5 +6,5 @@ public sealed class ZTInAppReviewSettings : ZTModuleSettingsAbstract<ZTInAppRevi
     public const string NAME = "ZTInAppReviewSettings";
     public const string PATH = "Zentoria/ZTInAppReviewSettings";
 
-    public override ZTInAppReviewSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTInAppReviewSettings);
+    public override ZTInAppReviewSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -6,5 +6,5 @@ public sealed class ZTMMPSettings : ZTModuleSettingsAbstract<ZTMMPSettings>
     public const string NAME = "ZTMMPSettings";
     public const string PATH = "Zentoria/ZTMMPSettings";
 
-    public override ZTMMPSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTMMPSettings);
+    public override ZTMMPSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -6,5 +6,5 @@ public sealed class ZTNotificationSettings : ZTModuleSettingsAbstract<ZTNotifica
     public const string NAME = "ZTNotificationSettings";
     public const string PATH = "Zentoria/ZTNotificationSettings";
 
-    public override ZTNotificationSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTNotificationSettings);
+    public override ZTNotificationSettings? LoadResources() => LoadFrom(PATH);
 }

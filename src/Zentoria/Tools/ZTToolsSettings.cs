@@ -20,7 +20,7 @@ public sealed class ZTToolsSettings : ZTModuleSettingsAbstract<ZTToolsSettings>
 
     public override ZTToolsSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTToolsSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded != null) loaded.AddOtherLinkerFlags ??= [];
         return loaded;
     }

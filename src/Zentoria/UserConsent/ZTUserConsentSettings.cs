@@ -6,5 +6,5 @@ public sealed class ZTUserConsentSettings : ZTModuleSettingsAbstract<ZTUserConse
     public const string NAME = "ZTUserConsentSettings";
     public const string PATH = "Zentoria/ZTUserConsentSettings";
 
-    public override ZTUserConsentSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTUserConsentSettings);
+    public override ZTUserConsentSettings? LoadResources() => LoadFrom(PATH);
 }

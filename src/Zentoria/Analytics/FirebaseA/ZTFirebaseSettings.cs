@@ -6,5 +6,5 @@ public sealed class ZTFirebaseSettings : ZTModuleSettingsAbstract<ZTFirebaseSett
     public const string NAME = "ZTFirebaseSettings";
     public const string PATH = "Zentoria/ZTFirebaseSettings";
 
-    public override ZTFirebaseSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTFirebaseSettings);
+    public override ZTFirebaseSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -25,7 +25,7 @@ public sealed class ZTGameAnalyticsSettings : ZTModuleSettingsAbstract<ZTGameAna
 
     public override ZTGameAnalyticsSettings? LoadResources()
     {
-        var s = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTGameAnalyticsSettings);
+        var s = LoadFrom(PATH);
         if (s == null) return null;
         s.gameAnalyticsAndroidGameKey = FromEnvironment("ZENTORIA_GA_ANDROID_GAME_KEY", s.gameAnalyticsAndroidGameKey ?? "");
         s.gameAnalyticsAndroidSecretKey = FromEnvironment("ZENTORIA_GA_ANDROID_SECRET_KEY", s.gameAnalyticsAndroidSecretKey ?? "");

@@ -1,5 +1,3 @@
-using Zentoria;
-
 namespace TrackingEventSystem.Scripts;
 
 /// <summary>
@@ -20,7 +18,7 @@ public sealed class ZTScreenTrackingSettings : ZTModuleSettingsAbstract<ZTScreen
 
     public override ZTScreenTrackingSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTScreenTrackingSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded == null) return null;
         loaded.TrackedCountry = (loaded.TrackedCountry ?? "").Trim();
         loaded.CountryOverride = FromEnvironment(CountryOverrideVariable, loaded.CountryOverride ?? "").Trim();

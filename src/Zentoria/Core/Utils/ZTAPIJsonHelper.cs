@@ -58,7 +58,7 @@ public static partial class ZTAPIJsonHelper
         var text = error?.ResponseText ?? "";
         try
         {
-            var parsed = string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(text, ZentoriaJsonContext.Api.ApiError);
+            var parsed = string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(text, ZTApiJsonContext.Default.ApiError);
             if (parsed != null)
             {
                 parsed.code = error?.StatusCode ?? 0;

@@ -30,7 +30,7 @@ public sealed class ZTAPISettings : ZTModuleSettingsAbstract<ZTAPISettings>
 
     public override ZTAPISettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAPISettings);
+        var loaded = LoadFrom(PATH);
         if (loaded == null) return null;
         loaded.HmacSecret = FromEnvironment(HmacSecretVariable, loaded.HmacSecret ?? "");
         loaded.ApiBaseUrl = FromEnvironment(ApiBaseUrlVariable, loaded.ApiBaseUrl ?? "").TrimEnd('/');

@@ -18,7 +18,7 @@ public sealed class ZTAdjustLtvTrackerSettings : ZTModuleSettingsAbstract<ZTAdju
 
     public override ZTAdjustLtvTrackerSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAdjustLtvTrackerSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded == null) return null;
         loaded.LtvThresholds ??= [];
         foreach (var e in loaded.LtvThresholds) ZTLogRedaction.RegisterSecret(e?.AdjustToken);

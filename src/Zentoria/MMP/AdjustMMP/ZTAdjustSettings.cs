@@ -48,7 +48,7 @@ public sealed class ZTAdjustSettings : ZTModuleSettingsAbstract<ZTAdjustSettings
 
     public override ZTAdjustSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAdjustSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded == null) return null;
         loaded.AppToken = FromEnvironment(AppTokenVariable, loaded.AppToken ?? "");
         loaded.iOSAppToken = FromEnvironment(IosAppTokenVariable, loaded.iOSAppToken ?? "");

@@ -18,7 +18,7 @@ public sealed class ZTFacebookSettings : ZTModuleSettingsAbstract<ZTFacebookSett
 
     public override ZTFacebookSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTFacebookSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded == null) return null;
         var sdk = loaded._facebookSettings ??= new SocialSdkSettings();
         sdk.AppId = FromEnvironment(SocialSdkSettings.AppIdVariable, sdk.AppId ?? "");

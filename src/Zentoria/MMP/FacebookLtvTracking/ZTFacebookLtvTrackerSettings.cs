@@ -14,7 +14,7 @@ public sealed class ZTFacebookLtvTrackerSettings : ZTModuleSettingsAbstract<ZTFa
 
     public override ZTFacebookLtvTrackerSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTFacebookLtvTrackerSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded != null) loaded.LtvThresholds ??= [];
         return loaded;
     }

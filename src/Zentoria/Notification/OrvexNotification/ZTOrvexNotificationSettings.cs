@@ -12,5 +12,5 @@ public sealed class ZTOrvexNotificationSettings : ZTModuleSettingsAbstract<ZTOrv
     /// <summary>Channels to register besides the default one; may be absent.</summary>
     public ZTAndroidNotificationChannel[]? Channels;
 
-    public override ZTOrvexNotificationSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTOrvexNotificationSettings);
+    public override ZTOrvexNotificationSettings? LoadResources() => LoadFrom(PATH);
 }

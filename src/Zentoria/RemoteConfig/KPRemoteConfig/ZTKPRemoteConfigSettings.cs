@@ -6,5 +6,5 @@ public sealed class ZTKPRemoteConfigSettings : ZTModuleSettingsAbstract<ZTKPRemo
     public const string NAME = "ZTKPRemoteConfigSettings";
     public const string PATH = "Zentoria/ZTKPRemoteConfigSettings";
 
-    public override ZTKPRemoteConfigSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTKPRemoteConfigSettings);
+    public override ZTKPRemoteConfigSettings? LoadResources() => LoadFrom(PATH);
 }

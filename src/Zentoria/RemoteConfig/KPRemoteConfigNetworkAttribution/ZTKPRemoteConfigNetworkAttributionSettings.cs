@@ -18,7 +18,7 @@ public sealed class ZTKPRemoteConfigNetworkAttributionSettings : ZTModuleSetting
 
     public override ZTKPRemoteConfigNetworkAttributionSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTKPRemoteConfigNetworkAttributionSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded == null) return null;
         loaded.AttributionEventToken = FromEnvironment(AttributionEventTokenVariable, loaded.AttributionEventToken ?? "");
         ZTLogRedaction.RegisterSecret(loaded.AttributionEventToken);

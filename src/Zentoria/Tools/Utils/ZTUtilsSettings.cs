@@ -20,7 +20,7 @@ public sealed class ZTUtilsSettings : ZTModuleSettingsAbstract<ZTUtilsSettings>
 
     public override ZTUtilsSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTUtilsSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded == null) return null;
         loaded.GeolocationUrl = FromEnvironment(GeolocationUrlVariable, loaded.GeolocationUrl ?? "");
         loaded.GeolocationApiKey = FromEnvironment(GeolocationKeyVariable, loaded.GeolocationApiKey ?? "");

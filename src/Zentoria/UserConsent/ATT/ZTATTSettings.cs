@@ -6,5 +6,5 @@ public sealed class ZTATTSettings : ZTModuleSettingsAbstract<ZTATTSettings>
     public const string NAME = "ZTATTSettings";
     public const string PATH = "Zentoria/ZTATTSettings";
 
-    public override ZTATTSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTATTSettings);
+    public override ZTATTSettings? LoadResources() => LoadFrom(PATH);
 }

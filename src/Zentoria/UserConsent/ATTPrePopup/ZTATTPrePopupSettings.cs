@@ -6,5 +6,5 @@ public sealed class ZTATTPrePopupSettings : ZTModuleSettingsAbstract<ZTATTPrePop
     public const string NAME = "ZTATTPrePopupSettings";
     public const string PATH = "Zentoria/ZTATTPrePopupSettings";
 
-    public override ZTATTPrePopupSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTATTPrePopupSettings);
+    public override ZTATTPrePopupSettings? LoadResources() => LoadFrom(PATH);
 }

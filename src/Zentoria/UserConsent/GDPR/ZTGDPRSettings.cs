@@ -6,5 +6,5 @@ public sealed class ZTGDPRSettings : ZTModuleSettingsAbstract<ZTGDPRSettings>
     public const string NAME = "ZTGDPRSettings";
     public const string PATH = "Zentoria/ZTGDPRSettings";
 
-    public override ZTGDPRSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTGDPRSettings);
+    public override ZTGDPRSettings? LoadResources() => LoadFrom(PATH);
 }

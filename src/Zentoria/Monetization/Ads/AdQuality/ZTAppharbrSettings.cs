@@ -19,7 +19,7 @@ public sealed class ZTAppharbrSettings : ZTModuleSettingsAbstract<ZTAppharbrSett
 
     public override ZTAppharbrSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAppharbrSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded == null) return null;
         loaded.AndroidApiKey = FromEnvironment(ApiKeyVariable, loaded.AndroidApiKey ?? "");
         loaded.iOSApiKey = FromEnvironment(ApiKeyVariable, loaded.iOSApiKey ?? "");

@@ -7,7 +7,7 @@ public sealed class ZTAudioAdsSettings : ZTModuleSettingsAbstract<ZTAudioAdsSett
 {
     public const string PATH = "Zentoria/ZTAudioAdsSettings";
 
-    public override ZTAudioAdsSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAudioAdsSettings);
+    public override ZTAudioAdsSettings? LoadResources() => LoadFrom(PATH);
 }
 
 /// <summary>
@@ -43,7 +43,7 @@ public sealed class ZTOdeeoSettings : ZTModuleSettingsAbstract<ZTOdeeoSettings>
     public string BannerPlacementId => Android ? BannerPlacementIdAndroid : BannerPlacementIdIOS;
     public string BannerRewardedPlacementId => Android ? BannerRewardedPlacementIdAndroid : BannerRewardedPlacementIdIOS;
 
-    public override ZTOdeeoSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTOdeeoSettings);
+    public override ZTOdeeoSettings? LoadResources() => LoadFrom(PATH);
 }
 
 /// <summary>
@@ -61,7 +61,7 @@ public sealed class ZTAudioMobSettings : ZTModuleSettingsAbstract<ZTAudioMobSett
     public string RewardedMediumRectangleUnitId = "";
     public string RewardedBannerUnitId = "";
 
-    public override ZTAudioMobSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAudioMobSettings);
+    public override ZTAudioMobSettings? LoadResources() => LoadFrom(PATH);
 }
 
 /// <summary>Settings of the third audio-ad network ("Zentoria/ZTGadsmeAudioSettings"): the common module settings only.</summary>
@@ -69,5 +69,5 @@ public sealed class ZTGadsmeAudioSettings : ZTModuleSettingsAbstract<ZTGadsmeAud
 {
     public const string PATH = "Zentoria/ZTGadsmeAudioSettings";
 
-    public override ZTGadsmeAudioSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTGadsmeAudioSettings);
+    public override ZTGadsmeAudioSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -6,5 +6,5 @@ public sealed class ZTCrosspromoSettings : ZTModuleSettingsAbstract<ZTCrosspromo
     public const string NAME = "ZTCrosspromoSettings";
     public const string PATH = "Zentoria/ZTCrosspromoSettings";
 
-    public override ZTCrosspromoSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTCrosspromoSettings);
+    public override ZTCrosspromoSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -15,7 +15,7 @@ public sealed class ZTKPCrosspromoSettings : ZTModuleSettingsAbstract<ZTKPCrossp
 
     public override ZTKPCrosspromoSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTKPCrosspromoSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded == null) return null;
         loaded.AttributionClickUrl = FromEnvironment(ClickUrlVariable, loaded.AttributionClickUrl ?? "").TrimEnd('/');
         return loaded;

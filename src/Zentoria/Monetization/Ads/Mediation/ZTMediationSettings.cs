@@ -9,5 +9,5 @@ public sealed class ZTMediationSettings : ZTModuleSettingsAbstract<ZTMediationSe
     public ZTAdPosition BannerPosition = ZTAdPosition.BottomCenter;
     public ZTAdPosition MrecPosition = ZTAdPosition.Centered;
 
-    public override ZTMediationSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTMediationSettings);
+    public override ZTMediationSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -21,5 +21,5 @@ public sealed class ZTPlaygapSettings : ZTModuleSettingsAbstract<ZTPlaygapSettin
     /// <summary>The key of the platform the build runs as: the iOS key on iOS, the Android key otherwise.</summary>
     public string ApiKey => FromEnvironment(ApiKeyVariable, (CurrentPlatform.Is(Platform.IOS) ? iOSApiKey : androidApiKey) ?? "");
 
-    public override ZTPlaygapSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTPlaygapSettings);
+    public override ZTPlaygapSettings? LoadResources() => LoadFrom(PATH);
 }

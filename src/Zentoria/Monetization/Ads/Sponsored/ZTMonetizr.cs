@@ -94,7 +94,7 @@ public sealed class ZTMonetizrSettings : ZTModuleSettingsAbstract<ZTMonetizrSett
 
     public string ApiKey => Tools.Utils.CurrentPlatform.Is(Tools.Utils.Platform.IOS) ? iOSApiKey : androidApiKey;
 
-    public override ZTMonetizrSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTMonetizrSettings);
+    public override ZTMonetizrSettings? LoadResources() => LoadFrom(PATH);
 }
 
 /// <summary>The game's door to sponsored campaigns: its events, and the currencies it registers before the module starts.</summary>

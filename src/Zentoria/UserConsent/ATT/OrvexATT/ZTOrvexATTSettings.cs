@@ -6,5 +6,5 @@ public sealed class ZTOrvexATTSettings : ZTModuleSettingsAbstract<ZTOrvexATTSett
     public const string NAME = "ZTOrvexATTSettings";
     public const string PATH = "Zentoria/ZTOrvexATTSettings";
 
-    public override ZTOrvexATTSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTOrvexATTSettings);
+    public override ZTOrvexATTSettings? LoadResources() => LoadFrom(PATH);
 }

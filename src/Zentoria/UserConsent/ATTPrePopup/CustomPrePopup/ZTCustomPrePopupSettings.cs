@@ -14,7 +14,7 @@ public sealed class ZTCustomPrePopupSettings : ZTModuleSettingsAbstract<ZTCustom
 
     public override ZTCustomPrePopupSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTCustomPrePopupSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded != null) loaded.prePopupWindows = [.. (loaded.prePopupWindows ?? []).Where(p => !string.IsNullOrWhiteSpace(p))];
         return loaded;
     }

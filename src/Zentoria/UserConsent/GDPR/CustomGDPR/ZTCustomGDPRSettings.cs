@@ -13,7 +13,7 @@ public sealed class ZTCustomGDPRSettings : ZTModuleSettingsAbstract<ZTCustomGDPR
 
     public override ZTCustomGDPRSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTCustomGDPRSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded != null) loaded.gdprWindows = [.. (loaded.gdprWindows ?? []).Where(w => w != null && !string.IsNullOrWhiteSpace(w.Template))];
         return loaded;
     }

@@ -18,7 +18,7 @@ public sealed class ZTGoogleUMPSettings : ZTModuleSettingsAbstract<ZTGoogleUMPSe
 
     public override ZTGoogleUMPSettings? LoadResources()
     {
-        var loaded = LoadFrom(PATH, ZentoriaJsonContext.Default.ZTGoogleUMPSettings);
+        var loaded = LoadFrom(PATH);
         if (loaded != null) loaded.TestDeviceID = FromEnvironment(TestDeviceIdVariable, loaded.TestDeviceID ?? "");
         return loaded;
     }

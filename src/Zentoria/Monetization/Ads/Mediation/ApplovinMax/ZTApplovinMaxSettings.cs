@@ -70,5 +70,5 @@ public sealed class ZTApplovinMaxSettings : ZTModuleSettingsAbstract<ZTApplovinM
         _ => "",
     }) ?? "";
 
-    public override ZTApplovinMaxSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTApplovinMaxSettings);
+    public override ZTApplovinMaxSettings? LoadResources() => LoadFrom(PATH);
 }

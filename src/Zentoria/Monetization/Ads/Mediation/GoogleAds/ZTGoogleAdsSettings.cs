@@ -54,5 +54,5 @@ public sealed class ZTGoogleAdsSettings : ZTModuleSettingsAbstract<ZTGoogleAdsSe
     public string DefaultAppOpenId => Pick(iOSAppOpenAdUnitId, androidAppOpenAdUnitId, TestAppOpenIos, TestAppOpenOther);
     public string DefaultMrecId => Pick(iOSMrecAdUnitId, androidMrecAdUnitId, TestMrecIos, TestMrecOther);
 
-    public override ZTGoogleAdsSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTGoogleAdsSettings);
+    public override ZTGoogleAdsSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -102,5 +102,5 @@ public sealed class ZTAmazonSettings : ZTModuleSettingsAbstract<ZTAmazonSettings
         }
     }
 
-    public override ZTAmazonSettings? LoadResources() => LoadFrom(PATH, ZentoriaJsonContext.Default.ZTAmazonSettings);
+    public override ZTAmazonSettings? LoadResources() => LoadFrom(PATH);
 }

@@ -1,15 +1,18 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Zentoria.Core.Settings;
 
-namespace Zentoria;
+namespace Zentoria.Serialization;
 
 /// <summary>
-/// Generated serialization metadata of the SDK's stored and exchanged records. <see cref="Default"/> reads settings
-/// assets (fields included, declared names, comments and trailing commas allowed); <see cref="Api"/> and
-/// <see cref="ApiIndented"/> hold the API's forms (fields included, strict text) and <see cref="Plain"/> the
-/// serializer's defaults.
+/// Generated serialization metadata of the SDK's settings assets (fields included, declared names, comments and
+/// trailing commas allowed). It sits above every module and connects itself to <see cref="ZTModuleSettings"/> when
+/// the assembly loads, so the settings classes ask for their metadata without knowing this context.
 /// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    GenerationMode = JsonSourceGenerationMode.Metadata)]
 [JsonSerializable(typeof(global::TrackingEventSystem.Scripts.ZTScreenTrackingSettings))]
 [JsonSerializable(typeof(global::Zentoria.Analytics.FirebaseA.ZTFirebaseSettings))]
 [JsonSerializable(typeof(global::Zentoria.Analytics.GA.ZTGameAnalyticsSettings))]
@@ -53,22 +56,9 @@ namespace Zentoria;
 [JsonSerializable(typeof(global::Zentoria.UserConsent.GDPR.ZTGDPRSettings))]
 [JsonSerializable(typeof(global::Zentoria.UserConsent.ZTUserConsentSettings))]
 [JsonSerializable(typeof(global::Zentoria.Monetization.Ads.Crosspromo.CrosspromoPromotedApps))]
-[JsonSerializable(typeof(global::Zentoria.Core.Utils.ApiError))]
-[JsonSerializable(typeof(IDictionary<string, object?>))]
-[JsonSerializable(typeof(string))]
-[JsonSerializable(typeof(bool))]
-[JsonSerializable(typeof(int))]
-[JsonSerializable(typeof(long))]
-[JsonSerializable(typeof(float))]
-[JsonSerializable(typeof(double))]
-internal sealed partial class ZentoriaJsonContext : JsonSerializerContext
+internal sealed partial class SettingsJsonContext : JsonSerializerContext
 {
-    /// <summary>Compact API bodies and replies.</summary>
-    public static ZentoriaJsonContext Api { get; } = new(new JsonSerializerOptions { IncludeFields = true });
-
-    /// <summary>The API's records as log text.</summary>
-    public static ZentoriaJsonContext ApiIndented { get; } = new(new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
-
-    /// <summary>The serializer's default options.</summary>
-    public static ZentoriaJsonContext Plain { get; } = new(new JsonSerializerOptions());
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "Connects the SDK's own layers inside its assembly; no outside code depends on it.")]
+    internal static void Connect() => ZTModuleSettings.AssetOptions = Default.Options;
 }
