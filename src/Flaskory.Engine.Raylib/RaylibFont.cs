@@ -178,6 +178,13 @@ public sealed unsafe class RaylibFont : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             var image = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            // Each glyph's own bitmap is only read to build the atlas (and by raylib's ImageText, never used here).
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                MemFree(glyphs[i].Image.Data);
+                glyphs[i].Image.Data = null;
+            }
+
             if (!AlphaTexture.Available || !ToAlphaOnly(ref image, recs, codepoints.Length)) AddMipmaps(ref image);
             return new Atlas((IntPtr)glyphs, (IntPtr)recs, image, codepoints.Length);
         }
