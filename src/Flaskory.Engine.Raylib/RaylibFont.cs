@@ -304,17 +304,20 @@ public sealed unsafe class RaylibFont : IDisposable
     /// <summary>Makes the font of a rasterised atlas: uploads its image with the mipmaps (small text stays smooth) and frees the image.</summary>
     private static Font Upload(Atlas atlas)
     {
+        var alphaOnly = atlas.Image.Format == PixelFormat.UncompressedGrayscale;
+        var uploaded = AlphaTexture.TryUpload(atlas.Image, out var texture);
+        if (!uploaded) texture = LoadTextureFromImage(atlas.Image);
         var font = new Font
         {
             BaseSize = BaseSize,
             GlyphCount = atlas.Count,
             GlyphPadding = GlyphPadding,
-            Texture = LoadTextureFromImage(atlas.Image),
+            Texture = texture,
             Recs = (Rectangle*)atlas.Recs,
             Glyphs = (GlyphInfo*)atlas.Glyphs,
         };
         UnloadImage(atlas.Image);
-        if (atlas.Image.Format == PixelFormat.UncompressedGrayscale) AlphaTexture.Apply(font.Texture.Id);
+        if (alphaOnly && !uploaded) AlphaTexture.Apply(font.Texture.Id);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
