@@ -157,6 +157,7 @@ public sealed unsafe class RaylibFont : IDisposable
         var font = Upload(done.Result);
         if (_owned) UnloadFont(_font);
         _font = font;
+        FreedMemory.ReleaseOnce();
         return true;
     }
 
