@@ -111,10 +111,20 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         return 0;
     }
 
-    private static string SystemLanguage()
+    // The program runs without culture data (invariant globalization), so the language comes from the locale
+    // variables, in their POSIX order.
+    private static string SystemLanguage() =>
+        LanguageOfLocale(FirstSet("LC_ALL") ?? FirstSet("LC_MESSAGES") ?? FirstSet("LANG"));
+
+    private static string? FirstSet(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } v ? v : null;
+
+    /// <summary>The two- or three-letter language of a locale name ("de_DE.UTF-8" is "de"); "en" for C, POSIX or none.</summary>
+    internal static string LanguageOfLocale(string? locale)
     {
-        var two = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return string.IsNullOrEmpty(two) || two == "iv" ? "en" : two;
+        if (string.IsNullOrEmpty(locale)) return "en";
+        var end = locale.AsSpan().IndexOfAny("_.@-");
+        var language = (end < 0 ? locale : locale[..end]).ToLowerInvariant();
+        return language.Length is 2 or 3 && language.All(char.IsAsciiLetterLower) ? language : "en";
     }
 
     private static string? ReadFirstLine(string path)

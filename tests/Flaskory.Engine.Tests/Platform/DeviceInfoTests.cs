@@ -31,6 +31,19 @@ public sealed class DeviceInfoTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(machine.DeviceModel));
     }
 
+    [Theory]
+    [InlineData("de_DE.UTF-8", "de")]
+    [InlineData("pt_BR", "pt")]
+    [InlineData("fil_PH.UTF-8", "fil")]
+    [InlineData("sr_RS@latin", "sr")]
+    [InlineData("FR", "fr")]
+    [InlineData("C.UTF-8", "en")]
+    [InlineData("POSIX", "en")]
+    [InlineData("", "en")]
+    [InlineData(null, "en")]
+    public void The_language_is_read_from_the_locale_name(string? locale, string language) =>
+        Assert.Equal(language, DesktopDeviceInfo.LanguageOfLocale(locale));
+
     [Fact]
     public void The_install_id_is_made_once_per_data_folder_and_kept()
     {
