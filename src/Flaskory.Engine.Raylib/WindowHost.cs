@@ -64,18 +64,40 @@ public sealed class WindowHost : IDisposable
         SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Install();
 
-        _font = RaylibFont.Load(baking);
-        Renderer = new RaylibRenderer(_font);
-        hostOptions.Renderer ??= Renderer;
-        hostOptions.TextMeasurer ??= new RaylibTextMeasurer(_font);
-        hostOptions.Input ??= new RaylibInput();
-        _input = hostOptions.Input as RaylibInput;
-        if (hostOptions.Audio == null && _options.Audio) hostOptions.Audio = RaylibAudioDevice.TryCreate();
-        Viewport = GameViewport.Fit(GetRenderWidth(), GetRenderHeight());
-        hostOptions.ScreenWidth = Viewport.Width;
-        hostOptions.ScreenHeight = Viewport.Height;
-        Place(Viewport);
-        Host = new EngineHost(hostOptions);
+        RaylibAudioDevice? audio = null;
+        try
+        {
+            _font = RaylibFont.Load(baking);
+            Renderer = new RaylibRenderer(_font);
+            hostOptions.Renderer ??= Renderer;
+            hostOptions.TextMeasurer ??= new RaylibTextMeasurer(_font);
+            hostOptions.Input ??= new RaylibInput();
+            _input = hostOptions.Input as RaylibInput;
+            if (hostOptions.Audio == null && _options.Audio) hostOptions.Audio = audio = RaylibAudioDevice.TryCreate();
+            Viewport = GameViewport.Fit(GetRenderWidth(), GetRenderHeight());
+            hostOptions.ScreenWidth = Viewport.Width;
+            hostOptions.ScreenHeight = Viewport.Height;
+            Place(Viewport);
+            Host = new EngineHost(hostOptions);
+        }
+        catch
+        {
+            // Nothing may outlive a host that never started: the window, the font, the sound device.
+            _disposed = true;
+            if (audio != null && ReferenceEquals(hostOptions.Audio, audio))
+            {
+                audio.Dispose();
+                hostOptions.Audio = null;
+            }
+
+            _font?.Dispose();
+            MouseButtonEvents.Uninstall();
+            CloseWindow();
+            GlEntryPoints.Disarm();
+            _open = null;
+            throw;
+        }
+
         Log.Info($"Window {hostOptions.ScreenWidth}x{hostOptions.ScreenHeight} open.");
     }
 

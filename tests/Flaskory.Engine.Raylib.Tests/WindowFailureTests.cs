@@ -1,3 +1,4 @@
+using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
@@ -40,5 +41,17 @@ public sealed class WindowFailureTests
 
         Assert.Equal(10, run.Window.FramesRun);
         Assert.Equal(10, run.Host.Time.FrameCount);
+    }
+
+    [WindowFact]
+    public void A_host_that_fails_to_start_closes_its_window_so_the_next_one_opens()
+    {
+        var failing = new HostOptions { PreferencesOpening = Task.FromException<IPreferences>(new IOException("disk gone")) };
+        var e = Assert.Throws<IOException>(() => new WindowHost(new WindowOptions { Audio = false, MaxFrames = 1 }, failing));
+        Assert.Equal("disk gone", e.Message);
+
+        using var run = new WindowRun(_ => new SceneObject("cam").AddComponent<Camera>(), frames: 3);
+        run.Run();
+        Assert.Equal(3, run.Window.FramesRun);
     }
 }
