@@ -20,7 +20,7 @@ public class LevelSolverBenchmarks
     {
         var store = new ContentStore(AssetsFolder());
         _levels = store.PresetPaths()
-            .Select(p => store.Read<LumivatLevel>(p).tubes.Select(t => (IReadOnlyList<int>)t.waterNames).ToArray())
+            .Select(p => store.Read(p, GameJsonContext.Default.LumivatLevel).tubes.Select(t => (IReadOnlyList<int>)t.waterNames).ToArray())
             .ToArray();
         var solver = new LevelSolver();
         _hardest = _levels.MaxBy(l => solver.Solve(l).Expanded)!;

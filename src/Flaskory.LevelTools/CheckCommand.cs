@@ -33,7 +33,7 @@ internal static class CheckCommand
         PresetCheck check;
         try
         {
-            check = new PresetChecker().Check(PresetJson.Read<LumivatLevel>(File.ReadAllText(file.FullName)));
+            check = new PresetChecker().Check(PresetJson.Read(File.ReadAllText(file.FullName), GameJsonContext.Default.LumivatLevel));
         }
         catch (Exception e) when (e is IOException or JsonException)
         {

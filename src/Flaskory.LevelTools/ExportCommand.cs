@@ -39,7 +39,7 @@ internal static class ExportCommand
         Levels levels;
         try
         {
-            levels = PresetJson.Read<Levels>(File.ReadAllText(list.FullName));
+            levels = PresetJson.Read(File.ReadAllText(list.FullName), GameJsonContext.Default.Levels);
         }
         catch (Exception e) when (e is IOException or JsonException)
         {

@@ -42,7 +42,7 @@ internal static class SolveCommand
         try
         {
             var file = File.Exists(target) ? target : store.FileOf(target);
-            preset = PresetJson.Read<LumivatLevel>(File.ReadAllText(file));
+            preset = PresetJson.Read(File.ReadAllText(file), GameJsonContext.Default.LumivatLevel);
         }
         catch (Exception e) when (e is IOException or JsonException or ArgumentException)
         {
@@ -75,7 +75,7 @@ internal static class SolveCommand
         {
             Parallel.ForEach(paths, new ParallelOptions { MaxDegreeOfParallelism = jobs }, path =>
             {
-                var preset = store.Read<LumivatLevel>(path);
+                var preset = store.Read(path, GameJsonContext.Default.LumivatLevel);
                 if (PresetChecker.CheckStructure(preset).Count > 0) Interlocked.Increment(ref failed);
                 else results.Add((path, new LevelSolver(options).Solve(preset.tubes.Select(t => (IReadOnlyList<int>)t.waterNames).ToArray())));
                 tick();

@@ -176,7 +176,7 @@ public sealed class AudioAndSponsoredWindowTests : IDisposable
         new SceneObject("MonetizrSetterManager").AddComponent<MonetizrSetterManager>().coinSprite = Icons.Coin;
         new SceneObject("Analytics").AddComponent<Analytics>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
-        var lists = window.Host.Resources.Load<LevelLists>(LevelLists.Path)!;
+        var lists = window.Host.Resources.Load(LevelLists.Path, GameJsonContext.Default.LevelLists)!;
         game.modes = lists.modes;
         game.keyPrefab = KeyTemplate.Template;
         game.instTxtPrefab = InstructionTextTemplate.Template;

@@ -57,7 +57,7 @@ public sealed class JourneyWindowTests : IDisposable
             main.uiMain = ui;
             new SceneObject("AdsManager").AddComponent<AdsManager>();
             var game = new SceneObject("GameManager").AddComponent<GameManager>();
-            var lists = scene.Host.Resources.Load<LevelLists>(LevelLists.Path)!;
+            var lists = scene.Host.Resources.Load(LevelLists.Path, GameJsonContext.Default.LevelLists)!;
             game.modes = lists.modes;
             game.hardLvlList = [.. lists.hardLvlList];
             game.lvlsHaveVarient = [.. lists.lvlsHaveVarient];

@@ -111,7 +111,7 @@ public sealed class LevelSelectionWindowTests : IDisposable
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
         ui.AutoStart = false;
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
-        var lists = window.Host.Resources.Load<LevelLists>(LevelLists.Path)!;
+        var lists = window.Host.Resources.Load(LevelLists.Path, GameJsonContext.Default.LevelLists)!;
         game.modes = lists.modes;
         MainMenu.Create(ui);
         LevelSelection.Create(ui);

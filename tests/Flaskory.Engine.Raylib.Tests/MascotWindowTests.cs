@@ -152,7 +152,7 @@ public sealed class MascotWindowTests : IDisposable
         new SceneObject("Analytics").AddComponent<Analytics>();
         var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
-        var lists = window.Host.Resources.Load<LevelLists>(LevelLists.Path)!;
+        var lists = window.Host.Resources.Load(LevelLists.Path, GameJsonContext.Default.LevelLists)!;
         game.modes = lists.modes;
         game.keyPrefab = KeyTemplate.Template;
         game.instTxtPrefab = InstructionTextTemplate.Template;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 
@@ -11,14 +12,6 @@ namespace Flaskory.Engine.Data;
 /// </summary>
 public sealed class ResourceStore
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly string[] TextExtensions = [".txt", ".csv", ".json", ".xml"];
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
@@ -27,8 +20,6 @@ public sealed class ResourceStore
 
     /// <summary>The folder resource paths resolve against; null for none (templates only).</summary>
     public string? AssetsDirectory { get; }
-
-    public static JsonSerializerOptions JsonOptions => Json;
 
     public void RegisterTemplate(string path, Func<SceneObject?, SceneObject> build) => _templates[Normalise(path)] = new Template(LastSegment(path), build);
 
@@ -41,8 +32,12 @@ public sealed class ResourceStore
 
     public bool HasTemplate(string path) => _templates.ContainsKey(Normalise(path));
 
-    /// <summary>Loads and caches a JSON data asset as <typeparamref name="T"/>; the asset name is the file name.</summary>
-    public T? Load<T>(string path) where T : class
+    /// <summary>
+    /// Loads and caches a JSON data asset as <typeparamref name="T"/>; the asset name is the file name. The type's
+    /// metadata comes from the caller's generated serializer context, whose options data assets share: members by
+    /// their declared names (fields included, case-sensitive), comments and trailing commas allowed.
+    /// </summary>
+    public T? Load<T>(string path, JsonTypeInfo<T> typeInfo) where T : class
     {
         var key = typeof(T).FullName + "|" + Normalise(path);
         if (_cache.TryGetValue(key, out var cached)) return (T)cached;
@@ -55,7 +50,7 @@ public sealed class ResourceStore
 
         try
         {
-            var value = JsonSerializer.Deserialize<T>(File.ReadAllText(file), Json);
+            var value = JsonSerializer.Deserialize(File.ReadAllText(file), typeInfo);
             if (value == null)
             {
                 Log.Error($"Resource '{path}' is empty.");

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Flaskory.Engine.Logging;
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Flaskory.Engine.Data;
 
@@ -33,10 +33,9 @@ public sealed partial class SqlitePreferences
         if (problem != null && !MoveCorruptAside(problem)) return;
         try
         {
-            _connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
-            _connection.Open();
+            _connection = SqliteFile.Open(FilePath, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE | raw.SQLITE_OPEN_PRIVATECACHE);
             // SQLite opens a file it may not write read-only without saying so.
-            if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+            if (raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
                 throw new SqliteException("attempt to write a readonly database", 8);
             Run("PRAGMA journal_mode=WAL");
             Run("PRAGMA synchronous=NORMAL");
@@ -59,18 +58,16 @@ public sealed partial class SqlitePreferences
         if (!File.Exists(FilePath)) return false;
         // In a folder that cannot be written SQLite cannot make the shared-memory file of a write-ahead log; a
         // file opened as immutable needs none, and nothing else writes it while this process holds the folder.
-        var immutable = new SqliteConnectionStringBuilder
-        {
-            DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1",
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString();
-        foreach (var connectionString in (string[])[ConnectionString(SqliteOpenMode.ReadOnly), immutable])
+        (string Name, int Flags)[] ways =
+        [
+            (FilePath, ReadOnlyFlags),
+            (new Uri(FilePath).AbsoluteUri + "?immutable=1", raw.SQLITE_OPEN_READONLY),
+        ];
+        foreach (var (name, flags) in ways)
         {
             try
             {
-                using var read = new SqliteConnection(connectionString);
-                read.Open();
+                using var read = SqliteFile.Open(name, flags);
                 LoadRows(read);
                 IsReadOnly = true;
                 break;
@@ -87,14 +84,7 @@ public sealed partial class SqlitePreferences
         return true;
     }
 
-    private string ConnectionString(SqliteOpenMode mode) => new SqliteConnectionStringBuilder
-    {
-        DataSource = FilePath,
-        Mode = mode,
-        Cache = SqliteCacheMode.Private,
-        // Dispose must really close the file (recovery moves it; a second store may open it).
-        Pooling = false,
-    }.ToString();
+    private const int ReadOnlyFlags = raw.SQLITE_OPEN_READONLY | raw.SQLITE_OPEN_PRIVATECACHE;
 
     // Read-only, so a damaged file and its write-ahead log are not touched before they are moved aside.
     private string? CheckContent()
@@ -102,11 +92,8 @@ public sealed partial class SqlitePreferences
         if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0) return null;
         try
         {
-            using var check = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadOnly));
-            check.Open();
-            using var cmd = check.CreateCommand();
-            cmd.CommandText = "PRAGMA quick_check";
-            var result = cmd.ExecuteScalar() as string;
+            using var check = SqliteFile.Open(FilePath, ReadOnlyFlags);
+            var result = check.QueryText("PRAGMA quick_check");
             return result == "ok" ? null : "integrity check: " + (result ?? "no answer");
         }
         catch (SqliteException e) when (IsCorruption(e))
@@ -120,30 +107,22 @@ public sealed partial class SqlitePreferences
         Run(Schema);
         LoadRows(_connection!);
         // Each value binds as its own storage class (integer, real or text).
-        _upsert = new SqliteUpsert(_connection!.Handle!);
-
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKeyParam = _delete.Parameters.AddWithValue("$key", "");
-        _delete.Prepare();
-
-        _deleteAll = _connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
-        _deleteAll.Prepare();
+        _upsert = new SqliteUpsert(_connection!.Handle);
+        _delete = _connection.Prepare("DELETE FROM prefs WHERE key = ?1");
+        _deleteAll = _connection.Prepare("DELETE FROM prefs");
     }
 
     // A row whose stored value is not of its kind (text in an int...) or of an unknown kind is not read: it is
     // logged with its key and held, so this run's writes to that key do not overwrite it.
-    private void LoadRows(SqliteConnection connection)
+    private void LoadRows(SqliteFile file)
     {
-        using var read = connection.CreateCommand();
-        read.CommandText = "SELECT key, kind, value FROM prefs";
-        using var r = read.ExecuteReader();
-        while (r.Read())
+        using var r = file.Prepare("SELECT key, kind, value FROM prefs");
+        while (r.Step())
         {
-            var key = r.GetString(0);
-            var kind = r.GetValue(1) is long k && k is >= int.MinValue and <= int.MaxValue ? (PreferenceKind)k : (PreferenceKind)(-1);
-            var value = r.GetValue(2);
+            // The key column is NOT NULL: a null key (a table made by someone else) fails the open, as it always has.
+            var key = r.Text(0) ?? throw new InvalidOperationException("The data is NULL at ordinal 0. This method can't be called on NULL values. Check using IsDBNull before calling.");
+            var kind = r.Value(1) is long k && k is >= int.MinValue and <= int.MaxValue ? (PreferenceKind)k : (PreferenceKind)(-1);
+            var value = r.Value(2);
             Entry? entry = (kind, value) switch
             {
                 (PreferenceKind.Int, long i) when i is >= int.MinValue and <= int.MaxValue => new Entry(kind, (int)i, 0f, null),
@@ -174,12 +153,7 @@ public sealed partial class SqlitePreferences
         _ => "binary data",
     };
 
-    private void Run(string sql)
-    {
-        using var cmd = _connection!.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
+    private void Run(string sql) => _connection!.Execute(sql);
 
     private bool MoveCorruptAside(string problem)
     {

@@ -1,5 +1,4 @@
 using Flaskory.Engine.Logging;
-using Microsoft.Data.Sqlite;
 
 namespace Flaskory.Engine.Data;
 
@@ -50,16 +49,13 @@ public sealed partial class SqlitePreferences
         if (_connection == null) return;
         try
         {
-            _transaction = _connection.BeginTransaction(deferred: false);
+            _transaction = _connection.BeginImmediate();
         }
         catch (SqliteException e)
         {
             Log.Exception(e, "A preferences transaction could not start; its changes stay in memory for this run");
             _transactionFailed = true;
-            return;
         }
-
-        _delete!.Transaction = _deleteAll!.Transaction = _transaction;
     }
 
     private void End(bool commit)
@@ -81,7 +77,6 @@ public sealed partial class SqlitePreferences
         finally
         {
             transaction.Dispose();
-            if (_delete != null) _delete.Transaction = _deleteAll!.Transaction = null;
         }
     }
 

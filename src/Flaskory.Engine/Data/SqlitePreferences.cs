@@ -1,6 +1,5 @@
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Timing;
-using Microsoft.Data.Sqlite;
 
 namespace Flaskory.Engine.Data;
 
@@ -22,11 +21,10 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
     private readonly HashSet<string> _heldWarned = new(StringComparer.Ordinal);
     private readonly IWallClock _clock;
-    private SqliteConnection? _connection;
+    private SqliteFile? _connection;
     private SqliteUpsert? _upsert;
-    private SqliteCommand? _delete;
-    private SqliteCommand? _deleteAll;
-    private SqliteParameter? _deleteKeyParam;
+    private SqliteStatement? _delete;
+    private SqliteStatement? _deleteAll;
     private bool _disposed;
 
     /// <param name="path">The database file; its folder is created when missing (memory only when it cannot be).</param>
@@ -102,8 +100,7 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
             var held = _held.Remove(key);
             if (!_cache.Remove(key) && !held) return;
             if (_delete == null) return;
-            _deleteKeyParam!.Value = key;
-            Execute(_delete, key);
+            Execute(_delete, key, key);
         }
     }
 
@@ -119,7 +116,7 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
 
             _cache.Clear();
             _held.Clear();
-            if (_deleteAll != null) Execute(_deleteAll, "*");
+            if (_deleteAll != null) Execute(_deleteAll, "*", null);
         }
     }
 
@@ -132,9 +129,7 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
             if (_disposed || _connection == null || _transaction != null) return;
             try
             {
-                using var cmd = _connection.CreateCommand();
-                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                cmd.ExecuteNonQuery();
+                _connection.Execute("PRAGMA wal_checkpoint(PASSIVE)");
             }
             catch (SqliteException e) { Log.Exception(e, "Preferences checkpoint failed"); }
         }
@@ -175,10 +170,14 @@ public sealed partial class SqlitePreferences : IPreferences, IDisposable
 
     // A failed write keeps the value in memory for this run and says so; the game goes on. Inside a transaction
     // the first failure spoils it: nothing more is sent, and the commit becomes a rollback.
-    private void Execute(SqliteCommand command, string key)
+    private void Execute(SqliteStatement statement, string key, string? boundKey)
     {
         if (!CanWrite) return;
-        try { command.ExecuteNonQuery(); }
+        try
+        {
+            if (boundKey != null) statement.Bind(1, boundKey);
+            statement.Run();
+        }
         catch (SqliteException e) { WriteFailed(e, key); }
     }
 

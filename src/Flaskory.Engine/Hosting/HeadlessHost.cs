@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Platform;
@@ -14,6 +15,9 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float Step = 1f / 60f;
     private readonly bool _ownsDataDirectory;
+    private double? _maxLead;
+    private Stopwatch _pacedFrom = new();
+    private long _pacedFrames;
 
     public HeadlessHost(string? dataDirectory = null, string? assetsDirectory = null, Action<HostOptions>? configure = null)
     {
@@ -46,11 +50,33 @@ public sealed class HeadlessHost : IDisposable
     public RecordingUrlOpener Urls { get; }
     public string DataDirectory { get; }
 
+    /// <summary>
+    /// When set, ticks wait so that game time runs at most this many seconds ahead of real time (counted from when
+    /// it was set): for runs whose game-time limits wait on real input and output, such as a loopback server's
+    /// replies. Null (the default) runs ticks as fast as they go.
+    /// </summary>
+    public double? MaxLeadSeconds
+    {
+        get => _maxLead;
+        set
+        {
+            _maxLead = value;
+            _pacedFrom = Stopwatch.StartNew();
+            _pacedFrames = 0;
+        }
+    }
+
     /// <summary>Runs <paramref name="frames"/> ticks of 1/60 s; the wall clock moves with them.</summary>
     public void Frames(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            if (_maxLead is { } lead)
+            {
+                while (_pacedFrames * (double)Step > _pacedFrom.Elapsed.TotalSeconds + lead) Thread.Sleep(1);
+                _pacedFrames++;
+            }
+
             Clock.Advance(TimeSpan.FromSeconds(Step));
             Host.Tick(Step);
         }

@@ -25,7 +25,7 @@ public static class DesignerScene
         MainScene.MakeCamera();
 
         var maker = new SceneObject("LevelMaker").AddComponent<LevelMaker>();
-        maker.lvlFormatPreset = host.Resources.Load<LevelPoseFormatSO>(LevelPoseFormatSO.Path);
+        maker.lvlFormatPreset = host.Resources.Load(LevelPoseFormatSO.Path, GameJsonContext.Default.LevelPoseFormatSO);
         maker.tubePrefab = SkinnedTube(host);
         maker.colorsToSort = StartColours;
         maker.tubes = StartTubes;

@@ -55,7 +55,7 @@ public static class MainScene
         var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
-        SetLevelData(game, host.Resources.Load<LevelLists>(LevelLists.Path));
+        SetLevelData(game, host.Resources.Load(LevelLists.Path, GameJsonContext.Default.LevelLists));
         game.keyPrefab = host.Resources.LoadTemplate(KeyTemplate.Path) ?? KeyTemplate.Template;
         game.instTxtPrefab = host.Resources.LoadTemplate(InstructionTextTemplate.Path) ?? InstructionTextTemplate.Template;
 

@@ -97,7 +97,7 @@ public static class AdjustController
     {
         if (_tokensLoaded) return;
         _tokensLoaded = true;
-        var tokens = EngineHost.CurrentOrNull?.Resources.Load<Dictionary<string, string>>(TokensPath);
+        var tokens = EngineHost.CurrentOrNull?.Resources.Load(TokensPath, GameJsonContext.Default.DictionaryStringString);
         if (tokens == null)
         {
             Log.Warning("[Adjust] no special level event tokens at " + TokensPath);

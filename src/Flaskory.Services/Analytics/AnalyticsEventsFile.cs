@@ -27,7 +27,7 @@ public static class AnalyticsEventsFile
             ["service"] = call.Service,
             ["call"] = call.Call,
             ["args"] = call.Args,
-        });
+        }, ServicesJsonContext.Plain.DictionaryStringObject);
         lock (Gate)
         {
             try { File.AppendAllText(path, line + "\n"); }

@@ -31,7 +31,7 @@ public static class MeasurementEventsFile
             ["service"] = call.Service,
             ["call"] = call.Call,
             ["args"] = call.Args,
-        });
+        }, ServicesJsonContext.Plain.DictionaryStringObject);
         lock (Gate)
         {
             try { File.AppendAllText(path, line + "\n"); }

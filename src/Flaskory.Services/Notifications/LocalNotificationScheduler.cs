@@ -23,7 +23,6 @@ public sealed partial class LocalNotificationScheduler
     /// <summary>Delivered notifications kept in the file, newest last.</summary>
     public const int DeliveredKept = 50;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private readonly EngineHost _host;
     private readonly string? _path;
     private readonly NotificationStoreFile _store;
@@ -146,7 +145,7 @@ public sealed partial class LocalNotificationScheduler
     private void Save()
     {
         if (_path == null) return;
-        try { AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_store, Json)); }
+        try { AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_store, ServicesJsonContext.Indented.NotificationStoreFile)); }
         catch (IOException e) { Log.Error("[Notifications] The schedule could not be saved: " + e.Message); }
     }
 
@@ -155,7 +154,7 @@ public sealed partial class LocalNotificationScheduler
         if (path == null || !File.Exists(path)) return new NotificationStoreFile();
         try
         {
-            return JsonSerializer.Deserialize<NotificationStoreFile>(File.ReadAllText(path), Json) ?? new NotificationStoreFile();
+            return JsonSerializer.Deserialize(File.ReadAllText(path), ServicesJsonContext.Indented.NotificationStoreFile) ?? new NotificationStoreFile();
         }
         catch (JsonException e)
         {

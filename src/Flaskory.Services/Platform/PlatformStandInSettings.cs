@@ -21,6 +21,6 @@ public sealed class PlatformStandInSettings
     public static PlatformStandInSettings Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        return resources.Load<PlatformStandInSettings>(PATH) ?? new PlatformStandInSettings();
+        return resources.Load(PATH, ServicesJsonContext.Default.PlatformStandInSettings) ?? new PlatformStandInSettings();
     }
 }

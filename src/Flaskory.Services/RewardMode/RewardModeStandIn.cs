@@ -18,14 +18,14 @@ public sealed class RewardModeStandIn : IRewardModeSwitch
     public static RewardModeStandIn Install(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var settings = resources.Load<Settings>(PATH) ?? new Settings();
+        var settings = resources.Load(PATH, ServicesJsonContext.Default.RewardModeStandInSettings) ?? new Settings();
         var standIn = new RewardModeStandIn { RewardModeEnabled = settings.RewardModeEnabled };
         RemoteConfigManager.Switch = standIn;
         Log.Info("[RewardMode stand-in] reward mode " + (standIn.RewardModeEnabled ? "on" : "off"));
         return standIn;
     }
 
-    private sealed class Settings
+    internal sealed class Settings
     {
         public bool RewardModeEnabled { get; init; }
     }

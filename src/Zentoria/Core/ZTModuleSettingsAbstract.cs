@@ -41,8 +41,8 @@ public abstract class ZTModuleSettingsAbstract<T> : ZTModuleSettings where T : Z
     /// <summary>Loads this asset from its resource path (see <see cref="LoadFrom"/>).</summary>
     public abstract T? LoadResources();
 
-    /// <summary>Loads the asset at <paramref name="path"/> from the running host's resources.</summary>
-    protected static T? LoadFrom(string path) => EngineHost.CurrentOrNull?.Resources.Load<T>(path);
+    /// <summary>Loads the asset at <paramref name="path"/> from the running host's resources, read with its generated metadata.</summary>
+    protected static T? LoadFrom(string path) => EngineHost.CurrentOrNull?.Resources.Load(path, AssetType<T>());
 
     /// <summary>The environment variable's value when it is set and not blank, else <paramref name="value"/>.</summary>
     protected static string FromEnvironment(string variable, string value)

@@ -1,6 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Flaskory.Engine.Tests.Data;
 
@@ -109,24 +109,16 @@ public sealed class DamagedPreferencesTests : IDisposable
     private string? StoredRow(string key)
     {
         using var c = Connect();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT kind || ':' || typeof(value) || ':' || quote(value) FROM prefs WHERE key = $k";
-        cmd.Parameters.AddWithValue("$k", key);
-        return cmd.ExecuteScalar() as string;
+        using var row = c.Prepare("SELECT kind || ':' || typeof(value) || ':' || quote(value) FROM prefs WHERE key = ?1");
+        row.Bind(1, key);
+        return row.Step() ? row.Text(0) : null;
     }
 
     private void Sql(string sql)
     {
         using var c = Connect();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+        c.Execute(sql);
     }
 
-    private SqliteConnection Connect()
-    {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
-        c.Open();
-        return c;
-    }
+    private SqliteFile Connect() => SqliteFile.Open(DbPath, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE);
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Timing;
+using SQLitePCL;
 
 namespace Flaskory.Engine.Tests.Data;
 
@@ -152,6 +153,79 @@ public sealed class SqlitePreferencesTests : IDisposable
         using var again = new SqlitePreferences(DbPath, clock);
         Assert.Null(again.RecoveredCorruptFile);
         Assert.Equal(1, again.GetInt("fresh"));
+    }
+
+    // Another connection (a tool, a second copy of the game) holding the file for a moment makes the store wait,
+    // not fail: a write, a deletion, a transaction, and an open of a file in rollback-journal mode held exclusively.
+    [Theory]
+    [InlineData("set")]
+    [InlineData("delete")]
+    [InlineData("transaction")]
+    [InlineData("open")]
+    public async Task A_file_held_briefly_by_another_connection_is_waited_for(string what)
+    {
+        using (var p = new SqlitePreferences(DbPath))
+        {
+            p.SetInt("kept", 1);
+            p.SetInt("gone", 1);
+        }
+
+        if (what == "open")
+        {
+            using var file = SqliteFile.Open(DbPath, raw.SQLITE_OPEN_READWRITE);
+            file.Execute("PRAGMA journal_mode=DELETE");
+        }
+
+        using var log = new LogCapture();
+        var prefs = what == "open" ? null : new SqlitePreferences(DbPath);
+        var holder = HoldFile(what == "open" ? "BEGIN EXCLUSIVE;" : "BEGIN IMMEDIATE;", TimeSpan.FromMilliseconds(400));
+        switch (what)
+        {
+            case "set":
+                prefs!.SetInt("kept", 2);
+                break;
+            case "delete":
+                prefs!.DeleteKey("gone");
+                break;
+            case "transaction":
+                prefs!.Transaction(t =>
+                {
+                    t.SetInt("kept", 2);
+                    t.DeleteKey("gone");
+                });
+                break;
+            default:
+                prefs = new SqlitePreferences(DbPath);
+                Assert.True(prefs.IsPersistent);
+                Assert.Equal(1, prefs.GetInt("kept"));
+                prefs.SetInt("kept", 2);
+                prefs.DeleteKey("gone");
+                break;
+        }
+
+        await holder.WaitAsync(TimeSpan.FromSeconds(30));
+        prefs.Dispose();
+        Assert.Empty(log.Errors);
+        using var again = new SqlitePreferences(DbPath);
+        Assert.Equal(what == "delete" ? 1 : 2, again.GetInt("kept"));
+        Assert.Equal(what == "set", again.HasKey("gone"));
+    }
+
+    // Returns once the other connection holds the lock; the task ends when it has let go.
+    private Task HoldFile(string begin, TimeSpan howLong)
+    {
+        using var held = new ManualResetEventSlim();
+        var holder = Task.Run(() =>
+        {
+            using var other = SqliteFile.Open(DbPath, raw.SQLITE_OPEN_READWRITE);
+            other.Execute(begin);
+            other.Execute("UPDATE prefs SET value = value WHERE key = 'kept'");
+            held.Set();
+            Thread.Sleep(howLong);
+            other.Execute("COMMIT;");
+        });
+        Assert.True(held.Wait(TimeSpan.FromSeconds(10)));
+        return holder;
     }
 
     [Fact]

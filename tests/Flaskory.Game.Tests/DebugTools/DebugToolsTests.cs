@@ -13,7 +13,7 @@ public sealed class DebugToolsTests
     private static PuzzleHost Host(bool debug)
     {
         var p = new PuzzleHost(arguments: debug ? ["--x", "--debug"] : ["--offline"]);
-        var lists = p.H.Host.Resources.Load<LevelLists>(LevelLists.Path)!;
+        var lists = p.H.Host.Resources.Load(LevelLists.Path, GameJsonContext.Default.LevelLists)!;
         p.Game.modes = lists.modes;
         GameManager.currModeNum = 1;
         return p;

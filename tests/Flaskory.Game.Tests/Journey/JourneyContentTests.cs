@@ -72,7 +72,7 @@ public sealed class JourneyContentTests
             Assert.All(errors, e => Assert.StartsWith("Journey/JourneyEvents.json: ", e));
             Assert.Contains("events[0].puzzles[0].levelIds", errors[1]);
             // The built-in events pass the same checks as a file.
-            var copy = System.Text.Json.JsonSerializer.Serialize(new { events = faulty }, new System.Text.Json.JsonSerializerOptions { IncludeFields = true, PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase });
+            var copy = System.Text.Json.JsonSerializer.Serialize(new JourneyContent.ContentFile { Events = [.. faulty] }, GameJsonContext.JourneyEvents.JourneyContentFile);
             Assert.True(JourneyContent.TryParse(copy, out _, out var error), error);
         }
         finally

@@ -30,7 +30,7 @@ public sealed class JourneyDailyTaskTests
         Assert.Equal(["a", "b"], Ids(j).Order());
         var rolled = Prefs.GetString(JourneyModeManager.TASKS_ROLL_KEY);
         Assert.Equal(JourneyJson.FormatUtc(Now(j)), rolled);
-        var list = JourneyJson.Read<JourneyModeManager.TaskListDTO>(Prefs.GetString(JourneyModeManager.TASKS_LIST_KEY))!;
+        var list = JourneyJson.Read(Prefs.GetString(JourneyModeManager.TASKS_LIST_KEY), GameJsonContext.Records.TaskListDTO)!;
         Assert.Equal(Ids(j), list.ids);
         Assert.Equal(rolled, list.rolledAtIso);
 

@@ -88,7 +88,7 @@ public sealed class JourneyEventLevelTests
         // What is on disk at that instant, as a killed game would find it.
         using (var disk = new SqlitePreferences(Path.Combine(j.P.H.DataDirectory, "prefs.db")))
         {
-            Assert.Equal(4, JourneyJson.Read<JourneyEventSaveDTO>(disk.GetString(JourneyModeManager.SAVE_KEY))!.tickets);
+            Assert.Equal(4, JourneyJson.Read(disk.GetString(JourneyModeManager.SAVE_KEY), GameJsonContext.Records.JourneyEventSaveDTO)!.tickets);
             Assert.Equal((1, 3, 12), (disk.GetInt(Ongoing), disk.GetInt(Level), disk.GetInt(LastClassic)));
         }
 

@@ -21,7 +21,7 @@ internal sealed class JourneyHost : IDisposable
         });
         P.H.Clock.Set(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         // The shipped level lists, so event levels and the classic level build.
-        var lists = P.H.Host.Resources.Load<LevelLists>(LevelLists.Path)!;
+        var lists = P.H.Host.Resources.Load(LevelLists.Path, GameJsonContext.Default.LevelLists)!;
         P.Game.modes = lists.modes;
         P.Game.hardLvlList = [.. lists.hardLvlList];
         P.Game.lvlsHaveVarient = [.. lists.lvlsHaveVarient];

@@ -86,7 +86,7 @@ public sealed class JourneyLifecycleTests
         j.P.H.Clock.Advance(TimeSpan.FromDays(3));
         j.Relaunch();
 
-        Assert.Equal(JourneyJson.FormatUtc(j.P.H.Clock.UtcNow), JourneyJson.Read<JourneyEventSaveDTO>(j.StoredSave)!.startUtc);
+        Assert.Equal(JourneyJson.FormatUtc(j.P.H.Clock.UtcNow), JourneyJson.Read(j.StoredSave, GameJsonContext.Records.JourneyEventSaveDTO)!.startUtc);
         j.Pass(TimeSpan.FromDays(7));
         Assert.False(j.J.HasActiveEvent);
     }

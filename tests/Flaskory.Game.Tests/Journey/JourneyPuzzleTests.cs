@@ -51,7 +51,7 @@ public sealed class JourneyPuzzleTests
         Assert.False(Prefs.GetBool("Tube40", true));
         Assert.False(Prefs.GetBool("Theme41", true));
         Assert.Equal([40, 41], Prefs.GetIntArray(MainManager.PickedItemNumKey)[..2]);
-        var dto = JourneyJson.Read<JourneyEventSaveDTO>(j.StoredSave)!;
+        var dto = JourneyJson.Read(j.StoredSave, GameJsonContext.Records.JourneyEventSaveDTO)!;
         Assert.True(dto.rewardsClaimed);
         Assert.Equal([0, 1], dto.puzzles.Single().piecesUnlocked.Order());
 

@@ -60,7 +60,7 @@ public sealed class JourneyTicketTests
         Assert.Equal(row.Tickets, j.J.Tickets);
         Assert.Equal(row.NextMinutes, j.J.TimeUntilNextTicket().TotalMinutes, 1);
         // What is shown is what is stored.
-        Assert.Equal(row.Tickets, JourneyJson.Read<JourneyEventSaveDTO>(j.StoredSave)!.tickets);
+        Assert.Equal(row.Tickets, JourneyJson.Read(j.StoredSave, GameJsonContext.Records.JourneyEventSaveDTO)!.tickets);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class LevelDataTests : IDisposable
         };
         store.WritePreset(LevelPresetNames.ResourcePath("Classic", 31, LevelPresetNames.ReworkSuffix), level);
 
-        var loaded = new ResourceStore(_dir).Load<LumivatLevel>("LevelPresets/Classic/Level 031 Rework");
+        var loaded = new ResourceStore(_dir).Load("LevelPresets/Classic/Level 031 Rework", GameJsonContext.Default.LumivatLevel);
 
         Assert.NotNull(loaded);
         Assert.Equal("Level 031 Rework", loaded.AssetName);
@@ -36,7 +36,7 @@ public sealed class LevelDataTests : IDisposable
     [Fact]
     public void Missing_fields_take_the_preset_defaults()
     {
-        var level = PresetJson.Read<LumivatLevel>("{\"tubes\": [{\"waterNames\": [3]}]}");
+        var level = PresetJson.Read("{\"tubes\": [{\"waterNames\": [3]}]}", GameJsonContext.Default.LumivatLevel);
 
         Assert.False(level.skipWinInterstitial);
         Assert.True(level.useGhostTube);
@@ -53,7 +53,7 @@ public sealed class LevelDataTests : IDisposable
         var store = new ContentStore(_dir);
         store.WriteLayout(LayoutBuilder.Build());
 
-        var layout = new ResourceStore(_dir).Load<LevelPoseFormatSO>(LevelPoseFormatSO.Path);
+        var layout = new ResourceStore(_dir).Load(LevelPoseFormatSO.Path, GameJsonContext.Default.LevelPoseFormatSO);
 
         Assert.NotNull(layout);
         Assert.Equal(LayoutBuilder.MaxTubes, layout.levelPoseFormates.Length);
@@ -75,7 +75,7 @@ public sealed class LevelDataTests : IDisposable
     {
         new ContentStore(_dir).WriteLists(ContentPlan.Lists());
 
-        var lists = new ResourceStore(_dir).Load<LevelLists>(LevelLists.Path)!;
+        var lists = new ResourceStore(_dir).Load(LevelLists.Path, GameJsonContext.Default.LevelLists)!;
 
         Assert.Equal(["Classic", "Timed", "Hard"], lists.modes.Select(m => m.name));
         Assert.Equal([2000, 300, 300], lists.modes.Select(m => m.totalLvls));

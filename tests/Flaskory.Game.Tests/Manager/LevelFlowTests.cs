@@ -200,7 +200,7 @@ public sealed class LevelFlowTests
         Assert.Equal(1, Prefs.GetInt(GameManager.CurrLvlNumKey, 1));
         Assert.False(h.Game.isTutorialLvl);
         // The first level's own preset (the resource cache may have been dropped since the build, so compare its content).
-        var first = h.H.Host.Resources.Load<LumivatLevel>("LevelPresets/_FTUE/Level 001")!;
+        var first = h.H.Host.Resources.Load("LevelPresets/_FTUE/Level 001", GameJsonContext.Default.LumivatLevel)!;
         Assert.Equal((first.AssetName, first.minMovesToSort, first.skipWinInterstitial), (h.Game.lvlPreset!.AssetName, h.Game.lvlPreset.minMovesToSort, h.Game.lvlPreset.skipWinInterstitial));
     }
 

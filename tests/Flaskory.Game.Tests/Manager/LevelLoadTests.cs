@@ -69,13 +69,13 @@ public sealed class LevelLoadTests
         using var h = At(7);
         GameManager.lvlLoaded = 0;
         h.Load();
-        var cached = h.H.Host.Resources.Load<LumivatLevel>("LevelPresets/Classic/Level 007");
+        var cached = h.H.Host.Resources.Load("LevelPresets/Classic/Level 007", GameJsonContext.Default.LumivatLevel);
         for (var i = 0; i < 3; i++) h.Load();
-        Assert.Same(cached, h.H.Host.Resources.Load<LumivatLevel>("LevelPresets/Classic/Level 007"));
+        Assert.Same(cached, h.H.Host.Resources.Load("LevelPresets/Classic/Level 007", GameJsonContext.Default.LumivatLevel));
 
         h.Load();
 
-        Assert.NotSame(cached, h.H.Host.Resources.Load<LumivatLevel>("LevelPresets/Classic/Level 007"));
+        Assert.NotSame(cached, h.H.Host.Resources.Load("LevelPresets/Classic/Level 007", GameJsonContext.Default.LumivatLevel));
     }
 
     [Fact]

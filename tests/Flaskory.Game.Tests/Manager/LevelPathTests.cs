@@ -65,7 +65,7 @@ public sealed class LevelPathTests
         h.Load();
 
         Assert.True(h.Built);
-        var expected = h.H.Host.Resources.Load<LumivatLevel>(LevelPresetNames.Root + "/" + row.Expected);
+        var expected = h.H.Host.Resources.Load(LevelPresetNames.Root + "/" + row.Expected, GameJsonContext.Default.LumivatLevel);
         Assert.NotNull(expected);
         Assert.Same(expected, h.Game.lvlPreset);
         Assert.Equal(row.Expected.Split('/')[1], h.Game.currLvlObj!.Name);

@@ -27,6 +27,7 @@ public sealed class PostGameBoardGameTests(RewardServer server) : IClassFixture<
         {
             using var run = new GameRun(beforeStart: h =>
             {
+                h.MaxLeadSeconds = 1;
                 RewardModeSettings.Current = new RewardModeSettings { BaseUrl = server.Server.BaseUrl, HmacSecret = RewardServer.Secret, ApiToken = RewardServer.Token, CallbackDelay = 0.01f };
                 Prefs.SetString("UserID", "Climber1");
                 Prefs.SetString("UserName", "Climber");
@@ -35,6 +36,7 @@ public sealed class PostGameBoardGameTests(RewardServer server) : IClassFixture<
                 Prefs.SetInt("AccountCreated", 1);
             });
             Assert.True(run.AnswerConsent());
+            Assert.True(run.UntilRewardModeOn(), "the reward mode did not come on");
             Assert.True(run.UntilPlaying(), "the tutorial did not start");
             Assert.True(run.PlayTutorial(), "the tutorial was not won");
             Assert.True(run.UntilPlaying(), "level 1 did not start");

@@ -26,6 +26,7 @@ public sealed class RewardModeGameTests(RewardServer server) : IClassFixture<Rew
             var fetched = 0;
             using var run = new GameRun(beforeStart: h =>
             {
+                h.MaxLeadSeconds = 1;
                 RewardModeSettings.Current = new RewardModeSettings { BaseUrl = server.Server.BaseUrl, HmacSecret = RewardServer.Secret, ApiToken = RewardServer.Token, CallbackDelay = 0.01f };
                 Prefs.SetString("UserID", "GamePlayer1");
                 Prefs.SetString("Address", address);
@@ -66,6 +67,7 @@ public sealed class RewardModeGameTests(RewardServer server) : IClassFixture<Rew
         {
             using var run = new GameRun(beforeStart: h =>
             {
+                h.MaxLeadSeconds = 1;
                 RewardModeSettings.Current = new RewardModeSettings { BaseUrl = server.Server.BaseUrl, HmacSecret = RewardServer.Secret, ApiToken = RewardServer.Token, CallbackDelay = 0.01f };
                 // A signed-up player has the name saved, so the score need not wait for the profile fetch.
                 Prefs.SetString("UserID", "GameScorer1");
@@ -74,10 +76,10 @@ public sealed class RewardModeGameTests(RewardServer server) : IClassFixture<Rew
                 Prefs.SetString("UserProfile", "2");
             });
             Assert.True(run.AnswerConsent());
+            Assert.True(run.UntilRewardModeOn(), "the reward mode did not come on");
             Assert.True(run.UntilPlaying(), "the tutorial did not start");
             Assert.True(run.PlayTutorial(), "the tutorial was not won");
             Assert.True(run.UntilPlaying(), "level 1 did not start");
-            Assert.True(BackendController.Instance!.isRewardModeEnabled);
             Assert.True(run.SolveLevel(), "level 1 was not won");
             Assert.True(run.PassWonScreen(), "the won screen was not passed");
             var clock = Stopwatch.StartNew();

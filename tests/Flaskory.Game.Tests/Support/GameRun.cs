@@ -5,6 +5,7 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Game.LevelTools;
+using Flaskory.Game.RewardMode;
 using Flaskory.Services;
 using Flaskory.Services.Ads;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
@@ -56,6 +57,24 @@ internal sealed class GameRun : IDisposable
         if (!H.Until(() => ConsentWindow != null, 60 * 20)) return false;
         Tap(ConsentWindow!.confirmChoicesButton!.SceneObject);
         return H.Until(() => ZTUserConsent.IsComplete, 60 * 5);
+    }
+
+    /// <summary>
+    /// For runs against the local server, whose tests start with <see cref="HeadlessHost.MaxLeadSeconds"/> set so
+    /// the SDK's start limits (game time) do not run out before a slow loopback reply: runs until the reward mode
+    /// is on, within <paramref name="realSeconds"/>, then lets frames run at full speed again.
+    /// </summary>
+    public bool UntilRewardModeOn(double realSeconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (BackendController.Instance is not { isRewardModeEnabled: true } && clock.Elapsed.TotalSeconds < realSeconds)
+        {
+            H.Frames();
+            Thread.Sleep(1);
+        }
+
+        H.MaxLeadSeconds = null;
+        return BackendController.Instance is { isRewardModeEnabled: true };
     }
 
     /// <summary>Runs until a level is in play with every tube drawn and no fade over it.</summary>

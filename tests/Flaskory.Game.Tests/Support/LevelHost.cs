@@ -49,7 +49,7 @@ internal sealed class LevelHost : IDisposable
         new SceneObject("Analytics").AddComponent<Analytics>();
         Mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
-        var lists = H.Host.Resources.Load<LevelLists>(LevelLists.Path)!;
+        var lists = H.Host.Resources.Load(LevelLists.Path, GameJsonContext.Default.LevelLists)!;
         Game.modes = lists.modes;
         Game.hardLvlList = [.. lists.hardLvlList];
         Game.lvlsHaveVarient = [.. lists.lvlsHaveVarient];

@@ -34,15 +34,6 @@ public static class DailyTaskContent
     public const int MaxTarget = 1000;
     public const int MaxReward = 100;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     public static DailyTaskPool Load(ResourceStore resources)
     {
         var text = resources.LoadText(ResourcePath);
@@ -64,7 +55,7 @@ public static class DailyTaskContent
         DailyTaskPool? file;
         try
         {
-            file = JsonSerializer.Deserialize<DailyTaskPool>(text, Json);
+            file = JsonSerializer.Deserialize(text, GameJsonContext.DailyTasks.DailyTaskPool);
         }
         catch (JsonException e)
         {

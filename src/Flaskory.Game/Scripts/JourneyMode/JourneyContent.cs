@@ -22,15 +22,6 @@ public static class JourneyContent
     /// <summary>Largest side of a picture in pieces.</summary>
     public const int MaxSide = 6;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-    };
-
     /// <summary>The shipped events, or the built-in ones when the file is missing or faulty (logged); each with its theme sprite drawn.</summary>
     public static List<JourneyEventDefinition> Load(ResourceStore resources)
     {
@@ -98,7 +89,7 @@ public static class JourneyContent
         ContentFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<ContentFile>(text, Json);
+            file = JsonSerializer.Deserialize(text, GameJsonContext.JourneyEvents.JourneyContentFile);
         }
         catch (JsonException e)
         {
@@ -233,7 +224,7 @@ public static class JourneyContent
         return e;
     }
 
-    private sealed class ContentFile
+    internal sealed class ContentFile
     {
         public List<JourneyEventDefinition?>? Events = null;
     }

@@ -115,7 +115,7 @@ public sealed partial class JourneyModeManager
     {
         var raw = Prefs.GetString(TASKS_LIST_KEY);
         DTLog("  TASKS_LIST_KEY raw=" + raw);
-        var dto = JourneyJson.Read<TaskListDTO>(raw);
+        var dto = JourneyJson.Read(raw, GameJsonContext.Records.TaskListDTO);
         if (dto?.ids is not { Length: > 0 } ids)
         {
             DTWarn("  dto null or ids empty");
@@ -166,7 +166,7 @@ public sealed partial class JourneyModeManager
 
         _taskRollUtc = Now;
         var rolledAt = JourneyJson.FormatUtc(_taskRollUtc);
-        var list = JourneyJson.Write(new TaskListDTO { ids = [.. _activeTasks.Select(t => t.taskId)], rolledAtIso = rolledAt });
+        var list = JourneyJson.Write(new TaskListDTO { ids = [.. _activeTasks.Select(t => t.taskId)], rolledAtIso = rolledAt }, GameJsonContext.Records.TaskListDTO);
         Prefs.Transaction(tx =>
         {
             tx.SetString(TASKS_LIST_KEY, list);
@@ -299,7 +299,7 @@ public sealed partial class JourneyModeManager
         {
             Prefs.Transaction(tx =>
             {
-                tx.SetString(DT_PREFIX + task.taskId, JourneyJson.Write(state));
+                tx.SetString(DT_PREFIX + task.taskId, JourneyJson.Write(state, GameJsonContext.Records.DailyTaskSave));
                 if (refill) tx.SetInt(DT_FINAL_KEY, 1);
                 WriteState(tx);
             });

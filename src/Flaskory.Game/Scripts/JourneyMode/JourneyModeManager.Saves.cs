@@ -26,7 +26,7 @@ public sealed partial class JourneyModeManager
         _activeDef = null;
         if (Prefs.HasKey(SAVE_KEY))
         {
-            var dto = JourneyJson.Read<JourneyEventSaveDTO>(Prefs.GetString(SAVE_KEY));
+            var dto = JourneyJson.Read(Prefs.GetString(SAVE_KEY), GameJsonContext.Records.JourneyEventSaveDTO);
             var def = dto == null ? null : eventDefinitions.FirstOrDefault(d => string.Equals(d.eventId, dto.eventId, StringComparison.Ordinal));
             if (dto == null || def == null)
             {
@@ -56,7 +56,7 @@ public sealed partial class JourneyModeManager
     private void WriteState(IPreferences tx)
     {
         if (_save == null) return;
-        tx.SetString(SAVE_KEY, JourneyJson.Write(ToDTO(_save)));
+        tx.SetString(SAVE_KEY, JourneyJson.Write(ToDTO(_save), GameJsonContext.Records.JourneyEventSaveDTO));
         tx.SetDate(TICKET_TIME_KEY, _lastTicketUtc);
     }
 
@@ -84,7 +84,7 @@ public sealed partial class JourneyModeManager
 
     /// <summary>The stored event reads and is <paramref name="eventId"/>.</summary>
     public static bool HasSave(string eventId) =>
-        Prefs.HasKey(SAVE_KEY) && JourneyJson.Read<JourneyEventSaveDTO>(Prefs.GetString(SAVE_KEY)) is { } dto
+        Prefs.HasKey(SAVE_KEY) && JourneyJson.Read(Prefs.GetString(SAVE_KEY), GameJsonContext.Records.JourneyEventSaveDTO) is { } dto
                                && string.Equals(dto.eventId, eventId, StringComparison.Ordinal);
 
     /// <summary>The start text as a UTC instant; an empty or unreadable text is now.</summary>
@@ -121,7 +121,7 @@ public sealed partial class JourneyModeManager
         {
             var json = Prefs.GetString(key);
             if (debugDailyLogs) Log.Info($"{DTLOG}LoadDailyTaskState key={key} json={json}");
-            if (JourneyJson.Read<DailyTaskSave>(json) is { } state)
+            if (JourneyJson.Read(json, GameJsonContext.Records.DailyTaskSave) is { } state)
             {
                 state.taskId ??= taskId;
                 return state;
@@ -140,7 +140,7 @@ public sealed partial class JourneyModeManager
     public void SaveDailyTaskState(string taskId, DailyTaskSave state)
     {
         var key = DT_PREFIX + taskId;
-        var json = JourneyJson.Write(state);
+        var json = JourneyJson.Write(state, GameJsonContext.Records.DailyTaskSave);
         Prefs.SetString(key, json);
         if (debugDailyLogs) Log.Info($"{DTLOG}SaveDailyTaskState key={key} json={json}");
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Flaskory.Game;
 
@@ -53,14 +54,13 @@ public sealed class DailyTaskSave
 /// <summary>The journey's JSON and date forms.</summary>
 public static class JourneyJson
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = false };
-
-    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
+    /// <summary>The record's JSON, in the form <paramref name="type"/> was made for (stored records: <c>GameJsonContext.Records</c>).</summary>
+    public static string Write<T>(T value, JsonTypeInfo<T> type) => JsonSerializer.Serialize(value, type);
 
     /// <summary>Null for text that is not such a record.</summary>
-    public static T? Read<T>(string text) where T : class
+    public static T? Read<T>(string text, JsonTypeInfo<T> type) where T : class
     {
-        try { return JsonSerializer.Deserialize<T>(text, Options); }
+        try { return JsonSerializer.Deserialize(text, type); }
         catch (JsonException) { return null; }
     }
 

@@ -48,7 +48,7 @@ public sealed class KeyChestContent
         KeyChestContent? content;
         try
         {
-            content = JsonSerializer.Deserialize<KeyChestContent>(json, ResourceStore.JsonOptions);
+            content = JsonSerializer.Deserialize(json, GameJsonContext.Default.KeyChestContent);
         }
         catch (JsonException e)
         {

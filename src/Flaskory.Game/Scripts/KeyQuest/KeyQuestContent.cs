@@ -70,7 +70,7 @@ public sealed class KeyQuestContent
         KeyQuestContent? content;
         try
         {
-            content = JsonSerializer.Deserialize<KeyQuestContent>(json, ResourceStore.JsonOptions);
+            content = JsonSerializer.Deserialize(json, GameJsonContext.Default.KeyQuestContent);
         }
         catch (JsonException e)
         {

@@ -204,7 +204,7 @@ public sealed partial class GameManager
     {
         try
         {
-            var preset = Host.Resources.Load<LumivatLevel>(path) ?? throw new InvalidOperationException("no readable preset at " + path);
+            var preset = Host.Resources.Load(path, GameJsonContext.Default.LumivatLevel) ?? throw new InvalidOperationException("no readable preset at " + path);
             var problem = PresetProblem(preset);
             if (problem != null) throw new InvalidOperationException(path + ": " + problem);
             lvlPreset = preset;

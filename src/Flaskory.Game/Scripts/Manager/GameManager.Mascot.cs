@@ -38,7 +38,7 @@ public sealed partial class GameManager
             MascotManager.SetMascotLevel(currMascotLvlNum);
             var folder = ModeFolder();
             var path = LevelPresetNames.ResourcePath(folder, currMascotLvlNum + 1);
-            var preset = Host.Resources.Load<LumivatLevel>(path) ?? throw new InvalidOperationException("no preset at " + path);
+            var preset = Host.Resources.Load(path, GameJsonContext.Default.LumivatLevel) ?? throw new InvalidOperationException("no preset at " + path);
             var problem = PresetProblem(preset);
             if (problem != null) throw new InvalidOperationException(path + ": " + problem);
             lvlPreset = preset;

@@ -82,7 +82,7 @@ public sealed partial class GameManager : Component
     {
         inst = this;
         tubePrefab ??= TubeTemplate.Template;
-        levelFormat_B ??= Host.Resources.Load<LevelPoseFormatSO>(LevelPoseFormatSO.Path);
+        levelFormat_B ??= Host.Resources.Load(LevelPoseFormatSO.Path, GameJsonContext.Default.LevelPoseFormatSO);
         GameConfig.inst?.Initialize();
         OnCreateLevelSide();
     }

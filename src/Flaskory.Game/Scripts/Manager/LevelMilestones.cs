@@ -23,7 +23,7 @@ public static class LevelMilestones
     public static LevelMilestone? For(int level)
     {
         if (Array.IndexOf(Levels, level) < 0) return null;
-        var tokens = EngineHost.CurrentOrNull?.Resources.Load<Dictionary<string, string>>(Path);
+        var tokens = EngineHost.CurrentOrNull?.Resources.Load(Path, GameJsonContext.Default.DictionaryStringString);
         if (tokens == null || !tokens.TryGetValue(level.ToString(System.Globalization.CultureInfo.InvariantCulture), out var token) || token.Length == 0) return null;
         return new LevelMilestone(level, token, Array.IndexOf(VerifiedLevels, level) >= 0);
     }

@@ -67,7 +67,7 @@ public sealed class LevelStarSettings
         LevelStarSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<LevelStarSettings>(json, ResourceStore.JsonOptions);
+            settings = JsonSerializer.Deserialize(json, GameJsonContext.Default.LevelStarSettings);
         }
         catch (JsonException e)
         {

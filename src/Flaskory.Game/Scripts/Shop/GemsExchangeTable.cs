@@ -74,7 +74,7 @@ public sealed record GemsExchangeTable(
         GemsExchangeTable? table;
         try
         {
-            table = JsonSerializer.Deserialize<GemsExchangeTable>(json, ResourceStore.JsonOptions);
+            table = JsonSerializer.Deserialize(json, GameJsonContext.Default.GemsExchangeTable);
         }
         catch (JsonException e)
         {

@@ -66,7 +66,7 @@ public sealed record ShopCatalog(
         ShopCatalog? catalog;
         try
         {
-            catalog = JsonSerializer.Deserialize<ShopCatalog>(json, ResourceStore.JsonOptions);
+            catalog = JsonSerializer.Deserialize(json, GameJsonContext.Default.ShopCatalog);
         }
         catch (JsonException e)
         {

@@ -19,7 +19,6 @@ public static class DataClass
     public const int CapCount = 9;
     public const int MaxStars = 3;
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
     private static Data? _localData;
 
     static DataClass() => StaticState.Register(static () =>
@@ -38,9 +37,9 @@ public static class DataClass
         set => _localData = value;
     }
 
-    public static string DataToString(Data data) => JsonSerializer.Serialize(data, Json);
+    public static string DataToString(Data data) => JsonSerializer.Serialize(data, GameJsonContext.Records.Data);
 
-    public static Data StringToData(string text) => JsonSerializer.Deserialize<Data>(text, Json) ?? throw new JsonException("The progress text is empty.");
+    public static Data StringToData(string text) => JsonSerializer.Deserialize(text, GameJsonContext.Records.Data) ?? throw new JsonException("The progress text is empty.");
 
     public static byte[] UnlockedTubes() => Unlocked(ShopCategory.Tube, TubeCount);
 

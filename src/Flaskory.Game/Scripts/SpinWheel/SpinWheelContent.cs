@@ -68,7 +68,7 @@ public sealed class SpinWheelContent
         SpinWheelContent? content;
         try
         {
-            content = JsonSerializer.Deserialize<SpinWheelContent>(json, ResourceStore.JsonOptions);
+            content = JsonSerializer.Deserialize(json, GameJsonContext.Default.SpinWheelContent);
         }
         catch (JsonException e)
         {

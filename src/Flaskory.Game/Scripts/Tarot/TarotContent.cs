@@ -79,7 +79,7 @@ public sealed class TarotContent
         TarotContent? content;
         try
         {
-            content = JsonSerializer.Deserialize<TarotContent>(json, ResourceStore.JsonOptions);
+            content = JsonSerializer.Deserialize(json, GameJsonContext.Default.TarotContent);
         }
         catch (JsonException e)
         {

@@ -42,7 +42,7 @@ public sealed class SettingsLinks
         SettingsLinks? links;
         try
         {
-            links = JsonSerializer.Deserialize<SettingsLinks>(json, ResourceStore.JsonOptions);
+            links = JsonSerializer.Deserialize(json, GameJsonContext.Default.SettingsLinks);
         }
         catch (JsonException e)
         {

@@ -73,7 +73,7 @@ public sealed class WonScreenContent
         WonScreenContent? content;
         try
         {
-            content = JsonSerializer.Deserialize<WonScreenContent>(json, ResourceStore.JsonOptions);
+            content = JsonSerializer.Deserialize(json, GameJsonContext.Default.WonScreenContent);
         }
         catch (JsonException e)
         {

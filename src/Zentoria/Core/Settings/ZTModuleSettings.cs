@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine;
 
 namespace Zentoria.Core.Settings;
@@ -23,6 +25,14 @@ public class ZTModuleSettings : IZTModuleSettings
     public virtual Color Color => LogColor;
 
     public virtual bool LogEnabled => logEnabled;
+
+    /// <summary>The options settings assets are read with, holding their generated metadata; set when the assembly loads.</summary>
+    internal static JsonSerializerOptions? AssetOptions { get; set; }
+
+    /// <summary>The generated metadata of settings asset type <typeparamref name="T"/>.</summary>
+    /// <exception cref="NotSupportedException">The type has no generated metadata.</exception>
+    internal static JsonTypeInfo<T> AssetType<T>() =>
+        (JsonTypeInfo<T>)(AssetOptions ?? throw new InvalidOperationException("The settings assets' JSON metadata is not connected.")).GetTypeInfo(typeof(T));
 
     internal static void RaiseValidateCalled() => OnValidateCalled?.Invoke();
 }

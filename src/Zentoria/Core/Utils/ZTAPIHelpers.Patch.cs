@@ -39,7 +39,7 @@ public static partial class ZTAPIHelpers
         ArgumentNullException.ThrowIfNull(urlPath);
         ArgumentNullException.ThrowIfNull(payload);
         ArgumentNullException.ThrowIfNull(callback);
-        var body = JsonSerializer.Serialize(payload);
+        var body = JsonSerializer.Serialize(payload, ZTApiJsonContext.Plain.IDictionaryStringObject);
         var list = BuildHeaders("application/json", CreateSignedAuthorization(body), headers);
 
         await WaitRealSeconds(PatchDelaySeconds);

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization.Metadata;
+
 namespace Zentoria.Core.Utils;
 
 public static partial class ZTAPIJsonHelper
@@ -24,11 +26,38 @@ public static partial class ZTAPIJsonHelper
         return done.Task;
     }
 
+    /// <summary>As the other async forms, the body written and the reply read with their generated metadata (made with fields included).</summary>
+    public static Task<ApiResponse<T>> GetAsync<T>(string url, IDictionary<string, string>? queries, IDictionary<string, string>? headers, JsonTypeInfo<T> replyType)
+    {
+        ArgumentNullException.ThrowIfNull(replyType);
+        var done = new TaskCompletionSource<ApiResponse<T>>();
+        ZTAPIHelpers.GET(url, queries, headers, (reply, error) => done.TrySetResult(Decode(reply, error, replyType)));
+        return done.Task;
+    }
+
+    public static Task<ApiResponse<TReply>> PostAsync<TBody, TReply>(string url, TBody body, IDictionary<string, string>? queries,
+        IDictionary<string, string>? headers, JsonTypeInfo<TBody> bodyType, JsonTypeInfo<TReply> replyType)
+    {
+        ArgumentNullException.ThrowIfNull(replyType);
+        var done = new TaskCompletionSource<ApiResponse<TReply>>();
+        ZTAPIHelpers.POST(url, ParseBody(body, bodyType), queries, headers, (reply, error) => done.TrySetResult(Decode(reply, error, replyType)));
+        return done.Task;
+    }
+
+    public static Task<ApiResponse<TReply>> PutAsync<TBody, TReply>(string url, TBody body, IDictionary<string, string>? queries,
+        IDictionary<string, string>? headers, JsonTypeInfo<TBody> bodyType, JsonTypeInfo<TReply> replyType)
+    {
+        ArgumentNullException.ThrowIfNull(replyType);
+        var done = new TaskCompletionSource<ApiResponse<TReply>>();
+        ZTAPIHelpers.PUT(url, ParseBody(body, bodyType), queries, headers, (reply, error) => done.TrySetResult(Decode(reply, error, replyType)));
+        return done.Task;
+    }
+
     /// <summary>Completes <paramref name="completion"/> with the decoded reply or the error.</summary>
     public static void HandleAsyncResponse<T>(TaskCompletionSource<ApiResponse<T>> completion, Flaskory.Engine.Web.WebReply? reply, ZTRequestError? error)
     {
         ArgumentNullException.ThrowIfNull(completion);
-        completion.TrySetResult(Decode<T>(reply, error));
+        completion.TrySetResult(Decode<T>(reply, error, null));
     }
 
     /// <summary>As the typed form, with the body text itself as the response.</summary>

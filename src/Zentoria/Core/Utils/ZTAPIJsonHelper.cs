@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine.Web;
 using Zentoria.Tools.Debugging;
 using EngineLog = Flaskory.Engine.Logging.Log;
@@ -17,6 +18,7 @@ public static partial class ZTAPIJsonHelper
 
     internal static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
     internal static readonly JsonSerializerOptions IndentedOptions = new() { IncludeFields = true, WriteIndented = true };
+    private static readonly JsonSerializerOptions IndentedText = new() { WriteIndented = true };
 
     public static void Get<T>(string url, Action<T?, ApiError?> callback) => Get(url, null, null, callback);
 
@@ -24,6 +26,14 @@ public static partial class ZTAPIJsonHelper
 
     public static void Get<T>(string url, IDictionary<string, string>? queries, IDictionary<string, string>? headers, Action<T?, ApiError?> callback) =>
         ZTAPIHelpers.GET(url, queries, headers, (reply, error) => HandleResponse(reply, error, callback));
+
+    /// <summary>As the other forms, the reply read with its generated metadata (made with fields included).</summary>
+    public static void Get<T>(string url, IDictionary<string, string>? queries, IDictionary<string, string>? headers, JsonTypeInfo<T> replyType,
+        Action<T?, ApiError?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(replyType);
+        ZTAPIHelpers.GET(url, queries, headers, (reply, error) => HandleResponse(reply, error, replyType, callback));
+    }
 
     public static void Post<T, N>(string url, T body, Action<N?, ApiError?> callback) => Post(url, body, null, null, callback);
 
@@ -33,6 +43,14 @@ public static partial class ZTAPIJsonHelper
     public static void Post<T, N>(string url, T body, IDictionary<string, string>? queries, IDictionary<string, string>? headers, Action<N?, ApiError?> callback) =>
         ZTAPIHelpers.POST(url, ParseBody(body), queries, headers, (reply, error) => HandleResponse(reply, error, callback));
 
+    /// <summary>As the other forms, the body written and the reply read with their generated metadata (made with fields included).</summary>
+    public static void Post<TBody, TReply>(string url, TBody body, IDictionary<string, string>? queries, IDictionary<string, string>? headers,
+        JsonTypeInfo<TBody> bodyType, JsonTypeInfo<TReply> replyType, Action<TReply?, ApiError?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(replyType);
+        ZTAPIHelpers.POST(url, ParseBody(body, bodyType), queries, headers, (reply, error) => HandleResponse(reply, error, replyType, callback));
+    }
+
     public static void Put<T, N>(string url, T body, Action<N?, ApiError?> callback) => Put(url, body, null, null, callback);
 
     public static void Put<T, N>(string url, T body, IDictionary<string, string>? queries, Action<N?, ApiError?> callback) =>
@@ -40,6 +58,26 @@ public static partial class ZTAPIJsonHelper
 
     public static void Put<T, N>(string url, T body, IDictionary<string, string>? queries, IDictionary<string, string>? headers, Action<N?, ApiError?> callback) =>
         ZTAPIHelpers.PUT(url, ParseBody(body), queries, headers, (reply, error) => HandleResponse(reply, error, callback));
+
+    /// <summary>As the other forms, the body written and the reply read with their generated metadata (made with fields included).</summary>
+    public static void Put<TBody, TReply>(string url, TBody body, IDictionary<string, string>? queries, IDictionary<string, string>? headers,
+        JsonTypeInfo<TBody> bodyType, JsonTypeInfo<TReply> replyType, Action<TReply?, ApiError?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(replyType);
+        ZTAPIHelpers.PUT(url, ParseBody(body, bodyType), queries, headers, (reply, error) => HandleResponse(reply, error, replyType, callback));
+    }
+
+    /// <summary>As <see cref="ParseBody{T}(T)"/>, a record written with its generated metadata.</summary>
+    public static string? ParseBody<T>(T body, JsonTypeInfo<T> bodyType)
+    {
+        ArgumentNullException.ThrowIfNull(bodyType);
+        return body switch
+        {
+            null => null,
+            string text => text,
+            _ => JsonSerializer.Serialize(body, bodyType),
+        };
+    }
 
     /// <summary>Null stays null, text is used as it is, any other value becomes its compact JSON.</summary>
     public static string? ParseBody<T>(T body) => body switch
@@ -58,7 +96,7 @@ public static partial class ZTAPIJsonHelper
         var text = error?.ResponseText ?? "";
         try
         {
-            var parsed = string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize<ApiError>(text, Options);
+            var parsed = string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(text, ZTApiJsonContext.Default.ApiError);
             if (parsed != null)
             {
                 parsed.code = error?.StatusCode ?? 0;
@@ -77,11 +115,18 @@ public static partial class ZTAPIJsonHelper
     // bad reply.
     private static void HandleResponse<T>(WebReply? reply, ZTRequestError? error, Action<T?, ApiError?> callback)
     {
-        var outcome = Decode<T>(reply, error);
+        var outcome = Decode<T>(reply, error, null);
         callback(outcome.response, outcome.error);
     }
 
-    private static ApiResponse<T> Decode<T>(WebReply? reply, ZTRequestError? error)
+    private static void HandleResponse<T>(WebReply? reply, ZTRequestError? error, JsonTypeInfo<T> replyType, Action<T?, ApiError?> callback)
+    {
+        var outcome = Decode(reply, error, replyType);
+        callback(outcome.response, outcome.error);
+    }
+
+    // Without metadata the reply is read by reflection (its type as declared by the caller).
+    private static ApiResponse<T> Decode<T>(WebReply? reply, ZTRequestError? error, JsonTypeInfo<T>? replyType)
     {
         var outcome = new ApiResponse<T>();
         if (error != null || reply == null)
@@ -93,8 +138,8 @@ public static partial class ZTAPIJsonHelper
 
         try
         {
-            outcome.response = JsonSerializer.Deserialize<T>(reply.Text, Options);
-            EngineLog.Info(ZTLogRedaction.Redact("[ZT REST] API response: " + Describe(outcome.response)));
+            outcome.response = replyType == null ? JsonSerializer.Deserialize<T>(reply.Text, Options) : JsonSerializer.Deserialize(reply.Text, replyType);
+            EngineLog.Info(ZTLogRedaction.Redact("[ZT REST] API response: " + (replyType == null ? Describe(outcome.response) : Describe(outcome.response, replyType))));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
@@ -112,6 +157,10 @@ public static partial class ZTAPIJsonHelper
         JsonObject record => record.ToString(),
         _ => JsonSerializer.Serialize(value, value.GetType(), IndentedOptions),
     };
+
+    // The same indented text as the reflection form, from the record's generated metadata.
+    private static string Describe<T>(T? value, JsonTypeInfo<T> type) =>
+        value is null ? "null" : JsonSerializer.SerializeToNode(value, type)?.ToJsonString(IndentedText) ?? "null";
 
     private static void LogApiError(ApiError error) =>
         EngineLog.Error(ZTLogRedaction.Redact("[ZT REST] API error: " + error.code + " " + error.message));

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Flaskory.TestSupport;
 using Zentoria.Core.Utils;
 using Zentoria.Tests.Support;
@@ -98,11 +99,41 @@ public sealed class TypedApiTests : SdkTest
     }
 
     [Fact]
+    public async Task The_forms_with_generated_metadata_send_read_and_log_as_the_reflection_forms()
+    {
+        using var sdk = new SdkHost(apiBaseUrl: _server.BaseUrl);
+        _server.Handler = r => new(200, """{"rank":4}""");
+        var replies = new List<Rank?>();
+        var body = new Score { player = "ann \u00e9", points = 12 };
+        ZTAPIJsonHelper.Post<Score, Rank>(_server.BaseUrl + "/v1/score", body, (r, _) => replies.Add(r));
+        Assert.True(sdk.H.WaitFor(() => replies.Count == 1));
+        ZTAPIJsonHelper.Post(_server.BaseUrl + "/v1/score", body, null, null, TypedApiJson.Default.Score, TypedApiJson.Default.Rank, (r, _) => replies.Add(r));
+        Assert.True(sdk.H.WaitFor(() => replies.Count == 2));
+        var put = ZTAPIJsonHelper.PutAsync(_server.BaseUrl + "/v1/score", body, null, null, TypedApiJson.Default.Score, TypedApiJson.Default.Rank);
+        Assert.True(sdk.H.WaitFor(() => put.IsCompleted));
+
+        Assert.Equal(_server.Requests[0].Body, _server.Requests[1].Body);
+        Assert.Equal(_server.Requests[0].Body, _server.Requests[2].Body);
+        Assert.All(replies, r => Assert.Equal(4, r!.rank));
+        Assert.Equal(4, (await put).response!.rank);
+        var logged = Messages().Where(m => m.StartsWith("[ZT REST] API response: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, logged.Count);
+        Assert.All(logged, m => Assert.Equal(logged[0], m));
+    }
+
+    [Fact]
     public void Request_bodies_pass_text_through_and_serialize_records_compactly()
     {
         Assert.Null(ZTAPIJsonHelper.ParseBody<string?>(null));
         Assert.Equal("raw text", ZTAPIJsonHelper.ParseBody("raw text"));
         Assert.Equal("""{"player":"b","points":2}""", ZTAPIJsonHelper.ParseBody(new Score { player = "b", points = 2 }));
+        Assert.Equal("""{"player":"b","points":2}""", ZTAPIJsonHelper.ParseBody(new Score { player = "b", points = 2 }, TypedApiJson.Default.Score));
+        Assert.Null(ZTAPIJsonHelper.ParseBody(null, TypedApiJson.Default.Score));
         Assert.Equal("{\n  \"player\": \"b\",\n  \"points\": 2\n}", new Score { player = "b", points = 2 }.ToString().ReplaceLineEndings("\n"));
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(TypedApiTests.Score))]
+[JsonSerializable(typeof(TypedApiTests.Rank))]
+internal sealed partial class TypedApiJson : JsonSerializerContext;

@@ -52,7 +52,7 @@ public sealed class LevelJson : Component
         {
             var existing = File.Exists(file) ? Parse(File.ReadAllText(file)) : new Levels();
             var merged = Merge(existing, levels);
-            AtomicFile.WriteAllText(file, JsonSerializer.Serialize(merged, ResourceStore.JsonOptions));
+            AtomicFile.WriteAllText(file, JsonSerializer.Serialize(merged, GameJsonContext.Default.Levels));
             loadedLevels = merged;
             return true;
         }
@@ -85,7 +85,7 @@ public sealed class LevelJson : Component
                 throw new JsonException("not a level list");
         }
 
-        var parsed = JsonSerializer.Deserialize<Levels>(json, ResourceStore.JsonOptions);
+        var parsed = JsonSerializer.Deserialize(json, GameJsonContext.Default.Levels);
         if (parsed?.levels == null) throw new JsonException("not a level list");
         return parsed;
     }

@@ -27,7 +27,7 @@ public static class ContentCheck
         {
             try
             {
-                var level = store.Read<LumivatLevel>(path);
+                var level = store.Read(path, GameJsonContext.Default.LumivatLevel);
                 var check = checker.Check(level);
                 foreach (var p in check.Problems) problems.Add(new ContentProblem(path, p));
                 if (check.Solution != null) results.Add((path, check.Solution));
@@ -74,7 +74,7 @@ public static class ContentCheck
         LevelLists lists;
         try
         {
-            lists = store.Read<LevelLists>(LevelLists.Path);
+            lists = store.Read(LevelLists.Path, GameJsonContext.Default.LevelLists);
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
@@ -95,7 +95,7 @@ public static class ContentCheck
         LevelPoseFormatSO layout;
         try
         {
-            layout = store.Read<LevelPoseFormatSO>(LevelPoseFormatSO.Path);
+            layout = store.Read(LevelPoseFormatSO.Path, GameJsonContext.Default.LevelPoseFormatSO);
         }
         catch (Exception e) when (e is JsonException or IOException)
         {

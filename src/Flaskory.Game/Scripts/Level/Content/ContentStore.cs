@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine.Platform;
 
 namespace Flaskory.Game.LevelTools;
@@ -43,5 +44,5 @@ public sealed class ContentStore
     public void WriteReadme(string folder, string text) =>
         AtomicFile.WriteAllText(Path.Combine(AssetsDirectory, Path.Combine(folder.Split('/')), "README.md"), text);
 
-    public T Read<T>(string resourcePath) where T : class => PresetJson.Read<T>(File.ReadAllText(FileOf(resourcePath)));
+    public T Read<T>(string resourcePath, JsonTypeInfo<T> type) where T : class => PresetJson.Read(File.ReadAllText(FileOf(resourcePath)), type);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine.Data;
 
 namespace Flaskory.Game.LevelTools;
@@ -41,7 +42,7 @@ public static class PresetJson
         {
             var f = layout.levelPoseFormates[i];
             b.Append(i == 0 ? "\n" : ",\n");
-            b.Append("    {\"name\": ").Append(JsonSerializer.Serialize(f.name)).Append(", \"camSize\": ").Append(Float(f.camSize)).Append(", \"tubePoses\": [");
+            b.Append("    {\"name\": ").Append(JsonSerializer.Serialize(f.name, GameJsonContext.Default.String)).Append(", \"camSize\": ").Append(Float(f.camSize)).Append(", \"tubePoses\": [");
             b.AppendJoin(", ", f.tubePoses.Select(p => "{\"X\": " + Float(p.X) + ", \"Y\": " + Float(p.Y) + "}"));
             b.Append("]}");
         }
@@ -58,7 +59,7 @@ public static class PresetJson
         {
             var m = lists.modes[i];
             b.Append(i == 0 ? "\n" : ",\n");
-            b.Append("    {\"name\": ").Append(JsonSerializer.Serialize(m.name))
+            b.Append("    {\"name\": ").Append(JsonSerializer.Serialize(m.name, GameJsonContext.Default.String))
                 .Append(", \"achievedStars\": ").Append(Int(m.achievedStars))
                 .Append(", \"starsToUnlock\": ").Append(Int(m.starsToUnlock))
                 .Append(", \"totalLvls\": ").Append(Int(m.totalLvls)).Append('}');
@@ -72,8 +73,8 @@ public static class PresetJson
     }
 
     /// <summary>Reads a data asset as the game does; throws <see cref="JsonException"/> on bad text.</summary>
-    public static T Read<T>(string json) where T : class =>
-        JsonSerializer.Deserialize<T>(json, ResourceStore.JsonOptions) ?? throw new JsonException("The file holds null.");
+    public static T Read<T>(string json, JsonTypeInfo<T> type) where T : class =>
+        JsonSerializer.Deserialize(json, type) ?? throw new JsonException("The file holds null.");
 
     private static string Bool(bool v) => v ? "true" : "false";
 

@@ -1,3 +1,4 @@
+using Zentoria.Core.Settings;
 using Flaskory.Engine.Data;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
@@ -17,7 +18,7 @@ public sealed class CrosspromoPromotedApps
     public static List<PromotedApp> Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var loaded = resources.Load<CrosspromoPromotedApps>(PATH);
+        var loaded = resources.Load(PATH, ZTModuleSettings.AssetType<CrosspromoPromotedApps>());
         if (loaded == null) return [];
         for (var i = 0; i < loaded.promotedApps.Count; i++)
         {

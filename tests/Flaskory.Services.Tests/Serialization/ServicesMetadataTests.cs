@@ -1,0 +1,77 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Flaskory.Engine.Hosting;
+
+namespace Flaskory.Services.Tests.Serialization;
+
+/// <summary>
+/// The stand-ins' settings files read through the generated metadata give what the reflection-based serializer
+/// gave with the settings options, and their default settings and the notification store write the same text.
+/// </summary>
+public sealed class ServicesMetadataTests
+{
+    private static readonly JsonSerializerOptions Settings = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+    };
+
+    private static readonly Dictionary<string, (string? Path, JsonTypeInfo Generated, JsonSerializerOptions Options)> Rows = new()
+    {
+        ["consent"] = ("Services/ConsentStandInSettings", ServicesJsonContext.Default.ConsentStandInSettings, Settings),
+        ["attribution"] = ("Services/AttributionStandInSettings", ServicesJsonContext.Default.AttributionStandInSettings, Settings),
+        ["platform"] = ("Services/PlatformStandInSettings", ServicesJsonContext.Default.PlatformStandInSettings, Settings),
+        ["analytics"] = ("Services/AnalyticsStandInSettings", ServicesJsonContext.Default.AnalyticsStandInSettings, Settings),
+        ["reward mode"] = ("Services/RewardModeStandInSettings", ServicesJsonContext.Default.RewardModeStandInSettings, Settings),
+        ["mediation"] = ("Services/MediationStandInSettings", ServicesJsonContext.Default.MediationStandInSettings, Settings),
+        ["backfill"] = ("Services/BackfillStandInSettings", ServicesJsonContext.Default.MediationStandInSettings, Settings),
+        ["header bidding"] = ("Services/HeaderBiddingStandInSettings", ServicesJsonContext.Default.HeaderBiddingStandInSettings, Settings),
+        ["audio ads"] = ("Services/AudioAdStandInSettings", ServicesJsonContext.Default.AudioAdStandInSettings, Settings),
+        ["offline ads"] = ("Services/OfflineAdsStandInSettings", ServicesJsonContext.Default.OfflineAdsStandInSettings, Settings),
+        ["qa"] = ("Services/QaStandInSettings", ServicesJsonContext.Default.QaStandInSettings, Settings),
+        ["social"] = ("Services/SocialStandInSettings", ServicesJsonContext.Default.SocialStandInSettings, Settings),
+        ["notification store"] = (null, ServicesJsonContext.Indented.NotificationStoreFile,
+            new JsonSerializerOptions { WriteIndented = true, TypeInfoResolver = new DefaultJsonTypeInfoResolver() }),
+    };
+
+    public static TheoryData<string> Names() => [.. Rows.Keys];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_file_reads_and_a_record_writes_as_the_reflection_serializer_did(string name)
+    {
+        var (path, generated, options) = Rows[name];
+        var type = generated.Type;
+
+        var blank = Activator.CreateInstance(type, nonPublic: true);
+        Assert.Equal(JsonSerializer.Serialize(blank, type, options), JsonSerializer.Serialize(blank, generated));
+
+        if (path == null) return;
+        var file = Path.Combine(HeadlessHost.FindAssetsDirectory()!, path + ".json");
+        if (!File.Exists(file)) return;
+        var text = File.ReadAllText(file);
+        var expected = JsonSerializer.Serialize(JsonSerializer.Deserialize(text, type, options), type, options);
+        Assert.Equal(expected, JsonSerializer.Serialize(JsonSerializer.Deserialize(text, generated), type, options));
+    }
+
+    [Fact]
+    public void An_event_line_writes_its_argument_values_as_before()
+    {
+        var line = new Dictionary<string, object?>
+        {
+            ["utc"] = "2026-12-28T00:00:00.0000000Z",
+            ["args"] = new Dictionary<string, object?>
+            {
+                ["text"] = "é<&>", ["flag"] = true, ["count"] = 3, ["big"] = 5_000_000_000L, ["ratio"] = 0.1f, ["value"] = 2.5,
+                ["price"] = 1.99m, ["none"] = null, ["options"] = new[] { "a/b=1" },
+                ["parameters"] = new Dictionary<string, string> { ["k"] = "v" },
+                ["fields"] = new Dictionary<string, object> { ["n"] = 1 },
+            },
+        };
+        var reflection = new JsonSerializerOptions { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+
+        Assert.Equal(JsonSerializer.Serialize(line, reflection), JsonSerializer.Serialize(line, ServicesJsonContext.Plain.DictionaryStringObject));
+    }
+}
