@@ -157,6 +157,7 @@ public sealed unsafe class RaylibFont : IDisposable
         var font = Upload(done.Result);
         if (_owned) UnloadFont(_font);
         _font = font;
+        FreedMemory.ReleaseOnce();
         return true;
     }
 
@@ -178,6 +179,13 @@ public sealed unsafe class RaylibFont : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             var image = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            // Each glyph's own bitmap is only read to build the atlas (and by raylib's ImageText, never used here).
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                MemFree(glyphs[i].Image.Data);
+                glyphs[i].Image.Data = null;
+            }
+
             if (!AlphaTexture.Available || !ToAlphaOnly(ref image, recs, codepoints.Length)) AddMipmaps(ref image);
             return new Atlas((IntPtr)glyphs, (IntPtr)recs, image, codepoints.Length);
         }
@@ -297,17 +305,20 @@ public sealed unsafe class RaylibFont : IDisposable
     /// <summary>Makes the font of a rasterised atlas: uploads its image with the mipmaps (small text stays smooth) and frees the image.</summary>
     private static Font Upload(Atlas atlas)
     {
+        var alphaOnly = atlas.Image.Format == PixelFormat.UncompressedGrayscale;
+        var uploaded = AlphaTexture.TryUpload(atlas.Image, out var texture);
+        if (!uploaded) texture = LoadTextureFromImage(atlas.Image);
         var font = new Font
         {
             BaseSize = BaseSize,
             GlyphCount = atlas.Count,
             GlyphPadding = GlyphPadding,
-            Texture = LoadTextureFromImage(atlas.Image),
+            Texture = texture,
             Recs = (Rectangle*)atlas.Recs,
             Glyphs = (GlyphInfo*)atlas.Glyphs,
         };
         UnloadImage(atlas.Image);
-        if (atlas.Image.Format == PixelFormat.UncompressedGrayscale) AlphaTexture.Apply(font.Texture.Id);
+        if (alphaOnly && !uploaded) AlphaTexture.Apply(font.Texture.Id);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
