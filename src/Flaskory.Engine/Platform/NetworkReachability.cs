@@ -11,10 +11,20 @@ public sealed class NetworkReachability : IReachability
 {
     private const long ProbeIntervalMs = 1000;
     private readonly object _gate = new();
-    private long _probedAt = long.MinValue;
+    private readonly Func<bool> _interfacesUp;
+    private long? _probedAt;
     private bool _probed;
 
-    public NetworkReachability(bool? initialOverride = null) => Override = initialOverride;
+    public NetworkReachability(bool? initialOverride = null)
+        : this(initialOverride, InterfacesUp)
+    {
+    }
+
+    internal NetworkReachability(bool? initialOverride, Func<bool> interfacesUp)
+    {
+        Override = initialOverride;
+        _interfacesUp = interfacesUp;
+    }
 
     public bool? Override { get; private set; }
 
@@ -34,8 +44,8 @@ public sealed class NetworkReachability : IReachability
         lock (_gate)
         {
             var now = Environment.TickCount64;
-            if (now - _probedAt < ProbeIntervalMs) return _probed;
-            _probed = InterfacesUp();
+            if (_probedAt is { } at && now - at < ProbeIntervalMs) return _probed;
+            _probed = _interfacesUp();
             _probedAt = now;
             return _probed;
         }

@@ -6,6 +6,25 @@ namespace Flaskory.Engine.Tests.Platform;
 public sealed class AppServicesTests
 {
     [Fact]
+    public void Without_an_override_reachability_asks_the_interfaces_at_most_once_a_second()
+    {
+        var up = true;
+        var asked = 0;
+        var r = new NetworkReachability(null, () =>
+        {
+            asked++;
+            return up;
+        });
+        Assert.True(r.IsOnline);
+        up = false;
+        Assert.True(r.IsOnline);
+        Assert.Equal(1, asked);
+        r.SetOverride(false);
+        Assert.False(r.IsOnline);
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
     public void Reachability_follows_its_override_and_the_offline_launch_switch()
     {
         var r = new NetworkReachability();
