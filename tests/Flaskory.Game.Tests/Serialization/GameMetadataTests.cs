@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine.Hosting;
+using Flaskory.TestSupport;
 
 namespace Flaskory.Game.Tests.Serialization;
 
@@ -60,18 +61,9 @@ public sealed class GameMetadataTests
     public void A_file_reads_and_a_record_writes_as_the_reflection_serializer_did(string name)
     {
         var (path, generated, options) = Rows[name];
-        var type = generated.Type;
-
-        if (type.GetConstructor(Type.EmptyTypes) != null)
-        {
-            var blank = Activator.CreateInstance(type);
-            Assert.Equal(JsonSerializer.Serialize(blank, type, options), JsonSerializer.Serialize(blank, generated));
-        }
-
-        if (path == null) return;
-        var text = File.ReadAllText(System.IO.Path.Combine(HeadlessHost.FindAssetsDirectory()!, path + ".json"));
-        var expected = JsonSerializer.Serialize(JsonSerializer.Deserialize(text, type, options), type, options);
-        Assert.Equal(expected, JsonSerializer.Serialize(JsonSerializer.Deserialize(text, generated), type, options));
+        var blank = generated.Type.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(generated.Type) : null;
+        var file = path == null ? null : System.IO.Path.Combine(HeadlessHost.FindAssetsDirectory()!, path + ".json");
+        foreach (var (reflection, made) in JsonMetadataComparison.Pairs(generated, options, blank, file)) Assert.Equal(reflection, made);
     }
 
     // The options a file or record had before it had generated metadata; reflection is asked for explicitly, as

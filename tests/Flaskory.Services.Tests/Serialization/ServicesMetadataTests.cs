@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine.Hosting;
+using Flaskory.TestSupport;
 
 namespace Flaskory.Services.Tests.Serialization;
 
@@ -43,17 +44,10 @@ public sealed class ServicesMetadataTests
     public void A_file_reads_and_a_record_writes_as_the_reflection_serializer_did(string name)
     {
         var (path, generated, options) = Rows[name];
-        var type = generated.Type;
-
-        var blank = Activator.CreateInstance(type, nonPublic: true);
-        Assert.Equal(JsonSerializer.Serialize(blank, type, options), JsonSerializer.Serialize(blank, generated));
-
-        if (path == null) return;
-        var file = Path.Combine(HeadlessHost.FindAssetsDirectory()!, path + ".json");
-        if (!File.Exists(file)) return;
-        var text = File.ReadAllText(file);
-        var expected = JsonSerializer.Serialize(JsonSerializer.Deserialize(text, type, options), type, options);
-        Assert.Equal(expected, JsonSerializer.Serialize(JsonSerializer.Deserialize(text, generated), type, options));
+        var blank = Activator.CreateInstance(generated.Type, nonPublic: true);
+        var file = path == null ? null : Path.Combine(HeadlessHost.FindAssetsDirectory()!, path + ".json");
+        if (file != null && !File.Exists(file)) file = null;
+        foreach (var (reflection, made) in JsonMetadataComparison.Pairs(generated, options, blank, file)) Assert.Equal(reflection, made);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine.Hosting;
+using Flaskory.TestSupport;
 using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Crosspromo;
 using Zentoria.Tests.Support;
@@ -41,15 +42,10 @@ public sealed class SettingsMetadataTests : SdkTest
         var type = typeof(ZTModuleSettings).Assembly.GetType(typeName)!;
         var generated = ZTModuleSettings.AssetOptions!.GetTypeInfo(type);
 
-        var blank = Activator.CreateInstance(type);
-        Assert.Equal(JsonSerializer.Serialize(blank, type, Reflection), JsonSerializer.Serialize(blank, generated));
-
         var path = (string)type.GetField("PATH")!.GetRawConstantValue()!;
         var file = Path.Combine(HeadlessHost.FindAssetsDirectory()!, path + ".json");
-        if (!File.Exists(file)) return;
-        var text = File.ReadAllText(file);
-        var expected = JsonSerializer.Serialize(JsonSerializer.Deserialize(text, type, Reflection), type, Reflection);
-        Assert.Equal(expected, JsonSerializer.Serialize(JsonSerializer.Deserialize(text, generated), type, Reflection));
+        var pairs = JsonMetadataComparison.Pairs(generated, Reflection, Activator.CreateInstance(type), File.Exists(file) ? file : null);
+        foreach (var (reflection, made) in pairs) Assert.Equal(reflection, made);
     }
 
     [Fact]
