@@ -457,8 +457,7 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Wait.Frames(3);
         if (settle)
         {
-            yield return Until(() => PlayTubes().All(t => t == GameManager.tempFillerTube
-                || (t.tubeStage == TubeStage.Idle && t.sendersList.Count == 0 && !t.isSendingStart && t.tempSending == 0)), "the tubes to settle");
+            yield return Until(() => PlayTubes().All(t => t == GameManager.tempFillerTube || AtRest(t)), "the tubes to settle");
         }
     }
 
