@@ -56,7 +56,8 @@ public sealed class DesktopStartupTests : IDisposable
         }
     }
 
-    [Fact]
+    // The program asks for a display before it opens the data folder.
+    [WindowFact]
     public void A_second_copy_on_a_data_folder_in_use_is_refused_with_a_clear_message()
     {
         var data = _folder.File("data");
