@@ -33,6 +33,7 @@ mkdir -p "$results"
 
 window=tests/Flaskory.Engine.Raylib.Tests
 namespace=Flaskory.Engine.Raylib.Tests
+window_missing=0
 names=()
 pids=()
 servers=()
@@ -77,12 +78,13 @@ if command -v Xvfb >/dev/null; then
         if ((shards < 2)); then shards=2; fi
         if ((shards > 6)); then shards=6; fi
     fi
-    # The window test classes, dealt in turn to the shards (a class stays in one process: its tests share it).
+    # The window test classes (a test's full name less its method and arguments), dealt in turn to the shards:
+    # a class stays in one process, its tests share it.
     mapfile -t classes < <(dotnet test "$window" -c Release --no-build --list-tests 2>/dev/null \
-        | sed -n "s/^    \($namespace\.[A-Za-z0-9_]*\)\..*/\1/p" | sort -u)
+        | sed -n "s/^    \($namespace\.[^(]*\)\.[^.(]*\((.*\)\{0,1\}\$/\1/p" | sort -u)
     if ((${#classes[@]} == 0)); then
         echo "No window test was found." >&2
-        exit 1
+        window_missing=1
     fi
     for ((i = 0; i < shards; i++)); do filters[i]=""; done
     for ((i = 0; i < ${#classes[@]}; i++)); do
@@ -116,7 +118,7 @@ read -r passed failed skipped < <(cat "$results"/*.trx 2>/dev/null | grep -o '<U
     | awk '{ if ($1 == "Passed") p++; else if ($1 == "NotExecuted") s++; else f++ } END { print p + 0, f + 0, s + 0 }')
 echo "${passed} passed, ${failed} failed, ${skipped} skipped"
 
-if ((failed_runs > 0 || failed > 0)); then exit 1; fi
+if ((failed_runs > 0 || failed > 0 || window_missing)); then exit 1; fi
 if ((passed == 0)); then
     echo "No test ran." >&2
     exit 1
