@@ -11,6 +11,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.Web;
+using Zentoria.Core.Utils;
 
 namespace Flaskory.Game.RewardMode;
 
@@ -162,9 +163,13 @@ public sealed partial class BackendController : Component
     /// <summary>An id (user id, wallet address) safe to put in a path; others are refused before sending.</summary>
     private static bool IsSafeId(string? value) => value != null && SafeId.IsMatch(value);
 
-    /// <summary>A signed GET, with "device-id" when asked.</summary>
+    /// <summary>
+    /// A signed GET, with "device-id" when asked. The URL is signed and sent in the form that goes on the wire
+    /// (host in lower case, no default port, canonical escapes), so the server checks the text that was signed.
+    /// </summary>
     private WebCall SignedGet(string url, bool deviceId = false)
     {
+        url = ZTAPIHelpers.SentUrl(url);
         var call = WebCall.Get(url).WithTimeout(_settings.RequestTimeout);
         call.WithHeader("Authorization", "HMAC " + _settings.ApiToken + " " + GenerateHMACSHA256(url, _settings.HmacSecret));
         call.WithHeader("x-app-version", GameVersion);
