@@ -13,7 +13,6 @@ public sealed class ServiceContext(LocalServicesOptions options, ServiceStore st
 {
     internal const string BodyItem = "localservices.body";
     internal const string RecordItem = "localservices.record";
-    internal const string AcceptedItem = "localservices.accepted";
     internal const string FaultItem = "localservices.fault";
 
     public LocalServicesOptions Options { get; } = options;
@@ -40,7 +39,6 @@ public sealed class ServiceContext(LocalServicesOptions options, ServiceStore st
     /// </summary>
     internal void Accept(HttpContext context)
     {
-        context.Items[AcceptedItem] = true;
         if (context.Items[RecordItem] is RecordedRequest record) Requests.KeepBody(record, Body(context));
     }
 
