@@ -84,7 +84,11 @@ public sealed class GuardTests : IClassFixture<ServerFixture>
         var over = Encoding.UTF8.GetBytes("{\"eventToken\":\"" + new string('a', limit - 16) + "\"}");
 
         Assert.Equal(200, (await _f.Send(_f.SignedWrite(HttpMethod.Post, "/v1/adjust-events/cpe", within, ServerFixture.KeyId))).Status);
-        Assert.Equal(413, (await _f.Send(_f.SignedWrite(HttpMethod.Post, "/v1/adjust-events/cpe", over, ServerFixture.KeyId))).Status);
+        // Waiting for "100 Continue" lets the refusal come before the body is sent (a server that closes on unread
+        // bytes would otherwise reset the connection under the client).
+        var declared = _f.SignedWrite(HttpMethod.Post, "/v1/adjust-events/cpe", over, ServerFixture.KeyId);
+        declared.Headers.ExpectContinue = true;
+        Assert.Equal(413, (await _f.Send(declared)).Status);
         var chunked = _f.SignedWrite(HttpMethod.Post, "/v1/adjust-events/cpe", over, ServerFixture.KeyId);
         chunked.Content!.Dispose();
         chunked.Content = new StreamContent(new MemoryStream(over));

@@ -24,7 +24,7 @@ public sealed class ShutdownTests
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
             var baseUrl = await address.WaitAsync(TimeSpan.FromSeconds(120));
             Assert.Equal(204, (int)(await http.PutAsync(baseUrl + "/admin/wallets/stop-wallet", Json("""{"balance":"42"}"""))).StatusCode);
-            Assert.Equal(204, (int)(await http.PostAsync(baseUrl + "/admin/faults", Json("""{"route":"geo","delayMs":700}"""))).StatusCode);
+            Assert.Equal(204, (int)(await http.PostAsync(baseUrl + "/admin/faults", Json("""{"route":"geo","delayMs":1200}"""))).StatusCode);
 
             var inFlight = http.GetAsync(baseUrl + "/json/");
             await UntilInFlight(http, baseUrl, "/json/");
