@@ -315,9 +315,10 @@ public sealed partial class VDK_RewardPanel
     public void ResetKeyQuest()
     {
         var now = Host.Clock.Now;
+        var keys = Prefs.GetInt(UIManager.KeysKey, 0);
         Prefs.Transaction(tx =>
         {
-            tx.SetInt("PickedKeys", 0);
+            tx.SetInt(UIManager.KeysKey, 0);
             tx.SetInt(GameManager.KeyQuestEventStartedKey, 1);
             tx.SetDate(GameManager.KeyQuestStartKey, now);
             tx.SetInt(KeyProgressKey, 0);
@@ -325,6 +326,7 @@ public sealed partial class VDK_RewardPanel
         });
         GameManager.inst?.keyQuestDict.Clear();
         keyAmount = 0;
+        UIManager.inst?.ReportStockChange(UIManager.KeysKey, -keys, "KeyQuestReward", "KeyQuestWeekEnd");
         Log.Info("Key quest week restarted");
     }
 }
