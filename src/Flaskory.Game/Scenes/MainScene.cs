@@ -52,6 +52,7 @@ public static class MainScene
         new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("MonetizrSetterManager").AddComponent<MonetizrSetterManager>().coinSprite = Icons.Coin;
         new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("FireManager").AddComponent<FireManager>();
         var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
