@@ -7,11 +7,11 @@ namespace Flaskory.Game.Tests.Manager;
 /// <summary>The wheel's pointer: pushed aside by each peg passing under it, then back to rest.</summary>
 public sealed class StopperTests
 {
-    private static (HeadlessHost H, SceneObject Wheel, Stopper Pointer) Wheel()
+    private static (HeadlessHost H, SceneObject Wheel, Stopper Pointer) Wheel(float at = 45f)
     {
         var h = new HeadlessHost();
         var wheel = new SceneObject("Wheel");
-        wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, at);
         var pointer = new SceneObject("Pointer");
         pointer.Transform.Position = new Vector3(0f, 5f, 0f);
         var stopper = pointer.AddComponent<Stopper>();
@@ -61,9 +61,10 @@ public sealed class StopperTests
     }
 
     [Fact]
-    public void The_pointer_stays_in_place_and_never_tilts_the_other_way()
+    public void The_pointer_stays_in_place_never_tilts_the_other_way_and_a_peg_at_rest_under_it_does_not_tick()
     {
-        var (h, _, pointer) = Wheel();
+        var (h, _, pointer) = Wheel(at: 0f);
+        Assert.Equal(0, pointer.Ticks);
         using var __ = h;
         pointer.Transform.Position = new Vector3(3f, 1f, 0f);
         pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, -15f);

@@ -7,7 +7,7 @@ namespace Flaskory.Game;
 /// The wheel's pointer. It stays where it was made; the pegs on the wheel's rim push its tip aside as they pass
 /// under it (one tick each), and once free it swings back to its rest angle at <see cref="rotResetSpeed"/>. It only
 /// swings one way: an angle past 180° (a tilt the other way) is put back to none. A peg touches the tip while it
-/// is within <see cref="ContactArc"/> degrees past the top, measured from the wheel's turn. Game time, main thread.
+/// is past the top by less than <see cref="ContactArc"/> degrees, measured from the wheel's turn. Game time, main thread.
 /// </summary>
 public sealed class Stopper : Component
 {
@@ -78,7 +78,7 @@ public sealed class Stopper : Component
         {
             // A counter-clockwise turn of the wheel moves its pegs the other way round the top.
             var at = SpinDraw.Wrap(PegAngles[i] - turn);
-            if (at >= ContactArc) continue;
+            if (at <= 0f || at >= ContactArc) continue;
             past = at;
             return i;
         }
