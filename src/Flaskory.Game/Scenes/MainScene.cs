@@ -86,6 +86,7 @@ public static class MainScene
         PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
         MascotScreens.Build(ui, mascot, wonContent);
         RewardModeScreens.Build(ui);
+        EnvironmentScreen.Build(ui);
         DebugTools.Build(ui);
         SocialScreens.Build(ui);
     }
