@@ -37,7 +37,11 @@ window_missing=0
 names=()
 pids=()
 servers=()
+# Job control: each run is its own process group and keeps the default SIGINT and SIGQUIT (a background job of
+# a script would otherwise ignore them, and so would the processes the tests start and signal).
+set -m
 cleanup() {
+    for pid in "${pids[@]}"; do kill -- "-$pid" 2>/dev/null || true; done
     for pid in "${servers[@]}"; do kill "$pid" 2>/dev/null || true; done
 }
 trap cleanup EXIT
@@ -111,6 +115,7 @@ for i in "${!pids[@]}"; do
         cat "$results/${names[i]}.log"
     fi
 done
+pids=()
 
 # Totals from every results file: one UnitTestResult element per test, with its outcome.
 read -r passed failed skipped < <(cat "$results"/*.trx 2>/dev/null | grep -o '<UnitTestResult [^>]*>' \
