@@ -6,7 +6,7 @@
 #
 #   bash tests/run.sh [--no-build] [--shards N]
 #
-# Results (one .trx file per process, and each process's output) go to $TEST_RESULTS, else ./TestResults.
+# Results (one .trx file per process, and each process's output) go to ./TestResults.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -27,7 +27,7 @@ export LIBGL_ALWAYS_SOFTWARE=1
 
 if ((build)); then dotnet build Flaskory.sln -c Release; fi
 
-results=${TEST_RESULTS:-$PWD/TestResults}
+results=$PWD/TestResults
 rm -rf "$results"
 mkdir -p "$results"
 
