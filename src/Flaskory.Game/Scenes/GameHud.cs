@@ -80,33 +80,36 @@ public sealed class GameHud : Component
         var hud = root.AddComponent<GameHud>();
         var header = UIObject.CreateStretched("Header", root);
         ui.GameplayHeader = header.AddComponent<CanvasGroup>();
-        hud.LevelLabel = HeaderText(header, "Level", new Vector2(0f, 1090f), 72f, Theme.OnBackground, bold: true);
+        // The header hangs from the top edge, the corner buttons from their corners and the booster row stands on the
+        // bottom edge, so a wider or taller window spreads them to its edges.
+        hud.LevelLabel = Place.Pin(HeaderText(header, "Level", new Vector2(0f, 1090f), 72f, Theme.OnBackground, bold: true), Edges.Top);
         hud.BuildStarBar(header);
-        hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 830f), 46f, Theme.OnBackgroundSoft);
+        hud.MovesLabel = Place.Pin(HeaderText(header, "Moves", new Vector2(0f, 830f), 46f, Theme.OnBackgroundSoft), Edges.Top);
         hud.BuildKeys(header);
-        hud.StuckLabel = HeaderText(root, "NoMoreMovesText", new Vector2(0f, 760f), Theme.TitleSize, Theme.Highlight, bold: true);
+        hud.StuckLabel = Place.Pin(HeaderText(root, "NoMoreMovesText", new Vector2(0f, 760f), Theme.TitleSize, Theme.Highlight, bold: true), Edges.Top);
         hud.StuckLabel.Text = StuckText;
         hud.MessageLabel = HeaderText(root, "Message", new Vector2(0f, 560f), Theme.DisplaySize, Theme.Highlight);
 
         hud.Buttons = UIObject.CreateStretched("Buttons", root);
-        hud.PauseButton = Widgets.IconButton(hud.Buttons, "Pause", Icons.Pause, 130f, new Vector2(-455f, 1090f));
+        hud.PauseButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Pause", Icons.Pause, 130f, new Vector2(-455f, 1090f)), Edges.Top | Edges.Left);
         hud.PauseButton.Clicked.AddListener(() => UIManager.inst?.UI_OpenPausePanel());
         ui.pauseBtn = hud.PauseButton;
-        hud.HomeButton = Widgets.IconButton(hud.Buttons, "Home", Icons.Home, 130f, new Vector2(-300f, 1090f));
+        hud.HomeButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Home", Icons.Home, 130f, new Vector2(-300f, 1090f)), Edges.Top | Edges.Left);
         hud.HomeButton.Clicked.AddListener(Home);
-        hud.ShopButton = Widgets.IconButton(hud.Buttons, "Shop", Icons.Coin, 130f, new Vector2(300f, 1090f));
+        hud.ShopButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Shop", Icons.Coin, 130f, new Vector2(300f, 1090f)), Edges.Top | Edges.Right);
         hud.ShopButton.Clicked.AddListener(() => UIManager.inst?.UI_Game_CustomisationBtn());
-        hud.RestartButton = Widgets.IconButton(hud.Buttons, "Restart", Icons.Retry, 130f, new Vector2(455f, 1090f));
+        hud.RestartButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Restart", Icons.Retry, 130f, new Vector2(455f, 1090f)), Edges.Top | Edges.Right);
         hud.RestartButton.Clicked.AddListener(RestartPressed);
         hud.BuildBoosters(hud.Buttons);
         hud.GhostTubeButton = Widgets.Pill(hud.Buttons, "PartialGhostTube", "Unlock slot", new Vector2(420f, Theme.MinButtonHeight),
             PillStyle.OnBackground, new Vector2(0f, -800f));
+        Place.Pin(hud.GhostTubeButton, Edges.Bottom);
         Widgets.Icon(hud.GhostTubeButton.SceneObject, "Video", Icons.Video, 80f, new Vector2(-160f, 0f));
         hud.GhostTubeButton.Clicked.AddListener(() => UIManager.inst?.PartialGhostTubeBtnPressed());
         RewardedAdButtons.Fit(hud.GhostTubeButton, "PartialGhostTube");
         ui.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
 
-        var version = HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
+        var version = Place.Pin(HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f)), Edges.Bottom);
         version.SceneObject.AddComponent<GameVersion>().txt = version;
 
         hud.BuildNavigationSwitch(header);
@@ -126,7 +129,7 @@ public sealed class GameHud : Component
     // Under the new navigation the pause button goes and the moves sit in a chip under the star bar.
     private void BuildNavigationSwitch(SceneObject header)
     {
-        var chip = Widgets.Panel(header, "NewNavigationMoves", new Vector2(380f, 84f), Theme.TrackOnBackground, new Vector2(0f, 830f));
+        var chip = Place.Pin(Widgets.Panel(header, "NewNavigationMoves", new Vector2(380f, 84f), Theme.TrackOnBackground, new Vector2(0f, 830f)), Edges.Top);
         var moves = Widgets.Text(chip, "Moves", "", new Vector2(340f, 70f), 42f, Theme.OnBackground, bold: true);
         ShrinkToFit.Add(moves, Theme.MinBodySize);
         chip.SetActive(false);
@@ -143,7 +146,7 @@ public sealed class GameHud : Component
 
     private void BuildStarBar(SceneObject header)
     {
-        StarGroup = UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 110f), new Vector2(0f, 975f));
+        StarGroup = Place.Pin(UIObject.Create("StarBar", header, new Vector2(BarWidth + 120f, 110f), new Vector2(0f, 975f)), Edges.Top);
         var track = UIObject.Create("Track", StarGroup, new Vector2(BarWidth, 40f));
         var trackImage = track.AddComponent<Image>();
         trackImage.Sprite = KitShapes.Pill;
@@ -168,7 +171,7 @@ public sealed class GameHud : Component
 
     private void BuildKeys(SceneObject header)
     {
-        var row = UIObject.Create("Keys", header, new Vector2(260f, 80f), new Vector2(390f, 830f));
+        var row = Place.Pin(UIObject.Create("Keys", header, new Vector2(260f, 80f), new Vector2(390f, 830f)), Edges.Top);
         KeySlots = new Image[3];
         for (var i = 0; i < 3; i++) KeySlots[i] = Widgets.Icon(row, "Key" + (i + 1), Icons.Key, 76f, new Vector2(-84f + 84f * i, 0f));
     }
@@ -176,18 +179,20 @@ public sealed class GameHud : Component
     private void BuildBoosters(SceneObject parent)
     {
         var ui = () => UIManager.inst;
-        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.UI_Game_UndoBtn("InGame"));
-        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.UI_Game_HintBtn());
-        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.UI_Game_AddXtraTube("InGame"));
-        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.UI_Game_SkipBtn("InGame"));
+        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.UI_Game_UndoBtn("InGame"), pinned: true);
+        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.UI_Game_HintBtn(), pinned: true);
+        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.UI_Game_AddXtraTube("InGame"), pinned: true);
+        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.UI_Game_SkipBtn("InGame"), pinned: true);
         foreach (var (booster, name) in new[] { (Undo, "Undo"), (Hint, "Hint"), (ExtraTube, "ExtraTube"), (Skip, "Skip") })
             RewardedAdButtons.FitBooster(booster, "InGame_" + name);
     }
 
     /// <summary>A booster disc 190 units wide at (<paramref name="x"/>, −1010) with its stock badge and video badge.</summary>
-    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = BoosterRowY, float size = 190f)
+    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = BoosterRowY, float size = 190f,
+        bool pinned = false)
     {
         var button = Widgets.IconButton(parent, name, icon, size, new Vector2(x, y));
+        if (pinned) Place.Pin(button, Edges.Bottom);
         button.Clicked.AddListener(onClick);
         var o = button.SceneObject;
         var badge = Place.At(UIObject.Create("CountBadge", o), new Vector2(1f, 1f), new Vector2(14f, 14f), new Vector2(76f, 76f));
@@ -309,7 +314,8 @@ public sealed class GameHud : Component
 
     private void ShowBoosters(UIManager ui, bool playing)
     {
-        var y = AdsManager.bannerShowing ? BoosterRowY + BannerRoom : BoosterRowY;
+        // The row stands on the bottom edge: its anchored y is measured from there.
+        var y = (AdsManager.bannerShowing ? BoosterRowY + BannerRoom : BoosterRowY) + Place.Reference.Y / 2f;
         foreach (var booster in (ReadOnlySpan<BoosterButton?>)[Undo, Hint, ExtraTube, Skip])
         {
             if (booster?.Button.SceneObject.Rect() is not { } rect || rect.AnchoredPosition.Y == y) continue;

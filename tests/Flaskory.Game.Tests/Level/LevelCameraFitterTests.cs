@@ -14,6 +14,8 @@ public class LevelCameraFitterTests
     [InlineData(6f, new[] { -2.25f, 2.25f }, 0.5f, 6f)]
     [InlineData(3f, new[] { -2.25f, 2.25f }, 0f, 3f)] // no aspect
     [InlineData(3.5f, new float[0], 0.5f, 3.5f)] // no poses
+    [InlineData(3f, new[] { -0.5f, 0.5f }, 0.3f, 4.61823f)] // taller than the reference shape: camSize at the reference width, 3 * (1125 / 2436) / 0.3
+    [InlineData(3f, new[] { -2.25f, 2.25f }, 0.3f, 8.66667f)] // the widest tube still wins
     public void Fitted_size(float camSize, float[] xs, float aspect, float expected)
     {
         Assert.Equal(expected, LevelCameraFitter.GetFittedSize(Format(camSize, xs), 5f, aspect), 4);

@@ -90,18 +90,19 @@ public sealed class LevelScreenTests : IDisposable
         using var run = Start();
         var hud = Hud(run);
         run.H.Frames(2);
+        // The row stands on the bottom edge: its height above it, 208 units (the reference canvas's −1010 from the middle).
         float RowY() => hud.Undo!.Button.SceneObject.Rect().AnchoredPosition.Y;
 
         // A level in play asks for the banner.
         Assert.True(AdsManager.bannerShowing);
-        Assert.Equal(-1010f + 190f, RowY());
+        Assert.Equal(208f + 190f, RowY());
         Assert.All(new[] { hud.Hint!, hud.ExtraTube!, hud.Skip! }, b => Assert.Equal(RowY(), b.Button.SceneObject.Rect().AnchoredPosition.Y));
 
         GameConfig.Current.noBanner = true;
         AdsManager.instance!.HideBanner();
         run.H.Frames(1);
         Assert.False(AdsManager.bannerShowing);
-        Assert.Equal(-1010f, RowY());
+        Assert.Equal(208f, RowY());
     }
 
     [Fact]

@@ -12,6 +12,12 @@ public static class LevelCameraFitter
     /// <summary>Free space beside the outermost tube, world units.</summary>
     public const float SideMargin = 0.1f;
 
+    /// <summary>
+    /// Width over height of the shape the layouts are made for (the reference canvas): a window taller than this
+    /// keeps the width that <c>camSize</c> shows at it and grows the height, as the canvases do.
+    /// </summary>
+    public const float ReferenceAspect = 1125f / 2436f;
+
     /// <summary>Camera size used without a format and without a main camera.</summary>
     public const float FallbackSize = 4f;
 
@@ -28,16 +34,19 @@ public static class LevelCameraFitter
 
     /// <summary>
     /// The pure rule: no format gives <paramref name="currentSize"/> (or <see cref="FallbackSize"/> without a camera);
-    /// no poses or an aspect ≤ 0 gives <c>camSize</c>; otherwise max(camSize, (max |x| + 0.25 + 0.1) / aspect).
+    /// no poses or an aspect ≤ 0 gives <c>camSize</c>; otherwise max(camSize, (max |x| + 0.25 + 0.1) / aspect), with
+    /// camSize taken at the reference width on a window taller than <see cref="ReferenceAspect"/>.
     /// </summary>
     public static float GetFittedSize(LevelPoseFormat? format, float? currentSize, float aspect)
     {
         if (format == null) return currentSize ?? FallbackSize;
         if (format.tubePoses is not { Length: > 0 }) return format.camSize;
+        if (aspect <= 0f) return format.camSize;
         var maxX = 0f;
         foreach (var p in format.tubePoses) maxX = MathF.Max(maxX, MathF.Abs(p.X));
         var halfWidth = maxX + TubeHalfWidth + SideMargin;
-        return aspect <= 0f ? format.camSize : MathF.Max(format.camSize, halfWidth / aspect);
+        var least = format.camSize * MathF.Max(1f, ReferenceAspect / aspect);
+        return MathF.Max(least, halfWidth / aspect);
     }
 
     /// <summary>

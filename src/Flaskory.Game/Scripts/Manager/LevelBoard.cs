@@ -71,6 +71,53 @@ public abstract class LevelBoard : Component, ILevelBoard
     /// <summary>The level's tubes as last collected (the controller's static list).</summary>
     protected abstract TubeController[]? Tubes { get; set; }
 
+    /// <summary>The layout in use (the controller's static one).</summary>
+    protected abstract LevelPoseFormat? Format { get; set; }
+
+    // The screen size the layout and the camera were last fitted to.
+    private (int Width, int Height) _fittedFor;
+
+    /// <summary>The screen's width over its height (0 without a size).</summary>
+    protected float ScreenAspect => Host.Screen.Height <= 0 ? 0f : Host.Screen.Width / (float)Host.Screen.Height;
+
+    /// <summary>The layout for <paramref name="tubeCount"/> tubes on this screen (the wide table on a wide one), or null.</summary>
+    protected LevelPoseFormat? LayoutFor(int tubeCount) => GameManager.inst?.levelFormat_B?.ForTubeCount(tubeCount, ScreenAspect);
+
+    /// <summary>Notes that the layout and camera were just fitted to the screen as it is.</summary>
+    protected void FittedNow() => _fittedFor = (Host.Screen.Width, Host.Screen.Height);
+
+    protected override void OnLateUpdate() => FollowScreen();
+
+    /// <summary>
+    /// A resized window: the board on screen takes the layout for the new shape once its tubes are at rest (no
+    /// pour, none lifted or moving, the level at its full scale) and the camera refits at once.
+    /// </summary>
+    private void FollowScreen()
+    {
+        var size = (Host.Screen.Width, Host.Screen.Height);
+        if (size == _fittedFor || Format is not { } format || Tubes is not { Length: > 0 } tubes) return;
+        if (!ReferenceEquals(Active, this)) return;
+        var wanted = LayoutFor(tubes.Length) ?? format;
+        if (!ReferenceEquals(wanted, format))
+        {
+            if (!AllAtRest(tubes) || Transform.LocalScale != System.Numerics.Vector3.One) return;
+            foreach (var t in tubes) Engine.Tweens.Tween.Kill(t.Transform);
+            LevelManager.Place(tubes, wanted, Transform.Position.Y);
+            Format = wanted;
+        }
+
+        LevelCameraFitter.Apply(Host, Format);
+        _fittedFor = size;
+    }
+
+    private static bool AllAtRest(TubeController[] tubes)
+    {
+        if (GameManager.tempFillerTube != null) return false;
+        foreach (var t in tubes)
+            if (t.IsAlive && (t.tubeStage != TubeStage.Idle || t.sendersList.Count > 0 || t.isSendingStart || t.tempSending > 0)) return false;
+        return true;
+    }
+
     public void ReCountSortedTubes()
     {
         if (CountSorted() >= colorsToSort) AllSorted();

@@ -49,6 +49,12 @@ public sealed class LevelManager : LevelBoard
         set => tubes = value;
     }
 
+    protected override LevelPoseFormat? Format
+    {
+        get => currFormat;
+        set => currFormat = value;
+    }
+
     protected override void OnCreate()
     {
         inst = this;
@@ -93,10 +99,11 @@ public sealed class LevelManager : LevelBoard
         tubes = CollectTubes();
         var gm = GameManager.inst;
         if (gm == null) return;
-        currFormat = gm.levelFormat_B?.ForTubeCount(tubes.Length);
+        currFormat = LayoutFor(tubes.Length);
         if (currFormat == null) return;
         Place(tubes, currFormat, 0f);
         LevelCameraFitter.Apply(Host, currFormat);
+        FittedNow();
     }
 
     /// <summary>The extra-tube booster: one more empty tube, the layout for the new count, the camera refitted; false when none could be added.</summary>
@@ -105,7 +112,7 @@ public sealed class LevelManager : LevelBoard
         var gm = GameManager.inst;
         var template = gm?.tubePrefab;
         if (gm == null || template == null) return false;
-        var next = gm.levelFormat_B?.ForTubeCount(CollectTubes().Length + 1);
+        var next = LayoutFor(CollectTubes().Length + 1);
         // No layout for that many tubes: refuse before anything is added.
         if (next == null) return false;
         SceneObject.Instantiate(template, SceneObject);
@@ -113,6 +120,7 @@ public sealed class LevelManager : LevelBoard
         currFormat = next;
         LevelCameraFitter.Apply(Host, currFormat);
         Place(tubes, currFormat, -1f);
+        FittedNow();
         return true;
     }
 

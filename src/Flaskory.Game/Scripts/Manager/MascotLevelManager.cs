@@ -40,6 +40,12 @@ public sealed class MascotLevelManager : LevelBoard
         set => tubes = value;
     }
 
+    protected override LevelPoseFormat? Format
+    {
+        get => currFormat;
+        set => currFormat = value;
+    }
+
     protected override void OnCreate()
     {
         inst = this;
@@ -80,10 +86,11 @@ public sealed class MascotLevelManager : LevelBoard
     {
         tubes = CollectTubes();
         if (GameManager.inst is not { } gm) return;
-        currFormat = gm.levelFormat_B?.ForTubeCount(tubes.Length);
+        currFormat = LayoutFor(tubes.Length);
         if (currFormat == null) return;
         LevelManager.Place(tubes, currFormat, 0f);
         LevelCameraFitter.Apply(Host, currFormat);
+        FittedNow();
     }
 
     /// <summary>
@@ -95,13 +102,14 @@ public sealed class MascotLevelManager : LevelBoard
         var gm = GameManager.inst;
         var template = gm?.tubePrefab;
         if (gm == null || template == null) return false;
-        var next = gm.levelFormat_B?.ForTubeCount(CollectTubes().Length + 1);
+        var next = LayoutFor(CollectTubes().Length + 1);
         if (next == null) return false;
         Engine.Objects.SceneObject.Instantiate(template, SceneObject);
         tubes = CollectTubes();
         currFormat = next;
         LevelCameraFitter.Apply(Host, currFormat);
         LevelManager.Place(tubes, currFormat, -1f);
+        FittedNow();
         return true;
     }
 

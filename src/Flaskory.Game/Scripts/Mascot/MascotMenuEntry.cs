@@ -27,7 +27,7 @@ public sealed class MascotMenuEntry : Component
 
     public static MascotMenuEntry Build(UIManager ui, MascotManager mascot, SceneObject menu)
     {
-        var o = UIObject.Create("MascotEntry", menu, new Vector2(190f, 190f), Spot);
+        var o = MainMenu.AtSlot(UIObject.Create("MascotEntry", menu, new Vector2(190f, 190f)), MainMenu.SideSlot.RightMiddle, Spot - MainMenu.SlotPosition(MainMenu.SideSlot.RightMiddle));
         var disc = o.AddComponent<Image>();
         disc.Sprite = KitShapes.Disc;
         disc.Color = Theme.Card;

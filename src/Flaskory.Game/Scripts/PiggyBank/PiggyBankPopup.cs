@@ -194,7 +194,7 @@ public static class PiggyBankPopup
     // The main menu's piggy: the pig (sleeping or awake) beside the game's mark, the countdown or "Full" under it.
     private static void MenuEntry(UIManager ui, SceneObject menu)
     {
-        var button = Widgets.IconButton(menu, "PiggyBank", PiggyArt.Sleeping, 220f, MainMenu.SlotPosition(MainMenu.SideSlot.LeftTop) + new Vector2(0f, 30f));
+        var button = MainMenu.AtSlot(Widgets.IconButton(menu, "PiggyBank", PiggyArt.Sleeping, 220f), MainMenu.SideSlot.LeftTop, new Vector2(0f, 30f));
         button.Clicked.AddListener(ui.UI_Offline_OpenPig);
         ui.mmPiggyImage = button.GetComponent<Image>();
         ui.piggyBankMenuBtn = button.SceneObject;

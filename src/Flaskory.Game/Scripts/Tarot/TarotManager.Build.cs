@@ -331,7 +331,7 @@ public sealed partial class TarotManager
     // The main menu's tarot: a tile beside the logo with the cards and the countdown; hidden until the tarot is offered.
     private static void MenuEntry(UIManager ui, SceneObject menu)
     {
-        var entry = Widgets.Panel(menu, "Tarot", new Vector2(220f, 250f), Theme.TrackOnBackground, MainMenu.SlotPosition(MainMenu.SideSlot.LeftMiddle));
+        var entry = MainMenu.AtSlot(Widgets.Panel(menu, "Tarot", new Vector2(220f, 250f), Theme.TrackOnBackground), MainMenu.SideSlot.LeftMiddle);
         var button = entry.AddComponent<Button>();
         button.TargetGraphic = entry.GetComponent<Image>();
         button.Clicked.AddListener(() =>

@@ -13,7 +13,10 @@ namespace Flaskory.Game;
 /// The main menu (the screen manager's <c>mainPanel</c>), from the widget kit: the wallet's coins, gems and tickets
 /// along the top, the game's mark, a card with the next level and the Play pill, and the entries to level selection,
 /// the shop, settings and the daily spin. Counters follow <see cref="UIManager.WalletChanged"/>; the level and the entries follow
-/// <see cref="UIManager.MainMenuChanged"/>. An entry whose screen is not registered yet is not shown. Main thread.
+/// <see cref="UIManager.MainMenuChanged"/>. An entry whose screen is not registered yet is not shown. In a portrait
+/// window the parts stand in one column; in a landscape one (<see cref="IsLandscape"/>) the wallet moves to the top
+/// right, the game's mark to the left half, the play card and the chest to the right half, the side tiles to the
+/// window's edges and the entries along the bottom. Main thread.
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -49,15 +52,18 @@ public sealed class MainMenu : Component
         var menu = root.AddComponent<MainMenu>();
         menu.Manager = ui;
 
-        menu.CoinsLabel = Chip(root, "Coins", Icons.Coin, -360f);
-        menu.GemsLabel = Chip(root, "Gems", Icons.Gem, 0f);
-        menu.TicketsLabel = Chip(root, "Tickets", Icons.Ticket, 360f);
+        menu.CoinsLabel = Chip(root, "Coins", Icons.Coin, 0);
+        menu.GemsLabel = Chip(root, "Gems", Icons.Gem, 1);
+        menu.TicketsLabel = Chip(root, "Tickets", Icons.Ticket, 2);
 
-        Logo(root, new Vector2(0f, 560f));
-        Widgets.Text(root, "Title", "Flaskory", new Vector2(1000f, 150f), Theme.DisplaySize, Theme.OnBackground, position: new Vector2(0f, 230f), bold: true);
-        Widgets.Text(root, "Tagline", "Sort the colours, one tube each", new Vector2(1000f, 70f), Theme.BodySize, Theme.OnBackgroundSoft, position: new Vector2(0f, 120f));
+        MenuPart.Add(Logo(root), _ => new Vector2(0f, 560f), s => new Vector2(-GroupX(s), 380f));
+        MenuPart.Add(Widgets.Text(root, "Title", "Flaskory", new Vector2(1000f, 150f), Theme.DisplaySize, Theme.OnBackground, bold: true).SceneObject,
+            _ => new Vector2(0f, 230f), s => new Vector2(-GroupX(s), 40f));
+        MenuPart.Add(Widgets.Text(root, "Tagline", "Sort the colours, one tube each", new Vector2(1000f, 70f), Theme.BodySize, Theme.OnBackgroundSoft).SceneObject,
+            _ => new Vector2(0f, 120f), s => new Vector2(-GroupX(s), -70f));
 
-        var card = Widgets.Card(root, "PlayCard", new Vector2(Theme.CardWidth, 520f), new Vector2(0f, -290f));
+        var card = Widgets.Card(root, "PlayCard", new Vector2(Theme.CardWidth, 520f));
+        MenuPart.Add(card.Parent!, _ => new Vector2(0f, -290f), s => new Vector2(GroupX(s), 200f));
         menu.LevelLabel = CardLayout.Text(card, "Level", "", 60f, 100f, Theme.TitleSize, Theme.Title, bold: true);
         CardLayout.Text(card, "Hint", "Your next level is ready", 170f, 60f, Theme.BodySize, Theme.Body);
         menu.PlayButton = CardLayout.Pill(card, "Play", PlayCaption, 290f, new Vector2(720f, 170f));
@@ -70,9 +76,9 @@ public sealed class MainMenu : Component
         ui.mmNewPlayButtonPingPongScale = pulse;
 
         menu.SpinButton = SpinEntry(root, ui);
-        menu.LevelsButton = Entry(root, "Levels", -350f, ui.UI_Main_ShowModePanel);
-        menu.ShopButton = Entry(root, "Shop", 0f, () => ui.UI_Main_SpSnapPoint(null));
-        menu.SettingsButton = Entry(root, "Settings", 350f, ui.UI_Main_Settings);
+        menu.LevelsButton = Entry(root, "Levels", -1, ui.UI_Main_ShowModePanel);
+        menu.ShopButton = Entry(root, "Shop", 0, () => ui.UI_Main_SpSnapPoint(null));
+        menu.SettingsButton = Entry(root, "Settings", 1, ui.UI_Main_Settings);
 
         ui.mainPanel = root;
         ui.MainPanelGroup = group;
@@ -143,10 +149,12 @@ public sealed class MainMenu : Component
         label.Text = value.ToString("N0", CultureInfo.InvariantCulture);
     }
 
-    // A wallet counter: a soft pill on the navy with the icon and the amount in white.
-    private static Label Chip(SceneObject root, string name, Sprite icon, float x)
+    // A wallet counter: a soft pill on the navy with the icon and the amount in white; the third of a row under the
+    // top edge (centred in portrait, at the right end in landscape).
+    private static Label Chip(SceneObject root, string name, Sprite icon, int index)
     {
-        var chip = Place.At(UIObject.Create(name, root), new Vector2(0.5f, 0.5f), new Vector2(x, 1060f), ChipSize);
+        var chip = UIObject.Create(name, root, ChipSize);
+        MenuPart.Add(chip, s => new Vector2((index - 1) * 360f, s.Y / 2f - 158f), s => new Vector2(s.X / 2f - 225f - (2 - index) * 360f, s.Y / 2f - 158f));
         var back = chip.AddComponent<Image>();
         back.Sprite = KitShapes.Pill;
         back.Color = Theme.TrackOnBackground;
@@ -156,11 +164,40 @@ public sealed class MainMenu : Component
         return amount;
     }
 
-    private static Button Entry(SceneObject root, string caption, float x, Action onClick)
+    // An entry of the row above the bottom edge, -1 left .. 1 right.
+    private static Button Entry(SceneObject root, string caption, int index, Action onClick)
     {
-        var button = Widgets.Pill(root, caption, caption, EntrySize, PillStyle.OnBackground, new Vector2(x, -830f));
+        var button = Widgets.Pill(root, caption, caption, EntrySize, PillStyle.OnBackground);
+        MenuPart.Add(button.SceneObject, s => new Vector2(index * 350f, -s.Y / 2f + 388f), s => new Vector2(index * 400f, -s.Y / 2f + 388f));
         button.Clicked.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>Canvas width from which the menu takes its landscape arrangement (a window about 4:3 and wider).</summary>
+    public const float LandscapeWidth = 3200f;
+
+    /// <summary>Whether a menu canvas of <paramref name="size"/> (canvas units) takes the landscape arrangement.</summary>
+    public static bool IsLandscape(Vector2 size) => size.X >= LandscapeWidth;
+
+    /// <summary>The centre of the left (mark) and right (play card, chest) halves in landscape, clear of the side tiles.</summary>
+    internal static float GroupX(Vector2 size) => MathF.Min(size.X / 4f, size.X / 2f - 920f);
+
+    /// <summary>
+    /// Puts a feature's tile (<paramref name="part"/>) at <paramref name="slot"/>, offset by <paramref name="offset"/>, and
+    /// keeps it there as the menu changes between its portrait and landscape arrangements. The part's parent must
+    /// span the menu.
+    /// </summary>
+    public static T AtSlot<T>(T part, SideSlot slot, Vector2 offset = default) where T : Component
+    {
+        AtSlot(part.SceneObject, slot, offset);
+        return part;
+    }
+
+    /// <inheritdoc cref="AtSlot{T}(T, SideSlot, Vector2)"/>
+    public static SceneObject AtSlot(SceneObject part, SideSlot slot, Vector2 offset = default)
+    {
+        MenuPart.Add(part, s => SlotPosition(slot) + offset, s => SlotPosition(slot, s) + offset);
+        return part;
     }
 
     /// <summary>
@@ -175,7 +212,7 @@ public sealed class MainMenu : Component
         RightMiddle,
     }
 
-    /// <summary>The centre of a side tile.</summary>
+    /// <summary>The centre of a side tile in the portrait arrangement.</summary>
     public static Vector2 SlotPosition(SideSlot slot) => slot switch
     {
         SideSlot.LeftTop => new Vector2(-420f, 640f),
@@ -184,10 +221,24 @@ public sealed class MainMenu : Component
         _ => new Vector2(420f, 330f),
     };
 
+    /// <summary>The centre of a side tile on a menu canvas of <paramref name="size"/>: by the window's edges in landscape.</summary>
+    public static Vector2 SlotPosition(SideSlot slot, Vector2 size)
+    {
+        if (!IsLandscape(size)) return SlotPosition(slot);
+        var x = size.X / 2f - 230f;
+        return slot switch
+        {
+            SideSlot.LeftTop => new Vector2(-x, 450f),
+            SideSlot.LeftMiddle => new Vector2(-x, 100f),
+            SideSlot.RightTop => new Vector2(x, 450f),
+            _ => new Vector2(x, 100f),
+        };
+    }
+
     // The daily spin: a tile with the wheel's hub over "Spin Now!" or the countdown to the next free spin.
     private static Button SpinEntry(SceneObject root, UIManager ui)
     {
-        var tile = Widgets.Panel(root, "Spin", new Vector2(220f, 250f), Theme.TrackOnBackground, SlotPosition(SideSlot.RightTop));
+        var tile = AtSlot(Widgets.Panel(root, "Spin", new Vector2(220f, 250f), Theme.TrackOnBackground), SideSlot.RightTop);
         var button = tile.AddComponent<Button>();
         button.TargetGraphic = tile.GetComponent<Image>();
         Widgets.Icon(tile, "Wheel", SpinWheelArt.Hub, 140f, new Vector2(0f, 40f)).RaycastTarget = false;
@@ -204,9 +255,9 @@ public sealed class MainMenu : Component
     }
 
     // The game's mark: three glass tubes, each holding one sorted colour.
-    private static void Logo(SceneObject root, Vector2 at)
+    private static SceneObject Logo(SceneObject root)
     {
-        var logo = UIObject.Create("Logo", root, new Vector2(520f, 420f), at);
+        var logo = UIObject.Create("Logo", root, new Vector2(520f, 420f));
         ReadOnlySpan<ColorNames> colours = [ColorNames.Red, ColorNames.Yellow, ColorNames.Blue];
         for (var i = 0; i < colours.Length; i++)
         {
@@ -220,5 +271,49 @@ public sealed class MainMenu : Component
                 part.GetComponent<Image>()!.RaycastTarget = false;
             }
         }
+
+        return logo;
+    }
+}
+
+/// <summary>
+/// A part of the main menu that stands where its arrangement puts it: one position for the portrait arrangement and
+/// one for the landscape (<see cref="MainMenu.IsLandscape"/>), each from the menu canvas's size in canvas units,
+/// relative to the canvas centre. Refitted whenever that size changes. Main thread.
+/// </summary>
+public sealed class MenuPart : Component
+{
+    private Func<Vector2, Vector2> _portrait = _ => Vector2.Zero;
+    private Func<Vector2, Vector2> _landscape = _ => Vector2.Zero;
+    private Vector2 _fittedFor = new(-1f);
+
+    /// <summary>Places <paramref name="part"/> now and keeps it placed (centre anchors; its parent spans the menu).</summary>
+    public static SceneObject Add(SceneObject part, Func<Vector2, Vector2> portrait, Func<Vector2, Vector2> landscape)
+    {
+        var p = part.GetComponent<MenuPart>() ?? part.AddComponent<MenuPart>();
+        p._portrait = portrait;
+        p._landscape = landscape;
+        p._fittedFor = new Vector2(-1f);
+        p.Fit();
+        return part;
+    }
+
+    /// <summary>The size of the menu canvas this part stands on (the reference size before it is laid out).</summary>
+    private Vector2 MenuSize()
+    {
+        var size = SceneObject.Rect().Canvas?.Size ?? Vector2.Zero;
+        return size.X > 0f && size.Y > 0f ? size : Place.Reference;
+    }
+
+    protected override void OnLateUpdate() => Fit();
+
+    private void Fit()
+    {
+        var size = MenuSize();
+        if (size == _fittedFor) return;
+        _fittedFor = size;
+        var rt = SceneObject.Rect();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f);
+        rt.AnchoredPosition = (MainMenu.IsLandscape(size) ? _landscape : _portrait)(size);
     }
 }

@@ -26,7 +26,9 @@ public static partial class ZTQAModeConsoleTemplate
     private static SceneObject Build(SceneObject? parent)
     {
         var root = UIObject.Create("ZTQAModeConsole", parent);
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.Expand = true;
         var console = root.AddComponent<ZTQAModeConsole>();
 
         var screens = UIObject.CreateStretched("Screens", root);

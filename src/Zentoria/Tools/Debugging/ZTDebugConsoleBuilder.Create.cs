@@ -28,7 +28,9 @@ public sealed partial class ZTDebugConsoleBuilder
         using (EngineHost.Current.BeginBatch())
         {
             var root = UIObject.Create("ZTDebugTools");
-            root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+            var canvas = root.AddComponent<Canvas>();
+            canvas.SortOrder = CanvasSortOrder;
+            canvas.Expand = true;
             var container = UIObject.CreateStretched("Container", root);
             builder = root.AddComponent<ZTDebugConsoleBuilder>();
             builder.container = container;

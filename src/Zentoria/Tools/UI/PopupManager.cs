@@ -125,7 +125,9 @@ public sealed class PopupManager : ZTSingleton<PopupManager>
     {
         if (SceneObject.Transform is RectTransform rt && rt.Canvas != null) return SceneObject;
         var root = UIObject.Create("Popups", SceneObject);
-        root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasSortOrder;
+        canvas.Expand = true;
         return root;
     }
 }

@@ -103,13 +103,20 @@ public static class ContentCheck
             return;
         }
 
-        if (layout.levelPoseFormates.Length < LayoutBuilder.MaxTubes)
-            problems.Add(new ContentProblem(LevelPoseFormatSO.Path, $"{layout.levelPoseFormates.Length} entries; every tube count up to {LayoutBuilder.MaxTubes} needs one"));
-        for (var i = 0; i < layout.levelPoseFormates.Length; i++)
+        CheckTable(layout.levelPoseFormates, "", problems);
+        // The wide table is optional; once there, it must be as whole as the first.
+        if (layout.WidePoseFormats.Length > 0) CheckTable(layout.WidePoseFormats, "wide ", problems);
+    }
+
+    private static void CheckTable(LevelPoseFormat[] table, string which, ConcurrentBag<ContentProblem> problems)
+    {
+        if (table.Length < LayoutBuilder.MaxTubes)
+            problems.Add(new ContentProblem(LevelPoseFormatSO.Path, $"{table.Length} {which}entries; every tube count up to {LayoutBuilder.MaxTubes} needs one"));
+        for (var i = 0; i < table.Length; i++)
         {
-            var f = layout.levelPoseFormates[i];
-            if (f.tubePoses.Length != i + 1) problems.Add(new ContentProblem(LevelPoseFormatSO.Path, $"entry for {i + 1} tubes has {f.tubePoses.Length} poses"));
-            if (f.camSize <= 0) problems.Add(new ContentProblem(LevelPoseFormatSO.Path, $"entry for {i + 1} tubes has camSize {f.camSize}"));
+            var f = table[i];
+            if (f.tubePoses.Length != i + 1) problems.Add(new ContentProblem(LevelPoseFormatSO.Path, $"{which}entry for {i + 1} tubes has {f.tubePoses.Length} poses"));
+            if (f.camSize <= 0) problems.Add(new ContentProblem(LevelPoseFormatSO.Path, $"{which}entry for {i + 1} tubes has camSize {f.camSize}"));
         }
     }
 }

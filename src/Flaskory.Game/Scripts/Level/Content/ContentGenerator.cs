@@ -36,7 +36,8 @@ public static class ContentGenerator
         store.WriteReadme("Layouts",
             "# Layouts\n\n`LevelPoseFormat.json` (resource \"Layouts/LevelPoseFormat\"): tube positions and the minimum camera size\n" +
             $"for every tube count from 1 to {LayoutBuilder.MaxTubes} (entry = count - 1), ghost and extra tubes included (a mascot level takes\n" +
-            $"extra tubes up to {LayoutBuilder.MaxTubes}).\n\n" +
+            $"extra tubes up to {LayoutBuilder.MaxTubes}). `levelPoseFormates` lays them out for a portrait window, `widePoseFormats` for one at\n" +
+            "least as wide as tall (fewer rows, wider apart).\n\n" +
             $"Made by `{Command} export`. Do not edit by hand; change `LayoutBuilder` and export again.\n");
         store.WriteReadme(LevelPresetNames.Root,
             "# Level presets\n\n" +

@@ -38,17 +38,29 @@ public static class PresetJson
     {
         var b = new StringBuilder();
         b.Append("{\n  \"levelPoseFormates\": [");
-        for (var i = 0; i < layout.levelPoseFormates.Length; i++)
+        Table(b, layout.levelPoseFormates);
+        if (layout.WidePoseFormats.Length > 0)
         {
-            var f = layout.levelPoseFormates[i];
+            b.Append(",\n  \"widePoseFormats\": [");
+            Table(b, layout.WidePoseFormats);
+        }
+
+        b.Append("\n}\n");
+        return b.ToString();
+    }
+
+    private static void Table(StringBuilder b, LevelPoseFormat[] table)
+    {
+        for (var i = 0; i < table.Length; i++)
+        {
+            var f = table[i];
             b.Append(i == 0 ? "\n" : ",\n");
             b.Append("    {\"name\": ").Append(JsonSerializer.Serialize(f.name, GameJsonContext.Default.String)).Append(", \"camSize\": ").Append(Float(f.camSize)).Append(", \"tubePoses\": [");
             b.AppendJoin(", ", f.tubePoses.Select(p => "{\"X\": " + Float(p.X) + ", \"Y\": " + Float(p.Y) + "}"));
             b.Append("]}");
         }
 
-        b.Append("\n  ]\n}\n");
-        return b.ToString();
+        b.Append("\n  ]");
     }
 
     public static string Write(LevelLists lists)

@@ -23,7 +23,9 @@ public static class InstructionTextTemplate
     {
         var canvas = Canvas.Create(name, parent);
         canvas.SortOrder = 10;
-        var line = UIObject.Create("Text", canvas.SceneObject, new Vector2(1000f, 120f), at);
+        canvas.Expand = true;
+        // A taller window keeps it under the top edge.
+        var line = Place.Pin(UIObject.Create("Text", canvas.SceneObject, new Vector2(1000f, 120f), at), Edges.Top);
         var label = line.AddComponent<Label>();
         label.Text = text;
         label.FontSize = 54f;

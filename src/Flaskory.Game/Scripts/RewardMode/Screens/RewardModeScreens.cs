@@ -26,6 +26,8 @@ public static class RewardModeScreens
     public const string LeaderboardBodyName = "LeaderboardBody";
 
     public static readonly Vector2 ButtonSpot = MainMenu.SlotPosition(MainMenu.SideSlot.LeftMiddle);
+    private const MainMenu.SideSlot ButtonSlot = MainMenu.SideSlot.LeftMiddle;
+    private static readonly Vector2 TooltipOffset = new(130f, -190f);
 
     private const float TabWidth = 1000f;
     private const float TabHeight = 1640f;
@@ -81,7 +83,7 @@ public static class RewardModeScreens
     {
         var holder = UIObject.CreateStretched("RewardModeButton", menu);
         var controller = holder.AddComponent<RewardModeBtnController>();
-        var tile = Widgets.Panel(holder, "Tile", new Vector2(220f, 250f), Theme.TrackOnBackground, ButtonSpot);
+        var tile = MainMenu.AtSlot(Widgets.Panel(holder, "Tile", new Vector2(220f, 250f), Theme.TrackOnBackground), ButtonSlot);
         var view = tile.AddComponent<RewardModeBtnView>();
         var button = tile.AddComponent<Button>();
         button.TargetGraphic = tile.GetComponent<Image>();
@@ -104,8 +106,9 @@ public static class RewardModeScreens
         badge.SceneObject.SetActive(false);
         controller.notificationIcon = badge.SceneObject;
 
-        view.toolTip = Tooltip(holder, "LevelTooltip", "Reach level 5 to unlock the rewards!", ButtonSpot + new Vector2(130f, -190f));
-        view.toolTip2 = Tooltip(holder, "LoadingTooltip", "Your rewards are loading, try again in a moment.", ButtonSpot + new Vector2(130f, -190f));
+        view.toolTip = MainMenu.AtSlot(Tooltip(holder, "LevelTooltip", "Reach level 5 to unlock the rewards!", ButtonSpot + TooltipOffset), ButtonSlot, TooltipOffset);
+        view.toolTip2 = MainMenu.AtSlot(Tooltip(holder, "LoadingTooltip", "Your rewards are loading, try again in a moment.", ButtonSpot + TooltipOffset), ButtonSlot,
+            TooltipOffset);
         view.Btn = button;
         view._rect = tile;
         view.ChangeButtonState(RewardBtnState.Locked);
@@ -139,6 +142,9 @@ public static class RewardModeScreens
         for (var i = 0; i < CoinBurst.Count; i++) Widgets.Icon(holder, "Coin" + i, RewardModeArt.Token, 110f);
         var burst = holder.AddComponent<CoinBurst>();
         burst.Target = ButtonSpot;
+        // Towards the menu's button wherever the menu's arrangement puts it.
+        var canvas = parent.Rect();
+        burst.TargetOf = () => MainMenu.SlotPosition(ButtonSlot, canvas.Rect.Size);
         holder.SetActive(false);
         return burst;
     }
@@ -578,6 +584,9 @@ public sealed class CoinBurst : Component
 
     public Vector2 Target;
 
+    /// <summary>Where the tokens fly when set (asked each burst), else <see cref="Target"/>.</summary>
+    public Func<Vector2>? TargetOf;
+
     protected override void OnEnabled()
     {
         var i = 0;
@@ -586,12 +595,13 @@ public sealed class CoinBurst : Component
             var child = o.Transform;
             var rt = o.Rect();
             var angle = i * MathF.Tau / Count;
+            var target = TargetOf?.Invoke() ?? Target;
             var spread = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 260f;
             rt.AnchoredPosition = Vector2.Zero;
             child.LocalScale = Vector3.Zero;
             Tween.Scale(child, 1f, 0.3f).SetEase(Ease.OutBack);
             Tween.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, spread, 0.35f).SetEase(Ease.OutCubic).OnComplete(() =>
-                Tween.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, Target, 0.6f).SetDelay(0.05f * i).SetEase(Ease.InCubic));
+                Tween.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, target, 0.6f).SetDelay(0.05f * i).SetEase(Ease.InCubic));
             i++;
         }
 
