@@ -217,19 +217,21 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Shows a drawn frame; after a skipped one, reads input and waits out the frame's share of time.</summary>
+    /// <summary>
+    /// Shows a drawn frame (after a skipped one, reads input), reports the frame's work to the host, then waits out
+    /// the rest of the frame's share of time: the host paces frames itself, so the work is known without the wait.
+    /// </summary>
     private void EndFrame(double frameStart)
     {
-        if (Renderer.Presented)
-        {
-            EndDrawing();
-            return;
-        }
-
-        PollInputEvents();
+        var drawn = Renderer.Presented;
+        if (drawn) EndDrawing();
+        else PollInputEvents();
+        var work = _clock.Elapsed.TotalSeconds - frameStart;
+        Host.ReportFrameWork(work);
+        // Unlimited drawn frames do not wait; frames that show nothing new never spin faster than 60 a second.
+        if (drawn && _appliedFrameRate <= 0) return;
         var budget = 1.0 / (_appliedFrameRate > 0 ? _appliedFrameRate : 60);
-        var left = budget - (_clock.Elapsed.TotalSeconds - frameStart);
-        if (left > 0) WaitTime(left);
+        if (budget - work > 0) WaitTime(budget - work);
     }
 
     private void ApplyFrameRate()
@@ -239,7 +241,8 @@ public sealed class WindowHost : IDisposable
             target = target > 0 ? Math.Min(target, _options.BackgroundFrameRate) : _options.BackgroundFrameRate;
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
-        SetTargetFPS(target > 0 ? target : 0);
+        // raylib's own wait would hide the frame's work inside EndDrawing: the host waits instead (EndFrame).
+        SetTargetFPS(0);
     }
 
     private void FollowWindow()
