@@ -58,6 +58,8 @@ public sealed class WindowHost : IDisposable
             refused = OpenWindow(_options);
         }
 
+        // The window is the X server's client now (or never will be): the check's connection can go.
+        DisplayCheck.ReleaseHeld();
         if (refused != null) throw new InvalidOperationException($"The window could not be opened: {refused}.");
         _open = this;
         // Escape is the game's back key, not a way to close the window.
