@@ -9,8 +9,8 @@ namespace Flaskory.Game;
 /// A frame-rate label on its own object: every <see cref="updateInterval"/> seconds of real time it shows the
 /// interval's mean rate (time scale over real frame time, so 0 while the game is paused), or a running median
 /// estimate, as "60 FPS (17 ms)". A rate of 0 shows "0 FPS (- ms)"; a frame of zero duration is not counted.
-/// With <see cref="statsText"/> it also shows there, each interval, the frames' work, the draw calls and the frames
-/// drawn a second; with <see cref="logSummary"/> it logs one line of the same every <see cref="SummaryInterval"/>.
+/// With <see cref="StatsText"/> it also shows there, each interval, the frames' work, the draw calls and the frames
+/// drawn a second; with <see cref="LogSummary"/> it logs one line of the same every <see cref="SummaryInterval"/>.
 /// Main thread.
 /// </summary>
 public sealed class FPSDisplay : Component
@@ -31,10 +31,10 @@ public sealed class FPSDisplay : Component
     public const float SummaryInterval = 10f;
 
     /// <summary>Second label: frame work, draw calls and frames drawn a second (none: not shown).</summary>
-    public Label? statsText;
+    public Label? StatsText { get; set; }
 
     /// <summary>Logs a summary of the frames every <see cref="SummaryInterval"/> of real time.</summary>
-    public bool logSummary;
+    public bool LogSummary { get; set; }
 
     private readonly FrameTally _interval = new();
     private readonly FrameTally _summary = new();
@@ -76,7 +76,7 @@ public sealed class FPSDisplay : Component
         median += rate > median ? step : -step;
         currentFPS = rate;
         if (uguiText != null) uguiText.Text = Format(showMedian ? median : rate);
-        if (statsText != null) statsText.Text = _interval.Describe();
+        if (StatsText != null) StatsText.Text = _interval.Describe();
         _interval.Restart(Host.Time.UnscaledTime, Host.Rendering.Renderer.FramesDrawn);
         timeleft = updateInterval;
         accum = 0f;
@@ -89,7 +89,7 @@ public sealed class FPSDisplay : Component
         var renderer = Host.Rendering.Renderer;
         var work = Host.FrameWorkSeconds;
         _interval.Add(now, work, renderer.DrawCalls, renderer.FramesDrawn);
-        if (!logSummary) return;
+        if (!LogSummary) return;
         _summary.Add(now, work, renderer.DrawCalls, renderer.FramesDrawn);
         if (_summary.Seconds < SummaryInterval) return;
         Log.Info(_summary.Summary());

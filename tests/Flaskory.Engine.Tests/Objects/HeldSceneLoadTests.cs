@@ -74,7 +74,7 @@ public sealed class HeldSceneLoadTests
         Assert.Equal(updatesBefore + 5, old.Updates);
         Assert.Equal("A", h.Host.Scenes.Active.Name);
         Assert.Null(h.Host.FindObject("parent"));
-        Assert.Empty(h.Host.FindAll<Probe>(includeInactive: true).Where(p => p.Id != "old"));
+        Assert.DoesNotContain(h.Host.FindAll<Probe>(includeInactive: true), p => p.Id != "old");
         Assert.Equal(OldSky, h.Renderer.ClearColor);
         Assert.Empty(h.Renderer.Commands);
         Assert.False(op.IsDone);

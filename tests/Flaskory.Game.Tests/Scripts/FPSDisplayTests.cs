@@ -36,8 +36,8 @@ public sealed class FPSDisplayTests
         var o = UIObject.Create("FPS", canvas);
         o.AddComponent<Label>();
         var fps = o.AddComponent<FPSDisplay>();
-        fps.statsText = UIObject.Create("Stats", canvas).AddComponent<Label>();
-        fps.logSummary = logSummary;
+        fps.StatsText = UIObject.Create("Stats", canvas).AddComponent<Label>();
+        fps.LogSummary = logSummary;
         var lines = new List<string>();
         void OnLog(LogEntry e)
         {
@@ -61,7 +61,7 @@ public sealed class FPSDisplayTests
 
         var draws = h.Renderer.DrawCalls;
         Assert.True(draws >= 2, "both labels are drawn");
-        Assert.Equal($"frame 4.0 ms (max 6.0) · {draws} draw calls · 60 drawn/s", fps.statsText.Text);
+        Assert.Equal($"frame 4.0 ms (max 6.0) · {draws} draw calls · 60 drawn/s", fps.StatsText.Text);
         if (!logSummary)
         {
             Assert.Empty(lines);

@@ -27,8 +27,8 @@ public static class FrameTimeDisplay
         if (panel.GetComponent<Image>() is { } backdrop) backdrop.RaycastTarget = false;
         var rate = Line(panel, "Rate", 0, Theme.ConsoleText);
         var fps = rate.SceneObject.AddComponent<FPSDisplay>();
-        fps.statsText = Line(panel, "Stats", 1, Theme.ConsoleMuted);
-        fps.logSummary = true;
+        fps.StatsText = Line(panel, "Stats", 1, Theme.ConsoleMuted);
+        fps.LogSummary = true;
         return fps;
     }
 
