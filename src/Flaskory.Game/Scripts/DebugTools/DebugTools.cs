@@ -8,8 +8,8 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// The tester tools of a "--debug" run, from the widget kit: two badges beside the debug console's (the cheat
-/// panel's opener, which needs five quick taps, and the journey overlay's), the cheat panel and the journey debug
-/// window. In any other run nothing is built.
+/// panel's opener, which needs five quick taps, and the journey overlay's), the cheat panel, the journey debug
+/// window and the frame-time display. In any other run nothing is built.
 /// </summary>
 public static class DebugTools
 {
@@ -39,6 +39,7 @@ public static class DebugTools
 
         var overlay = BuildJourneyOverlay();
         Opener(openers, "JourneyOpener", "JM", 2).Clicked.AddListener(overlay.Toggle);
+        FrameTimeDisplay.Build();
         return overlay;
     }
 
