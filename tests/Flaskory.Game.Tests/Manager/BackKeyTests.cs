@@ -135,11 +135,12 @@ public sealed class BackKeyTests
                 closed = () => !ui.slvlPanel.ActiveSelf && ui.lvlGroupPanel.ActiveSelf;
                 break;
             case "not-enough-money popup":
-                ui.NotEnoughMoney_Popup = s.Popup("NotEnoughMoney");
-                closed = () => !ui.NotEnoughMoney_Popup.ActiveSelf;
+                NotEnoughMoneyPopup.Build(ui).SetActive(true);
+                closed = () => !ui.NotEnoughMoney_Popup!.ActiveSelf;
                 break;
             case "tarot popup":
-                ui.tarotPopup = s.Popup("TarotPopup");
+                TarotManager.Create(ui);
+                ui.tarotPopup!.SetActive(true);
                 closed = () => !ui.tarotPopup.ActiveSelf;
                 break;
             case "tarot":
@@ -148,15 +149,19 @@ public sealed class BackKeyTests
                 closed = () => !ui.TarotPanel.ActiveSelf && ui.IsMainMenuShown;
                 break;
             case "mascot intro":
-                s.L.Mascot.mascotPanel = s.Popup("MascotIntro");
+                MascotScreens.Build(ui, s.L.Mascot, new WonScreenContent());
+                s.L.Mascot.mascotPanel!.SetActive(true);
                 closed = () => !s.L.Mascot.mascotPanel.ActiveSelf;
                 break;
             case "piggy popup":
-                ui.piggyPop = s.Popup("PiggyPop");
+                PiggyBankPopup.Build(ui, [new() { multiplier = 2 }], 1.2f);
+                ui.piggyPop!.SetActive(true);
+                ui.mainPanel!.SetActive(false);
                 closed = () => !ui.piggyPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
                 break;
             default:
-                ui.piggySleepPop = s.Popup("PiggySleepPop");
+                PiggyBankPopup.Build(ui, [new() { multiplier = 2 }], 1.2f);
+                ui.piggySleepPop!.SetActive(true);
                 closed = () => !ui.piggySleepPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
                 break;
         }
@@ -273,7 +278,8 @@ public sealed class BackKeyTests
         j.P.H.Frames();
         UIManager.isGameplaying = true;
         j.J.isJourneyLevelOngoing = true;
-        screens.panelInstance = new SceneObject("EventPanel");
+        screens.OpenEventPanel();
+        Assert.NotNull(screens.panelInstance);
         void Back(int frames)
         {
             j.P.H.Input.PressKey(Key.Back);
