@@ -42,6 +42,35 @@ public sealed class QaConsoleInGameTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_back_key_on_the_token_screen_stays_there_and_never_reaches_the_game_behind()
+    {
+        File.WriteAllText(Path.Combine(_shared, FileSharedVarBridge.FileName), "is_qa_mode_active=1\n");
+        using var run = new GameRun(beforeStart: _ =>
+        {
+            QaStandIns.Install(_shared, new QaStandInSettings { CompanionInstalled = true });
+            Engine.Data.Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
+            Engine.Data.Prefs.SetInt(GameManager.CurrLvlNumKey, 4);
+        });
+        Assert.True(run.H.Until(() => ZTQAModeConsole.Instance is { passkeyScreen.SceneObject.ActiveInHierarchy: true } && UIManager.inst != null, 60 * 5),
+            "no token screen");
+        run.H.Frames(60);
+        var ui = UIManager.inst!;
+        var playing = UIManager.isGameplaying;
+        var menu = ui.IsMainMenuShown;
+
+        for (var i = 0; i < 2; i++)
+        {
+            run.H.Input.PressKey(Engine.Input.Key.Back);
+            run.H.Frames(10);
+        }
+
+        Assert.False(run.Host.QuitRequested, "the back key quit the game behind the console");
+        Assert.True(ZTQAModeConsole.Instance!.passkeyScreen!.SceneObject.ActiveInHierarchy);
+        Assert.False(ui.IsPaused(), "the back key paused the level behind the console");
+        Assert.Equal((playing, menu), (UIManager.isGameplaying, ui.IsMainMenuShown));
+    }
+
     public void Dispose()
     {
         ZTQAModeServices.OpenSharedVarBridge = null;
