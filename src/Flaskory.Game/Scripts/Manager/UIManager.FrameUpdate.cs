@@ -203,6 +203,13 @@ public sealed partial class UIManager
         Host.Quit();
     }
 
+    /// <summary>The skin shop's answer to the back key: over a level it hands the screen back to the level, over the menu it goes home.</summary>
+    public void ShopBack()
+    {
+        if (isGameplaying || ShopOpenedFromLevel) UI_Customisation_Close();
+        else BackToHomePage();
+    }
+
     /// <summary>The pause panel's answer to the back key: it closes, and the cross-promotion view with it.</summary>
     public void ClosePausePanel()
     {
