@@ -376,9 +376,15 @@ public sealed class GameRoadDirector : Component
 
     private void Tap(Vector2 at)
     {
+        // A real pointer already at the point would not move, and xdotool waits for it to: a tap where the last one
+        // was (a close pressed with the back key in between) lands a little off.
+        if (at == _lastTap) at += new Vector2(3f, 3f);
+        _lastTap = at;
         if (Tapper != null) Tapper(at);
         else Input!.Tap(at);
     }
+
+    private Vector2 _lastTap = new(-1f, -1f);
 
     private IEnumerator Until(Func<bool> condition, string what)
     {

@@ -63,17 +63,17 @@ public sealed class ShopScreensWindowTests : IDisposable
                 ui.UI_TubesPanel1_BuyBtn();
                 yield return Wait.Frames(10);
                 yield return Capture("not-enough-money" + size);
-                ui.CloseNotEnoughMoneyPopup();
+                BackKey.Press(Host);
 
                 ui.multiplayerNotEnoughMoneyPopup!.SetActive(true);
                 yield return Wait.Frames(10);
                 yield return Capture("not-enough-free-video" + size);
-                ui.CloseNotEnoughMoneyFreeRvPopup();
+                BackKey.Press(Host);
 
                 ui.OpenStarterPackPopupConsumable((int)Booster.Undo);
                 yield return Wait.Frames(10);
                 yield return Capture("booster-video" + size);
-                ui.CloseStarterPackPopupConsumable();
+                BackKey.Press(Host);
 
                 ui.ShopVideoReward();
                 // Caught on the way from the burst to the coin balance.
@@ -83,7 +83,7 @@ public sealed class ShopScreensWindowTests : IDisposable
                 CoinsInFlight[size] = ui.shopAdCcB!.IconsInFlight;
                 yield return Capture("shop-video-coins-flying" + size);
                 yield return Wait.Until(() => ui.shopAdCcB.isAnimationDone);
-                ui.CloseSkinShop();
+                BackKey.Press(Host);
                 yield return Wait.Frames(5);
             }
 
