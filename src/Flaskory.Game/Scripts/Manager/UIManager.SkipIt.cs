@@ -36,6 +36,8 @@ public sealed partial class UIManager
     private Action? _skipItRerun;
     private Button? _skipItPopupTicket;
     private Label? _skipItPopupHeading;
+    private RectTransform? _skipItPopupWatch;
+    private System.Numerics.Vector2 _skipItWatchAt;
 
     /// <summary>
     /// Opens the choice popup for the offer <paramref name="rvId"/>; <paramref name="rerun"/> is the offer's own
@@ -63,10 +65,15 @@ public sealed partial class UIManager
             (wouldYouRather_SkipItPopup, _skipItPopupTicket) = SkipItChoiceCard.Build(null, SkipItPopupLayer, "", Close_WouldYouRather_SkipItPopup,
                 SkipItUseTicket, SkipItWatchAd);
             _skipItPopupHeading = wouldYouRather_SkipItPopup.GetComponentsInChildren<Label>(true).FirstOrDefault(l => l.ObjectName == "Heading");
+            _skipItPopupWatch = wouldYouRather_SkipItPopup.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.ObjectName == "WatchVideo")?.SceneObject.Rect();
+            if (_skipItPopupWatch != null) _skipItWatchAt = _skipItPopupWatch.AnchoredPosition;
         }
 
         if (_skipItPopupHeading != null) _skipItPopupHeading.Text = SkipItHeading(rvId);
         _skipItPopupTicket?.SceneObject.SetActive(SkipItUseTicketShown);
+        // Without a ticket the video takes the ticket's place, so the card has no gap.
+        if (_skipItPopupWatch != null && _skipItPopupTicket != null)
+            _skipItPopupWatch.AnchoredPosition = SkipItUseTicketShown ? _skipItWatchAt : _skipItPopupTicket.SceneObject.Rect().AnchoredPosition;
         wouldYouRather_SkipItPopup.SetActive(true);
     }
 
