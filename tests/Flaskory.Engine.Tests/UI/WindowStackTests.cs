@@ -75,7 +75,7 @@ public sealed class WindowStackTests
         // One canvas: the order of opening decides.
         var menu = Widgets.Screen("Menu", 10).SceneObject;
         var holder = UIObject.Create("Holder", menu);
-        var inHolder = w.Window("inHolder", 0, holder);
+        w.Window("inHolder", 0, holder);
         var hidden = w.Window("hidden", 0, menu);
         var destroyed = w.Window("destroyed", 0, menu);
         h.Frames();

@@ -2,12 +2,10 @@ using System.Numerics;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Input;
-using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using Flaskory.Game.Tests.Support;
-using Zentoria.Core;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR;
 
