@@ -48,7 +48,7 @@ internal static class AdCards
         return new InterstitialCardParts(root, close, done, countdown);
     }
 
-    /// <summary>The banner: a white strip across the bottom of the canvas with an "Ad" badge; it takes no taps.</summary>
+    /// <summary>The banner: a white strip across the bottom of the canvas with an "Ad" badge; it takes no taps and dims under a popup.</summary>
     public static SceneObject Banner(string placement)
     {
         var root = Screen("BannerAd", ScreenLayer.AdBanner);
@@ -71,10 +71,11 @@ internal static class AdCards
         Widgets.Icon(strip, "Video", Icons.Video, 110f, new Vector2(-330f, 0f));
         Widgets.Text(strip, "Caption", "Banner ad · " + placement, new Vector2(640f, 110f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(80f, 0f));
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        DimUnderWindows.Add(strip);
         return root;
     }
 
-    /// <summary>The medium rectangle: a boxed ad in the middle of the canvas with an "Ad" badge; it takes no taps.</summary>
+    /// <summary>The medium rectangle: a boxed ad in the middle of the canvas with an "Ad" badge; it takes no taps and dims under a popup.</summary>
     public static SceneObject Mrec(string placement)
     {
         const float width = 640f, height = 540f, pad = 28f;
@@ -87,6 +88,7 @@ internal static class AdCards
         Place.FromTop(Widgets.Text(box, "Caption", "Medium rectangle · " + placement, new Vector2(width - 2 * pad, 110f), Theme.BodySize,
             Theme.Title, bold: true), 400f);
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        DimUnderWindows.Add(box, KitShapes.Rounded(new Vector2(width, height), Theme.CardRadius));
         return root;
     }
 
@@ -98,6 +100,7 @@ internal static class AdCards
             new Vector2(40f, -260f), new Vector2(330f, Theme.MinButtonHeight));
         Widgets.Text(tile, "Caption", "Sponsored", new Vector2(300f, 100f), Theme.BodySize, Color.White, bold: true);
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        DimUnderWindows.Add(tile, KitShapes.Tile);
         return root;
     }
 

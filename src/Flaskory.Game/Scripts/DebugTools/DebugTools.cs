@@ -58,7 +58,7 @@ public static class DebugTools
     public static SceneObject BuildCheatPanel(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(CheatPanelName, ScreenLayer.Alert + 10);
+        var root = Widgets.Window(CheatPanelName, ScreenLayer.Alert + 10, onBack: ui.UI_CHEAT_ClosePopup);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, CheatCardHeight));
         Widgets.Close(card).Clicked.AddListener(ui.UI_CHEAT_ClosePopup);
         Place.FromTop(Widgets.Title(card, "Title", "Cheats", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
@@ -163,6 +163,7 @@ public static class DebugTools
         grid.ChildAlignment = LayoutAlign.Top;
 
         debug.Window = window;
+        StackedWindow.Answer(window, () => debug.Show(false));
         debug.DumpText = text;
         debug.uiRoot = buttons;
         window.SetActive(false);

@@ -142,7 +142,7 @@ public static class MascotScreens
 
     private static SceneObject BuildIntro(MascotManager mascot)
     {
-        var root = Widgets.Window(IntroName, ScreenLayer.Prompt);
+        var root = Widgets.Window(IntroName, ScreenLayer.Prompt, onBack: mascot.CloseMascotPanel);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1360f));
         Widgets.Close(card).Clicked.AddListener(mascot.CloseMascotPanel);
         Place.FromTop(Widgets.Title(card, "Title", "Mascot levels", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
@@ -163,7 +163,11 @@ public static class MascotScreens
 
     private static SceneObject BuildComplete(MascotManager mascot, WonScreenContent content)
     {
-        var root = Widgets.Window(CompleteName, ScreenLayer.Prompt);
+        // The back key takes the plain reward; it never skips it.
+        var root = Widgets.Window(CompleteName, ScreenLayer.Prompt, onBack: () =>
+        {
+            if (!mascot.RewardTaken && !mascot.RvInFlight) mascot.GetNormalReward();
+        });
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1480f));
         mascot.endLevelPanel = card.AddComponent<CanvasGroup>();
         Place.FromTop(Widgets.Title(card, "Title", "Mascot level done!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
@@ -247,7 +251,7 @@ public static class MascotScreens
 
     private static SceneObject BuildWin(MascotManager mascot)
     {
-        var root = Widgets.Window(WinName, ScreenLayer.Prompt);
+        var root = Widgets.Window(WinName, ScreenLayer.Prompt, onBack: mascot.MascotEndOfSession);
         var group = root.AddComponent<CanvasGroup>();
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1200f));
         Place.FromTop(Widgets.Title(card, "Title", "All done for today!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);

@@ -29,6 +29,7 @@ public sealed partial class SpinWheel
         foreach (var item in items) item.itemSp ??= SpinWheelArt.IconOf(item.itemName);
 
         var wheel = root.AddComponent<SpinWheel>();
+        StackedWindow.Answer(root, wheel.UI_CloseBtn);
         wheel.Manager = ui;
         wheel.spinItems = items;
 
