@@ -166,7 +166,7 @@ public sealed class GameHud : Component
     }
 
     /// <summary>A booster disc 190 units wide at (<paramref name="x"/>, −1010) with its stock badge and video badge.</summary>
-    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = BoosterRowY, float size = 190f)
+    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = BoosterRowY, float size = BoosterSize)
     {
         var button = Widgets.IconButton(parent, name, icon, size, new Vector2(x, y));
         button.Clicked.AddListener(onClick);
@@ -177,7 +177,7 @@ public sealed class GameHud : Component
         disc.Color = Theme.Danger;
         disc.RaycastTarget = false;
         var count = Widgets.FillLabel(badge, "Count", "0", 40f, Theme.DangerText, bold: true);
-        var video = Place.At(UIObject.Create("VideoBadge", o), new Vector2(1f, 1f), new Vector2(16f, 16f), new Vector2(84f, 84f));
+        var video = Place.At(UIObject.Create("VideoBadge", o), new Vector2(1f, 1f), new Vector2(BadgeOverhang, BadgeOverhang), new Vector2(84f, 84f));
         var videoImage = video.AddComponent<Image>();
         videoImage.Sprite = Icons.Video;
         videoImage.PreserveAspect = true;
@@ -288,10 +288,20 @@ public sealed class GameHud : Component
     // Height of the bottom banner strip and a margin: the booster row stands above the banner while one shows.
     private const float BannerRoom = 190f;
     private const float BoosterRowY = -1010f;
+    private const float BoosterSize = 190f;
+
+    // How far a booster's corner badge stands out over its disc (its offset from the corner).
+    private const float BadgeOverhang = 16f;
+
+    /// <summary>Where the booster row's centre stands, canvas units from the canvas centre: higher while a banner shows.</summary>
+    public static float BoosterRowCentre(bool bannerShowing) => bannerShowing ? BoosterRowY + BannerRoom : BoosterRowY;
+
+    /// <summary>The top of the booster row, its badges included: nothing else on the level screen goes below it.</summary>
+    public static float BoosterRowTop(bool bannerShowing) => BoosterRowCentre(bannerShowing) + BoosterSize / 2f + BadgeOverhang;
 
     private void ShowBoosters(UIManager ui, bool playing)
     {
-        var y = AdsManager.bannerShowing ? BoosterRowY + BannerRoom : BoosterRowY;
+        var y = BoosterRowCentre(AdsManager.bannerShowing);
         foreach (var booster in (ReadOnlySpan<BoosterButton?>)[Undo, Hint, ExtraTube, Skip])
         {
             if (booster?.Button.SceneObject.Rect() is not { } rect || rect.AnchoredPosition.Y == y) continue;
