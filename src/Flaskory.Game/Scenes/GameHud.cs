@@ -225,6 +225,9 @@ public sealed class GameHud : Component
         }
 
         if (MovesLabel != null && MovesLabel.Text != ui.movesText) MovesLabel.Text = ui.movesText;
+        var starsAndMoves = !UIManager.HudStarsAndMovesHidden;
+        if (MovesLabel != null && MovesLabel.SceneObject.ActiveSelf != starsAndMoves) MovesLabel.SceneObject.SetActive(starsAndMoves);
+        ShowHeaderInk();
         var headerShown = ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null && !menu && !ui.MascotLevelOnScreen;
         if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(headerShown);
         ShowStarBar(ui);
@@ -248,8 +251,9 @@ public sealed class GameHud : Component
     {
         if (StarGroup == null || StarFill == null || Marker == null) return;
         var mode = GameManager.currMode;
-        StarGroup.SetActive(mode != CurrMode.Hard);
-        if (mode == CurrMode.Hard) return;
+        var shown = mode != CurrMode.Hard && !UIManager.HudStarsAndMovesHidden;
+        if (StarGroup.ActiveSelf != shown) StarGroup.SetActive(shown);
+        if (!shown) return;
         float fill, m3, m2, m1, total;
         int greyed;
         string count;
@@ -285,6 +289,23 @@ public sealed class GameHud : Component
         }
     }
 
+    // The background the header was last inked for, so a frame with no change computes nothing.
+    private (Sprite? Sprite, EngineColor Tint, bool Visible) _inkedFor = (null, EngineColor.Clear, false);
+    private bool _inked;
+
+    // The title and the move count in the ink that reads on what lies behind them (a journey's light sky included).
+    private void ShowHeaderInk()
+    {
+        var background = MainManager.inst?.bgThemeSr;
+        var state = (background?.Sprite, background?.Color ?? EngineColor.Clear, background is { IsVisible: true });
+        if (_inked && state == _inkedFor) return;
+        _inked = true;
+        _inkedFor = state;
+        var backdrop = HeaderInk.BackdropAtHeader(background);
+        if (LevelLabel != null) LevelLabel.Color = HeaderInk.On(backdrop, Theme.OnBackground, Theme.Title);
+        if (MovesLabel != null) MovesLabel.Color = HeaderInk.On(backdrop, Theme.OnBackgroundSoft, Theme.Body);
+    }
+
     // Height of the bottom banner strip and a margin: the booster row stands above the banner while one shows.
     private const float BannerRoom = 190f;
     private const float BoosterRowY = -1010f;
@@ -314,7 +335,7 @@ public sealed class GameHud : Component
         ExtraTube?.Show(ui.XtraTubeCount, on && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
         // A skip is always paid by a video or a ticket: its badge shows the video while no skip is in stock.
         Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.IsSkipPending);
-        Skip?.Button.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
+        Skip?.Button.SceneObject.SetActive(UIManager.HudSkipShown);
         Hint?.Button.SceneObject.SetActive(!GameConfig.Current.DisableHints);
     }
 
