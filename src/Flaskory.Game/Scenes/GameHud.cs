@@ -81,6 +81,9 @@ public sealed class GameHud : Component
         var header = UIObject.CreateStretched("Header", root);
         ui.GameplayHeader = header.AddComponent<CanvasGroup>();
         hud.LevelLabel = HeaderText(header, "Level", new Vector2(0f, 1090f), 72f, Theme.OnBackground, bold: true);
+        // One line between the home and shop buttons: a long title ("PUZZLE LEVEL: 4") shrinks instead of running under them.
+        hud.LevelLabel.SceneObject.Rect().SizeDelta = new Vector2(TitleWidth, 72f * 1.6f);
+        hud.LevelLabel.WordWrap = false;
         hud.BuildStarBar(header);
         hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 830f), 46f, Theme.OnBackgroundSoft);
         hud.BuildKeys(header);
@@ -288,6 +291,9 @@ public sealed class GameHud : Component
             if (!ReferenceEquals(Stars[i].Sprite, sprite)) Stars[i].Sprite = sprite;
         }
     }
+
+    // The room between the home and shop buttons (at ±300, 130 wide) with a margin.
+    private const float TitleWidth = 2f * (300f - 65f - 20f);
 
     // The background the header was last inked for, so a frame with no change computes nothing.
     private (Sprite? Sprite, EngineColor Tint, bool Visible) _inkedFor = (null, EngineColor.Clear, false);
