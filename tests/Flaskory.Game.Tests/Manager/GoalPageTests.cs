@@ -288,7 +288,8 @@ public sealed class GoalPageTests
         p.H.Frames(10);
         Assert.False(page.ChainDone);
 
-        Tap(p, page.title!.SceneObject);
+        // A bare corner of the page's navy, away from every card and button.
+        p.H.TapScreen(new Vector2(4f, p.H.Host.Screen.Height - 4f));
         p.H.Frames(2);
 
         Assert.True(page.ChainDone && page.continueBtn!.GetComponent<Button>()!.Interactable, "continue is up at once");
@@ -304,7 +305,7 @@ public sealed class GoalPageTests
         // Nothing moves on afterwards, and a second tap on the page is not a continue.
         p.H.Seconds(3f);
         Assert.Equal(atEnd, Shown());
-        Tap(p, page.title.SceneObject);
+        Tap(p, page.title!.SceneObject);
         Assert.False(page.Closing);
         Assert.Equal(500f, Coins);
         Tap(p, page.continueBtn);
