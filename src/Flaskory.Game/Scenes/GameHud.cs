@@ -28,6 +28,9 @@ public sealed class GameHud : Component
 
     public Label? LevelLabel;
     public Label? MovesLabel;
+
+    /// <summary>The move counts of both navigations (the line, the chip): hidden together where the screen manager's rules say.</summary>
+    public SceneObject? MovesGroup;
     public Label? MessageLabel;
     public Label? StuckLabel;
     public SceneObject? Buttons;
@@ -85,7 +88,8 @@ public sealed class GameHud : Component
         hud.LevelLabel.SceneObject.Rect().SizeDelta = new Vector2(TitleWidth, 72f * 1.6f);
         hud.LevelLabel.WordWrap = false;
         hud.BuildStarBar(header);
-        hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 830f), 46f, Theme.OnBackgroundSoft);
+        hud.MovesGroup = UIObject.CreateStretched("MovesGroup", header);
+        hud.MovesLabel = HeaderText(hud.MovesGroup, "Moves", new Vector2(0f, 830f), 46f, Theme.OnBackgroundSoft);
         hud.BuildKeys(header);
         hud.StuckLabel = HeaderText(root, "NoMoreMovesText", new Vector2(0f, 760f), Theme.TitleSize, Theme.Highlight, bold: true);
         hud.StuckLabel.Text = StuckText;
@@ -112,6 +116,7 @@ public sealed class GameHud : Component
         var version = HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
 
+        hud.BuildNavigationSwitch(hud.MovesGroup);
         hud.Panels = LevelPanels.Build(ui);
         Tracking.TrackingHooks.Attach<Tracking.GameplayPanelTrackable>(hud.Buttons);
 
@@ -123,6 +128,24 @@ public sealed class GameHud : Component
         main.updatingPanel = MakeUpdatingPanel();
         ui.reviewPanel = ReviewPanel.Create();
         return hud;
+    }
+
+    // Under the new navigation the pause button goes and the moves sit in a chip under the star bar.
+    private void BuildNavigationSwitch(SceneObject movesGroup)
+    {
+        var chip = Widgets.Panel(movesGroup, "NewNavigationMoves", new Vector2(380f, 84f), Theme.TrackOnBackground, new Vector2(0f, 830f));
+        var moves = Widgets.Text(chip, "Moves", "", new Vector2(340f, 70f), 42f, Theme.OnBackground, bold: true);
+        ShrinkToFit.Add(moves, Theme.MinBodySize);
+        chip.SetActive(false);
+        var layout = SceneObject.AddComponent<NewGameplayPanel>();
+        layout.oldGO1 = PauseButton?.SceneObject;
+        layout.oldGO2 = MovesLabel?.SceneObject;
+        layout.lvlTxtOld = LevelLabel;
+        layout.movesTxtOld = MovesLabel;
+        layout.starsFillBarOld = StarFill;
+        layout.starsFillBarNew = StarFill;
+        layout.movesTxtNew = moves;
+        layout.newGO = chip;
     }
 
     private void BuildStarBar(SceneObject header)
@@ -228,8 +251,9 @@ public sealed class GameHud : Component
         }
 
         if (MovesLabel != null && MovesLabel.Text != ui.movesText) MovesLabel.Text = ui.movesText;
-        var starsAndMoves = !UIManager.HudStarsAndMovesHidden;
-        if (MovesLabel != null && MovesLabel.SceneObject.ActiveSelf != starsAndMoves) MovesLabel.SceneObject.SetActive(starsAndMoves);
+        // Which of the two counts shows is the navigation switch's (NewGameplayPanel); whether either does is the rules'.
+        var moves = !UIManager.HudStarsAndMovesHidden;
+        if (MovesGroup != null && MovesGroup.ActiveSelf != moves) MovesGroup.SetActive(moves);
         ShowHeaderInk();
         var headerShown = ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null && !menu && !ui.MascotLevelOnScreen;
         if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(headerShown);
@@ -239,7 +263,6 @@ public sealed class GameHud : Component
         StuckLabel?.SceneObject.SetActive(ui.NoMoreMovesShown && !ui.NoMoreMovesPanelOpened && UIManager.isGameplaying);
         var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLeaving;
         Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !menu && !ui.ShopOpenedFromLevel);
-        PauseButton?.SceneObject.SetActive(!GameConfig.Current.UpdateNavigation);
         if (PauseButton != null) PauseButton.Interactable = playing;
         if (HomeButton != null) HomeButton.Interactable = playing && !ui.IsRetryInFlight;
         if (RestartButton != null) RestartButton.Interactable = playing && !ui.IsRetryInFlight;

@@ -59,7 +59,7 @@ public sealed class JourneyEventLevelTests
         Prefs.SetInt(Level, 12);
         j.J.CheckForEventUnlock(12);
         (bool Stars, bool Moves, bool Skip) Shown() =>
-            (hud.StarGroup!.ActiveSelf, hud.MovesLabel!.SceneObject.ActiveSelf, hud.Skip!.Button.SceneObject.ActiveSelf);
+            (hud.StarGroup!.ActiveSelf, hud.MovesGroup!.ActiveSelf && hud.MovesLabel!.SceneObject.ActiveSelf, hud.Skip!.Button.SceneObject.ActiveSelf);
 
         Assert.True(j.J.StartNextPiece());
         j.P.H.Frames(120);
