@@ -103,6 +103,8 @@ public sealed class FullWalkDirector : ShotDirector
             var next = Host.FindAll<TutorialManager>().FirstOrDefault(t => t.vals.Count > 0 && t.vals[0] == TutorialManager.tutorialVal);
             if (next == null) break;
             yield return TapTube(next.GetComponent<TubeController>()!);
+            // The second step: a bottle lifted, the hand and the line on the pour.
+            if (TutorialManager.tutorialVal == 2) yield return Capture("02-tutorial-pour");
         }
 
         yield return Until(() => Playing() && GameManager.currLvlNum == 0 && !GameManager.inst!.isTutorialLvl, "level 1");

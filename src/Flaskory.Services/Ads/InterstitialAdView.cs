@@ -25,7 +25,7 @@ public sealed class InterstitialAdView : Component
     /// <summary>The countdown has run out.</summary>
     public bool Closable => Host.Time.UnscaledTime >= _closableAt;
 
-    internal static InterstitialAdView Show(string placement, float closeSeconds, Action onEnd, string title = "Interstitial ad")
+    internal static InterstitialAdView Show(string placement, float closeSeconds, Action onEnd, string title = AdCards.InterstitialTitle)
     {
         var parts = AdCards.Interstitial(placement, title);
         var view = parts.Root.AddComponent<InterstitialAdView>();

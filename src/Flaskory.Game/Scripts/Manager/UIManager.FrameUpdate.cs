@@ -116,13 +116,19 @@ public sealed partial class UIManager
 
         SetShown(piggyBankMenuBtn, !config.RemovePiggyBank);
         if (settingsPanelB is { ActiveInHierarchy: true }) settingsPanelB.GetComponent<SettingsPanel>()?.ApplyLayout();
-        if (newGameplayB.skipBtn != null) SetShown(newGameplayB.skipBtn.SceneObject, !config.DisableSkips && !journeyLevel);
-        if (journey is { HasActiveEvent: true } && journeyLevel)
+        if (newGameplayB.skipBtn != null) SetShown(newGameplayB.skipBtn.SceneObject, HudSkipShown);
+        if (HudStarsAndMovesHidden)
         {
             SetShown(newGameplayB.starGroup, false);
             if (newGameplayB.movesText != null) SetShown(newGameplayB.movesText.SceneObject, false);
         }
     }
+
+    /// <summary>The frame's rule for the level screen's skip booster: shown unless skips are off or a journey level is played.</summary>
+    public static bool HudSkipShown => !GameConfig.Current.DisableSkips && JourneyModeManager.I is not { isJourneyLevelOngoing: true };
+
+    /// <summary>The frame's rule for the level screen's star bar and move count: hidden while a journey level of a running event is played.</summary>
+    public static bool HudStarsAndMovesHidden => JourneyModeManager.I is { HasActiveEvent: true, isJourneyLevelOngoing: true };
 
     // Writes only a change, so a rule held every frame costs a flag read.
     private static void SetShown(SceneObject? o, bool shown)
