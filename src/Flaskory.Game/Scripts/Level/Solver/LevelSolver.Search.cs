@@ -119,13 +119,9 @@ public sealed partial class LevelSolver
             var onTop = _onTop; // by top colour: its layers in top runs
             var room = _room; // by top colour: room above other colours in the tubes it tops
             var pure = _pure; // by colour: the fullest tube holding only it, or −1
-            Array.Clear(bottoms);
-            Array.Clear(receivers);
-            Array.Clear(onTop);
-            Array.Clear(room);
-            Array.Fill(pure, (sbyte)-1);
             var known = _tubes.AllFacts;
             var empty = -1;
+            var seen = 0u; // top colours met so far; their entries are set on first sight
             for (var t = 0; t < n; t++)
             {
                 var f = known[state[t]];
@@ -137,7 +133,16 @@ public sealed partial class LevelSolver
                 }
 
                 var c = f.Top;
-                bottoms[f.Bottom]++;
+                if ((seen & (1u << c)) == 0)
+                {
+                    seen |= 1u << c;
+                    receivers[c] = 0;
+                    onTop[c] = 0;
+                    room[c] = 0;
+                    pure[c] = -1;
+                }
+
+                bottoms[f.Bottom]++; // cleared again before returning
                 onTop[c] += f.Run;
                 if (f.Count < TubeCode.Capacity) receivers[c] |= 1UL << t;
                 if (f.Run != f.Count) room[c] += (byte)(TubeCode.Capacity - f.Count + f.Run);
@@ -155,6 +160,7 @@ public sealed partial class LevelSolver
                 if (f.Count == 0 || onTop[c] != TubeCode.Capacity || pure[c] < 0 || pure[c] == t || room[c] >= TubeCode.Capacity) continue;
                 var to = pure[c];
                 Offer(state, hash, t, to, _tubes.PourOut(state[t], f.Run), _tubes.PourIn(state[to], f.Run), g + 1, h - 1, node);
+                ClearBottoms(facts);
                 return int.MaxValue;
             }
 
@@ -213,6 +219,7 @@ public sealed partial class LevelSolver
                 }
             }
 
+            ClearBottoms(facts);
             return held;
         }
 
@@ -245,6 +252,11 @@ public sealed partial class LevelSolver
                 a = b;
                 b = none;
             }
+        }
+
+        private void ClearBottoms(TubeFacts[] facts)
+        {
+            for (var t = 0; t < _width; t++) _bottoms[facts[t].Bottom] = 0;
         }
 
         private static int Held(int f, int slice, int held) => f > slice && f < held ? f : held;
