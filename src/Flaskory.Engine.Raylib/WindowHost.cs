@@ -98,7 +98,7 @@ public sealed class WindowHost : IDisposable
             throw;
         }
 
-        Log.Info($"Window {hostOptions.ScreenWidth}x{hostOptions.ScreenHeight} open.");
+        Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()} open (game area {Viewport.Width}x{Viewport.Height}).");
     }
 
     /// <summary>
