@@ -9,12 +9,13 @@ public sealed partial class LevelSolver
     /// One best-first search over canonical states (tube ids sorted), ordered by g + weight·h, then h, then the
     /// latest pushed.
     /// With weight 1 it expands in slices: a node taken under key f gives only its children of f = g + h equal
-    /// to f, and goes back under the next f one of its other children has (each pour changes f by 0, 1 or 2).
-    /// Children above the final bound are then never made, hashed or stored; the order of expansion stays that
-    /// of A*, so the first sorted state taken is a shortest solution.
+    /// to f, and goes back under the next f one of its other children has (a pour changes h by −1 or 0, so f by
+    /// 0 or 1). Children above the final bound are then never made, hashed or stored; the order of expansion
+    /// stays that of A*, so the first sorted state taken is a shortest solution.
     /// With a larger weight each node gives all its children at once and is not reopened.
+    /// A node with a pour known to lie on a shortest solution (see <see cref="Expand"/>) gets only that child.
     /// </summary>
-    internal sealed class Search : IDisposable
+    private sealed class Search : IDisposable
     {
         private const int MaxDepth = 250;
         private readonly int _weight;
@@ -149,10 +150,14 @@ public sealed partial class LevelSolver
                 else if (pure[c] < 0 || facts[pure[c]].Count < f.Count) pure[c] = (sbyte)t;
             }
 
-            // A colour whose layers all sit in top runs, with a tube of only that colour, while the tubes with it
-            // above other colours could not take all four between them: gathering it into that tube lies on a
-            // shortest solution (any solution keeps some tube of only that colour at every step, so its pours can
-            // be left out and the others replayed), so when there is one such pour it is the only child.
+            // A colour X whose layers all sit in top runs, with a tube of only X, while the tubes with X above other
+            // colours could not take all four X between them: gathering X into that tube lies on a shortest
+            // solution, so that pour is the only child. Why: no other colour lands on X, so X stays in top runs and
+            // pours of other colours never touch a tube holding X; and every solution keeps some tube of only X at
+            // every step (the others cannot hold all four). Gather X first, then replay any solution's other pours
+            // in order, the gathered tube standing in for a tube of only X and an empty tube for each other one:
+            // each replays as it was, the end is sorted, and X's own pours (at least its share of the bound, which
+            // the gathering spends) are saved.
             for (var t = 0; t < n; t++)
             {
                 var f = facts[t];
