@@ -81,7 +81,7 @@ public sealed class DesktopStartupTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "flaskory.log")), "the refused copy wrote a log");
     }
 
-    [WindowFact]
+    [XvfbFact]
     public void On_an_x_server_without_opengl_the_game_says_so_and_exits_instead_of_crashing()
     {
         Assert.False(DisplayCheck.LacksGlx(Environment.GetEnvironmentVariable("DISPLAY")!));
