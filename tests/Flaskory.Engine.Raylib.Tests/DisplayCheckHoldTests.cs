@@ -39,10 +39,9 @@ public sealed partial class DisplayCheckHoldTests
     // One client: interns the atom (or only looks it up) and leaves; whether the atom exists.
     private static unsafe bool Atom(string display, string name, bool create)
     {
-        var connection = XcbConnect(display, IntPtr.Zero);
+        var connection = Connect(display);
         try
         {
-            Assert.Equal(0, XcbConnectionHasError(connection));
             var cookie = XcbInternAtom(connection, create ? (byte)0 : (byte)1, (ushort)name.Length, name);
             var reply = XcbInternAtomReply(connection, cookie, IntPtr.Zero);
             Assert.NotEqual(IntPtr.Zero, reply);
@@ -54,6 +53,19 @@ public sealed partial class DisplayCheckHoldTests
         finally
         {
             XcbDisconnect(connection);
+        }
+    }
+
+    // A server that is resetting after its last client left can refuse a connection for a moment: try again.
+    private static IntPtr Connect(string display)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var connection = XcbConnect(display, IntPtr.Zero);
+            if (XcbConnectionHasError(connection) == 0) return connection;
+            XcbDisconnect(connection);
+            if (attempt == 50) Assert.Fail("No connection to " + display);
+            Thread.Sleep(20);
         }
     }
 
