@@ -23,7 +23,10 @@ public sealed class MainMenu : Component
     public const string Name = "MainPanel";
     public const string PlayCaption = "Play";
 
-    private static readonly Vector2 ChipSize = new(330f, 116f);
+    // The wallet: one bar across the top with three counters in it, read-only (no pill of its own that looks pressable).
+    private static readonly Vector2 WalletSize = new(1065f, 116f);
+    private static readonly Vector2 CounterSize = new(270f, 92f);
+    private const float WalletSlot = 355f;
     private static readonly Vector2 EntrySize = new(320f, Theme.ButtonHeight);
 
     public UIManager? Manager;
@@ -52,9 +55,10 @@ public sealed class MainMenu : Component
         var menu = root.AddComponent<MainMenu>();
         menu.Manager = ui;
 
-        menu.CoinsLabel = Chip(root, "Coins", Icons.Coin, 0);
-        menu.GemsLabel = Chip(root, "Gems", Icons.Gem, 1);
-        menu.TicketsLabel = Chip(root, "Tickets", Icons.Ticket, 2);
+        var wallet = WalletBar(root);
+        menu.CoinsLabel = Counter(wallet, "Coins", Icons.Coin, -WalletSlot);
+        menu.GemsLabel = Counter(wallet, "Gems", Icons.Gem, 0f);
+        menu.TicketsLabel = Counter(wallet, "Tickets", Icons.Ticket, WalletSlot);
 
         MenuPart.Add(Logo(root), _ => new Vector2(0f, 560f), s => new Vector2(-GroupX(s), 380f));
         MenuPart.Add(Widgets.Text(root, "Title", "Flaskory", new Vector2(1000f, 150f), Theme.DisplaySize, Theme.OnBackground, bold: true).SceneObject,
@@ -149,17 +153,31 @@ public sealed class MainMenu : Component
         label.Text = value.ToString("N0", CultureInfo.InvariantCulture);
     }
 
-    // A wallet counter: a soft pill on the navy with the icon and the amount in white; the third of a row under the
-    // top edge (centred in portrait, at the right end in landscape).
-    private static Label Chip(SceneObject root, string name, Sprite icon, int index)
+    // The wallet's bar: a soft strip on the navy, parted in three by thin dividers; it takes no taps. It hangs under
+    // the top edge: centred in portrait, in the top right corner in landscape.
+    private static SceneObject WalletBar(SceneObject root)
     {
-        var chip = UIObject.Create(name, root, ChipSize);
-        MenuPart.Add(chip, s => new Vector2((index - 1) * 360f, s.Y / 2f - 158f), s => new Vector2(s.X / 2f - 225f - (2 - index) * 360f, s.Y / 2f - 158f));
-        var back = chip.AddComponent<Image>();
-        back.Sprite = KitShapes.Pill;
+        var bar = UIObject.Create("Wallet", root, WalletSize);
+        MenuPart.Add(bar, s => new Vector2(0f, s.Y / 2f - 158f), s => new Vector2(s.X / 2f - 60f - WalletSize.X / 2f, s.Y / 2f - 158f));
+        var back = bar.AddComponent<Image>();
+        back.Sprite = KitShapes.Rounded(WalletSize, Theme.TileRadius);
         back.Color = Theme.TrackOnBackground;
         back.RaycastTarget = false;
-        var amount = Widgets.Amount(chip, "Amount", icon, "0", ChipSize.X - 60f, 92f, color: Theme.OnBackground);
+        foreach (var x in (ReadOnlySpan<float>)[-WalletSlot / 2f, WalletSlot / 2f])
+        {
+            var line = UIObject.Create("Divider", bar, new Vector2(4f, WalletSize.Y - 40f), new Vector2(x, 0f)).AddComponent<Image>();
+            line.Color = Theme.OnBackgroundSoft.WithAlpha(0.3f);
+            line.RaycastTarget = false;
+        }
+
+        return bar;
+    }
+
+    // A wallet counter in the bar: the icon and the amount in white.
+    private static Label Counter(SceneObject bar, string name, Sprite icon, float x)
+    {
+        var slot = Place.At(UIObject.Create(name, bar), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), CounterSize);
+        var amount = Widgets.Amount(slot, "Amount", icon, "0", CounterSize.X, CounterSize.Y, color: Theme.OnBackground);
         amount.RaycastTarget = false;
         return amount;
     }
