@@ -65,7 +65,19 @@ public sealed class FullWalkDirector : ShotDirector
         ("ads", AdOfEachFormat),
         ("levels", LevelsToTheLast),
         ("reward-mode", RewardModeScreens),
+        ("screens", EveryScreen),
     ];
+
+    // Layers and pages that are no popup of their own, or that the walk has shown by its own road.
+    private static readonly HashSet<string> NotShownAlone = new(StringComparer.Ordinal)
+    {
+        MainMenu.Name, "Fader", "LoadingScreen", ScreenOverlays.BlackOverlayName, ScreenOverlays.ToastsName, UIManager.SkinShopScreen, ShopScreen.MenuShopScreen,
+        UIManager.SettingsScreen, UIManager.LevelSelectionScreen, CoinChestPopup.Name, PiggyBankPopup.SleepName, Flaskory.Game.RewardModeScreens.OnboardingName,
+        Flaskory.Game.RewardModeScreens.PanelName, JourneyScreens.HudName, JourneyScreens.RootName,
+    };
+
+    /// <summary>Registered screens that did not stay up when shown by themselves (their owner hides them outside their flow).</summary>
+    public List<string> ScreensNotShown { get; } = [];
 
     protected override void OnStart() => StartRoutine(Walk());
 
@@ -313,6 +325,26 @@ public sealed class FullWalkDirector : ShotDirector
         // The back key steps back from the information tab, then closes the panel.
         yield return Back(() => panel.IsOpen && panel.infoTab is { ActiveSelf: false }, "the profile tab after the information tab");
         yield return Back(() => !panel.IsOpen && MenuSettled(), "the menu after the reward panel");
+    }
+
+    // Every other screen the game registers, each shown alone over the main menu, captured and hidden again.
+    // Leaves the main menu.
+    private IEnumerator EveryScreen()
+    {
+        var ui = UI;
+        foreach (var (name, screen) in ui.Screens.OrderBy(s => s.Key, StringComparer.Ordinal).ToList())
+        {
+            if (NotShownAlone.Contains(name) || !screen.IsAlive || screen.ActiveSelf) continue;
+            screen.SetActive(true);
+            if (screen.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
+            yield return Wait.Frames(20);
+            if (!screen.ActiveInHierarchy) ScreensNotShown.Add(name);
+            else yield return Capture("screen-" + name);
+            screen.SetActive(false);
+            yield return Wait.Frames(2);
+        }
+
+        yield return Until(MenuSettled, "the menu after the screens");
     }
 
     // ---- the player's hands ----

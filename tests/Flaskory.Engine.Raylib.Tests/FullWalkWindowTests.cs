@@ -70,6 +70,7 @@ public sealed class FullWalkWindowTests : IDisposable
             director.Window = window;
             director.Input = input;
             director.Folder = shots;
+            director.Audit = true;
             GameScenes.Start(window.Host);
             window.Run();
         }
@@ -89,6 +90,11 @@ public sealed class FullWalkWindowTests : IDisposable
                      "21-reward-mode-sign-up", "22-reward-panel-profile", "23-reward-panel-leaderboard", "24-reward-panel-info" })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), name + " was not written");
         Assert.Equal(FullWalkDirector.LastLevel, director.LevelReached);
+        // Every screen readable and usable at this size: nothing outside the window, no overlapping buttons, no
+        // text under the readable size, no faint fine print.
+        var report = director.FindingsReport();
+        File.WriteAllText(Path.Combine(shots, "layout-audit.txt"), report + "\nNot shown alone: " + string.Join(", ", director.ScreensNotShown) + "\n");
+        Assert.True(report.Length == 0, $"the layout audit at {width}x{height}:\n{report}");
     }
 
     public void Dispose()

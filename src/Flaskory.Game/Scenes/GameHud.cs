@@ -29,6 +29,9 @@ public sealed class GameHud : Component
     public Label? LevelLabel;
     public Label? MovesLabel;
 
+    /// <summary>The game's version at the foot of the level screen (above the banner while one shows).</summary>
+    public Label? VersionLabel;
+
     /// <summary>The move counts of both navigations (the line, the chip): hidden together where the screen manager's rules say.</summary>
     public SceneObject? MovesGroup;
     public Label? MessageLabel;
@@ -116,8 +119,9 @@ public sealed class GameHud : Component
         RewardedAdButtons.Fit(hud.GhostTubeButton, "PartialGhostTube");
         ui.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
 
-        var version = Place.Pin(HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f)), Edges.Bottom);
+        var version = Place.Pin(HeaderText(root, "Version", new Vector2(0f, VersionY), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f)), Edges.Bottom);
         version.SceneObject.AddComponent<GameVersion>().txt = version;
+        hud.VersionLabel = version;
 
         hud.BuildNavigationSwitch(hud.MovesGroup);
         hud.Panels = LevelPanels.Build(ui);
@@ -343,6 +347,7 @@ public sealed class GameHud : Component
     // Height of the bottom banner strip and a margin: the booster row stands above the banner while one shows.
     private const float BannerRoom = 190f;
     private const float BoosterRowY = -1010f;
+    private const float VersionY = -1180f;
     private const float BoosterSize = 190f;
 
     // How far a booster's corner badge stands out over its disc (its offset from the corner).
@@ -358,6 +363,12 @@ public sealed class GameHud : Component
     {
         // The row stands on the bottom edge: its anchored y is measured from there.
         var y = BoosterRowCentre(AdsManager.bannerShowing) + Place.Reference.Y / 2f;
+        if (VersionLabel?.SceneObject.Rect() is { } version)
+        {
+            var versionY = VersionY + (AdsManager.bannerShowing ? BannerRoom : 0f) + Place.Reference.Y / 2f;
+            if (version.AnchoredPosition.Y != versionY) version.AnchoredPosition = version.AnchoredPosition with { Y = versionY };
+        }
+
         foreach (var booster in (ReadOnlySpan<BoosterButton?>)[Undo, Hint, ExtraTube, Skip])
         {
             if (booster?.Button.SceneObject.Rect() is not { } rect || rect.AnchoredPosition.Y == y) continue;

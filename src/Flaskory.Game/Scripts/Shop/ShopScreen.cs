@@ -167,6 +167,8 @@ public sealed class ShopScreen : Component
         Place.FromTop(area, PagesTop, new Vector2(PageWidth, CardHeight + 110f));
         var area2 = area.AddComponent<Image>();
         area2.Color = EngineColor.Clear;
+        // One page shows at a time: a window wider than a page must not show its neighbours.
+        area.AddComponent<UIMask>();
         var mover = UIObject.Create("Mover", area);
         Place.FromTop(mover, 0f, new Vector2(PageWidth, CardHeight));
         var swipe = area.AddComponent<SwipeShopTab>();

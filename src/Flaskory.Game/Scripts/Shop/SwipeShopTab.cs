@@ -82,7 +82,8 @@ public sealed class SwipeShopTab : Component, IDragBeginHandler, IDragHandler, I
     {
     }
 
-    public void OnDragEnd(PointerEvent e) => EndDrag(e.PressPosition.X, e.Position.X, Host.Screen.Width);
+    // Measured against the page's width on screen (the whole screen in a portrait window).
+    public void OnDragEnd(PointerEvent e) => EndDrag(e.PressPosition.X, e.Position.X, SceneObject.Rect().ScreenBounds.Width);
 
     /// <summary>The end of a drag from <paramref name="pressX"/> to <paramref name="currentX"/> on a screen <paramref name="screenWidth"/> pixels wide.</summary>
     public void EndDrag(float pressX, float currentX, float screenWidth)

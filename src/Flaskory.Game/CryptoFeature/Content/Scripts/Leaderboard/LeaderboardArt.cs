@@ -90,7 +90,8 @@ public static class LeaderboardArt
 
         var left = -width / 2f;
         var disc = Widgets.Icon(row, "RankDisc", KitShapes.Disc, 92f, new Vector2(left + 70f, 0f));
-        disc.Color = text.WithAlpha(0.12f);
+        // A faint dark disc: it sets the rank off on a light row and keeps white on the accent row readable.
+        disc.Color = Theme.Title.WithAlpha(0.12f);
         info.playerRank = Widgets.Text(row, "Rank", "", new Vector2(110f, 80f), Theme.HeadingSize, text, bold: true, position: new Vector2(left + 70f, 0f));
         ShrinkToFit.Add(info.playerRank, Theme.FinePrintSize);
         info.playerImage = Widgets.Icon(row, "Avatar", Avatar, 96f, new Vector2(left + 186f, 0f));
