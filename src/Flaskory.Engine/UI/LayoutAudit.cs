@@ -18,6 +18,9 @@ public enum LayoutFault
 
     /// <summary>A text under the title size stands out too little from what is drawn behind it.</summary>
     LowContrast,
+
+    /// <summary>A text runs out of its own box (it neither wraps nor shrinks to fit).</summary>
+    Overflow,
 }
 
 /// <summary>One finding: the fault, the object's path in the UI tree and what was measured.</summary>
@@ -30,7 +33,8 @@ public readonly record struct LayoutFinding(LayoutFault Fault, string Path, stri
 /// Walks the UI trees of a frame as a player sees them and reports what makes a screen hard to use: buttons and
 /// texts (partly) outside the window, interactable buttons on one canvas overlapping, texts smaller on screen
 /// than <see cref="MinTextPixels"/> at the current scale, and (given the frame's pixels) texts under
-/// <see cref="ContrastBelowSize"/> units whose contrast on their background is under <see cref="MinContrast"/>.
+/// <see cref="ContrastBelowSize"/> units whose contrast on their background is under <see cref="MinContrast"/>, and
+/// texts running out of their own box.
 /// Only the canvases a player can see are walked: the topmost canvas that covers the window with a cover
 /// (a dim, a backdrop) and those above it. Hidden objects, faded ones and parts clipped away by a mask are
 /// skipped; a masked part counts only where its mask shows it. Main thread, after the frame's layout.
@@ -163,6 +167,12 @@ public static class LayoutAudit
             var least = MinTextPixels * canvas.ScaleFactor / ReferenceScale;
             if (size < least - 0.05f)
                 findings.Add(new LayoutFinding(LayoutFault.TooSmall, part.Path, $"\"{Short(label.Text)}\" at {size:0.0} px, under {least:0.0} px ({label.FontSize:0} units)"));
+            // A tenth of the font's height of spill is the glyphs' own overhang, not a text leaving its box.
+            var own = rect.ScreenBounds;
+            var spill = MathF.Max(2f, size * 0.1f);
+            if (part.Box.X < own.X - spill || part.Box.XMax > own.XMax + spill || part.Box.Y < own.Y - spill || part.Box.YMax > own.YMax + spill)
+                findings.Add(new LayoutFinding(LayoutFault.Overflow, part.Path,
+                    $"\"{Short(label.Text)}\" needs {part.Box.Width:0}x{part.Box.Height:0} px, its box is {own.Width:0}x{own.Height:0} px"));
             // Fine print on a disabled control is meant to look faint.
             if (pixel == null || part.Disabled || label.FontSize >= ContrastBelowSize) return;
             if (Background(part.Box, screen, label.Color, pixel) is not { } behind) return;

@@ -42,7 +42,10 @@ public static partial class Widgets
         var row = Row(parent, name, width, height);
         var text = new Vector2(width - SwitchSize.X - 40f, 60f);
         AddLabel(Place.At(UIObject.Create("Caption", row), new Vector2(0f, 0.5f), new Vector2(0f, 22f), text), caption, Theme.BodySize, Theme.Title, TextHAlign.Left, bold: true);
-        AddLabel(Place.At(UIObject.Create("Detail", row), new Vector2(0f, 0.5f), new Vector2(0f, -30f), text with { Y = 56f }), detail, Theme.FinePrintSize, Theme.Muted, TextHAlign.Left);
+        // Room for a second line under the caption, should the detail need one.
+        var detailLabel = AddLabel(Place.At(UIObject.Create("Detail", row), new Vector2(0f, 0.5f), new Vector2(0f, -64f), text with { Y = 112f }), detail,
+            Theme.FinePrintSize, Theme.Muted, TextHAlign.Left);
+        detailLabel.VerticalAlign = TextVAlign.Top;
         return Switch(row, new Vector2(1f, 0.5f));
     }
 

@@ -170,7 +170,7 @@ public static class MascotScreens
         var figure = MascotFigure.Create(card, "Mascot", 400f, Vector2.Zero);
         Place.FromTop(figure.SceneObject, 170f, new Vector2(400f, 400f), -40f);
         mascot.startMascotAnim = figure;
-        CardLayout.Text(card, "Body", "Play five bonus levels today, right beside your level. Switch between them any time.", 600f, 150f,
+        CardLayout.Text(card, "Body", "Play five bonus levels today, right beside your level. Switch between them any time.", 595f, 175f,
             Theme.BodySize, Theme.Body);
         CardLayout.Text(card, "Each", "Every win pays", 780f, 60f, Theme.BodySize, Theme.Muted);
         var amount = Widgets.Amount(card, "Reward", Icons.Coin, MascotManager.CoinsPerLevel.ToString(CultureInfo.InvariantCulture), 280f, 100f);
@@ -219,7 +219,7 @@ public static class MascotScreens
             Theme.ButtonTextSize, Theme.Title, bold: true, TextHAlign.Left, new Vector2(165f, 0f)).RaycastTarget = false;
         plain.Clicked.AddListener(mascot.GetNormalReward);
         mascot.NormalRewardButton = plain;
-        CardLayout.Text(card, "Note", "Wins 2 and 4 may show an ad before the next level.", 1270f, 60f, Theme.FinePrintSize + 6f, Theme.Muted);
+        CardLayout.Text(card, "Note", "Wins 2 and 4 may show an ad before the next level.", 1250f, 110f, Theme.FinePrintSize, Theme.Muted);
 
         var effects = UIObject.CreateStretched("Coins", root);
         var o = UIObject.CreateStretched("RewardCoins", effects);

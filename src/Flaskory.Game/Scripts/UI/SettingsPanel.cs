@@ -151,13 +151,13 @@ public sealed class SettingsPanel : Component
     // "+100" with a coin, riding on the button's top-right corner, clear of its caption.
     private static SceneObject RewardMark(SceneObject button)
     {
-        var size = new Vector2(170f, 64f);
+        var size = new Vector2(210f, 72f);
         var mark = Place.At(UIObject.Create("Reward", button), new Vector2(1f, 1f), new Vector2(-40f, 24f), size);
         var back = mark.AddComponent<Image>();
         back.Sprite = KitShapes.Pill;
         back.Color = Theme.Title;
         back.RaycastTarget = false;
-        var amount = Widgets.Amount(mark, "Amount", Icons.Coin, "+" + SocialReward.ToString(CultureInfo.InvariantCulture), size.X - 30f, 50f, color: Theme.OnBackground);
+        var amount = Widgets.Amount(mark, "Amount", Icons.Coin, "+" + SocialReward.ToString(CultureInfo.InvariantCulture), size.X - 20f, 56f, color: Theme.OnBackground);
         amount.RaycastTarget = false;
         return mark;
     }
