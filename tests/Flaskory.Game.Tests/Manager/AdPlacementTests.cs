@@ -121,6 +121,37 @@ public sealed class AdPlacementTests
         Assert.False(f.AskAt(4));
     }
 
+    [Theory]
+    [InlineData("banner and interstitials for good", true)]
+    [InlineData("every kind for the session", false)]
+    public void Removed_ads_leave_the_screen_at_once_and_come_back_once_restored(string removal, bool videosStay)
+    {
+        using var f = new Fixture();
+        f.Config.adPressureLvl = 1; // no gap between the interstitials asked here
+        SceneObject? Banner() => f.Network.Sdk.ViewOnScreen(ZTAdType.Banner);
+        f.Ads.ShowBanner();
+        Assert.True(f.H.Until(() => Banner() != null, 120), "no banner before the removal");
+
+        if (removal == "every kind for the session") ZTSingleton<ZTCore>.Instance.RemoveAdsForSession();
+        else ZentoriaSDK.RemoveAds(ZTAdType.Banner, ZTAdType.Interstitial);
+        Assert.Null(Banner());
+        Assert.False(AdsManager.bannerShowing);
+        f.Ads.ShowBanner();
+        GameManager.currLvlNum = 19;
+        var answers = new List<bool>();
+        f.Ads.ShowInterstitial("WonPanel", answers.Add);
+        f.H.Frames(30);
+        Assert.Null(Banner());
+        Assert.Equal([false], answers);
+        Assert.Equal(0, f.Network.Shows(ZTAdType.Interstitial));
+        Assert.Equal([videosStay], f.Video("Hint_InGame"));
+
+        ZentoriaSDK.RestoreAds();
+        f.Ads.ShowBanner();
+        Assert.True(f.H.Until(() => Banner() != null, 120), "the banner did not come back");
+        Assert.True(f.AskAt(21));
+    }
+
     [Fact]
     public void An_occasion_without_a_ready_ad_answers_false_but_still_counts_and_restarts_the_gap()
     {

@@ -3,6 +3,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
+using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game;
@@ -41,6 +42,7 @@ public sealed partial class AdsManager : Component
     public SceneObject? rewardAfterInterPop;
 
     private ZTMediationCallbacks? _callbacks;
+    private ZTCoreCallbacks? _coreCallbacks;
 
     public static bool IsVideoLoaded => ZTMediation.IsRewardedReady;
 
@@ -60,6 +62,8 @@ public sealed partial class AdsManager : Component
         _callbacks.OnInterstitialAdDisplayed += OnInterstitialShown;
         _callbacks.OnInterstitialAdFailedToDisplay += OnInterstitialShown;
         SubscribePlacementEvents(_callbacks);
+        _coreCallbacks = ZentoriaSDK.Callbacks;
+        _coreCallbacks.OnAdsRemoved += OnAdsRemoved;
     }
 
     protected override void OnDestroyed()
@@ -71,6 +75,9 @@ public sealed partial class AdsManager : Component
             UnsubscribePlacementEvents(_callbacks);
             _callbacks = null;
         }
+
+        if (_coreCallbacks != null) _coreCallbacks.OnAdsRemoved -= OnAdsRemoved;
+        _coreCallbacks = null;
 
         // Only the live manager going away ends the run; a duplicate removing itself at creation does not.
         if (instance != this) return;
@@ -95,6 +102,13 @@ public sealed partial class AdsManager : Component
         if (config.noInter)
         {
             Log.Info("noInter config active");
+            Refuse(callback);
+            return;
+        }
+
+        if (ZentoriaSDK.IsNoAd(ZTAdType.Interstitial))
+        {
+            Log.Info("!!! interstitial not showed: interstitials are removed");
             Refuse(callback);
             return;
         }
