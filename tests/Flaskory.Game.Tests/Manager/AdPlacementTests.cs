@@ -20,7 +20,6 @@ public sealed class AdPlacementTests
 
         public Fixture(int interGap = 30)
         {
-            Prefs.SetInt(AdsManager.InterGapKey, interGap);
             using (H.Host.BeginBatch())
             {
                 var o = new SceneObject("Ads");
@@ -28,6 +27,9 @@ public sealed class AdPlacementTests
                 Config = o.AddComponent<GameConfig>();
                 o.AddComponent<Flaskory.Game.Analytics>();
             }
+
+            // The gap as remote configuration gives it: its copy reaches the preferences when consent completes.
+            ZTRemoteConfig.OverrideDefaultValue(AdsManager.InterGapKey, interGap);
 
             // Ads always at hand: each shown one closes at once and the next loads within a few frames.
             Network = AdRoad.Start(H, s => s.Latency(ZTAdType.Interstitial, 30).Latency(ZTAdType.Rewarded, 30));
@@ -119,6 +121,20 @@ public sealed class AdPlacementTests
         Assert.True(f.AskAt(10));
         Assert.True(f.AskAt(11));
         Assert.False(f.AskAt(4));
+    }
+
+    [Theory]
+    [InlineData("number")]
+    [InlineData("text")]
+    public void A_remote_gap_reaches_the_placement_through_its_preference_copy(string form)
+    {
+        using var f = new Fixture();
+        // A JSON number arrives as a double (copied as a float), a text as text (copied as an int).
+        ZTRemoteConfig.OverrideDefaultValue(AdsManager.InterGapKey, form == "number" ? 45.0 : "45");
+        Flaskory.Game.Analytics.inst!.FetchComplete(1);
+
+        // Above the 30 s counted at start: the first occasion is held back.
+        Assert.False(f.AskAt(10));
     }
 
     [Theory]

@@ -46,7 +46,7 @@ public sealed partial class AdsManager : Component
 
     public static bool IsVideoLoaded => ZTMediation.IsRewardedReady;
 
-    private static int InterGap => Prefs.GetInt(InterGapKey, DefaultInterGap);
+    private static int InterGap => RemotePrefs.GetInt(InterGapKey, DefaultInterGap);
 
     protected override void OnCreate()
     {
@@ -58,6 +58,8 @@ public sealed partial class AdsManager : Component
 
         instance = this;
         if (SceneObject.Parent == null) SceneObject.MakePersistent();
+        // Registered, so a remote gap reaches the preference copy read here.
+        ZTRemoteConfig.AddDefaultValue(InterGapKey, DefaultInterGap);
         _callbacks = ZTMediation.Callbacks;
         _callbacks.OnInterstitialAdDisplayed += OnInterstitialShown;
         _callbacks.OnInterstitialAdFailedToDisplay += OnInterstitialShown;
