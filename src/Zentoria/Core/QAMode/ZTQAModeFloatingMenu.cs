@@ -39,6 +39,7 @@ public sealed class ZTQAModeFloatingMenu : Component
     private float _gameTimeScale = 1f;
     private VerticalLayout? _verticalLayout;
     private bool _isPaused;
+    private System.Numerics.Vector2 _parentSize;
 
     public event Action? RequestReturnToHomeScreen;
 
@@ -71,6 +72,25 @@ public sealed class ZTQAModeFloatingMenu : Component
         SetSprite(expandCollapseHandle, _isExpanded ? menuOpenedSprite : menuCollapsedSprite);
         if (!SceneObject.ActiveInHierarchy || Transform is not RectTransform) return;
         ViewAnimation.AnimateRectHeight(this, TargetHeight(), AnimationSeconds);
+        KeepInside();
+    }
+
+    /// <summary>
+    /// Moves the menu only as far as needed for all of it, at its full height, to stay inside its parent (40 units
+    /// from an edge it would cross): after it grows, and when the parent's size changes.
+    /// </summary>
+    public void KeepInside()
+    {
+        if (Transform is not RectTransform rect || rect.Parent is not RectTransform parent) return;
+        var size = new System.Numerics.Vector2(rect.Rect.Width, MathF.Max(rect.Rect.Height, TargetHeight()));
+        _parentSize = parent.Rect.Size;
+        rect.AnchoredPosition = DragBoundary.Inside(rect.AnchoredPosition, _parentSize, size);
+    }
+
+    // A window resized under the menu keeps it inside.
+    protected override void OnLateUpdate()
+    {
+        if (Transform is RectTransform { Parent: RectTransform parent } && parent.Rect.Size != _parentSize) KeepInside();
     }
 
     public void ExpandCollapse()
