@@ -11,7 +11,7 @@ namespace Zentoria.Core.QAMode;
 /// The QA console's floating menu: one column of seven buttons (expand/collapse, ads, logs, debug, custom menu,
 /// pause/play, home), each also a grip that moves the whole menu; after a drag the menu is pulled back 40 units
 /// inside its parent. It starts collapsed (only the expand button shows); its height animates in unscaled time.
-/// Main thread only.
+/// Its pause stops the game's time and its input. Main thread only.
 /// </summary>
 public sealed class ZTQAModeFloatingMenu : Component
 {
@@ -34,6 +34,8 @@ public sealed class ZTQAModeFloatingMenu : Component
     public Color disabledItemColor = new(1f, 1f, 1f, 0.35f);
     /// <summary>The debug tools; when none is set the scene's, made on first use when the scene has none.</summary>
     public ZTDebugConsoleBuilder? debugConsoleBuilder;
+    /// <summary>Covers the game under the menu while paused, so taps reach neither the game's buttons nor its board.</summary>
+    public SceneObject? PauseBlocker;
 
     private bool _isExpanded;
     private float _gameTimeScale = 1f;
@@ -127,6 +129,7 @@ public sealed class ZTQAModeFloatingMenu : Component
         }
 
         SetSprite(pausePlayHandle, _isPaused ? playSprite : pauseSprite);
+        PauseBlocker?.SetActive(_isPaused);
     }
 
     public void OnHomeClicked()
