@@ -87,6 +87,8 @@ public sealed partial class ZTQAModeConsole : Component
     {
         if (Instance != null) return;
         _instance = this;
+        // "Share logs" shares this run's log: the log console collects under QA mode whether or not the debug tools exist.
+        debugLogManager ??= ZTDebugConsole.StartCollecting();
         ZTRemoteConfig.QaSource = new ZTQARemoteConfigOverride();
         screensContainer?.SetActive(false);
         _screens = new ZTQAScreenAbstract?[] { passkeyScreen, manualConfigScreen }.OfType<ZTQAScreenAbstract>().ToArray();
