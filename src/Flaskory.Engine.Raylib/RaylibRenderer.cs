@@ -48,6 +48,12 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
     /// <summary>False draws every frame, changed or not.</summary>
     public bool SkipUnchanged { get; set; } = true;
 
+    /// <summary>
+    /// Draws a frame only when it is captured (<see cref="EnsurePresented"/>); every other frame is kept and
+    /// skipped, and the window keeps its last picture. For scripted runs that nobody watches.
+    /// </summary>
+    public bool DrawOnlyCaptures { get; set; }
+
     /// <summary>Whether this frame went to the window's back buffer (raylib's BeginDrawing was called).</summary>
     public bool Presented { get; private set; }
 
@@ -81,7 +87,7 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         var now = Stopwatch.GetTimestamp();
         var changed = _invalid || hash != _lastHash || now - _lastPresent >= RepaintTicks || !SkipUnchanged;
         _lastHash = hash;
-        if (changed) Present();
+        if (changed && !DrawOnlyCaptures) Present();
         else FramesSkipped++;
     }
 

@@ -51,6 +51,15 @@ public sealed class LocalServicesOptions
     /// <summary>Most requests kept in the request log (oldest dropped first).</summary>
     public int RequestLogLimit { get; set; } = 2000;
 
+    /// <summary>Most bytes of one body the request log keeps (the full length is recorded beside it).</summary>
+    public int RequestLogBodyBytes { get; set; } = 16 * 1024;
+
+    /// <summary>Most bytes the request log holds in all (targets, headers, bodies); the oldest requests go first.</summary>
+    public long RequestLogTotalBytes { get; set; } = 8 * 1024 * 1024;
+
+    /// <summary>Largest request body taken; a larger one is answered 413.</summary>
+    public long MaxBodyBytes { get; set; } = 1024 * 1024;
+
     internal string EffectiveRewardSecret => string.IsNullOrEmpty(RewardSecret) ? HmacSecret : RewardSecret;
 
     /// <summary>Fills the secrets from the environment where they are set there.</summary>

@@ -51,16 +51,11 @@ Console.WriteLine($"""
       {LocalServicesOptions.HmacSecretVariable}=<as set here>{(options.ApiKey.Length > 0 ? "\n  " + LocalServicesOptions.ApiKeyVariable + "=<as set here>" : "")}
       reward mode: {LocalServicesOptions.RewardTokenVariable}, {LocalServicesOptions.RewardSecretVariable} (optional, else the same secret)
     QA testers: {options.QaTokens.Count} from {LocalServicesOptions.QaTokensVariable}; add more with PUT {host.BaseUrl}/admin/qa-testers/<token>
-    Ctrl+C stops it.
+    Ctrl+C (or SIGTERM) stops it.
     """);
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.TrySetResult();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-await stop.Task;
+// The host's own lifetime takes SIGINT and SIGTERM; leaving the block finishes the requests in flight and closes
+// the data.
+await host.WaitForStopSignalAsync();
 return 0;
 
 static string Usage() => $"""

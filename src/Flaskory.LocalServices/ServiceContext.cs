@@ -12,6 +12,8 @@ namespace Flaskory.LocalServices;
 public sealed class ServiceContext(LocalServicesOptions options, ServiceStore store, FaultBoard faults, RequestLog requests, CancellationToken stopping)
 {
     internal const string BodyItem = "localservices.body";
+    internal const string RecordItem = "localservices.record";
+    internal const string FaultItem = "localservices.fault";
 
     public LocalServicesOptions Options { get; } = options;
 
@@ -25,7 +27,20 @@ public sealed class ServiceContext(LocalServicesOptions options, ServiceStore st
 
     internal DateTimeOffset Now => Options.Clock.GetUtcNow();
 
-    internal Task<IResult?> FaultAsync(HttpContext context, string route) => Faults.PlayAsync(context, route, Stopping);
+    internal async Task<IResult?> FaultAsync(HttpContext context, string route)
+    {
+        var reply = await Faults.PlayAsync(context, route, Stopping);
+        if (reply != null) context.Items[FaultItem] = true;
+        return reply;
+    }
+
+    /// <summary>
+    /// Notes that the request's signature held: from now on the request log keeps (the first bytes of) its body.
+    /// </summary>
+    internal void Accept(HttpContext context)
+    {
+        if (context.Items[RecordItem] is RecordedRequest record) Requests.KeepBody(record, Body(context));
+    }
 
     /// <summary>The full URL as the client built it: scheme, host and port, and the raw (still escaped) target.</summary>
     internal static string SignedUrl(HttpContext context) =>
@@ -34,7 +49,7 @@ public sealed class ServiceContext(LocalServicesOptions options, ServiceStore st
     internal static string RawTarget(HttpContext context) =>
         context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path + context.Request.QueryString;
 
-    /// <summary>The body bytes as received (read once by the recording step).</summary>
+    /// <summary>The body bytes as received (read once, within the size limit, before the endpoint runs).</summary>
     internal static byte[] Body(HttpContext context) => context.Items[BodyItem] as byte[] ?? [];
 
     internal static string BodyText(HttpContext context) => Encoding.UTF8.GetString(Body(context));
@@ -47,26 +62,32 @@ public sealed class ServiceContext(LocalServicesOptions options, ServiceStore st
 
     /// <summary>
     /// The publisher API's check: "HMAC &lt;key id&gt; &lt;token&gt;" with the configured key id (any non-empty one
-    /// when none is configured) and the token of <paramref name="message"/> under the publisher secret.
+    /// when none is configured) and the token of <paramref name="message"/> under the publisher secret. A request
+    /// that passes is accepted (<see cref="Accept"/>).
     /// </summary>
     internal IResult? CheckPublisher(HttpContext context, ReadOnlySpan<byte> message)
     {
         var auth = RequestSignature.Parse(Header(context, "Authorization"));
         if (auth is not { Id: { } id } parts) return Replies.Error(401, "bad authorization");
         if (Options.ApiKey.Length > 0 && !RequestSignature.SameCredential(Options.ApiKey, id)) return Replies.Error(401, "unknown key");
-        return RequestSignature.Matches(Options.HmacSecret, message, parts.Token) ? null : Replies.Error(401, "bad signature");
+        if (!RequestSignature.Matches(Options.HmacSecret, message, parts.Token)) return Replies.Error(401, "bad signature");
+        Accept(context);
+        return null;
     }
 
     /// <summary>
     /// The reward-mode backend's check: "HMAC &lt;API token&gt; &lt;token&gt;", or "HMAC &lt;token&gt;" when
-    /// <paramref name="withoutApiToken"/> (the profile update), signed over <paramref name="message"/>.
+    /// <paramref name="withoutApiToken"/> (the profile update), signed over <paramref name="message"/>. A request
+    /// that passes is accepted (<see cref="Accept"/>).
     /// </summary>
     internal IResult? CheckReward(HttpContext context, ReadOnlySpan<byte> message, bool withoutApiToken = false)
     {
         var auth = RequestSignature.Parse(Header(context, "Authorization"));
         if (auth == null) return Replies.Error(401, "bad authorization");
         if (withoutApiToken ? auth.Value.Id != null : !RequestSignature.SameCredential(Options.RewardToken, auth.Value.Id)) return Replies.Error(401, "bad token");
-        return RequestSignature.Matches(Options.EffectiveRewardSecret, message, auth.Value.Token) ? null : Replies.Error(401, "bad signature");
+        if (!RequestSignature.Matches(Options.EffectiveRewardSecret, message, auth.Value.Token)) return Replies.Error(401, "bad signature");
+        Accept(context);
+        return null;
     }
 
     /// <summary>400 when one of the headers is missing.</summary>

@@ -55,7 +55,7 @@ public sealed class BackKeyWindowTests : IDisposable
         Log.MessageLogged += OnLog;
         try
         {
-            using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, MaxFrames = 60 * 240 }, hostOptions);
+            using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, MaxFrames = 60 * 240 }, hostOptions);
             Raylib_cs.Raylib.SetWindowPosition(0, 0);
             StandIns.InstallAll(window.Host);
             GameScenes.Register(window.Host);

@@ -49,7 +49,7 @@ public sealed class DebugToolsWindowTests
                 else
                     overlay!.Show(true);
             };
-        }, frames: 40, screenshotFrame: 36, test: shot, arguments: ["--debug"]);
+        }, frames: 40, screenshotFrame: 36, test: shot, arguments: ["--debug"], fastForward: true);
 
         var image = run.Run();
         Assert.NotNull(overlay);

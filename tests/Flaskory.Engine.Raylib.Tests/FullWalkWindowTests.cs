@@ -56,7 +56,7 @@ public sealed class FullWalkWindowTests : IDisposable
             Reachability = new NetworkReachability(initialOverride: true),
         };
         FullWalkDirector director;
-        using (var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 1200 }, hostOptions))
+        using (var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 1200, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true }, hostOptions))
         {
             StandIns.InstallAll(window.Host);
             GameScenes.Register(window.Host);

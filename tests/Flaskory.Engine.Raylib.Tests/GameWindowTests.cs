@@ -38,7 +38,7 @@ public sealed class GameWindowTests : IDisposable
             Input = realClicks ? null : input,
             Reachability = new NetworkReachability(initialOverride: true),
         };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, MaxFrames = 60 * 240 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, MaxFrames = 60 * 240 }, hostOptions);
         // Top-left on the virtual screen, so every point of a window up to the screen's size can be clicked.
         Raylib_cs.Raylib.SetWindowPosition(0, 0);
         StandIns.InstallAll(window.Host);

@@ -39,7 +39,7 @@ public sealed class JourneyWindowTests : IDisposable
         var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"journey-{width}x{height}");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets() };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, MaxFrames = 60 * 90, Width = width, Height = height }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, MaxFrames = 60 * 90, Width = width, Height = height }, hostOptions);
         JourneyDirector? director = null;
         window.Host.Scenes.Register("Journey", scene =>
         {

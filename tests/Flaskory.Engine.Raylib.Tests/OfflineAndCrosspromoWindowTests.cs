@@ -96,7 +96,7 @@ public sealed class OfflineAndCrosspromoWindowTests : IDisposable
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = RepoAssets() };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
         window.Host.Reachability.SetOverride(true);
         var offline = OfflineAdsStandIn.Install(window.Host);
         offline.Settings.AdSeconds = 3f;

@@ -44,7 +44,7 @@ public sealed class QaConsoleWindowTests : IDisposable
             Input = input,
             Reachability = new NetworkReachability(initialOverride: true),
         };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, MaxFrames = 60 * 60 }, hostOptions);
         StandIns.InstallAll(window.Host);
         QaStandIns.Install(shared, new QaStandInSettings { CompanionInstalled = true });
         GameScenes.Register(window.Host);

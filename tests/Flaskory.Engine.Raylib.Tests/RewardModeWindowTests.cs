@@ -159,7 +159,7 @@ public sealed class RewardModeWindowTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         using var server = LocalServicesHost.StartAsync(new LocalServicesOptions { HmacSecret = Secret, RewardToken = Token, Port = 0 }).GetAwaiter().GetResult();
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 120 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 120 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("RewardMode", _ => director = Build(window, folder, server.BaseUrl));
         window.Host.Scenes.LoadNow("RewardMode");

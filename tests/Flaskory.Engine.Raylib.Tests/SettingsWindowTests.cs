@@ -62,7 +62,7 @@ public sealed class SettingsWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "settings");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Settings", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Settings");

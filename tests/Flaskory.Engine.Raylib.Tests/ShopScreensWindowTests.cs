@@ -97,7 +97,7 @@ public sealed class ShopScreensWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "shop");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 40 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 40 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Shop", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Shop");

@@ -118,7 +118,7 @@ public sealed class TarotWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "tarot");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 240 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 240 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Tarot", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Tarot");

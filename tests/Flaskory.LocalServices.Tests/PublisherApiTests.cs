@@ -80,6 +80,18 @@ public sealed class PublisherApiTests : IClassFixture<ServerFixture>
         Assert.Equal(200, (await _f.Send(_f.QaRead("com.flaskory.game", "late-tester", all: true))).Status);
     }
 
+    // The signature is checked before the token is looked up: without the secret, a real tester token and a guess
+    // get the same answer.
+    [Fact]
+    public async Task A_caller_without_the_secret_cannot_tell_a_tester_token_from_a_guess()
+    {
+        var real = await _f.Send(_f.QaRead("com.flaskory.game", ServerFixture.Tester, all: true, signature: "AAAA"));
+        var guess = await _f.Send(_f.QaRead("com.flaskory.game", "guess", all: true, signature: "AAAA"));
+
+        Assert.Equal(401, real.Status);
+        Assert.Equal(real, guess);
+    }
+
     [Fact]
     public async Task A_signed_conversion_record_is_kept_and_a_wrongly_signed_one_is_not()
     {

@@ -147,6 +147,92 @@ public sealed class RewardBackendTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
+    public async Task The_welcome_bonus_is_paid_only_to_the_address_of_an_account()
+    {
+        var stranger = new string('e', 64);
+
+        Assert.Equal(404, (await _f.Send(_f.RewardRead("/rewards/welcomeBonus/" + stranger + "?bundleId=" + Game))).Status);
+
+        Assert.Equal(0, _f.Server.Store.Pending(stranger));
+        await _f.Send(_f.RewardWrite(HttpMethod.Post, "/profiles/" + Game, Creation("Player107", stranger), ("device-id", "k")));
+        Assert.Equal(200, (await _f.Send(_f.RewardRead("/rewards/welcomeBonus/" + stranger + "?bundleId=" + Game))).Status);
+        Assert.Equal(100, _f.Server.Store.Pending(stranger));
+    }
+
+    [Fact]
+    public async Task A_wallet_address_held_by_one_account_cannot_be_taken_by_another()
+    {
+        var address = (await Create("Player108"))["address"]!.GetValue<string>();
+        var other = (await Create("Player109"))["address"]!.GetValue<string>();
+        var update = Update("Mallory").Replace("\"address\":\"\"", "\"address\":\"" + address + "\"", StringComparison.Ordinal);
+
+        Assert.Equal(409, (await _f.Send(_f.RewardWrite(HttpMethod.Patch, "/profiles/" + Game + "/Player109", update))).Status);
+        Assert.Equal(409, (await _f.Send(_f.RewardWrite(HttpMethod.Post, "/profiles/" + Game, Creation("Player110", address), ("device-id", "k")))).Status);
+
+        Assert.Equal(other, _f.Server.Store.Profile(Game, "Player109")!["address"]!.GetValue<string>());
+        Assert.Null(_f.Server.Store.Profile(Game, "Player110"));
+        var own = Update("Owner").Replace("\"address\":\"\"", "\"address\":\"" + address + "\"", StringComparison.Ordinal);
+        Assert.Equal(200, (await _f.Send(_f.RewardWrite(HttpMethod.Patch, "/profiles/" + Game + "/Player108", own))).Status);
+    }
+
+    [Fact]
+    public async Task A_ban_is_set_only_through_the_admin_endpoint()
+    {
+        var created = await _f.Send(_f.RewardWrite(HttpMethod.Post, "/profiles/" + Game, Creation("Player111").Replace("\"isBanned\":false", "\"isBanned\":true", StringComparison.Ordinal), ("device-id", "k")));
+        Assert.False(JsonNode.Parse(created.Body)!["isBanned"]!.GetValue<bool>());
+
+        using var ban = new HttpRequestMessage(HttpMethod.Put, _f.BaseUrl + "/admin/profiles/" + Game + "/Player111")
+        {
+            Content = new StringContent("""{"isBanned":true}""", System.Text.Encoding.UTF8, "application/json"),
+        };
+        Assert.Equal(204, (await _f.Send(ban)).Status);
+        Assert.Equal(200, (await _f.Send(_f.RewardWrite(HttpMethod.Patch, "/profiles/" + Game + "/Player111", Update("Freed")))).Status);
+
+        var profile = _f.Server.Store.Profile(Game, "Player111")!;
+        Assert.Equal("Freed", profile["nickname"]!.GetValue<string>());
+        Assert.True(profile["isBanned"]!.GetValue<bool>());
+    }
+
+    public static TheoryData<string, int, int> FieldLengths => new()
+    {
+        { "nickname", 64, 200 }, { "nickname", 65, 400 },
+        { "email", 254, 200 }, { "email", 255, 400 },
+        { "address", 128, 200 }, { "address", 129, 400 },
+        { "deviceToken", 512, 200 }, { "deviceToken", 513, 400 },
+        { "idfv", 129, 400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FieldLengths))]
+    public async Task A_stored_text_over_its_length_is_refused_in_a_creation_and_an_update(string field, int length, int status)
+    {
+        // Texts of the length, each unique (addresses may not repeat).
+        static string Text(int length) => Guid.NewGuid().ToString("N")[..12] + new string('v', length - 12);
+        var user = "Len" + Guid.NewGuid().ToString("N")[..12];
+        var creation = new JsonObject { ["username"] = user, ["avatarId"] = 2, [field] = Text(length) };
+        Assert.Equal(status, (await _f.Send(_f.RewardWrite(HttpMethod.Post, "/profiles/" + Game, creation.ToJsonString(), ("device-id", "k")))).Status);
+
+        await Create(user + "u");
+        var value = Text(length);
+        var update = new JsonObject { [field] = value };
+        Assert.Equal(status, (await _f.Send(_f.RewardWrite(HttpMethod.Patch, "/profiles/" + Game + "/" + user + "u", update.ToJsonString()))).Status);
+        Assert.Equal(status == 200, _f.Server.Store.Profile(Game, user + "u")![field]!.GetValue<string>() == value);
+    }
+
+    [Fact]
+    public async Task A_score_that_would_overflow_is_a_bad_request_and_changes_nothing()
+    {
+        await Create("Player112");
+        Assert.Equal(200, (await _f.Send(_f.RewardWrite(HttpMethod.Post, "/leaderboard/" + Game + "/addScoreFullRange", Score("Player112", 1)))).Status);
+        var top = Score("Player112", 1).Replace("\"score\":1", "\"score\":" + (long.MaxValue - 1), StringComparison.Ordinal);
+        Assert.Equal(200, (await _f.Send(_f.RewardWrite(HttpMethod.Post, "/leaderboard/" + Game + "/addScoreFullRange", top))).Status);
+
+        Assert.Equal(400, (await _f.Send(_f.RewardWrite(HttpMethod.Post, "/leaderboard/" + Game + "/addScoreFullRange", Score("Player112", 1)))).Status);
+
+        Assert.Equal((long.MaxValue, 1), _f.Server.Store.ScoreAndRank(Game, ServiceStore.CurrentBoard, "Player112"));
+    }
+
+    [Fact]
     public async Task Wallet_emails_succeed_up_to_the_limit_then_answer_no_success()
     {
         await Create("Player106");

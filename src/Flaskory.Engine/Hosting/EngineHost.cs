@@ -104,6 +104,9 @@ public sealed class EngineHost : IDisposable
     public WebRequester ApiWeb { get; }
     /// <summary>Web client for third-party hosts (geolocation, connectivity probe): never carries SDK headers.</summary>
     public WebRequester BareWeb { get; }
+
+    /// <summary>Requests of both web clients whose replies the game has not been handed yet.</summary>
+    public int WebRequestsInFlight => ApiWeb.InFlight + BareWeb.InFlight;
     public SceneManager Scenes => World.Scenes;
     internal ObjectWorld World { get; }
 

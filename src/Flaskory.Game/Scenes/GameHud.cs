@@ -109,6 +109,7 @@ public sealed class GameHud : Component
         var version = HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
 
+        hud.BuildNavigationSwitch(header);
         hud.Panels = LevelPanels.Build(ui);
         Tracking.TrackingHooks.Attach<Tracking.GameplayPanelTrackable>(hud.Buttons);
 
@@ -120,6 +121,24 @@ public sealed class GameHud : Component
         main.updatingPanel = MakeUpdatingPanel();
         ui.reviewPanel = ReviewPanel.Create();
         return hud;
+    }
+
+    // Under the new navigation the pause button goes and the moves sit in a chip under the star bar.
+    private void BuildNavigationSwitch(SceneObject header)
+    {
+        var chip = Widgets.Panel(header, "NewNavigationMoves", new Vector2(380f, 84f), Theme.TrackOnBackground, new Vector2(0f, 830f));
+        var moves = Widgets.Text(chip, "Moves", "", new Vector2(340f, 70f), 42f, Theme.OnBackground, bold: true);
+        ShrinkToFit.Add(moves, Theme.MinBodySize);
+        chip.SetActive(false);
+        var layout = SceneObject.AddComponent<NewGameplayPanel>();
+        layout.oldGO1 = PauseButton?.SceneObject;
+        layout.oldGO2 = MovesLabel?.SceneObject;
+        layout.lvlTxtOld = LevelLabel;
+        layout.movesTxtOld = MovesLabel;
+        layout.starsFillBarOld = StarFill;
+        layout.starsFillBarNew = StarFill;
+        layout.movesTxtNew = moves;
+        layout.newGO = chip;
     }
 
     private void BuildStarBar(SceneObject header)
@@ -234,7 +253,6 @@ public sealed class GameHud : Component
         StuckLabel?.SceneObject.SetActive(ui.NoMoreMovesShown && !ui.NoMoreMovesPanelOpened && UIManager.isGameplaying);
         var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLeaving;
         Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !menu && !ui.ShopOpenedFromLevel);
-        PauseButton?.SceneObject.SetActive(!GameConfig.Current.UpdateNavigation);
         if (PauseButton != null) PauseButton.Interactable = playing;
         if (HomeButton != null) HomeButton.Interactable = playing && !ui.IsRetryInFlight;
         if (RestartButton != null) RestartButton.Interactable = playing && !ui.IsRetryInFlight;

@@ -13,29 +13,44 @@ public sealed partial class ServiceStore
 
     /// <summary>
     /// Stores a new account from its creation body; an empty address gets a fresh 64-hex one. Null when the
-    /// username is taken.
+    /// username is taken or the address belongs to another account.
     /// </summary>
-    public JsonObject? CreateProfile(string game, string username, JsonObject body) => InTransaction(() =>
+    public JsonObject? CreateProfile(string game, string username, JsonObject body) =>
+        TryCreateProfile(game, username, body, out var profile) == ProfileCreation.Created ? profile : null;
+
+    /// <summary>
+    /// <see cref="CreateProfile"/> telling why it stored nothing. The account starts unbanned whatever the body says:
+    /// only the admin endpoint bans.
+    /// </summary>
+    public ProfileCreation TryCreateProfile(string game, string username, JsonObject body, out JsonObject? profile)
     {
-        if (ProfileBody(game, username) != null) return null;
-        var profile = new JsonObject
+        JsonObject? created = null;
+        var outcome = InTransaction(() =>
         {
-            ["username"] = username,
-            ["nickname"] = Text(body, "nickname"),
-            ["avatarId"] = body["avatarId"]?.DeepClone() ?? 0,
-            ["address"] = Text(body, "address") is { Length: > 0 } address ? address : NewAddress(),
-            ["deviceToken"] = Text(body, "deviceToken"),
-            ["idfv"] = Text(body, "idfv"),
-            ["email"] = Text(body, "email"),
-            ["isBanned"] = body["isBanned"]?.GetValueKind() == System.Text.Json.JsonValueKind.True,
-            ["rewards"] = "0",
-            ["questsCompleted"] = 0,
-            ["timesTop100"] = 0,
-            ["lifeTimeEarned"] = 0,
-        };
-        Execute("INSERT INTO profiles (game, username, body) VALUES ($g, $u, $b)", ("$g", game), ("$u", username), ("$b", profile.ToJsonString()));
-        return profile;
-    });
+            if (ProfileBody(game, username) != null) return ProfileCreation.NameTaken;
+            var address = Text(body, "address");
+            if (address.Length > 0 && AddressHeldByOther(address, game, username)) return ProfileCreation.AddressTaken;
+            created = new JsonObject
+            {
+                ["username"] = username,
+                ["nickname"] = Text(body, "nickname"),
+                ["avatarId"] = body["avatarId"]?.DeepClone() ?? 0,
+                ["address"] = address.Length > 0 ? address : NewAddress(),
+                ["deviceToken"] = Text(body, "deviceToken"),
+                ["idfv"] = Text(body, "idfv"),
+                ["email"] = Text(body, "email"),
+                ["isBanned"] = false,
+                ["rewards"] = "0",
+                ["questsCompleted"] = 0,
+                ["timesTop100"] = 0,
+                ["lifeTimeEarned"] = 0,
+            };
+            Execute("INSERT INTO profiles (game, username, body) VALUES ($g, $u, $b)", ("$g", game), ("$u", username), ("$b", created.ToJsonString()));
+            return ProfileCreation.Created;
+        });
+        profile = created;
+        return outcome;
+    }
 
     /// <summary>The account with its score and rank on the current or previous board; null when unknown.</summary>
     public JsonObject? Profile(string game, string username, bool previous = false)
@@ -48,32 +63,54 @@ public sealed partial class ServiceStore
         return profile;
     }
 
-    /// <summary>Applies an update body; <see cref="ProfileUpdate.NameTaken"/> when another account has the nickname.</summary>
+    /// <summary>
+    /// Applies an update body; <see cref="ProfileUpdate.NameTaken"/> when another account has the nickname,
+    /// <see cref="ProfileUpdate.AddressTaken"/> when another account has the wallet address. "isBanned" is not the
+    /// client's to change (see <see cref="SetBanned"/>).
+    /// </summary>
     public (ProfileUpdate Outcome, JsonObject? Profile) UpdateProfile(string game, string username, JsonObject body) => InTransaction(() =>
     {
         var profile = ProfileBody(game, username);
         if (profile == null) return (ProfileUpdate.NotFound, (JsonObject?)null);
         var nickname = Text(body, "nickname");
         if (nickname.Length > 0 && NicknameTaken(game, username, nickname)) return (ProfileUpdate.NameTaken, null);
-        foreach (var name in new[] { "nickname", "avatarId", "deviceToken", "idfv", "email", "isBanned" })
+        var address = Text(body, "address");
+        if (address.Length > 0 && AddressHeldByOther(address, game, username)) return (ProfileUpdate.AddressTaken, null);
+        foreach (var name in new[] { "nickname", "avatarId", "deviceToken", "idfv", "email" })
             if (body[name] is { } value) profile[name] = value.DeepClone();
-        if (Text(body, "address") is { Length: > 0 } address) profile["address"] = address;
+        if (address.Length > 0) profile["address"] = address;
         Execute("UPDATE profiles SET body = $b WHERE game = $g AND username = $u", ("$g", game), ("$u", username), ("$b", profile.ToJsonString()));
         return (ProfileUpdate.Updated, Profile(game, username));
     });
+
+    /// <summary>Bans or unbans an account (the admin endpoint); false when there is no such account.</summary>
+    public bool SetBanned(string game, string username, bool banned) => InTransaction(() =>
+    {
+        var profile = ProfileBody(game, username);
+        if (profile == null) return false;
+        profile["isBanned"] = banned;
+        Execute("UPDATE profiles SET body = $b WHERE game = $g AND username = $u", ("$g", game), ("$u", username), ("$b", profile.ToJsonString()));
+        return true;
+    });
+
+    /// <summary>Whether some account (of any game) has <paramref name="address"/> as its wallet address.</summary>
+    public bool IsAccountAddress(string address) =>
+        Scalar<long>("SELECT COUNT(*) FROM profiles WHERE json_extract(body, '$.address') = $a", ("$a", address)) > 0;
 
     /// <summary>
     /// Adds <paramref name="points"/> to the player's score on the current board (entering it when absent) and
     /// returns the ranks before (0 when absent) and after.
     /// </summary>
+    /// <exception cref="OverflowException">The sum does not fit 64 bits; nothing is changed.</exception>
     public (long OldScore, int OldRank, long NewScore, int NewRank) AddScore(string game, string username, long points) => InTransaction(() =>
     {
         var (oldScore, oldRank) = ScoreAndRank(game, CurrentBoard, username);
+        var sum = checked(oldScore + points);
         var seq = (Scalar<long>("SELECT COALESCE(MAX(seq), 0) FROM scores") + 1);
         Execute("""
             INSERT INTO scores (game, board, username, score, seq) VALUES ($g, 'current', $u, $p, $s)
-            ON CONFLICT(game, board, username) DO UPDATE SET score = score + $p, seq = $s
-            """, ("$g", game), ("$u", username), ("$p", points), ("$s", seq));
+            ON CONFLICT(game, board, username) DO UPDATE SET score = $p, seq = $s
+            """, ("$g", game), ("$u", username), ("$p", sum), ("$s", seq));
         var (newScore, newRank) = ScoreAndRank(game, CurrentBoard, username);
         return (oldScore, oldRank, newScore, newRank);
     });
@@ -148,15 +185,18 @@ public sealed partial class ServiceStore
             ON CONFLICT(address) DO UPDATE SET pending = $p, balance = $b
             """, ("$a", address), ("$p", pending), ("$b", balance.ToString(CultureInfo.InvariantCulture)));
 
-    /// <summary>Adds the welcome bonus to the pending reward, once per address; false when it was given before.</summary>
-    public bool GiveWelcomeBonus(string address, double amount) => InTransaction(() =>
+    /// <summary>
+    /// Adds the welcome bonus to the pending reward, once per address, and only for the address of an account.
+    /// </summary>
+    public WelcomeBonus GiveWelcomeBonus(string address, double amount) => InTransaction(() =>
     {
-        if (Scalar<long>("SELECT bonus_given FROM wallets WHERE address = $a", ("$a", address)) != 0) return false;
+        if (!IsAccountAddress(address)) return Data.WelcomeBonus.NoAccount;
+        if (Scalar<long>("SELECT bonus_given FROM wallets WHERE address = $a", ("$a", address)) != 0) return Data.WelcomeBonus.AlreadyGiven;
         Execute("""
             INSERT INTO wallets (address, pending, balance, bonus_given) VALUES ($a, $p, '0', 1)
             ON CONFLICT(address) DO UPDATE SET pending = pending + $p, bonus_given = 1
             """, ("$a", address), ("$p", amount));
-        return true;
+        return Data.WelcomeBonus.Given;
     });
 
     /// <summary>Moves the whole units of the pending reward into the balance and zeroes it; returns what moved.</summary>
@@ -185,6 +225,10 @@ public sealed partial class ServiceStore
         return text == null ? null : JsonNode.Parse(text)?.AsObject();
     }
 
+    private bool AddressHeldByOther(string address, string game, string username) =>
+        Scalar<long>("SELECT COUNT(*) FROM profiles WHERE json_extract(body, '$.address') = $a AND NOT (game = $g AND username = $u)",
+            ("$a", address), ("$g", game), ("$u", username)) > 0;
+
     private bool NicknameTaken(string game, string username, string nickname) =>
         Rows("SELECT body FROM profiles WHERE game = $g AND username <> $u", r => r.GetString(0), ("$g", game), ("$u", username))
             .Any(b => string.Equals(Text(JsonNode.Parse(b) as JsonObject, "nickname"), nickname, StringComparison.OrdinalIgnoreCase));
@@ -199,12 +243,29 @@ public sealed partial class ServiceStore
     private static string NewAddress() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
 }
 
+/// <summary>What a profile creation did.</summary>
+public enum ProfileCreation
+{
+    Created,
+    NameTaken,
+    AddressTaken,
+}
+
 /// <summary>What a profile update did.</summary>
 public enum ProfileUpdate
 {
     Updated,
     NotFound,
     NameTaken,
+    AddressTaken,
+}
+
+/// <summary>What a welcome-bonus request did.</summary>
+public enum WelcomeBonus
+{
+    Given,
+    AlreadyGiven,
+    NoAccount,
 }
 
 /// <summary>One board row: account id, nickname, avatar (text or number), score, rank, rewards text.</summary>

@@ -4,8 +4,8 @@ namespace Flaskory.LocalServices.Data;
 
 /// <summary>
 /// The server's data in SQLite: one connection, every statement under one lock (a local server sees few
-/// requests at a time). A file path keeps the data between runs (WAL mode); without one the data lives in memory
-/// until the store is disposed.
+/// requests at a time). A file path keeps the data between runs (WAL mode, closed cleanly on dispose); without one
+/// the data lives in memory until the store is disposed.
 /// </summary>
 public sealed partial class ServiceStore : IDisposable
 {
@@ -17,6 +17,8 @@ public sealed partial class ServiceStore : IDisposable
         var source = string.IsNullOrEmpty(path)
             ? new SqliteConnectionStringBuilder { DataSource = "local-" + Guid.NewGuid().ToString("N"), Mode = SqliteOpenMode.Memory, Cache = SqliteCacheMode.Shared }
             : new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate };
+        // Unpooled: disposing the store closes the file (the journal checkpointed and removed), not a pool's copy.
+        source.Pooling = false;
         _db = new SqliteConnection(source.ToString());
         _db.Open();
         if (!string.IsNullOrEmpty(path)) Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");

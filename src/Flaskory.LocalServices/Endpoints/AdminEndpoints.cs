@@ -12,9 +12,9 @@ using static Flaskory.LocalServices.ServiceContext;
 namespace Flaskory.LocalServices.Endpoints;
 
 /// <summary>
-/// Settings of the running server under "/admin" (records, testers, faults, periods, wallets, the request log).
-/// The server listens on the loopback address only; writes must be declared JSON, which a web page cannot send to
-/// another origin without asking first.
+/// Settings of the running server under "/admin" (records, testers, faults, periods, wallets, bans, the request
+/// log). The server listens on the loopback address only and answers only its own host names; requests a browser
+/// sends from another site are refused before they get here, and writes must be declared JSON.
 /// </summary>
 internal static class AdminEndpoints
 {
@@ -83,6 +83,11 @@ internal static class AdminEndpoints
             s.Store.SetWallet(address, pending, balance);
             return Results.NoContent();
         }));
+        admin.MapPut("/profiles/{game}/{user}", (HttpContext c, string game, string user) => Json(c, body =>
+        {
+            if (body["isBanned"] is not JsonValue v || !v.TryGetValue<bool>(out var banned)) return Replies.Error(400, "\"isBanned\" must be true or false");
+            return s.Store.SetBanned(game, user, banned) ? Results.NoContent() : Replies.Error(404, "no such profile");
+        }));
         admin.MapPut("/geo", (HttpContext c) => Json(c, body =>
         {
             s.Store.SetCountry(body["countryCode"]?.ToString() ?? "US", body["region"]?.ToString() ?? "");
@@ -94,6 +99,7 @@ internal static class AdminEndpoints
             ["target"] = r.Target,
             ["headers"] = new JsonArray([.. r.Headers.Where(h => !IsCredential(h.Key)).Select(h => (JsonNode)new JsonArray(h.Key, h.Value))]),
             ["body"] = r.Body,
+            ["bodyLength"] = r.BodyLength,
             ["status"] = r.Status,
             ["arrived"] = r.Arrived.ToString("O", CultureInfo.InvariantCulture),
         })])));

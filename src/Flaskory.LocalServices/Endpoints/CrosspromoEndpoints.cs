@@ -23,9 +23,9 @@ internal static class CrosspromoEndpoints
     private static async Task<IResult> Creative(HttpContext context, string bundle, ServiceContext s)
     {
         _ = bundle;
+        var refused = s.CheckPublisher(context, Encoding.UTF8.GetBytes(SignedUrl(context)));
         if (await s.FaultAsync(context, Routes.CrosspromoCreative) is { } fault) return fault;
-        if (s.CheckPublisher(context, Encoding.UTF8.GetBytes(SignedUrl(context))) is { } refused) return refused;
-        return Replies.Json(JsonValue.Create(s.Store.CrosspromoCreative));
+        return refused ?? Replies.Json(JsonValue.Create(s.Store.CrosspromoCreative));
     }
 
     private static async Task<IResult> Click(HttpContext context, string tracker, ServiceContext s)

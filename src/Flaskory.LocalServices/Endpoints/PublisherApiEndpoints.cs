@@ -28,30 +28,33 @@ internal static class PublisherApiEndpoints
     {
         var qa = Header(context, "x-qa-mode");
         if (qa != null) return await Qa(context, bundle, qa == "1", s);
+        var refused = s.CheckPublisher(context, Encoding.UTF8.GetBytes(SignedUrl(context)));
         if (await s.FaultAsync(context, Routes.AbTests) is { } fault) return fault;
         if (RequireHeaders(context, AbTestHeaders) is { } missing) return missing;
-        if (s.CheckPublisher(context, Encoding.UTF8.GetBytes(SignedUrl(context))) is { } refused) return refused;
-        return Replies.Raw(s.Store.AbTests(bundle, all: false));
+        return refused ?? Replies.Raw(s.Store.AbTests(bundle, all: false));
     }
 
-    // The tester's token is both the key id of the signature and the "x-device-id".
+    // The tester's token is both the key id of the signature and the "x-device-id". The signature is verified
+    // before the token is looked up, so a caller without the secret learns nothing about which tokens exist.
     private static async Task<IResult> Qa(HttpContext context, string bundle, bool all, ServiceContext s)
     {
-        if (await s.FaultAsync(context, all ? Routes.QaAll : Routes.QaLive) is { } fault) return fault;
-        var token = Header(context, "x-device-id") ?? "";
         var auth = Signing.RequestSignature.Parse(Header(context, "Authorization"));
-        if (auth is not { Id: { } id } || id != token || token.Length == 0 || !s.Store.IsQaTester(token))
-            return Replies.Json(new JsonObject { ["error"] = "invalid token" }, 401);
-        if (!Signing.RequestSignature.Matches(s.Options.HmacSecret, Encoding.UTF8.GetBytes(SignedUrl(context)), auth.Value.Token))
-            return Replies.Json(new JsonObject { ["error"] = "bad signature" }, 401);
+        var signed = auth != null && Signing.RequestSignature.Matches(s.Options.HmacSecret, Encoding.UTF8.GetBytes(SignedUrl(context)), auth.Value.Token);
+        var token = Header(context, "x-device-id") ?? "";
+        var tester = signed && auth!.Value.Id is { } id && id == token && token.Length > 0 && s.Store.IsQaTester(token);
+        if (tester) s.Accept(context);
+        if (await s.FaultAsync(context, all ? Routes.QaAll : Routes.QaLive) is { } fault) return fault;
+        if (!signed) return Replies.Json(new JsonObject { ["error"] = "bad signature" }, 401);
+        if (!tester) return Replies.Json(new JsonObject { ["error"] = "invalid token" }, 401);
         return Replies.Raw(s.Store.AbTests(bundle, all));
     }
 
     private static async Task<IResult> Conversion(HttpContext context, ServiceContext s)
     {
+        var refused = s.CheckPublisher(context, Body(context));
         if (await s.FaultAsync(context, Routes.Conversion) is { } fault) return fault;
         if (RequireJson(context) is { } notJson) return notJson;
-        if (s.CheckPublisher(context, Body(context)) is { } refused) return refused;
+        if (refused != null) return refused;
         try
         {
             if (JsonNode.Parse(Body(context)) is not JsonObject record || record["eventToken"] is null) return Replies.Error(400, "not a conversion record");

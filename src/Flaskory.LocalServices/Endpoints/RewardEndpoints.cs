@@ -54,18 +54,25 @@ internal static class RewardEndpoints
         {
             var username = Text(body, "username");
             if (username.Length == 0) return Replies.Error(400, "missing username");
-            var profile = s.Store.CreateProfile(game, username, body);
-            return profile == null ? Replies.Error(409, "username taken") : Replies.Json(s.Store.Profile(game, username));
+            if (ProfileFields.Problem(body) is { } tooLong) return Replies.Error(400, tooLong);
+            return s.Store.TryCreateProfile(game, username, body, out _) switch
+            {
+                ProfileCreation.NameTaken => Replies.Error(409, "username taken"),
+                ProfileCreation.AddressTaken => Replies.Error(409, "address taken"),
+                _ => Replies.Json(s.Store.Profile(game, username)),
+            };
         }, "device-id"));
         app.MapGet("/profiles/{game}/{user}", (HttpContext c, string game, string user) => Read(c, s, Routes.GetProfile, () =>
             s.Store.Profile(game, user, c.Request.Query["prevPeriod"] == "true") is { } profile ? Replies.Json(profile) : Replies.Error(404, "no such profile")));
         app.MapMethods("/profiles/{game}/{user}", ["PATCH"], (HttpContext c, string game, string user) => Write(c, s, Routes.UpdateProfile, body =>
         {
+            if (ProfileFields.Problem(body) is { } tooLong) return Replies.Error(400, tooLong);
             var (outcome, profile) = s.Store.UpdateProfile(game, user, body);
             return outcome switch
             {
                 ProfileUpdate.NotFound => Replies.Error(404, "no such profile"),
                 ProfileUpdate.NameTaken => Replies.Error(409, "nickname taken"),
+                ProfileUpdate.AddressTaken => Replies.Error(409, "address taken"),
                 _ => Replies.Json(profile),
             };
         }, update: true));
@@ -81,9 +88,12 @@ internal static class RewardEndpoints
         app.MapGet("/rewards/getBalance/{address?}", (HttpContext c, string? address) => Wallet(c, s, Routes.Balance, address, a =>
             Replies.Raw("{\"available\":" + s.Store.Balance(a).ToString(CultureInfo.InvariantCulture) + "}")));
         app.MapGet("/rewards/welcomeBonus/{address?}", (HttpContext c, string? address) => Wallet(c, s, Routes.WelcomeBonus, address, a =>
-            s.Store.GiveWelcomeBonus(a, s.Options.WelcomeBonus)
-                ? Replies.Json(new JsonObject { ["success"] = true, ["pending"] = s.Store.Pending(a) })
-                : Replies.Error(409, "welcome bonus already given")));
+            s.Store.GiveWelcomeBonus(a, s.Options.WelcomeBonus) switch
+            {
+                WelcomeBonus.Given => Replies.Json(new JsonObject { ["success"] = true, ["pending"] = s.Store.Pending(a) }),
+                WelcomeBonus.NoAccount => Replies.Error(404, "no account has this address"),
+                _ => Replies.Error(409, "welcome bonus already given"),
+            }));
         app.MapGet("/rewards/claimRewards/{address?}", (HttpContext c, string? address) => Wallet(c, s, Routes.Claim, address, a =>
             Replies.Raw("{\"success\":true,\"claimed\":" + s.Store.Claim(a).ToString(CultureInfo.InvariantCulture) + "}")));
     }
@@ -96,7 +106,17 @@ internal static class RewardEndpoints
         if (username.Length == 0 || s.Store.Profile(game, username) == null) return Replies.Error(404, "no such profile");
         if (body["score"] is not JsonValue scoreValue || !scoreValue.TryGetValue<long>(out var points)) return Replies.Error(400, "score is not a whole number");
         var range = Math.Clamp(body["range"] is JsonValue r && r.TryGetValue<int>(out var n) ? n : 6, 1, 100);
-        var (oldScore, oldRank, _, newRank) = s.Store.AddScore(game, username, points);
+        long oldScore;
+        int oldRank, newRank;
+        try
+        {
+            (oldScore, oldRank, _, newRank) = s.Store.AddScore(game, username, points);
+        }
+        catch (OverflowException)
+        {
+            return Replies.Error(400, "the score would not fit 64 bits");
+        }
+
         var first = Math.Max(1, newRank - range / 2);
         var rows = s.Store.Board(game, ServiceStore.CurrentBoard, first, first + range - 1).Select(row => row.ToJson()).ToList();
         if (oldRank > newRank)
@@ -115,21 +135,24 @@ internal static class RewardEndpoints
     private static Task<IResult> Wallet(HttpContext c, ServiceContext s, string route, string? address, Func<string, IResult> answer) =>
         Read(c, s, route, () => string.IsNullOrEmpty(address) ? Replies.Error(400, "missing address") : answer(address));
 
+    // The signature is checked first (so the request log knows whether to keep the body) and answered after the
+    // fault and the header checks, as before.
     private static async Task<IResult> Read(HttpContext context, ServiceContext s, string route, Func<IResult> answer, params string[] extraHeaders)
     {
+        var refused = s.CheckReward(context, Encoding.UTF8.GetBytes(SignedUrl(context)));
         if (await s.FaultAsync(context, route) is { } fault) return fault;
         if (RequireHeaders(context, ["x-app-version", .. extraHeaders]) is { } missing) return missing;
-        if (s.CheckReward(context, Encoding.UTF8.GetBytes(SignedUrl(context))) is { } refused) return refused;
-        return answer();
+        return refused ?? answer();
     }
 
     private static async Task<IResult> Write(HttpContext context, ServiceContext s, string route, Func<JsonObject, IResult> answer, string? extraHeader = null, bool update = false)
     {
+        var refused = s.CheckReward(context, Body(context), withoutApiToken: update);
         if (await s.FaultAsync(context, route) is { } fault) return fault;
         if (RequireJson(context) is { } notJson) return notJson;
         string[] headers = update ? [] : extraHeader == null ? ["x-app-version"] : ["x-app-version", extraHeader];
         if (RequireHeaders(context, headers) is { } missing) return missing;
-        if (s.CheckReward(context, Body(context), withoutApiToken: update) is { } refused) return refused;
+        if (refused != null) return refused;
         JsonObject? body;
         try
         {

@@ -47,16 +47,18 @@ public sealed class FaultBoard
 
     /// <summary>
     /// Plays the fault for <paramref name="route"/>, if any: returns the reply that replaces the route's own, or
-    /// null to go on with it (after a mere delay).
+    /// null to go on with it (after a mere delay). <paramref name="stopping"/> ends a hung reply; a delay runs out
+    /// (the server's shutdown waits for it, within its time-out).
     /// </summary>
     public async Task<IResult?> PlayAsync(HttpContext context, string route, CancellationToken stopping)
     {
         var fault = Take(route);
         if (fault == null) return null;
+        // A slow reply still comes when the server stops (it is a request in flight); a hung one ends then.
         using var both = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
         try
         {
-            if (fault.DelayMs > 0) await Task.Delay(fault.DelayMs, both.Token);
+            if (fault.DelayMs > 0) await Task.Delay(fault.DelayMs, context.RequestAborted);
             if (fault.Hang) await Task.Delay(Timeout.Infinite, both.Token);
         }
         catch (OperationCanceledException)

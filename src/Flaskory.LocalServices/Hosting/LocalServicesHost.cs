@@ -59,14 +59,18 @@ public sealed class LocalServicesHost : IAsyncDisposable, IDisposable
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = options.MaxBodyBytes;
             k.Listen(IPAddress.Loopback, options.Port, listen => listen.Use(RawHeaderTap.Wrap));
         });
         var app = builder.Build();
         var stopping = new CancellationTokenSource();
         var store = new ServiceStore(options.DataPath);
         foreach (var token in options.QaTokens) store.AddQaTester(token);
-        var services = new ServiceContext(options, store, new FaultBoard(), new RequestLog(options.RequestLogLimit), stopping.Token);
-        app.Use((context, next) => Record(context, next, services));
+        var requests = new RequestLog(options.RequestLogLimit, options.RequestLogBodyBytes, options.RequestLogTotalBytes);
+        var services = new ServiceContext(options, store, new FaultBoard(), requests, stopping.Token);
+        // However the stop comes (a signal, or the host asked to stop), hung replies end at once.
+        app.Lifetime.ApplicationStopping.Register(stopping.Cancel);
+        app.Use((context, next) => RequestGate.Run(context, next, services));
         PublisherApiEndpoints.Map(app, services);
         CrosspromoEndpoints.Map(app, services);
         RewardEndpoints.Map(app, services);
@@ -80,7 +84,21 @@ public sealed class LocalServicesHost : IAsyncDisposable, IDisposable
     /// <summary><see cref="StartAsync"/> for callers that cannot await.</summary>
     public static LocalServicesHost Start(LocalServicesOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
-    /// <summary>Stops serving: hung replies end at once, then the data is closed.</summary>
+    /// <summary>
+    /// Completes when the host is told to stop: SIGTERM, SIGINT (Ctrl+C) or the application lifetime's stop. The
+    /// caller then disposes the server, which finishes the requests in flight.
+    /// </summary>
+    public Task WaitForStopSignalAsync()
+    {
+        var signal = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _app.Lifetime.ApplicationStopping.Register(() => signal.TrySetResult());
+        return signal.Task;
+    }
+
+    /// <summary>
+    /// Stops serving: hung replies end at once, the requests in flight are finished (within the shutdown time-out
+    /// of 2 s), then the data is closed.
+    /// </summary>
     public async ValueTask DisposeAsync()
     {
         if (_disposed) return;
@@ -93,33 +111,4 @@ public sealed class LocalServicesHost : IAsyncDisposable, IDisposable
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
-
-    private static async Task Record(HttpContext context, RequestDelegate next, ServiceContext services)
-    {
-        using var buffer = new MemoryStream();
-        await context.Request.Body.CopyToAsync(buffer, context.RequestAborted);
-        var body = buffer.ToArray();
-        context.Items[ServiceContext.BodyItem] = body;
-        var target = ServiceContext.RawTarget(context);
-        var sent = RawHeaderTap.Take(context, context.Request.Method, target);
-        if (context.Request.Path.StartsWithSegments("/admin"))
-        {
-            await next(context);
-            return;
-        }
-
-        var headers = sent?.Select(h => new KeyValuePair<string, string>(h.Key, context.Request.Headers[h.Key].ToString() is { Length: > 0 } v ? v : h.Value)).ToList()
-            ?? [.. context.Request.Headers.Select(h => new KeyValuePair<string, string>(h.Key, h.Value.ToString()))];
-        var record = new RecordedRequest(context.Request.Method, target, headers, body, services.Now, context.Request.Scheme + "://" + context.Request.Host.Value);
-        services.Requests.Add(record);
-        try
-        {
-            await next(context);
-        }
-        finally
-        {
-            record.Status = context.RequestAborted.IsCancellationRequested ? 0 : context.Response.StatusCode;
-            services.Requests.OnAnswered(record);
-        }
-    }
 }

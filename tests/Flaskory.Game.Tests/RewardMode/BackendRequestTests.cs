@@ -39,6 +39,23 @@ public sealed class BackendRequestTests(RewardServer server) : IClassFixture<Rew
         Assert.StartsWith("/leaderboard/com.flaskory.game?min=0&max=100&idfv=", board.Target, StringComparison.Ordinal);
     }
 
+    // The URL class lower-cases the host and drops what it normalises; the signature covers what it sends.
+    [Fact]
+    public void A_read_from_a_base_address_the_url_class_rewrites_is_signed_as_sent_and_accepted()
+    {
+        using var rig = new RewardRig(server, s => s.BaseUrl = "http://LOCALHOST:" + server.Server.Port + "/./");
+        List<UserData>? rows = null;
+        string? error = null;
+
+        BackendController.FetchCurrentLeaderboard(r => rows = r, e => error = e);
+
+        Assert.True(rig.WaitFor(() => rows != null || error != null));
+        Assert.Null(error);
+        var read = Assert.Single(rig.Requests);
+        Assert.Equal(200, read.Status);
+        Assert.Equal("localhost:" + server.Server.Port, read.Header("Host"));
+    }
+
     [Fact]
     public void A_score_submission_fills_the_post_game_rows_calls_back_and_refreshes_everything()
     {

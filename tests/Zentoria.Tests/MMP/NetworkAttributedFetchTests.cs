@@ -69,6 +69,22 @@ public sealed class NetworkAttributedFetchTests : MeasurementTest
         Assert.Contains("request:attribution", Adjust.Calls);
     }
 
+    // The value is form-encoded ("%7E"), the URL class sends "~": the signature must cover what is sent.
+    [Fact]
+    public void An_attribution_value_with_a_tilde_is_signed_as_sent_and_accepted()
+    {
+        using var server = Server();
+        using var sdk = Sdk(server);
+
+        Adjust.Attribute(new AttributionAnswer { Network = "net~work", Campaign = "spring~sale" });
+        Assert.True(sdk.H.WaitFor(() => _fetched.Count > 0));
+
+        Assert.Equal([true], _fetched);
+        var request = Assert.Single(server.Requests);
+        Assert.Equal(200, request.Status);
+        Assert.EndsWith("&network=net~work&campaign=spring~sale", request.Target, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Attributions_arriving_during_a_fetch_wait_and_only_the_last_is_fetched()
     {

@@ -456,7 +456,12 @@ public sealed partial class VDK_RewardPanel : Component
         SetContinueInteractable(false);
         SkipItChoice?.SetActive(false);
         if (UIManager.VDKReward_target == this) _ui?.Close_WouldYouRather_SkipItPopup();
-        if (UnlockAll_Debug) Prefs.SetInt("PickedKeys", 3);
+        if (UnlockAll_Debug)
+        {
+            var keys = Prefs.GetInt(UIManager.KeysKey, 0);
+            Prefs.SetInt(UIManager.KeysKey, 3);
+            _ui?.ReportStockChange(UIManager.KeysKey, 3 - keys, "Cheat", "UnlockAll_Debug");
+        }
         _ui?.OnCloseProgressPanel();
         StartRoutine(GoBehindFade());
     }

@@ -4,6 +4,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Audio;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
+using Flaskory.Engine.Timing;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
@@ -152,7 +153,10 @@ public sealed partial class AdsManager
             return;
         }
 
-        var elapsed = (now - DateTime.FromBinary(packed)).TotalSeconds;
+        // A first impression saved after now (the clock moved back) counts from now: the day never lasts longer.
+        var first = SavedWait.Repair(DateTime.FromBinary(packed), now, "\"" + TimerTestKey + "\"",
+            t => Prefs.SetString(TimerTestKey, t.ToBinary().ToString(CultureInfo.InvariantCulture)));
+        var elapsed = (now - first).TotalSeconds;
         if (elapsed > OneHourSeconds) Log.Info("!!! timer difference is more than 1h");
         if (elapsed > OneDaySeconds) Log.Info("!!! timer indicate that 24h passed since first impression");
         else CalculateAdRevenu(adInfo);

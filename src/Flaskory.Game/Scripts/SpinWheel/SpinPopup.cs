@@ -27,7 +27,7 @@ public static class SpinPopup
 
         var face = SpinWheelContent.Load(ui.SceneObject.Host.Resources).Count;
         var picture = Place.FromTop(UIObject.Create("Wheel", card), 190f, new Vector2(440f, 440f));
-        Widgets.Icon(picture, "Rim", SpinWheelArt.Rim(face), 440f).RaycastTarget = false;
+        Widgets.Icon(picture, "Rim", SpinWheelArt.Rim, 440f).RaycastTarget = false;
         Widgets.Icon(picture, "Face", SpinWheelArt.Face(face), 400f).RaycastTarget = false;
         Widgets.Icon(picture, "Hub", SpinWheelArt.Hub, 80f).RaycastTarget = false;
 

@@ -98,7 +98,7 @@ public sealed partial class SpinWheel
 
     private void BuildWheel(SceneObject root, SpinItem[] items)
     {
-        var rim = Widgets.Icon(root, "Rim", SpinWheelArt.Rim(items.Length), FaceSize + 80f, WheelCentre);
+        var rim = Widgets.Icon(root, "Rim", SpinWheelArt.Rim, FaceSize + 80f, WheelCentre);
         rim.RaycastTarget = false;
         var face = UIObject.Create("Wheel", root, new Vector2(FaceSize, FaceSize), WheelCentre);
         var faceImage = face.AddComponent<Image>();
@@ -120,12 +120,27 @@ public sealed partial class SpinWheel
             label.RaycastTarget = false;
         }
 
+        // One peg on the rim at every segment border, turning with the face.
+        var pegAngles = new float[items.Length];
+        var pegRadius = (FaceSize + 80f) * 0.485f;
+        for (var i = 0; i < items.Length; i++)
+        {
+            pegAngles[i] = i * step;
+            var a = pegAngles[i] * MathF.PI / 180f;
+            Widgets.Icon(face, "Peg" + i.ToString(CultureInfo.InvariantCulture), SpinWheelArt.Peg, 30f, new Vector2(pegRadius * MathF.Sin(a), pegRadius * MathF.Cos(a))).RaycastTarget = false;
+        }
+
         Widgets.Icon(root, "Hub", SpinWheelArt.Hub, 150f, WheelCentre).RaycastTarget = false;
         var pointer = UIObject.Create("Stopper", root, new Vector2(120f, 150f), WheelCentre + new Vector2(0f, FaceSize / 2f + 30f));
         var pointerImage = pointer.AddComponent<Image>();
         pointerImage.Sprite = SpinWheelArt.Pointer;
         pointerImage.RaycastTarget = false;
         var pr = pointer.Rect();
+        // It swings about its round head.
+        pr.Pivot = new Vector2(0.5f, 0.7f);
         stopper = pr;
+        var swing = pointer.AddComponent<Stopper>();
+        swing.Wheel = face.Transform;
+        swing.PegAngles = pegAngles;
     }
 }

@@ -11,7 +11,8 @@ public static partial class ZTAPIHelpers
 
     /// <summary>
     /// Signed GET: the token is computed over <paramref name="url"/> with the query as
-    /// <see cref="BuildUrlWithParams"/> writes it. Headers: "Authorization", "x-app-version", then the caller's.
+    /// <see cref="BuildUrlWithParams"/> writes it, in the form that goes on the wire (<see cref="SentUrl"/>), and
+    /// that same text is the address sent. Headers: "Authorization", "x-app-version", then the caller's.
     /// The callback gets (reply, null) or (null, error) on the main thread in a later frame.
     /// </summary>
     /// <exception cref="ArgumentException">A caller header repeats a header the helper sets; nothing is sent.</exception>
@@ -25,10 +26,10 @@ public static partial class ZTAPIHelpers
     public static void GET(string url, IDictionary<string, string>? queries, IDictionary<string, string>? headers, Action<WebReply?, ZTRequestError?>? callback)
     {
         ArgumentNullException.ThrowIfNull(url);
-        var signedUrl = BuildUrlWithParams(url, queries);
+        var signedUrl = SentUrl(BuildUrlWithParams(url, queries));
         if (!TrySign(signedUrl, out var authorization, callback)) return;
         var list = BuildHeaders(null, authorization, headers);
-        var call = WebCall.Get(ComposeUrl(url, queries)).WithTimeout(Timeout);
+        var call = WebCall.Get(signedUrl).WithTimeout(Timeout);
         foreach (var (name, value) in list) call.WithHeader(name, value);
         PrintGetRequest(url, list);
         Send(call, callback);

@@ -64,7 +64,10 @@ public abstract partial class ZTKPRemoteConfigAbstract<TModule, TCallbacks, TSet
             + "?first_opened=" + firstOpened.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The request's own headers (nothing is shared with other requests), signed over the complete URL.</summary>
+    /// <summary>
+    /// The request's own headers (nothing is shared with other requests), signed over the complete URL as it goes on
+    /// the wire (a "%7E" in an attribution value is sent as "~").
+    /// </summary>
     /// <exception cref="ZTSecretMissingException">No signing secret is configured.</exception>
     public void SetRequestHeader()
     {
@@ -73,7 +76,7 @@ public abstract partial class ZTKPRemoteConfigAbstract<TModule, TCallbacks, TSet
         [
             new("Content-Type", "application/json"),
             new("User-Agent", device.DeviceModel),
-            new("Authorization", ZTAPIHelpers.CreateSignedAuthorization(_remoteConfigApi)),
+            new("Authorization", ZTAPIHelpers.CreateSignedAuthorization(ZTAPIHelpers.SentUrl(_remoteConfigApi))),
             new("x-device-id", device.InstallId),
             new("x-app-build", device.Version),
             new("x-os-version", CurrentPlatform.GetOsVersion()),

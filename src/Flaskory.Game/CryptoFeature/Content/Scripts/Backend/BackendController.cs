@@ -11,6 +11,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.Web;
+using Zentoria.Core.Utils;
 
 namespace Flaskory.Game.RewardMode;
 
@@ -99,10 +100,26 @@ public sealed partial class BackendController : Component
         BUNDLE_ID = androidBundleId;
         RMDebug.Log("The Current Platform Bundle Id is :" + BUNDLE_ID);
         RemoteConfigManager.OnRewardModeConfigLoaded += OnRewardModeConfigLoaded;
-        // The environment draw is for development runs only; a shipped run keeps the configured bases.
-        if (_settings.DebugEnvironments && Host.Launch.Debug && _settings.Environments.Count > 0)
-            UpdateEnvironment(_settings.Environments[RandomNumberGenerator.GetInt32(_settings.Environments.Count)]);
     }
+
+    /// <summary>
+    /// The environment panel of a "--debug" run (none otherwise): it gets this client and starts, which may draw the
+    /// environment this run works against (see <see cref="EnvironmentUI"/>).
+    /// </summary>
+    public EnvironmentUI? DebugUI
+    {
+        get => _debugUI;
+        set
+        {
+            _debugUI = value;
+            if (value == null || !Host.Launch.Debug) return;
+            value.SetReference(this);
+            value.environments.InsertRange(0, _settings.Environments);
+            value.SceneObject.SetActive(true);
+        }
+    }
+
+    private EnvironmentUI? _debugUI;
 
     protected override void OnDestroyed()
     {
@@ -162,9 +179,13 @@ public sealed partial class BackendController : Component
     /// <summary>An id (user id, wallet address) safe to put in a path; others are refused before sending.</summary>
     private static bool IsSafeId(string? value) => value != null && SafeId.IsMatch(value);
 
-    /// <summary>A signed GET, with "device-id" when asked.</summary>
+    /// <summary>
+    /// A signed GET, with "device-id" when asked. The URL is signed and sent in the form that goes on the wire
+    /// (host in lower case, no default port, canonical escapes), so the server checks the text that was signed.
+    /// </summary>
     private WebCall SignedGet(string url, bool deviceId = false)
     {
+        url = ZTAPIHelpers.SentUrl(url);
         var call = WebCall.Get(url).WithTimeout(_settings.RequestTimeout);
         call.WithHeader("Authorization", "HMAC " + _settings.ApiToken + " " + GenerateHMACSHA256(url, _settings.HmacSecret));
         call.WithHeader("x-app-version", GameVersion);
