@@ -13,7 +13,9 @@ namespace Zentoria.Monetization.Ads.Mediation;
 /// answers readiness from it, turns every show and hide request into a request event on its hub for the network
 /// modules, backfills a rewarded request with a better-paying interstitial when remote configuration allows it,
 /// raises the reward event, keeps the app-open conditions and the time since the last interstitial, and starts
-/// loading in every network module on request. A child of the root; starts when consent completes. Main thread.
+/// loading in every network module on request. Kinds of ad that the root has removed are neither loaded, ready nor
+/// shown, and a removed banner or MREC leaves the screen at once. A child of the root; starts when consent
+/// completes. Main thread.
 /// </summary>
 public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZTMediationCallbacks, ZTMediationSettings>
 {
@@ -95,10 +97,10 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
         }
     }
 
-    // Restored kinds load again; before the first start of loading there is nothing to restart.
+    // Restored kinds load again; before the manager has started, the networks' first loads are still to come.
     private void OnAdsRestored()
     {
-        if (!IsInitialized) return;
+        if (SelfInitializationStatus != InitializationStatus.COMPLETED) return;
         Log("Ads restored: loading again");
         ForceInitializeAds();
     }
