@@ -60,6 +60,11 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
     /// <summary>Frames drawn and frames skipped as unchanged since the window opened.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Shapes and texts handed to raylib for the last frame drawn.</summary>
+    public int DrawCalls { get; private set; }
+
+    private int _drawCalls;
+
     public long FramesSkipped { get; private set; }
 
     /// <summary>Draws the next frame whatever it holds (after a resize or when a capture needs it).</summary>
@@ -113,6 +118,7 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         ApplyClip(screen);
         // Mirrored transforms flip winding; 2D shapes are drawn from both sides.
         Rlgl.DisableBackfaceCulling();
+        _drawCalls = 0;
         foreach (ref readonly var op in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ops))
         {
             switch (op.Kind)
@@ -142,6 +148,7 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        DrawCalls = _drawCalls;
     }
 
     public void PushClip(RectF screenRect)
@@ -195,6 +202,7 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
             // A fill of the whole game screen (background, dim cover, fade) also covers the bars around it.
             EndScissorMode();
             DrawRectangle(0, 0, GetRenderWidth(), GetRenderHeight(), color);
+            _drawCalls++;
             ApplyClip(_clips.Peek());
             return;
         }
@@ -235,6 +243,7 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         var thickness = c.Thickness > 0f ? c.Thickness : 1f / pxPerUnit;
         var area = c.Kind is not (ShapeKind.Polygon or ShapeKind.Line or ShapeKind.Text);
         if (area && (r.Width <= 0f || r.Height <= 0f)) return;
+        _drawCalls++;
         switch (c.Kind)
         {
             case ShapeKind.Rect:

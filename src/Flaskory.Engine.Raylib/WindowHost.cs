@@ -58,6 +58,8 @@ public sealed class WindowHost : IDisposable
             refused = OpenWindow(_options);
         }
 
+        // The window is the X server's client now (or never will be): the check's connection can go.
+        DisplayCheck.ReleaseHeld();
         if (refused != null) throw new InvalidOperationException($"The window could not be opened: {refused}.");
         _open = this;
         // Escape is the game's back key, not a way to close the window.
@@ -219,20 +221,22 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Shows a drawn frame; after a skipped one, reads input and waits out the frame's share of time (unless unpaced).</summary>
+    /// <summary>
+    /// Shows a drawn frame (after a skipped one, reads input), reports the frame's work to the host, then (unless
+    /// unpaced) waits out the rest of the frame's share of time: the host paces frames itself, so the work is known without the wait.
+    /// </summary>
     private void EndFrame(double frameStart, bool unpaced)
     {
-        if (Renderer.Presented)
-        {
-            EndDrawing();
-            return;
-        }
-
-        PollInputEvents();
+        var drawn = Renderer.Presented;
+        if (drawn) EndDrawing();
+        else PollInputEvents();
+        var work = _clock.Elapsed.TotalSeconds - frameStart;
+        Host.ReportFrameWork(work);
         if (unpaced) return;
+        // Unlimited drawn frames do not wait; frames that show nothing new never spin faster than 60 a second.
+        if (drawn && _appliedFrameRate <= 0) return;
         var budget = 1.0 / (_appliedFrameRate > 0 ? _appliedFrameRate : 60);
-        var left = budget - (_clock.Elapsed.TotalSeconds - frameStart);
-        if (left > 0) WaitTime(left);
+        if (budget - work > 0) WaitTime(budget - work);
     }
 
     // A fast-forward run waits on what runs in real time beside the loop: web replies, the font's full set, and a
@@ -249,7 +253,8 @@ public sealed class WindowHost : IDisposable
             target = target > 0 ? Math.Min(target, _options.BackgroundFrameRate) : _options.BackgroundFrameRate;
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
-        SetTargetFPS(target > 0 ? target : 0);
+        // raylib's own wait would hide the frame's work inside EndDrawing: the host waits instead (EndFrame).
+        SetTargetFPS(0);
     }
 
     private void FollowWindow()

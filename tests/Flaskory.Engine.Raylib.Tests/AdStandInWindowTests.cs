@@ -68,7 +68,7 @@ public sealed class AdStandInWindowTests : IDisposable
             Ads.ShowInterstitial("WonPanel", Interstitial.Add);
             yield return Shoot("ad-interstitial");
             yield return Wait.Until(() => network.FullScreenCard!.Closable);
-            network.FullScreenCard!.ContinueButton.Click();
+            BackKey.Press(Host);
             yield return Wait.Until(() => Interstitial.Count > 0 && !network.CardUp);
 
             Ads.ShowBanner();

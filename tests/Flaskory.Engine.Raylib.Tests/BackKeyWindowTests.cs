@@ -80,7 +80,7 @@ public sealed class BackKeyWindowTests : IDisposable
             Assert.True(window.Host.QuitRequested);
             Assert.True(quits == 1, $"{quits} \"Quit Game\"; " + trace);
             Assert.Equal("bare main menu", walk.Pressed[^1]);
-            Assert.Equal(18, walk.Shots.Count);
+            Assert.Equal(20, walk.Shots.Count);
             Assert.All(walk.Shots.Keys, k => Assert.True(File.Exists(Path.Combine(shots, k + ".png")), k));
             home = walk.HomeButtonAt;
         }

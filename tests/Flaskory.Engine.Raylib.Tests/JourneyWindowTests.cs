@@ -155,7 +155,7 @@ public sealed class JourneyDirector : ShotDirector
         yield return Settle();
         Check(UI.unlockedPopupInstance != null, "the event-unlocked popup");
         yield return Capture("02-event-unlocked");
-        UI.TryCloseTopmostPopup();
+        BackKey.Press(Host);
 
         // Four pieces of the first picture won; the panel opens on it.
         var first = M.ActiveDefinition!.puzzles[0].puzzleId;
@@ -193,7 +193,7 @@ public sealed class JourneyDirector : ShotDirector
         UI.ShowOutOfTickets();
         yield return Settle();
         yield return Capture("07-out-of-tickets");
-        UI.TryCloseTopmostPopup();
+        BackKey.Press(Host);
 
         UI.DailyTasks = new ShotTasks();
         UI.OnClickDailyTasksHud();
@@ -201,11 +201,14 @@ public sealed class JourneyDirector : ShotDirector
         yield return Settle();
         Check(UI.dailyTasksPanelRoot is { ActiveInHierarchy: true }, "the daily tasks panel");
         yield return Capture("08-daily-tasks");
-        UI.TryCloseTopmostPopup();
+        BackKey.Press(Host);
 
         UI.ShowRewardScreen();
         yield return Settle();
         yield return Capture("09-rewards");
+        BackKey.Press(Host);
+        yield return Wait.Frames(2);
+        Check(UI.rewardScreenInstance == null, "the back key closed the rewards");
         Host.Quit();
     }
 

@@ -49,8 +49,9 @@ public sealed class LevelSelectionWindowTests : IDisposable
                 ui.slvlBtns[1].slBtn!.Clicked.Invoke();
                 yield return Wait.Seconds(1.6f);
                 yield return Capture("3-levels" + size);
-                ui.UI_Lvl_LvlCloseBtn();
-                ui.UI_SLP_CloseBtn();
+                // The back key steps back a page at a time.
+                BackKey.Press(Host);
+                BackKey.Press(Host);
                 // Out without rebuilding a level behind the menu (this scene has no board).
                 ui.lvlGroupPanel!.SetActive(false);
                 yield return Wait.Frames(10);

@@ -76,7 +76,7 @@ public sealed class OfflineAndCrosspromoWindowTests : IDisposable
             yield return Shoot("offline-ad");
             Offline.Overlay.Finish();
             yield return Wait.Frames(3);
-            Offline.Overlay!.Close();
+            BackKey.Press(Host);
             yield return Wait.Frames(3);
             ZTPlaygap.ClaimRewards();
             yield return Wait.Frames(3);
@@ -87,6 +87,14 @@ public sealed class OfflineAndCrosspromoWindowTests : IDisposable
             ZTCrosspromo.Play();
             yield return Wait.RealSeconds(2f);
             yield return Shoot("crosspromo-card");
+            // The back key closes the card first, then the pause panel under it.
+            var card = Host.FindFirst<CrosspromoVideoView>(true)!;
+            BackKey.Press(Host);
+            yield return Wait.Frames(3);
+            if (card.SceneObject.ActiveSelf || !Pause.ActiveSelf) Failure = "the back key did not close the cross-promotion card alone";
+            BackKey.Press(Host);
+            yield return Wait.Frames(3);
+            if (Pause.ActiveSelf) Failure ??= "the back key did not close the pause panel";
             Host.Quit();
         }
     }

@@ -74,7 +74,8 @@ public sealed class RewardModeWindowTests : IDisposable
             ui.RewardOnboarding.ShowFTUESuccess();
             yield return Wait.Frames(20);
             yield return Capture("05-welcome-bonus");
-            bonus.Hide();
+            BackKey.Press(Host);
+            if (bonus.SceneObject.ActiveSelf) Problems.Add("the back key did not close the welcome bonus");
             RewardModeConstants.RewardClaimed = 1;
 
             // A name, a won level's score, then the start-up load the panel reads.
@@ -116,19 +117,23 @@ public sealed class RewardModeWindowTests : IDisposable
             panel.infoTab!.GetComponent<InfoTab>()!.entries[0].toggle!.Click();
             yield return Wait.Frames(20);
             yield return Capture("10-panel-info");
-            panel.HideRewardTab();
+            // The back key steps back from the information tab to the profile.
+            BackKey.Press(Host);
+            if (!panel.IsOpen || panel.infoTab.ActiveSelf) Problems.Add("the back key did not step back from the information tab");
 
             panel.profileTab.EnableProfileEditPanel();
             yield return Wait.Frames(20);
             yield return Capture("11-pictures");
-            panel.profileTab.DisableProfileEditPanel();
+            BackKey.Press(Host);
+            if (!panel.IsOpen) Problems.Add("the back key closed the panel under the picture choice");
 
             panel.profileTab.OpenSecureWallet();
             var secure = panel.profileTab.secureWalletTab!;
             secure.emailInput!.Text = "player.one@example.org";
             yield return Wait.Frames(20);
             yield return Capture("12-secure-wallet");
-            secure.Hide();
+            BackKey.Press(Host);
+            if (secure.window!.ActiveSelf || !panel.IsOpen) Problems.Add("the back key did not close the secure-wallet window alone");
 
             Raylib_cs.Raylib.SetWindowSize(900, 600);
             yield return Wait.Frames(30);

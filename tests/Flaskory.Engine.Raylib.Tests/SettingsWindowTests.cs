@@ -24,6 +24,7 @@ public sealed class SettingsWindowTests : IDisposable
     {
         public UIManager? UI { get; set; }
         public SettingsPanel? Panel { get; set; }
+        public List<string> Problems { get; } = [];
 
         protected override void OnStart() => StartRoutine(Road());
 
@@ -46,9 +47,13 @@ public sealed class SettingsWindowTests : IDisposable
                 Panel.PrivacyButton!.Clicked.Invoke();
                 yield return Wait.Frames(20);
                 yield return Capture("privacy" + size);
-                ui.privacyPanel!.SetActive(false);
-                ui.settingsPanelB!.SetActive(false);
+                // The back key closes privacy alone, then settings.
+                BackKey.Press(Host);
+                yield return Wait.Frames(3);
+                if (ui.privacyPanel!.ActiveSelf || !ui.settingsPanelB!.ActiveSelf) Problems.Add("the back key did not close privacy alone at " + size);
+                BackKey.Press(Host);
                 yield return Wait.Frames(10);
+                if (ui.settingsPanelB!.ActiveSelf) Problems.Add("the back key did not close settings at " + size);
             }
 
             Host.Quit();
@@ -70,6 +75,7 @@ public sealed class SettingsWindowTests : IDisposable
         window.Run();
 
         Assert.NotNull(director);
+        Assert.Empty(director.Problems);
         Assert.Equal(0, Prefs.GetInt(UIManager.MusicKey, -1));
         var names = Sizes.SelectMany(s => new[] { "settings", "privacy" }.Select(n => $"{n}-{s.Width}x{s.Height}"));
         Assert.Equal(names.Order(), director.Shots.Keys.Order());

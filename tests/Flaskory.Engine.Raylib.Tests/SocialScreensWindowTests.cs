@@ -89,9 +89,10 @@ public sealed class SocialScreensWindowTests : IDisposable
                 ui.UI_Lb_AskDisconFb();
                 yield return Wait.Frames(5);
                 yield return Capture("social-disconnect-warning" + size);
-                ui.UI_Lb_CancelDisconFb();
+                // The back key keeps the progress (the warning's cancel), then closes the board.
+                BackKey.Press(Host);
                 Prefs.SetString(LbFacebook.FbIdKey, "");
-                ui.CloseSocialBoard();
+                BackKey.Press(Host);
                 var links = Links!;
                 links.SetActive(true);
                 links.GetComponentInChildren<TextInput>()!.SetTextWithoutNotify("https://play.example/open?social_app_id=tester.7");

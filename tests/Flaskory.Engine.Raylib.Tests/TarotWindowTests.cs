@@ -61,7 +61,8 @@ public sealed class TarotWindowTests : IDisposable
                 yield return Until(() => t.BlackHoleOpen);
                 yield return Wait.Frames(20);
                 yield return Capture("tarot-black-hole" + size);
-                t.LeaveAllGain();
+                // The back key leaves from the black hole, as its Leave does.
+                BackKey.Press(Host);
                 yield return Wait.Frames(10);
 
                 yield return Open(t);
@@ -69,12 +70,15 @@ public sealed class TarotWindowTests : IDisposable
                 t.OpenClaimPanel();
                 yield return Wait.Frames(20);
                 yield return Capture("tarot-claim" + size);
-                t.CloseTarotPanel();
+                // The claim panel closes first, then the tarot.
+                BackKey.Press(Host);
+                yield return Wait.Frames(2);
+                BackKey.Press(Host);
 
                 ui.tarotPopup!.SetActive(true);
                 yield return Wait.Frames(10);
                 yield return Capture("tarot-popup" + size);
-                ui.CloseTarotPopup();
+                BackKey.Press(Host);
 
                 ui.tarot_btn!.SetActive(true);
                 ui.FadeMainPanel(1f, 1f);

@@ -98,7 +98,7 @@ public sealed partial class VDK_RewardPanel
     {
         if (KeyQuestContainer != null) Tween.Scale(KeyQuestContainer, 1f, starBarAnimTime).SetEase(Ease.OutBack).SetTarget(this);
         UpdateKeyQuestProgress(keyAmount);
-        yield return Wait.Seconds(KeyQuestShakeDelay);
+        yield return Pause(KeyQuestShakeDelay);
         if (keyQuestReward != null) Shake(keyQuestReward.Transform, KeyShakeTime);
     }
 
@@ -179,7 +179,7 @@ public sealed partial class VDK_RewardPanel
         ShowKeyQuestRow(i, p, paidUpTo: i);
         var start = Fill(from, i);
         var target = Fill(p, i);
-        for (var elapsed = 0f; elapsed < KeyQuestBarTime; elapsed += Host.Time.Delta)
+        for (var elapsed = 0f; elapsed < KeyQuestBarTime && !Skipping; elapsed += Host.Time.Delta)
         {
             SetKeyQuestFill(start + Math.Min(elapsed / KeyQuestBarTime, 1f) * (target - start));
             yield return null;
@@ -194,7 +194,7 @@ public sealed partial class VDK_RewardPanel
         }
 
         Burst(i);
-        yield return Wait.Seconds(KeyQuestBarTime);
+        yield return Pause(KeyQuestBarTime);
         ShowKeyQuestRow(i + 1, p, paidUpTo: i + 1);
         SetKeyQuestFill(Fill(p, i + 1));
         KeyQuestShown = true;

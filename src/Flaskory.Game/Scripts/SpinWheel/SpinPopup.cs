@@ -19,7 +19,7 @@ public static class SpinPopup
     public static SceneObject Create(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(Name, ScreenLayer.Menu + 5);
+        var root = Widgets.Window(Name, ScreenLayer.Menu + 5, onBack: ui.UI_Spin_CloseBtn);
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1180f), new Vector2(0f, 40f));
         Widgets.Close(card).Clicked.AddListener(ui.UI_Spin_CloseBtn);

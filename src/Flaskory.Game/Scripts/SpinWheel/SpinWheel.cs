@@ -384,8 +384,19 @@ public sealed partial class SpinWheel : Component
         spinWithAdBtn?.SceneObject.SetActive(false);
         timerBg?.SetActive(false);
         spinNowBg?.SetActive(true);
+        ShowReadyText();
         spinBtn?.SceneObject.SetActive(true);
         SetInteractable(spinBtn, true);
+    }
+
+    /// <summary>
+    /// Names the spin the button gives: an extra one while one is pending (it is spent first, and the free spin's
+    /// countdown goes on), else the free one.
+    /// </summary>
+    public void ShowReadyText()
+    {
+        if (spinNowBg?.GetComponent<Label>() is not { } label) return;
+        label.Text = UIManager.HasPaidSpin ? ExtraSpinReadyText : FreeSpinReadyText;
     }
 
     /// <summary>The close button (and the back key): only while close is available; the wheel closes at the end of the frame.</summary>

@@ -62,6 +62,28 @@ public sealed class DebugConsoleBuilderTests : SdkTest
     }
 
     [Fact]
+    public void The_back_key_closes_the_log_window_then_the_menu_opened_before_it()
+    {
+        using var h = new HeadlessHost();
+        var b = ThreePanels(h);
+        b.ToggleDebugMenu();
+        b.ToggleLogsUI();
+        void Back()
+        {
+            h.Input.PressKey(Key.Back);
+            h.Frames(2);
+        }
+
+        Back();
+        Assert.False(b.LogWindow!.IsVisible);
+        Assert.True(b.IsOpen);
+        Back();
+        Assert.False(b.IsOpen);
+        Assert.False(b.debugMenuLayout!.ActiveSelf);
+        Assert.Same(b.spriteOpenIcon, b.uiToggleButton!.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
     public void The_log_window_toggles_and_shows_the_console()
     {
         using var h = new HeadlessHost();

@@ -56,8 +56,9 @@ public static class EnvironmentScreen
             CardLayout.Pill(card, "Env" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), choices[i].Caption, 660f + i * (Theme.MinButtonHeight + Theme.Gap),
                 new Vector2(560f, Theme.MinButtonHeight), PillStyle.Secondary).Clicked.AddListener(choices[i].Act);
         env.selectionPanel = panel;
+        // Open, the panel takes the back key and closes, as its "×" does.
+        StackedWindow.Answer(panel, () => env.Close()).IsModal = true;
         panel.SetActive(false);
-        ui.BackKeyClosers.Add(env.Close);
 
         // The client takes the panel as it starts; a client made before the panel is handed it here.
         root.SetActive(false);
