@@ -249,7 +249,8 @@ public sealed class GameHud : Component
         if (ui == null || gm == null) return;
         var menu = ui.IsMainMenuShown;
         var inLevel = gm.currLvlObj != null && !gm.isTutorialLvl && !ui.IsFading && !menu;
-        if (inLevel) Shortcuts(ui, Host.Input);
+        // The QA console's screens and pause hold the keys as well as the taps.
+        if (inLevel && !Zentoria.Core.QAMode.ZTQAModeConsole.HoldsGameInput) Shortcuts(ui, Host.Input);
         var tutorial = gm.isTutorialLvl;
         var journey = JourneyModeManager.I is { isJourneyLevelOngoing: true };
         if (LevelLabel != null && (_shownLevel != GameManager.currLvlNum || _shownJourney != journey))

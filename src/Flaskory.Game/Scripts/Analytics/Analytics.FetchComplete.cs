@@ -21,7 +21,8 @@ public sealed partial class Analytics
     /// integers as ints, texts that read as 32-bit integers as ints (other texts skipped), doubles as floats,
     /// booleans as flags (1/0); values without a kind are skipped. Runs at every report of remote configuration
     /// (the status is not looked at), so later reports overwrite the copies. Keys of the player's saved state
-    /// (currencies, level, boosters, account) are never overwritten: one line names them, when they change. Main thread.
+    /// (currencies, level, boosters, account) are never overwritten: one line names them, when they change. Nor is
+    /// "GemScaler", which a new player keeps from the first answer. Main thread.
     /// </summary>
     public void FetchComplete(int status)
     {
@@ -30,6 +31,8 @@ public sealed partial class Analytics
         List<string>? skipped = null;
         foreach (var (key, value) in ZTSingleton<ZTRemoteConfigManager>.Instance.ValuesDictionary)
         {
+            // A new player's wait copies it, once.
+            if (key == GemScalerKey) continue;
             if (IsSavedStateKey(key))
             {
                 (skipped ??= []).Add(key);

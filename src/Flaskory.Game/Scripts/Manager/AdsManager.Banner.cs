@@ -56,13 +56,13 @@ public sealed partial class AdsManager
 
     /// <summary>
     /// Shows the bottom banner unless it is refused: before the activation day, by the remote switch, while one is
-    /// already up, or before the game flags are read.
+    /// already up, before the game flags are read, or while banners are removed.
     /// </summary>
     public void ShowBanner()
     {
         var config = GameConfig.Current;
         if (config.bannerActivationDay > 0 && FirstLaunchTracker.daysSinceFirstLaunch < config.bannerActivationDay) return;
-        if (config.noBanner || bannerShowing || !config.isInitialized) return;
+        if (config.noBanner || bannerShowing || !config.isInitialized || ZentoriaSDK.IsNoAd(ZTAdType.Banner)) return;
         Log.Info("!!! Showing Banner");
         ZTMediation.ShowBanner(BannerPlacement);
         bannerShowing = true;
@@ -74,6 +74,12 @@ public sealed partial class AdsManager
     {
         ZTMediation.HideBanner();
         bannerShowing = false;
+    }
+
+    // Banners removed while one is up: it goes at once, and the next request after a restore shows one again.
+    private void OnAdsRemoved()
+    {
+        if (bannerShowing && ZentoriaSDK.IsNoAd(ZTAdType.Banner)) HideBanner();
     }
 
     // A banner that loads while the game wants one goes on screen.
@@ -105,7 +111,7 @@ public sealed partial class AdsManager
         if (!CanShowMonetizrInter()) return;
         if (!GameConfig.Current.monetizrDisplayAfterSecondIntertPerDayMode) return;
         Log.Info("!!!!! Open Monetizr popup after inter");
-        SponsoredCampaigns.Sdk?.ShowCampaignNotificationAndEngage();
+        SponsoredCampaigns.ShowCampaign();
     }
 
     /// <summary>

@@ -85,6 +85,10 @@ public static partial class ZTQAModeConsoleTemplate
 
     private static ZTQAModeFloatingMenu BuildFloatingMenu(SceneObject root)
     {
+        // Under the menu, over the game: takes every tap while the menu's pause holds the game.
+        var blocker = UIObject.CreateStretched("PauseBlocker", root);
+        blocker.AddComponent<Image>().Color = Theme.ConsoleBackdrop.WithAlpha(0f);
+        blocker.SetActive(false);
         var o = Place.At(UIObject.Create("FloatingMenu", root), new Vector2(1f, 1f), new Vector2(-40f, -260f),
             new Vector2(HandleSize + 2f * MenuPadding, HandleSize + 2f * MenuPadding));
         var bg = o.AddComponent<Image>();
@@ -95,6 +99,7 @@ public static partial class ZTQAModeConsoleTemplate
         layout.Padding = UIPadding.All(MenuPadding);
         layout.Spacing = MenuSpacing;
         var menu = o.AddComponent<ZTQAModeFloatingMenu>();
+        menu.PauseBlocker = blocker;
         menu.bgHandle = Grip(o, o, bg);
         menu.menuCollapsedSprite = Icons.Badge("QAMenuCollapsed", "+", Theme.ConsoleAccent);
         menu.menuOpenedSprite = Icons.Badge("QAMenuOpened", "-", Theme.ConsoleAccent);

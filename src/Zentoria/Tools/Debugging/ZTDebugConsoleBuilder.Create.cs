@@ -118,7 +118,8 @@ public sealed partial class ZTDebugConsoleBuilder
         titleText.RaycastTarget = false;
         titleText.SetAlignment(TextHAlign.Left, TextVAlign.Middle);
 
-        var console = root.AddComponent<ZTDebugConsole>();
+        // A log console collecting already (QA mode) is the one the window shows.
+        var console = EngineHost.Current.FindFirst<ZTDebugConsole>(includeInactive: true) ?? root.AddComponent<ZTDebugConsole>();
         MakeButton("Clear", window, "Clear", new Vector2(150f, 80f), new Vector2(1f, 1f), new Vector2(-250f, -55f)).Clicked.AddListener(console.Clear);
         MakeButton("Close", window, "X", new Vector2(90f, 80f), new Vector2(1f, 1f), new Vector2(-65f, -55f)).Clicked.AddListener(builder.ToggleLogsUI);
 
