@@ -117,12 +117,12 @@ internal static class AdCards
     public static (SceneObject Root, CanvasGroup Group) Toast(string text)
     {
         var root = Screen("Toast", ScreenLayer.Toast);
-        var pill = Place.At(UIObject.Create("Pill", root), new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight + 120f), new Vector2(1000f, 150f));
+        var pill = Place.At(UIObject.Create("Pill", root), new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight + 120f), new Vector2(1080f, 150f));
         var image = pill.AddComponent<Image>();
         image.Sprite = KitShapes.Pill;
         image.Color = Theme.SecondaryOnBackground;
         image.RaycastTarget = false;
-        var label = Widgets.Text(pill, "Text", text, new Vector2(900f, 130f), Theme.BodySize, Color.White, bold: true);
+        var label = Widgets.Text(pill, "Text", text, new Vector2(1020f, 130f), Theme.BodySize, Color.White, bold: true);
         ShrinkToFit.Add(label, Theme.FinePrintSize);
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
