@@ -178,7 +178,7 @@ public sealed class RewardModeWindowTests : IDisposable
         foreach (var (shot, image) in director.Shots)
         {
             var (w, h) = shot.EndsWith("900x600", StringComparison.Ordinal) ? (900, 600) : (450, 975);
-            var vp = GameViewport.Fit(w, h);
+            var vp = ReferenceColumn.Of(w, h);
             var area = vp.Width * vp.Height;
             int In(Func<Color, bool> test) => PixelAssert.Count(image, test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
             bool Token(Color c) => PixelAssert.IsNear(RewardModeArt.Violet, c, 6);

@@ -124,7 +124,7 @@ public sealed class SocialScreensWindowTests : IDisposable
         Assert.InRange(director.RowYAtClimbShot, -Leaderboard.RowSpacing * Leaderboard.PlayerRow + 1f, -Leaderboard.RowSpacing * (Leaderboard.PlayerRow - 3) - 1f);
         foreach (var (w, h) in Sizes)
         {
-            var vp = GameViewport.Fit(w, h);
+            var vp = ReferenceColumn.Of(w, h);
             var area = vp.Width * vp.Height;
             int In(string shot, Func<Color, bool> test) => PixelAssert.Count(director.Shots[$"{shot}-{w}x{h}"], test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
             foreach (var shot in ShotNames)

@@ -61,7 +61,7 @@ public static class CoinChestPopup
     private static void MenuEntry(UIManager ui, SceneObject menu)
     {
         var size = new Vector2(900f, 150f);
-        var entry = MenuPart.Add(UIObject.Create("CoinChest", menu, size), _ => new Vector2(0f, -655f), s => new Vector2(MainMenu.GroupX(s), -260f));
+        var entry = MenuPart.Add(UIObject.Create("CoinChest", menu, size), _ => new Vector2(0f, -655f), s => new Vector2(MainMenu.GroupX(s), -330f), MainMenu.LandscapeScale);
         var back = entry.AddComponent<Image>();
         back.Sprite = KitShapes.Pill;
         back.Color = Theme.TrackOnBackground;

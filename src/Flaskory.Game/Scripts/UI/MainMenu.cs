@@ -60,14 +60,15 @@ public sealed class MainMenu : Component
         menu.GemsLabel = Counter(wallet, "Gems", Icons.Gem, 0f);
         menu.TicketsLabel = Counter(wallet, "Tickets", Icons.Ticket, WalletSlot);
 
-        MenuPart.Add(Logo(root), _ => new Vector2(0f, 560f), s => new Vector2(-GroupX(s), 380f));
+        // In landscape the mark and the play card stand side by side, a little larger: the window has the room.
+        MenuPart.Add(Logo(root), _ => new Vector2(0f, 560f), s => new Vector2(-GroupX(s), 430f), LandscapeScale);
         MenuPart.Add(Widgets.Text(root, "Title", "Flaskory", new Vector2(1000f, 150f), Theme.DisplaySize, Theme.OnBackground, bold: true).SceneObject,
-            _ => new Vector2(0f, 230f), s => new Vector2(-GroupX(s), 40f));
+            _ => new Vector2(0f, 230f), s => new Vector2(-GroupX(s), 20f), LandscapeScale);
         MenuPart.Add(Widgets.Text(root, "Tagline", "Sort the colours, one tube each", new Vector2(1000f, 70f), Theme.BodySize, Theme.OnBackgroundSoft).SceneObject,
-            _ => new Vector2(0f, 120f), s => new Vector2(-GroupX(s), -70f));
+            _ => new Vector2(0f, 120f), s => new Vector2(-GroupX(s), -115f), LandscapeScale);
 
         var card = Widgets.Card(root, "PlayCard", new Vector2(Theme.CardWidth, 520f));
-        MenuPart.Add(card.Parent!, _ => new Vector2(0f, -290f), s => new Vector2(GroupX(s), 200f));
+        MenuPart.Add(card.Parent!, _ => new Vector2(0f, -290f), s => new Vector2(GroupX(s), 230f), LandscapeScale);
         menu.LevelLabel = CardLayout.Text(card, "Level", "", 60f, 100f, Theme.TitleSize, Theme.Title, bold: true);
         CardLayout.Text(card, "Hint", "Your next level is ready", 170f, 60f, Theme.BodySize, Theme.Body);
         menu.PlayButton = CardLayout.Pill(card, "Play", PlayCaption, 290f, new Vector2(720f, 170f));
@@ -191,6 +192,9 @@ public sealed class MainMenu : Component
         return button;
     }
 
+    /// <summary>How much larger the mark, the play card and the chest stand in the landscape arrangement.</summary>
+    internal const float LandscapeScale = 1.2f;
+
     /// <summary>Canvas width from which the menu takes its landscape arrangement (a window about 4:3 and wider).</summary>
     public const float LandscapeWidth = 3200f;
 
@@ -304,13 +308,18 @@ public sealed class MenuPart : Component
     private Func<Vector2, Vector2> _portrait = _ => Vector2.Zero;
     private Func<Vector2, Vector2> _landscape = _ => Vector2.Zero;
     private Vector2 _fittedFor = new(-1f);
+    private float _landscapeScale = 1f;
 
-    /// <summary>Places <paramref name="part"/> now and keeps it placed (centre anchors; its parent spans the menu).</summary>
-    public static SceneObject Add(SceneObject part, Func<Vector2, Vector2> portrait, Func<Vector2, Vector2> landscape)
+    /// <summary>
+    /// Places <paramref name="part"/> now and keeps it placed (centre anchors; its parent spans the menu), at
+    /// <paramref name="landscapeScale"/> in the landscape arrangement.
+    /// </summary>
+    public static SceneObject Add(SceneObject part, Func<Vector2, Vector2> portrait, Func<Vector2, Vector2> landscape, float landscapeScale = 1f)
     {
         var p = part.GetComponent<MenuPart>() ?? part.AddComponent<MenuPart>();
         p._portrait = portrait;
         p._landscape = landscape;
+        p._landscapeScale = landscapeScale;
         p._fittedFor = new Vector2(-1f);
         p.Fit();
         return part;
@@ -332,6 +341,9 @@ public sealed class MenuPart : Component
         _fittedFor = size;
         var rt = SceneObject.Rect();
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f);
-        rt.AnchoredPosition = (MainMenu.IsLandscape(size) ? _landscape : _portrait)(size);
+        var landscape = MainMenu.IsLandscape(size);
+        rt.AnchoredPosition = (landscape ? _landscape : _portrait)(size);
+        var scale = landscape ? _landscapeScale : 1f;
+        rt.LocalScale = new Vector3(scale, scale, 1f);
     }
 }
