@@ -343,6 +343,8 @@ public sealed class MenuPart : Component
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f);
         var landscape = MainMenu.IsLandscape(size);
         rt.AnchoredPosition = (landscape ? _landscape : _portrait)(size);
+        // Only a part that grows in landscape has its scale set (others keep theirs: a tooltip is hidden at 0).
+        if (_landscapeScale == 1f) return;
         var scale = landscape ? _landscapeScale : 1f;
         rt.LocalScale = new Vector3(scale, scale, 1f);
     }
