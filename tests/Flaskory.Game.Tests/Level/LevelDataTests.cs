@@ -47,6 +47,37 @@ public sealed class LevelDataTests : IDisposable
         Assert.Equal([3], level.tubes[0].waterNames);
     }
 
+    [Theory]
+    [InlineData(4, 0.46f, 1, 0.75f)]
+    [InlineData(4, 1f, 1, 1.2f)] // from a square window on: the wide table, set wider apart
+    [InlineData(9, 0.46f, 2, 0.75f)]
+    [InlineData(9, 1.5f, 1, 1f)] // one row where the portrait table needs two
+    [InlineData(12, 1.5f, 2, 1.2f)]
+    [InlineData(21, 0.46f, 3, 0.75f)]
+    [InlineData(21, 1.78f, 2, 1f)]
+    public void A_wide_window_lays_the_tubes_out_in_fewer_rows_wider_apart(int count, float aspect, int rows, float spacing)
+    {
+        var layout = LayoutBuilder.Build();
+
+        var f = layout.ForTubeCount(count, aspect)!;
+
+        Assert.Equal(count, f.tubePoses.Length);
+        Assert.Equal(rows, f.tubePoses.Select(p => p.Y).Distinct().Count());
+        Assert.Equal(spacing, f.tubePoses[1].X - f.tubePoses[0].X, 4);
+        // The camera the fitter gives shows the widest row at that shape.
+        var half = LevelCameraFitter.GetFittedSize(f, null, aspect) * aspect;
+        Assert.True(f.tubePoses.Max(p => MathF.Abs(p.X)) + LevelCameraFitter.TubeHalfWidth < half, $"{count} tubes at {aspect}");
+    }
+
+    [Fact]
+    public void Without_a_wide_table_every_window_takes_the_first()
+    {
+        var layout = LayoutBuilder.Build();
+        layout.WidePoseFormats = [];
+
+        Assert.Same(layout.ForTubeCount(9), layout.ForTubeCount(9, 1.5f));
+    }
+
     [Fact]
     public void Layout_round_trips_and_has_an_entry_per_tube_count()
     {
@@ -65,6 +96,7 @@ public sealed class LevelDataTests : IDisposable
             Assert.True(f.tubePoses.GroupBy(p => p.Y).All(row => row.Count() <= 7));
         }
 
+        Assert.Equal(LayoutBuilder.MaxTubes, layout.WidePoseFormats.Length);
         Assert.Equal(new Vector2(0, 1), layout.ForTubeCount(1)!.tubePoses[0]);
         Assert.Null(layout.ForTubeCount(LayoutBuilder.MaxTubes + 1));
         Assert.Null(layout.ForTubeCount(0));

@@ -25,6 +25,36 @@ public sealed class MainMenuTests
         return h;
     }
 
+    [Fact]
+    public void A_landscape_window_sets_the_mark_beside_the_play_card_and_the_tile_and_the_wallet_by_its_edges_and_portrait_stacks_them_again()
+    {
+        using var h = Host();
+        var screen = h.H.Host.Screen;
+        static SceneObject? Find(SceneObject o, string name) => o.Name == name ? o : o.Children.Select(c => Find(c, name)).FirstOrDefault(f => f != null);
+        RectF Box(string name) => Find(h.UI.mainPanel!, name)!.Rect().ScreenBounds;
+        void Resize(int width, int height)
+        {
+            screen.Width = width;
+            screen.Height = height;
+            h.H.Frames(2);
+        }
+
+        // The spin's tile as it shows once its screen is built.
+        Find(h.UI.mainPanel!, "Spin")!.SetActive(true);
+        Resize(900, 600);
+        Assert.True(Box("Logo").Center.X < 300f, $"mark at {Box("Logo")}");
+        Assert.True(Box("PlayCard").Center.X > 600f, $"play card at {Box("PlayCard")}");
+        Assert.InRange(900f - Box("Spin").XMax, 0f, 60f);
+        Assert.InRange(900f - Box("Wallet").XMax, 0f, 30f);
+        Assert.InRange(Box("Wallet").Y, 0f, 30f);
+        Assert.True(Box("Levels").Y > 450f && Box("Settings").YMax < 600f, $"entries at {Box("Levels")}, {Box("Settings")}");
+
+        Resize(450, 975);
+        foreach (var name in new[] { "Logo", "PlayCard", "Wallet", "Shop" }) Assert.Equal(225f, Box(name).Center.X, 0);
+        Assert.True(Box("Logo").YMax < Box("PlayCard").Y, "the mark above the card");
+        Assert.InRange(225f - Box("Spin").Center.X, -300f, -100f);
+    }
+
     public static TheoryData<string, int?, int?, int?, int> PlayRoutes() => new()
     {
         // case, "JOURNEY_ONGOING", "LAST_CLASSIC_LEVEL_ID", "CurrLvlNum" before; "CurrLvlNum" played

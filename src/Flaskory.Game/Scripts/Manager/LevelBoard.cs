@@ -76,6 +76,7 @@ public abstract class LevelBoard : Component, ILevelBoard
 
     // The screen size the layout and the camera were last fitted to.
     private (int Width, int Height) _fittedFor;
+    private (int Width, int Height) _cameraFor;
 
     /// <summary>The screen's width over its height (0 without a size).</summary>
     protected float ScreenAspect => Host.Screen.Height <= 0 ? 0f : Host.Screen.Width / (float)Host.Screen.Height;
@@ -84,7 +85,7 @@ public abstract class LevelBoard : Component, ILevelBoard
     protected LevelPoseFormat? LayoutFor(int tubeCount) => GameManager.inst?.levelFormat_B?.ForTubeCount(tubeCount, ScreenAspect);
 
     /// <summary>Notes that the layout and camera were just fitted to the screen as it is.</summary>
-    protected void FittedNow() => _fittedFor = (Host.Screen.Width, Host.Screen.Height);
+    protected void FittedNow() => _fittedFor = _cameraFor = (Host.Screen.Width, Host.Screen.Height);
 
     protected override void OnLateUpdate() => FollowScreen();
 
@@ -100,14 +101,21 @@ public abstract class LevelBoard : Component, ILevelBoard
         var wanted = LayoutFor(tubes.Length) ?? format;
         if (!ReferenceEquals(wanted, format))
         {
-            if (!AllAtRest(tubes) || Transform.LocalScale != System.Numerics.Vector3.One) return;
+            if (!AllAtRest(tubes) || Transform.LocalScale != System.Numerics.Vector3.One)
+            {
+                // The camera follows the window now; the tubes move once they rest.
+                if (_cameraFor != size) LevelCameraFitter.Apply(Host, format);
+                _cameraFor = size;
+                return;
+            }
+
             foreach (var t in tubes) Engine.Tweens.Tween.Kill(t.Transform);
             LevelManager.Place(tubes, wanted, Transform.Position.Y);
             Format = wanted;
         }
 
         LevelCameraFitter.Apply(Host, Format);
-        _fittedFor = size;
+        _fittedFor = _cameraFor = size;
     }
 
     private static bool AllAtRest(TubeController[] tubes)
