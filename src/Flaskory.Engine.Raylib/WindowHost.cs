@@ -222,6 +222,7 @@ public sealed class WindowHost : IDisposable
     {
         if (Renderer.Presented)
         {
+            Renderer.BeforeSwap();
             EndDrawing();
             return;
         }
@@ -288,6 +289,7 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            Renderer.Dispose();
             _font.Dispose();
             MouseButtonEvents.Uninstall();
             CloseWindow();
