@@ -53,7 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private int[] _lastHashes = new int[256];
     private PixelRect[] _lastBoxes = new PixelRect[256];
     private int _lastCount = -1;
-    private (int Width, int Height, Color Clear, Vector2 Offset) _lastLook;
+    private (int Width, int Height, Color Clear, Vector2 Offset, PixelRect Window) _lastLook;
     private HashCode _hash;
     private int _lastHash;
     private long _lastPresent;
@@ -189,7 +189,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         var window = new PixelRect(0, 0, GetRenderWidth(), GetRenderHeight());
         var count = Tessellate(window);
-        var look = ((int)_screen.X, (int)_screen.Y, _clear, Offset);
+        var look = ((int)_screen.X, (int)_screen.Y, _clear, Offset, window);
         whole |= !_probe.Preserved || _lastCount < 0 || look != _lastLook;
         _regions.Clear();
         _batches.Clear();
