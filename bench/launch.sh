@@ -1,28 +1,37 @@
 #!/usr/bin/env bash
-# Launch benchmark: the built game under Xvfb with a fresh and with a returning data folder (still on the tutorial),
-# then as a player past the tutorial on a saved level, beside a bare Raylib-cs window published the same way
-# (bench/BareWindow). Reports, from the process's start: time to the first frame, time to a playable level, peak
-# resident memory and CPU seconds per second of an idle level (5 s after a 2 s settle), with the frame rate reached
-# and the frames a second that were drawn (not skipped as unchanged). Usage: bash bench/launch.sh [runs]   (default 3 runs each, medians)
+# Launch benchmark: the game under Xvfb with a fresh and with a returning data folder (still on the tutorial), as a
+# player past the tutorial on a saved level, and as that player with a data folder holding only its preferences (no
+# start-up profile, no remote-config cache), beside a bare Raylib-cs window (bench/BareWindow). Both builds a player
+# can start are measured: the published one (compiled ahead of time) and the one `dotnet run --project
+# src/Flaskory.Desktop` starts (the plain Debug build). Reports, from the process's start: time to the first frame,
+# time to a playable level, peak resident memory and CPU seconds per second of an idle level (5 s after a 2 s
+# settle), with the frame rate reached and the frames a second that were drawn (not skipped as unchanged); then the
+# first frame and peak memory as ratios to the bare window of the same round.
+# Usage: bash bench/launch.sh [runs]   (default 3 rounds, medians and best; BUILDS="published run" picks the builds)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
 fps=${FPS:-150}
+builds=${BUILDS:-published run}
 work=$(mktemp -d)
 trap 'kill "${xvfb:-}" 2>/dev/null || true; rm -rf "$work"' EXIT
-# Both are published as a player gets them, compiled ahead of time (ReadyToRun); BUILD=1 times plain builds instead.
 rid=linux-$(uname -m | sed 's/x86_64/x64/; s/aarch64/arm64/')
-if [[ -n ${BUILD:-} ]]; then
-  dotnet build src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -v q -nologo >/dev/null
-  dotnet build bench/BareWindow/BareWindow.csproj -c Release -v q -nologo >/dev/null
-  game=src/Flaskory.Desktop/bin/Release/net10.0/flaskory
-  bare=bench/BareWindow/bin/Release/net10.0/BareWindow
-else
-  dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -o "$work/game" -v q -nologo >/dev/null
-  dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$work/bare" -v q -nologo >/dev/null
-  game=$work/game/flaskory
-  bare=$work/bare/BareWindow
-fi
+declare -A game
+for build in $builds; do
+  case $build in
+    published)
+      dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -o "$work/game" -v q -nologo >/dev/null
+      game[published]=$work/game/flaskory ;;
+    run)
+      # What `dotnet run` builds and starts (its default configuration); its own build check is not counted.
+      dotnet build src/Flaskory.Desktop/Flaskory.Desktop.csproj -v q -nologo >/dev/null
+      game[run]=src/Flaskory.Desktop/bin/Debug/net10.0/flaskory ;;
+    *) echo "unknown build $build (published, run)" >&2; exit 1 ;;
+  esac
+done
+# The yardstick is published as a player would get it.
+dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$work/bare" -v q -nologo >/dev/null
+bare=$work/bare/BareWindow
 
 # One X server for every run, so its start is not counted.
 Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
@@ -67,6 +76,12 @@ value() { awk -v k="$2" '$1 == k { print $2 }' "$1"; }
 
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else print v[int((NR + 1) / 2)] }'; }
 
+# Keeps only the preferences (prefs.db and its journal) of a data folder, in a new folder.
+prefs_only() { # from to
+  rm -rf "$2"; mkdir -p "$2"
+  cp "$1"/prefs.db* "$2"/
+}
+
 declare -A results
 record() { # kind report
   for key in first-frame playable idle-fps idle-drawn idle-cpu peak-rss-kb; do
@@ -75,28 +90,54 @@ record() { # kind report
   done
 }
 
+# Game over bare window of the same round, for the first frame and peak memory.
+ratio() { # kind report bare-report
+  for key in first-frame peak-rss-kb; do
+    local g b; g=$(value "$2" "$key"); b=$(value "$3" "$key")
+    if [[ -n $g && -n $b ]]; then results[$1,$key-ratio]+="$(awk -v g="$g" -v b="$b" 'BEGIN { printf "%.3f", g / b }') "; fi
+  done
+}
+
+scenarios="fresh returning level prefs-only"
 for ((i = 1; i <= runs; i++)); do
   run bare "$work/bare.txt" "$bare" "$work/bare.txt" "$fps"
   record bare "$work/bare.txt"
-
-  rm -rf "$work/data"
-  run_fresh "$work/fresh.txt" "$game" --data-dir "$work/data" --report-ready "$work/fresh.txt"
-  record fresh "$work/fresh.txt"
-
-  run returning "$work/returning.txt" "$game" --data-dir "$work/data" --report-ready "$work/returning.txt"
-  record returning "$work/returning.txt"
-
-  # A player past the tutorial: the same folder with the tutorial won and level 5 saved.
-  seed_level "$work/data"
-  run level "$work/level.txt" "$game" --data-dir "$work/data" --report-ready "$work/level.txt"
-  record level "$work/level.txt"
-  if [[ -n ${VERBOSE:-} ]]; then head -n 20 "$work"/*.txt >&2; fi
+  for build in $builds; do
+    exe=${game[$build]}
+    data=$work/data-$build
+    rm -rf "$data"
+    run_fresh "$work/fresh.txt" "$exe" --data-dir "$data" --report-ready "$work/fresh.txt"
+    run returning "$work/returning.txt" "$exe" --data-dir "$data" --report-ready "$work/returning.txt"
+    # A player past the tutorial: the same folder with the tutorial won and level 5 saved.
+    seed_level "$data"
+    run level "$work/level.txt" "$exe" --data-dir "$data" --report-ready "$work/level.txt"
+    # The same player with nothing but the preferences left in the folder.
+    prefs_only "$data" "$work/prefs-$build"
+    run prefs-only "$work/prefs-only.txt" "$exe" --data-dir "$work/prefs-$build" --report-ready "$work/prefs-only.txt"
+    for kind in $scenarios; do
+      record "$build $kind" "$work/$kind.txt"
+      ratio "$build $kind" "$work/$kind.txt" "$work/bare.txt"
+    done
+    if [[ -n ${VERBOSE:-} ]]; then head -n 20 "$work"/{bare,fresh,returning,level,prefs-only}.txt >&2; fi
+  done
 done
 
-printf '%-12s %14s %12s %10s %11s %10s %14s\n' run first-frame playable idle-fps idle-drawn idle-cpu peak-rss-MB
-for kind in bare fresh returning level; do
-  m() { tr ' ' '\n' <<<"${results[$kind,$1]:-}" | grep . | median; }
-  rss=$(m peak-rss-kb)
-  if [[ $rss != - ]]; then rss=$(awk -v k="$rss" 'BEGIN { printf "%.0f", k / 1024 }'); fi
-  printf '%-12s %13ss %11ss %10s %11s %10s %14s\n' "$kind" "$(m first-frame)" "$(m playable)" "$(m idle-fps)" "$(m idle-drawn)" "$(m idle-cpu)" "$rss"
+# Median, then the best (lowest) of the rounds; the idle figures are medians.
+stat() { # kind key
+  local list; list=$(tr ' ' '\n' <<<"${results[$1,$2]:-}" | grep . || true)
+  if [[ -z $list ]]; then echo -; return; fi
+  echo "$(median <<<"$list")/$(sort -g <<<"$list" | head -n 1)"
+}
+med() { tr ' ' '\n' <<<"${results[$1,$2]:-}" | grep . | median; }
+mb() { awk -F/ '$1 == "-" { print "-"; next } { printf "%.0f/%.0f", $1 / 1024, $2 / 1024 }'; }
+
+echo "$runs rounds, median/best; ratios are to the bare window of the same round; $(uptime | sed 's/.*load/load/')"
+printf '%-21s %12s %12s %12s %9s %11s %9s %11s %12s\n' run first-frame-s ratio playable-s idle-fps idle-drawn idle-cpu peak-rss-MB ratio
+printf '%-21s %12s %12s %12s %9s %11s %9s %11s %12s\n' bare "$(stat bare first-frame)" 1 - "$(med bare idle-fps)" all "$(med bare idle-cpu)" "$(stat bare peak-rss-kb | mb)" 1
+for build in $builds; do
+  for kind in $scenarios; do
+    k="$build $kind"
+    printf '%-21s %12s %12s %12s %9s %11s %9s %11s %12s\n' "$k" "$(stat "$k" first-frame)" "$(stat "$k" first-frame-ratio)" \
+      "$(stat "$k" playable)" "$(med "$k" idle-fps)" "$(med "$k" idle-drawn)" "$(med "$k" idle-cpu)" "$(stat "$k" peak-rss-kb | mb)" "$(stat "$k" peak-rss-kb-ratio)"
+  done
 done

@@ -6,8 +6,8 @@ using Flaskory.Game.LevelTools;
 namespace Flaskory.Benchmarks;
 
 /// <summary>
-/// Proving the minimum of every shipped preset, one thread, in one run; and of the preset that takes longest.
-/// Goal: the hardest shipped level proves its minimum in under one second.
+/// Proving the minimum of every shipped preset, one thread, in one run (goal: 2 s in all), and of the preset that
+/// takes longest (goal: under one second).
 /// </summary>
 [MemoryDiagnoser]
 public class LevelSolverBenchmarks
@@ -27,9 +27,13 @@ public class LevelSolverBenchmarks
     }
 
     [Benchmark]
-    public int SolveAllShipped()
+    public int SolveAllShipped() => SolveAll(new LevelSolver());
+
+    [Benchmark]
+    public int SolveHardestShipped() => new LevelSolver().Solve(_hardest).Length;
+
+    private int SolveAll(LevelSolver solver)
     {
-        var solver = new LevelSolver();
         var total = 0;
         foreach (var level in _levels)
         {
@@ -40,9 +44,6 @@ public class LevelSolverBenchmarks
 
         return total;
     }
-
-    [Benchmark]
-    public int SolveHardestShipped() => new LevelSolver().Solve(_hardest).Length;
 
     private static string AssetsFolder([CallerFilePath] string here = "")
     {

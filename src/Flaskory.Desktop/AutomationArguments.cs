@@ -23,7 +23,8 @@ public sealed record AutomationArguments(int Frames, string? ScreenshotPath, boo
           --debug               the developer tools: the debug console (F10 menu, F9 logs),
                                 the cheat panel (five quick taps on its badge), the
                                 journey overlay (its badge or F7; F8 writes it to the log),
-                                the weekly and friends boards and a deep-link window (badges)
+                                the weekly and friends boards and a deep-link window (badges),
+                                and the frame-rate display (work, draw calls, frames drawn)
           --designer            the level designer in place of the game
           --size <W>x<H>        the window's size in pixels (default 450x975)
           --frames <N>          quit after N frames, each 1/60 s of game time

@@ -10,7 +10,10 @@ namespace Flaskory.Engine.Raylib;
 /// the X server named by DISPLAY must take a client: the X handshake through libxcb (it reads the authority file like
 /// any client; Xlib itself is left to the window, which must be the first to use it), or, without libxcb, a
 /// connection on its socket. A server without GLX is refused too: raylib draws through it and crashes inside
-/// InitWindow when the window cannot be made. A Wayland session is taken on trust.
+/// InitWindow when the window cannot be made. A Wayland session is taken on trust. The client the last handshake
+/// let in stays connected until <see cref="ReleaseHeld"/> (the window host calls it once its window is open): an X
+/// server whose last client leaves resets itself, which took a bare virtual display about 60 ms each time, and the
+/// GLX question and the window would each have waited for one.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -19,7 +22,21 @@ public static partial class DisplayCheck
         ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Reach, LacksGl)
         : null;
 
-    static DisplayCheck() => StaticState.Register(static () => (Reach, LacksGl) = (CanReachX, LacksGlx));
+    static DisplayCheck() => StaticState.Register(static () =>
+    {
+        ReleaseHeld();
+        (Reach, LacksGl) = (CanReachX, LacksGlx);
+    });
+
+    private static IntPtr _held;
+    private static IntPtr _heldDisconnect;
+
+    /// <summary>Closes the connection the check kept (see the class); nothing when none is kept.</summary>
+    public static unsafe void ReleaseHeld()
+    {
+        var connection = Interlocked.Exchange(ref _held, IntPtr.Zero);
+        if (connection != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, void>)_heldDisconnect)(connection);
+    }
 
     /// <summary>The GLX check <see cref="Problem()"/> uses.</summary>
     internal static Func<string, bool> LacksGl { get; set; } = LacksGlx;
@@ -56,8 +73,17 @@ public static partial class DisplayCheck
         fixed (byte* text = name) connection = ((delegate* unmanaged[Cdecl]<byte*, int*, IntPtr>)connect)(text, &screen);
         // xcb never answers null: a failed connection is an object in its error state, freed like any other.
         var error = ((delegate* unmanaged[Cdecl]<IntPtr, int>)hasError)(connection);
-        ((delegate* unmanaged[Cdecl]<IntPtr, void>)disconnect)(connection);
-        return error == 0;
+        if (error != 0)
+        {
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)disconnect)(connection);
+            return false;
+        }
+
+        // The last check's client is the one kept.
+        ReleaseHeld();
+        _heldDisconnect = disconnect;
+        _held = connection;
+        return true;
     }
 
     /// <summary>

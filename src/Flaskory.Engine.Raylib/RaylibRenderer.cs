@@ -77,6 +77,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>False draws every frame, changed or not.</summary>
     public bool SkipUnchanged { get; set; } = true;
 
+    /// <summary>
+    /// Draws a frame only when it is captured (<see cref="EnsurePresented"/>); every other frame is kept and
+    /// skipped, and the window keeps its last picture. For scripted runs that nobody watches.
+    /// </summary>
+    public bool DrawOnlyCaptures { get; set; }
+
     /// <summary>False draws every frame whole, even where only part of it changed.</summary>
     public bool DrawChangesOnly { get; set; } = true;
 
@@ -127,7 +133,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var now = Stopwatch.GetTimestamp();
         var changed = _invalid || hash != _lastHash || now - _lastPresent >= RepaintTicks || !SkipUnchanged;
         _lastHash = hash;
-        if (changed) Present();
+        if (changed && !DrawOnlyCaptures) Present();
         else FramesSkipped++;
     }
 

@@ -58,6 +58,8 @@ public sealed class WindowHost : IDisposable
             refused = OpenWindow(_options);
         }
 
+        // The window is the X server's client now (or never will be): the check's connection can go.
+        DisplayCheck.ReleaseHeld();
         if (refused != null) throw new InvalidOperationException($"The window could not be opened: {refused}.");
         _open = this;
         // Escape is the game's back key, not a way to close the window.
@@ -68,7 +70,7 @@ public sealed class WindowHost : IDisposable
         try
         {
             _font = RaylibFont.Load(baking);
-            Renderer = new RaylibRenderer(_font);
+            Renderer = new RaylibRenderer(_font) { DrawOnlyCaptures = _options.DrawOnlyCaptures };
             hostOptions.Renderer ??= Renderer;
             hostOptions.TextMeasurer ??= new RaylibTextMeasurer(_font);
             hostOptions.Input ??= new RaylibInput();
@@ -98,7 +100,7 @@ public sealed class WindowHost : IDisposable
             throw;
         }
 
-        Log.Info($"Window {hostOptions.ScreenWidth}x{hostOptions.ScreenHeight} open.");
+        Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()} open (game area {Viewport.Width}x{Viewport.Height}).");
     }
 
     /// <summary>
@@ -150,9 +152,11 @@ public sealed class WindowHost : IDisposable
         var screenshotFrame = _options.ScreenshotFrame > 0 ? _options.ScreenshotFrame : _options.MaxFrames > 0 ? _options.MaxFrames : 60;
         var last = _clock.Elapsed.TotalSeconds;
         var first = true;
+        var fastForward = _options.FastForward && _options.FixedStep > 0;
         while (!WindowShouldClose() && !Host.QuitRequested)
         {
-            ApplyFrameRate();
+            var unpaced = fastForward && !WaitsOnOutside();
+            ApplyFrameRate(fastForward, unpaced);
             var now = _clock.Elapsed.TotalSeconds;
             var delta = _options.FixedStep > 0 ? _options.FixedStep
                 : first ? 1f / Math.Max(1, _appliedFrameRate > 0 ? _appliedFrameRate : 60) : (float)(now - last);
@@ -176,7 +180,7 @@ public sealed class WindowHost : IDisposable
             }
             finally
             {
-                EndFrame(now);
+                EndFrame(now, unpaced);
             }
 
             if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) break;
@@ -217,30 +221,48 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Shows a drawn frame; after a skipped one, reads input and waits out the frame's share of time.</summary>
-    private void EndFrame(double frameStart)
+    /// <summary>
+    /// Shows a drawn frame (after a skipped one, reads input), reports the frame's work to the host, then (unless
+    /// unpaced) waits out the rest of the frame's share of time: the host paces frames itself, so the work is known without the wait.
+    /// </summary>
+    private void EndFrame(double frameStart, bool unpaced)
     {
-        if (Renderer.Presented)
+        var drawn = Renderer.Presented;
+        if (drawn)
         {
             Renderer.BeforeSwap();
             EndDrawing();
-            return;
+        }
+        else
+        {
+            PollInputEvents();
         }
 
-        PollInputEvents();
+        var work = _clock.Elapsed.TotalSeconds - frameStart;
+        Host.ReportFrameWork(work);
+        if (unpaced) return;
+        // Unlimited drawn frames do not wait; frames that show nothing new never spin faster than 60 a second.
+        if (drawn && _appliedFrameRate <= 0) return;
         var budget = 1.0 / (_appliedFrameRate > 0 ? _appliedFrameRate : 60);
-        var left = budget - (_clock.Elapsed.TotalSeconds - frameStart);
-        if (left > 0) WaitTime(left);
+        if (budget - work > 0) WaitTime(budget - work);
     }
 
-    private void ApplyFrameRate()
+    // A fast-forward run waits on what runs in real time beside the loop: web replies, the font's full set, and a
+    // window size asked of the window system (raylib takes the size at once, the render size once the window has it).
+    private bool WaitsOnOutside() => Host.WebRequestsInFlight > 0 || !_font.HasFullSet
+        || GetScreenWidth() != GetRenderWidth() || GetScreenHeight() != GetRenderHeight();
+
+    private void ApplyFrameRate(bool fastForward, bool unpaced)
     {
         var target = Host.Time.TargetFrameRate;
-        if ((!_focused || _minimized) && _options.BackgroundFrameRate > 0)
+        if (fastForward)
+            target = unpaced ? -1 : (int)MathF.Round(1f / _options.FixedStep);
+        else if ((!_focused || _minimized) && _options.BackgroundFrameRate > 0)
             target = target > 0 ? Math.Min(target, _options.BackgroundFrameRate) : _options.BackgroundFrameRate;
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
-        SetTargetFPS(target > 0 ? target : 0);
+        // raylib's own wait would hide the frame's work inside EndDrawing: the host waits instead (EndFrame).
+        SetTargetFPS(0);
     }
 
     private void FollowWindow()

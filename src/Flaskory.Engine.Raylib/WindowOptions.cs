@@ -39,6 +39,17 @@ public sealed class WindowOptions
     /// </summary>
     public float FixedStep { get; set; }
 
+    /// <summary>
+    /// With a <see cref="FixedStep"/>: frames are not paced to the target frame rate but run as fast as they go,
+    /// except while the game waits on something outside the loop (a web request's reply, the font's full set, a
+    /// window size not yet given by the window system):
+    /// then each frame takes its step in real time, so no game-time limit runs out before a reply could come.
+    /// </summary>
+    public bool FastForward { get; set; }
+
+    /// <summary>Draws only the frames that are captured (the screenshot, <see cref="WindowHost.CaptureFrame"/>); see <see cref="RaylibRenderer.DrawOnlyCaptures"/>.</summary>
+    public bool DrawOnlyCaptures { get; set; }
+
     /// <summary>Ends the loop after this many frames; 0 runs until the window closes or the game quits.</summary>
     public int MaxFrames { get; set; }
 

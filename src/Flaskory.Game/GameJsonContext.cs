@@ -27,6 +27,7 @@ namespace Flaskory.Game;
 [JsonSerializable(typeof(GemsExchangeTable))]
 [JsonSerializable(typeof(ShopCatalog))]
 [JsonSerializable(typeof(RewardModeSettings))]
+[JsonSerializable(typeof(BackendEnvironment))]
 [JsonSerializable(typeof(Dictionary<string, string>))]
 [JsonSerializable(typeof(string))]
 [JsonSerializable(typeof(Data))]

@@ -68,7 +68,7 @@ public sealed class AdStandInWindowTests : IDisposable
             Ads.ShowInterstitial("WonPanel", Interstitial.Add);
             yield return Shoot("ad-interstitial");
             yield return Wait.Until(() => network.FullScreenCard!.Closable);
-            network.FullScreenCard!.ContinueButton.Click();
+            BackKey.Press(Host);
             yield return Wait.Until(() => Interstitial.Count > 0 && !network.CardUp);
 
             Ads.ShowBanner();
@@ -90,7 +90,7 @@ public sealed class AdStandInWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = RepoAssets() };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = width, Height = height, MaxFrames = 1200 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = width, Height = height, MaxFrames = 1200 }, hostOptions);
         var network = MaxSdkStandIn.Install(window.Host);
         network.Settings.RewardedWatchSeconds = 2f;
         network.Settings.InterstitialCloseSeconds = 1f;

@@ -132,7 +132,7 @@ public sealed class AudioAndSponsoredWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "audio-sponsored");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
         var max = MaxSdkStandIn.Install(window.Host);
         max.Settings.Units["int-default"] = new ScriptedUnit { Fill = false };
         var (odeeo, _, _) = AudioAdStandIns.Install(window.Host);

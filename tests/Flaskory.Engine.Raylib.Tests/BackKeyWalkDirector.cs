@@ -16,9 +16,10 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// Walks the game in the window from a fresh data folder and presses the back key (Escape) on every screen: consent,
-/// the tutorial, level 1 and its pause, the won screen, the goal page, level 2 and the shop over it, the main menu,
-/// its shop page, the spin popup and the wheel, the three level-selection pages, settings, the piggy bank and the coin
-/// chest. A shot
+/// the tutorial, level 1 and its pause, the interstitial after it (when the rules show one), the won screen, the goal
+/// page, level 2 and the shop over it, the main menu, its shop page, the spin popup and the wheel, the three
+/// level-selection pages, settings with privacy over it and the consent window shown again over both, the piggy bank
+/// and the coin chest. A shot
 /// of each screen is kept; what the key must do there is checked, and what it did not do goes in <see cref="Problems"/>.
 /// The walk ends with the key on the bare main menu, which must close the window; the director never quits itself
 /// unless it is stuck (<see cref="Failure"/>).
@@ -90,7 +91,7 @@ public sealed class BackKeyWalkDirector : ShotDirector
         }
 
         yield return Until(() => ui.WonStagesDone || Ads?.FullScreenCard is { Closable: true }, "the interstitial or the won screen");
-        if (Ads?.FullScreenCard is { } card) TapUi(card.CloseButton.SceneObject);
+        if (Ads?.FullScreenCard != null) yield return Back("interstitial", () => Ads?.FullScreenCard == null, "the interstitial closes");
         yield return Until(() => ui.WonStagesDone && ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
         yield return Wait.Frames(30);
         yield return Capture("04-won-screen");
@@ -167,6 +168,17 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Until(() => ui.settingsPanelB is { ActiveInHierarchy: true }, "settings");
         yield return Wait.Frames(10);
         yield return Capture("15-settings");
+        TapUi(Host.FindFirst<SettingsPanel>()!.PrivacyButton!.SceneObject);
+        yield return Until(() => ui.privacyPanel is { ActiveInHierarchy: true }, "privacy");
+        yield return Wait.Frames(10);
+        yield return Capture("15a-privacy");
+        TapUi(ui.privacyPanel!.GetComponentsInChildren<Button>().First(b => b.ObjectName == "Choices").SceneObject);
+        yield return Until(() => ConsentWindow != null, "the consent window shown again");
+        yield return Wait.Frames(10);
+        yield return Capture("15b-consent-again");
+        yield return Back("consent shown again", () => ConsentWindow == null && ui.privacyPanel is { ActiveSelf: true } && ui.settingsPanelB is { ActiveSelf: true },
+            "the consent window closes, privacy and settings stay");
+        yield return Back("privacy", () => ui.privacyPanel is { ActiveSelf: false } && ui.settingsPanelB is { ActiveSelf: true }, "privacy closes, settings stay");
         yield return Back("settings", () => ui.settingsPanelB is { ActiveSelf: false } && MenuSettled(), "settings close");
 
         // The piggy bank asleep: its popup with the countdown.

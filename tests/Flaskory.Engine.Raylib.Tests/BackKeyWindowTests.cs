@@ -55,7 +55,7 @@ public sealed class BackKeyWindowTests : IDisposable
         Log.MessageLogged += OnLog;
         try
         {
-            using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, MaxFrames = 60 * 240 }, hostOptions);
+            using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, MaxFrames = 60 * 240 }, hostOptions);
             Raylib_cs.Raylib.SetWindowPosition(0, 0);
             StandIns.InstallAll(window.Host);
             GameScenes.Register(window.Host);
@@ -80,7 +80,7 @@ public sealed class BackKeyWindowTests : IDisposable
             Assert.True(window.Host.QuitRequested);
             Assert.True(quits == 1, $"{quits} \"Quit Game\"; " + trace);
             Assert.Equal("bare main menu", walk.Pressed[^1]);
-            Assert.Equal(18, walk.Shots.Count);
+            Assert.Equal(20, walk.Shots.Count);
             Assert.All(walk.Shots.Keys, k => Assert.True(File.Exists(Path.Combine(shots, k + ".png")), k));
             home = walk.HomeButtonAt;
         }

@@ -64,7 +64,7 @@ public sealed class DesignerWindowTests : IDisposable
             if (Directory.Exists(shots)) Directory.Delete(shots, true);
             var input = new ScriptedInput();
             var hostOptions = new HostOptions { DataDirectory = _folder.File($"data-{width}"), AssetsDirectory = TestRepo.Assets(), Input = input };
-            using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = width, Height = height, MaxFrames = 60 * 30 }, hostOptions);
+            using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = width, Height = height, MaxFrames = 60 * 30 }, hostOptions);
             GameScenes.Register(window.Host);
             var director = new SceneObject("Director");
             director.MakePersistent();

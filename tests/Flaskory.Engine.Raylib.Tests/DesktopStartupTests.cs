@@ -56,7 +56,18 @@ public sealed class DesktopStartupTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
+    public void The_log_names_the_window_s_size_not_only_the_game_area_fitted_in_it()
+    {
+        var data = _folder.File("data");
+        var (code, stderr) = RunGame("--data-dir", data, "--size", "300x500", "--frames", "5");
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        Assert.Contains("Window 300x500 open (game area 231x500).", File.ReadAllText(Path.Combine(data, "flaskory.log")));
+    }
+
+    // The game answers a missing display before it opens the data folder, so the lock is reached only with one.
+    [WindowFact]
     public void A_second_copy_on_a_data_folder_in_use_is_refused_with_a_clear_message()
     {
         var data = _folder.File("data");
@@ -70,7 +81,7 @@ public sealed class DesktopStartupTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "flaskory.log")), "the refused copy wrote a log");
     }
 
-    [WindowFact]
+    [XvfbFact]
     public void On_an_x_server_without_opengl_the_game_says_so_and_exits_instead_of_crashing()
     {
         Assert.False(DisplayCheck.LacksGlx(Environment.GetEnvironmentVariable("DISPLAY")!));

@@ -48,6 +48,9 @@ public sealed class FullWalkDirector : ShotDirector
     public int InterstitialsOnWonRoad { get; private set; }
     public Dictionary<ZTAdType, int> AdsShown { get; } = [];
 
+    // The kinds of popup already closed once with the back key.
+    private readonly HashSet<string> _closedByBack = [];
+
     private static UIManager UI => UIManager.inst!;
     private static MaxSdkStandIn Sdk => (MaxSdkStandIn)MaxSdk.Current!;
 
@@ -100,6 +103,8 @@ public sealed class FullWalkDirector : ShotDirector
             var next = Host.FindAll<TutorialManager>().FirstOrDefault(t => t.vals.Count > 0 && t.vals[0] == TutorialManager.tutorialVal);
             if (next == null) break;
             yield return TapTube(next.GetComponent<TubeController>()!);
+            // The second step: a bottle lifted, the hand and the line on the pour.
+            if (TutorialManager.tutorialVal == 2) yield return Capture("02-tutorial-pour");
         }
 
         yield return Until(() => Playing() && GameManager.currLvlNum == 0 && !GameManager.inst!.isTutorialLvl, "level 1");
@@ -193,8 +198,12 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Until(() => sdk.RewardedCard != null, "the rewarded card");
         yield return Wait.Frames(10);
         yield return Capture("14-ad-rewarded");
+        // Started, then closed early with the back key: it pays nothing.
         TapUi(sdk.RewardedCard!.WatchButton.SceneObject);
+        yield return Wait.Frames(20);
+        Input!.PressKey(Key.Back);
         yield return Until(() => earned.Count > 0, "the rewarded ad's end");
+        if (earned[0]) Fail("the rewarded ad closed early with the back key paid");
 
         yield return Until(() => ZTMediation.IsMrecReady, "a medium rectangle");
         ZTMediation.ShowMrec("Home", null);
@@ -227,7 +236,7 @@ public sealed class FullWalkDirector : ShotDirector
         Flaskory.Engine.Logging.Log.MessageLogged -= Collect;
         yield return Wait.Frames(10);
         yield return Capture("16-ad-app-open");
-        yield return CloseCard();
+        yield return CloseCard(byBack: true);
 
         yield return Press(Host.FindFirst<MainMenu>()!.PlayButton!);
         yield return Until(Playing, "the level from Play");
@@ -285,8 +294,8 @@ public sealed class FullWalkDirector : ShotDirector
         var panel = ui.RewardPanel!;
         for (var i = 0; i < 3 && !panel.IsOpen && Failure == null; i++)
         {
-            // A welcome-bonus popup may come first; it is closed by its own button.
-            if (Closer() is { } close) TapUi(close.SceneObject);
+            // A welcome-bonus popup may come first; it is closed with the back key.
+            if (Closer() is { } close) yield return ClosePopup(close);
             else yield return Press(ui.RewardModeButton.View.Btn!);
             yield return Wait.Frames(60);
         }
@@ -301,10 +310,9 @@ public sealed class FullWalkDirector : ShotDirector
         panel.OnInfoBtnClicked();
         yield return Wait.Frames(20);
         yield return Capture("24-reward-panel-info");
-        panel.HideRewardTab();
-        yield return Wait.Frames(5);
-        panel.HideRewardTab();
-        yield return Until(() => !panel.IsOpen && MenuSettled(), "the menu after the reward panel");
+        // The back key steps back from the information tab, then closes the panel.
+        yield return Back(() => panel.IsOpen && panel.infoTab is { ActiveSelf: false }, "the profile tab after the information tab");
+        yield return Back(() => !panel.IsOpen && MenuSettled(), "the menu after the reward panel");
     }
 
     // ---- the player's hands ----
@@ -315,13 +323,15 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Until(() => Sdk.FullScreenCard != null || (ui.WonStagesDone && !Sdk.CardUp), "the won screen");
         if (Sdk.FullScreenCard != null)
         {
-            if (InterstitialsOnWonRoad++ == 0 && cardShot != null)
+            var first = InterstitialsOnWonRoad++ == 0;
+            if (first && cardShot != null)
             {
                 yield return Wait.Frames(10);
                 yield return Capture(cardShot);
             }
 
-            yield return CloseCard();
+            // The first card of the road is closed with the back key, the others with their close.
+            yield return CloseCard(byBack: first);
         }
 
         yield return Until(() => ui.WonStagesDone, "the won screen's stages");
@@ -337,7 +347,7 @@ public sealed class FullWalkDirector : ShotDirector
                 if (Closer() is { } close)
                 {
                     yield return Capture("popup-" + close.SceneObject.Parent?.Name + "-level-" + (GameManager.currLvlNum + 1));
-                    TapUi(close.SceneObject);
+                    yield return ClosePopup(close);
                 }
                 else if (take.IsAlive && take.SceneObject.ActiveInHierarchy && take.IsInteractable())
                 {
@@ -369,7 +379,7 @@ public sealed class FullWalkDirector : ShotDirector
             else if (i % 30 == 29 && Closer() is { } close)
             {
                 yield return Capture("popup-" + close.SceneObject.Parent?.Name + "-level-" + (GameManager.currLvlNum + 1));
-                TapUi(close.SceneObject);
+                yield return ClosePopup(close);
             }
 
             yield return null;
@@ -381,11 +391,27 @@ public sealed class FullWalkDirector : ShotDirector
         Host.FindAll<Button>().FirstOrDefault(b => b.IsAlive && b.SceneObject.ActiveInHierarchy && b.IsInteractable()
             && b.SceneObject.Name is "Close" or "CloseButton" or "Continue" or "ContinueButton" or "Later" or "LaterButton" or "Ok" or "NoThanks");
 
-    private IEnumerator CloseCard()
+    private IEnumerator CloseCard(bool byBack = false)
     {
         yield return Until(() => Sdk.FullScreenCard is { Closable: true }, "the card's close");
-        TapUi(Sdk.FullScreenCard!.CloseButton.SceneObject);
+        if (byBack) Input!.PressKey(Key.Back);
+        else TapUi(Sdk.FullScreenCard!.CloseButton.SceneObject);
         yield return Until(() => !Sdk.CardUp, "the card to close");
+    }
+
+    // A popup on the way is closed with the back key the first time one of its kind shows, else with its button.
+    private IEnumerator ClosePopup(Button close)
+    {
+        var kind = close.SceneObject.GetComponentInParent<StackedWindow>()?.ObjectName ?? close.SceneObject.Name;
+        if (!_closedByBack.Add(kind))
+        {
+            TapUi(close.SceneObject);
+            yield break;
+        }
+
+        Input!.PressKey(Key.Back);
+        for (var i = 0; i < 60 && close.IsAlive && close.SceneObject.ActiveInHierarchy; i++) yield return null;
+        if (close.IsAlive && close.SceneObject.ActiveInHierarchy) Fail("the back key did not close " + kind);
     }
 
     private IEnumerator Solve()

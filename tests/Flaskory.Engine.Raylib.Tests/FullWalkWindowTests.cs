@@ -56,7 +56,7 @@ public sealed class FullWalkWindowTests : IDisposable
             Reachability = new NetworkReachability(initialOverride: true),
         };
         FullWalkDirector director;
-        using (var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 1200 }, hostOptions))
+        using (var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 1200, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true }, hostOptions))
         {
             StandIns.InstallAll(window.Host);
             GameScenes.Register(window.Host);
@@ -79,7 +79,7 @@ public sealed class FullWalkWindowTests : IDisposable
         Assert.True(director.InterstitialsOnWonRoad > 0, "no interstitial between won levels");
         Assert.All([ZTAdType.Interstitial, ZTAdType.Rewarded, ZTAdType.MREC, ZTAdType.AppOpen, ZTAdType.Banner],
             f => Assert.True(director.AdsShown.GetValueOrDefault(f) > 0, "no " + f + " shown"));
-        foreach (var name in new[] { "01-consent", "02-tutorial", "03-level-hud", "04-won-panel", "05-goal-page", "06-won-road-interstitial", "07-main-menu",
+        foreach (var name in new[] { "01-consent", "02-tutorial", "02-tutorial-pour", "03-level-hud", "04-won-panel", "05-goal-page", "06-won-road-interstitial", "07-main-menu",
                      "08-shop", "09-spin", "10-piggy", "11-level-selection", "12-settings", "13-coin-chest", "14-ad-rewarded", "15-ad-mrec", "16-ad-app-open",
                      "17-ad-banner", "18-level-" + FullWalkDirector.LastLevel, "19-reward-mode-button", "20-reward-mode-onboarding",
                      "21-reward-mode-sign-up", "22-reward-panel-profile", "23-reward-panel-leaderboard", "24-reward-panel-info" })

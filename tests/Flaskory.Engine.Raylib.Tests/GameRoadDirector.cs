@@ -30,6 +30,9 @@ public sealed class GameRoadDirector : Component
     /// <summary>Taps at a point in game screen pixels; null taps through <see cref="Input"/>.</summary>
     public Action<Vector2>? Tapper { get; set; }
 
+    /// <summary>Presses the back key for real; null presses it through <see cref="Input"/>.</summary>
+    public Action? BackPresser { get; set; }
+
     /// <summary>Window sizes to visit on level 2: at each a "size-WxH" shot, <see cref="AtSize"/>, and a tube lifted and put down by taps.</summary>
     public (int Width, int Height)[] SizeTour { get; set; } = [];
 
@@ -107,8 +110,9 @@ public sealed class GameRoadDirector : Component
         // The interstitial card of the ad stand-in, closed once it can be; then the won screen counts up.
         var ui = UIManager.inst!;
         yield return Until(() => ui.WonStagesDone || InterstitialCard is { Closable: true }, "the interstitial or the won screen");
-        if (InterstitialCard is { } card) TapUi(card.CloseButton.SceneObject);
-        yield return Until(() => ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
+        // Closed with the back key, as a player may.
+        if (InterstitialCard != null) PressBack();
+        yield return Until(() => InterstitialCard == null && ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
         yield return Wait.Frames(40);
         yield return Capture("04a-won-panel-mid-count");
         yield return Until(() => ui.WonStagesDone, "the won screen's stages");
@@ -207,7 +211,8 @@ public sealed class GameRoadDirector : Component
 
         BoughtTube = MainManager.pickedItemNum[0];
         BoughtTheme = MainManager.pickedItemNum[1];
-        TapUi(Host.FindFirst<ShopScreen>()!.SceneObject.FindChild("Close")!);
+        // The back key closes the shop, back to the level.
+        PressBack();
         yield return Until(() => Playing() && PlayTubes().Length > 0, "the level after the shop");
         yield return Wait.Frames(20);
         yield return Capture("05e-level-bought-skin");
@@ -267,8 +272,9 @@ public sealed class GameRoadDirector : Component
         yield return Until(() => Sdk?.RewardedCard != null, "the rewarded card");
         yield return Wait.Frames(10);
         yield return Capture("08b-rewarded-card");
-        TapUi(Sdk!.RewardedCard!.CloseButton.SceneObject);
-        yield return Until(() => Sdk.RewardedCard == null, "the rewarded card closed");
+        // Closed early with the back key.
+        PressBack();
+        yield return Until(() => Sdk!.RewardedCard == null, "the rewarded card closed");
         yield return Wait.Frames(10);
         if (LevelManager.tubes!.Length != tubes || Flaskory.Engine.Data.Prefs.GetInt(UIManager.ExtraTubesKey, 0) != 0)
             Problems.Add("a rewarded video closed early granted a tube");
@@ -285,7 +291,7 @@ public sealed class GameRoadDirector : Component
         // The retry's interstitial card, closed by a tap once it can be.
         yield return Until(() => InterstitialCard is { Closable: true }, "the retry's interstitial");
         yield return Capture("09b-interstitial-card");
-        TapUi(InterstitialCard!.CloseButton.SceneObject);
+        PressBack();
         yield return Until(() => Playing() && GameManager.currLvlNum == 1 && UIManager.inst!.movesUsed == 0 && LevelManager.tubes!.Length == tubes,
             "level 2 retried");
 
@@ -301,15 +307,18 @@ public sealed class GameRoadDirector : Component
         if (InterstitialCard is { } again) TapUi(again.CloseButton.SceneObject);
         yield return Until(() => Playing() && !panels.FailState.ActiveInHierarchy, "level 2 restarted");
 
-        // The pause panel of the old navigation, by the back key; its resume goes back to play.
+        // The pause panel of the old navigation, by the back key, with the banner dimmed under it; the key again goes
+        // back to play.
         yield return Wait.Frames(20);
-        Input?.PressKey(Key.Back);
-        if (Input == null || Tapper != null) ui.UI_OpenPausePanel();
+        AdsManager.instance!.ShowBanner();
+        yield return Until(() => Sdk?.ViewOnScreen(Zentoria.Core.ZTAdType.Banner) != null, "the banner");
+        PressBack();
         yield return Until(() => ui.IsPaused(), "the pause panel");
         yield return Wait.Frames(10);
         yield return Capture("11-pause");
-        TapUi(panels.ResumeButton!.SceneObject);
+        PressBack();
         yield return Until(() => !ui.IsPaused(), "play resumed");
+        AdsManager.instance!.HideBanner();
     }
 
     private IEnumerator CatchPour(TubeController sender, TubeController receiver)
@@ -353,6 +362,12 @@ public sealed class GameRoadDirector : Component
         if (settle) yield return Until(() => Settled(PlayTubes()), "the tubes to settle");
     }
 
+    private void PressBack()
+    {
+        if (BackPresser != null) BackPresser();
+        else Input!.PressKey(Key.Back);
+    }
+
     private void TapUi(SceneObject ui)
     {
         var b = ui.Rect().ScreenBounds;
@@ -361,9 +376,15 @@ public sealed class GameRoadDirector : Component
 
     private void Tap(Vector2 at)
     {
+        // A real pointer already at the point would not move, and xdotool waits for it to: a tap where the last one
+        // was (a close pressed with the back key in between) lands a little off.
+        if (at == _lastTap) at += new Vector2(3f, 3f);
+        _lastTap = at;
         if (Tapper != null) Tapper(at);
         else Input!.Tap(at);
     }
+
+    private Vector2 _lastTap = new(-1f, -1f);
 
     private IEnumerator Until(Func<bool> condition, string what)
     {

@@ -38,7 +38,7 @@ public sealed class GameWindowTests : IDisposable
             Input = realClicks ? null : input,
             Reachability = new NetworkReachability(initialOverride: true),
         };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, MaxFrames = 60 * 240 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, MaxFrames = 60 * 240 }, hostOptions);
         // Top-left on the virtual screen, so every point of a window up to the screen's size can be clicked.
         Raylib_cs.Raylib.SetWindowPosition(0, 0);
         StandIns.InstallAll(window.Host);
@@ -49,7 +49,12 @@ public sealed class GameWindowTests : IDisposable
         road.Window = window;
         road.Input = input;
         road.Folder = shots;
-        if (realClicks) road.Tapper = p => Xdotool.Click(window, p);
+        if (realClicks)
+        {
+            road.Tapper = p => Xdotool.Click(window, p);
+            road.BackPresser = () => Xdotool.Key("Escape");
+        }
+
         road.SizeTour = Sizes;
         road.MenuSizes = MenuSizes;
         road.AtSize = () => OffViewport(window);
@@ -132,6 +137,14 @@ public sealed class GameWindowTests : IDisposable
             var shot = road.Shots[name];
             PixelAssert.Near(Theme.Card, shot, new Vector2(shot.Width / 2f, shot.Height * 0.41f), "the card of " + name);
         }
+
+        // The banner along the bottom: white on the level, dimmed with the rest under the pause panel.
+        static Vector2 OnBanner(PixelImage s) => new(s.Width - 12f, s.Height - 20f);
+        var banner = road.Shots["08c-banner"];
+        PixelAssert.Near(Theme.Card, banner, OnBanner(banner), "the banner on the level");
+        var paused = road.Shots["11-pause"];
+        var dimmed = Color.Lerp(Theme.Card, new Color(Theme.Dim.R, Theme.Dim.G, Theme.Dim.B, 1f), Theme.Dim.A);
+        PixelAssert.Near(dimmed, paused, OnBanner(paused), "the banner under the pause panel");
 
         var lose = road.Shots["09-lose-panel"];
         Assert.True(Count(lose, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > 1500, "no accent Retry on the lose panel");

@@ -40,7 +40,7 @@ public sealed class GoalPageWindowTests
                 return root;
             });
             ui.OpenVDK_RewardPanel();
-        }, frames: shotFrame + 2, screenshotFrame: shotFrame, test: test);
+        }, frames: shotFrame + 2, screenshotFrame: shotFrame, test: test, fastForward: true);
 
         var image = run.Run();
         // The chest's card across the upper third, white on the navy page.
@@ -64,7 +64,7 @@ public sealed class GoalPageWindowTests
             Prefs.SetInt(UIManager.CoinChestStarsKey, stars);
             CoinChestPopup.Build(ui);
             ui.OpenCoinChestPopup();
-        }, frames: 12, screenshotFrame: 10, test: test);
+        }, frames: 12, screenshotFrame: 10, test: test, fastForward: true);
 
         var image = run.Run();
         var card = image.GetPixel(image.Width / 8, image.Height / 2);

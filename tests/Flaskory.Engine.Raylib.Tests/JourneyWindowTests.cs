@@ -39,7 +39,7 @@ public sealed class JourneyWindowTests : IDisposable
         var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"journey-{width}x{height}");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets() };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, MaxFrames = 60 * 90, Width = width, Height = height }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, MaxFrames = 60 * 90, Width = width, Height = height }, hostOptions);
         JourneyDirector? director = null;
         window.Host.Scenes.Register("Journey", scene =>
         {
@@ -155,7 +155,7 @@ public sealed class JourneyDirector : ShotDirector
         yield return Settle();
         Check(UI.unlockedPopupInstance != null, "the event-unlocked popup");
         yield return Capture("02-event-unlocked");
-        UI.TryCloseTopmostPopup();
+        BackKey.Press(Host);
 
         // Four pieces of the first picture won; the panel opens on it.
         var first = M.ActiveDefinition!.puzzles[0].puzzleId;
@@ -193,7 +193,7 @@ public sealed class JourneyDirector : ShotDirector
         UI.ShowOutOfTickets();
         yield return Settle();
         yield return Capture("07-out-of-tickets");
-        UI.TryCloseTopmostPopup();
+        BackKey.Press(Host);
 
         UI.DailyTasks = new ShotTasks();
         UI.OnClickDailyTasksHud();
@@ -201,11 +201,14 @@ public sealed class JourneyDirector : ShotDirector
         yield return Settle();
         Check(UI.dailyTasksPanelRoot is { ActiveInHierarchy: true }, "the daily tasks panel");
         yield return Capture("08-daily-tasks");
-        UI.TryCloseTopmostPopup();
+        BackKey.Press(Host);
 
         UI.ShowRewardScreen();
         yield return Settle();
         yield return Capture("09-rewards");
+        BackKey.Press(Host);
+        yield return Wait.Frames(2);
+        Check(UI.rewardScreenInstance == null, "the back key closed the rewards");
         Host.Quit();
     }
 

@@ -63,7 +63,7 @@ public sealed class KeyChestWindowTests
             chest.topRewardPercent = 100;
             shown = chest;
             if (after) new SceneObject("Opener").AddComponent<BoxOpener>();
-        }, frames: after ? 242 : 12, screenshotFrame: after ? 240 : 10, width: width, height: height, test: test);
+        }, frames: after ? 242 : 12, screenshotFrame: after ? 240 : 10, width: width, height: height, test: test, fastForward: true);
 
         var image = run.Run();
         Assert.NotNull(shown);
@@ -114,7 +114,7 @@ public sealed class KeyChestWindowTests
                 return root;
             });
             ui.OpenVDK_RewardPanel();
-        }, frames: 392, screenshotFrame: 390, width: width, height: height, test: test);
+        }, frames: 392, screenshotFrame: 390, width: width, height: height, test: test, fastForward: true);
 
         var image = run.Run();
         Assert.NotNull(page);

@@ -52,7 +52,7 @@ public sealed class KitSheetWindowTests : IDisposable
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         File.Delete(path);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data") };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 600, Height = 1000, MaxFrames = 120 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 600, Height = 1000, MaxFrames = 120 }, hostOptions);
         Sheet? sheet = null;
         window.Host.Scenes.Register("Sheet", _ => sheet = Build(window, path));
         window.Host.Scenes.LoadNow("Sheet");

@@ -49,8 +49,9 @@ public sealed class LevelSelectionWindowTests : IDisposable
                 ui.slvlBtns[1].slBtn!.Clicked.Invoke();
                 yield return Wait.Seconds(1.6f);
                 yield return Capture("3-levels" + size);
-                ui.UI_Lvl_LvlCloseBtn();
-                ui.UI_SLP_CloseBtn();
+                // The back key steps back a page at a time.
+                BackKey.Press(Host);
+                BackKey.Press(Host);
                 // Out without rebuilding a level behind the menu (this scene has no board).
                 ui.lvlGroupPanel!.SetActive(false);
                 yield return Wait.Frames(10);
@@ -72,7 +73,7 @@ public sealed class LevelSelectionWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "level-selection");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Levels", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Levels");

@@ -13,12 +13,13 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// The mascot mode in the window on a classic level 16, at 450×975 and 900×600, saved under "screenshots/mascot": the
 /// offer (icon and first-time hand), the intro popup, a mascot level with the mascot riding the session bar, the
 /// level-complete panel with its rewards, the session-complete panel after the fifth win, the sleeping mascot back on
-/// the classic level, and the main menu's entry.
+/// the classic level, and the main menu's entry; the mascot level and the sleeping mascot also with the booster row
+/// raised as over a banner.
 /// </summary>
 public sealed class MascotWindowTests : IDisposable
 {
     private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
-    private static readonly string[] Stages = ["1-offer", "2-intro", "3-mascot-level", "4-complete", "5-session-complete", "6-sleeping", "7-menu-entry"];
+    private static readonly string[] Stages = ["1-offer", "2-intro", "3-mascot-level", "3-mascot-level-banner", "4-complete", "5-session-complete", "6-sleeping", "6-sleeping-banner", "7-menu-entry"];
     private readonly TempFolder _folder = new();
 
     public MascotWindowTests() => StaticState.ResetAll();
@@ -72,6 +73,8 @@ public sealed class MascotWindowTests : IDisposable
                 yield return Wait.Seconds(1.2f);
                 if (!MascotManager.IsMascotLevelActive() || MascotLevelManager.inst == null) Problems.Add("no mascot level on screen" + size);
                 yield return Capture("3-mascot-level" + size);
+                // The booster row rises over a banner (the strip itself is the ad stand-in's, not in this scene).
+                yield return WithBanner("3-mascot-level-banner" + size);
 
                 mascot.MascotGameWon();
                 yield return Wait.Frames(30);
@@ -94,6 +97,7 @@ public sealed class MascotWindowTests : IDisposable
                 yield return Wait.Seconds(1.2f);
                 if (!mascot.IsSleeping) Problems.Add("the mascot is not asleep" + size);
                 yield return Capture("6-sleeping" + size);
+                yield return WithBanner("6-sleeping-banner" + size);
 
                 ui.mainPanel?.SetActive(true);
                 ui.FadeMainPanel(1f, 1f);
@@ -103,6 +107,15 @@ public sealed class MascotWindowTests : IDisposable
 
             Host.Quit();
         }
+
+        private IEnumerator WithBanner(string shot)
+        {
+            AdsManager.bannerShowing = true;
+            yield return Wait.Frames(5);
+            yield return Capture(shot);
+            AdsManager.bannerShowing = false;
+            yield return Wait.Frames(5);
+        }
     }
 
     [WindowFact]
@@ -111,7 +124,7 @@ public sealed class MascotWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "mascot");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 90 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 90 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Mascot", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Mascot");

@@ -81,13 +81,14 @@ public sealed class MediationWindowTests : IDisposable
             yield return Until(() => Sdk!.FullScreenCard is { Closable: true }, "the close");
             // From here the primary interstitial finds no fill: its next load fails and the backfill network takes the format.
             Sdk!.Settings.Units["int-default"] = new ScriptedUnit { Fill = false };
-            Sdk!.FullScreenCard!.CloseButton.Click();
+            BackKey.Press(Host);
             yield return Until(() => Interstitial.Count > 0, "the interstitial's answer");
 
             Ads.ShowRewardedAd("Hint_InGame", Rewarded.Add);
             yield return Until(() => Sdk.RewardedCard != null, "the rewarded card");
             yield return Shoot("mediation-rewarded");
-            Sdk.RewardedCard!.CloseButton.Click();
+            // Closed early with the back key: it pays nothing.
+            BackKey.Press(Host);
             yield return Until(() => Rewarded.Count > 0, "the early close's answer");
             yield return Until(() => ZTMediation.IsRewardedReady, "the next rewarded ad");
             Ads.ShowRewardedAd("Hint_InGame", Rewarded.Add);
@@ -112,7 +113,7 @@ public sealed class MediationWindowTests : IDisposable
             BackfillCardLabel = Backfill!.FullScreenCard!.Placement;
             yield return Shoot("mediation-backfill-interstitial");
             yield return Until(() => Backfill.FullScreenCard is { Closable: true }, "the backfill close");
-            Backfill.FullScreenCard!.CloseButton.Click();
+            BackKey.Press(Host);
 
             // App-open ads show by themselves under their conditions; the card is the stand-in's own.
             yield return Until(() => Sdk.HasLoaded(ZTAdType.AppOpen, "ao-default"), "the app-open ad");
@@ -128,7 +129,7 @@ public sealed class MediationWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = RepoAssets() };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 40 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 40 }, hostOptions);
         var sdk = MaxSdkStandIn.Install(window.Host);
         sdk.Settings.RewardedWatchSeconds = 1f;
         sdk.Settings.InterstitialCloseSeconds = 1f;

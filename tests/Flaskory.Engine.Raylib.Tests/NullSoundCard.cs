@@ -16,7 +16,8 @@ public static partial class NullSoundCard
     {
         if (_done) return;
         _done = true;
-        var path = Path.Combine(Path.GetTempPath(), "flaskory-alsa-null.conf");
+        // One file per process: test processes run side by side.
+        var path = Path.Combine(Path.GetTempPath(), $"flaskory-alsa-null-{Environment.ProcessId}.conf");
         File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         // The native library reads the process environment, which Environment.SetEnvironmentVariable does not change.
         _ = SetEnv("ALSA_CONFIG_PATH", path, 1);

@@ -76,7 +76,7 @@ public sealed class OfflineAndCrosspromoWindowTests : IDisposable
             yield return Shoot("offline-ad");
             Offline.Overlay.Finish();
             yield return Wait.Frames(3);
-            Offline.Overlay!.Close();
+            BackKey.Press(Host);
             yield return Wait.Frames(3);
             ZTPlaygap.ClaimRewards();
             yield return Wait.Frames(3);
@@ -87,6 +87,14 @@ public sealed class OfflineAndCrosspromoWindowTests : IDisposable
             ZTCrosspromo.Play();
             yield return Wait.RealSeconds(2f);
             yield return Shoot("crosspromo-card");
+            // The back key closes the card first, then the pause panel under it.
+            var card = Host.FindFirst<CrosspromoVideoView>(true)!;
+            BackKey.Press(Host);
+            yield return Wait.Frames(3);
+            if (card.SceneObject.ActiveSelf || !Pause.ActiveSelf) Failure = "the back key did not close the cross-promotion card alone";
+            BackKey.Press(Host);
+            yield return Wait.Frames(3);
+            if (Pause.ActiveSelf) Failure ??= "the back key did not close the pause panel";
             Host.Quit();
         }
     }
@@ -96,7 +104,7 @@ public sealed class OfflineAndCrosspromoWindowTests : IDisposable
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = RepoAssets() };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
         window.Host.Reachability.SetOverride(true);
         var offline = OfflineAdsStandIn.Install(window.Host);
         offline.Settings.AdSeconds = 3f;

@@ -70,7 +70,7 @@ public sealed class PiggyBankWindowTests
                 step.When = () => scene.Host.Time.FrameCount >= 20;
                 step.Do = ui.UI_Offline_OnSimpleReward;
             }
-        }, frames: shotFrame + 2, screenshotFrame: shotFrame, width: width, height: height, test: $"{shot}-{width}x{height}");
+        }, frames: shotFrame + 2, screenshotFrame: shotFrame, width: width, height: height, test: $"{shot}-{width}x{height}", fastForward: true);
 
         var image = run.Run();
         var pink = PixelAssert.Count(image, c => c.R > 0.9f && c.G is > 0.5f and < 0.75f && c.B is > 0.6f and < 0.8f);
@@ -102,7 +102,7 @@ public sealed class PiggyBankWindowTests
             var step = new SceneObject("Step").AddComponent<Step>();
             step.When = () => box.ButtonsShown;
             step.Do = box.GiveProgressReward;
-        }, frames: 232, screenshotFrame: 230, width: width, height: height, test: $"{shot}-{width}x{height}");
+        }, frames: 232, screenshotFrame: 230, width: width, height: height, test: $"{shot}-{width}x{height}", fastForward: true);
 
         var image = run.Run();
         var red = PixelAssert.Count(image, c => c.R > 0.75f && c.G < 0.4f && c.B < 0.45f);
@@ -124,7 +124,7 @@ public sealed class PiggyBankWindowTests
             var step = new SceneObject("Step").AddComponent<Step>();
             step.When = () => scene.Host.Time.FrameCount >= 5;
             step.Do = () => panel.GetComponent<ReviewSystem>()!.UI_OnStarClick(3);
-        }, frames: 262, screenshotFrame: 260, width: width, height: height, test: $"rating-prompt-{width}x{height}");
+        }, frames: 262, screenshotFrame: 260, width: width, height: height, test: $"rating-prompt-{width}x{height}", fastForward: true);
 
         var image = run.Run();
         // Four gold stars in the row under the face, the fifth still grey.

@@ -72,7 +72,7 @@ public sealed class PlayerScriptWindowTests : IDisposable
             Clock = clock,
             Reachability = new NetworkReachability(initialOverride: true),
         };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 300 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 300 }, hostOptions);
         StandIns.InstallAll(window.Host);
         GameScenes.Register(window.Host);
         seed?.Invoke(window.Host.Preferences);

@@ -44,7 +44,7 @@ public sealed class QaConsoleWindowTests : IDisposable
             Input = input,
             Reachability = new NetworkReachability(initialOverride: true),
         };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, MaxFrames = 60 * 60 }, hostOptions);
         StandIns.InstallAll(window.Host);
         QaStandIns.Install(shared, new QaStandInSettings { CompanionInstalled = true });
         GameScenes.Register(window.Host);
@@ -95,7 +95,10 @@ public sealed class QaConsoleWindowTests : IDisposable
     }
 }
 
-/// <summary>Waits for the QA console, captures it, types a token into its field, presses Verify and captures the refusal.</summary>
+/// <summary>
+/// Waits for the QA console, captures it, presses the back key (the screen stays, the game behind does not hear it),
+/// types a token into its field, submits it with Enter and captures the refusal.
+/// </summary>
 public sealed class QaConsoleDirector : Component
 {
     private const int StageFrames = 60 * 20;
@@ -124,12 +127,21 @@ public sealed class QaConsoleDirector : Component
         yield return Capture("01-passkey-screen");
 
         var screen = Passkey!;
+        Input!.PressKey(Key.Back);
+        yield return Wait.Frames(10);
+        if (Passkey == null || Host.QuitRequested)
+        {
+            Failure = "the back key left the passkey screen";
+            Host.Quit();
+            yield break;
+        }
+
         TapUi(screen.keyField!.SceneObject);
         yield return Wait.Frames(3);
         Input!.Type(TypedToken);
         yield return Wait.Frames(3);
         yield return Until(() => screen.submitButton!.Interactable, "the Verify button to wake");
-        TapUi(screen.submitButton!.SceneObject);
+        Input.PressKey(Key.Enter);
         yield return Until(() => !screen.IsVerifying && !string.IsNullOrEmpty(screen.errorText!.Text), "the refusal");
         yield return Wait.Frames(10);
         ErrorText = screen.errorText!.Text;

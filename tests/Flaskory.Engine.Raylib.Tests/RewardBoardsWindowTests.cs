@@ -51,7 +51,7 @@ public sealed class RewardBoardsWindowTests : IDisposable
             yield return Wait.Until(() => board.RankUpDone);
             yield return Wait.Seconds(0.5f);
             yield return Capture("2-board-settled");
-            board.Hide();
+            BackKey.Press(Host);
 
             var current = false;
             BackendController.FetchCurrentLeaderboard(_ => current = true, _ => current = true);
@@ -65,7 +65,7 @@ public sealed class RewardBoardsWindowTests : IDisposable
             panel.OnClickPreviousBtn();
             yield return Wait.Frames(10);
             yield return Capture("4-leaderboard-previous");
-            panel.Window.SetActive(false);
+            BackKey.Press(Host);
 
             var push = PushMessagingStandIn.Install(Host.MainThread);
             var notices = RewardModeNotices.Build();
@@ -73,7 +73,7 @@ public sealed class RewardBoardsWindowTests : IDisposable
             PushConsolePanel.SendResetAndShow(push);
             yield return Wait.Frames(20);
             yield return Capture("5-reset-notice");
-            notices.HideNotification();
+            BackKey.Press(Host);
             PushConsolePanel.SendWinnerAndShow(push);
             yield return Wait.Frames(20);
             yield return Capture("6-winner-notice");
@@ -106,7 +106,7 @@ public sealed class RewardBoardsWindowTests : IDisposable
         }
 
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Boards", _ =>
         {

@@ -74,7 +74,8 @@ public sealed class RewardModeWindowTests : IDisposable
             ui.RewardOnboarding.ShowFTUESuccess();
             yield return Wait.Frames(20);
             yield return Capture("05-welcome-bonus");
-            bonus.Hide();
+            BackKey.Press(Host);
+            if (bonus.SceneObject.ActiveSelf) Problems.Add("the back key did not close the welcome bonus");
             RewardModeConstants.RewardClaimed = 1;
 
             // A name, a won level's score, then the start-up load the panel reads.
@@ -116,19 +117,23 @@ public sealed class RewardModeWindowTests : IDisposable
             panel.infoTab!.GetComponent<InfoTab>()!.entries[0].toggle!.Click();
             yield return Wait.Frames(20);
             yield return Capture("10-panel-info");
-            panel.HideRewardTab();
+            // The back key steps back from the information tab to the profile.
+            BackKey.Press(Host);
+            if (!panel.IsOpen || panel.infoTab.ActiveSelf) Problems.Add("the back key did not step back from the information tab");
 
             panel.profileTab.EnableProfileEditPanel();
             yield return Wait.Frames(20);
             yield return Capture("11-pictures");
-            panel.profileTab.DisableProfileEditPanel();
+            BackKey.Press(Host);
+            if (!panel.IsOpen) Problems.Add("the back key closed the panel under the picture choice");
 
             panel.profileTab.OpenSecureWallet();
             var secure = panel.profileTab.secureWalletTab!;
             secure.emailInput!.Text = "player.one@example.org";
             yield return Wait.Frames(20);
             yield return Capture("12-secure-wallet");
-            secure.Hide();
+            BackKey.Press(Host);
+            if (secure.window!.ActiveSelf || !panel.IsOpen) Problems.Add("the back key did not close the secure-wallet window alone");
 
             Raylib_cs.Raylib.SetWindowSize(900, 600);
             yield return Wait.Frames(30);
@@ -159,7 +164,7 @@ public sealed class RewardModeWindowTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         using var server = LocalServicesHost.StartAsync(new LocalServicesOptions { HmacSecret = Secret, RewardToken = Token, Port = 0 }).GetAwaiter().GetResult();
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 120 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 120 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("RewardMode", _ => director = Build(window, folder, server.BaseUrl));
         window.Host.Scenes.LoadNow("RewardMode");

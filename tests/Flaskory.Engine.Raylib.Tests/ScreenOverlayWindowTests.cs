@@ -34,7 +34,7 @@ public sealed class ScreenOverlayWindowTests
             {
                 ui.Screen(panel)!.SetActive(true);
             }
-        }, frames: 12, screenshotFrame: 10, test: panel);
+        }, frames: 12, screenshotFrame: 10, test: panel, fastForward: true);
 
         var image = run.Run();
         var centre = image.GetPixel(image.Width / 2, image.Height / 2);

@@ -24,6 +24,7 @@ public sealed class SettingsWindowTests : IDisposable
     {
         public UIManager? UI { get; set; }
         public SettingsPanel? Panel { get; set; }
+        public List<string> Problems { get; } = [];
 
         protected override void OnStart() => StartRoutine(Road());
 
@@ -46,9 +47,13 @@ public sealed class SettingsWindowTests : IDisposable
                 Panel.PrivacyButton!.Clicked.Invoke();
                 yield return Wait.Frames(20);
                 yield return Capture("privacy" + size);
-                ui.privacyPanel!.SetActive(false);
-                ui.settingsPanelB!.SetActive(false);
+                // The back key closes privacy alone, then settings.
+                BackKey.Press(Host);
+                yield return Wait.Frames(3);
+                if (ui.privacyPanel!.ActiveSelf || !ui.settingsPanelB!.ActiveSelf) Problems.Add("the back key did not close privacy alone at " + size);
+                BackKey.Press(Host);
                 yield return Wait.Frames(10);
+                if (ui.settingsPanelB!.ActiveSelf) Problems.Add("the back key did not close settings at " + size);
             }
 
             Host.Quit();
@@ -62,7 +67,7 @@ public sealed class SettingsWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "settings");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Settings", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Settings");
@@ -70,6 +75,7 @@ public sealed class SettingsWindowTests : IDisposable
         window.Run();
 
         Assert.NotNull(director);
+        Assert.Empty(director.Problems);
         Assert.Equal(0, Prefs.GetInt(UIManager.MusicKey, -1));
         var names = Sizes.SelectMany(s => new[] { "settings", "privacy" }.Select(n => $"{n}-{s.Width}x{s.Height}"));
         Assert.Equal(names.Order(), director.Shots.Keys.Order());

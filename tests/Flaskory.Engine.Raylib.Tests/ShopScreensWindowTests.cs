@@ -18,7 +18,7 @@ public sealed class ShopScreensWindowTests : IDisposable
 {
     private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
     private static readonly string[] Screens =
-        ["shop-premium", "shop-journey-tubes", "shop-journey-themes", "not-enough-money", "not-enough-free-video", "booster-video", "shop-video-coins-flying"];
+        ["shop-premium", "shop-journey-tubes", "shop-journey-themes", "not-enough-money", "not-enough-free-video", "booster-video", "skip-it-choice", "shop-video-coins-flying"];
 
     private readonly TempFolder _folder = new();
 
@@ -63,17 +63,29 @@ public sealed class ShopScreensWindowTests : IDisposable
                 ui.UI_TubesPanel1_BuyBtn();
                 yield return Wait.Frames(10);
                 yield return Capture("not-enough-money" + size);
-                ui.CloseNotEnoughMoneyPopup();
+                BackKey.Press(Host);
 
                 ui.multiplayerNotEnoughMoneyPopup!.SetActive(true);
                 yield return Wait.Frames(10);
                 yield return Capture("not-enough-free-video" + size);
-                ui.CloseNotEnoughMoneyFreeRvPopup();
+                BackKey.Press(Host);
 
                 ui.OpenStarterPackPopupConsumable((int)Booster.Undo);
                 yield return Wait.Frames(10);
                 yield return Capture("booster-video" + size);
-                ui.CloseStarterPackPopupConsumable();
+                BackKey.Press(Host);
+
+                // The free coins' ticket-or-video choice over the shop (a ticket held), closed with the back key.
+                GameConfig.Current.useSkipIt = true;
+                Prefs.SetFloat(UIManager.TicketsKey, 1f);
+                UIManager.wouldYouRatherPopup_OpenedOnce = false;
+                UIManager.lastBtnPressed = "";
+                ui.UI_Shop_RewardBtn(UIManager.ShopVideoCoins);
+                yield return Wait.Frames(10);
+                yield return Capture("skip-it-choice" + size);
+                BackKey.Press(Host);
+                GameConfig.Current.useSkipIt = false;
+                Prefs.SetFloat(UIManager.TicketsKey, 0f);
 
                 ui.ShopVideoReward();
                 // Caught on the way from the burst to the coin balance.
@@ -83,7 +95,7 @@ public sealed class ShopScreensWindowTests : IDisposable
                 CoinsInFlight[size] = ui.shopAdCcB!.IconsInFlight;
                 yield return Capture("shop-video-coins-flying" + size);
                 yield return Wait.Until(() => ui.shopAdCcB.isAnimationDone);
-                ui.CloseSkinShop();
+                BackKey.Press(Host);
                 yield return Wait.Frames(5);
             }
 
@@ -97,7 +109,7 @@ public sealed class ShopScreensWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "shop");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 40 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 40 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Shop", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Shop");
@@ -114,7 +126,7 @@ public sealed class ShopScreensWindowTests : IDisposable
             int In(string shot, Func<Color, bool> test) => PixelAssert.Count(director.Shots[$"{shot}-{w}x{h}"], test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
             foreach (var shot in Screens)
                 Assert.True(In(shot, c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 8, $"{shot}: no white card at {w}x{h}");
-            foreach (var popup in (string[])["not-enough-money", "not-enough-free-video", "booster-video"])
+            foreach (var popup in (string[])["not-enough-money", "not-enough-free-video", "booster-video", "skip-it-choice"])
                 Assert.True(In(popup, c => PixelAssert.IsNear(Theme.Accent, c, 6)) > area / 200, $"{popup}: no accent pill at {w}x{h}");
             // The premium page's rows: gold coins and the gem prices' outlined pills.
             Assert.True(In("shop-premium", c => c.R > 0.9f && c.G > 0.65f && c.G < 0.9f && c.B < 0.4f) > area / 400, $"no coins on the premium page at {w}x{h}");

@@ -89,9 +89,10 @@ public sealed class SocialScreensWindowTests : IDisposable
                 ui.UI_Lb_AskDisconFb();
                 yield return Wait.Frames(5);
                 yield return Capture("social-disconnect-warning" + size);
-                ui.UI_Lb_CancelDisconFb();
+                // The back key keeps the progress (the warning's cancel), then closes the board.
+                BackKey.Press(Host);
                 Prefs.SetString(LbFacebook.FbIdKey, "");
-                ui.CloseSocialBoard();
+                BackKey.Press(Host);
                 var links = Links!;
                 links.SetActive(true);
                 links.GetComponentInChildren<TextInput>()!.SetTextWithoutNotify("https://play.example/open?social_app_id=tester.7");
@@ -111,7 +112,7 @@ public sealed class SocialScreensWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "social");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Social", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Social");

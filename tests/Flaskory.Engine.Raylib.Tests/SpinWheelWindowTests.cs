@@ -47,7 +47,7 @@ public sealed class SpinWheelWindowTests
             wheel.rotaionTime = 1.2f;
             wheel.Dice = new Random(3);
             wheel.UI_OnSpinClick();
-        }, frames: shot == "spin-wheel-after" ? 300 : 12, screenshotFrame: shot == "spin-wheel-after" ? 290 : 10, test: shot);
+        }, frames: shot == "spin-wheel-after" ? 300 : 12, screenshotFrame: shot == "spin-wheel-after" ? 290 : 10, test: shot, fastForward: true);
 
         var image = run.Run();
         var gold = PixelAssert.Count(image, c => c.R > 0.9f && c.G > 0.7f && c.G < 0.88f && c.B < 0.45f);

@@ -61,7 +61,8 @@ public sealed class TarotWindowTests : IDisposable
                 yield return Until(() => t.BlackHoleOpen);
                 yield return Wait.Frames(20);
                 yield return Capture("tarot-black-hole" + size);
-                t.LeaveAllGain();
+                // The back key leaves from the black hole, as its Leave does.
+                BackKey.Press(Host);
                 yield return Wait.Frames(10);
 
                 yield return Open(t);
@@ -69,12 +70,15 @@ public sealed class TarotWindowTests : IDisposable
                 t.OpenClaimPanel();
                 yield return Wait.Frames(20);
                 yield return Capture("tarot-claim" + size);
-                t.CloseTarotPanel();
+                // The claim panel closes first, then the tarot.
+                BackKey.Press(Host);
+                yield return Wait.Frames(2);
+                BackKey.Press(Host);
 
                 ui.tarotPopup!.SetActive(true);
                 yield return Wait.Frames(10);
                 yield return Capture("tarot-popup" + size);
-                ui.CloseTarotPopup();
+                BackKey.Press(Host);
 
                 ui.tarot_btn!.SetActive(true);
                 ui.FadeMainPanel(1f, 1f);
@@ -118,7 +122,7 @@ public sealed class TarotWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "tarot");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, Width = 450, Height = 975, MaxFrames = 60 * 240 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 240 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Tarot", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Tarot");

@@ -62,12 +62,16 @@ public class WindowBehaviourTests
             PixelAssert.Near(Red, image, new(30, 30), "the still square, captured on a skipped frame");
             Assert.InRange(still.Window.Renderer.FramesDrawn, 1, 4);
             Assert.True(still.Window.Renderer.FramesSkipped >= 26, $"{still.Window.Renderer.FramesSkipped} frames skipped");
+            // The last frame drawn's count stands through the skipped ones; the window reports each frame's work.
+            Assert.Equal(1, still.Window.Renderer.DrawCalls);
+            Assert.True(still.Host.FrameWorkSeconds > 0);
         }
 
         using var moving = new WindowRun(Overlay(ctx => ctx.Draw(Rect(new RectF(10 + frame++ % 7, 10, 50, 50), Red))), frames: 30);
         moving.Run();
         Assert.Equal(0, moving.Window.Renderer.FramesSkipped);
         Assert.Equal(30, moving.Window.Renderer.FramesDrawn);
+        Assert.Equal(1, moving.Window.Renderer.DrawCalls);
     }
 
     /// <summary>Counts what the game's input reports each frame.</summary>

@@ -7,19 +7,27 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// Opens a silent window with a temporary data folder, builds a scene and runs it for a number of frames. The
-/// screenshot is kept in "screenshots/&lt;test&gt;.png" beside the test binaries for a person to look at.
+/// screenshot is kept in "screenshots/&lt;test&gt;.png" beside the test binaries for a person to look at. With
+/// <c>fastForward</c> the frames are steps of 1/60 s run as fast as they go, and only the captured ones are drawn.
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
     private readonly TempFolder _folder = new();
 
     public WindowRun(Action<Scene> scene, int frames, ScriptedInput? input = null, int screenshotFrame = 0, int width = 450, int height = 975,
-        [CallerMemberName] string test = "", string[]? arguments = null)
+        [CallerMemberName] string test = "", string[]? arguments = null, bool fastForward = false)
     {
         ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "screenshots", test + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
         File.Delete(ScreenshotPath);
         var options = new WindowOptions { MaxFrames = frames, ScreenshotPath = ScreenshotPath, ScreenshotFrame = screenshotFrame, Audio = false, Width = width, Height = height };
+        if (fastForward)
+        {
+            options.FixedStep = 1f / 60f;
+            options.FastForward = true;
+            options.DrawOnlyCaptures = true;
+        }
+
         Window = new WindowHost(options, new HostOptions { DataDirectory = _folder.File("data"), Input = input, Arguments = arguments ?? [] });
         Window.Host.Scenes.Register("Test", scene);
         Window.Host.Scenes.LoadNow("Test");

@@ -41,7 +41,7 @@ public sealed class WonScreenWindowTests
             ui.ShowNextBtn(true);
             ui.newWonPanel!.SetActive(true);
             if (test == "won-skipit-choice") ui.SkipItChoice!.SetActive(true);
-        }, frames: 40, screenshotFrame: 36, test: test);
+        }, frames: 40, screenshotFrame: 36, test: test, fastForward: true);
 
         var image = run.Run();
         var count = 0;

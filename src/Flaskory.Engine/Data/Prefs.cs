@@ -34,4 +34,5 @@ public static class Prefs
     /// <summary>Date form (see <see cref="StoredDate"/>).</summary>
     public static DateTime GetDate(string key, DateTime defaultValue) => P.GetDate(key, defaultValue);
     public static void SetDate(string key, DateTime time) => P.SetDate(key, time);
+    public static DateTime RepairWaitStart(string key, DateTime start, DateTime now) => P.RepairWaitStart(key, start, now);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine.Timing;
 
 namespace Flaskory.Engine.Data;
 
@@ -31,4 +32,11 @@ public static class StoredDate
         prefs.HasKey(key) && TryParse(prefs.GetString(key), out var time) ? time : defaultValue;
 
     public static void SetDate(this IPreferences prefs, string key, DateTime time) => prefs.SetString(key, Format(time));
+
+    /// <summary>
+    /// <paramref name="start"/>, the start of a wait read from <paramref name="key"/>; when it is later than
+    /// <paramref name="now"/> (the clock moved back) now is stored under the key instead and returned.
+    /// </summary>
+    public static DateTime RepairWaitStart(this IPreferences prefs, string key, DateTime start, DateTime now) =>
+        SavedWait.Repair(start, now, "\"" + key + "\"", t => prefs.SetDate(key, t));
 }

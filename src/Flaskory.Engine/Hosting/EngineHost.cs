@@ -83,6 +83,15 @@ public sealed class EngineHost : IDisposable
 
     public HostOptions Options { get; }
     public GameTime Time { get; }
+
+    /// <summary>
+    /// Seconds of work of the last finished frame: its tick, and in a window the showing of it (the wait for the target
+    /// frame rate is not counted). Main thread.
+    /// </summary>
+    public double FrameWorkSeconds { get; private set; }
+
+    /// <summary>The whole work of the frame just shown, from the host's owner (a window adds the showing to the tick).</summary>
+    public void ReportFrameWork(double seconds) => FrameWorkSeconds = seconds;
     public IWallClock Clock { get; }
     public ScreenInfo Screen { get; }
     public IInputSource InputSource { get; }
@@ -104,6 +113,9 @@ public sealed class EngineHost : IDisposable
     public WebRequester ApiWeb { get; }
     /// <summary>Web client for third-party hosts (geolocation, connectivity probe): never carries SDK headers.</summary>
     public WebRequester BareWeb { get; }
+
+    /// <summary>Requests of both web clients whose replies the game has not been handed yet.</summary>
+    public int WebRequestsInFlight => ApiWeb.InFlight + BareWeb.InFlight;
     public SceneManager Scenes => World.Scenes;
     internal ObjectWorld World { get; }
 
@@ -178,12 +190,15 @@ public sealed class EngineHost : IDisposable
         if (_current != this) BecomeCurrent();
         if (SynchronizationContext.Current != MainThread) MainThread.BindToCurrentThread();
         _frameDelta = realDelta;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         // A step that fails is logged and the frame goes on with the next one.
         for (var step = TickStep.Clocks; step <= TickStep.SceneLoad; step++)
         {
             try { RunStep(step); }
             catch (Exception e) { Log.Exception(e, $"Frame step {step} failed"); }
         }
+
+        FrameWorkSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
     private void RunStep(TickStep step)

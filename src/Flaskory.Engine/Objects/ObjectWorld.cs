@@ -23,6 +23,7 @@ internal sealed class ObjectWorld
     private readonly List<(SceneObject Obj, double Due)> _timedDestroys = [];
     private readonly Func<double> _scaledTime;
     private int _batchDepth;
+    private Scene? _batchHeldBy;
 
     public ObjectWorld(EngineHost host)
     {
@@ -75,16 +76,29 @@ internal sealed class ObjectWorld
         return c;
     }
 
-    /// <summary>Holds back creation steps until the returned scope is disposed (nested scopes flush at the outermost).</summary>
-    public BatchScope BeginBatch()
+    /// <summary>
+    /// Holds back creation steps until the returned scope is disposed (nested scopes flush at the outermost). With
+    /// <paramref name="heldBy"/> (outermost scope only), what the batch made waits instead in that held scene until it
+    /// wakes (<see cref="Wake"/>).
+    /// </summary>
+    public BatchScope BeginBatch(Scene? heldBy = null)
     {
-        _batchDepth++;
+        if (_batchDepth++ == 0) _batchHeldBy = heldBy;
         return new BatchScope(this);
     }
 
     internal void EndBatch()
     {
         if (--_batchDepth > 0) return;
+        if (_batchHeldBy is { Held: { } held })
+        {
+            _batchHeldBy = null;
+            held.AddRange(_batchPending);
+            _batchPending.Clear();
+            return;
+        }
+
+        _batchHeldBy = null;
         // Creation steps may create more objects: those run in this same flush.
         for (var i = 0; i < _batchPending.Count; i++)
         {
@@ -109,8 +123,20 @@ internal sealed class ObjectWorld
 
     // ---------- activation ----------
 
+    /// <summary>Runs the creation steps a held scene kept back (<see cref="Scene.Held"/>, taken from it), in the order its components were made.</summary>
+    public void Wake(List<Component> held)
+    {
+        using (BeginBatch()) _batchPending.AddRange(held);
+    }
+
     private void Activate(Component c)
     {
+        if (c.State == ComponentState.Attached && c.SceneObject.Scene.Held is { } sleeping)
+        {
+            sleeping.Add(c);
+            return;
+        }
+
         if (_batchDepth > 0 && c.State == ComponentState.Attached)
         {
             _batchPending.Add(c);
@@ -214,6 +240,12 @@ internal sealed class ObjectWorld
         }
 
         if (obj.Scene.IsPersistent) return;
+        if (obj.Scene.Held != null)
+        {
+            if (!obj.Scene.PersistOnActivation.Contains(obj)) obj.Scene.PersistOnActivation.Add(obj);
+            return;
+        }
+
         obj.Scene.RootList.Remove(obj);
         Scenes.Persistent.RootList.Add(obj);
         SetScene(obj, Scenes.Persistent);

@@ -29,6 +29,12 @@ public sealed class Scene
 
     internal List<SceneObject> RootList { get; } = [];
 
+    /// <summary>While a held load keeps the scene asleep: its components waiting for their creation steps, in order.</summary>
+    internal List<Component>? Held { get; set; }
+
+    /// <summary>Roots the builder of a held scene made persistent: they join the persistent scene on activation.</summary>
+    internal List<SceneObject> PersistOnActivation { get; } = [];
+
     public IReadOnlyList<SceneObject> Roots => RootList;
 
     public override string ToString() => Name;

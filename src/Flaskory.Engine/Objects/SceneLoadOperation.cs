@@ -9,6 +9,20 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>The load keeps its built scene asleep until <see cref="Activate"/> (<see cref="SceneManager.LoadHeld"/>).</summary>
+    public bool Held { get; internal set; }
+
+    internal bool ActivationAsked { get; private set; }
+
+    /// <summary>The scene being loaded, once built (a held load's before it is activated).</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>
+    /// Lets a held load replace the active scene at the end of this frame (once it is built: asked before then, it
+    /// activates as soon as it is). Does nothing for other loads.
+    /// </summary>
+    public void Activate() => ActivationAsked = true;
+
     /// <summary>0 until the load runs, then 1.</summary>
     public float Progress => IsDone ? 1f : 0f;
 

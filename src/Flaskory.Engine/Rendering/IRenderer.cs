@@ -14,6 +14,15 @@ public interface IRenderer
     void PushClip(RectF screenRect);
     void PopClip();
     void EndFrame();
+
+    /// <summary>
+    /// Draw calls made to the graphics library for the last frame drawn (one a shape or text, or one a batch of
+    /// them where the renderer batches); kept until the next frame is drawn.
+    /// </summary>
+    int DrawCalls { get; }
+
+    /// <summary>Frames drawn so far; a frame the renderer did not draw (it showed nothing new) is not counted.</summary>
+    long FramesDrawn { get; }
 }
 
 /// <summary>Measures single-line text in draw units at a font size.</summary>

@@ -11,6 +11,8 @@ public sealed class RecordingRenderer : IRenderer
     public int Height { get; private set; }
     public Color ClearColor { get; private set; }
     public int FramesRendered { get; private set; }
+    public int DrawCalls { get; private set; }
+    public long FramesDrawn => FramesRendered;
     public int ClipPushes { get; private set; }
 
     public void BeginFrame(int width, int height, Color clear)
@@ -33,7 +35,11 @@ public sealed class RecordingRenderer : IRenderer
 
     public void PopClip() => _clips.TryPop(out _);
 
-    public void EndFrame() => FramesRendered++;
+    public void EndFrame()
+    {
+        DrawCalls = _commands.Count;
+        FramesRendered++;
+    }
 
     /// <summary>Texts drawn this frame, in order.</summary>
     public IEnumerable<string> Texts => _commands.Where(c => c.Kind == ShapeKind.Text && c.Text != null).Select(c => c.Text!);

@@ -30,6 +30,7 @@ public sealed class WebRequester : IDisposable
     private readonly object? _handler;
     private HttpTransport? _transport;
     private volatile bool _disposed;
+    private int _inFlight;
 
     /// <param name="name">What this client is for ("api", "bare"); for diagnostics only.</param>
     /// <param name="reachability">When given and forced offline, requests fail at once as connection errors.</param>
@@ -45,6 +46,9 @@ public sealed class WebRequester : IDisposable
 
     public string Name { get; }
 
+    /// <summary>Requests sent whose reply has not reached the caller yet (the main thread's pump delivers it).</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
     /// <summary>Stands in for the system's name lookup (tests); answers by completing or by throwing.</summary>
     internal Func<string, CancellationToken, Task>? HostLookup { get; set; }
 
@@ -52,11 +56,19 @@ public sealed class WebRequester : IDisposable
     public async Task<WebReply> SendAsync(WebCall request, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(request);
-        var work = SendCoreAsync(request, cancellationToken);
-        // A request refused before sending still answers through the caller's context, like any other.
-        if (work.IsCompleted) await Task.Yield();
-        // No ConfigureAwait(false): the caller resumes in its own context, the frame loop's pump on the main thread.
-        return await work;
+        Interlocked.Increment(ref _inFlight);
+        try
+        {
+            var work = SendCoreAsync(request, cancellationToken);
+            // A request refused before sending still answers through the caller's context, like any other.
+            if (work.IsCompleted) await Task.Yield();
+            // No ConfigureAwait(false): the caller resumes in its own context, the frame loop's pump on the main thread.
+            return await work;
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _inFlight);
+        }
     }
 
     /// <summary>Sends the request and calls <paramref name="onDone"/> on the main thread in a later frame.</summary>
@@ -65,8 +77,13 @@ public sealed class WebRequester : IDisposable
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onDone);
         var main = _mainThread ?? throw new InvalidOperationException($"Web client '{Name}' has no main thread to deliver callbacks to.");
+        Interlocked.Increment(ref _inFlight);
         SendCoreAsync(request, cancellationToken).ContinueWith(
-            t => main.Post(_ => onDone.SafeInvoke(t.Result), null),
+            t => main.Post(_ =>
+            {
+                Interlocked.Decrement(ref _inFlight);
+                onDone.SafeInvoke(t.Result);
+            }, null),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 

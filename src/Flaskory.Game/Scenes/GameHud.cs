@@ -28,6 +28,9 @@ public sealed class GameHud : Component
 
     public Label? LevelLabel;
     public Label? MovesLabel;
+
+    /// <summary>The move counts of both navigations (the line, the chip): hidden together where the screen manager's rules say.</summary>
+    public SceneObject? MovesGroup;
     public Label? MessageLabel;
     public Label? StuckLabel;
     public SceneObject? Buttons;
@@ -81,8 +84,12 @@ public sealed class GameHud : Component
         var header = UIObject.CreateStretched("Header", root);
         ui.GameplayHeader = header.AddComponent<CanvasGroup>();
         hud.LevelLabel = HeaderText(header, "Level", new Vector2(0f, 1090f), 72f, Theme.OnBackground, bold: true);
+        // One line between the home and shop buttons: a long title ("PUZZLE LEVEL: 4") shrinks instead of running under them.
+        hud.LevelLabel.SceneObject.Rect().SizeDelta = new Vector2(TitleWidth, 72f * 1.6f);
+        hud.LevelLabel.WordWrap = false;
         hud.BuildStarBar(header);
-        hud.MovesLabel = HeaderText(header, "Moves", new Vector2(0f, 830f), 46f, Theme.OnBackgroundSoft);
+        hud.MovesGroup = UIObject.CreateStretched("MovesGroup", header);
+        hud.MovesLabel = HeaderText(hud.MovesGroup, "Moves", new Vector2(0f, 830f), 46f, Theme.OnBackgroundSoft);
         hud.BuildKeys(header);
         hud.StuckLabel = HeaderText(root, "NoMoreMovesText", new Vector2(0f, 760f), Theme.TitleSize, Theme.Highlight, bold: true);
         hud.StuckLabel.Text = StuckText;
@@ -109,6 +116,7 @@ public sealed class GameHud : Component
         var version = HeaderText(root, "Version", new Vector2(0f, -1180f), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
 
+        hud.BuildNavigationSwitch(hud.MovesGroup);
         hud.Panels = LevelPanels.Build(ui);
         Tracking.TrackingHooks.Attach<Tracking.GameplayPanelTrackable>(hud.Buttons);
 
@@ -120,6 +128,24 @@ public sealed class GameHud : Component
         main.updatingPanel = MakeUpdatingPanel();
         ui.reviewPanel = ReviewPanel.Create();
         return hud;
+    }
+
+    // Under the new navigation the pause button goes and the moves sit in a chip under the star bar.
+    private void BuildNavigationSwitch(SceneObject movesGroup)
+    {
+        var chip = Widgets.Panel(movesGroup, "NewNavigationMoves", new Vector2(380f, 84f), Theme.TrackOnBackground, new Vector2(0f, 830f));
+        var moves = Widgets.Text(chip, "Moves", "", new Vector2(340f, 70f), 42f, Theme.OnBackground, bold: true);
+        ShrinkToFit.Add(moves, Theme.MinBodySize);
+        chip.SetActive(false);
+        var layout = SceneObject.AddComponent<NewGameplayPanel>();
+        layout.oldGO1 = PauseButton?.SceneObject;
+        layout.oldGO2 = MovesLabel?.SceneObject;
+        layout.lvlTxtOld = LevelLabel;
+        layout.movesTxtOld = MovesLabel;
+        layout.starsFillBarOld = StarFill;
+        layout.starsFillBarNew = StarFill;
+        layout.movesTxtNew = moves;
+        layout.newGO = chip;
     }
 
     private void BuildStarBar(SceneObject header)
@@ -166,7 +192,7 @@ public sealed class GameHud : Component
     }
 
     /// <summary>A booster disc 190 units wide at (<paramref name="x"/>, −1010) with its stock badge and video badge.</summary>
-    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = BoosterRowY, float size = 190f)
+    public static BoosterButton Booster(SceneObject parent, string name, Sprite icon, float x, Action onClick, float y = BoosterRowY, float size = BoosterSize)
     {
         var button = Widgets.IconButton(parent, name, icon, size, new Vector2(x, y));
         button.Clicked.AddListener(onClick);
@@ -177,7 +203,7 @@ public sealed class GameHud : Component
         disc.Color = Theme.Danger;
         disc.RaycastTarget = false;
         var count = Widgets.FillLabel(badge, "Count", "0", 40f, Theme.DangerText, bold: true);
-        var video = Place.At(UIObject.Create("VideoBadge", o), new Vector2(1f, 1f), new Vector2(16f, 16f), new Vector2(84f, 84f));
+        var video = Place.At(UIObject.Create("VideoBadge", o), new Vector2(1f, 1f), new Vector2(BadgeOverhang, BadgeOverhang), new Vector2(84f, 84f));
         var videoImage = video.AddComponent<Image>();
         videoImage.Sprite = Icons.Video;
         videoImage.PreserveAspect = true;
@@ -214,7 +240,8 @@ public sealed class GameHud : Component
         if (ui == null || gm == null) return;
         var menu = ui.IsMainMenuShown;
         var inLevel = gm.currLvlObj != null && !gm.isTutorialLvl && !ui.IsFading && !menu;
-        if (inLevel) Shortcuts(ui, Host.Input);
+        // The QA console's screens and pause hold the keys as well as the taps.
+        if (inLevel && !Zentoria.Core.QAMode.ZTQAModeConsole.HoldsGameInput) Shortcuts(ui, Host.Input);
         var tutorial = gm.isTutorialLvl;
         var journey = JourneyModeManager.I is { isJourneyLevelOngoing: true };
         if (LevelLabel != null && (_shownLevel != GameManager.currLvlNum || _shownJourney != journey))
@@ -225,6 +252,10 @@ public sealed class GameHud : Component
         }
 
         if (MovesLabel != null && MovesLabel.Text != ui.movesText) MovesLabel.Text = ui.movesText;
+        // Which of the two counts shows is the navigation switch's (NewGameplayPanel); whether either does is the rules'.
+        var moves = !UIManager.HudStarsAndMovesHidden;
+        if (MovesGroup != null && MovesGroup.ActiveSelf != moves) MovesGroup.SetActive(moves);
+        ShowHeaderInk();
         var headerShown = ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null && !menu && !ui.MascotLevelOnScreen;
         if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(headerShown);
         ShowStarBar(ui);
@@ -233,7 +264,6 @@ public sealed class GameHud : Component
         StuckLabel?.SceneObject.SetActive(ui.NoMoreMovesShown && !ui.NoMoreMovesPanelOpened && UIManager.isGameplaying);
         var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLeaving;
         Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !menu && !ui.ShopOpenedFromLevel);
-        PauseButton?.SceneObject.SetActive(!GameConfig.Current.UpdateNavigation);
         if (PauseButton != null) PauseButton.Interactable = playing;
         if (HomeButton != null) HomeButton.Interactable = playing && !ui.IsRetryInFlight;
         if (RestartButton != null) RestartButton.Interactable = playing && !ui.IsRetryInFlight;
@@ -248,8 +278,9 @@ public sealed class GameHud : Component
     {
         if (StarGroup == null || StarFill == null || Marker == null) return;
         var mode = GameManager.currMode;
-        StarGroup.SetActive(mode != CurrMode.Hard);
-        if (mode == CurrMode.Hard) return;
+        var shown = mode != CurrMode.Hard && !UIManager.HudStarsAndMovesHidden;
+        if (StarGroup.ActiveSelf != shown) StarGroup.SetActive(shown);
+        if (!shown) return;
         float fill, m3, m2, m1, total;
         int greyed;
         string count;
@@ -285,13 +316,43 @@ public sealed class GameHud : Component
         }
     }
 
+    // The room between the home and shop buttons (at ±300, 130 wide) with a margin.
+    private const float TitleWidth = 2f * (300f - 65f - 20f);
+
+    // The background the header was last inked for, so a frame with no change computes nothing.
+    private (Sprite? Sprite, EngineColor Tint, bool Visible) _inkedFor = (null, EngineColor.Clear, false);
+    private bool _inked;
+
+    // The title and the move count in the ink that reads on what lies behind them (a journey's light sky included).
+    private void ShowHeaderInk()
+    {
+        var background = MainManager.inst?.bgThemeSr;
+        var state = (background?.Sprite, background?.Color ?? EngineColor.Clear, background is { IsVisible: true });
+        if (_inked && state == _inkedFor) return;
+        _inked = true;
+        _inkedFor = state;
+        var backdrop = HeaderInk.BackdropAtHeader(background);
+        if (LevelLabel != null) LevelLabel.Color = HeaderInk.On(backdrop, Theme.OnBackground, Theme.Title);
+        if (MovesLabel != null) MovesLabel.Color = HeaderInk.On(backdrop, Theme.OnBackgroundSoft, Theme.Body);
+    }
+
     // Height of the bottom banner strip and a margin: the booster row stands above the banner while one shows.
     private const float BannerRoom = 190f;
     private const float BoosterRowY = -1010f;
+    private const float BoosterSize = 190f;
+
+    // How far a booster's corner badge stands out over its disc (its offset from the corner).
+    private const float BadgeOverhang = 16f;
+
+    /// <summary>Where the booster row's centre stands, canvas units from the canvas centre: higher while a banner shows.</summary>
+    public static float BoosterRowCentre(bool bannerShowing) => bannerShowing ? BoosterRowY + BannerRoom : BoosterRowY;
+
+    /// <summary>The top of the booster row, its badges included: nothing else on the level screen goes below it.</summary>
+    public static float BoosterRowTop(bool bannerShowing) => BoosterRowCentre(bannerShowing) + BoosterSize / 2f + BadgeOverhang;
 
     private void ShowBoosters(UIManager ui, bool playing)
     {
-        var y = AdsManager.bannerShowing ? BoosterRowY + BannerRoom : BoosterRowY;
+        var y = BoosterRowCentre(AdsManager.bannerShowing);
         foreach (var booster in (ReadOnlySpan<BoosterButton?>)[Undo, Hint, ExtraTube, Skip])
         {
             if (booster?.Button.SceneObject.Rect() is not { } rect || rect.AnchoredPosition.Y == y) continue;
@@ -304,7 +365,7 @@ public sealed class GameHud : Component
         ExtraTube?.Show(ui.XtraTubeCount, on && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
         // A skip is always paid by a video or a ticket: its badge shows the video while no skip is in stock.
         Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.IsSkipPending);
-        Skip?.Button.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
+        Skip?.Button.SceneObject.SetActive(UIManager.HudSkipShown);
         Hint?.Button.SceneObject.SetActive(!GameConfig.Current.DisableHints);
     }
 

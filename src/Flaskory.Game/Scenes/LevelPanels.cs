@@ -57,6 +57,8 @@ public sealed class LevelPanels
         ui.failStatePopup = panels.FailState;
         ui.losePanel = panels.Lose;
         ui.pausedPanel = panels.Pause;
+        // The other three hold the level until answered: the back key stops at them.
+        StackedWindow.Answer(panels.Pause, ui.ClosePausePanel);
         Tracking.TrackingHooks.Attach<Tracking.PausePanelTrackable>(panels.Pause);
         foreach (var (name, o) in new[] { (NoMoreMovesName, panels.NoMoreMoves), (FailStateName, panels.FailState), (LoseName, panels.Lose), (PauseName, panels.Pause) })
         {

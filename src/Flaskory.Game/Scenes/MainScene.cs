@@ -52,6 +52,7 @@ public static class MainScene
         new SceneObject("AudioAdsManager").AddComponent<AudioAdsManager>();
         new SceneObject("MonetizrSetterManager").AddComponent<MonetizrSetterManager>().coinSprite = Icons.Coin;
         new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("FireManager").AddComponent<FireManager>();
         var mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         new SceneObject("JourneyModeManager").AddComponent<JourneyModeManager>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -85,6 +86,7 @@ public static class MainScene
         PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
         MascotScreens.Build(ui, mascot, wonContent);
         RewardModeScreens.Build(ui);
+        EnvironmentScreen.Build(ui);
         DebugTools.Build(ui);
         SocialScreens.Build(ui);
     }
@@ -125,5 +127,6 @@ public static class MainScene
         game.modes = lists.modes;
         game.hardLvlList = [.. lists.hardLvlList];
         game.lvlsHaveVarient = [.. lists.lvlsHaveVarient];
+        GameManager.RegisterVariantKeys(game.lvlsHaveVarient);
     }
 }

@@ -42,6 +42,7 @@ public static class SocialScreens
     public static SceneObject DeepLinkWindow()
     {
         var root = Widgets.Window(DeepLinkWindowName, ScreenLayer.Alert + 10);
+        StackedWindow.Answer(root, () => root.SetActive(false));
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 620f));
         Widgets.Close(card).Clicked.AddListener(() => root.SetActive(false));
         Place.FromTop(Widgets.Title(card, "Title", "Open a link", new Vector2(CardLayout.ContentWidth, 90f)), 60f);

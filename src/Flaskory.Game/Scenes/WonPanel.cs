@@ -68,7 +68,10 @@ public static class WonPanel
         root.GetComponent<WonWalletCounter>()!.Effects = [ui.newWpNextGcB, ui.newWpXrewardGcB];
 
         BuildSkipItChoice(ui, root);
-        ui.popups = [.. content.popups.Select(p => Popup(p))];
+        // Built last first, so the first in list order draws on top and takes the back key first.
+        var popups = content.popups.AsEnumerable().Reverse().Select(Popup).ToList();
+        popups.Reverse();
+        ui.popups = popups;
         if (main != null) main.confetti = Confetti();
         root.SetActive(false);
         ui.newWonPanel = root;
@@ -150,7 +153,12 @@ public static class WonPanel
 
     private static void BuildSkipItChoice(UIManager ui, SceneObject root)
     {
-        var choice = Widgets.Window("SkipItChoice", ScreenLayer.Prompt + 1);
+        var choice = Widgets.Window("SkipItChoice", ScreenLayer.Prompt + 1, onBack: () =>
+        {
+            MainManager.inst?.PlayOneShot("BtnClick");
+            ui.WonSkipItClose();
+            ui.SkipItChoice?.SetActive(false);
+        });
         var card = Widgets.Card(choice, "Panel", new Vector2(Theme.CardWidth, 760f));
         Widgets.Close(card).Clicked.AddListener(ui.WonSkipItClose);
         CardLayout.Text(card, "Title", "Multiply your coins", 70f, 100f, Theme.TitleSize, Theme.Title, bold: true);
@@ -168,6 +176,12 @@ public static class WonPanel
     private static SceneObject Popup(WonPopupEntry entry)
     {
         var root = Widgets.Window("Popup_" + entry.name, ScreenLayer.Prompt + 2);
+        StackedWindow.Answer(root, () =>
+        {
+            root.SetActive(false);
+            // The level-complete screen is the tracked screen again.
+            if (Tracking.LevelCompletePanelTrackable.instance is { IsAlive: true } tracked) tracked.ReInitTrack();
+        });
         var card = Widgets.Card(root, "Panel", new Vector2(Theme.CardWidth, 620f));
         Widgets.Close(card).Clicked.AddListener(() => root.SetActive(false));
         CardLayout.Text(card, "Title", entry.title, 70f, 100f, Theme.TitleSize, Theme.Title, bold: true);

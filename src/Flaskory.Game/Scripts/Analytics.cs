@@ -22,9 +22,13 @@ public sealed partial class Analytics : Component
     /// <summary>The new player's wait has ended (values arrived or the wait timed out).</summary>
     public bool abWaitEnd;
 
+    /// <summary>The remote A/B value a new player keeps (1: no variant), copied once by <see cref="AbFetchComplete"/>.</summary>
+    public const string GemScalerKey = "GemScaler";
+
     protected override void OnCreate()
     {
         inst = this;
+        ZTRemoteConfig.AddDefaultValue(GemScalerKey, 1);
         HookRemoteConfig();
     }
 
@@ -48,8 +52,8 @@ public sealed partial class Analytics : Component
         try
         {
             // A table without the key leaves the saved value alone rather than store the facade's -1.
-            if (ZTSingleton<ZTRemoteConfigManager>.Instance.ValuesDictionary.ContainsKey("GemScaler"))
-                Prefs.SetInt("GemScaler", ZTRemoteConfig.GetIntValue("GemScaler"));
+            if (ZTSingleton<ZTRemoteConfigManager>.Instance.ValuesDictionary.ContainsKey(GemScalerKey))
+                Prefs.SetInt(GemScalerKey, ZTRemoteConfig.GetIntValue(GemScalerKey));
         }
         catch (Exception e)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 
@@ -8,6 +9,8 @@ namespace Flaskory.Game;
 /// A frame-rate label on its own object: every <see cref="updateInterval"/> seconds of real time it shows the
 /// interval's mean rate (time scale over real frame time, so 0 while the game is paused), or a running median
 /// estimate, as "60 FPS (17 ms)". A rate of 0 shows "0 FPS (- ms)"; a frame of zero duration is not counted.
+/// With <see cref="StatsText"/> it also shows there, each interval, the frames' work, the draw calls and the frames
+/// drawn a second; with <see cref="LogSummary"/> it logs one line of the same every <see cref="SummaryInterval"/>.
 /// Main thread.
 /// </summary>
 public sealed class FPSDisplay : Component
@@ -23,6 +26,18 @@ public sealed class FPSDisplay : Component
     private float median;
     private float average;
     private Label? uguiText;
+
+    /// <summary>Real seconds between summary lines in the log.</summary>
+    public const float SummaryInterval = 10f;
+
+    /// <summary>Second label: frame work, draw calls and frames drawn a second (none: not shown).</summary>
+    public Label? StatsText { get; set; }
+
+    /// <summary>Logs a summary of the frames every <see cref="SummaryInterval"/> of real time.</summary>
+    public bool LogSummary { get; set; }
+
+    private readonly FrameTally _interval = new();
+    private readonly FrameTally _summary = new();
 
     public float CurrentFPS => currentFPS;
 
@@ -40,12 +55,16 @@ public sealed class FPSDisplay : Component
     {
         uguiText = GetComponent<Label>();
         timeleft = updateInterval;
+        var drawn = Host.Rendering.Renderer.FramesDrawn;
+        _interval.Restart(Host.Time.UnscaledTime, drawn);
+        _summary.Restart(Host.Time.UnscaledTime, drawn);
     }
 
     protected override void OnUpdate()
     {
         var dt = Host.Time.UnscaledDelta;
         if (dt <= 0f || !float.IsFinite(dt)) return;
+        TallyFrame();
         timeleft -= dt;
         accum += Host.Time.TimeScale / dt;
         frames++;
@@ -57,9 +76,24 @@ public sealed class FPSDisplay : Component
         median += rate > median ? step : -step;
         currentFPS = rate;
         if (uguiText != null) uguiText.Text = Format(showMedian ? median : rate);
+        if (StatsText != null) StatsText.Text = _interval.Describe();
+        _interval.Restart(Host.Time.UnscaledTime, Host.Rendering.Renderer.FramesDrawn);
         timeleft = updateInterval;
         accum = 0f;
         frames = 0;
+    }
+
+    private void TallyFrame()
+    {
+        var now = Host.Time.UnscaledTime;
+        var renderer = Host.Rendering.Renderer;
+        var work = Host.FrameWorkSeconds;
+        _interval.Add(now, work, renderer.DrawCalls, renderer.FramesDrawn);
+        if (!LogSummary) return;
+        _summary.Add(now, work, renderer.DrawCalls, renderer.FramesDrawn);
+        if (_summary.Seconds < SummaryInterval) return;
+        Log.Info(_summary.Summary());
+        _summary.Restart(now, renderer.FramesDrawn);
     }
 
     /// <summary>The label text for a rate: whole frames per second and milliseconds per frame, halves to even.</summary>

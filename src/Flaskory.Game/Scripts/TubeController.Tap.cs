@@ -3,7 +3,6 @@ using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Logging;
-using Flaskory.Engine.UI;
 using QUIETFORGE;
 
 namespace Flaskory.Game;
@@ -224,7 +223,7 @@ public sealed partial class TubeController
         TutorialManager.lastTut = tutorial;
         tutorial.vals.RemoveAt(0);
         UIManager.inst?.tutorialAnim?.SetTrigger(TutorialManager.tutorialVal.ToString(CultureInfo.InvariantCulture));
-        if (last == null && LevelManager.inst?.GetComponentInChildren<Label>(true) is { } label) label.Text = "Click right bottle to pour";
+        // The instruction line follows the hand (TutorialHand), so it always names the step the hand points at.
         return true;
     }
 

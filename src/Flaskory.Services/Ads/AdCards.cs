@@ -18,15 +18,23 @@ internal static class AdCards
 
     private static readonly Vector2 PrimarySize = new(620f, Theme.ButtonHeight);
 
-    /// <summary>The rewarded card: the video tile with its progress bar, the title, a line of body, "Watch" and the corner close.</summary>
+    /// <summary>What the cards call themselves; the placement the game asked for is only their small print.</summary>
+    public const string RewardedTitle = "Rewarded video";
+    public const string InterstitialTitle = "Interstitial ad";
+    public const string AppOpenTitle = "App-open ad";
+    public const string BannerTitle = "Banner ad";
+    public const string MrecTitle = "Medium rectangle";
+
+    /// <summary>The rewarded card: the video tile with its progress bar, the title, a line of body, the placement in small print, "Watch" and the corner close.</summary>
     public static RewardedCardParts Rewarded(string placement)
     {
         var root = Window("RewardedAd");
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1010f));
         var video = VideoTile(card, Theme.CardPadding, 420f);
         var bar = ProgressBar(video);
-        Place.FromTop(Widgets.Title(card, "Title", "Rewarded ad: " + placement, new Vector2(CardLayout.ContentWidth, 150f)), 520f);
-        Place.FromTop(Widgets.Body(card, "Body", "Watch the video to the end to earn your reward.", new Vector2(CardLayout.ContentWidth, 100f)), 670f);
+        Place.FromTop(Widgets.Title(card, "Title", RewardedTitle, new Vector2(CardLayout.ContentWidth, 90f)), 520f);
+        Place.FromTop(Widgets.Body(card, "Body", "Watch the video to the end to earn your reward.", new Vector2(CardLayout.ContentWidth, 100f)), 615f);
+        SmallPrint(CardLayout.Text(card, "Placement", placement, 725f, 60f, Theme.FinePrintSize, Theme.Muted));
         var watch = CardLayout.Pill(card, "Watch", "Watch", 810f, PrimarySize);
         var caption = watch.SceneObject.GetComponentInChildren<Label>()!;
         caption.FontSize = Theme.ButtonTextLargeSize;
@@ -35,20 +43,20 @@ internal static class AdCards
     }
 
     /// <summary>The interstitial card: a tall ad with its placement, a countdown, then the corner close and "Continue".</summary>
-    public static InterstitialCardParts Interstitial(string placement, string title = "Interstitial ad")
+    public static InterstitialCardParts Interstitial(string placement, string title = InterstitialTitle)
     {
-        var root = Window(title == "Interstitial ad" ? "InterstitialAd" : "AppOpenAd");
+        var root = Window(title == InterstitialTitle ? "InterstitialAd" : "AppOpenAd");
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1420f));
         VideoTile(card, Theme.CardPadding, 700f);
         Place.FromTop(Widgets.Title(card, "Title", title, new Vector2(CardLayout.ContentWidth, 90f)), 820f);
-        CardLayout.Text(card, "Placement", placement, 920f, 70f, Theme.BodySize, Theme.Muted);
+        SmallPrint(CardLayout.Text(card, "Placement", placement, 925f, 60f, Theme.FinePrintSize, Theme.Muted));
         var countdown = CardLayout.Text(card, "Countdown", "", 1030f, 80f, Theme.BodySize, Theme.Body);
         var done = CardLayout.Pill(card, "Continue", "Continue", 1190f, PrimarySize);
         var close = Widgets.Close(card);
         return new InterstitialCardParts(root, close, done, countdown);
     }
 
-    /// <summary>The banner: a white strip across the bottom of the canvas with an "Ad" badge; it takes no taps.</summary>
+    /// <summary>The banner: a white strip across the bottom of the canvas with an "Ad" badge; it takes no taps and dims under a popup.</summary>
     public static SceneObject Banner(string placement)
     {
         var root = Screen("BannerAd", ScreenLayer.AdBanner);
@@ -69,12 +77,14 @@ internal static class AdCards
         edge.AddComponent<Image>().Color = Theme.Divider;
         Place.At(AdBadge(strip), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 70f));
         Widgets.Icon(strip, "Video", Icons.Video, 110f, new Vector2(-330f, 0f));
-        Widgets.Text(strip, "Caption", "Banner ad · " + placement, new Vector2(640f, 110f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(80f, 0f));
+        Widgets.Text(strip, "Caption", BannerTitle, new Vector2(640f, 64f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(80f, 22f));
+        SmallPrint(Widgets.Text(strip, "Placement", placement, new Vector2(640f, 44f), Theme.FinePrintSize, Theme.Muted, position: new Vector2(80f, -36f)));
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        DimUnderWindows.Add(strip);
         return root;
     }
 
-    /// <summary>The medium rectangle: a boxed ad in the middle of the canvas with an "Ad" badge; it takes no taps.</summary>
+    /// <summary>The medium rectangle: a boxed ad in the middle of the canvas with an "Ad" badge; it takes no taps and dims under a popup.</summary>
     public static SceneObject Mrec(string placement)
     {
         const float width = 640f, height = 540f, pad = 28f;
@@ -84,9 +94,10 @@ internal static class AdCards
             new Vector2(width - 2 * pad, 360f));
         Widgets.Icon(tile, "Play", Icons.Video, 160f);
         Place.At(AdBadge(tile), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(110f, 70f));
-        Place.FromTop(Widgets.Text(box, "Caption", "Medium rectangle · " + placement, new Vector2(width - 2 * pad, 110f), Theme.BodySize,
-            Theme.Title, bold: true), 400f);
+        Place.FromTop(Widgets.Text(box, "Caption", MrecTitle, new Vector2(width - 2 * pad, 60f), Theme.BodySize, Theme.Title, bold: true), 400f);
+        SmallPrint(Place.FromTop(Widgets.Text(box, "Placement", placement, new Vector2(width - 2 * pad, 44f), Theme.FinePrintSize, Theme.Muted), 462f));
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        DimUnderWindows.Add(box, KitShapes.Rounded(new Vector2(width, height), Theme.CardRadius));
         return root;
     }
 
@@ -98,6 +109,7 @@ internal static class AdCards
             new Vector2(40f, -260f), new Vector2(330f, Theme.MinButtonHeight));
         Widgets.Text(tile, "Caption", "Sponsored", new Vector2(300f, 100f), Theme.BodySize, Color.White, bold: true);
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        DimUnderWindows.Add(tile, KitShapes.Tile);
         return root;
     }
 
@@ -115,6 +127,13 @@ internal static class AdCards
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         return (root, group);
+    }
+
+    // A line of small print: one line, shrunk rather than wrapped when a placement is long.
+    private static void SmallPrint(Label label)
+    {
+        label.WordWrap = false;
+        ShrinkToFit.Add(label, Theme.FinePrintSize * 0.7f);
     }
 
     private static SceneObject Screen(string name, int sortOrder)

@@ -55,6 +55,8 @@ internal static class AudioAdCards
 
         foreach (var image in root.GetComponentsInChildren<Image>())
             if (image.SceneObject.GetComponent<Button>() == null) image.RaycastTarget = false;
+        // Under a popup it dims with the screen and its skip waits.
+        DimUnderWindows.Add(card, KitShapes.Rounded(size, Theme.CardRadius));
         return new AudioBadgeParts(root, progress.Fill, progress.Width, skip);
     }
 
@@ -69,6 +71,8 @@ internal static class AudioAdCards
         Widgets.Icon(button.SceneObject, "Coin", Icons.Coin, 76f, new Vector2(-118f, 0f));
         Widgets.Text(button.SceneObject, "Caption", "Sponsored", new Vector2(230f, 90f), Theme.BodySize, Color.White, bold: true,
             position: new Vector2(40f, 0f));
+        // Above the popups' layers: under a popup it dims with the screen and takes no tap.
+        DimUnderWindows.Add(button.SceneObject, KitShapes.Pill, button);
         return button;
     }
 

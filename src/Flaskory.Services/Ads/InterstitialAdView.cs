@@ -6,7 +6,8 @@ namespace Flaskory.Services.Ads;
 
 /// <summary>
 /// The interstitial card of the ad stand-in: its close and continue buttons wake after a countdown of real
-/// seconds; either ends the ad. Reports once and removes itself. Main thread.
+/// seconds; either ends the ad, and so does the back key then (before, the key does nothing and reaches nothing
+/// under the card). Reports once and removes itself. Main thread.
 /// </summary>
 public sealed class InterstitialAdView : Component
 {
@@ -24,7 +25,7 @@ public sealed class InterstitialAdView : Component
     /// <summary>The countdown has run out.</summary>
     public bool Closable => Host.Time.UnscaledTime >= _closableAt;
 
-    internal static InterstitialAdView Show(string placement, float closeSeconds, Action onEnd, string title = "Interstitial ad")
+    internal static InterstitialAdView Show(string placement, float closeSeconds, Action onEnd, string title = AdCards.InterstitialTitle)
     {
         var parts = AdCards.Interstitial(placement, title);
         var view = parts.Root.AddComponent<InterstitialAdView>();
@@ -34,6 +35,7 @@ public sealed class InterstitialAdView : Component
         view._closableAt = view.Host.Time.UnscaledTime + Math.Max(0f, closeSeconds);
         parts.Close.Clicked.AddListener(view.Close);
         parts.Continue.Clicked.AddListener(view.Close);
+        StackedWindow.Answer(parts.Root, view.Close);
         view.Refresh();
         return view;
     }

@@ -9,7 +9,8 @@ namespace Flaskory.Services.Ads;
 
 /// <summary>
 /// The offline-ads stand-in's overlay: the ad card (a video tile with its progress bar and countdown, played for
-/// its length of real seconds, closable at any time) or the claim screen (the rewards waiting and "Claim"). Main thread.
+/// its length of real seconds, closable at any time) or the claim screen (the rewards waiting and "Claim"). The back
+/// key closes either as its corner close does. Main thread.
 /// </summary>
 public sealed class OfflineAdView : Component
 {
@@ -54,6 +55,7 @@ public sealed class OfflineAdView : Component
         view._countdown = CardLayout.Text(card, "Countdown", "", 920f, 70f, Theme.BodySize, Theme.Muted);
         view.CloseButton = Widgets.Close(card);
         view.CloseButton.Clicked.AddListener(view.Close);
+        StackedWindow.Answer(root, view.Close);
         view._seconds = Math.Max(0f, seconds);
         view._startedAt = view.Host.Time.UnscaledTime;
         view._playback = playback;
@@ -79,6 +81,7 @@ public sealed class OfflineAdView : Component
         });
         view.CloseButton = Widgets.Close(card);
         view.CloseButton.Clicked.AddListener(view.Close);
+        StackedWindow.Answer(root, view.Close);
         view._closed = closed;
         view.Ended = true;
         return view;

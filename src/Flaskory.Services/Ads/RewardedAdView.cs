@@ -7,8 +7,8 @@ namespace Flaskory.Services.Ads;
 
 /// <summary>
 /// The rewarded card of the ad stand-in: "Watch" plays the ad for its length of real seconds (a progress bar and a
-/// countdown); watched to the end it reports true, the corner close before that reports false. Reports once and
-/// removes itself. Main thread.
+/// countdown); watched to the end it reports true, the corner close (or the back key) before that reports false.
+/// Reports once and removes itself. Main thread.
 /// </summary>
 public sealed class RewardedAdView : Component
 {
@@ -37,6 +37,7 @@ public sealed class RewardedAdView : Component
         view.Placement = placement;
         parts.Watch.Clicked.AddListener(view.Watch);
         parts.Close.Clicked.AddListener(view.Close);
+        StackedWindow.Answer(parts.Root, view.Close);
         return view;
     }
 

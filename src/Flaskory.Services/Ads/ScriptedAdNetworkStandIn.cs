@@ -109,7 +109,7 @@ public abstract class ScriptedAdNetworkStandIn
                 {
                     FullScreenCard = null;
                     closed(false);
-                }, "App-open ad");
+                }, AdCards.AppOpenTitle);
                 break;
             default:
                 FullScreenCard = InterstitialAdView.Show(placement, Settings.InterstitialCloseSeconds, () =>

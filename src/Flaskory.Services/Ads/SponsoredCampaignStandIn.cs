@@ -152,6 +152,8 @@ public sealed class SponsoredCampaignStandIn : ISponsoredCampaigns, IMonetizrSdk
         _panel.Claim.Clicked.AddListener(Claim);
         _panel.NotNow.Clicked.AddListener(Skip);
         _panel.Close.Clicked.AddListener(Skip);
+        // The back key leaves without the reward, as the close does.
+        StackedWindow.Answer(_panel.Root, Skip);
         _onUIVisible?.Invoke(true);
         _soundSwitch?.Invoke(true);
         User(ZTMonetizrEventType.Notification);

@@ -36,11 +36,20 @@ public sealed class ConsentFormStandIn : IConsentMessagingForm
             return;
         }
 
+        // A form shown again once answered may be dismissed: the stored answer stays.
+        Action? dismissed = _sdk.IsAnswered
+            ? () =>
+            {
+                _sdk.OpenWindow = null;
+                _log.Record(ConsentMessagingStandIn.Sdk, "FormDismissed", "");
+                _log.Later(() => closed(null));
+            }
+            : null;
         _sdk.OpenWindow = ConsentFormWindow.Open(answer =>
         {
             _sdk.OpenWindow = null;
             _sdk.Answer(answer);
             _log.Later(() => closed(null));
-        });
+        }, dismissed);
     }
 }

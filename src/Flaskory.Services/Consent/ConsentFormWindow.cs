@@ -5,16 +5,20 @@ using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Services.Consent;
 
-/// <summary>The consent SDK's form as the desktop draws it: a card with "Consent" and "Do not consent".</summary>
+/// <summary>
+/// The consent SDK's form as the desktop draws it: a card with "Consent" and "Do not consent". A form that may be
+/// dismissed (shown again after an answer) closes on the back key with no new answer; a first form must be answered.
+/// </summary>
 public sealed class ConsentFormWindow : Component
 {
     private Action<string>? _answered;
+    private Action? _dismissed;
 
     public Button? ConsentButton { get; private set; }
 
     public Button? RefuseButton { get; private set; }
 
-    internal static ConsentFormWindow Open(Action<string> answered)
+    internal static ConsentFormWindow Open(Action<string> answered, Action? dismissed = null)
     {
         var root = Widgets.Window("ConsentForm", ScreenLayer.ConsentWindow);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1100f));
@@ -26,6 +30,8 @@ public sealed class ConsentFormWindow : Component
             250f, 480f, 34f, Theme.Body, align: TextHAlign.Left);
         var window = root.AddComponent<ConsentFormWindow>();
         window._answered = answered;
+        window._dismissed = dismissed;
+        if (dismissed != null) StackedWindow.Answer(root, window.Dismiss);
         window.ConsentButton = CardLayout.Pill(card, "Consent", "Consent", 780f, new Vector2(720f, 130f));
         window.RefuseButton = CardLayout.Pill(card, "DoNotConsent", "Do not consent", 930f, new Vector2(720f, 130f), PillStyle.Secondary);
         window.ConsentButton.Clicked.AddListener(() => window.Close("AcceptAll"));
@@ -37,8 +43,20 @@ public sealed class ConsentFormWindow : Component
     {
         var answered = _answered;
         _answered = null;
+        _dismissed = null;
         if (answered == null) return;
         SceneObject.Destroy();
         answered(answer);
+    }
+
+    /// <summary>Closes a form that may be dismissed, without an answer.</summary>
+    public void Dismiss()
+    {
+        var dismissed = _dismissed;
+        _dismissed = null;
+        _answered = null;
+        if (dismissed == null) return;
+        SceneObject.Destroy();
+        dismissed();
     }
 }

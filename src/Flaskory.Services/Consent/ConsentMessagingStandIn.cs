@@ -46,6 +46,9 @@ public sealed class ConsentMessagingStandIn : IConsentMessagingSdk
     /// <summary>The form shown in the window, while one is.</summary>
     public ConsentFormWindow? OpenWindow { get; internal set; }
 
+    /// <summary>The consent has been obtained (an answer given now or remembered), read without recording a call.</summary>
+    internal bool IsAnswered => _status == ConsentSdkStatus.Obtained;
+
     public void UpdateConsentInfo(ConsentInfoRequest request, Action<ConsentSdkError?> updated)
     {
         ArgumentNullException.ThrowIfNull(request);

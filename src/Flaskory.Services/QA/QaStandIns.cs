@@ -2,6 +2,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Zentoria.Core.QAMode;
 using Zentoria.Tools.AppChecker;
+using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Services.QA;
 
@@ -31,6 +32,8 @@ public static class QaStandIns
         ZTQAModeServices.OpenSharedVarBridge = _ => FileSharedVarBridge.Open(folder);
         ZTQAModeServices.OpenCredentialStore = h =>
             h.DataDirectory == null || !OperatingSystem.IsLinux() ? null : new FileCredentialStore(Path.Combine(h.DataDirectory, CredentialFolder));
+        // A run under the QA console keeps its log from here on, for the console's "Share logs".
+        if (companion && ZTQAModeConsole.ShouldStartQAMode) ZTDebugConsole.StartCollecting();
     }
 
     /// <summary>The setting, unless the environment says otherwise; a value that is no switch is logged and ignored.</summary>

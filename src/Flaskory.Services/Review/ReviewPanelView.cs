@@ -39,6 +39,8 @@ public sealed class ReviewPanelView : Component
         view._closeAt = view.Host.Time.UnscaledTime + seconds;
         view.SubmitButton = button;
         button.Clicked.AddListener(view.Close);
+        // A system dialog over the game: the back key dismisses it, as its timeout does.
+        StackedWindow.Answer(root, view.Close);
         return view;
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
@@ -8,11 +9,22 @@ namespace Zentoria.RemoteConfig;
 /// <summary>
 /// The A/B-test cache file "remoteConfig.json" in the data folder: one JSON object whose members are the entries
 /// by name. Saves replace the file atomically; a file that does not read as a JSON object is moved aside
-/// ("remoteConfig.json.bad", with an error in the log) and the cache starts empty. Main thread.
+/// ("remoteConfig.json.bad", with an error in the log) and the cache starts empty. A file that cannot be written (a
+/// read-only data folder) is said once in the log and the cache is kept in memory for the rest of the run. Main thread.
 /// </summary>
 public static class Cache
 {
     public const string FileName = "remoteConfig.json";
+
+    // The cache of a file that cannot be written, and that file's path.
+    private static System.Text.Json.Nodes.JsonObject? _memory;
+    private static string? _memoryPath;
+
+    static Cache() => StaticState.Register(static () =>
+    {
+        _memory = null;
+        _memoryPath = null;
+    });
 
     /// <summary>The cache file of the running host's data folder; null when the host has none (nothing is kept).</summary>
     public static string? CachePath =>
@@ -22,7 +34,7 @@ public static class Cache
     public static void Initialize()
     {
         var path = CachePath;
-        if (path != null) JsonFileStore.EnsureExists(path);
+        if (path != null && !InMemory(path)) TryWrite(path, () => JsonFileStore.EnsureExists(path), null);
     }
 
     /// <summary>The file's object (after making sure the file exists); a corrupt file is moved aside and reads as empty.</summary>
@@ -30,8 +42,9 @@ public static class Cache
     {
         var path = CachePath;
         if (path == null) return [];
+        if (InMemory(path)) return _memory!.DeepClone().AsObject();
         var root = JsonFileStore.ReadObject(path);
-        JsonFileStore.EnsureExists(path);
+        TryWrite(path, () => JsonFileStore.EnsureExists(path), root);
         return root;
     }
 
@@ -47,8 +60,34 @@ public static class Cache
             return;
         }
 
-        JsonFileStore.Write(path, node, indented: false);
+        if (InMemory(path))
+        {
+            _memory = KeptObject(node);
+            return;
+        }
+
+        TryWrite(path, () => JsonFileStore.Write(path, node, indented: false), node);
     }
+
+    private static bool InMemory(string path) => _memory != null && _memoryPath == path;
+
+    // A write that fails for want of a writable folder keeps the cache in memory, said in one line.
+    private static void TryWrite(string path, Action write, JsonNode? keep)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The remote-config cache '{path}' cannot be written ({e.Message}): this run keeps it in memory only.");
+            _memoryPath = path;
+            _memory = keep == null ? [] : KeptObject(keep);
+        }
+    }
+
+    private static System.Text.Json.Nodes.JsonObject KeptObject(JsonNode node) =>
+        node.DeepClone() as System.Text.Json.Nodes.JsonObject ?? [];
 
     /// <summary>Whether the file's object has a member named <paramref name="key"/> (false for null).</summary>
     public static bool IsVariableCached(string? key) => key != null && GetRoot().ContainsKey(key);

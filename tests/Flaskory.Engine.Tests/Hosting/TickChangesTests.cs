@@ -164,6 +164,8 @@ public sealed class TickChangesTests
 
     private sealed class BrokenRenderer : IRenderer
     {
+        public int DrawCalls => 0;
+        public long FramesDrawn => 0;
         public void BeginFrame(int width, int height, Color clear) => throw new InvalidOperationException("no surface");
         public void Draw(in DrawCommand command) { }
         public void PushClip(RectF screenRect) { }

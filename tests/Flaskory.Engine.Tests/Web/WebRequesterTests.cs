@@ -130,6 +130,51 @@ public sealed class WebRequesterTests : IDisposable
     }
 
     [Fact]
+    public void A_request_is_in_flight_until_its_reply_reaches_the_caller_on_the_main_thread()
+    {
+        using var h = new HeadlessHost();
+        using var answer = new ManualResetEventSlim();
+        _server.Handler = _ =>
+        {
+            answer.Wait(TimeSpan.FromSeconds(15));
+            return new DoubleReply();
+        };
+        int? afterAwait = null, inCallback = null;
+
+        async Task Flow()
+        {
+            await h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/a")));
+            afterAwait = h.Host.ApiWeb.InFlight;
+        }
+
+        var flow = Flow();
+        h.Host.BareWeb.Send(WebCall.Get(_server.Url("/b")), _ => inCallback = h.Host.BareWeb.InFlight);
+        Assert.Equal((1, 1, 2), (h.Host.ApiWeb.InFlight, h.Host.BareWeb.InFlight, h.Host.WebRequestsInFlight));
+
+        // Answered but not yet pumped: the replies wait for the main thread, still in flight.
+        answer.Set();
+        Thread.Sleep(300);
+        Assert.Equal(2, h.Host.WebRequestsInFlight);
+
+        var clock = Stopwatch.StartNew();
+        while ((!flow.IsCompleted || inCallback == null) && clock.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            h.Frames();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal((0, 0), (afterAwait, inCallback));
+        Assert.Equal(0, h.Host.WebRequestsInFlight);
+
+        // One refused before sending is in flight until its answer is handed over too.
+        h.Host.Reachability.SetOverride(false);
+        var offline = h.Host.ApiWeb.SendAsync(WebCall.Get(_server.Url("/offline")));
+        Assert.Equal(1, h.Host.WebRequestsInFlight);
+        Assert.Equal(WebResultKind.ConnectionError, Pump(h, offline).Result);
+        Assert.Equal(0, h.Host.WebRequestsInFlight);
+    }
+
+    [Fact]
     public void Requests_refused_before_sending_still_answer_in_a_later_tick()
     {
         using var h = new HeadlessHost(configure: o => o.Arguments = ["--offline"]);

@@ -33,6 +33,9 @@ public sealed class DebugToolsTests
         Assert.Equal(debug, run.Host.FindObject(Game.DebugTools.OpenersName) != null);
         Assert.Equal(debug, run.Host.FindObject(Game.DebugTools.JourneyOverlayName) != null);
         Assert.Equal(debug, run.Host.FindAll<JourneyModeDebug>(true).Any());
+        // The frame-time display is placed only here, with its details line and its summaries.
+        var fps = run.Host.FindAll<FPSDisplay>(true);
+        Assert.Equal(debug, fps.Count == 1 && fps[0].StatsText != null && fps[0].LogSummary && fps[0].SceneObject.ActiveInHierarchy);
 
         Prefs.SetFloat(UIManager.CoinsKey, 10f);
         ui.UI_CHEAT_AddMaxCoins();

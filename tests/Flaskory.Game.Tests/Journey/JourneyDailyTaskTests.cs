@@ -63,7 +63,7 @@ public sealed class JourneyDailyTaskTests
     public static TheoryData<StoredRoll> StoredRolls() =>
     [
         new("a recent roll comes back, ids gone from the pool are dropped", 1, "", "{\"ids\":[\"zz\",\"b\",\"\"],\"rolledAtIso\":\"\"}", ["b"]),
-        new("a roll in the future counts as recent", -5, "", "{\"ids\":[\"b\"],\"rolledAtIso\":\"\"}", ["b"]),
+        new("a roll in the future counts as recent, from now", -5, "", "{\"ids\":[\"b\"],\"rolledAtIso\":\"\"}", ["b"]),
         new("a roll time that is not round-trip text", null, "2026-03-01 11:00", "{\"ids\":[\"b\"],\"rolledAtIso\":\"\"}", []),
         new("a roll 24 hours old", 24, "", "{\"ids\":[\"b\"],\"rolledAtIso\":\"\"}", []),
         new("no id maps to the pool", 1, "", "{\"ids\":[\"zz\"],\"rolledAtIso\":\"\"}", []),
@@ -85,7 +85,11 @@ public sealed class JourneyDailyTaskTests
         if (row.Restored.Length > 0)
         {
             Assert.Equal(row.Restored, Ids(j));
-            Assert.Equal(rollText, Prefs.GetString(JourneyModeManager.TASKS_ROLL_KEY));
+            var stored = Prefs.GetString(JourneyModeManager.TASKS_ROLL_KEY);
+            // A roll saved after now (the clock moved back) counts from the relaunch that saw it.
+            if (row.HoursAgo < 0)
+                Assert.True(JourneyJson.TryParseStrict(stored, out var rolled) && rolled <= Now(j) && rolled > Now(j).AddMinutes(-1), stored);
+            else Assert.Equal(rollText, stored);
         }
         else
         {

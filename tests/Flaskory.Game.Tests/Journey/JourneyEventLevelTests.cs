@@ -47,6 +47,36 @@ public sealed class JourneyEventLevelTests
     }
 
     [Fact]
+    public void A_journey_level_hides_the_star_bar_moves_and_skip_and_its_title_reads_on_the_light_sky()
+    {
+        var sky = JourneyHost.Event("alpha", 10, ("a1", 1, 2, [3, 4]));
+        sky.ThemeColours = new JourneyTheme { Top = "#9BD7F5", Bottom = "#3F8F4E" };
+        sky.theme = JourneyContent.ThemeSprite(sky);
+        using var j = new JourneyHost(events: [sky]);
+        j.P.Main.bgThemeSr = MainScene.MakeBackgroundTheme();
+        var hud = GameHud.Create(j.P.UI, j.P.Main);
+        GameManager.currLvlNum = 11;
+        Prefs.SetInt(Level, 12);
+        j.J.CheckForEventUnlock(12);
+        (bool Stars, bool Moves, bool Skip) Shown() =>
+            (hud.StarGroup!.ActiveSelf, hud.MovesGroup!.ActiveSelf && hud.MovesLabel!.SceneObject.ActiveSelf, hud.Skip!.Button.SceneObject.ActiveSelf);
+
+        Assert.True(j.J.StartNextPiece());
+        j.P.H.Frames(120);
+        Assert.Same(sky.theme, j.P.Main.bgThemeSr.Sprite);
+        Assert.Equal((false, false, false), Shown());
+        var top = Colors.Parse("#9BD7F5");
+        Assert.True(HeaderInk.Contrast(hud.LevelLabel!.Color, top) >= 4.5f, "the title does not read on the sky");
+
+        // Back in the classic level on the navy: all three again, in the light ink.
+        j.P.UI.AdvanceAfterWin(false);
+        j.P.H.Seconds(4f);
+        Assert.False(j.J.isJourneyLevelOngoing);
+        Assert.Equal((true, true, true), Shown());
+        Assert.Equal(Engine.UI.Kit.Theme.OnBackground, hud.LevelLabel.Color);
+    }
+
+    [Fact]
     public void Without_a_ticket_the_level_and_the_retry_are_refused_and_nothing_moves()
     {
         using var j = AtClassicLevel12(c => c.JourneyInitialTickets = 1);

@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game.Tests.Journey;
@@ -556,6 +557,17 @@ public sealed class JourneyScreensTests
         public void DebugDumpDaily() => Calls.Add("dump");
     }
 
+    // Whether a row's claim pill, as drawn over its row, carries a colour (a grey one has its channels close together).
+    private static bool LooksActive(DailyTaskRowRefs row)
+    {
+        var button = row.claimBtn!;
+        var fill = button.TargetGraphic!.Color * (button.Interactable ? button.NormalTint : button.DisabledTint);
+        var under = row.root!.GetComponent<Image>()!.Color;
+        float Mix(float top, float bottom) => top * fill.A + bottom * (1f - fill.A);
+        float[] c = [Mix(fill.R, under.R), Mix(fill.G, under.G), Mix(fill.B, under.B)];
+        return c.Max() - c.Min() > 0.2f;
+    }
+
     [Fact]
     public void The_daily_task_rows_show_progress_claimable_and_claimed_and_a_claim_redraws_them()
     {
@@ -573,11 +585,14 @@ public sealed class JourneyScreensTests
         Assert.Equal(("TAP TO CLAIM", JourneyModeUI.DoneColour, false, true), (rows[1].progTxt!.Text, rows[1].progTxt!.Color, rows[1].fill!.Enabled, rows[1].claimBtn!.Interactable));
         Assert.Equal(("CLAIMED", JourneyModeUI.ClaimedTitleColour, false), (rows[2].progTxt!.Text, rows[2].title!.Color, rows[2].claimBtn!.Interactable));
         Assert.Equal("Complete all daily tasks to auto-refill tickets", s.UI.finalRewardText!.Text);
+        // Only the claimable task's pill is drawn in colour; the unfinished and the claimed ones are grey.
+        Assert.Equal([false, true, false], rows.Select(r => LooksActive(r)));
 
         rows[1].claimBtn!.Clicked.Invoke();
         rows[1].claimBtn!.Clicked.Invoke();
         Assert.Equal(["final", "dump", "claim b", "final"], tasks.Calls);
         Assert.Equal(("CLAIMED", false), (rows[1].progTxt!.Text, rows[1].claimBtn!.Interactable));
+        Assert.False(LooksActive(rows[1]));
 
         // Fewer tasks than rows: the rest are hidden; a task with target 0 is done at once.
         tasks.Tasks.RemoveRange(1, 2);

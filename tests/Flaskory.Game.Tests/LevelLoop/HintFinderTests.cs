@@ -137,6 +137,31 @@ public sealed class HintFinderTests
     }
 
     [Fact]
+    public void A_hint_still_blinking_on_an_unchanged_board_is_not_bought_again()
+    {
+        using var p = new PuzzleHost();
+        Prefs.SetInt(UIManager.HintsKey, 5);
+        Prefs.SetInt(UIManager.ExtraTubesKey, 1);
+        p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
+        p.UI.UI_Game_HintBtn();
+        p.UI.UI_Game_HintBtn();
+        p.UI.UI_Game_HintBtn();
+        Assert.Equal(4, Prefs.GetInt(UIManager.HintsKey));
+        Assert.Equal([p[2], p[0]], p.UI.blinkingTubes);
+
+        // An added tube changes the board under the blinking hint: the next press buys a hint for it.
+        p.UI.UI_Game_AddXtraTube("ingame");
+        p.H.Frames(2);
+        p.UI.UI_Game_HintBtn();
+        Assert.Equal(3, Prefs.GetInt(UIManager.HintsKey));
+
+        // The blinking switched off (a tap on a tube): the same board buys a hint again.
+        TubeController.SwitchOffBlinking();
+        p.UI.UI_Game_HintBtn();
+        Assert.Equal(2, Prefs.GetInt(UIManager.HintsKey));
+    }
+
+    [Fact]
     public void When_the_last_pour_went_from_A_to_C_the_pick_is_random_between_the_two()
     {
         using var p = new PuzzleHost();

@@ -20,7 +20,6 @@ public sealed class AdPlacementTests
 
         public Fixture(int interGap = 30)
         {
-            Prefs.SetInt(AdsManager.InterGapKey, interGap);
             using (H.Host.BeginBatch())
             {
                 var o = new SceneObject("Ads");
@@ -28,6 +27,9 @@ public sealed class AdPlacementTests
                 Config = o.AddComponent<GameConfig>();
                 o.AddComponent<Flaskory.Game.Analytics>();
             }
+
+            // The gap as remote configuration gives it: its copy reaches the preferences when consent completes.
+            ZTRemoteConfig.OverrideDefaultValue(AdsManager.InterGapKey, interGap);
 
             // Ads always at hand: each shown one closes at once and the next loads within a few frames.
             Network = AdRoad.Start(H, s => s.Latency(ZTAdType.Interstitial, 30).Latency(ZTAdType.Rewarded, 30));
@@ -119,6 +121,51 @@ public sealed class AdPlacementTests
         Assert.True(f.AskAt(10));
         Assert.True(f.AskAt(11));
         Assert.False(f.AskAt(4));
+    }
+
+    [Theory]
+    [InlineData("number")]
+    [InlineData("text")]
+    public void A_remote_gap_reaches_the_placement_through_its_preference_copy(string form)
+    {
+        using var f = new Fixture();
+        // A JSON number arrives as a double (copied as a float), a text as text (copied as an int).
+        ZTRemoteConfig.OverrideDefaultValue(AdsManager.InterGapKey, form == "number" ? 45.0 : "45");
+        Flaskory.Game.Analytics.inst!.FetchComplete(1);
+
+        // Above the 30 s counted at start: the first occasion is held back.
+        Assert.False(f.AskAt(10));
+    }
+
+    [Theory]
+    [InlineData("banner and interstitials for good", true)]
+    [InlineData("every kind for the session", false)]
+    public void Removed_ads_leave_the_screen_at_once_and_come_back_once_restored(string removal, bool videosStay)
+    {
+        using var f = new Fixture();
+        f.Config.adPressureLvl = 1; // no gap between the interstitials asked here
+        SceneObject? Banner() => f.Network.Sdk.ViewOnScreen(ZTAdType.Banner);
+        f.Ads.ShowBanner();
+        Assert.True(f.H.Until(() => Banner() != null, 120), "no banner before the removal");
+
+        if (removal == "every kind for the session") ZTSingleton<ZTCore>.Instance.RemoveAdsForSession();
+        else ZentoriaSDK.RemoveAds(ZTAdType.Banner, ZTAdType.Interstitial);
+        Assert.Null(Banner());
+        Assert.False(AdsManager.bannerShowing);
+        f.Ads.ShowBanner();
+        GameManager.currLvlNum = 19;
+        var answers = new List<bool>();
+        f.Ads.ShowInterstitial("WonPanel", answers.Add);
+        f.H.Frames(30);
+        Assert.Null(Banner());
+        Assert.Equal([false], answers);
+        Assert.Equal(0, f.Network.Shows(ZTAdType.Interstitial));
+        Assert.Equal([videosStay], f.Video("Hint_InGame"));
+
+        ZentoriaSDK.RestoreAds();
+        f.Ads.ShowBanner();
+        Assert.True(f.H.Until(() => Banner() != null, 120), "the banner did not come back");
+        Assert.True(f.AskAt(21));
     }
 
     [Fact]

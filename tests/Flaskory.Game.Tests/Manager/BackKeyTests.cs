@@ -4,6 +4,8 @@ using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Journey;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Core;
+using Flaskory.Services.Ads;
+using Zentoria.Monetization.Ads.Crosspromo;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game.Tests.Manager;
@@ -36,7 +38,7 @@ public sealed class BackKeyTests
                 Prefs.SetInt(GameManager.CurrLvlNumKey, 4);
             });
             new SceneObject("AdsManager").AddComponent<AdsManager>();
-            AdRoad.Start(L.H);
+            Ads = AdRoad.Start(L.H);
             flags?.Invoke(L.Config);
             Banners = new BannerLog(() => L.H.Host.Time.FrameCount);
             L.Game.isTutorialLvl = false;
@@ -53,10 +55,14 @@ public sealed class BackKeyTests
         }
 
         public LevelHost L { get; }
+        public AdScript Ads { get; }
         public GameHud Hud { get; }
         public BannerLog Banners { get; }
         public UIManager UI => L.UI;
         public bool Quit => L.H.Host.QuitRequested;
+
+        /// <summary>What the last rewarded ad asked for through the ad layer answered.</summary>
+        public bool? Earned { get; set; }
 
         public void Back()
         {
@@ -78,6 +84,106 @@ public sealed class BackKeyTests
         }
 
         public void Dispose() => L.Dispose();
+    }
+
+    /// <summary>Puts an ad card of <paramref name="kind"/> up; returns whether it is still on screen.</summary>
+    private static Func<bool> ShowCard(Screens s, string kind)
+    {
+        var sdk = s.Ads.Sdk;
+        s.Ads.FullScreen = CardAnswer.Person;
+        s.Ads.Rewarded = CardAnswer.Person;
+        switch (kind)
+        {
+            case "interstitial":
+            case "interstitial before its countdown ends":
+                sdk.Settings.InterstitialCloseSeconds = kind == "interstitial" ? 0f : 30f;
+                sdk.ShowAd(ZTAdType.Interstitial, AdScript.UnitId(ZTAdType.Interstitial), "Test");
+                Assert.NotNull(sdk.FullScreenCard);
+                return () => sdk.FullScreenCard != null;
+            case "app-open":
+                var unit = AdScript.UnitId(ZTAdType.AppOpen);
+                sdk.LoadAd(ZTAdType.AppOpen, unit);
+                Assert.True(s.L.H.Until(() => sdk.HasLoaded(ZTAdType.AppOpen, unit), 60), "no app-open ad loaded");
+                sdk.ShowAd(ZTAdType.AppOpen, unit, "Test");
+                Assert.NotNull(sdk.FullScreenCard);
+                return () => sdk.FullScreenCard != null;
+            case "rewarded, playing":
+                sdk.Settings.RewardedWatchSeconds = 30f;
+                s.Earned = null;
+                AdsManager.instance!.ShowRewardedAd("Test", ok => s.Earned = ok);
+                s.L.H.Frames(2);
+                sdk.RewardedCard!.Watch();
+                return () => sdk.RewardedCard != null;
+            case "offline ad":
+                var offline = new OfflineAdsStandIn(s.L.H.Host);
+                offline.ShowRewarded();
+                return () => offline.Overlay != null;
+            case "sponsored panel":
+                var sponsored = new SponsoredCampaignStandIn(new AudioAdStandInSettings());
+                sponsored.ShowCampaignNotificationAndEngage();
+                Assert.NotNull(sponsored.Panel);
+                return () => sponsored.Panel != null;
+            default:
+                var view = CrosspromoVideoView.Create();
+                view.SceneObject.SetActive(true);
+                return () => view.SceneObject.ActiveSelf;
+        }
+    }
+
+    public static TheoryData<string, string> CardsOverScreens() => new()
+    {
+        // the card, the screen under it
+        { "interstitial", "main menu" },
+        { "interstitial", "shop page" },
+        { "interstitial", "level" },
+        { "interstitial before its countdown ends", "main menu" },
+        { "app-open", "main menu" },
+        { "rewarded, playing", "level" },
+        { "offline ad", "shop page" },
+        { "sponsored panel", "main menu" },
+        { "cross-promotion card", "level" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CardsOverScreens))]
+    public void An_ad_card_takes_the_back_key_before_the_screen_under_it(string card, string screen)
+    {
+        using var s = new Screens();
+        var ui = s.UI;
+        Func<bool> screenAsItWas;
+        Func<bool> screenStepped;
+        switch (screen)
+        {
+            case "main menu":
+                screenAsItWas = () => ui.IsMainMenuShown && !s.Quit;
+                screenStepped = () => s.Quit;
+                break;
+            case "shop page":
+                ui.UI_Main_SpSnapPoint(null);
+                screenAsItWas = () => !ui.IsOnMainMenu && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: true };
+                screenStepped = () => ui.IsOnMainMenu && !s.Quit;
+                break;
+            default:
+                s.Play();
+                screenAsItWas = () => UIManager.isGameplaying && !ui.IsPaused();
+                screenStepped = ui.IsPaused;
+                break;
+        }
+
+        s.L.H.Frames(2);
+        var up = ShowCard(s, card);
+        s.L.H.Frames(2);
+
+        s.Back();
+
+        Assert.True(screenAsItWas(), "the back key went under the " + card + " to the " + screen);
+        var closable = card != "interstitial before its countdown ends";
+        Assert.Equal(!closable, up());
+        if (card == "rewarded, playing") Assert.False(s.Earned, "a rewarded ad closed early paid");
+
+        // With the card gone the key reaches the screen's own step; a card that cannot close yet still holds it.
+        s.Back();
+        Assert.Equal(closable, screenStepped());
     }
 
     public static TheoryData<string> MenuScreens() =>
@@ -135,11 +241,12 @@ public sealed class BackKeyTests
                 closed = () => !ui.slvlPanel.ActiveSelf && ui.lvlGroupPanel.ActiveSelf;
                 break;
             case "not-enough-money popup":
-                ui.NotEnoughMoney_Popup = s.Popup("NotEnoughMoney");
-                closed = () => !ui.NotEnoughMoney_Popup.ActiveSelf;
+                NotEnoughMoneyPopup.Build(ui).SetActive(true);
+                closed = () => !ui.NotEnoughMoney_Popup!.ActiveSelf;
                 break;
             case "tarot popup":
-                ui.tarotPopup = s.Popup("TarotPopup");
+                TarotManager.Create(ui);
+                ui.tarotPopup!.SetActive(true);
                 closed = () => !ui.tarotPopup.ActiveSelf;
                 break;
             case "tarot":
@@ -148,15 +255,19 @@ public sealed class BackKeyTests
                 closed = () => !ui.TarotPanel.ActiveSelf && ui.IsMainMenuShown;
                 break;
             case "mascot intro":
-                s.L.Mascot.mascotPanel = s.Popup("MascotIntro");
+                MascotScreens.Build(ui, s.L.Mascot, new WonScreenContent());
+                s.L.Mascot.mascotPanel!.SetActive(true);
                 closed = () => !s.L.Mascot.mascotPanel.ActiveSelf;
                 break;
             case "piggy popup":
-                ui.piggyPop = s.Popup("PiggyPop");
+                PiggyBankPopup.Build(ui, [new() { multiplier = 2 }], 1.2f);
+                ui.piggyPop!.SetActive(true);
+                ui.mainPanel!.SetActive(false);
                 closed = () => !ui.piggyPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
                 break;
             default:
-                ui.piggySleepPop = s.Popup("PiggySleepPop");
+                PiggyBankPopup.Build(ui, [new() { multiplier = 2 }], 1.2f);
+                ui.piggySleepPop!.SetActive(true);
                 closed = () => !ui.piggySleepPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
                 break;
         }
@@ -273,7 +384,8 @@ public sealed class BackKeyTests
         j.P.H.Frames();
         UIManager.isGameplaying = true;
         j.J.isJourneyLevelOngoing = true;
-        screens.panelInstance = new SceneObject("EventPanel");
+        screens.OpenEventPanel();
+        Assert.NotNull(screens.panelInstance);
         void Back(int frames)
         {
             j.P.H.Input.PressKey(Key.Back);

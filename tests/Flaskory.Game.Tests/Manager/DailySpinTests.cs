@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
+using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 
 namespace Flaskory.Game.Tests.Manager;
@@ -116,7 +117,11 @@ public sealed class DailySpinTests
         Assert.Equal(wheelOpens, SpinWheel.Current != null);
         Assert.Equal(!wheelOpens, run.UI.spinPanel!.ActiveSelf);
         Assert.False(run.UI.mainPanel!.ActiveSelf, route);
+        // The wheel names the spin it gives: the extra one is spent before the free one.
+        if (wheelOpens) Assert.Equal(withAd != 0 ? "Your extra spin is ready!" : "Your free spin is ready!", ReadyText(SpinWheel.Current!));
     }
+
+    private static string ReadyText(SpinWheel wheel) => wheel.spinNowBg!.GetComponent<Label>()!.Text;
 
     [Fact]
     public void Menu_shows_the_countdown_once_the_tutorial_is_won_in_the_same_session()
@@ -171,6 +176,8 @@ public sealed class DailySpinTests
         var wheel = Assert.IsType<SpinWheel>(SpinWheel.Current);
         Assert.False(run.UI.spinPanel.ActiveSelf);
         Assert.True(wheel.spinBtn!.SceneObject.ActiveSelf);
+        // The popup counted down to the free spin; the wheel agrees that this one is the extra spin.
+        Assert.Equal("Your extra spin is ready!", ReadyText(wheel));
 
         // The paid spin, then the wheel's own offer arms one more.
         wheel.rotaionTime = 0.2f;
@@ -183,6 +190,7 @@ public sealed class DailySpinTests
         if (ticket) run.UI.SkipItUseTicket();
         Assert.Equal(1, Prefs.GetInt(UIManager.SpinWithAdKey, 0));
         Assert.True(wheel.spinBtn.SceneObject.ActiveSelf && wheel.spinBtn.Interactable);
+        Assert.Equal("Your extra spin is ready!", ReadyText(wheel));
         Assert.Equal(0f, Prefs.GetFloat(UIManager.TicketsKey, 0f));
         Assert.Equal(hints + 2, Prefs.GetInt(UIManager.HintsKey, 0));
 

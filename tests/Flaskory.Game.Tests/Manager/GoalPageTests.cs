@@ -273,6 +273,45 @@ public sealed class GoalPageTests
         Assert.Equal(!keyChest, hidden.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_the_page_skips_the_bars_to_their_end_and_pays_what_they_pay_once(bool keyQuest)
+    {
+        var (p, page) = Open(stars: 52, progress: 1f, keys: 2, flags: c => c.KeyQuestEnabled = keyQuest, before: h =>
+        {
+            h.Game.isKeyQuestLevelReached = true;
+            Prefs.SetInt(GameManager.KeyQuestEventStartedKey, 1);
+            Prefs.SetDate(GameManager.KeyQuestStartKey, h.H.Clock.Now);
+        });
+        using var _ = p;
+        p.H.Frames(10);
+        Assert.False(page.ChainDone);
+
+        // A bare corner of the page's navy, away from every card and button.
+        p.H.TapScreen(new Vector2(4f, p.H.Host.Screen.Height - 4f));
+        p.H.Frames(2);
+
+        Assert.True(page.ChainDone && page.continueBtn!.GetComponent<Button>()!.Interactable, "continue is up at once");
+        Assert.True(!keyQuest || page.KeyQuestShown, "the key quest's bar is at its end");
+        Assert.Equal(("52/50", "5/5"), (page.starText!.Text, page.levelText!.Text));
+        Assert.True(page.ChestPaid && page.Rolled && page.levelClaimButton!.SceneObject.ActiveSelf);
+        Assert.Equal(500f, Coins);
+        (float, float, float?, Vector3, Vector3) Shown() => (page.starBar!.FillAmount, page.levelBar!.FillAmount, page.keyQuestFillImage?.FillAmount,
+            page.LevelButtonContainer!.LocalScale, page.continueBtn!.Transform.LocalScale);
+        var atEnd = Shown();
+        Assert.Equal((Vector3.One, Vector3.One), (atEnd.Item4, atEnd.Item5));
+
+        // Nothing moves on afterwards, and a second tap on the page is not a continue.
+        p.H.Seconds(3f);
+        Assert.Equal(atEnd, Shown());
+        Tap(p, page.title!.SceneObject);
+        Assert.False(page.Closing);
+        Assert.Equal(500f, Coins);
+        Tap(p, page.continueBtn);
+        Assert.True(page.Closing);
+    }
+
     [Fact]
     public void The_continue_button_takes_a_press_only_once_the_chain_has_ended()
     {

@@ -152,6 +152,8 @@ public sealed class KeyChestTests
         Assert.Equal(boxes.Take(3).Sum(b => b.boxPrice), Coins);
         Assert.Equal(0, Prefs.GetInt(GiftBoxSystem.PickedKeysKey));
         Assert.Equal(0, chest.pickedKeys);
+        // Each collected key spent is reported with its box.
+        Assert.Equal(3, p.Logs.Count(l => l.Contains("Resource sink: 1 key (Meta, KeyChestBox)", StringComparison.Ordinal)));
         Assert.False(boxes[3].isBoxOpened);
         Assert.Equal(((int)Coins).ToString(System.Globalization.CultureInfo.InvariantCulture), chest.coinsText!.Text);
     }

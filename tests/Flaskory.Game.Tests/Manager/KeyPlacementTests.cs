@@ -95,6 +95,18 @@ public sealed class KeyPlacementTests
     }
 
     [Fact]
+    public void A_picked_key_is_counted_once_with_its_level_mark_and_reported()
+    {
+        using var p = new PuzzleHost();
+        GameManager.currModeNum = 1;
+        GameManager.currLvlNum = 24;
+        Prefs.SetInt(UIManager.KeysKey, 1);
+        p.UI.KeyPicked(new Flaskory.Engine.Objects.SceneObject("Key"));
+        Assert.Equal((2, 1), (Prefs.GetInt(UIManager.KeysKey), Prefs.GetInt("Mode_1_Lvl_25_KeyPicked")));
+        Assert.Single(p.Logs, l => l.Contains("Resource source: 1 key (Core, KeyPicked)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Up_to_level_64_the_preset_key_goes_on_the_first_empty_tube()
     {
         using var h = Host(8, keyQuest: false);

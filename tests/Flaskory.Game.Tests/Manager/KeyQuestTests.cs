@@ -213,12 +213,18 @@ public sealed class KeyQuestTests
     }
 
     [Fact]
-    public void A_clock_moved_back_shows_a_whole_week_left_not_more()
+    public void A_clock_moved_back_shows_a_whole_week_left_not_more_and_the_week_ends_a_week_later()
     {
         using var q = new Quest();
         q.P.H.Clock.Advance(TimeSpan.FromDays(-3));
         var page = q.Shown(1, close: false);
-        Assert.Equal("7d 0h 0m", page.keyQuestTimerText!.Text);
+        // The week runs from the moment the page saw the moved clock: seconds have passed since.
+        Assert.Contains(page.keyQuestTimerText!.Text, new[] { "7d 0h 0m", "6d 23h 59m" });
+        q.Close(page);
+
+        q.P.H.Clock.Advance(TimeSpan.FromDays(7) + TimeSpan.FromMinutes(1));
+        q.Shown(0);
+        Assert.Equal(q.P.H.Clock.Now, GameManager.ReadTimestamp(GameManager.KeyQuestStartKey, DateTime.MinValue), TimeSpan.FromSeconds(5));
     }
 
     [Fact]

@@ -128,6 +128,28 @@ public sealed class LevelSelectionTests
         Assert.Equal("Level " + (counted / 3 + 2), h.UI.firstGpLvlText!.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Locked_rows_offer_no_Play_and_no_row_lies_under_the_corner_close(bool groups)
+    {
+        using var h = Host();
+        UIManager.totalStars = 0;
+        if (groups) h.UI.ShowLvlGroupPanel(false, false);
+        else h.UI.ShowModesPanel();
+        h.H.Frames();
+        var page = groups ? h.UI.lvlGroupPanel! : h.UI.modesPanel!;
+        var close = page.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Close");
+        var rows = close.SceneObject.Parent!.Children.Where(c => c.GetComponent<Button>() != null && c != close.SceneObject).ToArray();
+
+        Assert.Equal(3, rows.Length);
+        Assert.All(rows, row => Assert.False(row.Rect().ScreenBounds.Overlaps(close.SceneObject.Rect().ScreenBounds), row.Name + " lies under the close"));
+        // Only the classic row is open; the others show their lock line and no Play pill, greyed or not.
+        var play = rows.Select(r => r.GetComponentsInChildren<Button>(true).Single(b => b.SceneObject.Name == "Play")).ToArray();
+        Assert.Equal([true, false, false], play.Select(b => b.SceneObject.ActiveInHierarchy));
+        Assert.Equal([true, false, false], rows.Select(r => r.GetComponent<Button>()!.Interactable));
+    }
+
     [Fact]
     public void A_range_shows_done_levels_with_their_stars_the_next_open_and_the_rest_locked()
     {

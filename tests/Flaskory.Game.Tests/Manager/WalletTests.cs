@@ -66,8 +66,11 @@ public sealed class WalletTests
         new("an exchange short of gems moves nothing", [(Gems, 40f)],
             ui => ui.TryExchange(new StockFlow(Gems, 50, "Meta", "a"), new StockFlow(UIManager.ExtraTubesKey, 3, "Core", "b")), false,
             [(Gems, 40f), (UIManager.ExtraTubesKey, 0)], [], []),
-        new("skips are counted but not reported", [], ui => Ok(() => ui.AddBooster(UIManager.SkipsKey, 1, "RV", "x")), true,
-            [(UIManager.SkipsKey, 1)], [], []),
+        new("skips reach only the analytics service", [], ui => Ok(() => ui.AddBooster(UIManager.SkipsKey, 1, "Meta", "SkipSpinWheel")), true,
+            [(UIManager.SkipsKey, 1)], ["Source skip 1 Meta SkipSpinWheel"], []),
+        new("keys reach only the analytics service", [(UIManager.KeysKey, 2)], ui => ui.TrySpend(UIManager.KeysKey, 1, "Meta", "KeyChestBox"), true,
+            [(UIManager.KeysKey, 1)], ["Sink key 1 Meta KeyChestBox"], []),
+
     ];
 
     [Theory]
@@ -78,7 +81,7 @@ public sealed class WalletTests
         var ga = new SceneObject("GameAnalytics").AddComponent<GameAnalyticsStandIn>();
         MaxAnalytics.SdkStarted();
         // The first run's boosters are cleared: each row starts from its own entries.
-        foreach (var key in (string[])[Coins, Gems, Tickets, UIManager.ExtraTubesKey, Undos, Hints, UIManager.SkipsKey]) Prefs.DeleteKey(key);
+        foreach (var key in (string[])[Coins, Gems, Tickets, UIManager.ExtraTubesKey, Undos, Hints, UIManager.SkipsKey, UIManager.KeysKey]) Prefs.DeleteKey(key);
         foreach (var (key, value) in row.Before) Store(key, value);
         p.UI.UpdateCurrency();
         var changes = 0;

@@ -322,14 +322,18 @@ public sealed class WonRoadTests
     }
 
     [Fact]
-    public void A_skipped_level_shows_the_won_screen_without_interstitial_or_coins()
+    public void A_skipped_level_shows_the_won_screen_without_interstitial_coins_moves_or_a_video_for_nothing()
     {
         using var w = new WonHost(7);
+        // As the skip does: moves past the one-star count, so the stars rule gives none.
+        w.UI.movesUsed = w.UI.moves1Star + 1;
         w.UI.GameWon(true);
         Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
         Assert.Equal(0, w.Ads.Shows(ZTAdType.Interstitial));
         Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedCoinsKey));
         Assert.False(w.UI.newWpXRewardAnimB!.SceneObject.ActiveSelf);
+        Assert.Equal(UIManager.SkippedText, w.UI.wpNbMovesText!.Text);
+        Assert.False(w.UI.newWpXRewardBtnB!.SceneObject.ActiveSelf);
         w.UI.NextButton!.Click();
         Assert.True(w.UntilNextLevel());
         Assert.Equal(0f, w.CoinBalance);

@@ -124,11 +124,12 @@ public sealed class MascotLevelPlayTests
     }
 
     [Fact]
-    public void The_hint_spends_one_and_blinks_the_only_helpful_pour()
+    public void The_hint_spends_one_and_blinks_the_only_helpful_pour_and_a_second_press_buys_none()
     {
         using var p = Mascot(["RB", "B", "GGGG", "Y"], 4, out _);
         var hints = Stock(UIManager.HintsKey) + 3;
         p.UI.AddBooster(UIManager.HintsKey, 3, "Test", "Test");
+        p.UI.UI_Game_HintBtn();
         p.UI.UI_Game_HintBtn();
         var mascot = MascotManager.inst!;
         Assert.Equal([p[0], p[1]], mascot.blinkingTubes);

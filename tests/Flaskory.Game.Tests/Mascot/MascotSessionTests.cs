@@ -1,4 +1,7 @@
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Manager;
 
 namespace Flaskory.Game.Tests.Mascot;
@@ -206,6 +209,52 @@ public sealed class MascotSessionTests
     }
 
     private static readonly System.Numerics.Vector3 Vector3One = System.Numerics.Vector3.One;
+
+    public static TheoryData<string, bool> SideStates()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var state in new[] { "offer", "mascot level", "normal level", "sleeping" })
+            foreach (var banner in new[] { false, true })
+                data.Add(state, banner);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SideStates))]
+    public void The_side_buttons_stay_clear_of_the_boosters_with_and_without_a_banner(string state, bool banner)
+    {
+        using var run = new MascotRun();
+        var hud = GameHud.Create(run.L.UI, run.L.Main);
+        if (state == "sleeping") Prefs.SetDate(MascotManager.SessionEndDateKey, run.L.H.Clock.Now.Date);
+        run.LoadClassic();
+        if (state is "mascot level" or "normal level")
+        {
+            run.M.PlayFromIntro();
+            run.SettleSwitch();
+        }
+
+        if (state == "normal level")
+        {
+            run.M.SwitchLevel(false);
+            run.SettleSwitch();
+        }
+
+        // A level in play asks for the banner; without one the flag keeps it away.
+        run.L.Config.noBanner = !banner;
+        AdsManager.bannerShowing = banner;
+        run.L.H.Frames(3);
+        Assert.Equal(banner, AdsManager.bannerShowing);
+
+        static IEnumerable<(string Name, RectF Box)> Drawn(SceneObject? o) =>
+            o is { ActiveInHierarchy: true } ? o.GetComponentsInChildren<Image>().Select(i => (i.SceneObject.Name, i.RectTransform.ScreenBounds)) : [];
+        var side = new[] { run.M.mascotActivationButton, run.M.handFirstTime, run.M.mascotLevelSwitchBtnOn, run.M.mascotLevelSwitchBtnOff, run.M.mascotSleepy }
+            .SelectMany(Drawn).ToArray();
+        var boosters = new[] { hud.Undo!, hud.Hint!, hud.ExtraTube!, hud.Skip! }.SelectMany(b => Drawn(b.Button.SceneObject)).ToArray();
+        Assert.NotEmpty(side);
+        Assert.NotEmpty(boosters);
+        var covered = side.SelectMany(s => boosters.Where(b => s.Box.Overlaps(b.Box)).Select(b => s.Name + " over " + b.Name)).ToArray();
+        Assert.True(covered.Length == 0, string.Join(", ", covered));
+    }
 
     // The session ended on day 0 at the given local hour; the clock then moves on by some hours.
     [Theory]

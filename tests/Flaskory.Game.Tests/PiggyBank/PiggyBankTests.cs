@@ -114,7 +114,8 @@ public sealed class PiggyBankTests
         Assert.Equal(0d, UIManager.PiggyHoursSince(p.H.Clock.UtcNow));
         p.UI.OfflineRewardCheck();
         p.H.Frames(40);
-        Assert.Equal("8:00:00", p.UI.offlineTimerTextB!.text!.Text);
+        // Counted from the check that saw the moved clock, under a second ago.
+        Assert.Contains(p.UI.offlineTimerTextB!.text!.Text, new[] { "8:00:00", "7:59:59" });
     }
 
     [Fact]

@@ -175,10 +175,11 @@ public sealed class RewardStateTests
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
+    [InlineData(false, true)]
     [InlineData(true, true)]
     public void The_client_keeps_the_configured_bases_unless_a_debug_run_asks_for_an_environment_draw(bool debugSetting, bool debugRun)
     {
-        using var h = new HeadlessHost(configure: o => o.Arguments = debugRun ? ["--debug"] : []);
+        using var p = new Flaskory.Game.Tests.Support.PuzzleHost(arguments: debugRun ? ["--debug"] : []);
         var test = new BackendEnvironment { BASE_URL = "https://test.example.com/leaderboard", PROFILE_URL = "https://test.example.com/profiles", REWARDS_URL = "https://test.example.com/rewards" };
         RewardModeSettings.Current = new RewardModeSettings
         {
@@ -189,9 +190,15 @@ public sealed class RewardStateTests
             Environments = [test],
         };
         var client = new Flaskory.Engine.Objects.SceneObject("BackendController").AddComponent<BackendController>();
-        h.Frames();
-        var drawn = debugSetting && debugRun;
-        Assert.Equal(drawn ? test.BASE_URL : "https://live.example.com/leaderboard", client.BASE_URL);
-        Assert.Equal(drawn ? test.REWARDS_URL : "https://live.example.com/rewards", client.REWARDS_URL);
+        var panel = EnvironmentScreen.Build(p.UI);
+        p.H.Frames(2);
+
+        Assert.Equal(debugRun, panel != null);
+        // The four shipped environments are paths on the configured backend; the configured list comes first.
+        if (debugSetting && debugRun) Assert.Equal([test, .. panel!.environments.Skip(1)], panel.environments);
+        var drawnTest = client.BASE_URL == test.BASE_URL;
+        Assert.True(drawnTest || client.BASE_URL == "https://live.example.com/leaderboard", client.BASE_URL);
+        if (!(debugSetting && debugRun)) Assert.False(drawnTest);
+        Assert.Equal(drawnTest ? test.REWARDS_URL : "https://live.example.com/rewards", client.REWARDS_URL);
     }
 }

@@ -59,6 +59,32 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_new_navigation_swaps_the_pause_button_and_moves_line_for_the_moves_chip()
+    {
+        using var run = Start();
+        var hud = Hud(run);
+        var layout = run.Host.FindFirst<NewGameplayPanel>()!;
+        run.H.Frames(2);
+        Assert.True(hud.PauseButton!.SceneObject.ActiveSelf);
+        Assert.True(hud.MovesLabel!.SceneObject.ActiveSelf);
+        Assert.False(layout.newGO!.ActiveSelf);
+
+        GameConfig.Current.UpdateNavigation = true;
+        PourOnce(run);
+        run.H.Frames(2);
+        Assert.False(hud.PauseButton.SceneObject.ActiveSelf);
+        Assert.False(hud.MovesLabel.SceneObject.ActiveSelf);
+        Assert.True(layout.newGO.ActiveInHierarchy);
+        Assert.Equal(hud.MovesLabel.Text, layout.movesTxtNew!.Text);
+        Assert.Contains("1", layout.movesTxtNew.Text, StringComparison.Ordinal);
+
+        GameConfig.Current.UpdateNavigation = false;
+        run.H.Frames(1);
+        Assert.True(hud.PauseButton.SceneObject.ActiveSelf);
+        Assert.False(layout.newGO.ActiveSelf);
+    }
+
+    [Fact]
     public void The_booster_row_stands_above_a_banner_and_returns_when_it_goes()
     {
         using var run = Start();

@@ -42,6 +42,44 @@ public sealed class QaConsoleInGameTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_back_key_on_the_token_and_selection_screens_stays_there_and_never_reaches_the_game_behind()
+    {
+        File.WriteAllText(Path.Combine(_shared, FileSharedVarBridge.FileName), "is_qa_mode_active=1\n");
+        using var run = new GameRun(beforeStart: _ =>
+        {
+            QaStandIns.Install(_shared, new QaStandInSettings { CompanionInstalled = true });
+            Engine.Data.Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
+            Engine.Data.Prefs.SetInt(GameManager.CurrLvlNumKey, 4);
+        });
+        Assert.True(run.H.Until(() => ZTQAModeConsole.Instance is { passkeyScreen.SceneObject.ActiveInHierarchy: true }, 60 * 5), "no token screen");
+        var qa = ZTQAModeConsole.Instance!;
+        void Back()
+        {
+            run.H.Input.PressKey(Engine.Input.Key.Back);
+            run.H.Frames(10);
+        }
+
+        Back();
+        Assert.True(qa.passkeyScreen!.SceneObject.ActiveInHierarchy);
+
+        // The tester leaves the console, plays, and comes back to the selection screen from the floating menu.
+        qa.OnModeConfigCancelled();
+        Assert.True(run.H.Until(() => UIManager.isGameplaying && UIManager.inst is { IsFading: false, isWonPanelOpened: false }, 60 * 30),
+            "the level did not start behind the console");
+        run.H.Frames(30);
+        qa.floatingMenu!.OnHomeClicked();
+        run.H.Frames(5);
+        for (var press = 0; press < 2; press++)
+        {
+            Back();
+            Assert.True(qa.manualConfigScreen!.SceneObject.ActiveInHierarchy);
+            Assert.False(UIManager.inst!.IsPaused(), "the back key paused the level behind the console");
+            Assert.False(run.Host.QuitRequested);
+            Assert.True(UIManager.isGameplaying);
+        }
+    }
+
     public void Dispose()
     {
         ZTQAModeServices.OpenSharedVarBridge = null;

@@ -24,6 +24,29 @@ public sealed class ScreenTrackingRoadTests
         h.Host.MainThread.Post(_ => answer(new Location { countryCode = code }), null);
 
     [Fact]
+    public void The_level_after_the_post_win_pages_reports_its_suggestions_once()
+    {
+        using var run = new GameRun(beforeStart: h => Country(h, "US"));
+        Assert.True(run.AnswerConsent(), "the consent window was not answered");
+        Assert.True(run.UntilPlaying(), "the tutorial did not start");
+        run.H.Frames(3);
+        Assert.True(run.PlayTutorial(), "the tutorial was not won");
+        Assert.True(run.UntilPlaying(), "the second level did not start");
+        run.H.Frames(3);
+        Assert.True(run.SolveLevel(), "the second level was not won");
+        Assert.True(run.PassWonScreen(), "the won screen was not passed");
+        Assert.True(run.UntilPlaying(), "the third level did not start");
+        run.H.Frames(120);
+
+        // The HUD shows for a frame under the last page before the next level is laid out: only its real showing counts.
+        var events = UserBehavior(run);
+        var after = events.FindLastIndex(e => e["CurrentScreen"] == "VDKPanelScreen");
+        Assert.True(after >= 0, "no goal page was tracked");
+        var level = events.Skip(after + 1).Where(e => e["CurrentScreen"] == "LevelScreen" && e["CurrentElement"] == "GamePause").ToList();
+        Assert.Equal("VDKPanelScreen", Assert.Single(level)["SourceScreen"]);
+    }
+
+    [Fact]
     public void A_level_its_won_panel_and_the_main_menu_report_their_suggestions_and_clicks()
     {
         var dataDir = Directory.CreateTempSubdirectory("flaskory-tracking-road-").FullName;

@@ -1,4 +1,5 @@
 using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Game;
@@ -23,6 +24,54 @@ public sealed class FPSDisplayTests
 
         Assert.Equal(expected, label.Text);
         Assert.Equal(timeScale * 60f, fps.CurrentFPS, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_details_line_shows_work_draw_calls_and_drawn_frames_and_the_summary_comes_every_10_s(bool logSummary)
+    {
+        using var h = new HeadlessHost();
+        var canvas = Canvas.Create().SceneObject;
+        var o = UIObject.Create("FPS", canvas);
+        o.AddComponent<Label>();
+        var fps = o.AddComponent<FPSDisplay>();
+        fps.StatsText = UIObject.Create("Stats", canvas).AddComponent<Label>();
+        fps.LogSummary = logSummary;
+        var lines = new List<string>();
+        void OnLog(LogEntry e)
+        {
+            if (e.Message.StartsWith("Frame time", StringComparison.Ordinal)) lines.Add(e.Message);
+        }
+
+        Log.MessageLogged += OnLog;
+        try
+        {
+            // Frames alternate 2 and 6 ms of work (what a window reports once a frame is shown).
+            for (var i = 0; i < 60 * 21; i++)
+            {
+                h.Frames();
+                h.Host.ReportFrameWork(i % 2 == 0 ? 0.002 : 0.006);
+            }
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+
+        var draws = h.Renderer.DrawCalls;
+        Assert.True(draws >= 2, "both labels are drawn");
+        Assert.Equal($"frame 4.0 ms (max 6.0) · {draws} draw calls · 60 drawn/s", fps.StatsText.Text);
+        if (!logSummary)
+        {
+            Assert.Empty(lines);
+            return;
+        }
+
+        // A span ends on the first frame at or past 10 s: 600 or 601 frames.
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.Matches(
+            $@"^Frame time over 10 s: 60\.[01] fps, (4\.00|3\.99|4\.01) ms of work a frame \(max 6\.0 ms\), {draws} draw calls, 60\.0 frames drawn a second$", l));
     }
 
     [Theory]

@@ -85,7 +85,6 @@ public sealed class TapRuleTests
         using var p = new PuzzleHost();
         p.Game.isTutorialLvl = true;
         p.BuildLevel(["RB", ""], tubesToSort: 2);
-        var hint = UIObject.Create("Hint", p.Level.SceneObject).AddComponent<Label>();
         var first = p[0].SceneObject.AddComponent<TutorialManager>();
         var second = p[1].SceneObject.AddComponent<TutorialManager>();
         first.vals = [1];
@@ -96,7 +95,6 @@ public sealed class TapRuleTests
         Assert.Null(GameManager.tempFillerTube);
         p.Tap(0);
         Assert.Equal(p[0], GameManager.tempFillerTube);
-        Assert.Equal("Click right bottle to pour", hint.Text);
         Assert.Equal(2, TutorialManager.tutorialVal);
 
         // No auto-drop in the tutorial, and the same tube cannot take two steps in a row.
@@ -106,6 +104,32 @@ public sealed class TapRuleTests
         p.Tap(1);
         Assert.True(p.Settle());
         Assert.Equal("R|B", p.AllLayers());
+    }
+
+    [Fact]
+    public void The_tutorial_s_instruction_names_the_step_its_hand_points_at()
+    {
+        using var h = new LevelHost();
+        h.Load();
+        var hand = h.H.Host.FindFirst<TutorialHand>()!;
+        var instruction = h.Game.currLvlObj!.GetComponentInChildren<Label>(true)!;
+        const string lift = "Tap the bottle to pick it up";
+        // Lift the left tube, pour its red into the empty one, lift the middle's blue onto the left, then the red back.
+        string[] expected = [lift, "Tap the empty bottle to pour", lift, "Tap the matching bottle to pour", lift, "Tap the matching bottle to pour"];
+        var seen = new List<string>();
+        for (var step = 1; step <= expected.Length; step++)
+        {
+            h.H.Frames();
+            var due = h.Tubes.Single(t => t.GetComponent<TutorialManager>()!.vals is [var next, ..] && next == step);
+            Assert.Same(due.GetComponent<TutorialManager>(), hand.Target);
+            seen.Add(instruction.Text);
+            h.H.TapWorld(due.Transform.Position);
+            h.H.Frames(2);
+            Assert.True(h.H.Until(() => h.Tubes.All(t => t == GameManager.tempFillerTube || (t.tubeStage == TubeStage.Idle && t.sendersList.Count == 0)), 600));
+        }
+
+        Assert.Equal(expected, seen);
+        Assert.All(seen, text => Assert.StartsWith("Tap ", text, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Manager;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Game.WeeklyLeaderboard;
+using Flaskory.Services.Analytics;
 
 namespace Flaskory.Game.Tests.WeeklyLeaderboard;
 
@@ -136,11 +138,15 @@ public sealed class WeeklyBoardTests
         float[] Stock() => [.. keys.Select(k => k is UIManager.CoinsKey or UIManager.GemsKey ? Prefs.GetFloat(k, 0f) : Prefs.GetInt(k, 0))];
         var before = Stock();
 
+        var ga = new SceneObject("GameAnalytics").AddComponent<GameAnalyticsStandIn>();
         p.UI.UI_LB_ClaimBtnPopup();
         p.UI.OpenWeeklyLbWinPopup();
         p.UI.UI_LB_ClaimBtnPopup();
 
         Assert.Equal([coins, gems, hints, undos, tubes], Stock().Zip(before, (a, b) => a - b));
+        // Every stock paid is reported once, with what it was paid.
+        var reported = ga.Calls.Where(c => c.Call == "NewResourceEvent").Select(c => (Convert.ToString(c.Args["currency"], CultureInfo.InvariantCulture), Convert.ToSingle(c.Args["amount"], CultureInfo.InvariantCulture)));
+        Assert.Equal(new (string?, float)[] { ("coins", coins), ("gems", gems), ("hint", hints), ("undo", undos), ("tube", tubes) }.Where(r => r.Item2 > 0), reported);
         Assert.False(Prefs.HasKey(UIManager.WeeklyRewardPendingKey));
         p.H.Seconds(1f);
         Assert.False(panel.SceneObject.ActiveSelf);

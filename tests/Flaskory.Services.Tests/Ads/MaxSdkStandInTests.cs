@@ -1,5 +1,7 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using Flaskory.Game;
 using Flaskory.Services.Ads;
 using Zentoria.Core;
@@ -71,6 +73,30 @@ public sealed class MaxSdkStandInTests : IDisposable
         Assert.Equal(("WonPanel", 0.012), ((string?)shown.Args["placement"], (double?)shown.Args["revenueUsd"]));
         // The waterfall loads the next one.
         Assert.True(_h.Until(() => ZTMediation.IsInterstitialReady, 60));
+    }
+
+    [Theory]
+    [InlineData("Rewarded", "Shop_MoneyBonus", "Rewarded video")]
+    [InlineData("Interstitial", "WonPanel", "Interstitial ad")]
+    [InlineData("Banner", AdsManager.BannerPlacement, "Banner ad")]
+    public void A_card_is_titled_by_its_kind_with_the_placement_only_in_small_print(string format, string placement, string title)
+    {
+        Func<SceneObject?> card = format switch
+        {
+            "Rewarded" => () => _sdk.RewardedCard?.SceneObject,
+            "Interstitial" => () => _sdk.FullScreenCard?.SceneObject,
+            _ => () => _sdk.ViewOnScreen(ZTAdType.Banner),
+        };
+        if (format == "Rewarded") _ads.ShowRewardedAd(placement, _ => { });
+        else if (format == "Interstitial") _ads.ShowInterstitial(placement, _ => { });
+        else _ads.ShowBanner();
+        Assert.True(_h.Until(() => card() != null, 60 * 2));
+
+        var labels = card()!.GetComponentsInChildren<Label>(true);
+        Assert.Contains(labels, l => l.Text == title && l.FontSize >= Theme.BodySize);
+        var named = Assert.Single(labels, l => l.Text.Contains(placement, StringComparison.Ordinal));
+        Assert.Equal(placement, named.Text);
+        Assert.True(named.FontSize <= Theme.FinePrintSize, "the placement is small print");
     }
 
     [Fact]

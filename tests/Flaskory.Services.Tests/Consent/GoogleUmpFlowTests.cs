@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
+using Flaskory.Engine.Input;
 using Flaskory.Services.Consent;
 using Zentoria.Core;
 using Zentoria.UserConsent;
@@ -123,6 +124,37 @@ public sealed class GoogleUmpFlowTests : ConsentTest
         Assert.False(ZTUserConsent.GdprStatus.TargetedAdvertisingAccepted);
         Assert.Equal(0, Prefs.GetInt(ZTGDPRManager.PP_GDPR_CONSENT));
         Assert.Contains(standIns.Log.Calls, c => c is { Name: "FormAnswered", Detail: "RejectAll" });
+    }
+
+    [Fact]
+    public void The_back_key_leaves_a_first_form_to_be_answered_and_dismisses_one_shown_again_keeping_the_answer()
+    {
+        using var h = new HeadlessHost();
+        var standIns = ConsentStandIns.Install(h.Host, new ConsentStandInSettings { ShowFormInWindow = true });
+        var completions = BuildConsentTree();
+        ZTRemoteConfig.OverrideDefaultValue(ZTGDPRManager.RC_GDPR_TYPE, 2);
+        void Back()
+        {
+            h.Input.PressKey(Key.Back);
+            h.Frames(3);
+        }
+
+        Assert.True(h.Until(() => standIns.Consent.OpenWindow != null));
+        Back();
+        Assert.NotNull(standIns.Consent.OpenWindow);
+        Tap(h, standIns.Consent.OpenWindow!.RefuseButton!.SceneObject);
+        Assert.True(h.Until(() => completions() > 0));
+
+        // Shown again (the game's privacy panel): the key closes it and the refusal stays.
+        ZTUserConsent.ShowGDPR();
+        Assert.True(h.Until(() => standIns.Consent.OpenWindow != null));
+        Back();
+
+        Assert.True(h.Until(() => standIns.Consent.OpenWindow == null, 30), "the form shown again did not close on the back key");
+        Assert.Single(standIns.Log.Calls, c => c.Name == "FormAnswered");
+        Assert.False(ZTUserConsent.GdprStatus.TargetedAdvertisingAccepted);
+        Assert.Equal(0, Prefs.GetInt(ZTGDPRManager.PP_GDPR_CONSENT));
+        Assert.Equal(1, completions());
     }
 
     private static void Store(Stored stored)

@@ -1,4 +1,11 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Input;
+using Flaskory.Engine.UI;
+using Zentoria.Core;
 using Zentoria.Core.QAMode;
+using Zentoria.RemoteConfig;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tests.Support;
 
@@ -44,6 +51,39 @@ public sealed class ZTQAModeLaunchTests : QATest
         Assert.Equal(QaLists.Live, ZTQAModePersistenceClient.GetLiveVariables());
         Assert.True(ZTKPRemoteConfig.QaSource!.IsInQAMode);
         Assert.Equal(QaLists.Live, ZTKPRemoteConfig.QaSource.GetRCVariablesSetting());
+    }
+
+    [Fact]
+    public void A_cohort_chosen_on_the_selection_screen_is_adopted_at_the_next_start_whatever_the_session()
+    {
+        _server.AllBody = """
+            [{ "id": "T-A", "type": "ABTEST", "name": "Colors", "cohort_name": "A", "params": { "qa_color": "red" } },
+             { "id": "T-B", "type": "ABTEST", "name": "Colors", "cohort_name": "B", "params": { "qa_color": "blue" } }]
+            """;
+        using var launch = new QaLaunch(_server.BaseUrl, remoteConfig: true);
+        Store.Entries["zt_qa_token"] = _server.ValidToken;
+        // Earlier starts, the first of them behind the console; one of them joined cohort A.
+        Prefs.SetInt("CurrentSessionNumber", 4);
+        var adopted = launch.Host.Host.Clock.Now.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(launch.Host.DataDirectory, Cache.FileName),
+            """{"Colors":{"id":"T-A","type":"ABTEST","name":"Colors","startTs":"__START__","params":{"qa_color":"red"}}}""".Replace("__START__", adopted, StringComparison.Ordinal));
+        ZTQAModePersistenceClient.SaveQAMode(ZTQAMode.manual);
+        ZTQAModePersistenceClient.SaveEnabledVariableIds("""["T-B"]""");
+        var reports = new List<bool>();
+        launch.Start(() =>
+        {
+            ZTRemoteConfig.AddDefaultValue("qa_color", "none");
+            _ = ZTSingleton<ZTKPRemoteConfig>.Instance;
+        });
+        ZTSingleton<ZTKPRemoteConfig>.Instance.Callbacks.OnInitialized += reports.Add;
+
+        RunUntilSettled(launch);
+        Assert.True(launch.Host.WaitFor(() => reports.Count > 0), "the A/B client never reported");
+
+        Assert.Equal("blue", ZTRemoteConfig.GetStringValue("qa_color"));
+        Assert.Contains(ZTRemoteConfig.CurrentABTests, t => t.Id == "T-B");
+        var cached = JsonNode.Parse(File.ReadAllText(Path.Combine(launch.Host.DataDirectory, Cache.FileName)))!["Colors"]!;
+        Assert.Equal("T-B", cached["id"]!.GetValue<string>());
     }
 
     [Fact]
@@ -105,6 +145,70 @@ public sealed class ZTQAModeLaunchTests : QATest
 
         Assert.Equal(_server.ValidToken, Store.Entries["zt_qa_token"]);
         Assert.True(launch.Console.manualConfigScreen!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Enter_submits_a_typed_token_as_the_button_does_and_does_nothing_with_an_empty_field()
+    {
+        using var launch = new QaLaunch(_server.BaseUrl);
+        launch.Start();
+        var passkey = launch.Console.passkeyScreen!;
+        launch.Host.Input.PressKey(Key.Enter);
+        launch.Host.Frames(3);
+        Assert.Empty(_server.Requests);
+
+        passkey.keyField!.Text = _server.ValidToken;
+        launch.Host.Input.PressKey(Key.Enter);
+        RunUntilSettled(launch);
+
+        Assert.Equal(_server.ValidToken, Store.Entries["zt_qa_token"]);
+        Assert.True(launch.Console.manualConfigScreen!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_back_key_stays_on_the_console_closes_its_popups_and_the_restart_notice_and_cancels_once_a_choice_is_saved()
+    {
+        using var launch = new QaLaunch(_server.BaseUrl);
+        launch.Start();
+        var console = launch.Console;
+        void Back()
+        {
+            launch.Host.Input.PressKey(Key.Back);
+            launch.Host.Frames(2);
+        }
+
+        // The token screen holds the start: the key changes nothing.
+        Back();
+        Assert.True(console.passkeyScreen!.SceneObject.ActiveInHierarchy);
+        console.passkeyScreen.keyField!.Text = _server.ValidToken;
+        console.passkeyScreen.submitButton!.Click();
+        RunUntilSettled(launch);
+        var screen = console.manualConfigScreen!;
+
+        // A first choice has nothing to go back to.
+        Back();
+        Assert.True(screen.SceneObject.ActiveInHierarchy);
+
+        var retried = 0;
+        screen.ShowErrorPopup("Broken", "Retry", () => retried++);
+        Back();
+        Assert.False(console.errorPopup!.ActiveSelf);
+        Assert.Equal(0, retried);
+
+        screen.submitButton!.Click();
+        Assert.True(screen.restartInfoView!.ActiveSelf);
+        Back();
+        Assert.False(screen.restartInfoView.ActiveSelf);
+        Assert.True(screen.SceneObject.ActiveInHierarchy);
+        screen.submitButton.Click();
+        screen.restartInfoView.GetComponentsInChildren<Button>().Single().Click();
+        Assert.False(screen.restartInfoView.ActiveSelf);
+
+        // With a choice saved the key cancels, as the cancel button does; the game stays held until the next start.
+        Back();
+        Assert.False(console.screensContainer!.ActiveSelf);
+        Assert.True(console.floatingMenu!.SceneObject.ActiveSelf);
+        Assert.False(launch.Core.IsInitialized);
     }
 
     [Fact]

@@ -22,11 +22,17 @@ public static partial class Widgets
         return canvas;
     }
 
-    /// <summary>A window over the game: a screen at <paramref name="sortOrder"/> whose dim cover ("Dim") swallows every tap below it.</summary>
-    public static SceneObject Window(string name, int sortOrder, SceneObject? parent = null)
+    /// <summary>
+    /// A window over the game: a screen at <paramref name="sortOrder"/> whose dim cover ("Dim") swallows every tap
+    /// below it. While shown it is on the host's <see cref="WindowStack"/>, answering the back key with
+    /// <paramref name="onBack"/> (set it later with <see cref="StackedWindow.Answer"/>); without one the key stops at
+    /// the window and does nothing.
+    /// </summary>
+    public static SceneObject Window(string name, int sortOrder, SceneObject? parent = null, Action? onBack = null)
     {
         var root = Screen(name, sortOrder, parent).SceneObject;
         Cover(root);
+        StackedWindow.Answer(root, onBack).IsModal = true;
         return root;
     }
 

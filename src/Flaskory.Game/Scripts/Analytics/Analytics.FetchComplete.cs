@@ -13,22 +13,29 @@ public sealed partial class Analytics
     /// <summary>True once remote configuration has reported at least once in this run.</summary>
     public bool fetchCompleted;
 
+    // The saved-state keys that the last report left out, as last logged.
+    private string _unmirroredLogged = "";
+
     /// <summary>
     /// Copies every value of the remote-config table into the preferences under the same key, in the table's order:
     /// integers as ints, texts that read as 32-bit integers as ints (other texts skipped), doubles as floats,
     /// booleans as flags (1/0); values without a kind are skipped. Runs at every report of remote configuration
     /// (the status is not looked at), so later reports overwrite the copies. Keys of the player's saved state
-    /// (currencies, level, boosters, account) are never overwritten. Main thread.
+    /// (currencies, level, boosters, account) are never overwritten: one line names them, when they change. Nor is
+    /// "GemScaler", which a new player keeps from the first answer. Main thread.
     /// </summary>
     public void FetchComplete(int status)
     {
         _ = status;
         fetchCompleted = true;
+        List<string>? skipped = null;
         foreach (var (key, value) in ZTSingleton<ZTRemoteConfigManager>.Instance.ValuesDictionary)
         {
+            // A new player's wait copies it, once.
+            if (key == GemScalerKey) continue;
             if (IsSavedStateKey(key))
             {
-                Log.Warning("[Analytics] remote value '" + key + "' not mirrored: the key holds saved state");
+                (skipped ??= []).Add(key);
                 continue;
             }
 
@@ -48,6 +55,11 @@ public sealed partial class Analytics
                     break;
             }
         }
+
+        var names = skipped == null ? "" : string.Join(", ", skipped);
+        if (names.Length == 0 || names == _unmirroredLogged) return;
+        _unmirroredLogged = names;
+        Log.Info($"[Analytics] {skipped!.Count.ToString(CultureInfo.InvariantCulture)} remote values not mirrored (the keys hold saved state): {names}");
     }
 
     private void HookRemoteConfig()

@@ -6,7 +6,7 @@ public sealed partial class Analytics
     private static readonly HashSet<string> SavedStateKeys = new(StringComparer.Ordinal)
     {
         "CurrLvlNum", UIManager.CoinsKey, UIManager.GemsKey, UIManager.TicketsKey,
-        UIManager.ExtraTubesKey, UIManager.UndosKey, UIManager.HintsKey, UIManager.SkipsKey,
+        UIManager.ExtraTubesKey, UIManager.UndosKey, UIManager.HintsKey, UIManager.SkipsKey, UIManager.KeysKey,
         "UserID", "UserName", "UserProfile", "TempProfile", "encryption_key", "DeviceToken", "LocalEmail", "Address",
         "AccountCreated", "RewardClaimed", "TotalRewardClaimed", "RewardPendingEvent", "RewardAnimStatus",
         "RewardModeEnabled", "RewardModeFTUE", "RewardsModeFTUE", "RewardModeTransferInfo", "RewardsMode_State",

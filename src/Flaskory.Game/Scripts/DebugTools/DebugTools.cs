@@ -8,8 +8,8 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// The tester tools of a "--debug" run, from the widget kit: two badges beside the debug console's (the cheat
-/// panel's opener, which needs five quick taps, and the journey overlay's), the cheat panel and the journey debug
-/// window. In any other run nothing is built.
+/// panel's opener, which needs five quick taps, and the journey overlay's), the cheat panel, the journey debug
+/// window and the frame-time display. In any other run nothing is built.
 /// </summary>
 public static class DebugTools
 {
@@ -39,6 +39,7 @@ public static class DebugTools
 
         var overlay = BuildJourneyOverlay();
         Opener(openers, "JourneyOpener", "JM", 2).Clicked.AddListener(overlay.Toggle);
+        FrameTimeDisplay.Build();
         return overlay;
     }
 
@@ -57,7 +58,7 @@ public static class DebugTools
     public static SceneObject BuildCheatPanel(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(CheatPanelName, ScreenLayer.Alert + 10);
+        var root = Widgets.Window(CheatPanelName, ScreenLayer.Alert + 10, onBack: ui.UI_CHEAT_ClosePopup);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, CheatCardHeight));
         Widgets.Close(card).Clicked.AddListener(ui.UI_CHEAT_ClosePopup);
         Place.FromTop(Widgets.Title(card, "Title", "Cheats", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
@@ -162,6 +163,7 @@ public static class DebugTools
         grid.ChildAlignment = LayoutAlign.Top;
 
         debug.Window = window;
+        StackedWindow.Answer(window, () => debug.Show(false));
         debug.DumpText = text;
         debug.uiRoot = buttons;
         window.SetActive(false);

@@ -30,6 +30,8 @@ public static partial class GoalPage
         var root = Widgets.Screen(Name, ScreenLayer.PostWin, parent).SceneObject;
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var page = root.AddComponent<VDK_RewardPanel>();
+        // A tap anywhere on the page that is not one of its buttons skips the bars to their end.
+        root.AddComponent<Button>().Clicked.AddListener(page.SkipToEnd);
         page.levelBarAnimTime = LevelBarTime;
 
         page.title = Widgets.Text(root, "Title", "LEVEL", new Vector2(1000f, 130f), Theme.DisplaySize, Theme.Highlight, bold: true, position: new Vector2(0f, 960f));

@@ -6,6 +6,7 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.Routines;
+using Flaskory.Engine.Timing;
 using Flaskory.Engine.Tweens;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
@@ -97,7 +98,7 @@ public sealed partial class VDK_RewardPanel
     {
         if (KeyQuestContainer != null) Tween.Scale(KeyQuestContainer, 1f, starBarAnimTime).SetEase(Ease.OutBack).SetTarget(this);
         UpdateKeyQuestProgress(keyAmount);
-        yield return Wait.Seconds(KeyQuestShakeDelay);
+        yield return Pause(KeyQuestShakeDelay);
         if (keyQuestReward != null) Shake(keyQuestReward.Transform, KeyShakeTime);
     }
 
@@ -178,7 +179,7 @@ public sealed partial class VDK_RewardPanel
         ShowKeyQuestRow(i, p, paidUpTo: i);
         var start = Fill(from, i);
         var target = Fill(p, i);
-        for (var elapsed = 0f; elapsed < KeyQuestBarTime; elapsed += Host.Time.Delta)
+        for (var elapsed = 0f; elapsed < KeyQuestBarTime && !Skipping; elapsed += Host.Time.Delta)
         {
             SetKeyQuestFill(start + Math.Min(elapsed / KeyQuestBarTime, 1f) * (target - start));
             yield return null;
@@ -193,7 +194,7 @@ public sealed partial class VDK_RewardPanel
         }
 
         Burst(i);
-        yield return Wait.Seconds(KeyQuestBarTime);
+        yield return Pause(KeyQuestBarTime);
         ShowKeyQuestRow(i + 1, p, paidUpTo: i + 1);
         SetKeyQuestFill(Fill(p, i + 1));
         KeyQuestShown = true;
@@ -276,7 +277,8 @@ public sealed partial class VDK_RewardPanel
     /// <summary>
     /// The weekly timer, every frame while the quest runs: the time left of the week, and the quest starts over once
     /// the week has ended. A start date that is missing or does not read as a date is stamped as now once, so the
-    /// week runs (and ends) from there; a start in the future (a clock moved back) counts as just started.
+    /// week runs (and ends) from there; a start in the future (a clock moved back) is restamped as now, so the week
+    /// never ends more than seven days from now.
     /// </summary>
     public void KeyQuestTimer()
     {
@@ -288,10 +290,8 @@ public sealed partial class VDK_RewardPanel
             GameManager.WriteTimestamp(GameManager.KeyQuestStartKey, now);
         }
 
-        var started = GameManager.ReadTimestamp(GameManager.KeyQuestStartKey, now);
-        var elapsed = now - started;
-        if (elapsed < TimeSpan.Zero) elapsed = TimeSpan.Zero;
-        var left = TimeSpan.FromDays(WeekDays) - elapsed;
+        var started = Prefs.RepairWaitStart(GameManager.KeyQuestStartKey, GameManager.ReadTimestamp(GameManager.KeyQuestStartKey, now), now);
+        var left = TimeSpan.FromDays(WeekDays) - SavedWait.Elapsed(started, now);
         if (left < TimeSpan.Zero)
         {
             ResetKeyQuest();
@@ -315,9 +315,10 @@ public sealed partial class VDK_RewardPanel
     public void ResetKeyQuest()
     {
         var now = Host.Clock.Now;
+        var keys = Prefs.GetInt(UIManager.KeysKey, 0);
         Prefs.Transaction(tx =>
         {
-            tx.SetInt("PickedKeys", 0);
+            tx.SetInt(UIManager.KeysKey, 0);
             tx.SetInt(GameManager.KeyQuestEventStartedKey, 1);
             tx.SetDate(GameManager.KeyQuestStartKey, now);
             tx.SetInt(KeyProgressKey, 0);
@@ -325,6 +326,7 @@ public sealed partial class VDK_RewardPanel
         });
         GameManager.inst?.keyQuestDict.Clear();
         keyAmount = 0;
+        UIManager.inst?.ReportStockChange(UIManager.KeysKey, -keys, "KeyQuestReward", "KeyQuestWeekEnd");
         Log.Info("Key quest week restarted");
     }
 }

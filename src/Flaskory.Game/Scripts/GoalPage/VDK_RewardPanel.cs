@@ -120,6 +120,9 @@ public sealed partial class VDK_RewardPanel : Component
     /// <summary>Continue (or miss) was pressed: the page has handed back and is going.</summary>
     public bool Closing { get; private set; }
 
+    /// <summary>A tap on the page asked for the animations' end: every bar, count and reveal stands at its end at once.</summary>
+    public bool Skipping { get; private set; }
+
     private UIManager? _ui;
     private int _shownStars = -1, _shownLevels = -1;
 
@@ -202,20 +205,45 @@ public sealed partial class VDK_RewardPanel : Component
         }
     }
 
-    // The page's one run: the wait, the star bar, the level bar, the keys, the continue button.
+    // The page's one run: the wait, the star bar, the level bar, the keys, the continue button. After a skip each
+    // step still runs (what it pays and reveals happens once), but its waits end at once and its tweens at their ends.
     private IEnumerator Chain()
     {
-        yield return Wait.Seconds(StartWait);
+        yield return Pause(StartWait);
         yield return Grow(starBarContainer, starBarAnimTime);
         yield return StarBar();
         yield return Grow(levelBarContainer, starBarAnimTime);
         yield return LevelBar();
+        EndTweensIfSkipping();
         yield return Keys();
         if (continueBtn != null) Tween.Scale(continueBtn.Transform, 1f, ContinueGrowTime).SetEase(Ease.OutBack).SetTarget(this);
-        yield return Wait.Seconds(ContinueGrowTime);
+        yield return Pause(ContinueGrowTime);
+        EndTweensIfSkipping();
         if (continueBtn != null) SetScale(continueBtn.Rect(), 1f);
         SetContinueInteractable(true);
         ChainDone = true;
+    }
+
+    /// <summary>
+    /// A tap on the page while it animates: the bars, counts and reveals jump to their ends and the continue button
+    /// comes up. Nothing once the chain has ended or the page is going.
+    /// </summary>
+    public void SkipToEnd()
+    {
+        if (ChainDone || Closing || Skipping) return;
+        Skipping = true;
+        EndTweensIfSkipping();
+    }
+
+    private void EndTweensIfSkipping()
+    {
+        if (Skipping) Tween.Kill(this, complete: true);
+    }
+
+    // A wait of game time that a skip ends at once.
+    private IEnumerator Pause(float seconds)
+    {
+        for (var left = seconds; left > 0f && !Skipping; left -= Host.Time.Delta) yield return null;
     }
 
     private IEnumerator StarBar()
@@ -230,7 +258,8 @@ public sealed partial class VDK_RewardPanel : Component
         }
 
         if (starBar is { } bar) Tween.Float(0f, starBarFillAmount, t, f => bar.FillAmount = f).SetTarget(this);
-        yield return Wait.Seconds(t);
+        yield return Pause(t);
+        EndTweensIfSkipping();
         coinChestAmountAnim = (int)coinChestAmount;
         if (starBar != null) starBar.FillAmount = starBarFillAmount;
         if (starBarFillAmount >= 1f || UnlockAll_Debug)
@@ -264,7 +293,8 @@ public sealed partial class VDK_RewardPanel : Component
         if (levelReward != null) Shake(levelReward.Transform, t);
         Tween.Int(0, Whole(totalCurrentLevel), t, v => levelAmountAnim = v).SetTarget(this);
         if (levelBar is { } bar) Tween.Float(0f, levelBarFillAmount, t, f => bar.FillAmount = f).SetTarget(this);
-        yield return Wait.Seconds(t);
+        yield return Pause(t);
+        EndTweensIfSkipping();
         levelAmountAnim = Whole(totalCurrentLevel);
         if (levelBar != null) levelBar.FillAmount = levelBarFillAmount;
         if (levelBarFillAmount < 1f && !UnlockAll_Debug) yield break;
@@ -456,7 +486,12 @@ public sealed partial class VDK_RewardPanel : Component
         SetContinueInteractable(false);
         SkipItChoice?.SetActive(false);
         if (UIManager.VDKReward_target == this) _ui?.Close_WouldYouRather_SkipItPopup();
-        if (UnlockAll_Debug) Prefs.SetInt("PickedKeys", 3);
+        if (UnlockAll_Debug)
+        {
+            var keys = Prefs.GetInt(UIManager.KeysKey, 0);
+            Prefs.SetInt(UIManager.KeysKey, 3);
+            _ui?.ReportStockChange(UIManager.KeysKey, 3 - keys, "Cheat", "UnlockAll_Debug");
+        }
         _ui?.OnCloseProgressPanel();
         StartRoutine(GoBehindFade());
     }
@@ -487,12 +522,12 @@ public sealed partial class VDK_RewardPanel : Component
         if (keyAmount <= 0) yield break;
         keyAnim1?.SetActive(true);
         MainManager.inst?.PlayOneShot("KeyCollect");
-        yield return Wait.Seconds(KeyGap);
+        yield return Pause(KeyGap);
         if (keyReward != null) Shake(keyReward.Transform, KeyShakeTime);
         if (keyAmount > 1)
         {
             keyAnim2?.SetActive(true);
-            yield return Wait.Seconds(KeyGap);
+            yield return Pause(KeyGap);
         }
 
         if (keyAmount >= 3) keyAnim3?.SetActive(true);
@@ -502,7 +537,8 @@ public sealed partial class VDK_RewardPanel : Component
     {
         if (container == null) yield break;
         Tween.Scale(container, 1f, time).SetEase(Ease.OutBack).SetTarget(this);
-        yield return Wait.Seconds(time);
+        yield return Pause(time);
+        EndTweensIfSkipping();
         container.LocalScale = Vector3.One;
     }
 

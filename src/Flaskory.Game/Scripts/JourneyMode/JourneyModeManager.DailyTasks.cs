@@ -2,6 +2,7 @@ using System.Globalization;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Logging;
+using Flaskory.Engine.Timing;
 
 namespace Flaskory.Game;
 
@@ -82,6 +83,8 @@ public sealed partial class JourneyModeManager
             var rollText = Prefs.GetString(TASKS_ROLL_KEY);
             DTLog("  TASKS_ROLL_KEY=" + rollText);
             var parsed = JourneyJson.TryParseStrict(rollText, out var rollUtc);
+            // A roll saved ahead of the clock (moved back) is recent, and its 24 hours count from now.
+            if (parsed) rollUtc = SavedWait.Repair(rollUtc, Now, Tag + "The daily tasks' roll", t => Prefs.SetString(TASKS_ROLL_KEY, JourneyJson.FormatUtc(t)));
             var within24h = parsed && (Now - rollUtc).TotalHours < TaskRollHours;
             DTLog("  parsed=" + parsed + " within24h=" + within24h);
             var hasList = Prefs.HasKey(TASKS_LIST_KEY);

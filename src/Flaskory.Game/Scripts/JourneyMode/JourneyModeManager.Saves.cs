@@ -48,6 +48,8 @@ public sealed partial class JourneyModeManager
             _save.startUtc = JourneyJson.FormatUtc(Now);
             SaveState();
         }
+
+        RepairClocks();
     }
 
     /// <summary>Writes the running event and the ticket clock (nothing without an event).</summary>

@@ -3,6 +3,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Routines;
+using Flaskory.Engine.Timing;
 
 namespace Flaskory.Game;
 
@@ -18,9 +19,17 @@ public sealed partial class JourneyModeManager
     /// <summary>Minutes per refilled ticket (remote, at least 1).</summary>
     public int RefillMinutes => Remote(GameConfig.Current.JourneyTicketRefillMinutes, 30, 1);
 
-    /// <summary>Time to the next refill while below the cap (zero or less once due); zero at the cap or without an event.</summary>
-    public TimeSpan TimeUntilNextTicket() =>
-        HasActiveEvent && Tickets < TicketCap ? _lastTicketUtc + TimeSpan.FromMinutes(RefillMinutes) - Now : TimeSpan.Zero;
+    /// <summary>
+    /// Time to the next refill while below the cap (zero or less once due, never more than one period); zero at the cap
+    /// or without an event.
+    /// </summary>
+    public TimeSpan TimeUntilNextTicket()
+    {
+        if (!HasActiveEvent || Tickets >= TicketCap) return TimeSpan.Zero;
+        var period = TimeSpan.FromMinutes(RefillMinutes);
+        var left = _lastTicketUtc + period - Now;
+        return left > period ? period : left;
+    }
 
     /// <summary>Spends one ticket for a retry of the current event level; false (nothing changed) without one.</summary>
     public bool TryConsumeTicket() => SpendTicket(CurrentPieceIdx + 1, null);
@@ -86,6 +95,7 @@ public sealed partial class JourneyModeManager
     /// <summary>One refill step: below the cap, an expired event is closed, else one ticket is added once a period has passed since the clock.</summary>
     internal void RefillTick()
     {
+        RepairClocks();
         if (!HasActiveEvent || Tickets >= TicketCap) return;
         if (EventExpired())
         {
@@ -98,6 +108,22 @@ public sealed partial class JourneyModeManager
             Log.Info($"{Tag}Ticket refilled");
             AddTickets(1);
         }
+    }
+
+    // A clock moved back leaves the ticket clock or the event's start ahead of now: both count from now, so neither
+    // the next ticket nor the event's end moves further away than its own length.
+    private void RepairClocks()
+    {
+        var now = Now;
+        var changed = false;
+        _lastTicketUtc = SavedWait.Repair(_lastTicketUtc, now, Tag + "The ticket clock", _ => changed = true);
+        if (_save != null && JourneyJson.TryParseLenient(_save.startUtc, out var start))
+            SavedWait.Repair(start, now, Tag + "Event " + _save.eventId + "'s start", t =>
+            {
+                _save.startUtc = JourneyJson.FormatUtc(t);
+                changed = true;
+            });
+        if (changed && _save != null) SaveState();
     }
 
     private IEnumerator TicketRefillLoop()

@@ -164,8 +164,17 @@ public sealed partial class JourneyModeManager : Component
     /// <summary>Past the start plus the event's days (false without an event).</summary>
     public bool EventExpired() => HasActiveEvent && Now >= EndUtc();
 
-    /// <summary>Zero without an event; negative once past the end.</summary>
-    public TimeSpan EventTimeRemaining => HasActiveEvent ? EndUtc() - Now : TimeSpan.Zero;
+    /// <summary>Zero without an event; negative once past the end; never more than the event's length.</summary>
+    public TimeSpan EventTimeRemaining
+    {
+        get
+        {
+            if (!HasActiveEvent) return TimeSpan.Zero;
+            var length = TimeSpan.FromDays(_activeDef!.durationDays);
+            var left = EndUtc() - Now;
+            return left > length ? length : left;
+        }
+    }
 
     private DateTime EndUtc() => ParseIso(_save!.startUtc).AddDays(_activeDef!.durationDays);
 

@@ -3,6 +3,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 using EngineColor = Flaskory.Engine.Color;
 
 namespace Flaskory.Game;
@@ -170,6 +171,7 @@ public sealed partial class JourneyModeUI
         if (row.claimBtn == null) return;
         row.claimBtn.Clicked.RemoveAllListeners();
         row.claimBtn.Interactable = claimable;
+        ShowClaimLook(row.claimBtn, claimable);
         if (!claimable)
         {
             DTLog("  row[" + i.ToString(CultureInfo.InvariantCulture) + "] button disabled");
@@ -187,6 +189,20 @@ public sealed partial class JourneyModeUI
             source.TryAutoClaimDailyFinal();
             BuildTasksList();
         });
+    }
+
+    /// <summary>The claim pill's fill and caption while its task can be claimed, and while it cannot.</summary>
+    public static readonly (EngineColor Fill, EngineColor Caption) ClaimActiveLook = (Theme.Accent, Theme.AccentText);
+    public static readonly (EngineColor Fill, EngineColor Caption) ClaimInactiveLook = (Theme.TrackOnBackground, Theme.OnBackgroundSoft);
+
+    // Greyed by its own colours rather than the button's fading tint, which on the navy row still read as a teal
+    // button: only a claimable task's pill is in the accent colour.
+    private static void ShowClaimLook(Button claim, bool claimable)
+    {
+        var (fill, caption) = claimable ? ClaimActiveLook : ClaimInactiveLook;
+        claim.DisabledTint = EngineColor.White;
+        if (claim.TargetGraphic is { } face) face.Color = fill;
+        if (claim.SceneObject.GetComponentInChildren<Label>(true) is { } text) text.Color = caption;
     }
 
     public void UpdateDailyFinalText()

@@ -63,6 +63,7 @@ public sealed partial class JourneyModeUI
         if (Alive(panelInstance) || uiRoot == null) return;
         var template = eventPanelPrefab ?? JourneyScreens.EventPanel;
         panelInstance = SceneObject.Instantiate(template, uiRoot);
+        StackedWindow.Answer(panelInstance, CloseEventPanel);
         WireEventPanel(panelInstance);
         UpdatePuzzleBackgrounds();
         if (Manager?.LastUnlocked.puzzleId is { Length: > 0 } last) FocusPuzzleById(last, instant: true);

@@ -39,6 +39,7 @@ public sealed partial class JourneyModeUI
 
         var popup = SceneObject.Instantiate(template, uiRoot);
         unlockedPopupInstance = popup;
+        StackedWindow.Answer(popup, CloseUnlockedPopup);
         var card = popup.FindChild(JourneyScreens.CardPath) ?? popup;
         var def = Manager?.ActiveDefinition;
         if (card.FindChild("Header")?.GetComponent<Image>() is { } header)
@@ -76,8 +77,14 @@ public sealed partial class JourneyModeUI
     {
         if (Alive(outOfTicketsInstance) || uiRoot == null) return;
         var template = outOfTicketsPrefab ?? JourneyScreens.OutOfTickets;
-        outOfTicketsInstance = SceneObject.Instantiate(template, uiRoot);
-        outOfTicketsInstance.SetSiblingIndex(int.MaxValue);
+        var popup = SceneObject.Instantiate(template, uiRoot);
+        outOfTicketsInstance = popup;
+        popup.SetSiblingIndex(int.MaxValue);
+        StackedWindow.Answer(popup, () =>
+        {
+            popup.Destroy();
+            if (outOfTicketsInstance == popup) outOfTicketsInstance = null;
+        });
     }
 
     /// <summary>
@@ -148,6 +155,13 @@ public sealed partial class JourneyModeUI
         var screen = SceneObject.Instantiate(template, uiRoot);
         screen.SetSiblingIndex(int.MaxValue);
         rewardScreenInstance = screen.GetComponent<JourneyRewardsPanel>();
+        var rewards = rewardScreenInstance;
+        StackedWindow.Answer(screen, () =>
+        {
+            if (rewards != null) rewards.Close();
+            else screen.Destroy();
+            if (rewardScreenInstance == rewards) rewardScreenInstance = null;
+        });
         rewardScreenInstance?.Show(def);
     }
 

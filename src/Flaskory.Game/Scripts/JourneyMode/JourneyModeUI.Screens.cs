@@ -123,6 +123,8 @@ public static class JourneyScreens
     {
         root = UIObject.CreateStretched(name, parent);
         Widgets.Cover(root);
+        // A window on the stack while shown; what it does on the back key is set where it opens.
+        StackedWindow.Answer(root, null).IsModal = true;
         var card = Widgets.Card(root, "Frame", size);
         var frame = card.Parent!;
         frame.AddComponent<CanvasGroup>();
@@ -375,6 +377,7 @@ public static class JourneyScreens
         for (var i = 0; i < screens.taskRows.Length; i++) screens.taskRows[i] = TaskRow(card, i, 190f + i * 300f);
         screens.finalRewardText = CardLayout.Text(card, "Final", "", 1120f, 120f, Theme.BodySize + 2f, Theme.Body);
         screens.dailyTasksPanelRoot = panel;
+        StackedWindow.Answer(panel, screens.OnClickTasksCloseDelayed);
         Tracking.TrackingHooks.Attach<Tracking.JourneyModeDailyTasksPanelTrackable>(panel);
         panel.SetActive(false);
     }

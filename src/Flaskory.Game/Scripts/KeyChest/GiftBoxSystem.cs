@@ -244,7 +244,9 @@ public sealed class GiftBoxSystem : Component
         if (isSoundOn) MainManager.inst?.PlayOneShot("KeyCollect");
         foreach (var other in giftBoxes) if (!other.isBoxOpened && other != box) other.Spin();
         box.Open();
+        var keysBefore = Prefs.GetInt(PickedKeysKey, 0);
         Pay(box);
+        _ui?.ReportStockChange(UIManager.KeysKey, Prefs.GetInt(PickedKeysKey, 0) - keysBefore, "Meta", "KeyChestBox");
         CallLater(nameof(SetKeysImage), KeyImagesDelay);
     }
 

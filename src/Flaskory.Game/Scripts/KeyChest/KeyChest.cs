@@ -30,6 +30,8 @@ public static class KeyChest
         var root = Widgets.Screen(Name, ScreenLayer.PostWin, parent).SceneObject;
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var chest = root.AddComponent<GiftBoxSystem>();
+        // The back key continues, as the button does (not while a video is up).
+        StackedWindow.Answer(root, () => chest.Close());
 
         chest.coinsText = Widgets.Amount(root, "Coins", Icons.Coin, "0", 320f, 90f, CoinsAt, Theme.OnBackground);
         chest.gemsText = Widgets.Amount(root, "Gems", Icons.Gem, "0", 320f, 90f, GemsAt, Theme.OnBackground);

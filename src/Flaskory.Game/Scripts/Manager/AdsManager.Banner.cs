@@ -4,6 +4,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Audio;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
+using Flaskory.Engine.Timing;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
@@ -55,13 +56,13 @@ public sealed partial class AdsManager
 
     /// <summary>
     /// Shows the bottom banner unless it is refused: before the activation day, by the remote switch, while one is
-    /// already up, or before the game flags are read.
+    /// already up, before the game flags are read, or while banners are removed.
     /// </summary>
     public void ShowBanner()
     {
         var config = GameConfig.Current;
         if (config.bannerActivationDay > 0 && FirstLaunchTracker.daysSinceFirstLaunch < config.bannerActivationDay) return;
-        if (config.noBanner || bannerShowing || !config.isInitialized) return;
+        if (config.noBanner || bannerShowing || !config.isInitialized || ZentoriaSDK.IsNoAd(ZTAdType.Banner)) return;
         Log.Info("!!! Showing Banner");
         ZTMediation.ShowBanner(BannerPlacement);
         bannerShowing = true;
@@ -73,6 +74,12 @@ public sealed partial class AdsManager
     {
         ZTMediation.HideBanner();
         bannerShowing = false;
+    }
+
+    // Banners removed while one is up: it goes at once, and the next request after a restore shows one again.
+    private void OnAdsRemoved()
+    {
+        if (bannerShowing && ZentoriaSDK.IsNoAd(ZTAdType.Banner)) HideBanner();
     }
 
     // A banner that loads while the game wants one goes on screen.
@@ -104,7 +111,7 @@ public sealed partial class AdsManager
         if (!CanShowMonetizrInter()) return;
         if (!GameConfig.Current.monetizrDisplayAfterSecondIntertPerDayMode) return;
         Log.Info("!!!!! Open Monetizr popup after inter");
-        SponsoredCampaigns.Sdk?.ShowCampaignNotificationAndEngage();
+        SponsoredCampaigns.ShowCampaign();
     }
 
     /// <summary>
@@ -146,7 +153,10 @@ public sealed partial class AdsManager
             return;
         }
 
-        var elapsed = (now - DateTime.FromBinary(packed)).TotalSeconds;
+        // A first impression saved after now (the clock moved back) counts from now: the day never lasts longer.
+        var first = SavedWait.Repair(DateTime.FromBinary(packed), now, "\"" + TimerTestKey + "\"",
+            t => Prefs.SetString(TimerTestKey, t.ToBinary().ToString(CultureInfo.InvariantCulture)));
+        var elapsed = (now - first).TotalSeconds;
         if (elapsed > OneHourSeconds) Log.Info("!!! timer difference is more than 1h");
         if (elapsed > OneDaySeconds) Log.Info("!!! timer indicate that 24h passed since first impression");
         else CalculateAdRevenu(adInfo);

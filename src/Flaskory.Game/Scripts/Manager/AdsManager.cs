@@ -3,6 +3,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
+using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game;
@@ -41,10 +42,11 @@ public sealed partial class AdsManager : Component
     public SceneObject? rewardAfterInterPop;
 
     private ZTMediationCallbacks? _callbacks;
+    private ZTCoreCallbacks? _coreCallbacks;
 
     public static bool IsVideoLoaded => ZTMediation.IsRewardedReady;
 
-    private static int InterGap => Prefs.GetInt(InterGapKey, DefaultInterGap);
+    private static int InterGap => RemotePrefs.GetInt(InterGapKey, DefaultInterGap);
 
     protected override void OnCreate()
     {
@@ -56,10 +58,14 @@ public sealed partial class AdsManager : Component
 
         instance = this;
         if (SceneObject.Parent == null) SceneObject.MakePersistent();
+        // Registered, so a remote gap reaches the preference copy read here.
+        ZTRemoteConfig.AddDefaultValue(InterGapKey, DefaultInterGap);
         _callbacks = ZTMediation.Callbacks;
         _callbacks.OnInterstitialAdDisplayed += OnInterstitialShown;
         _callbacks.OnInterstitialAdFailedToDisplay += OnInterstitialShown;
         SubscribePlacementEvents(_callbacks);
+        _coreCallbacks = ZentoriaSDK.Callbacks;
+        _coreCallbacks.OnAdsRemoved += OnAdsRemoved;
     }
 
     protected override void OnDestroyed()
@@ -71,6 +77,9 @@ public sealed partial class AdsManager : Component
             UnsubscribePlacementEvents(_callbacks);
             _callbacks = null;
         }
+
+        if (_coreCallbacks != null) _coreCallbacks.OnAdsRemoved -= OnAdsRemoved;
+        _coreCallbacks = null;
 
         // Only the live manager going away ends the run; a duplicate removing itself at creation does not.
         if (instance != this) return;
@@ -95,6 +104,13 @@ public sealed partial class AdsManager : Component
         if (config.noInter)
         {
             Log.Info("noInter config active");
+            Refuse(callback);
+            return;
+        }
+
+        if (ZentoriaSDK.IsNoAd(ZTAdType.Interstitial))
+        {
+            Log.Info("!!! interstitial not showed: interstitials are removed");
             Refuse(callback);
             return;
         }

@@ -14,7 +14,7 @@ public sealed partial class GameManager
         if (SponsoredCampaignDue(currLvlNum + 1, UIManager.isGameplaying))
         {
             Log.Info("Sponsored campaign shown on level " + (currLvlNum + 1));
-            SponsoredCampaigns.Sdk?.ShowCampaignNotificationAndEngage();
+            SponsoredCampaigns.ShowCampaign();
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
+using Zentoria.Core;
 
 namespace Flaskory.Game;
 
@@ -104,11 +105,21 @@ public sealed partial class GameManager
         var suffix = "";
         if (currModeName == ClassicModeName)
         {
-            if (Prefs.GetInt("LvlVar_" + n, 0) == 1 && lvlsHaveVarient.Contains(n)) suffix = LevelPresetNames.VariantSuffix;
+            if (RemotePrefs.GetInt(VariantKeyPrefix + n, 0) == 1 && lvlsHaveVarient.Contains(n)) suffix = LevelPresetNames.VariantSuffix;
             if (config.ChurningLevelsRework && n is 31 or 38 or 47 or 50) suffix = LevelPresetNames.ReworkSuffix;
         }
 
         return LevelPresetNames.ResourcePath(currModeName, n, suffix);
+    }
+
+    /// <summary>Prefix of the remote switch of a level's " b" variant ("LvlVar_" + level number, 1 = the variant).</summary>
+    public const string VariantKeyPrefix = "LvlVar_";
+
+    /// <summary>Registers the variant switch of every level that has a variant (default 0), so its remote value reaches the game.</summary>
+    public static void RegisterVariantKeys(IEnumerable<int> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        foreach (var n in levels) ZTRemoteConfig.AddDefaultValue(VariantKeyPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
     }
 
     /// <summary>The mode whose folder name the variant and rework rules test.</summary>

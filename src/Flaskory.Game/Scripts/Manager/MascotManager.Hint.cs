@@ -22,6 +22,7 @@ public sealed partial class MascotManager
     private readonly HintFinder<EngineColor, ColourLayers> _hintBoard = new();
     private readonly List<HintPair> _hintPairs = [];
     private readonly List<TubeController> _hintTubes = [];
+    private readonly ShownHint _shownHint = new();
 
     /// <summary>Appends a step to the mascot undo list, first dropping the oldest when it is full.</summary>
     public static void Record_AddNode(Record record)
@@ -74,11 +75,15 @@ public sealed partial class MascotManager
 
         if (ui != null) ui.HintBtnInteractable = true;
         if (!show) return;
+        // The hint bought last still blinks on the same board: it is not bought again.
+        _shownHint.Read(_hintTubes);
+        if (_shownHint.StillShown(blinkingTubes)) return;
         var pick = _hintBoard.Choose(_hintPairs, LastPourOnBoard(), HintRandom);
         if (pick < 0) return;
         if (ui != null)
         {
             if (!ui.TryUseBooster(UIManager.HintsKey, "Core", "UsePowerupHint")) return;
+            _shownHint.Remember();
             Analytics.inst?.GA_DesignEvent("Hint_InGame:Free");
             ui.SetHintCount();
         }

@@ -4,6 +4,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.Timing;
 using Flaskory.Engine.Tweens;
 using Flaskory.Engine.UI;
 
@@ -34,14 +35,31 @@ public sealed partial class MascotManager
     }
 
     /// <summary><see cref="SessionAvailable"/> for the saved end date at local time <paramref name="localNow"/>, without logging.</summary>
-    public static bool SessionAvailableNow(DateTime localNow) =>
-        SessionAvailable(Prefs.HasKey(SessionEndDateKey) ? Prefs.GetString(SessionEndDateKey) : null, localNow);
+    public static bool SessionAvailableNow(DateTime localNow) => SessionAvailable(ReadSessionEnd(localNow), localNow);
+
+    /// <summary>
+    /// The saved end date as text (null when none). An end dated after <paramref name="localNow"/>'s day (the clock
+    /// moved back) is saved again as today, so the mascot sleeps no longer than from a session ended today.
+    /// </summary>
+    public static string? ReadSessionEnd(DateTime localNow)
+    {
+        if (!Prefs.HasKey(SessionEndDateKey)) return null;
+        var stored = Prefs.GetString(SessionEndDateKey);
+        if (!StoredDate.TryParse(stored, out var end)) return stored;
+        var today = localNow.Date;
+        SavedWait.Repair(end.Date, today, "\"" + SessionEndDateKey + "\"", t =>
+        {
+            Prefs.SetDate(SessionEndDateKey, t);
+            stored = Prefs.GetString(SessionEndDateKey);
+        });
+        return stored;
+    }
 
     /// <summary>A session may start now (local time from the host's clock).</summary>
     public bool checkIfMascotIsAvailable()
     {
-        var stored = Prefs.HasKey(SessionEndDateKey) ? Prefs.GetString(SessionEndDateKey) : null;
         var now = Host.Clock.Now;
+        var stored = ReadSessionEnd(now);
         Log.Info("last mascot end session date : " + (stored ?? "none"));
         Log.Info("current hour : " + now.Hour.ToString(CultureInfo.InvariantCulture));
         return SessionAvailable(stored, now);

@@ -1,4 +1,6 @@
 using Flaskory.Engine;
+using Flaskory.Engine.Logging;
+using Zentoria.Core;
 
 namespace Flaskory.Game;
 
@@ -11,4 +13,17 @@ public static class SponsoredCampaigns
     static SponsoredCampaigns() => StaticState.Register(static () => Sdk = null);
 
     public static ISponsoredCampaigns? Sdk { get; set; }
+
+    /// <summary>Shows the campaign notification unless sponsored ads are removed (for good or for the session).</summary>
+    public static void ShowCampaign()
+    {
+        if (Sdk is not { } sdk) return;
+        if (ZentoriaSDK.IsNoAd(ZTAdType.SPONSORED))
+        {
+            Log.Info("Sponsored ads removed: no campaign shown");
+            return;
+        }
+
+        sdk.ShowCampaignNotificationAndEngage();
+    }
 }

@@ -94,12 +94,14 @@ public sealed partial class UIManager
     private void CheatStock(string key, int value, Action refresh)
     {
         if (!CheatsAllowed) return;
+        var before = key is CoinsKey or GemsKey ? Prefs.GetFloat(key, 0f) : Prefs.GetInt(key, 0);
         Prefs.Transaction(tx =>
         {
             if (key is CoinsKey or GemsKey) tx.SetFloat(key, value);
             else tx.SetInt(key, value);
         });
         Log.Info($"CHEAT : {key} := {value}");
+        ReportStockChange(key, value - before, "Cheat", "CheatPanel");
         refresh();
     }
 

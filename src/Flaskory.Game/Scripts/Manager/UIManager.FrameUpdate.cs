@@ -9,8 +9,9 @@ using Zentoria.Monetization.Ads.Crosspromo;
 
 namespace Flaskory.Game;
 
-// Every frame: the visibility rules of the menus and the HUD, the banner decided once, and the back key (Escape on
-// the desktop), which closes the topmost popup or panel and, on the bare main menu, quits.
+// Every frame: the visibility rules of the menus and the HUD and the banner decided once. The back key (Escape on the
+// desktop) goes through the host's window stack: the topmost open window answers it as its own close does, and only
+// with no window open do the screen's own steps run (the pause in a level, back through the menu's pages, quit).
 public sealed partial class UIManager
 {
     /// <summary>Seconds the main menu stays up under the old navigation before it drops a banner that came late.</summary>
@@ -39,12 +40,6 @@ public sealed partial class UIManager
     public SceneObject? wouldYouRather_SkipItPopup;
     public SceneObject? skipItShopPopup;
 
-    /// <summary>
-    /// Popups of other screens that the back key closes after the fixed list of <see cref="TryCloseTopmostPopup"/>:
-    /// each returns true when it closed something. Screens add theirs as they are built.
-    /// </summary>
-    public readonly List<Func<bool>> BackKeyClosers = [];
-
     /// <summary>What the banner rules asked for this frame (for tests and the debug overlay).</summary>
     public BannerRequest LastBannerRequest { get; private set; }
 
@@ -65,7 +60,10 @@ public sealed partial class UIManager
 
     protected override void OnUpdate() => FrameUpdate(Host.Input.BackPressed, Host.Time.Delta);
 
-    /// <summary>One frame's work: the rules, the banner, then the back key or the menu's pulse and timers.</summary>
+    /// <summary>
+    /// One frame's work: the rules and the banner, then (unless the back key was pressed, which the window stack
+    /// answered before the updates) the menu's pulse and timers.
+    /// </summary>
     internal void FrameUpdate(bool backPressed, float deltaTime)
     {
         var config = GameConfig.Current;
@@ -74,7 +72,6 @@ public sealed partial class UIManager
         if (backPressed)
         {
             ApplyBanner(banner);
-            BackKey();
             return;
         }
 
@@ -119,13 +116,19 @@ public sealed partial class UIManager
 
         SetShown(piggyBankMenuBtn, !config.RemovePiggyBank);
         if (settingsPanelB is { ActiveInHierarchy: true }) settingsPanelB.GetComponent<SettingsPanel>()?.ApplyLayout();
-        if (newGameplayB.skipBtn != null) SetShown(newGameplayB.skipBtn.SceneObject, !config.DisableSkips && !journeyLevel);
-        if (journey is { HasActiveEvent: true } && journeyLevel)
+        if (newGameplayB.skipBtn != null) SetShown(newGameplayB.skipBtn.SceneObject, HudSkipShown);
+        if (HudStarsAndMovesHidden)
         {
             SetShown(newGameplayB.starGroup, false);
             if (newGameplayB.movesText != null) SetShown(newGameplayB.movesText.SceneObject, false);
         }
     }
+
+    /// <summary>The frame's rule for the level screen's skip booster: shown unless skips are off or a journey level is played.</summary>
+    public static bool HudSkipShown => !GameConfig.Current.DisableSkips && JourneyModeManager.I is not { isJourneyLevelOngoing: true };
+
+    /// <summary>The frame's rule for the level screen's star bar and move count: hidden while a journey level of a running event is played.</summary>
+    public static bool HudStarsAndMovesHidden => JourneyModeManager.I is { HasActiveEvent: true, isJourneyLevelOngoing: true };
 
     // Writes only a change, so a rule held every frame costs a flag read.
     private static void SetShown(SceneObject? o, bool shown)
@@ -156,16 +159,17 @@ public sealed partial class UIManager
         else if (request == BannerRequest.Show && !AdsManager.bannerShowing && !GameConfig.Current.noBanner) ads.ShowBanner();
     }
 
-    /// <summary>The back key: the first case that matches acts.</summary>
-    public void BackKey()
-    {
-        if (SpinWheel.Current is { IsAlive: true } wheel)
-        {
-            if (!TryCloseSkipItPopups()) wheel.UI_CloseBtn();
-            return;
-        }
+    /// <summary>The back key, as if pressed: the topmost open window answers it, else <see cref="ScreenBack"/>.</summary>
+    public void BackKey() => WindowStack.Of(Host).PressBack();
 
-        if (TryCloseTopmostPopup()) return;
+    /// <summary>
+    /// The screen's own answer to the back key, given only when no window is open over it (each window answers for
+    /// itself): in a level the shop over it closes, a journey level is left, or (old navigation) the pause opens; out of
+    /// a level a shop or other page goes back to the home page, the level selection steps back a page, and the bare
+    /// main menu quits.
+    /// </summary>
+    public void ScreenBack()
+    {
         if (isGameplaying) BackInLevel();
         else BackOutOfLevel();
     }
@@ -178,35 +182,21 @@ public sealed partial class UIManager
             return;
         }
 
-        if (JourneyBack()) return;
-        if (IsPaused())
+        if (JourneyModeManager.I is { isJourneyLevelOngoing: true } && JourneyModeUI.I is { IsAlive: true } journey)
         {
-            pausedPanel!.SetActive(false);
-            ZTCrosspromo.Close();
+            journey.EventBackBtn();
             return;
         }
 
         // The pause panel of the old navigation, not over the won screen, the goal page or the lose panel, nor in the
         // tutorial (which has no pause button); the new navigation has none.
         if (GameConfig.Current.UpdateNavigation || isWonPanelOpened || GoalPageOnScreen is { IsAlive: true } || IsLosePanelOpened
-            || GameManager.inst is { isTutorialLvl: true }) return;
+            || IsPaused() || GameManager.inst is { isTutorialLvl: true }) return;
         UI_OpenPausePanel();
     }
 
     private void BackOutOfLevel()
     {
-        if (settingsPanelB is { ActiveSelf: true })
-        {
-            settingsPanelB.SetActive(false);
-            return;
-        }
-
-        if (spinPanel is { ActiveSelf: true })
-        {
-            UI_Spin_CloseBtn();
-            return;
-        }
-
         if (!IsMainMenuShown) return;
         if (!IsOnMainMenu || IsShopPageUp)
         {
@@ -215,21 +205,22 @@ public sealed partial class UIManager
         }
 
         if (StepBackLevelSelection()) return;
-        if (coinChestPopup is { ActiveSelf: true })
-        {
-            coinChestPopup.SetActive(false);
-            ShowMonetizrButton(true);
-            return;
-        }
-
-        if (CloseIfOpen(piggySleepPop) || CloseIfOpen(piggyPop))
-        {
-            mainPanel?.SetActive(true);
-            return;
-        }
-
         Log.Info("Quit Game");
         Host.Quit();
+    }
+
+    /// <summary>The skin shop's answer to the back key: over a level it hands the screen back to the level, over the menu it goes home.</summary>
+    public void ShopBack()
+    {
+        if (isGameplaying || ShopOpenedFromLevel) UI_Customisation_Close();
+        else BackToHomePage();
+    }
+
+    /// <summary>The pause panel's answer to the back key: it closes, and the cross-promotion view with it.</summary>
+    public void ClosePausePanel()
+    {
+        pausedPanel?.SetActive(false);
+        ZTCrosspromo.Close();
     }
 
     // The skin shop stands over the main menu.
@@ -280,60 +271,10 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// Closes the first open popup of: the journey's layers, the not-enough-money popup, the skip-it popups, the tarot
-    /// popup, the post-win popups (first in list order), the rating prompt ("later"), the key chest, the tarot, the
-    /// mascot's intro popup, then the popups of <see cref="BackKeyClosers"/>. True when one was closed.
+    /// Gives the back key to the topmost open window (never to the screen under them), which closes as its own close
+    /// does: true when a window was open.
     /// </summary>
-    public bool TryCloseTopmostPopup()
-    {
-        if (JourneyCloseTopmost()) return true;
-        if (CloseIfOpen(NotEnoughMoney_Popup)) return true;
-        if (TryCloseSkipItPopups()) return true;
-        if (CloseIfOpen(tarotPopup)) return true;
-        foreach (var popup in popups)
-        {
-            if (!CloseIfOpen(popup)) continue;
-            // The level-complete screen is the tracked screen again.
-            if (Tracking.LevelCompletePanelTrackable.instance is { IsAlive: true } tracked) tracked.ReInitTrack();
-            return true;
-        }
-
-        if (reviewPanel is { ActiveSelf: true } review)
-        {
-            if (review.GetComponentInChildren<ReviewSystem>(true) is { } prompt) prompt.UI_OnLaterBtn();
-            else review.SetActive(false);
-            return true;
-        }
-
-        if (CloseOtherScreens()) return true;
-        foreach (var closer in BackKeyClosers)
-            if (closer()) return true;
-        return false;
-    }
-
-    // The key chest (continue; while a video is up it keeps the key), the tarot and the mascot's intro popup.
-    private bool CloseOtherScreens()
-    {
-        if (GiftBoxSystem.inst is { IsAlive: true } chest)
-        {
-            chest.Close();
-            return true;
-        }
-
-        if (TarotPanel is { ActiveInHierarchy: true } && TarotManager.inst is { IsAlive: true } tarot)
-        {
-            tarot.CloseTarotPanel();
-            return true;
-        }
-
-        if (MascotManager.inst is { mascotPanel.ActiveSelf: true } mascot)
-        {
-            mascot.CloseMascotPanel();
-            return true;
-        }
-
-        return false;
-    }
+    public bool TryCloseTopmostPopup() => WindowStack.Of(Host).PressBackOnWindow();
 
     /// <summary>Closes an open skip-it popup (the won screen's, the goal page's, or the choice popup), with the click sound.</summary>
     public bool TryCloseSkipItPopups()
@@ -400,23 +341,5 @@ public sealed partial class UIManager
         lvlGroupPanel?.SetActive(false);
         slvlPanel?.SetActive(false);
         levelPanel?.SetActive(false);
-    }
-
-    // The journey's layers: its popups, rewards, tasks and event panel.
-    private static bool JourneyCloseTopmost() => JourneyModeUI.I is { IsAlive: true } journey && journey.TryCloseTopmostPopup();
-
-    // The journey's steps during a level: the event panel closes, else a journey level is left (ten frames later).
-    private static bool JourneyBack()
-    {
-        if (JourneyModeUI.I is not { IsAlive: true } journey) return false;
-        if (journey.IsEventPanelActive)
-        {
-            journey.CloseEventPanel();
-            return true;
-        }
-
-        if (JourneyModeManager.I is not { isJourneyLevelOngoing: true }) return false;
-        journey.EventBackBtn();
-        return true;
     }
 }

@@ -93,7 +93,7 @@ public sealed partial class UIManager
             });
             if (paid)
             {
-                OnCurrencyAdded(pack.Amount, CurrencyWord(pack.Booster)!, "Core", pack.GainId);
+                OnCurrencyAdded(pack.Amount, CurrencyWord(pack.Booster), "Core", pack.GainId);
                 ShowPurchasedToast();
             }
             else

@@ -23,6 +23,7 @@ public sealed partial class UIManager
     private readonly HintFinder<EngineColor, ColourLayers> _hintBoard = new();
     private readonly List<HintPair> _hintPairs = [];
     private readonly List<TubeController> _hintTubes = [];
+    private readonly ShownHint _shownHint = new();
 
     // The moves of each list are reused from scan to scan (a scan runs after every pour).
     private readonly List<Move> _hintMovePool = [];
@@ -103,10 +104,14 @@ public sealed partial class UIManager
 
     private void ShowHint()
     {
+        // The hint bought last still blinks on the same board: it is not bought again.
+        _shownHint.Read(_hintTubes);
+        if (_shownHint.StillShown(blinkingTubes)) return;
         var pick = _hintBoard.Choose(_hintPairs, LastPourOnBoard(), HintRandom);
         if (pick < 0) return;
         var itemType = JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_Core" : "Core";
         if (!TryUseBooster(HintsKey, itemType, "UsePowerupHint")) return;
+        _shownHint.Remember();
         Analytics.inst?.GA_DesignEvent("Hint_InGame:Free");
         SetHintCount();
         Blink(availableMoves[pick]);

@@ -199,7 +199,11 @@ public sealed partial class UIManager
         }
 
         if (btn != null) btn.Interactable = unlocked;
-        if (icon != null) icon.Interactable = unlocked;
+        if (icon != null)
+        {
+            icon.Interactable = unlocked;
+            icon.SceneObject.SetActive(unlocked);
+        }
     }
 
     private static void ShowLocked(Label? title, Label? lvlText, Label? starText, Label? unlockText, Button? btn, Button? icon)
@@ -209,7 +213,12 @@ public sealed partial class UIManager
         starText?.SceneObject.Parent?.SetActive(false);
         unlockText?.SceneObject.SetActive(true);
         if (btn != null) btn.Interactable = false;
-        if (icon != null) icon.Interactable = false;
+        if (icon != null)
+        {
+            // A locked row offers no Play at all, not a greyed one.
+            icon.Interactable = false;
+            icon.SceneObject.SetActive(false);
+        }
     }
 
     // The level's coins the won panel still holds go to the wallet once, as the panel is left for level selection.

@@ -191,13 +191,18 @@ public sealed partial class UIManager
         Prefs.SetInt(TarotPressedOnceKey, 1);
     }
 
-    /// <summary>The stored "TarotTime" as UTC (invariant round-trip form, or the seed's and older culture forms); <paramref name="now"/> when absent or unreadable.</summary>
+    /// <summary>
+    /// The stored "TarotTime" as UTC (invariant round-trip form, or the seed's and older culture forms); <paramref name="now"/>
+    /// when absent or unreadable. A stamp later than now (the clock moved back) is restamped as now.
+    /// </summary>
     public static DateTime ReadTarotTime(DateTime now)
     {
         if (!Prefs.HasKey(TarotTimeKey)) return now;
         var text = Prefs.GetString(TarotTimeKey, "");
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time)) return time;
-        return Prefs.GetDate(TarotTimeKey, now);
+        var time = DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var parsed)
+            ? parsed
+            : Prefs.GetDate(TarotTimeKey, now);
+        return Prefs.RepairWaitStart(TarotTimeKey, time, now);
     }
 
     /// <summary>

@@ -73,11 +73,15 @@ public sealed partial class UIManager
     /// <summary>The bank is full: at least <see cref="OfflineReward.rewardGapHours"/> hours since "OfflineTime".</summary>
     public static bool PiggyFull(DateTime now) => PiggyHoursSince(now) >= OfflineReward.rewardGapHours;
 
-    /// <summary>"OfflineTime" as a UTC instant (any form older versions wrote); <paramref name="now"/> when absent or unreadable.</summary>
+    /// <summary>
+    /// "OfflineTime" as a UTC instant (any form older versions wrote); <paramref name="now"/> when absent or unreadable.
+    /// A stamp later than now (the clock moved back) is restamped as now, so the bank fills within its gap from here.
+    /// </summary>
     public static DateTime ReadOfflineTime(DateTime now)
     {
         var time = Prefs.GetDate(OfflineTimeKey, now);
-        return time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc);
+        var utc = time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc);
+        return Prefs.RepairWaitStart(OfflineTimeKey, utc, now);
     }
 
     /// <summary>

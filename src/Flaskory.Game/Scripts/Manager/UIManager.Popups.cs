@@ -27,7 +27,7 @@ public sealed partial class UIManager
     public int KeySlotsLit;
 
     /// <summary>Lights one key slot per key held ("PickedKeys"), up to the slots of the star settings.</summary>
-    public void SetGameplayKeys() => KeySlotsLit = Math.Clamp(Prefs.GetInt("PickedKeys", 0), 0, StarSettings.keySlots);
+    public void SetGameplayKeys() => KeySlotsLit = Math.Clamp(Prefs.GetInt(KeysKey, 0), 0, StarSettings.keySlots);
 
     /// <summary>The slot (from 0) a key just picked flies to: the last one held, never below the first or past the last.</summary>
     public static int KeySlotFor(int pickedKeys, int slots) => Math.Clamp(pickedKeys - 1, 0, Math.Max(0, slots - 1));
@@ -38,11 +38,7 @@ public sealed partial class UIManager
         if (key == null) return;
         MainManager.inst?.PlayOneShot("KeyCollect");
         // The level's key marked picked and the key counted are one write, so a key is never counted twice.
-        Prefs.Transaction(tx =>
-        {
-            tx.SetInt($"Mode_{GameManager.currModeNum}_Lvl_{GameManager.currLvlNum + 1}_KeyPicked", 1);
-            tx.SetInt("PickedKeys", tx.GetInt("PickedKeys", 0) + 1);
-        });
+        AddBooster(KeysKey, 1, "Core", "KeyPicked", tx => tx.SetInt($"Mode_{GameManager.currModeNum}_Lvl_{GameManager.currLvlNum + 1}_KeyPicked", 1));
         foreach (var p in key.GetComponentsInChildren<ParticleEmitter>(true)) p.Stop();
         SetGameplayKeys();
         if (key.IsAlive) key.Destroy();

@@ -1,4 +1,6 @@
 using Flaskory.Engine.Logging;
+using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Game;
 
@@ -24,8 +26,18 @@ public sealed partial class UIManager
     public bool SkipItUseTicketShown;
     public string SkipItRvId = "";
 
+    /// <summary>The layer of the choice popup: over the shop, the wheel and the level's panels, under the ads.</summary>
+    public const int SkipItPopupLayer = ScreenLayer.Prompt + 4;
+
+    // The offers whose screen shows a choice card of its own; the others get the choice popup.
+    private static readonly HashSet<string> OwnChoiceCards = [LevelRewardOfferId, PiggyRewardId, VDK_RewardPanel.ClaimOfferId, GiftBoxSystem.MoreKeysOfferId];
+
     // What the popup's watch-video button runs again: the offer itself, which then finds the popup refused.
     private Action? _skipItRerun;
+    private Button? _skipItPopupTicket;
+    private Label? _skipItPopupHeading;
+    private RectTransform? _skipItPopupWatch;
+    private System.Numerics.Vector2 _skipItWatchAt;
 
     /// <summary>
     /// Opens the choice popup for the offer <paramref name="rvId"/>; <paramref name="rerun"/> is the offer's own
@@ -41,7 +53,42 @@ public sealed partial class UIManager
         skipItRefused = true;
         lastBtnPressed = "";
         _skipItRerun = rerun ?? (rvId == "ghost tube" && ghostTube_Target is { } tube ? tube.ClickedOnTube : null);
+        if (!OwnChoiceCards.Contains(rvId)) ShowSkipItPopup(rvId);
     }
+
+    // The choice popup over the screen that offered: its dim takes every tap outside the card, so a second quick tap
+    // on the offer's button lands on the popup, not on the button.
+    private void ShowSkipItPopup(string rvId)
+    {
+        if (wouldYouRather_SkipItPopup is not { IsAlive: true })
+        {
+            (wouldYouRather_SkipItPopup, _skipItPopupTicket) = SkipItChoiceCard.Build(null, SkipItPopupLayer, "", Close_WouldYouRather_SkipItPopup,
+                SkipItUseTicket, SkipItWatchAd);
+            _skipItPopupHeading = wouldYouRather_SkipItPopup.GetComponentsInChildren<Label>(true).FirstOrDefault(l => l.ObjectName == "Heading");
+            _skipItPopupWatch = wouldYouRather_SkipItPopup.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.ObjectName == "WatchVideo")?.SceneObject.Rect();
+            if (_skipItPopupWatch != null) _skipItWatchAt = _skipItPopupWatch.AnchoredPosition;
+        }
+
+        if (_skipItPopupHeading != null) _skipItPopupHeading.Text = SkipItHeading(rvId);
+        _skipItPopupTicket?.SceneObject.SetActive(SkipItUseTicketShown);
+        // Without a ticket the video takes the ticket's place, so the card has no gap.
+        if (_skipItPopupWatch != null && _skipItPopupTicket != null)
+            _skipItPopupWatch.AnchoredPosition = SkipItUseTicketShown ? _skipItWatchAt : _skipItPopupTicket.SceneObject.Rect().AnchoredPosition;
+        wouldYouRather_SkipItPopup.SetActive(true);
+    }
+
+    /// <summary>The choice popup's heading for the offer <paramref name="rvId"/>.</summary>
+    public static string SkipItHeading(string rvId) => rvId switch
+    {
+        "Skip Level" => "Skip this level",
+        "add tube" => "Get an extra tube",
+        "add undo" => "Get " + RvUndoReward + " undos",
+        "add hint" => "Get " + RvHintReward + " hints",
+        "ghost tube" => "Open the tube",
+        ShopRewardId => "Get " + ShopVideoCoins + " coins",
+        "do spin" or "spin wheel" => "Spin again",
+        _ => "Use a ticket",
+    };
 
     /// <summary>
     /// The use-ticket button: one ticket for the offer's reward, in one transaction with what it grants. Nothing is
@@ -77,6 +124,7 @@ public sealed partial class UIManager
         giftBoxPanel_target = null;
         lastBtnPressed = "";
         SkipItPopupOpen = false;
+        wouldYouRather_SkipItPopup?.SetActive(false);
     }
 
     public void CloseSkipItPopup() => Close_WouldYouRather_SkipItPopup();

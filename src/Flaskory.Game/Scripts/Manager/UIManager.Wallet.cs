@@ -9,8 +9,8 @@ namespace Flaskory.Game;
 /// <summary>One side of a wallet change: a stock key, a whole amount, and the item type and id it is reported with.</summary>
 public readonly record struct StockFlow(string Key, int Amount, string ItemType, string ItemId);
 
-// The wallet (coins, gems, skip-it tickets: float entries) and the booster stock (extra tubes, undos, hints, skips:
-// int entries). Amounts are whole; a spend never takes a balance below zero; every change is one preferences
+// The wallet (coins, gems, skip-it tickets: float entries) and the booster stock (extra tubes, undos, hints, skips,
+// and the collected keys: int entries). Amounts are whole; a spend never takes a balance below zero; every change is one preferences
 // transaction (written through at once) together with whatever the caller writes beside it, is reported to
 // analytics with the currency word of its key, and refreshes the counters and raises WalletChanged.
 public sealed partial class UIManager
@@ -22,6 +22,9 @@ public sealed partial class UIManager
     public const string UndosKey = "UndoMoves";
     public const string HintsKey = "HintCounts";
     public const string SkipsKey = "SkipLvlCount";
+
+    /// <summary>The keys collected in levels, spent in the key chest and counted by the key quest.</summary>
+    public const string KeysKey = "PickedKeys";
 
     /// <summary>Boosters granted by one rewarded video.</summary>
     public const int RvTubeReward = 1;
@@ -47,8 +50,8 @@ public sealed partial class UIManager
     /// <summary>Raised after every wallet or booster change and refresh; the counters above are then current.</summary>
     public event Action? WalletChanged;
 
-    /// <summary>The analytics word of a stock key ("coins", "gems", "SkipIt_Ticket", "tube", "undo", "hint"); null for skips, which are not reported.</summary>
-    public static string? CurrencyWord(string key) => key switch
+    /// <summary>The analytics word of a stock key ("coins", "gems", "SkipIt_Ticket", "tube", "undo", "hint", "skip", "key").</summary>
+    public static string CurrencyWord(string key) => key switch
     {
         CoinsKey => "coins",
         GemsKey => "gems",
@@ -56,9 +59,13 @@ public sealed partial class UIManager
         ExtraTubesKey => "tube",
         UndosKey => "undo",
         HintsKey => "hint",
-        SkipsKey => null,
+        SkipsKey => SkipWord,
+        KeysKey => KeyWord,
         _ => throw UnknownKey(key),
     };
+
+    private const string SkipWord = "skip";
+    private const string KeyWord = "key";
 
     /// <summary>The balance of a currency entry ("Currency_1", "Currency_2", "Currency_3"), 0 when absent; older versions may have left a fraction.</summary>
     public float GetCurrency(string currencyName)
@@ -127,6 +134,18 @@ public sealed partial class UIManager
         shopBuyNotif?.SetActive(ShopBadgeShown);
     }
 
+    /// <summary>
+    /// Reports a change of <paramref name="delta"/> to a stock that the caller wrote in its own transaction (a gain
+    /// as a source, a loss as a sink; nothing for 0), and refreshes the counters.
+    /// </summary>
+    public void ReportStockChange(string key, float delta, string itemType, string itemId)
+    {
+        RequireStock(key);
+        if (delta != 0f)
+            Report(delta > 0f ? GameAnalyticsResourceFlowType.Source : GameAnalyticsResourceFlowType.Sink, Math.Abs(delta), CurrencyWord(key), itemType, itemId);
+        RefreshWallet();
+    }
+
     /// <summary>Reports a currency or booster gained: a resource event to the analytics service, then the mediation SDK's transaction event.</summary>
     public void OnCurrencyAdded(float value, string currencyName, string itemType, string itemId) =>
         Report(GameAnalyticsResourceFlowType.Source, value, currencyName, itemType, itemId);
@@ -190,14 +209,17 @@ public sealed partial class UIManager
 
     private void ReportFlow(GameAnalyticsResourceFlowType type, StockFlow flow)
     {
-        if (flow.Amount == 0 || CurrencyWord(flow.Key) is not { } word) return;
-        Report(type, flow.Amount, word, flow.ItemType, flow.ItemId);
+        if (flow.Amount == 0) return;
+        Report(type, flow.Amount, CurrencyWord(flow.Key), flow.ItemType, flow.ItemId);
     }
 
     private void Report(GameAnalyticsResourceFlowType type, float value, string currencyName, string itemType, string itemId)
     {
         Log.Info($"Resource {(type == GameAnalyticsResourceFlowType.Source ? "source" : "sink")}: {value.ToString(CultureInfo.InvariantCulture)} {currencyName} ({itemType}, {itemId})");
         Host.FindFirst<IGameAnalyticsService>(includeInactive: true)?.NewResourceEvent(type, currencyName, value, itemType, itemId);
+        // Skips and keys are the game's own stocks: the mediation SDK has no resource type for them (and a warning
+        // for each key picked would only fill the log).
+        if (currencyName is SkipWord or KeyWord) return;
         MaxAnalytics.VirtualResourceTransaction(type == GameAnalyticsResourceFlowType.Source ? value : -value, currencyName);
     }
 
@@ -222,7 +244,7 @@ public sealed partial class UIManager
 
     private static bool IsCurrency(string key) => key is CoinsKey or GemsKey or TicketsKey;
 
-    private static bool IsBooster(string key) => key is ExtraTubesKey or UndosKey or HintsKey or SkipsKey;
+    private static bool IsBooster(string key) => key is ExtraTubesKey or UndosKey or HintsKey or SkipsKey or KeysKey;
 
     private static void RequireStock(string key)
     {

@@ -4,6 +4,7 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Game.WeeklyLeaderboard;
+using Zentoria.Analytics.GA;
 
 namespace Flaskory.Game;
 
@@ -88,8 +89,8 @@ public sealed partial class UIManager
         });
         if (paid)
         {
-            if (reward.Coins >= 1) OnCurrencyAdded(reward.Coins, "coins", "Meta", WeeklyClaimItemId);
-            if (reward.Gems >= 1) OnCurrencyAdded(reward.Gems, "gems", "Meta", WeeklyClaimItemId);
+            foreach (var (key, amount) in new[] { (CoinsKey, reward.Coins), (GemsKey, reward.Gems), (HintsKey, reward.Hints), (UndosKey, reward.Undos), (ExtraTubesKey, reward.Tubes) })
+                ReportFlow(GameAnalyticsResourceFlowType.Source, new StockFlow(key, amount, "Meta", WeeklyClaimItemId));
             RefreshWallet();
         }
         else

@@ -191,6 +191,9 @@ public sealed partial class UIManager
         return record;
     }
 
+    /// <summary>What the won screen says in place of the moves for a skipped level.</summary>
+    public const string SkippedText = "LEVEL SKIPPED";
+
     /// <summary>The stars of the level just won, by the mode's star rules.</summary>
     public int WonStars() => EarnedStars();
 
@@ -229,7 +232,8 @@ public sealed partial class UIManager
         var win = LastWin;
         yield return Wait.RealSeconds(WonFirstWait);
 
-        if (wpNbMovesText != null) wpNbMovesText.Text = movesUsed.ToString(CultureInfo.InvariantCulture) + " MOVES";
+        // A skipped level made no moves: the screen says it was skipped.
+        if (wpNbMovesText != null) wpNbMovesText.Text = isLevelSkiped ? SkippedText : movesUsed.ToString(CultureInfo.InvariantCulture) + " MOVES";
         if (win.Earned > win.BestBefore && !isLevelSkiped)
         {
             if (Prefs.GetInt("Lvl1Played", 0) == 0 && Prefs.GetInt("GemScaler", 1) is 2 or 3) Prefs.SetInt("Lvl1Played", 1);

@@ -82,11 +82,13 @@ public sealed partial class UIManager
         }
         else
         {
-            WonFunnel(Analytics.RV_STATE.SUGGESTED);
+            // A skipped level, or one that earned no new star, has no coins for the video to multiply: no offer.
+            var offer = !skipped && wpEarnedGems > 0f;
+            if (offer) WonFunnel(Analytics.RV_STATE.SUGGESTED);
             if (newWpXRewardBtnB != null)
             {
-                newWpXRewardBtnB.SceneObject.SetActive(true);
-                newWpXRewardBtnB.Interactable = !skipped && RewardedReady;
+                newWpXRewardBtnB.SceneObject.SetActive(offer);
+                newWpXRewardBtnB.Interactable = offer && RewardedReady;
             }
 
             newWpClaimBtnB?.SceneObject.SetActive(false);
@@ -175,7 +177,7 @@ public sealed partial class UIManager
     /// </summary>
     public void UI_Won_ClaimXRewardBtn()
     {
-        if (!isWonPanelOpened || _wonCoinsPaid || _xRewardInFlight) return;
+        if (!isWonPanelOpened || _wonCoinsPaid || _xRewardInFlight || wpEarnedGems <= 0f) return;
         MainManager.inst?.PlayOneShot("BtnClick");
         _xRewardInFlight = true;
         SetWonButtons(false);

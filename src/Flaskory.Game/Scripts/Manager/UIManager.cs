@@ -62,6 +62,8 @@ public sealed partial class UIManager : Component
     protected override void OnCreate()
     {
         inst = this;
+        // Under every window: the screen's own back steps, when no window answers the key.
+        StackedWindow.Answer(SceneObject, ScreenBack).IsScreen = true;
         StarSettings = LevelStarSettings.Load(Host.Resources);
         if (corkSprite.Length == 0) corkSprite = ShopArt.Caps();
         OnCreateStartup();

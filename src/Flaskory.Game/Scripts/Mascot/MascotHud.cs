@@ -7,13 +7,17 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// Keeps the mascot's in-level group in step with the level screen: shown only while a level is played (not over
-/// the menu, a fade, the won or lose panel or the shop), the toggles dead while a pour runs, the sorted count of the
-/// mascot level, and the first-time hand bobbing. Main thread.
+/// the menu, a fade, the won or lose panel or the shop), its side buttons above the booster row wherever that row
+/// stands, the toggles dead while a pour runs, the sorted count of the mascot level, and the first-time hand bobbing.
+/// Main thread.
 /// </summary>
 public sealed class MascotHud : Component
 {
     public MascotManager? Manager;
     public SceneObject? Content;
+
+    /// <summary>The parent of the side buttons (activation, toggles, first-time hand, sleeping mascot).</summary>
+    public RectTransform? Side;
     public Label? SortedLabel;
     public Button? ToMascot;
     public Button? ToNormal;
@@ -32,6 +36,12 @@ public sealed class MascotHud : Component
                       && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !ui.IsMainMenuShown && !ui.ShopOpenedFromLevel;
         if (Content != null && Content.ActiveSelf != inLevel) Content.SetActive(inLevel);
         if (!inLevel) return;
+        if (Side != null)
+        {
+            var lift = new Vector2(0f, MascotScreens.SideLift(AdsManager.bannerShowing));
+            if (Side.AnchoredPosition != lift) Side.AnchoredPosition = lift;
+        }
+
         var canSwitch = MascotManager.CanSwitch && UIManager.isGameplaying;
         if (ToMascot != null) ToMascot.Interactable = canSwitch;
         if (ToNormal != null) ToNormal.Interactable = canSwitch;

@@ -22,8 +22,24 @@ public static class MascotScreens
     public const string WinName = "MascotWinPanel";
     public const string HudName = "MascotHud";
 
-    /// <summary>Where the icon, toggles and sleeping mascot stand on the level screen (canvas units).</summary>
+    /// <summary>Where the icon, toggles and sleeping mascot stand on the level screen (canvas units) while the booster row is low.</summary>
     public static readonly Vector2 SideSpot = new(430f, -700f);
+
+    private const float CaptionHeight = 64f;
+    private const float SleepyDrop = 20f;
+
+    /// <summary>How far below the side spot the lowest of them reaches: the sleeping mascot's caption.</summary>
+    public const float SideReachBelow = SleepyDrop + IconSize / 2f + 10f + CaptionHeight / 2f;
+
+    /// <summary>Space kept between them and the booster row.</summary>
+    public const float BoosterGap = 24f;
+
+    /// <summary>
+    /// How far the side group rises above <see cref="SideSpot"/> so that it stays clear of the booster row, which
+    /// itself rises over a banner: 0 while the row is low.
+    /// </summary>
+    public static float SideLift(bool bannerShowing) =>
+        MathF.Max(0f, GameHud.BoosterRowTop(bannerShowing) + BoosterGap + SideReachBelow - SideSpot.Y);
 
     private const float BarWidth = 560f;
     private const float IconSize = 180f;
@@ -66,33 +82,37 @@ public static class MascotScreens
         mascot.elementContainer = group;
         group.SetActive(false);
 
-        var icon = SideButton(content, "MascotActivation", "Mascot", MascotArt.FaceHappy);
+        // The side group: one parent, so it moves as a whole with the booster row (its toggles slide in x alone).
+        var side = UIObject.Create("Side", content);
+        hud.Side = side.Rect();
+        var icon = SideButton(side, "MascotActivation", "Mascot", MascotArt.FaceHappy);
         icon.Clicked.AddListener(mascot.OpenMascotPanel);
         mascot.mascotActivationButton = icon.SceneObject;
         hud.Activation = icon;
         icon.SceneObject.SetActive(false);
 
-        var hand = Widgets.Icon(content, "FirstTimeHand", MascotArt.Hand, 120f, SideSpot + new Vector2(-175f, 10f));
+        var hand = Widgets.Icon(side, "FirstTimeHand", MascotArt.Hand, 120f, SideSpot + new Vector2(-175f, 10f));
         hand.RaycastTarget = false;
         hud.Hand = hand.SceneObject.Rect();
         mascot.handFirstTime = hand.SceneObject;
         hand.SceneObject.SetActive(false);
 
-        var on = SideButton(content, "ToMascotLevel", "Mascot", MascotArt.FaceHappy);
+        var on = SideButton(side, "ToMascotLevel", "Mascot", MascotArt.FaceHappy);
         on.Clicked.AddListener(() => mascot.SwitchLevel(true));
         mascot.mascotLevelSwitchBtnOn = on.SceneObject;
         hud.ToMascot = on;
         on.SceneObject.SetActive(false);
-        var off = SideButton(content, "ToNormalLevel", "Level", MascotArt.Tube);
+        var off = SideButton(side, "ToNormalLevel", "Level", MascotArt.Tube);
         off.Clicked.AddListener(() => mascot.SwitchLevel(false));
         mascot.mascotLevelSwitchBtnOff = off.SceneObject;
         hud.ToNormal = off;
         off.SceneObject.SetActive(false);
 
-        var sleepy = UIObject.Create("MascotSleepy", content, new Vector2(IconSize, IconSize + 70f), SideSpot + new Vector2(0f, -20f));
+        var sleepy = UIObject.Create("MascotSleepy", side, new Vector2(IconSize, IconSize + 70f), SideSpot + new Vector2(0f, -SleepyDrop));
         var sleeper = MascotFigure.Create(sleepy, "Mascot", IconSize, new Vector2(0f, 35f), MascotMood.Sleep);
         sleeper.Transform.LocalScale = Vector3.One;
         Caption(sleepy, "Back at " + MascotManager.SessionStartHour.ToString(CultureInfo.InvariantCulture) + ":00", new Vector2(0f, -IconSize / 2f - 10f), 260f);
+        // The sleeping mascot's caption is the lowest part of the side group (SideReachBelow).
         mascot.mascotSleepy = sleepy;
         sleepy.SetActive(false);
         return hud;
@@ -123,7 +143,7 @@ public static class MascotScreens
 
     private static void Caption(SceneObject parent, string text, Vector2 at, float width)
     {
-        var pill = Widgets.Panel(parent, "Caption", new Vector2(width, 64f), Theme.Accent, at);
+        var pill = Widgets.Panel(parent, "Caption", new Vector2(width, CaptionHeight), Theme.Accent, at);
         var image = pill.GetComponent<Image>()!;
         image.Sprite = KitShapes.Pill;
         image.RaycastTarget = false;
@@ -142,7 +162,7 @@ public static class MascotScreens
 
     private static SceneObject BuildIntro(MascotManager mascot)
     {
-        var root = Widgets.Window(IntroName, ScreenLayer.Prompt);
+        var root = Widgets.Window(IntroName, ScreenLayer.Prompt, onBack: mascot.CloseMascotPanel);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1360f));
         Widgets.Close(card).Clicked.AddListener(mascot.CloseMascotPanel);
         Place.FromTop(Widgets.Title(card, "Title", "Mascot levels", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
@@ -163,7 +183,11 @@ public static class MascotScreens
 
     private static SceneObject BuildComplete(MascotManager mascot, WonScreenContent content)
     {
-        var root = Widgets.Window(CompleteName, ScreenLayer.Prompt);
+        // The back key takes the plain reward; it never skips it.
+        var root = Widgets.Window(CompleteName, ScreenLayer.Prompt, onBack: () =>
+        {
+            if (!mascot.RewardTaken && !mascot.RvInFlight) mascot.GetNormalReward();
+        });
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1480f));
         mascot.endLevelPanel = card.AddComponent<CanvasGroup>();
         Place.FromTop(Widgets.Title(card, "Title", "Mascot level done!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
@@ -247,7 +271,7 @@ public static class MascotScreens
 
     private static SceneObject BuildWin(MascotManager mascot)
     {
-        var root = Widgets.Window(WinName, ScreenLayer.Prompt);
+        var root = Widgets.Window(WinName, ScreenLayer.Prompt, onBack: mascot.MascotEndOfSession);
         var group = root.AddComponent<CanvasGroup>();
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1200f));
         Place.FromTop(Widgets.Title(card, "Title", "All done for today!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);

@@ -46,7 +46,7 @@ public static class PiggyBankPopup
 
     private static SceneObject FullPopup(UIManager ui, IReadOnlyList<MeterSegment> segments, float sweepSeconds)
     {
-        var root = Widgets.Window(FullName, ScreenLayer.Prompt);
+        var root = Widgets.Window(FullName, ScreenLayer.Prompt, onBack: ui.UI_Offline_ClosePig);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, CardHeight));
         Widgets.Close(card).Clicked.AddListener(ui.UI_Offline_ClosePig);
         Place.FromTop(Widgets.Title(card, "Title", "Piggy Bank is full!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
@@ -164,7 +164,7 @@ public static class PiggyBankPopup
     private static SceneObject SleepPopup(UIManager ui)
     {
         const float height = 1180f;
-        var root = Widgets.Window(SleepName, ScreenLayer.Prompt);
+        var root = Widgets.Window(SleepName, ScreenLayer.Prompt, onBack: ui.UI_Offline_ClosePig);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, height));
         Widgets.Close(card).Clicked.AddListener(ui.UI_Offline_ClosePig);
         Place.FromTop(Widgets.Title(card, "Title", "Piggy Bank", new Vector2(CardLayout.ContentWidth, 90f)), 60f);

@@ -52,6 +52,7 @@ public static class ProgressionBox
         var root = Widgets.Screen(Name, ScreenLayer.PostWin, parent).SceneObject;
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var box = root.AddComponent<ProgressionBoxSystem>();
+        StackedWindow.Answer(root, box.OnBackKey);
 
         var page = UIObject.CreateStretched("ProgressPage", root);
         box.progressionPanel = page;

@@ -278,6 +278,15 @@ public sealed class ProgressionBoxSystem : Component
     /// <summary>Leaves the box (skip, or the claim after a reward).</summary>
     public void UI_PP_SkipBtn() => Leave(reset: false);
 
+    /// <summary>
+    /// The back key: leaves as continue does while continue is offered, or the cap page as its miss does; a full box
+    /// waits for the player's own choice (missing it restarts the bar).
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (progContinueBtn is { SceneObject.ActiveInHierarchy: true } || capPanel is { ActiveInHierarchy: true }) Leave(reset: false);
+    }
+
     /// <summary>Leaves the full box without its reward: the bar restarts at 0 with steps of 0.1.</summary>
     public void UI_PP_MissBtn() => Leave(reset: true);
 

@@ -50,6 +50,8 @@ public static class ReviewPanel
     {
         var root = Widgets.Window(Name, ScreenLayer.Prompt);
         var review = root.AddComponent<ReviewSystem>();
+        // The back key answers "later".
+        StackedWindow.Answer(root, review.UI_OnLaterBtn);
         var card = Widgets.Card(root, "Card", new Vector2(Theme.CardWidth, 1180f));
         Place.FromTop(Widgets.Title(card, "Title", Title, new Vector2(CardLayout.ContentWidth, 100f)), 60f);
         CardLayout.Text(card, "Body", "How would you rate the game?", 170f, 70f, Theme.BodySize, Theme.Body);

@@ -58,6 +58,7 @@ public sealed class ShopScreen : Component
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var screen = root.AddComponent<ShopScreen>();
         screen.Ui = ui;
+        StackedWindow.Answer(root, ui.ShopBack);
 
         var title = Widgets.Title(root, "Title", "Skins", new Vector2(420f, 100f));
         title.Color = Theme.OnBackground;

@@ -25,7 +25,7 @@ public static class SocialBoardPanel
     {
         ArgumentNullException.ThrowIfNull(ui);
         if (LbFacebook.inst is not { IsAlive: true }) new SceneObject("LbFacebook").AddComponent<LbFacebook>();
-        var root = Widgets.Window(Name, ScreenLayer.Prompt);
+        var root = Widgets.Window(Name, ScreenLayer.Prompt, onBack: ui.CloseSocialBoard);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, CardHeight));
         Widgets.Close(card).Clicked.AddListener(ui.CloseSocialBoard);
         Place.FromTop(Widgets.Title(card, "Title", "Friends Board", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
@@ -84,7 +84,7 @@ public static class SocialBoardPanel
 
     private static SceneObject Warning(UIManager ui)
     {
-        var root = Widgets.Window(WarningName, ScreenLayer.Prompt + 2);
+        var root = Widgets.Window(WarningName, ScreenLayer.Prompt + 2, onBack: ui.UI_Lb_CancelDisconFb);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 900f));
         Widgets.Close(card).Clicked.AddListener(ui.UI_Lb_CancelDisconFb);
         Place.FromTop(Widgets.Title(card, "Title", "Disconnect?", new Vector2(CardLayout.ContentWidth, 90f)), 60f);

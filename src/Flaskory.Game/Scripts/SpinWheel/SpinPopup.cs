@@ -19,7 +19,7 @@ public static class SpinPopup
     public static SceneObject Create(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(Name, ScreenLayer.Menu + 5);
+        var root = Widgets.Window(Name, ScreenLayer.Menu + 5, onBack: ui.UI_Spin_CloseBtn);
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1180f), new Vector2(0f, 40f));
         Widgets.Close(card).Clicked.AddListener(ui.UI_Spin_CloseBtn);
@@ -27,7 +27,7 @@ public static class SpinPopup
 
         var face = SpinWheelContent.Load(ui.SceneObject.Host.Resources).Count;
         var picture = Place.FromTop(UIObject.Create("Wheel", card), 190f, new Vector2(440f, 440f));
-        Widgets.Icon(picture, "Rim", SpinWheelArt.Rim(face), 440f).RaycastTarget = false;
+        Widgets.Icon(picture, "Rim", SpinWheelArt.Rim, 440f).RaycastTarget = false;
         Widgets.Icon(picture, "Face", SpinWheelArt.Face(face), 400f).RaycastTarget = false;
         Widgets.Icon(picture, "Hub", SpinWheelArt.Hub, 80f).RaycastTarget = false;
 

@@ -18,6 +18,10 @@ public sealed partial class SpinWheel
 
     private static readonly Vector2 WheelCentre = new(0f, 120f);
 
+    /// <summary>What the wheel says over its spin button: the day's free spin, or the extra one paid by a video or a ticket.</summary>
+    public const string FreeSpinReadyText = "Your free spin is ready!";
+    public const string ExtraSpinReadyText = "Your extra spin is ready!";
+
     /// <summary>Builds the wheel screen over the main menu with the segments of the settings asset and shows it.</summary>
     public static SpinWheel Create(UIManager ui, IReadOnlyList<SpinItem>? segments = null)
     {
@@ -29,6 +33,7 @@ public sealed partial class SpinWheel
         foreach (var item in items) item.itemSp ??= SpinWheelArt.IconOf(item.itemName);
 
         var wheel = root.AddComponent<SpinWheel>();
+        StackedWindow.Answer(root, wheel.UI_CloseBtn);
         wheel.Manager = ui;
         wheel.spinItems = items;
 
@@ -52,7 +57,7 @@ public sealed partial class SpinWheel
         Widgets.Icon(wheel.spinWithAdBtn.SceneObject, "Video", Icons.Video, 84f, new Vector2(-200f, 0f)).RaycastTarget = false;
         wheel.spinWithAdBtn.Clicked.AddListener(wheel.UI_SpinWithAd);
 
-        wheel.spinNowBg = Widgets.Text(root, "SpinNow", "Your free spin is ready!", new Vector2(900f, 70f), Theme.BodySize, Theme.OnBackgroundSoft, position: new Vector2(0f, -730f)).SceneObject;
+        wheel.spinNowBg = Widgets.Text(root, "SpinNow", FreeSpinReadyText, new Vector2(900f, 70f), Theme.BodySize, Theme.OnBackgroundSoft, position: new Vector2(0f, -730f)).SceneObject;
         var timerBg = UIObject.Create("TimerBg", root, new Vector2(900f, 70f), new Vector2(0f, -730f));
         Widgets.Text(timerBg, "Caption", "Next free spin in", new Vector2(400f, 70f), Theme.BodySize, Theme.OnBackgroundSoft, align: TextHAlign.Right, position: new Vector2(-90f, 0f));
         var countdown = Widgets.Text(timerBg, "Countdown", "", new Vector2(240f, 70f), Theme.BodySize, Theme.Highlight, bold: true, align: TextHAlign.Left, position: new Vector2(240f, 0f));
@@ -74,6 +79,7 @@ public sealed partial class SpinWheel
         wheel.spinWithAdBtn.SceneObject.SetActive(!spinReady);
         wheel.spinNowBg.SetActive(spinReady);
         wheel.timerBg.SetActive(!spinReady);
+        wheel.ShowReadyText();
 
         ui.WalletChanged += wheel.RefreshCounters;
         wheel.RefreshCounters();
@@ -98,7 +104,7 @@ public sealed partial class SpinWheel
 
     private void BuildWheel(SceneObject root, SpinItem[] items)
     {
-        var rim = Widgets.Icon(root, "Rim", SpinWheelArt.Rim(items.Length), FaceSize + 80f, WheelCentre);
+        var rim = Widgets.Icon(root, "Rim", SpinWheelArt.Rim, FaceSize + 80f, WheelCentre);
         rim.RaycastTarget = false;
         var face = UIObject.Create("Wheel", root, new Vector2(FaceSize, FaceSize), WheelCentre);
         var faceImage = face.AddComponent<Image>();
@@ -120,12 +126,27 @@ public sealed partial class SpinWheel
             label.RaycastTarget = false;
         }
 
+        // One peg on the rim at every segment border, turning with the face.
+        var pegAngles = new float[items.Length];
+        var pegRadius = (FaceSize + 80f) * 0.485f;
+        for (var i = 0; i < items.Length; i++)
+        {
+            pegAngles[i] = i * step;
+            var a = pegAngles[i] * MathF.PI / 180f;
+            Widgets.Icon(face, "Peg" + i.ToString(CultureInfo.InvariantCulture), SpinWheelArt.Peg, 30f, new Vector2(pegRadius * MathF.Sin(a), pegRadius * MathF.Cos(a))).RaycastTarget = false;
+        }
+
         Widgets.Icon(root, "Hub", SpinWheelArt.Hub, 150f, WheelCentre).RaycastTarget = false;
         var pointer = UIObject.Create("Stopper", root, new Vector2(120f, 150f), WheelCentre + new Vector2(0f, FaceSize / 2f + 30f));
         var pointerImage = pointer.AddComponent<Image>();
         pointerImage.Sprite = SpinWheelArt.Pointer;
         pointerImage.RaycastTarget = false;
         var pr = pointer.Rect();
+        // It swings about its round head.
+        pr.Pivot = new Vector2(0.5f, 0.7f);
         stopper = pr;
+        var swing = pointer.AddComponent<Stopper>();
+        swing.Wheel = face.Transform;
+        swing.PegAngles = pegAngles;
     }
 }

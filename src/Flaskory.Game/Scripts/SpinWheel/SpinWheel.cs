@@ -78,8 +78,6 @@ public sealed partial class SpinWheel : Component
 
     private TweenHandle? _turn;
     private RoutineHandle? _spin;
-    private int _lastPeg = -1;
-    private float _pointerTilt;
 
     static SpinWheel() => StaticState.Register(static () =>
     {
@@ -167,7 +165,6 @@ public sealed partial class SpinWheel : Component
 
         var from = spinWheel.LocalEulerAngles.Z;
         var end = SpinDraw.TurnTarget(from, SegmentAngle(index), rounds);
-        _lastPeg = Peg(from);
         var wheel = spinWheel;
         _turn = Tween.Float(SpinDraw.Wrap(from), end, Math.Max(0.01f, rotaionTime), v => wheel.LocalEulerAngles = new Vector3(0f, 0f, v))
             .SetEase(curveMode)
@@ -387,8 +384,19 @@ public sealed partial class SpinWheel : Component
         spinWithAdBtn?.SceneObject.SetActive(false);
         timerBg?.SetActive(false);
         spinNowBg?.SetActive(true);
+        ShowReadyText();
         spinBtn?.SceneObject.SetActive(true);
         SetInteractable(spinBtn, true);
+    }
+
+    /// <summary>
+    /// Names the spin the button gives: an extra one while one is pending (it is spent first, and the free spin's
+    /// countdown goes on), else the free one.
+    /// </summary>
+    public void ShowReadyText()
+    {
+        if (spinNowBg?.GetComponent<Label>() is not { } label) return;
+        label.Text = UIManager.HasPaidSpin ? ExtraSpinReadyText : FreeSpinReadyText;
     }
 
     /// <summary>The close button (and the back key): only while close is available; the wheel closes at the end of the frame.</summary>
@@ -408,28 +416,6 @@ public sealed partial class SpinWheel : Component
         ui?.UI_Spin_CloseBtn();
     }
 
-    protected override void OnUpdate()
-    {
-        if (stopper == null || spinWheel == null) return;
-        if (_turn is { IsActive: true })
-        {
-            var peg = Peg(spinWheel.LocalEulerAngles.Z);
-            if (peg != _lastPeg)
-            {
-                _lastPeg = peg;
-                _pointerTilt = 22f;
-                MainManager.inst?.PlayOneShot("BtnClick");
-            }
-        }
-
-        if (_pointerTilt > 0.01f)
-        {
-            _pointerTilt = MathUtil.Lerp(_pointerTilt, 0f, Math.Min(1f, 10f * Host.Time.Delta));
-            stopper.LocalEulerAngles = new Vector3(0f, 0f, _pointerTilt);
-        }
-    }
-
-    private int Peg(float z) => (int)MathF.Floor(SpinDraw.Wrap(z) / (360f / Math.Max(1, spinItems.Length)));
 
     private static void SetInteractable(Button? button, bool on)
     {

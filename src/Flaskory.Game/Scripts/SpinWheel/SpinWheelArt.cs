@@ -64,21 +64,17 @@ public static class SpinWheelArt
         return p.ToSprite("SpinFace", 900f);
     }
 
-    /// <summary>The gold rim with one peg at every segment border.</summary>
-    public static Sprite Rim(int count)
-    {
-        var p = new IconPainter()
-            .Disc(0.5f, 0.5f, 0.5f, new Color(0.85f, 0.62f, 0.16f))
-            .Disc(0.5f, 0.5f, 0.47f, new Color(1f, 0.8f, 0.3f));
-        var pegs = Math.Max(1, count) * 2;
-        for (var i = 0; i < pegs; i++)
-        {
-            var at = OnCircle(i * 360f / pegs, 0.485f);
-            p.Disc(at.X, at.Y, 0.012f, Color.White);
-        }
+    /// <summary>The gold rim round the face (its pegs turn with the face, see <see cref="Peg"/>).</summary>
+    public static Sprite Rim { get; } = new IconPainter()
+        .Disc(0.5f, 0.5f, 0.5f, new Color(0.85f, 0.62f, 0.16f))
+        .Disc(0.5f, 0.5f, 0.47f, new Color(1f, 0.8f, 0.3f))
+        .ToSprite("SpinRim", 1000f);
 
-        return p.ToSprite("SpinRim", 1000f);
-    }
+    /// <summary>A peg of the rim: a white stud with a gold edge.</summary>
+    public static Sprite Peg { get; } = new IconPainter()
+        .Disc(0.5f, 0.5f, 0.5f, new Color(0.85f, 0.62f, 0.16f))
+        .Disc(0.5f, 0.5f, 0.36f, Color.White)
+        .ToSprite("SpinPeg", 40f);
 
     /// <summary>The hub in the wheel's centre.</summary>
     public static Sprite Hub { get; } = new IconPainter()

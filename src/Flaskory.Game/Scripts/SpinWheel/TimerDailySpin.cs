@@ -20,11 +20,15 @@ public sealed class TimerDailySpin : GapCountdown
 
     static TimerDailySpin() => StaticState.Register(static () => spinGapHours = 24);
 
-    /// <summary>"SpinTime" as stored (any form older versions wrote), <paramref name="now"/> when absent or unreadable.</summary>
+    /// <summary>
+    /// "SpinTime" as stored (any form older versions wrote), <paramref name="now"/> when absent or unreadable. A stamp
+    /// later than now (the clock moved back) is restamped as now, so the free spin comes within its gap from here.
+    /// </summary>
     public static DateTime ReadSpinTime(DateTime now)
     {
         var time = Prefs.GetDate(UIManager.SpinTimeKey, now);
-        return time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc);
+        var utc = time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc);
+        return Prefs.RepairWaitStart(UIManager.SpinTimeKey, utc, now);
     }
 
     /// <summary>The label's text for <paramref name="left"/> (never negative).</summary>

@@ -38,6 +38,7 @@ public sealed partial class TarotManager
         var root = Widgets.Screen(Name, ScreenLayer.Menu + 8).SceneObject;
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var game = root.AddComponent<TarotManager>();
+        StackedWindow.Answer(root, game.CloseTarotPanel);
         game.Manager = ui;
         game.Rounds = prizes;
         game.delayDistributionCard = 0.3f;
@@ -228,7 +229,7 @@ public sealed partial class TarotManager
 
     private void BuildBlackHolePanel()
     {
-        var panel = Widgets.Window("TarotBlackHole", ScreenLayer.Menu + 9);
+        var panel = Widgets.Window("TarotBlackHole", ScreenLayer.Menu + 9, onBack: LeaveAllGain);
         var card = Widgets.Card(panel, "Frame", new Vector2(Theme.CardWidth, 1160f));
         Place.FromTop(Widgets.Title(card, "Title", "Black hole!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
         Place.FromTop(Widgets.Icon(card, "Hole", TarotArt.BlackHole, 300f), 170f);
@@ -253,7 +254,7 @@ public sealed partial class TarotManager
 
     private void BuildVictoryPanel()
     {
-        var panel = Widgets.Window("TarotVictory", ScreenLayer.Menu + 10);
+        var panel = Widgets.Window("TarotVictory", ScreenLayer.Menu + 10, onBack: closeClaimPanel);
         var confetti = UIObject.CreateStretched("Confetti", panel);
         for (var i = 0; i < 36; i++)
         {
@@ -315,7 +316,7 @@ public sealed partial class TarotManager
     // The announcement shown once when the HUD first offers the tarot.
     private static void BuildPopup(UIManager ui)
     {
-        var root = Widgets.Window(PopupName, ScreenLayer.Prompt);
+        var root = Widgets.Window(PopupName, ScreenLayer.Prompt, onBack: ui.CloseTarotPopup);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 900f));
         Widgets.Close(card).Clicked.AddListener(ui.CloseTarotPopup);
         Place.FromTop(Widgets.Title(card, "Title", "Tarot unlocked!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);

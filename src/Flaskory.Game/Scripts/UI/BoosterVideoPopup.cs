@@ -23,7 +23,7 @@ public sealed class BoosterVideoPopup : Component
     public static BoosterVideoPopup Build(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(Name, ScreenLayer.Prompt + 10);
+        var root = Widgets.Window(Name, ScreenLayer.Prompt + 10, onBack: ui.CloseStarterPackPopupConsumable);
         var popup = root.AddComponent<BoosterVideoPopup>();
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 900f));
         Widgets.Close(card).Clicked.AddListener(ui.CloseStarterPackPopupConsumable);

@@ -21,7 +21,11 @@ public static class CoinChestPopup
     public static SceneObject Build(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(Name, ScreenLayer.Prompt);
+        var root = Widgets.Window(Name, ScreenLayer.Prompt, onBack: () =>
+        {
+            ui.CloseCoinChestPopup();
+            ui.ShowMonetizrButton(true);
+        });
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1040f));
         Widgets.Close(card).Clicked.AddListener(ui.CloseCoinChestPopup);
         Place.FromTop(Widgets.Title(card, "Title", "Coin Chest", new Vector2(CardLayout.ContentWidth, 90f)), 60f);

@@ -27,6 +27,9 @@ public static class LevelSelection
     private static readonly Vector2 GroupCardSize = new(Theme.CardWidth, 440f);
     private static readonly Vector2 BackSize = new(250f, Theme.MinButtonHeight);
 
+    // Where the rows of the group and modes cards start below the card's top: the first clears the corner close.
+    private static readonly float[] RowTops = [160f, 640f, 1120f];
+
     // The level button's own picture (three empty stars), shared by every button.
     private static readonly Lazy<Sprite> NoStars = new(() => StarsPicture(0));
 
@@ -78,10 +81,10 @@ public static class LevelSelection
         Place.FromTop(card.Parent!, 340f, new Vector2(Theme.CardWidth + 80f, 1640f));
         Widgets.Close(card).Clicked.AddListener(ui.UI_LGP_LvlGroupCloseBtn);
 
-        GroupRow(card, "Classic", 110f, () => ui.UI_LGP_GroupToSubLvl(1), out _, out ui.firstGpLvlText, out ui.firstGpStarText, out _, out _, out _);
-        GroupRow(card, "Group2", 610f, () => ui.UI_LGP_GroupToSubLvl(2), out ui.secondGpBtn, out ui.secondGpLvlText, out ui.secondGpStarText,
+        GroupRow(card, "Classic", RowTops[0], () => ui.UI_LGP_GroupToSubLvl(1), out _, out ui.firstGpLvlText, out ui.firstGpStarText, out _, out _, out _);
+        GroupRow(card, "Group2", RowTops[1], () => ui.UI_LGP_GroupToSubLvl(2), out ui.secondGpBtn, out ui.secondGpLvlText, out ui.secondGpStarText,
             out ui.secondGpUnlockText, out ui.secondGpBtnIcon, out ui.secondTitleText);
-        GroupRow(card, "Group3", 1110f, () => ui.UI_LGP_GroupToSubLvl(3), out ui.thirdGpBtn, out ui.thirdGpLvlText, out ui.thirdGpStarText,
+        GroupRow(card, "Group3", RowTops[2], () => ui.UI_LGP_GroupToSubLvl(3), out ui.thirdGpBtn, out ui.thirdGpLvlText, out ui.thirdGpStarText,
             out ui.thirdGpUnlockText, out ui.thirdGpBtnIcon, out ui.thirdTitleText);
         ui.secondTitleText!.Text = "Timed";
         ui.thirdTitleText!.Text = "Hard";
@@ -99,18 +102,19 @@ public static class LevelSelection
         var modes = GameManager.inst?.modes ?? [];
         string Title(int i, string fallback) => i < modes.Length && modes[i].name.Length > 0 ? modes[i].name : fallback;
 
-        GroupRow(card, "Classic", 110f, () => ui.UI_MP_ModesToSubLvl(1), out _, out ui.classicLvlText, out ui.classicStarText, out _, out _, out var t1);
+        GroupRow(card, "Classic", RowTops[0], () => ui.UI_MP_ModesToSubLvl(1), out _, out ui.classicLvlText, out ui.classicStarText, out _, out _, out var t1);
         t1.Text = Title(0, "Classic");
-        GroupRow(card, "Timed", 610f, () => ui.UI_MP_ModesToSubLvl(2), out ui.timeLvlBtn, out ui.timedLvlText, out ui.timedStarsText,
+        GroupRow(card, "Timed", RowTops[1], () => ui.UI_MP_ModesToSubLvl(2), out ui.timeLvlBtn, out ui.timedLvlText, out ui.timedStarsText,
             out ui.timedUnlockText, out ui.timedBtnIcon, out var t2);
         t2.Text = Title(1, "Timed");
-        GroupRow(card, "Hard", 1110f, () => ui.UI_MP_ModesToSubLvl(3), out ui.hardLvlBtn, out ui.hardLvlText, out ui.hardStarsText,
+        GroupRow(card, "Hard", RowTops[2], () => ui.UI_MP_ModesToSubLvl(3), out ui.hardLvlBtn, out ui.hardLvlText, out ui.hardStarsText,
             out ui.hardUnlockText, out ui.hardBtnIcon, out var t3);
         t3.Text = Title(2, "Hard");
         ui.modesPanel = root;
     }
 
-    // One group or mode on the page's card: its name, next level and stars, the Play pill; a lock line when locked.
+    // One group or mode on the page's card: its name, next level and stars, the Play pill; a lock line in place of
+    // them all when locked.
     private static Label GroupRow(SceneObject card, string name, float top, Action open, out Button button, out Label lvlText, out Label starText,
         out Label unlockText, out Button icon, out Label title)
     {

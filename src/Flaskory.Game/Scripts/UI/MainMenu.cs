@@ -20,7 +20,10 @@ public sealed class MainMenu : Component
     public const string Name = "MainPanel";
     public const string PlayCaption = "Play";
 
-    private static readonly Vector2 ChipSize = new(330f, 116f);
+    // The wallet: one bar across the top with three counters in it, read-only (no pill of its own that looks pressable).
+    private static readonly Vector2 WalletSize = new(1065f, 116f);
+    private static readonly Vector2 CounterSize = new(270f, 92f);
+    private const float WalletSlot = 355f;
     private static readonly Vector2 EntrySize = new(320f, Theme.ButtonHeight);
 
     public UIManager? Manager;
@@ -49,9 +52,10 @@ public sealed class MainMenu : Component
         var menu = root.AddComponent<MainMenu>();
         menu.Manager = ui;
 
-        menu.CoinsLabel = Chip(root, "Coins", Icons.Coin, -360f);
-        menu.GemsLabel = Chip(root, "Gems", Icons.Gem, 0f);
-        menu.TicketsLabel = Chip(root, "Tickets", Icons.Ticket, 360f);
+        var wallet = WalletBar(root);
+        menu.CoinsLabel = Counter(wallet, "Coins", Icons.Coin, -WalletSlot);
+        menu.GemsLabel = Counter(wallet, "Gems", Icons.Gem, 0f);
+        menu.TicketsLabel = Counter(wallet, "Tickets", Icons.Ticket, WalletSlot);
 
         Logo(root, new Vector2(0f, 560f));
         Widgets.Text(root, "Title", "Flaskory", new Vector2(1000f, 150f), Theme.DisplaySize, Theme.OnBackground, position: new Vector2(0f, 230f), bold: true);
@@ -143,15 +147,29 @@ public sealed class MainMenu : Component
         label.Text = value.ToString("N0", CultureInfo.InvariantCulture);
     }
 
-    // A wallet counter: a soft pill on the navy with the icon and the amount in white.
-    private static Label Chip(SceneObject root, string name, Sprite icon, float x)
+    // The wallet's bar: a soft strip on the navy, parted in three by thin dividers; it takes no taps.
+    private static SceneObject WalletBar(SceneObject root)
     {
-        var chip = Place.At(UIObject.Create(name, root), new Vector2(0.5f, 0.5f), new Vector2(x, 1060f), ChipSize);
-        var back = chip.AddComponent<Image>();
-        back.Sprite = KitShapes.Pill;
+        var bar = Place.At(UIObject.Create("Wallet", root), new Vector2(0.5f, 0.5f), new Vector2(0f, 1060f), WalletSize);
+        var back = bar.AddComponent<Image>();
+        back.Sprite = KitShapes.Rounded(WalletSize, Theme.TileRadius);
         back.Color = Theme.TrackOnBackground;
         back.RaycastTarget = false;
-        var amount = Widgets.Amount(chip, "Amount", icon, "0", ChipSize.X - 60f, 92f, color: Theme.OnBackground);
+        foreach (var x in (ReadOnlySpan<float>)[-WalletSlot / 2f, WalletSlot / 2f])
+        {
+            var line = UIObject.Create("Divider", bar, new Vector2(4f, WalletSize.Y - 40f), new Vector2(x, 0f)).AddComponent<Image>();
+            line.Color = Theme.OnBackgroundSoft.WithAlpha(0.3f);
+            line.RaycastTarget = false;
+        }
+
+        return bar;
+    }
+
+    // A wallet counter in the bar: the icon and the amount in white.
+    private static Label Counter(SceneObject bar, string name, Sprite icon, float x)
+    {
+        var slot = Place.At(UIObject.Create(name, bar), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), CounterSize);
+        var amount = Widgets.Amount(slot, "Amount", icon, "0", CounterSize.X, CounterSize.Y, color: Theme.OnBackground);
         amount.RaycastTarget = false;
         return amount;
     }

@@ -20,7 +20,7 @@ public static class NotEnoughMoneyPopup
     public static SceneObject Build(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(Name, ScreenLayer.Prompt + 20);
+        var root = Widgets.Window(Name, ScreenLayer.Prompt + 20, onBack: ui.CloseNotEnoughMoneyPopup);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 900f));
         Widgets.Close(card).Clicked.AddListener(ui.CloseNotEnoughMoneyPopup);
         Place.FromTop(Widgets.Title(card, "Title", "Not enough coins", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
@@ -37,7 +37,7 @@ public static class NotEnoughMoneyPopup
 
     private static void BuildFreeRv(UIManager ui)
     {
-        var root = Widgets.Window(FreeRvName, ScreenLayer.Prompt + 20);
+        var root = Widgets.Window(FreeRvName, ScreenLayer.Prompt + 20, onBack: ui.CloseNotEnoughMoneyFreeRvPopup);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 820f));
         Widgets.Close(card).Clicked.AddListener(ui.CloseNotEnoughMoneyFreeRvPopup);
         Place.FromTop(Widgets.Title(card, "Title", "Out of coins?", new Vector2(CardLayout.ContentWidth, 90f)), 60f);

@@ -46,6 +46,7 @@ public sealed class SettingsPanel : Component
         if (links != null) ui.Links = links;
         var root = Widgets.Window(UIManager.SettingsScreen, ScreenLayer.Prompt);
         var panel = root.AddComponent<SettingsPanel>();
+        StackedWindow.Answer(root, panel.Close);
         panel.Manager = ui;
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1330f));
         Widgets.Close(card).Clicked.AddListener(() => panel.Close());
@@ -118,13 +119,16 @@ public sealed class SettingsPanel : Component
 
     private static SceneObject BuildPrivacy(UIManager ui)
     {
-        var root = Widgets.Window(UIManager.PrivacyScreen, ScreenLayer.Blocking);
-        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 980f));
-        Widgets.Close(card).Clicked.AddListener(() =>
+        void Close()
         {
             MainManager.inst?.PlayOneShot("BtnClick");
-            root.SetActive(false);
-        });
+            ui.privacyPanel?.SetActive(false);
+        }
+
+        // Over settings: the back key closes this panel alone.
+        var root = Widgets.Window(UIManager.PrivacyScreen, ScreenLayer.Blocking, onBack: Close);
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 980f));
+        Widgets.Close(card).Clicked.AddListener(Close);
         CardLayout.Text(card, "Title", PrivacyTitle, 50f, 100f, Theme.TitleSize, Theme.Title, bold: true);
         CardLayout.Text(card, "Body", PrivacyText, 180f, 220f, Theme.BodySize, Theme.Body);
         CardLayout.Pill(card, "Policy", "Privacy policy", 440f, new Vector2(600f, Theme.ButtonHeight), PillStyle.Outlined)

@@ -8,14 +8,18 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// The ticket-or-video choice a reward shows over its screen: a heading, "Use 1 ticket", "Watch video" and the
-/// "×"; built hidden. Main thread.
+/// "×"; built hidden. The back key closes it as the "×" does, with the click. Main thread.
 /// </summary>
 public static class SkipItChoiceCard
 {
-    /// <summary>Builds the choice under <paramref name="root"/> at <paramref name="layer"/>; returns it and its ticket button.</summary>
-    public static (SceneObject Choice, Button Ticket) Build(SceneObject root, int layer, string heading, Action onClose, Action onTicket, Action onVideo)
+    /// <summary>Builds the choice under <paramref name="root"/> (none: a window of its own) at <paramref name="layer"/>; returns it and its ticket button.</summary>
+    public static (SceneObject Choice, Button Ticket) Build(SceneObject? root, int layer, string heading, Action onClose, Action onTicket, Action onVideo)
     {
-        var choice = Widgets.Window("SkipItChoice", layer, root);
+        var choice = Widgets.Window("SkipItChoice", layer, root, () =>
+        {
+            MainManager.inst?.PlayOneShot("BtnClick");
+            onClose();
+        });
         var card = Widgets.Card(choice, "Frame", new Vector2(Theme.CardWidth, 700f));
         Widgets.Close(card).Clicked.AddListener(onClose);
         Place.FromTop(Widgets.Title(card, "Heading", heading, new Vector2(CardLayout.ContentWidth, 90f)), 60f);

@@ -4,6 +4,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
+using Flaskory.Engine.Timing;
 using Flaskory.Engine.UI;
 
 namespace Flaskory.Game.WeeklyLeaderboard;
@@ -52,7 +53,9 @@ public sealed class LeaderboardPanel : Component
 
         var rank = Prefs.GetInt(PlayerRankKey, DefaultRank);
         for (var i = 0; i < podiumPlayerNames.Length && i < 3; i++) podiumPlayerNames[i].Text = rank == i ? "YOU" : NicknameGenerator.GetRandomNickname();
-        lastTime = WeeklyDates.Read(Prefs.GetString(StartKey, "")) ?? now;
+        // A week saved as starting after now (the clock moved back) starts now: it never ends more than a week away.
+        lastTime = SavedWait.Repair(WeeklyDates.Read(Prefs.GetString(StartKey, "")) ?? now, now, "\"" + StartKey + "\"",
+            t => Prefs.SetString(StartKey, WeeklyDates.Write(t)));
         if ((now - lastTime).TotalDays < lbDaysDuration)
         {
             CancelCall(nameof(Timer));
@@ -120,8 +123,7 @@ public sealed class LeaderboardPanel : Component
     /// <summary>"6d 05h": the whole days and hours left in the week.</summary>
     public void Timer()
     {
-        var left = lastTime.AddDays(lbDaysDuration) - Host.Clock.UtcNow;
-        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        var left = SavedWait.Left(lastTime, TimeSpan.FromDays(lbDaysDuration), Host.Clock.UtcNow);
         if (countDownText != null) countDownText.Text = left.Days.ToString(CultureInfo.InvariantCulture) + "d " + left.Hours.ToString("00", CultureInfo.InvariantCulture) + "h";
     }
 

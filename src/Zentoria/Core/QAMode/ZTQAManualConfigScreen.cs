@@ -59,6 +59,15 @@ public sealed partial class ZTQAManualConfigScreen : ZTQAScreenAbstract
         UpdateUI();
     }
 
+    /// <summary>The back key: cancels as the cancel button does, once a choice is saved (before that there is nothing to go back to).</summary>
+    public void OnBackKey()
+    {
+        if (_controller.HasEverBeenSetup()) ModeConfigCancelled.SafeInvoke();
+    }
+
+    /// <summary>Closes the restart notice (its "OK" and the back key); the selection screen stays.</summary>
+    public void CloseRestartInfo() => restartInfoView?.SetActive(false);
+
     public void OnClickClearButton()
     {
         _controller.ClearSelection();

@@ -41,6 +41,13 @@ public sealed partial class ZTQAModeConsole
         if (label != null) label.Text = ctaText ?? "";
     }
 
+    /// <summary>The back key on the error popup: it closes without running its call to action.</summary>
+    public void DismissErrorPopup()
+    {
+        errorPopup?.SetActive(false);
+        _errorPopupButtonAction = null;
+    }
+
     public void OnClickErrorPopupButton()
     {
         errorPopup?.SetActive(false);

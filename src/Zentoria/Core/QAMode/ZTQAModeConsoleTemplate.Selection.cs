@@ -15,6 +15,7 @@ public static partial class ZTQAModeConsoleTemplate
         var o = UIObject.CreateStretched("ManualConfigScreen", screens);
         o.SetActive(false);
         var screen = o.AddComponent<ZTQAManualConfigScreen>();
+        StackedWindow.Answer(o, screen.OnBackKey);
         var header = Place.TopRow(UIObject.Create("Header", o), 0f, TitleBarHeight);
         header.AddComponent<Image>().Color = Theme.ConsoleCard;
         Widgets.AddLabel(Place.TopRow(UIObject.Create("Title", header), 0f, TitleBarHeight, 40f), "Remote config selection", 48f, Theme.ConsoleText, TextHAlign.Left, true);
@@ -45,8 +46,12 @@ public static partial class ZTQAModeConsoleTemplate
 
         BuildBottomControls(o, screen);
         var restart = Widgets.Cover(o, "RestartInfo", Theme.ConsoleDim).SceneObject;
-        var card = Widgets.Panel(restart, "Card", new Vector2(900f, 400f), Theme.ConsoleCard);
-        Widgets.FillLabel(card, "Text", "Selection saved.\nRestart the app to apply it.", 44f, Theme.ConsoleText, bold: true);
+        StackedWindow.Answer(restart, screen.CloseRestartInfo).IsModal = true;
+        var card = Widgets.Panel(restart, "Card", new Vector2(900f, 520f), Theme.ConsoleCard);
+        Widgets.AddLabel(Place.TopRow(UIObject.Create("Text", card), 50f, 220f, 40f), "Selection saved.\nRestart the app to apply it.", 44f,
+            Theme.ConsoleText, bold: true);
+        Widgets.AddButton(Place.TopRow(UIObject.Create("Ok", card), 330f, 120f, 250f), "OK", Theme.ConsoleAccent, Theme.ConsoleText, 40f)
+            .Clicked.AddListener(screen.CloseRestartInfo);
         screen.restartInfoView = restart;
         return screen;
     }

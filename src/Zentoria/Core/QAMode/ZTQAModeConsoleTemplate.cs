@@ -58,6 +58,8 @@ public static partial class ZTQAModeConsoleTemplate
     {
         var o = UIObject.CreateStretched("PasskeyScreen", body);
         var screen = o.AddComponent<ZTQAPasskeyScreen>();
+        // It holds the game until the token is verified: the back key stops here.
+        StackedWindow.Answer(o, null);
         var card = Widgets.Panel(o, "Card", new Vector2(960f, 720f), Theme.ConsoleCard);
         Widgets.AddLabel(Place.TopRow(UIObject.Create("Prompt", card), 60f, 90f, 60f), "Enter your QA API token", 46f, Theme.ConsoleText, bold: true);
 
@@ -81,6 +83,10 @@ public static partial class ZTQAModeConsoleTemplate
 
     private static ZTQAModeFloatingMenu BuildFloatingMenu(SceneObject root)
     {
+        // Under the menu, over the game: takes every tap while the menu's pause holds the game.
+        var blocker = UIObject.CreateStretched("PauseBlocker", root);
+        blocker.AddComponent<Image>().Color = Theme.ConsoleBackdrop.WithAlpha(0f);
+        blocker.SetActive(false);
         var o = Place.At(UIObject.Create("FloatingMenu", root), new Vector2(1f, 1f), new Vector2(-40f, -260f),
             new Vector2(HandleSize + 2f * MenuPadding, HandleSize + 2f * MenuPadding));
         var bg = o.AddComponent<Image>();
@@ -91,6 +97,7 @@ public static partial class ZTQAModeConsoleTemplate
         layout.Padding = UIPadding.All(MenuPadding);
         layout.Spacing = MenuSpacing;
         var menu = o.AddComponent<ZTQAModeFloatingMenu>();
+        menu.PauseBlocker = blocker;
         menu.bgHandle = Grip(o, o, bg);
         menu.menuCollapsedSprite = Icons.Badge("QAMenuCollapsed", "+", Theme.ConsoleAccent);
         menu.menuOpenedSprite = Icons.Badge("QAMenuOpened", "-", Theme.ConsoleAccent);
@@ -155,6 +162,7 @@ public static partial class ZTQAModeConsoleTemplate
     private static void BuildLoadingPopup(SceneObject root, ZTQAModeConsole console)
     {
         var popup = Widgets.Cover(root, "LoadingPopup", Theme.ConsoleDim).SceneObject;
+        StackedWindow.Answer(popup, null).IsModal = true;
         var card = Widgets.Panel(popup, "Card", new Vector2(800f, 300f), Theme.ConsoleCard);
         console.loadingText = Widgets.FillLabel(card, "Text", ZTQAPasskeyScreen.LoadingText, 44f, Theme.ConsoleText);
         console.loadingPopup = popup;
@@ -163,6 +171,7 @@ public static partial class ZTQAModeConsoleTemplate
     private static void BuildErrorPopup(SceneObject root, ZTQAModeConsole console)
     {
         var popup = Widgets.Cover(root, "ErrorPopup", Theme.ConsoleDim).SceneObject;
+        StackedWindow.Answer(popup, console.DismissErrorPopup).IsModal = true;
         var card = Widgets.Panel(popup, "Card", new Vector2(940f, 760f), Theme.ConsoleCard);
         console.errorMessageText = Widgets.AddLabel(Place.TopRow(UIObject.Create("Message", card), 50f, 480f, 50f), "", 34f, Theme.ConsoleText);
         console.errorPopupButton = Widgets.AddButton(Place.TopRow(UIObject.Create("Button", card), 580f, 120f, 220f), "OK", Theme.ConsoleAccent, Theme.ConsoleText, 40f);

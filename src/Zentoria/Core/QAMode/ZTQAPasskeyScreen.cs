@@ -1,4 +1,5 @@
 using Flaskory.Engine.Events;
+using Flaskory.Engine.Input;
 using Flaskory.Engine.UI;
 using Zentoria.Tools.Debugging;
 
@@ -9,7 +10,7 @@ namespace Zentoria.Core.QAMode;
 /// for every variable record (QA flag on); on success it is saved with that list, then the live list is fetched and
 /// saved, and <see cref="PasskeyVerifySucceeded"/> is raised. A known token is checked at once, without a tap. A
 /// failure shows its message under the field; a file that cannot be written shows the console's error popup with a
-/// retry. Main thread only.
+/// retry. Enter submits as the button does. Main thread only.
 /// </summary>
 public sealed class ZTQAPasskeyScreen : ZTQAScreenAbstract
 {
@@ -80,6 +81,11 @@ public sealed class ZTQAPasskeyScreen : ZTQAScreenAbstract
     protected override void OnStart()
     {
         if (!string.IsNullOrEmpty(keyField?.Text)) VerifyPassphrase();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Host.Input.IsKeyPressed(Key.Enter) && submitButton is { Interactable: true }) VerifyPassphrase();
     }
 
     private void OnVerifyResult(bool success, string message, string token)

@@ -91,6 +91,8 @@ public static class ZTStartupPopupTemplates
         var retry = Widgets.Pill(card, "Retry", "Retry", ButtonSize, PillStyle.Primary, new Vector2(0f, -190f));
 
         var popup = root.AddComponent<ZTNoInternetPopup>();
+        // It holds the start until the connection is back: the back key stops here.
+        StackedWindow.Answer(cover, null).IsModal = true;
         popup.popUp = cover;
         popup.TryConnectionButton = retry;
         if (probeUrl != null) popup.ProbeUrl = probeUrl;
@@ -109,6 +111,11 @@ public static class ZTStartupPopupTemplates
         var close = Widgets.Pill(card, "Close", "Later", ButtonSize, PillStyle.Secondary, new Vector2(-190f, -190f));
 
         var popup = root.AddComponent<ZTUpdatePopup>();
+        // "Later" when the update may wait; a forced update stops the key.
+        StackedWindow.Answer(cover, () =>
+        {
+            if (popup.CloseButton is { SceneObject.ActiveSelf: true }) popup.Close();
+        }).IsModal = true;
         popup.popUp = cover;
         popup.UpdateAppButton = update;
         popup.CloseButton = close;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Flaskory.Engine.Timing;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
 
@@ -25,7 +26,8 @@ public abstract partial class ZTKPRemoteConfigAbstract<TModule, TCallbacks, TSet
 
     /// <summary>
     /// True while now (local) is before "startTs" + "maturationTime" days (7 when missing or empty). No start counts
-    /// as ended; a start that does not read as a date counts as now (with a warning), so the test stays maturing.
+    /// as ended; a start that does not read as a date counts as now (with a warning), so the test stays maturing. A
+    /// start after now (the clock moved back) is set to now in the entry, so maturing never outlasts its days from now.
     /// </summary>
     /// <exception cref="FormatException">"maturationTime" is not a whole number of days.</exception>
     public bool IsStillMaturating(System.Text.Json.Nodes.JsonObject? entry)
@@ -38,6 +40,11 @@ public abstract partial class ZTKPRemoteConfigAbstract<TModule, TCallbacks, TSet
         {
             LogWarning("A/B Test " + name + ": startTs \"" + start + "\" is not a date, counted as now.");
             startDate = now;
+        }
+        else if (entry != null)
+        {
+            startDate = SavedWait.Repair(startDate, now, "A/B Test " + name + "'s startTs",
+                t => entry[KEY_START_TS] = t.ToString(ADOPTION_TIME_FORMAT, CultureInfo.InvariantCulture));
         }
 
         var days = DEFAULT_MATURATION_TIME;

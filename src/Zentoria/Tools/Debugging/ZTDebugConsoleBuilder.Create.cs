@@ -58,6 +58,12 @@ public sealed partial class ZTDebugConsoleBuilder
     {
         var menu = Panel("DebugMenu", container, new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(20f, 10f), new Vector2(-20f, -140f));
         builder.debugMenuLayout = menu;
+        // Open, the menu takes the back key before the game: it closes as its "X" does.
+        StackedWindow.Answer(menu, () =>
+        {
+            if (builder.IsOpen) builder.ToggleDebugMenu();
+            else menu.SetActive(false);
+        });
 
         var header = UIObject.Create("Header", menu, new Vector2(0f, 110f));
         var hr = header.Rect();
@@ -96,6 +102,7 @@ public sealed partial class ZTDebugConsoleBuilder
     {
         var window = Panel("LogWindow", container, Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(20f, 20f), new Vector2(-20f, -10f));
         builder.LogWindow = window.AddComponent<DebugLogWindow>();
+        StackedWindow.Answer(window, builder.LogWindow.Hide);
 
         var title = UIObject.Create("Title", window, new Vector2(400f, 90f));
         var tr = title.Rect();
@@ -109,7 +116,8 @@ public sealed partial class ZTDebugConsoleBuilder
         titleText.RaycastTarget = false;
         titleText.SetAlignment(TextHAlign.Left, TextVAlign.Middle);
 
-        var console = root.AddComponent<ZTDebugConsole>();
+        // A log console collecting already (QA mode) is the one the window shows.
+        var console = EngineHost.Current.FindFirst<ZTDebugConsole>(includeInactive: true) ?? root.AddComponent<ZTDebugConsole>();
         MakeButton("Clear", window, "Clear", new Vector2(150f, 80f), new Vector2(1f, 1f), new Vector2(-250f, -55f)).Clicked.AddListener(console.Clear);
         MakeButton("Close", window, "X", new Vector2(90f, 80f), new Vector2(1f, 1f), new Vector2(-65f, -55f)).Clicked.AddListener(builder.ToggleLogsUI);
 

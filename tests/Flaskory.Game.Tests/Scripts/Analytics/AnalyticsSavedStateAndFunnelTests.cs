@@ -25,6 +25,7 @@ public sealed class AnalyticsSavedStateAndFunnelTests : IDisposable
     [InlineData("UserID")]
     [InlineData("encryption_key")]
     [InlineData("HintCounts")]
+    [InlineData("PickedKeys")]
     [InlineData("Mode_2_Lvl")]
     [InlineData("zt_consent")]
     [InlineData("count_sessions")]
@@ -41,6 +42,31 @@ public sealed class AnalyticsSavedStateAndFunnelTests : IDisposable
 
         Assert.Equal(7, Prefs.GetInt(key));
         Assert.Equal(45, Prefs.GetInt("InterGap"));
+    }
+
+    [Fact]
+    public void The_saved_state_keys_left_out_are_named_in_one_line_not_one_warning_each()
+    {
+        using var h = new HeadlessHost(assetsDirectory: Support.PuzzleHost.RepoAssets());
+        var lines = new List<Flaskory.Engine.Logging.LogEntry>();
+        void Record(Flaskory.Engine.Logging.LogEntry e) => lines.Add(e);
+        Flaskory.Engine.Logging.Log.MessageLogged += Record;
+        try
+        {
+            var analytics = new SceneObject("Analytics").AddComponent<Flaskory.Game.Analytics>();
+            foreach (var key in new[] { "Currency_1", "UserID", "RewardsMode_State" }) ZTRemoteConfig.AddDefaultValue(key, 1);
+            h.Frames(2);
+            analytics.FetchComplete(1);
+            analytics.FetchComplete(1);
+
+            Assert.DoesNotContain(lines, e => e.Level >= Flaskory.Engine.Logging.LogLevel.Warning);
+            var summary = Assert.Single(lines, e => e.Message.Contains("not mirrored", StringComparison.Ordinal));
+            Assert.All(new[] { "Currency_1", "UserID", "RewardsMode_State" }, k => Assert.Contains(k, summary.Message));
+        }
+        finally
+        {
+            Flaskory.Engine.Logging.Log.MessageLogged -= Record;
+        }
     }
 
     [Fact]

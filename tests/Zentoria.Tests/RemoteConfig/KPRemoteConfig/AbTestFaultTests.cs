@@ -101,6 +101,40 @@ public sealed class AbTestFaultTests : SdkTest
     }
 
     [Fact]
+    public void A_cache_file_that_cannot_be_written_is_said_once_and_the_tests_still_apply_from_memory()
+    {
+        _server.AbTestBody = AbTestScenario.Fixture("new_user_response.json");
+        using var s = new AbTestScenario(_server, session: 1);
+        // A folder in the cache file's place: nothing can be written there, as in a read-only data folder.
+        File.Delete(s.CachePath);
+        Directory.CreateDirectory(s.CachePath);
+        s.StartSteps();
+        s.WaitForReport();
+
+        s.AssertReports(true);
+        Assert.Equal("red", s.Value("btn_color"));
+        Assert.Equal(["ab-1", "ab-2"], ZTRemoteConfig.CurrentABTests.Select(t => t.Id));
+        Assert.Single(Messages(LogLevel.Warning), m => m.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.Empty(Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_start_after_now_from_a_clock_moved_back_matures_from_now()
+    {
+        // Adopted on 01/08 and the clock moved back to 01/05: its seven days count from 01/05, not from 01/08.
+        var test = new JsonObject { ["type"] = "ABTEST", ["name"] = "odd", ["id"] = "ab-odd", ["startTs"] = "01/08/2026 09:00:00", ["maturationTime"] = "7" };
+        var cache = new JsonObject { ["odd"] = test };
+        _server.AbTestBody = "[]";
+        using var s = new AbTestScenario(_server, session: 2, cacheText: cache.ToJsonString());
+        s.StartSteps();
+        s.WaitForReport();
+
+        Assert.Equal(["odd"], s.CachedNames());
+        var start = DateTime.ParseExact(s.CacheFile()["odd"]!["startTs"]!.GetValue<string>(), "MM/dd/yyyy HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(start, new DateTime(2026, 1, 5, 9, 0, 0), new DateTime(2026, 1, 5, 9, 1, 0));
+    }
+
+    [Fact]
     public void A_reply_after_the_start_up_limit_still_merges_and_the_client_reports_success_afterwards()
     {
         _server.Fault = ServerFault.SlowReply;
@@ -194,7 +228,9 @@ public sealed class AbTestFaultTests : SdkTest
 
         Assert.Empty(_server.Requests);
         Assert.Equal("from-c1", s.Value("k"));
-        Assert.Equal(["c1", "c2", "c3", "c4"], s.CachedNames());
+        // The selection's test is joined although this is not the first session: the tester chose it.
+        Assert.Equal(["c1", "c2", "c3", "c4", "t1"], s.CachedNames());
+        Assert.Equal("from-test", s.Value("j"));
     }
 
     private sealed class QaSelection(string text) : IZTRemoteConfigQaSource

@@ -5,7 +5,9 @@ namespace Flaskory.Game.LevelTools;
 /// distinct colours (ids 1..18), four layers of each, shuffled into full tubes, then two empty tubes; a deal
 /// with a tube that is already sorted is dealt again. With <see cref="RequireProof"/> only deals whose minimum
 /// the solver proves are kept, so every move target is the true minimum. Deterministic in the recipe's seed;
-/// safe to call from several threads at once.
+/// safe to call from several threads at once. Deals are judged with the solver's plain search
+/// (<see cref="SolverOptions.PlainSearch"/>): its state counts break ties between deals, so the shipped content
+/// regenerates from its seed.
 /// </summary>
 public sealed class LevelGenerator
 {
@@ -15,7 +17,7 @@ public sealed class LevelGenerator
 
     public LevelGenerator(SolverOptions? solverOptions = null, bool requireProof = true, int maxAttempts = 500)
     {
-        _solverOptions = solverOptions ?? SolverOptions.Default;
+        _solverOptions = (solverOptions ?? SolverOptions.Default) with { PlainSearch = true };
         RequireProof = requireProof;
         MaxAttempts = maxAttempts;
     }

@@ -9,28 +9,33 @@ namespace Flaskory.Game.LevelTools;
 /// arrangement is searched once.
 /// First an A* search on <see cref="LowerBound"/> proves the minimum within <see cref="SolverOptions.ProofNodeLimit"/>
 /// expansions; past that a weighted search finds some solution within <see cref="SolverOptions.FallbackNodeLimit"/>.
+/// The searches work on interned tube contents (<see cref="TubeTable"/>), make a node's children one f at a time,
+/// and give a node whose pour is known to lie on a shortest solution only that child.
 /// Deterministic: the same level and options give the same result. Thread-safe per instance call (no shared state).
 /// </summary>
 public sealed partial class LevelSolver
 {
+    /// <summary>Most tubes a level may have (the search keeps a bit a tube).</summary>
+    public const int MaxTubes = 64;
     private readonly SolverOptions _options;
 
     public LevelSolver(SolverOptions? options = null) => _options = options ?? SolverOptions.Default;
 
     /// <summary>
     /// Solves the level given as its tubes' colour ids, bottom first. Throws <see cref="ArgumentException"/> when a
-    /// tube has more than four layers, an id is outside 1..18, or a colour does not appear exactly four times.
+    /// tube has more than four layers, an id is outside 1..18, a colour does not appear exactly four times, or
+    /// there are more than <see cref="MaxTubes"/> tubes.
     /// </summary>
     public SolveResult Solve(IReadOnlyList<IReadOnlyList<int>> tubes)
     {
+        if (tubes.Count > MaxTubes) throw new ArgumentException($"{tubes.Count} tubes; at most {MaxTubes}.", nameof(tubes));
         var clock = Stopwatch.StartNew();
         var start = ToCodes(tubes);
-        var canonical = start.ToArray();
-        Array.Sort(canonical);
-        var h0 = LowerBound.Of(canonical);
+        var h0 = LowerBound.Of(start);
         if (h0 == 0) return new SolveResult(SolveStatus.Proven, [], 0, 0, clock.Elapsed);
+        if (_options.PlainSearch) return SolvePlain(start, h0, clock);
 
-        using var proof = new Search(canonical, 1, _options.ProofNodeLimit);
+        using var proof = new Search(start, 1, _options.ProofNodeLimit);
         var goal = proof.Run();
         var bound = Math.Max(h0, proof.LowerBoundReached);
         if (goal >= 0)
@@ -38,7 +43,7 @@ public sealed partial class LevelSolver
         if (proof.Exhausted) return new SolveResult(SolveStatus.Unsolvable, [], bound, proof.Expanded, clock.Elapsed);
 
         proof.Dispose();
-        using var fallback = new Search(canonical, _options.FallbackWeight, _options.FallbackNodeLimit);
+        using var fallback = new Search(start, _options.FallbackWeight, _options.FallbackNodeLimit);
         goal = fallback.Run();
         var expanded = proof.Expanded + fallback.Expanded;
         if (goal >= 0)
@@ -90,6 +95,22 @@ public sealed partial class LevelSolver
         var n = TubeCode.Count(code);
         for (var i = 0; i < n; i++) buffer[i] = TubeCode.Layer(code, i);
         return buffer[..n];
+    }
+
+    internal static void InsertionSort(Span<ushort> s)
+    {
+        for (var i = 1; i < s.Length; i++)
+        {
+            var v = s[i];
+            var j = i - 1;
+            while (j >= 0 && s[j] > v)
+            {
+                s[j + 1] = s[j];
+                j--;
+            }
+
+            s[j + 1] = v;
+        }
     }
 
     internal static void InsertionSort(Span<uint> s)

@@ -1,8 +1,8 @@
 namespace Flaskory.Game.LevelTools;
 
 /// <summary>
-/// One store and queue kept per thread between searches, so solving many levels does not allocate (and collect)
-/// large arrays for each. A search takes them and gives them back when it is disposed.
+/// One store, queue and tube table kept per thread between searches, so solving many levels does not allocate
+/// (and collect) large arrays for each. A search takes them and gives them back when it is disposed.
 /// </summary>
 internal static class SearchBuffers
 {
@@ -12,7 +12,10 @@ internal static class SearchBuffers
     [ThreadStatic]
     private static BucketQueue? _queue;
 
-    public static (StateStore Store, BucketQueue Queue) Take(int width, int primaries)
+    [ThreadStatic]
+    private static TubeTable? _tubes;
+
+    public static (StateStore Store, BucketQueue Queue, TubeTable Tubes) Take(int width, int primaries)
     {
         var store = _store;
         _store = null;
@@ -23,12 +26,18 @@ internal static class SearchBuffers
         _queue = null;
         if (queue == null || queue.Primaries < primaries) queue = new BucketQueue(primaries);
         else queue.Clear();
-        return (store, queue);
+
+        var tubes = _tubes;
+        _tubes = null;
+        if (tubes == null) tubes = new TubeTable();
+        else tubes.Reset();
+        return (store, queue, tubes);
     }
 
-    public static void Give(StateStore store, BucketQueue queue)
+    public static void Give(StateStore store, BucketQueue queue, TubeTable tubes)
     {
         _store = store;
         _queue = queue;
+        _tubes = tubes;
     }
 }

@@ -12,5 +12,12 @@ public sealed record SolverOptions
     /// <summary>Weight on the bound in the fallback's ordering (g + w·h); larger finds faster, longer solutions.</summary>
     public int FallbackWeight { get; init; } = 3;
 
+    /// <summary>
+    /// Search as the shipped content was generated: plain A* making every child at once, no pour forced. Slower
+    /// (several times on large levels), with the same minima; <see cref="SolveResult.Expanded"/> then counts the
+    /// states that search expands, by which <see cref="LevelGenerator"/> picks between deals of equal length.
+    /// </summary>
+    public bool PlainSearch { get; init; }
+
     public static SolverOptions Default { get; } = new();
 }

@@ -11,7 +11,7 @@ namespace Flaskory.Game;
 public static class TutorialLevelTemplate
 {
     public const string Path = "Prefabs/TutorialLevel";
-    public const string FirstInstruction = "Tap the bottle to pick it up";
+    public const string FirstInstruction = TutorialHand.LiftText;
 
     /// <summary>The tubes, bottom layer first.</summary>
     public static readonly ColorNames[][] Tubes =

@@ -58,21 +58,6 @@ public static class RewardModeScreens
         ui.RewardPanel = panel;
         if (ui.mainPanel != null) ui.RewardModeButton = MenuButton(ui.mainPanel, onboarding, panel);
         if (onboarding.ftueSuccess != null) onboarding.ftueSuccess.rewardBtn = ui.RewardModeButton;
-        ui.BackKeyClosers.Add(() => CloseTopmost(onboarding, panel));
-    }
-
-    /// <summary>The back key over the reward screens: the topmost one closes (the panel steps back from its information tab first).</summary>
-    public static bool CloseTopmost(FTUEController onboarding, RewardPanelController panel)
-    {
-        ArgumentNullException.ThrowIfNull(onboarding);
-        ArgumentNullException.ThrowIfNull(panel);
-        if (panel.profileTab?.secureWalletTab is { window.ActiveSelf: true } secure) secure.Hide();
-        else if (onboarding.ftueSuccess is { SceneObject.ActiveSelf: true } bonus) bonus.Hide();
-        else if (onboarding.flow1 is { SceneObject.ActiveSelf: true }) onboarding.CloseFlow1();
-        else if (panel.IsOpen && panel.profileTab?.pfpSelectionPanel is { SceneObject.ActiveInHierarchy: true }) panel.profileTab.DisableProfileEditPanel();
-        else if (panel.IsOpen) panel.HideRewardTab();
-        else return false;
-        return true;
     }
 
     // ---- the main menu's button ----
@@ -177,11 +162,14 @@ public static class RewardModeScreens
         }
 
         var controller = () => ui.RewardOnboarding;
-        Widgets.Close(card).Clicked.AddListener(() =>
+        void Close()
         {
             if (controller() is { } c) c.CloseFlow1();
             else flow.Hide();
-        });
+        }
+
+        Widgets.Close(card).Clicked.AddListener(Close);
+        StackedWindow.Answer(root, Close);
         flow.loading = Loading(card, "Creating your account...");
         flow.FTUEPopUps = pages;
         flow.Data = OnboardingTexts;
@@ -197,6 +185,7 @@ public static class RewardModeScreens
         root.SetActive(false);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 980f));
         var popup = root.AddComponent<FTUESuccess>();
+        StackedWindow.Answer(root, popup.Hide);
         Widgets.Close(card).Clicked.AddListener(popup.Hide);
         Place.FromTop(Widgets.Title(card, "Title", "Welcome bonus", new Vector2(CardLayout.ContentWidth, 90f)), 70f);
         var amount = Widgets.Amount(card, "Bonus", RewardModeArt.Token, "100", 360f, 130f);
@@ -234,6 +223,12 @@ public static class RewardModeScreens
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var panel = root.AddComponent<RewardPanelController>();
         panel.RewardTab = root;
+        // The back key: the picture choice closes first, then the panel steps back from its information tab, then closes.
+        StackedWindow.Answer(root, () =>
+        {
+            if (panel.profileTab?.pfpSelectionPanel is { SceneObject.ActiveInHierarchy: true }) panel.profileTab.DisableProfileEditPanel();
+            else panel.HideRewardTab();
+        });
 
         Widgets.Text(root, "Title", "Rewards", new Vector2(600f, 120f), Theme.TitleSize, Theme.OnBackground, bold: true, position: new Vector2(0f, 1060f));
         var home = Widgets.IconButton(root, "Home", Icons.Home, 110f, new Vector2(-450f, 1060f));
@@ -546,6 +541,7 @@ public static class RewardModeScreens
         var form = UIObject.CreateStretched("EmailForm", card);
         var tab = form.AddComponent<SecureWalletTab>();
         tab.window = root;
+        StackedWindow.Answer(root, tab.Hide);
         Widgets.Close(card).Clicked.AddListener(tab.Hide);
         CardLayout.Text(form, "Explain", "Enter your e-mail: we send you your wallet's private details.", 190f, 140f, Theme.BodySize, Theme.Body);
         var field = Field(form, "Email", "your@email.com", new Vector2(CardLayout.ContentWidth, 120f));

@@ -54,6 +54,14 @@ public sealed class CrosspromoVideoView : Component
         view.videoTitle = title;
         view.videoButton = videoButton;
         view.playButton = play;
+        // An ad card: the back key closes it before anything under it, through the hub as the game's own close does.
+        StackedWindow.Answer(root, () =>
+        {
+            ZTCrosspromo.Close();
+            if (!root.ActiveSelf) return;
+            view.videoPlayer.Stop();
+            root.SetActive(false);
+        });
         root.SetActive(false);
         return view;
     }

@@ -44,7 +44,16 @@ public sealed class ZTCrosspromoManager : ZTModuleAbstract<ZTCrosspromoManager, 
         if (_initialization != null) ZTUserConsent.OnComplete -= _initialization;
     }
 
-    public void Play() => Callbacks.RaisePlay(e => Critical("Playing Crosspromo", e));
+    public void Play()
+    {
+        if (ZentoriaSDK.IsNoAd(ZTAdType.CROSSPROMO))
+        {
+            Log("Cross-promotion removed: not played");
+            return;
+        }
+
+        Callbacks.RaisePlay(e => Critical("Playing Crosspromo", e));
+    }
 
     public void Close() => Callbacks.RaiseClose(e => Critical("Closing Crosspromo", e));
 

@@ -112,11 +112,20 @@ public abstract class ZTMediationAdAbstract<M, MP> : Component, IZTMediationAd
 
     public bool IsShowing() => _isShowing;
 
+    // The manager answers for the root's removals.
+    private bool IsRemoved() => ZTSingleton<ZTMediationManager>.Instance.IsRemoved(adType);
+
     public bool IsLoading() => _isLoading;
 
     public void Load()
     {
         if (_isLoading) return;
+        if (IsRemoved())
+        {
+            MediationInstance.Log("Ad removed, not loaded : " + TypeName + ":" + _adId);
+            return;
+        }
+
         if (_isFirstLoadRequested && IsReady()) return;
         try
         {
@@ -160,6 +169,12 @@ public abstract class ZTMediationAdAbstract<M, MP> : Component, IZTMediationAd
 
     public void Show(string placement, Action<bool>? callback)
     {
+        if (IsRemoved())
+        {
+            MediationInstance.Log("Ad removed, not shown : " + TypeName + " : " + placement);
+            return;
+        }
+
         _isShowRequested = true;
         if (IsReady() || _isLoading)
         {

@@ -110,6 +110,12 @@ public sealed class ZTPlaygapManager : ZTModuleAbstract<ZTPlaygapManager, ZTPlay
         }
 
         if (_showRequested || _isShowing) return;
+        if (ZentoriaSDK.IsNoAd(ZTAdType.OFFLINE))
+        {
+            Log("Offline ads removed: not shown");
+            return;
+        }
+
         _showRequested = true;
         Log(rewarded ? "Show rewarded requested" : "Show interstitial requested");
         _claimAfterShow = claimAfterShow;

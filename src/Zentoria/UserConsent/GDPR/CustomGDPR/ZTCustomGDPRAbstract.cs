@@ -1,4 +1,5 @@
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 using Zentoria.Core;
 using Zentoria.Tools.Utils;
 
@@ -105,6 +106,9 @@ public abstract class ZTCustomGDPRAbstract<T> : ZTGdprAbstract<T, ZTCustomGDPRSe
         window.RemoteConfigValue = entry!.RemoteConfigValue;
         window.OnValidated += OnWindowValidated;
         _currentGdpr = window;
+        // Asked again after the step (the game's privacy panel): the back key closes it and the answer stays. The
+        // first time it must be answered, so the key stops at it.
+        if (IsInitialized) StackedWindow.Answer(root, CloseWindow);
         window.ShowGDPR();
     }
 

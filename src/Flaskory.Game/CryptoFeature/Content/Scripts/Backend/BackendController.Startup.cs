@@ -77,7 +77,7 @@ public sealed partial class BackendController
 
     /// <summary>
     /// The time-remaining reply: the seconds left, and at a new period end (later than the saved one) the end is
-    /// saved and a previous-period rank of 99 or better counts one more top-100 finish.
+    /// saved and a previous-period rank from 1 to 99 counts one more top-100 finish.
     /// </summary>
     public void ConvertTimeToSeconds(string reply)
     {
@@ -93,7 +93,8 @@ public sealed partial class BackendController
         var rank = previousProfile.rank;
         if (string.IsNullOrEmpty(rank)) return;
         if (!int.TryParse(rank, NumberStyles.Integer, CultureInfo.InvariantCulture, out var place)) throw new FormatException("the previous rank is not a whole number");
-        if (place <= 99) RewardModeConstants.TotalTop100 = 1;
+        // Rank 0 (or below) is the server's answer for a player on no board: no finish to count.
+        if (place is >= 1 and <= 99) RewardModeConstants.TotalTop100 = 1;
     }
 
     private static DateTimeOffset ReadDate(string text) =>

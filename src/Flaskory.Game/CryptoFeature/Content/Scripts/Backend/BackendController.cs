@@ -100,10 +100,26 @@ public sealed partial class BackendController : Component
         BUNDLE_ID = androidBundleId;
         RMDebug.Log("The Current Platform Bundle Id is :" + BUNDLE_ID);
         RemoteConfigManager.OnRewardModeConfigLoaded += OnRewardModeConfigLoaded;
-        // The environment draw is for development runs only; a shipped run keeps the configured bases.
-        if (_settings.DebugEnvironments && Host.Launch.Debug && _settings.Environments.Count > 0)
-            UpdateEnvironment(_settings.Environments[RandomNumberGenerator.GetInt32(_settings.Environments.Count)]);
     }
+
+    /// <summary>
+    /// The environment panel of a "--debug" run (none otherwise): it gets this client and starts, which may draw the
+    /// environment this run works against (see <see cref="EnvironmentUI"/>).
+    /// </summary>
+    public EnvironmentUI? DebugUI
+    {
+        get => _debugUI;
+        set
+        {
+            _debugUI = value;
+            if (value == null || !Host.Launch.Debug) return;
+            value.SetReference(this);
+            value.environments.InsertRange(0, _settings.Environments);
+            value.SceneObject.SetActive(true);
+        }
+    }
+
+    private EnvironmentUI? _debugUI;
 
     protected override void OnDestroyed()
     {

@@ -73,6 +73,7 @@ public sealed partial class LeaderboardPanel
     public static LeaderboardPanel BuildWindow(SceneObject? parent = null)
     {
         var root = Widgets.Window(WindowName, ScreenLayer.Prompt, parent);
+        StackedWindow.Answer(root, () => root.SetActive(false));
         root.SetActive(false);
         var card = Widgets.Card(root, "Frame", DefaultSize + new Vector2(0f, 60f));
         var panel = Create(card, DefaultSize);

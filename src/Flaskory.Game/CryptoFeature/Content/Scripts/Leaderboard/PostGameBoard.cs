@@ -83,6 +83,7 @@ public static class PostGameBoard
 
         var next = Widgets.Pill(root, "Continue", "Continue", new Vector2(720f, 170f), position: new Vector2(0f, -820f), fontSize: Theme.ButtonTextLargeSize);
         next.Clicked.AddListener(board.Hide);
+        StackedWindow.Answer(root, board.Hide);
         return board;
     }
 }

@@ -23,13 +23,13 @@ public static class RewardModeNotices
         var holder = new SceneObject(Name, parent);
         var controller = holder.AddComponent<RewardModeNotificationController>();
 
-        var reset = Widgets.Window(ResetName, ScreenLayer.Prompt, holder);
+        var reset = Widgets.Window(ResetName, ScreenLayer.Prompt, holder, controller.HideNotification);
         Card(reset, controller, LeaderboardArt.Medal(1), "New daily leaderboard on!",
             "A fresh board has started. Every level you win climbs it, and the top places share the tokens.", "Let's go");
         reset.SetActive(false);
         controller.leaderboardResetNotification = reset;
 
-        var winner = Widgets.Window(WinnerName, ScreenLayer.Prompt, holder);
+        var winner = Widgets.Window(WinnerName, ScreenLayer.Prompt, holder, controller.HideNotification);
         var winnerCard = Card(winner, controller, LeaderboardArt.Token, "You are a winner!",
             "Your place on the last board earned tokens. Open the reward panel to see them.", "Great", bodyTop: 560f);
         controller.WinnerTitle = CardLayout.Text(winnerCard, "Message", "", 440f, 90f, Theme.HeadingSize, Theme.Accent, bold: true);

@@ -66,7 +66,8 @@ public sealed class CryptoInfo : Component
 
         if (RewardModeConstants.TransactionStatus == 1)
         {
-            if (MakingTransaction)
+            // A claim still in flight (from this panel or another) is waited for, not settled.
+            if (MakingTransaction || InFlight)
             {
                 SetClaimLook(false);
                 transactionInfo?.ChangeTransactionStatus(TransactionStatus.InProcess);
@@ -81,6 +82,12 @@ public sealed class CryptoInfo : Component
 
     public void OnClaimTokenClicked()
     {
+        if (InFlight)
+        {
+            RMDebug.Log("Claim Tokens : a claim is in flight");
+            return;
+        }
+
         if (Threshold > Pending) ThresholdTooltip();
         else
         {
@@ -192,17 +199,21 @@ public sealed class CryptoInfo : Component
 
     public void OpenUrl(string url) => RewardLinks.Open(url);
 
-    // After a claim's answer: the claim button back when something is still pending.
+    // After a claim's answer: the claim button back when something is still pending and the claim has settled
+    // (its first success comes before the pending reward is read again).
     private void AfterAnswer()
     {
         if (Pending <= 0) ShowRewards(false);
         else
         {
             ShowRewards(true);
-            if (claimTokens != null) claimTokens.Interactable = true;
-            SetLook(claimTokens, true);
+            var usable = !InFlight;
+            if (claimTokens != null) claimTokens.Interactable = usable;
+            SetLook(claimTokens, usable);
         }
     }
+
+    private static bool InFlight => Wallet.Instance is { IsTransactionInFlight: true };
 
     private void ShowRewards(bool available)
     {

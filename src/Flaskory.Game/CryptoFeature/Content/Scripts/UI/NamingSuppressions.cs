@@ -20,3 +20,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Flaskory.Game.RewardMode.StatusStrip", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Flaskory.Game.RewardMode.CryptoTransactionInfo", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Flaskory.Game.RewardMode.RequestStatus", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Flaskory.Game.RewardMode.EnvironmentUI", Justification = "Name given by the game design.")]

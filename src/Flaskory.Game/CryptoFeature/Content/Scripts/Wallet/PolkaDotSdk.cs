@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace Flaskory.Game.RewardMode;
@@ -35,13 +36,28 @@ public sealed class PolkaDotSdk : Wallet
 
     public override void LogoutFromWallet(Action successCallback, Action failCallback) => RMDebug.Log("Wallet Logout Callback !");
 
-    /// <summary>Claims the pending reward: success at once and again once the pending reward has been read again.</summary>
+    /// <summary>
+    /// Claims the pending reward: success at once and again once the pending reward has been read again; the
+    /// transaction is in flight until that second answer (or the failure). A transaction asked for while one is in
+    /// flight is refused: nothing is sent and neither callback runs.
+    /// </summary>
     public override void SendTransaction(Action successCallback, Action failCallback)
     {
+        if (IsTransactionInFlight)
+        {
+            RMDebug.Log("A transaction is already in flight: nothing more is sent");
+            return;
+        }
+
+        IsTransactionInFlight = true;
         transactionSuccess = successCallback;
         transactionFailed = failCallback;
         RMDebug.Log("Calling Transaction Payload");
-        BackendController.ClaimRewardsImmutable(OnTransactionSuccess, () => transactionFailed?.Invoke());
+        BackendController.ClaimRewardsImmutable(OnTransactionSuccess, () =>
+        {
+            IsTransactionInFlight = false;
+            transactionFailed?.Invoke();
+        });
     }
 
     /// <summary>The balance in the smallest unit; <paramref name="onfailed"/> when it could not be read.</summary>
@@ -59,7 +75,20 @@ public sealed class PolkaDotSdk : Wallet
     private void OnTransactionSuccess()
     {
         RMDebug.Log("Claim Successfull From Endpoint");
-        transactionSuccess?.Invoke();
-        BackendController.FetchRewardsData(transactionSuccess);
+        var success = transactionSuccess;
+        success?.Invoke();
+        if (BackendController.Instance is { } client) StartRoutine(ReadPendingAgain(client, success));
+        else IsTransactionInFlight = false;
+    }
+
+    // The transaction ends with the read of the pending reward, whether or not it succeeds.
+    private IEnumerator ReadPendingAgain(BackendController client, Action? success)
+    {
+        yield return client.GetRewardsPending(() =>
+        {
+            IsTransactionInFlight = false;
+            success?.Invoke();
+        });
+        IsTransactionInFlight = false;
     }
 }

@@ -26,6 +26,9 @@ public abstract class Wallet : Component
 
     public abstract void LogoutFromWallet(Action successCallback, Action failCallback);
 
+    /// <summary>A transaction was sent and has not yet had its last answer: no other may be sent meanwhile.</summary>
+    public bool IsTransactionInFlight { get; protected set; }
+
     public abstract void SendTransaction(Action successCallback, Action failCallback);
 
     public abstract void CheckBalance(Action<BigInteger> onsuccess, Action onfailed);

@@ -257,6 +257,12 @@ public sealed class ZTAmazonWithMax : ZTModuleAbstract<ZTAmazonWithMax, ZTMediat
     private IAmazonBidRequest? Bid(ZTAdType format, ZTAdType extraFormat, Func<IAmazonAdsSdk, IAmazonBidRequest> create,
         string? succeeded, string? failed)
     {
+        if (ZTSingleton<ZTMediationManager>.Instance.IsRemoved(format))
+        {
+            Log(format + " removed: no bid requested");
+            return null;
+        }
+
         var unit = _max?.GetDefaultAdUnit(format);
         if (Sdk is not { } sdk)
         {
