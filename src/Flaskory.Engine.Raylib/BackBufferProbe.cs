@@ -36,6 +36,9 @@ internal sealed unsafe class BackBufferProbe
     /// <summary>Whether the back buffer was seen to keep its picture.</summary>
     public bool Preserved { get; private set; }
 
+    /// <summary>Whether GL draws on the CPU here (known from the first drawn frame on).</summary>
+    public bool Software { get; private set; }
+
     /// <summary>Whether a renderer name is one of a CPU rasteriser.</summary>
     public static bool IsSoftware(string? renderer) =>
         renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
@@ -50,8 +53,8 @@ internal sealed unsafe class BackBufferProbe
         switch (_step)
         {
             case Step.Ask:
-                var software = GetString != null && ReadPixels != null && IsSoftware(Marshal.PtrToStringAnsi((IntPtr)GetString(Renderer)));
-                _step = software ? Step.MarkFirst : Step.Done;
+                Software = GetString != null && ReadPixels != null && IsSoftware(Marshal.PtrToStringAnsi((IntPtr)GetString(Renderer)));
+                _step = Software ? Step.MarkFirst : Step.Done;
                 return false;
             case Step.ReadFirst:
                 _step = Near(Read(), First) ? Step.MarkSecond : Step.Done;

@@ -103,6 +103,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether frames may be drawn in part here (the back buffer was seen to keep its picture).</summary>
     public bool CanDrawInPart => _probe.Preserved;
 
+    /// <summary>Whether GL draws on the CPU here, where frames are drawn in part if the back buffer allows.</summary>
+    internal bool OnCpuRasteriser => _probe.Software;
+
     /// <summary>Draws the next frame whatever it holds, and whole (after a resize or when a capture needs it).</summary>
     public void Invalidate() => _invalid = true;
 

@@ -174,8 +174,14 @@ public class RaylibRendererBatchTests
         var part = Frame40(true, out var partly);
         var whole = Frame40(false, out var wholly);
 
-        Assert.True(partly.CanDrawInPart, "the back buffer of the software renderer did not keep its picture");
-        Assert.InRange(partly.FramesDrawnInPart, 30, 40);
+        // The window tests draw with Mesa's llvmpipe, whose back buffer keeps its picture; a GPU draws every frame whole.
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == "1") Assert.True(partly.OnCpuRasteriser, "software GL was not recognised");
+        if (partly.OnCpuRasteriser)
+        {
+            Assert.True(partly.CanDrawInPart, "the back buffer of the software renderer did not keep its picture");
+            Assert.InRange(partly.FramesDrawnInPart, 30, 40);
+        }
+
         Assert.Equal(0, wholly.FramesDrawnInPart);
         Assert.Equal(0, Differences(part, whole));
     }
