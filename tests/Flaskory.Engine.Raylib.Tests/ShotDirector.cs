@@ -20,7 +20,7 @@ public abstract class ShotDirector : Component
     public Dictionary<string, PixelImage> Shots { get; } = [];
 
     /// <summary>Runs the layout audit on every captured screen.</summary>
-    public bool Audit { get; set; }
+    public bool Audit { get; set; } = true;
 
     /// <summary>Each audited screen with what the audit found on it (screens with nothing found are left out).</summary>
     public Dictionary<string, List<LayoutFinding>> Findings { get; } = [];
@@ -49,6 +49,8 @@ public abstract class ShotDirector : Component
             found = [new LayoutFinding(LayoutFault.Outside, name, "the audit failed: " + e)];
         }
 
-        if (found.Count > 0) Findings[name] = found;
+        if (found.Count == 0) yield break;
+        Findings[name] = found;
+        File.AppendAllLines(Path.Combine(Folder, "layout-audit.txt"), found.Select(f => name + ": " + f));
     }
 }

@@ -56,7 +56,8 @@ public static class LayoutAudit
     // Covers and text colours fainter than this do not count (a cover fading out, a hidden text).
     private const float CoverAlpha = 0.5f;
     private const float VisibleAlpha = 0.05f;
-    private const float OpaqueAlpha = 0.85f;
+    // A graphic at least this opaque drawn over a part hides it from the player's reading (a card, a veil, a dim).
+    private const float OpaqueAlpha = 0.5f;
     private const float Slack = 0.5f;
     private static readonly RectF Unclipped = new(-1e7f, -1e7f, 2e7f, 2e7f);
 

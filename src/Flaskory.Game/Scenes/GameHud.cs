@@ -119,7 +119,10 @@ public sealed class GameHud : Component
         RewardedAdButtons.Fit(hud.GhostTubeButton, "PartialGhostTube");
         ui.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
 
-        var version = Place.Pin(HeaderText(root, "Version", new Vector2(0f, VersionY), Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.6f)), Edges.Bottom);
+        // On a faint plate, so that it reads on every background a level draws behind it (a light journey sky too).
+        var plate = Place.Pin(Widgets.Panel(root, "VersionPlate", new Vector2(480f, 66f), Theme.Dim.WithAlpha(0.5f), new Vector2(0f, VersionY)), Edges.Bottom);
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        var version = Widgets.FillLabel(plate, "Version", "", Theme.FinePrintSize, Theme.OnBackgroundSoft.WithAlpha(0.85f));
         version.SceneObject.AddComponent<GameVersion>().txt = version;
         hud.VersionLabel = version;
 
@@ -364,7 +367,7 @@ public sealed class GameHud : Component
     {
         // The row stands on the bottom edge: its anchored y is measured from there.
         var y = BoosterRowCentre(AdsManager.bannerShowing) + Place.Reference.Y / 2f;
-        if (VersionLabel?.SceneObject.Rect() is { } version)
+        if (VersionLabel?.SceneObject.Parent?.Rect() is { } version)
         {
             var versionY = VersionY + (AdsManager.bannerShowing ? BannerRoom : 0f) + Place.Reference.Y / 2f;
             if (version.AnchoredPosition.Y != versionY) version.AnchoredPosition = version.AnchoredPosition with { Y = versionY };

@@ -79,7 +79,7 @@ public static class JourneyScreens
         lockedThumb.Color = new EngineColor(1f, 1f, 1f, 0.45f);
         Widgets.Icon(lockedThumb.SceneObject, "Lock", Icons.Lock, 80f);
         // The hint belongs to the locked entry: it shows and hides with it.
-        var hint = Widgets.Panel(locked, "LockedHint", new Vector2(400f, 150f), Theme.Background.WithAlpha(0.85f), new Vector2(300f, 0f));
+        var hint = Widgets.Panel(locked, "LockedHint", new Vector2(440f, 190f), Theme.Background.WithAlpha(0.85f), new Vector2(320f, 0f));
         hint.GetComponent<Image>()!.RaycastTarget = false;
         var hintText = Widgets.FillLabel(hint, "Text", "", Theme.MinBodySize, Theme.OnBackground);
         hintText.SceneObject.Rect().OffsetMin = new Vector2(20f, 8f);
@@ -151,7 +151,7 @@ public static class JourneyScreens
         timer.GetComponent<Image>()!.Sprite = KitShapes.Pill;
         timer.GetComponent<Image>()!.RaycastTarget = false;
         Place.FromTop(timer, 160f, new Vector2(460f, 120f), 190f);
-        Widgets.Text(timer, "Caption", "ENDS IN", new Vector2(160f, 60f), Theme.MinBodySize, Theme.Muted, bold: true, position: new Vector2(-130f, 0f));
+        Widgets.Text(timer, "Caption", "ENDS IN", new Vector2(210f, 60f), Theme.MinBodySize, Theme.Muted, bold: true, position: new Vector2(-128f, 0f));
         var time = Place.FromTop(Widgets.Text(card, "TimerLabel", "", new Vector2(260f, 90f), Theme.HeadingSize, Theme.Title, bold: true), 175f, 270f);
         ShrinkToFit.Add(time, Theme.MinBodySize);
 

@@ -38,7 +38,8 @@ public sealed class MascotMenuEntry : Component
         entry.Manager = ui;
         entry.Button = button;
         entry.Figure = MascotFigure.Create(o, "Mascot", 170f, new Vector2(0f, 4f));
-        var pill = Widgets.Panel(o, "Caption", new Vector2(240f, 64f), Theme.Accent, new Vector2(0f, -118f));
+        // Two lines at most ("Back at" over its time) at the readable size.
+        var pill = Widgets.Panel(o, "Caption", new Vector2(270f, 112f), Theme.Accent, new Vector2(0f, -140f));
         var image = pill.GetComponent<Image>()!;
         image.Sprite = KitShapes.Pill;
         image.RaycastTarget = false;

@@ -122,7 +122,9 @@ public sealed partial class SpinWheel
             segment.Rect().LocalEulerAngles = new Vector3(0f, 0f, -c);
             Widgets.Icon(segment, "Icon", items[i].itemSp ?? SpinWheelArt.IconOf(items[i].itemName), 110f, new Vector2(0f, 45f)).RaycastTarget = false;
             var caption = items[i].itemName == SpinItemName.spins ? "Again" : "×" + items[i].quantity.ToString("N0", CultureInfo.InvariantCulture);
-            var label = Widgets.Text(segment, "Quantity", caption, new Vector2(200f, 70f), Theme.HeadingSize, Flaskory.Engine.Color.White, position: new Vector2(0f, -55f), bold: true);
+            // Dark on the light segments (yellow, green, orange, sky), white on the deep ones.
+            var ink = LayoutAudit.Luminance(SpinWheelArt.FaceColour(i, items.Length)) > 0.3f ? Theme.Title : Flaskory.Engine.Color.White;
+            var label = Widgets.Text(segment, "Quantity", caption, new Vector2(200f, 70f), Theme.HeadingSize, ink, position: new Vector2(0f, -55f), bold: true);
             label.RaycastTarget = false;
         }
 

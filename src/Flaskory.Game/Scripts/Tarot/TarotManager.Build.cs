@@ -234,7 +234,7 @@ public sealed partial class TarotManager
         Place.FromTop(Widgets.Title(card, "Title", "Black hole!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
         Place.FromTop(Widgets.Icon(card, "Hole", TarotArt.BlackHole, 300f), 170f);
         Place.FromTop(Widgets.Body(card, "Body", "It swallowed your jackpot. Watch a video to keep it and play on, or leave with nothing.",
-            new Vector2(CardLayout.ContentWidth, 130f)), 490f);
+            new Vector2(CardLayout.ContentWidth, 162f)), 476f);
         var amounts = Place.FromTop(UIObject.Create("Amounts", card), 640f, new Vector2(CardLayout.ContentWidth, 100f));
         totalCoinTxt_BlackHole = Widgets.Amount(amounts, "Coins", Icons.Coin, "0", 320f, 100f, new Vector2(-170f, 0f));
         totalGemTxt_BlackHole = Widgets.Amount(amounts, "Gems", Icons.Gem, "0", 280f, 100f, new Vector2(200f, 0f));

@@ -48,7 +48,7 @@ public static class WeeklyBoardScreen
             var place = Place.FromTop(Widgets.Panel(card, "Podium" + i, new Vector2(250f, 170f), Medals[i].WithAlpha(0.25f)), podiumTop[i], new Vector2(250f, 170f), podiumX[i]);
             var medal = Widgets.Panel(place, "Medal", new Vector2(64f, 64f), Medals[i], new Vector2(0f, 40f));
             medal.GetComponent<Image>()!.Sprite = KitShapes.Disc;
-            Widgets.Text(medal, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(60f, 60f), Theme.BodySize, Theme.AccentText, bold: true);
+            Widgets.Text(medal, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(60f, 60f), Theme.BodySize, Theme.Title, bold: true);
             podium[i] = Widgets.Text(place, "Name", "", new Vector2(236f, 60f), Theme.MinBodySize, Theme.Title, bold: true, position: new Vector2(0f, -40f));
         }
 

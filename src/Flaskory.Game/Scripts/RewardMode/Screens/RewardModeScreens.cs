@@ -520,9 +520,10 @@ public static class RewardModeScreens
             var open = Widgets.Text(header, "Open", "+", new Vector2(90f, 100f), Theme.TitleSize, Theme.Accent, bold: true, position: new Vector2(TabInner / 2f - 50f, 0f));
             var close = Widgets.Text(header, "Close", "–", new Vector2(90f, 100f), Theme.TitleSize, Theme.Accent, bold: true, position: new Vector2(TabInner / 2f - 50f, 0f));
             close.SceneObject.SetActive(false);
-            var content = Place.FromTop(Widgets.Text(entry, "Body", body, new Vector2(TabInner, 150f), Theme.BodySize, Theme.Body, align: TextHAlign.Left), 110f);
+            var content = Place.FromTop(Widgets.Text(entry, "Body", body, new Vector2(TabInner, 170f), Theme.BodySize, Theme.Body, align: TextHAlign.Left), 110f);
             content.SceneObject.SetActive(false);
             var rule = entry.AddComponent<InfoRuleButton>();
+            rule.BodyHeight = 180f;
             rule.toggle = button;
             rule.content = content.SceneObject;
             rule.openIcon = open.SceneObject;

@@ -141,7 +141,7 @@ public sealed partial class LeaderboardPanel
         var top = PodiumHeight / 2f;
         var medal = Widgets.Icon(column, "Medal", KitShapes.Disc, 96f, new Vector2(0f, top - 60f));
         medal.Color = place switch { 1 => LeaderboardArt.Gold, 2 => LeaderboardArt.Silver, _ => LeaderboardArt.Bronze };
-        info.playerRank = Widgets.Text(column, "Rank", place.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(96f, 80f), Theme.HeadingSize, EngineColor.White, bold: true, position: new Vector2(0f, top - 60f));
+        info.playerRank = Widgets.Text(column, "Rank", place.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(96f, 80f), Theme.HeadingSize, Theme.Title, bold: true, position: new Vector2(0f, top - 60f));
         info.playerImage = Widgets.Icon(column, "Avatar", LeaderboardArt.Avatar, 110f, new Vector2(0f, top - 170f));
         info.playerName = Widgets.Text(column, "Name", "", new Vector2(PodiumWidth - 30f, 60f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(0f, top - 258f));
         info.playerName.WordWrap = false;

@@ -31,7 +31,7 @@ public static class RewardModeNotices
 
         var winner = Widgets.Window(WinnerName, ScreenLayer.Prompt, holder, controller.HideNotification);
         var winnerCard = Card(winner, controller, LeaderboardArt.Token, "You are a winner!",
-            "Your place on the last board earned tokens. Open the reward panel to see them.", "Great", bodyTop: 560f);
+            "Your place on the last board earned tokens. Open the reward panel to see them.", "Great", bodyTop: 530f);
         controller.WinnerTitle = CardLayout.Text(winnerCard, "Message", "", 440f, 90f, Theme.HeadingSize, Theme.Accent, bold: true);
         winner.SetActive(false);
         controller.winnerNotification = winner;
@@ -44,7 +44,7 @@ public static class RewardModeNotices
         Widgets.Close(card).Clicked.AddListener(controller.HideNotification);
         Place.FromTop(Widgets.Icon(card, "Art", art, 220f), 70f);
         Place.FromTop(Widgets.Title(card, "Title", title, new Vector2(CardLayout.ContentWidth, 90f)), 320f);
-        Place.FromTop(Widgets.Body(card, "Body", body, new Vector2(CardLayout.ContentWidth, 150f)), bodyTop);
+        Place.FromTop(Widgets.Body(card, "Body", body, new Vector2(CardLayout.ContentWidth, 170f)), bodyTop);
         CardLayout.Pill(card, "Ok", pill, 710f, new Vector2(600f, Theme.ButtonHeight)).Clicked.AddListener(controller.HideNotification);
         return card;
     }
