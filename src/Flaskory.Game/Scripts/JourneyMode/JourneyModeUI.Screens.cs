@@ -103,7 +103,12 @@ public static class JourneyScreens
         Widgets.Icon(back, "Chevron", Icons.Chevron, 66f).SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         backButton.Clicked.AddListener(screens.EventBackBtn);
         screens.eventBackBtn = back;
-        foreach (var o in (ReadOnlySpan<SceneObject>)[unlocked, locked, tasks, back]) o.SetActive(false);
+        foreach (var o in (ReadOnlySpan<SceneObject>)[unlocked, locked, tasks, back])
+        {
+            // Under the HUD's top left corner buttons, however wide or tall the window.
+            Place.Pin(o, Edges.Top | Edges.Left);
+            o.SetActive(false);
+        }
     }
 
     // A HUD entry: a white tile with a picture and a caption under it, taking taps.
