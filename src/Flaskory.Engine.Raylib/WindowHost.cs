@@ -228,8 +228,16 @@ public sealed class WindowHost : IDisposable
     private void EndFrame(double frameStart, bool unpaced)
     {
         var drawn = Renderer.Presented;
-        if (drawn) EndDrawing();
-        else PollInputEvents();
+        if (drawn)
+        {
+            Renderer.BeforeSwap();
+            EndDrawing();
+        }
+        else
+        {
+            PollInputEvents();
+        }
+
         var work = _clock.Elapsed.TotalSeconds - frameStart;
         Host.ReportFrameWork(work);
         if (unpaced) return;
@@ -303,6 +311,7 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            Renderer.Dispose();
             _font.Dispose();
             MouseButtonEvents.Uninstall();
             CloseWindow();
