@@ -3,6 +3,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI.Kit;
 using Flaskory.Game;
+using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Engine.Raylib.Tests;
 

@@ -5,6 +5,7 @@ using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 
 namespace Flaskory.Game;
 

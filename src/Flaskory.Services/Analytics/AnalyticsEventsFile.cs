@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
+using Flaskory.Services.Json;
 
 namespace Flaskory.Services.Analytics;
 
@@ -26,7 +27,7 @@ public static class AnalyticsEventsFile
             ["service"] = call.Service,
             ["call"] = call.Call,
             ["args"] = call.Args,
-        }, ServicesJsonContext.Plain.DictionaryStringObject);
+        }, EventLineJsonContext.Plain.DictionaryStringObject);
         try { EventLinesFile.Append(path, line); }
         catch (IOException e) { Log.Warning("[Analytics stand-in] Could not append to " + FileName + ": " + e.Message); }
     }

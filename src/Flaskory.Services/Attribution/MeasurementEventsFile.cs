@@ -4,6 +4,7 @@ using System.Text.Json;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Services.Analytics;
+using Flaskory.Services.Json;
 
 namespace Flaskory.Services.Attribution;
 
@@ -28,7 +29,7 @@ public static class MeasurementEventsFile
             ["service"] = call.Service,
             ["call"] = call.Call,
             ["args"] = call.Args,
-        }, ServicesJsonContext.Plain.DictionaryStringObject);
+        }, EventLineJsonContext.Plain.DictionaryStringObject);
         try { EventLinesFile.Append(path, line); }
         catch (IOException e) { Log.Warning("[" + call.Service + " stand-in] Could not append to " + fileName + ": " + e.Message); }
     }

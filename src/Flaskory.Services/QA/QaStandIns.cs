@@ -24,7 +24,7 @@ public static class QaStandIns
     {
         var host = EngineHost.Current;
         settings ??= host.Resources.Exists(QaStandInSettings.PATH)
-            ? host.Resources.Load(QaStandInSettings.PATH, ServicesJsonContext.Default.QaStandInSettings) ?? new QaStandInSettings()
+            ? host.Resources.Load(QaStandInSettings.PATH, QaJsonContext.Default.QaStandInSettings) ?? new QaStandInSettings()
             : new QaStandInSettings();
         var companion = CompanionInstalled(settings.CompanionInstalled, Environment.GetEnvironmentVariable(CompanionVariable));
         ZTAppChecker.Platform = app => companion && (app == ZTQAModeConsole.ZT_QA_APP_ID || app == ZTQAModeConsole.ZT_QA_APP_SCHEME);

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 
 namespace Flaskory.Game.Tests.Architecture;
 

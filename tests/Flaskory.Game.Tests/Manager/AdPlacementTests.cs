@@ -5,6 +5,7 @@ using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
 using Zentoria.Analytics;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Flaskory.Game.Tests.Manager;

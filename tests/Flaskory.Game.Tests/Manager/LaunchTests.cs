@@ -3,6 +3,7 @@ using Flaskory.Engine.Platform;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 
 namespace Flaskory.Game.Tests.Manager;
 

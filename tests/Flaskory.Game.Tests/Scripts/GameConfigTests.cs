@@ -3,6 +3,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Game.Tests.Scripts;

@@ -1,4 +1,5 @@
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Tests.Support;

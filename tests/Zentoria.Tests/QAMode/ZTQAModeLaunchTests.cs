@@ -5,9 +5,11 @@ using Flaskory.Engine.Input;
 using Flaskory.Engine.UI;
 using Zentoria.Core;
 using Zentoria.Core.QAMode;
+using Zentoria.Core.Settings;
 using Zentoria.RemoteConfig;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tests.Support;
+using Zentoria.Tools.Debugging;
 
 namespace Zentoria.Tests.QAMode;
 

@@ -3,6 +3,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Zentoria.Core.Modules;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 
 namespace Flaskory.Game;
 

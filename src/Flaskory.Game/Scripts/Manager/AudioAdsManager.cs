@@ -1,6 +1,7 @@
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Audio;
 
 namespace Flaskory.Game;

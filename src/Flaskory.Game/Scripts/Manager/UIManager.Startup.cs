@@ -8,6 +8,7 @@ using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
 using Zentoria.Analytics;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Core.StartupPopups;
 using Zentoria.UserConsent.ATT.OrvexATT;

@@ -3,7 +3,9 @@ using Flaskory.Engine.Events;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Zentoria.Core.Settings;
 using Zentoria.Tools;
+using Zentoria.Tools.Debugging;
 
 namespace Zentoria.Core.QAMode;
 

@@ -1,6 +1,7 @@
 using Flaskory.Engine;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
 

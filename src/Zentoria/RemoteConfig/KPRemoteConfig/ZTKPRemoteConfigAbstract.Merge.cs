@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;

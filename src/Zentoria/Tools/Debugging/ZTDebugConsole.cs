@@ -3,6 +3,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Threading;
 using Flaskory.Engine.UI;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.Tools.Debugging;
 

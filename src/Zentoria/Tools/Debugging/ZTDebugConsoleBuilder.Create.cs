@@ -5,7 +5,8 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
-using Zentoria.Tools.Debugging;
+
+namespace Zentoria.Tools.Debugging;
 
 // The debug tools built in code: a canvas of their own above everything, kept across scene loads.
 public sealed partial class ZTDebugConsoleBuilder

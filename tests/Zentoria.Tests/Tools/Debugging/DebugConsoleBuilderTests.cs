@@ -4,6 +4,7 @@ using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Tests.Support;
+using Zentoria.Tools.Debugging;
 
 namespace Zentoria.Tests.Tools.Debugging;
 

@@ -3,6 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Monetization.Ads.Mediation;

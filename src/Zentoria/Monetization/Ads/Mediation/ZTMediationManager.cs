@@ -3,6 +3,7 @@ using Flaskory.Engine.Events;
 
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
 

@@ -3,6 +3,7 @@ using Flaskory.Engine.Audio;
 using Flaskory.Engine.Routines;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.Monetization.Ads.OfflineAds;

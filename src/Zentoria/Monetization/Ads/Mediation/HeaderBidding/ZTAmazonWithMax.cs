@@ -3,6 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Tools.Utils;
 

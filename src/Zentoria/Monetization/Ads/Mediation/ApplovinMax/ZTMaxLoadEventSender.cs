@@ -3,12 +3,12 @@ using Flaskory.Engine.Hosting;
 using Zentoria.Analytics;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Core.Utils;
-using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
-namespace Zentoria.Monetization.Ads.Mediation.LoadEvents;
+namespace Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 
 /// <summary>
 /// Reports what the mediation SDK says about each load of any format as Firebase design events: the ad that won

@@ -3,6 +3,8 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
+namespace Zentoria.Core.Settings;
+
 /// <summary>
 /// A component that is the scene singleton of its class. <see cref="Instance"/> finds the live instance, keeps the
 /// first of several (destroying the other components) or creates one on a new object; a created instance's

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Core.Utils;
 
 /// <summary>Keeps its object across scene loads; a later copy destroys its own object at creation.</summary>

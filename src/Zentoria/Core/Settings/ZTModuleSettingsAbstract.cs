@@ -1,7 +1,8 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
-using Zentoria.Core.Settings;
+
+namespace Zentoria.Core.Settings;
 
 /// <summary>
 /// Base of a settings asset loaded by resource path ("Zentoria/ZT&lt;Name&gt;Settings"). <see cref="settings"/> loads

@@ -1,4 +1,5 @@
 using Flaskory.Engine.Web;
+using Zentoria.Core.Settings;
 using Zentoria.Core.Utils;
 using Zentoria.Core;
 using Zentoria.RemoteConfig.KPRemoteConfig;
