@@ -64,6 +64,7 @@ public sealed class FullWalkDirector : ShotDirector
         ("main-menu", MainMenuScreens),
         ("ads", AdOfEachFormat),
         ("levels", LevelsToTheLast),
+        ("level-panels", LevelPanels),
         ("reward-mode", RewardModeScreens),
         ("screens", EveryScreen),
     ];
@@ -278,6 +279,51 @@ public sealed class FullWalkDirector : ShotDirector
         LevelReached = GameManager.currLvlNum + 1;
         yield return Wait.Frames(20);
         yield return Capture("18-level-" + LastLevel);
+    }
+
+    // The panels a level raises, each answered by its own button: no more moves (the extra tube), pause (the back
+    // key), the fail state (restart) and the lose panel (retry), an interstitial closed where one comes. Leaves the
+    // last level in play.
+    private IEnumerator LevelPanels()
+    {
+        var ui = UI;
+        var panels = Host.FindFirst<GameHud>()!.Panels!;
+        ui.NoMoreMovesShown = true;
+        ui.ShowNoMorePanel();
+        yield return Until(() => panels.NoMoreMoves.ActiveInHierarchy, "the no-more-moves panel");
+        yield return Wait.Frames(20);
+        yield return Capture("18a-no-more-moves");
+        yield return Press(panels.NmmTube!.Button);
+        yield return Until(() => !panels.NoMoreMoves.ActiveInHierarchy && Playing(), "the level after the extra tube");
+
+        Input!.PressKey(Key.Back);
+        yield return Until(() => ui.IsPaused(), "the pause panel");
+        yield return Wait.Frames(20);
+        yield return Capture("18b-pause");
+        yield return Back(() => !ui.IsPaused() && Playing(), "play after the pause");
+
+        ui.FailState();
+        yield return Until(() => panels.FailState.ActiveInHierarchy, "the fail-state popup");
+        yield return Wait.Frames(20);
+        yield return Capture("18c-fail-state");
+        yield return Press(panels.FailRestartButton!);
+        yield return AfterRestart("the level restarted");
+
+        ui.GameLose();
+        yield return Until(() => panels.Lose.ActiveInHierarchy, "the lose panel");
+        yield return Wait.Frames(20);
+        yield return Capture("18d-lose-panel");
+        yield return Press(panels.RetryButton!);
+        yield return AfterRestart("the level retried");
+    }
+
+    // A restart may bring an interstitial first: it is closed, then the level plays again.
+    private IEnumerator AfterRestart(string what)
+    {
+        yield return Until(() => Sdk.FullScreenCard != null || Playing(), what);
+        if (Sdk.FullScreenCard != null) yield return CloseCard();
+        yield return Until(Playing, what);
+        yield return Wait.Frames(10);
     }
 
     // The reward mode against the local server, from the menu's button (open since level 5): the onboarding's
