@@ -300,6 +300,12 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Until(() => ui.IsPaused(), "the pause panel");
         yield return Wait.Frames(20);
         yield return Capture("18b-pause");
+        // The window turned the other way while paused: the overlay, the level and the HUD follow it, and back.
+        var (w, h) = (Host.Screen.Width, Host.Screen.Height);
+        var (tw, th) = w > h ? (450, 975) : (900, 600);
+        yield return Resized(tw, th);
+        yield return Capture("18b-pause-resized");
+        yield return Resized(w, h);
         yield return Back(() => !ui.IsPaused() && Playing(), "play after the pause");
 
         ui.FailState();
@@ -315,6 +321,13 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Capture("18d-lose-panel");
         yield return Press(panels.RetryButton!);
         yield return AfterRestart("the level retried");
+    }
+
+    private IEnumerator Resized(int width, int height)
+    {
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        yield return Until(() => Host.Screen.Width == width && Host.Screen.Height == height, $"the window at {width}x{height}");
+        yield return Wait.Frames(20);
     }
 
     // A restart may bring an interstitial first: it is closed, then the level plays again.

@@ -86,7 +86,7 @@ public sealed class FullWalkWindowTests : IDisposable
             f => Assert.True(director.AdsShown.GetValueOrDefault(f) > 0, "no " + f + " shown"));
         foreach (var name in new[] { "01-consent", "02-tutorial", "02-tutorial-pour", "03-level-hud", "04-won-panel", "05-goal-page", "06-won-road-interstitial", "07-main-menu",
                      "08-shop", "09-spin", "10-piggy", "11-level-selection", "12-settings", "13-coin-chest", "14-ad-rewarded", "15-ad-mrec", "16-ad-app-open",
-                     "17-ad-banner", "18-level-" + FullWalkDirector.LastLevel, "18a-no-more-moves", "18b-pause", "18c-fail-state", "18d-lose-panel", "19-reward-mode-button", "20-reward-mode-onboarding",
+                     "17-ad-banner", "18-level-" + FullWalkDirector.LastLevel, "18a-no-more-moves", "18b-pause", "18b-pause-resized", "18c-fail-state", "18d-lose-panel", "19-reward-mode-button", "20-reward-mode-onboarding",
                      "21-reward-mode-sign-up", "22-reward-panel-profile", "23-reward-panel-leaderboard", "24-reward-panel-info" })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), name + " was not written");
         Assert.Equal(FullWalkDirector.LastLevel, director.LevelReached);
