@@ -87,7 +87,11 @@ public static class LayoutAudit
         private readonly List<Part> _parts = [];
         private int _order;
 
-        private sealed record Part(SceneObject Object, RectF Box, int Order, string Path, Button? Button, Label? Label, float Alpha, bool Disabled, bool Catcher);
+        private sealed record Part(SceneObject Object, RectF Box, int Order, string Path, Button? Button, Label? Label, float Alpha, bool Disabled, bool Catcher)
+        {
+            /// <summary>A mask cuts the text: what runs past its box is hidden on purpose (a field, a scrolled list).</summary>
+            public bool Clipped { get; init; }
+        }
 
         public void Walk(SceneObject o, RectF clip, string? path, float alpha, bool disabled)
         {
@@ -107,8 +111,8 @@ public static class LayoutAudit
             }
 
             if (o.GetComponent<Label>() is { IsActiveAndEnabled: true } label && !string.IsNullOrWhiteSpace(label.Text) && label.Color.A * alpha >= VisibleAlpha
-                && Shown(TextBox(label), clip) is { } text)
-                _parts.Add(new Part(o, text, order, path, null, label, alpha, disabled, false));
+                && TextBox(label) is var laidOut && Shown(laidOut, clip) is { } text)
+                _parts.Add(new Part(o, text, order, path, null, label, alpha, disabled, false) { Clipped = text != laidOut });
 
             // A mask shows its children only inside its own box.
             if (o.GetComponent<UIMask>() is { IsActiveAndEnabled: true })
@@ -171,7 +175,7 @@ public static class LayoutAudit
             // A tenth of the font's height of spill is the glyphs' own overhang, not a text leaving its box.
             var own = rect.ScreenBounds;
             var spill = MathF.Max(2f, size * 0.1f);
-            if (part.Box.X < own.X - spill || part.Box.XMax > own.XMax + spill || part.Box.Y < own.Y - spill || part.Box.YMax > own.YMax + spill)
+            if (!part.Clipped && (part.Box.X < own.X - spill || part.Box.XMax > own.XMax + spill || part.Box.Y < own.Y - spill || part.Box.YMax > own.YMax + spill))
                 findings.Add(new LayoutFinding(LayoutFault.Overflow, part.Path,
                     $"\"{Short(label.Text)}\" needs {part.Box.Width:0}x{part.Box.Height:0} px, its box is {own.Width:0}x{own.Height:0} px"));
             // Fine print on a disabled control is meant to look faint.

@@ -49,12 +49,21 @@ public sealed class LayoutAuditTests
         view.AddComponent<UIMask>();
         Pill(view, "ScrolledAway", new Vector2(0f, -2000f));
         Text(view, "ScrolledAwayText", 10f, new Vector2(0f, -1500f));
+        // A word too long for its box runs out of it; in a masked field the same spill is cut off on purpose.
+        Widgets.Text(popup, "Spill", "Unbreakablewordthatrunsout", new Vector2(200f, 80f), 48f, Theme.OnBackground, position: new Vector2(1000f, -300f)).WordWrap = false;
+        var field = UIObject.Create("Field", popup, new Vector2(200f, 80f), new Vector2(1000f, -600f));
+        field.AddComponent<UIMask>();
+        Widgets.FillLabel(field, "Masked", "Unbreakablewordthatrunsout", 48f, Theme.OnBackground).WordWrap = false;
         h.Frames();
 
         var findings = LayoutAudit.Run(h.Host, (_, _) => Navy).Select(f => (f.Fault, f.Path.Split('/')[^1])).ToList();
 
         Assert.Equal(
-            new[] { (LayoutFault.Outside, "Edge"), (LayoutFault.Overlap, "A"), (LayoutFault.TooSmall, "Small"), (LayoutFault.LowContrast, "Faint") }.Order(),
+            new[]
+            {
+                (LayoutFault.Outside, "Edge"), (LayoutFault.Overlap, "A"), (LayoutFault.TooSmall, "Small"), (LayoutFault.LowContrast, "Faint"),
+                (LayoutFault.Overflow, "Spill"),
+            }.Order(),
             findings.Order());
     }
 
