@@ -29,6 +29,13 @@ public abstract class ShotDirector : Component
     public string FindingsReport() =>
         string.Join("\n", Findings.OrderBy(f => f.Key, StringComparer.Ordinal).SelectMany(f => f.Value.Select(v => f.Key + ": " + v)));
 
+    /// <summary>Fails with every finding of the audited screens, naming where they were taken.</summary>
+    public void AssertLaidOut(string where)
+    {
+        var report = FindingsReport();
+        Assert.True(report.Length == 0, $"the layout audit {where}:\n{report}");
+    }
+
     /// <summary>Captures the frame at its end, saves it as <paramref name="name"/>.png and keeps it.</summary>
     protected IEnumerator Capture(string name)
     {
