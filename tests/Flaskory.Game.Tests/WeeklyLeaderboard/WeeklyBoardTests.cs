@@ -252,6 +252,16 @@ public sealed class WeeklyBoardTests
         for (var i = 0; i < 20; i++) Assert.Equal(name, NicknameGenerator.GetRandomNickname());
     }
 
+    [Theory]
+    [InlineData("CosmicMarten92", "Cosmic\nMarten92")]
+    [InlineData("RedFoxTail", "RedFox\nTail")]
+    [InlineData("Ada", "Ada")]
+    [InlineData("Mia Rose", "Mia Rose")]
+    [InlineData("ADA", "ADA")]
+    [InlineData("", "")]
+    public void A_podium_name_breaks_between_its_joined_words_nearest_the_middle(string name, string shown) =>
+        Assert.Equal(shown, NicknameGenerator.OnTwoLines(name));
+
     [Fact]
     public void The_shipped_names_have_no_blank_entry()
     {

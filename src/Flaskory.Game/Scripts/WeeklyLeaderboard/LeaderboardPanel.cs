@@ -52,7 +52,7 @@ public sealed class LeaderboardPanel : Component
         }
 
         var rank = Prefs.GetInt(PlayerRankKey, DefaultRank);
-        for (var i = 0; i < podiumPlayerNames.Length && i < 3; i++) podiumPlayerNames[i].Text = rank == i ? "YOU" : NicknameGenerator.GetRandomNickname();
+        for (var i = 0; i < podiumPlayerNames.Length && i < 3; i++) podiumPlayerNames[i].Text = rank == i ? "YOU" : NicknameGenerator.OnTwoLines(NicknameGenerator.GetRandomNickname());
         // A week saved as starting after now (the clock moved back) starts now: it never ends more than a week away.
         lastTime = SavedWait.Repair(WeeklyDates.Read(Prefs.GetString(StartKey, "")) ?? now, now, "\"" + StartKey + "\"",
             t => Prefs.SetString(StartKey, WeeklyDates.Write(t)));

@@ -27,5 +27,20 @@ public static class NicknameGenerator
         if (_nicknames.Length == 0) SetNames(resources.LoadText(Path));
     }
 
+    /// <summary>
+    /// <paramref name="name"/> broken onto two lines between its joined words (a capital after a lower-case letter,
+    /// the break nearest the middle), for a narrow place such as the podium; a name with spaces, or with no such
+    /// join, is left as it is.
+    /// </summary>
+    public static string OnTwoLines(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Any(char.IsWhiteSpace)) return name;
+        var at = -1;
+        for (var i = 1; i < name.Length; i++)
+            if (char.IsUpper(name[i]) && char.IsLower(name[i - 1]) && (at < 0 || Math.Abs(2 * i - name.Length) < Math.Abs(2 * at - name.Length))) at = i;
+        return at < 0 ? name : name[..at] + "\n" + name[at..];
+    }
+
     public static string GetRandomNickname() => _nicknames.Length == 0 ? Fallback : _nicknames[EngineRandom.Range(0, _nicknames.Length)];
 }

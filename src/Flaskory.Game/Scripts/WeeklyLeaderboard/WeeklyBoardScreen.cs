@@ -42,14 +42,16 @@ public static class WeeklyBoardScreen
 
         var podium = new Label[3];
         float[] podiumX = [0f, -270f, 270f];
-        float[] podiumTop = [430f, 470f, 490f];
+        float[] podiumTop = [420f, 450f, 470f];
+        // A place holds its medal over a name of two lines (the names break between their words).
+        var placeSize = new Vector2(250f, 210f);
         for (var i = 0; i < 3; i++)
         {
-            var place = Place.FromTop(Widgets.Panel(card, "Podium" + i, new Vector2(250f, 170f), Medals[i].WithAlpha(0.25f)), podiumTop[i], new Vector2(250f, 170f), podiumX[i]);
-            var medal = Widgets.Panel(place, "Medal", new Vector2(64f, 64f), Medals[i], new Vector2(0f, 40f));
+            var place = Place.FromTop(Widgets.Panel(card, "Podium" + i, placeSize, Medals[i].WithAlpha(0.25f)), podiumTop[i], placeSize, podiumX[i]);
+            var medal = Widgets.Panel(place, "Medal", new Vector2(64f, 64f), Medals[i], new Vector2(0f, 58f));
             medal.GetComponent<Image>()!.Sprite = KitShapes.Disc;
             Widgets.Text(medal, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(60f, 60f), Theme.BodySize, Theme.Title, bold: true);
-            podium[i] = Widgets.Text(place, "Name", "", new Vector2(236f, 60f), Theme.MinBodySize, Theme.Title, bold: true, position: new Vector2(0f, -40f));
+            podium[i] = Widgets.Text(place, "Name", "", new Vector2(236f, 116f), Theme.MinBodySize, Theme.Title, bold: true, position: new Vector2(0f, -36f));
         }
 
         var container = Place.FromTop(UIObject.Create("Rows", card), 700f, new Vector2(RowWidth, RowCount * Leaderboard.RowSpacing));
