@@ -110,6 +110,15 @@ public static class Theme
     /// <summary>Gap between neighbouring buttons.</summary>
     public const float Gap = 30f;
 
+    /// <summary>Share of a control's own colour in its <see cref="Waiting"/> look; the rest is <see cref="Muted"/>.</summary>
+    public const float WaitingShare = 0.6f;
+
+    /// <summary>
+    /// The look of a control that waits on something (a video still loading): its colour greyed toward
+    /// <see cref="Muted"/>, opaque, so its white caption keeps a 3:1 contrast on whatever ground it stands on.
+    /// </summary>
+    public static Color Waiting(Color color) => Color.Lerp(Muted, color.WithAlpha(1f), WaitingShare);
+
     /// <summary>Tint of a pressed button, multiplied into its colour (every <see cref="Button"/>'s default).</summary>
     public static readonly Color PressedTint = Button.DefaultPressedTint;
     /// <summary>Tint of a disabled button: greyed and half transparent (every <see cref="Button"/>'s default).</summary>

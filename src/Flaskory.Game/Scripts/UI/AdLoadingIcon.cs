@@ -2,20 +2,18 @@ using System.Numerics;
 using Flaskory.Engine;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Engine.UI.Kit;
 
 namespace Flaskory.Game;
 
 /// <summary>
 /// The icon of a rewarded-video button: the skip-it ticket when the player holds skip-it tickets, the video badge
 /// when a video is ready (or the button also works with offline ads and those are on), else a spinning loading ring
-/// on the button dimmed to 0.75 opacity (its own colour, as the kit fills buttons). Checked 0.01 s after it is enabled and then every second. Main thread.
+/// on the button in its waiting look (its own colour greyed, opaque, so the caption stays readable on a white card). Checked 0.01 s after it is enabled and then every second. Main thread.
 /// </summary>
 public sealed class AdLoadingIcon : Component
 {
     public const string SetImageIconCall = nameof(SetImageIcon);
-
-    /// <summary>Opacity of a button while its video loads.</summary>
-    public const float DimmedAlpha = 0.75f;
 
     private Color? _buttonColor;
 
@@ -78,7 +76,7 @@ public sealed class AdLoadingIcon : Component
         var ads = AdsManager.instance;
         if (ads == null)
         {
-            if (adBtn != null) adBtn.Color = ButtonColor.WithAlpha(DimmedAlpha);
+            if (adBtn != null) adBtn.Color = Theme.Waiting(ButtonColor);
             return;
         }
 
@@ -90,7 +88,7 @@ public sealed class AdLoadingIcon : Component
         else
         {
             if (sr != null) sr.Sprite = ads.adLoadingIcon;
-            if (adBtn != null) adBtn.Color = ButtonColor.WithAlpha(DimmedAlpha);
+            if (adBtn != null) adBtn.Color = Theme.Waiting(ButtonColor);
             rotate = true;
             return;
         }

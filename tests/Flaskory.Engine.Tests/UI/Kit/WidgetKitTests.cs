@@ -81,6 +81,18 @@ public sealed class WidgetKitTests
     }
 
     [Fact]
+    public void A_waiting_pill_looks_greyed_and_keeps_its_white_caption_readable_on_a_card()
+    {
+        foreach (var colour in new[] { Theme.Accent, Theme.Danger, Theme.SecondaryOnBackground, Theme.Accent.WithAlpha(0.5f) })
+        {
+            var waiting = Theme.Waiting(colour);
+            Assert.Equal(1f, waiting.A);
+            Assert.NotEqual(colour.WithAlpha(1f), waiting);
+            Assert.True(LayoutAudit.Contrast(Theme.AccentText, waiting) >= LayoutAudit.MinContrast, $"#{colour.ToHex()} waiting: #{waiting.ToHex()}");
+        }
+    }
+
+    [Fact]
     public void Every_icon_is_the_inline_icon_of_its_name()
     {
         foreach (var icon in Icons.All) Assert.Same(icon, Label.FindIcon(icon.Name));

@@ -74,7 +74,7 @@ public sealed class RewardedAdButtonTests : IDisposable
         var loading = sprite == "AdLoading";
         Assert.Equal(sprite, _icon.Sprite!.Name);
         var pill = _button.GetComponent<Image>()!.Color;
-        Assert.Equal(icon.ButtonColor.WithAlpha(loading ? AdLoadingIcon.DimmedAlpha : 1f), pill);
+        Assert.Equal(loading ? Theme.Waiting(icon.ButtonColor) : icon.ButtonColor, pill);
         Assert.Equal(Theme.Accent.WithAlpha(1f), icon.ButtonColor);
         Assert.Equal(loading ? 10f : 0f, _icon.SceneObject.Transform.LocalEulerAngles.Z, 0);
         Assert.Equal(loading, icon.rotate);
