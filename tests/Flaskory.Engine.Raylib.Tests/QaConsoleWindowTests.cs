@@ -20,7 +20,8 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// <summary>
 /// The game in the window with the QA companion stand-in on and its file saying QA mode is active: the console covers
 /// the game with its passkey screen; a typed token is masked and, with no publisher API configured, refused under the
-/// field. Screenshots go to "screenshots/qa-console/" beside the test binaries.
+/// field. At each of <see cref="WindowSizes.All"/>, screenshots in "screenshots/qa-console/&lt;size&gt;/" beside the test
+/// binaries, each screen laid out without a finding of the layout audit.
 /// </summary>
 public sealed class QaConsoleWindowTests : IDisposable
 {
@@ -28,14 +29,15 @@ public sealed class QaConsoleWindowTests : IDisposable
 
     public QaConsoleWindowTests() => ResetStatics();
 
-    [WindowFact]
-    public void The_qa_console_opens_over_the_game_and_refuses_a_token_it_cannot_verify()
+    [WindowTheory]
+    [MemberData(nameof(WindowSizes.Cases), MemberType = typeof(WindowSizes))]
+    public void The_qa_console_opens_over_the_game_and_refuses_a_token_it_cannot_verify(int width, int height)
     {
         var shared = _folder.File("shared");
         Directory.CreateDirectory(shared);
         File.WriteAllText(Path.Combine(shared, FileSharedVarBridge.FileName), "is_qa_mode_active=1\n");
         var input = new ScriptedInput();
-        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "qa-console");
+        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "qa-console", WindowSizes.Name(width, height));
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
         var hostOptions = new HostOptions
         {
@@ -44,7 +46,7 @@ public sealed class QaConsoleWindowTests : IDisposable
             Input = input,
             Reachability = new NetworkReachability(initialOverride: true),
         };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = width, Height = height, MaxFrames = 60 * 60 }, hostOptions);
         StandIns.InstallAll(window.Host);
         QaStandIns.Install(shared, new QaStandInSettings { CompanionInstalled = true });
         GameScenes.Register(window.Host);
@@ -60,7 +62,8 @@ public sealed class QaConsoleWindowTests : IDisposable
 
         Assert.Null(road.Failure);
         Assert.Equal(["01-passkey-screen", "02-token-refused"], road.Shots.Keys.Order());
-        Assert.All(road.Paths.Values, p => Assert.True(File.Exists(p), p + " was not written"));
+        Assert.All(road.Shots.Keys, name => Assert.True(File.Exists(Path.Combine(shots, name + ".png")), name + " was not written"));
+        road.AssertLaidOut($"at {width}x{height}");
         Assert.Equal(0f, road.TimeScale);
         Assert.False(road.SdkStarted);
 
@@ -68,7 +71,8 @@ public sealed class QaConsoleWindowTests : IDisposable
         var passkey = road.Shots["01-passkey-screen"];
         var corner = passkey.GetPixel(8, passkey.Height - 8);
         Assert.True(PixelAssert.IsNear(Theme.ConsoleBackdrop, corner, 10), "no console backdrop in the corner: #" + corner.ToHex());
-        Assert.True(PixelAssert.Count(passkey, c => PixelAssert.IsNear(Theme.ConsoleAccent, c, 6)) > 2000, "no accent button on the passkey screen");
+        var column = ReferenceColumn.Of(width, height);
+        Assert.True(PixelAssert.Count(passkey, c => PixelAssert.IsNear(Theme.ConsoleAccent, c, 6)) > column.Width * column.Height / 200, "no accent button on the passkey screen");
 
         // The refusal: the token stays masked and the reason shows in the error colour.
         Assert.DoesNotContain(road.TypedToken, road.ErrorText);
@@ -99,17 +103,13 @@ public sealed class QaConsoleWindowTests : IDisposable
 /// Waits for the QA console, captures it, presses the back key (the screen stays, the game behind does not hear it),
 /// types a token into its field, submits it with Enter and captures the refusal.
 /// </summary>
-public sealed class QaConsoleDirector : Component
+public sealed class QaConsoleDirector : ShotDirector
 {
     private const int StageFrames = 60 * 20;
 
-    public WindowHost? Window { get; set; }
     public ScriptedInput? Input { get; set; }
-    public string Folder { get; set; } = "";
     public string TypedToken { get; } = "qa-token-typed-123";
 
-    public Dictionary<string, PixelImage> Shots { get; } = [];
-    public Dictionary<string, string> Paths { get; } = [];
     public string? Failure { get; private set; }
     public string ErrorText { get; private set; } = "";
     public float TimeScale { get; private set; } = -1f;
@@ -168,16 +168,5 @@ public sealed class QaConsoleDirector : Component
         Failure ??= "timed out waiting for " + what;
         Host.Quit();
         throw new TimeoutException(Failure);
-    }
-
-    private IEnumerator Capture(string name)
-    {
-        yield return Wait.EndOfFrame;
-        var image = Window!.CaptureFrame();
-        var path = Path.Combine(Folder, name + ".png");
-        Directory.CreateDirectory(Folder);
-        image.SavePng(path);
-        Shots[name] = image;
-        Paths[name] = path;
     }
 }

@@ -77,7 +77,8 @@ public static partial class ZTQAModeConsoleTemplate
         input.IsPassword = true;
         screen.keyField = input;
 
-        screen.errorText = Widgets.AddLabel(Place.TopRow(UIObject.Create("Error", card), 350f, 150f, 60f), "", 34f, Theme.ConsoleNegative);
+        // Room for a reason of three lines between the field and the button.
+        screen.errorText = Widgets.AddLabel(Place.TopRow(UIObject.Create("Error", card), 345f, 185f, 60f), "", 34f, Theme.ConsoleNegative);
         var submit = Place.TopRow(UIObject.Create("Submit", card), 540f, 120f, 200f);
         screen.submitButton = Widgets.AddButton(submit, "Verify", Theme.ConsoleAccent, Theme.ConsoleText, 40f);
         return screen;
