@@ -58,7 +58,8 @@ public static class Theme
     public static readonly Color ConsoleCard = new(0.13f, 0.15f, 0.2f);
     public static readonly Color ConsoleRow = new(0.18f, 0.2f, 0.26f);
     public static readonly Color ConsoleAccent = new(0.2f, 0.55f, 0.95f);
-    public static readonly Color ConsolePositive = new(0.2f, 0.75f, 0.4f);
+    /// <summary>A console's "on" and "go" colour; deep enough for white text on it.</summary>
+    public static readonly Color ConsolePositive = new(0.13f, 0.56f, 0.3f);
     public static readonly Color ConsoleNegative = new(0.9f, 0.35f, 0.35f);
     public static readonly Color ConsoleText = new(0.93f, 0.95f, 0.98f);
     public static readonly Color ConsoleMuted = new(0.62f, 0.66f, 0.74f);
