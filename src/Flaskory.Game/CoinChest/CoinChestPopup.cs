@@ -52,7 +52,7 @@ public static class CoinChestPopup
         root.SetActive(false);
         if (ui.mainPanel != null) MenuEntry(ui, ui.mainPanel);
         ui.RegisterScreen(Name, root, ui.SetCoinChestBar);
-        Tracking.TrackingHooks.Attach<Tracking.CoinChestPopTrackable>(root);
+        TrackingHooks.Attach<CoinChestPopTrackable>(root);
         ui.SetCoinChestBar();
         return root;
     }

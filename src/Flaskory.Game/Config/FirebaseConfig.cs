@@ -7,6 +7,8 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics.FirebaseA;
 
+namespace Flaskory.Game;
+
 /// <summary>
 /// The game's own reader of three Firebase Remote Config flags ("Config_install_TEST", "useCapShop", "newMainUI"),
 /// apart from the SDK's remote configuration. Waits for Firebase's dependency check, fetches anew, activates and

@@ -4,6 +4,8 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 
+namespace Flaskory.Game;
+
 /// <summary>
 /// Counts whole days since the first launch, whose local date and time it stores once under
 /// <see cref="FIRST_LAUNCH_KEY"/> in the round-trip form. <see cref="forceNewDay"/> sets the count from

@@ -1,3 +1,5 @@
+namespace Flaskory.Game;
+
 // The flags the game's Firebase reader may also switch on: either source is enough.
 public sealed partial class GameConfig
 {

@@ -1,3 +1,5 @@
+namespace Flaskory.Game;
+
 // The game's remote flags. Values before the copy are the start values; see GameConfig.Table.cs for how each is read.
 public sealed partial class GameConfig
 {

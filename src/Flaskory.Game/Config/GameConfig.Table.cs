@@ -1,3 +1,5 @@
+namespace Flaskory.Game;
+
 // How each remote key becomes a field: "above 0" flags are true when the integer read is greater than 0, "not 0"
 // flags when it is not 0, integers are taken as read, fixed rows are read and their result ignored.
 public sealed partial class GameConfig

@@ -7,6 +7,8 @@ using Flaskory.Engine.Objects;
 using Zentoria.Core;
 using Zentoria.UserConsent;
 
+namespace Flaskory.Game;
+
 /// <summary>
 /// The game's remote flags, copied from remote configuration once per consent completion. One instance for the
 /// whole run (it survives scene changes; a later copy destroys itself). Readers: without a network go ahead with the

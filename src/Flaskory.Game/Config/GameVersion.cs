@@ -1,6 +1,8 @@
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 
+namespace Flaskory.Game;
+
 /// <summary>Fills its label with "Version: " and the application's version each time it is enabled.</summary>
 public sealed class GameVersion : Component
 {

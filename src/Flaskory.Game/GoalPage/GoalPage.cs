@@ -56,7 +56,7 @@ public static partial class GoalPage
 
 
         SkipItChoice(root, page);
-        Tracking.TrackingHooks.Attach<Tracking.VDKPanelTrackable>(root);
+        TrackingHooks.Attach<VDKPanelTrackable>(root);
         return root;
     }
 

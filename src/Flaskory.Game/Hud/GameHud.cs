@@ -128,7 +128,7 @@ public sealed class GameHud : Component
 
         hud.BuildNavigationSwitch(hud.MovesGroup);
         hud.Panels = LevelPanels.Build(ui);
-        Tracking.TrackingHooks.Attach<Tracking.GameplayPanelTrackable>(hud.Buttons);
+        TrackingHooks.Attach<GameplayPanelTrackable>(hud.Buttons);
 
         var fade = Widgets.Screen("Fade", ScreenLayer.Fade);
         ui.Fader = Widgets.Cover(fade.SceneObject, "Fader", Theme.Background.WithAlpha(0f));

@@ -204,7 +204,7 @@ public static class JourneyScreens
 
         var next = CardLayout.Text(card, "NextLabel", "", 1735f, 70f, Theme.BodySize + 4f, Theme.Body, bold: true);
         ShrinkToFit.Add(next, Theme.MinBodySize);
-        Tracking.TrackingHooks.Attach<Tracking.JourneyModePanelTrackable>(root);
+        TrackingHooks.Attach<JourneyModePanelTrackable>(root);
         return root;
     }
 
@@ -276,7 +276,7 @@ public static class JourneyScreens
         popup.adButton = ad;
         popup.btnLabel = ad.SceneObject.FindChild("Caption")!.GetComponent<Label>();
         CardLayout.Text(card, "Hint", "Tickets refill over time, one at a time.", 860f, 70f, Theme.MinBodySize, Theme.Muted);
-        Tracking.TrackingHooks.Attach<Tracking.JourneyModeTicketPanelTrackable>(root);
+        TrackingHooks.Attach<JourneyModeTicketPanelTrackable>(root);
         return root;
     }
 
@@ -300,7 +300,7 @@ public static class JourneyScreens
         CardLayout.Text(card, "SubLabel", "", 930f, 70f, Theme.BodySize + 4f, Theme.Body);
         CardLayout.Pill(card, "PlayButton", "Play Event", 1050f, new Vector2(660f, Theme.ButtonHeight));
         CardLayout.Pill(card, "LaterButton", "Later", 1220f, new Vector2(440f, Theme.MinButtonHeight), PillStyle.Outlined);
-        Tracking.TrackingHooks.Attach<Tracking.JourneyModeUnlockPanelTrackable>(root);
+        TrackingHooks.Attach<JourneyModeUnlockPanelTrackable>(root);
         return root;
     }
 
@@ -354,7 +354,7 @@ public static class JourneyScreens
         panel.themeImage = RewardPicture(box, "Theme", 200f);
         Place.FromTop(Widgets.Amount(card, "Coins", Icons.Coin, "+" + UIManager.JourneyRewardCoins, 300f, 100f).SceneObject.Parent!, 830f, new Vector2(300f, 100f));
         panel.continueBtn = Place.FromTop(Widgets.Pill(box, "Continue Button (1)", "Continue", new Vector2(660f, Theme.ButtonHeight)), 800f);
-        Tracking.TrackingHooks.Attach<Tracking.JourneyModeRewardsPanelTrackable>(root);
+        TrackingHooks.Attach<JourneyModeRewardsPanelTrackable>(root);
         return root;
     }
 
@@ -383,7 +383,7 @@ public static class JourneyScreens
         screens.finalRewardText = CardLayout.Text(card, "Final", "", 1120f, 120f, Theme.BodySize + 2f, Theme.Body);
         screens.dailyTasksPanelRoot = panel;
         StackedWindow.Answer(panel, screens.OnClickTasksCloseDelayed);
-        Tracking.TrackingHooks.Attach<Tracking.JourneyModeDailyTasksPanelTrackable>(panel);
+        TrackingHooks.Attach<JourneyModeDailyTasksPanelTrackable>(panel);
         panel.SetActive(false);
     }
 

@@ -58,7 +58,7 @@ public static class KeyChest
 
         chest.coinsCollectors = [.. Enumerable.Range(0, 3).Select(i => Collector(root, "CoinFlight" + (i + 1)))];
         SkipItChoice(root, chest);
-        Tracking.TrackingHooks.Attach<Tracking.GiftBoxPanelTrackable>(root);
+        TrackingHooks.Attach<GiftBoxPanelTrackable>(root);
         return root;
     }
 

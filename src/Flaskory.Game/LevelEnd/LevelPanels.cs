@@ -59,7 +59,7 @@ public sealed class LevelPanels
         ui.pausedPanel = panels.Pause;
         // The other three hold the level until answered: the back key stops at them.
         StackedWindow.Answer(panels.Pause, ui.ClosePausePanel);
-        Tracking.TrackingHooks.Attach<Tracking.PausePanelTrackable>(panels.Pause);
+        TrackingHooks.Attach<PausePanelTrackable>(panels.Pause);
         foreach (var (name, o) in new[] { (NoMoreMovesName, panels.NoMoreMoves), (FailStateName, panels.FailState), (LoseName, panels.Lose), (PauseName, panels.Pause) })
         {
             o.SetActive(false);

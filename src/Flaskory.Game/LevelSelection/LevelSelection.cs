@@ -49,7 +49,7 @@ public static class LevelSelection
         BuildLevelPage(ui);
         ui.LevelButtonsBuilt += () => LayoutRebuilder.RebuildPending();
         ui.RegisterScreen(UIManager.LevelSelectionScreen, ui.lvlGroupPanel!);
-        Tracking.TrackingHooks.Attach<Tracking.SelectLevelPanelTrackable>(ui.lvlGroupPanel);
+        TrackingHooks.Attach<SelectLevelPanelTrackable>(ui.lvlGroupPanel);
         ui.RegisterScreen(ModesPanelName, ui.modesPanel!);
         ui.RegisterScreen(RangePanelName, ui.slvlPanel!);
         ui.RegisterScreen(LevelPanelName, ui.levelPanel!);

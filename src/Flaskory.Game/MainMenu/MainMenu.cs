@@ -92,7 +92,7 @@ public sealed class MainMenu : Component
         group.Alpha = 0f;
         root.SetActive(false);
         ui.RegisterScreen(Name, root, menu.Refresh);
-        Tracking.TrackingHooks.Attach<Tracking.MainPanelTrackable>(root);
+        TrackingHooks.Attach<MainPanelTrackable>(root);
         return menu;
     }
 

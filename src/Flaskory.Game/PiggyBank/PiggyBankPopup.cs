@@ -41,7 +41,7 @@ public static class PiggyBankPopup
         if (ui.mainPanel != null) MenuEntry(ui, ui.mainPanel);
         ui.RegisterScreen(FullName, ui.piggyPop, ui.OfflineRewardCheck);
         ui.RegisterScreen(SleepName, ui.piggySleepPop);
-        Tracking.TrackingHooks.PiggyBank(ui.piggyPop, ui.piggySleepPop);
+        TrackingHooks.PiggyBank(ui.piggyPop, ui.piggySleepPop);
     }
 
     private static SceneObject FullPopup(UIManager ui, IReadOnlyList<MeterSegment> segments, float sweepSeconds)

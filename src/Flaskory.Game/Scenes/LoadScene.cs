@@ -2,6 +2,8 @@ using System.Collections;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 
+namespace Flaskory.Game;
+
 /// <summary>
 /// The boot scene's loader: half a second of game time after the boot scene starts, <see cref="sceneName"/> replaces
 /// it. The scene is built during that wait, asleep until the half second is over, so the hand-over costs only its

@@ -6,6 +6,7 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
+using Flaskory.Game.RewardMode;
 using Zentoria.Analytics;
 using Zentoria.Core;
 using Zentoria.Core.Settings;

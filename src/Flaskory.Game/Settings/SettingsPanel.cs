@@ -78,7 +78,7 @@ public sealed class SettingsPanel : Component
         ui.SettingsChanged += panel.Refresh;
         root.SetActive(false);
         ui.RegisterScreen(UIManager.SettingsScreen, root, panel.Refresh);
-        Tracking.TrackingHooks.Attach<Tracking.SettingsPanelTrackable>(root);
+        TrackingHooks.Attach<SettingsPanelTrackable>(root);
         ui.RegisterScreen(UIManager.PrivacyScreen, ui.privacyPanel);
         panel.Refresh();
         return panel;

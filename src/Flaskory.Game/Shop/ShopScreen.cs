@@ -125,7 +125,7 @@ public sealed class ShopScreen : Component
         // The main menu's shop entry opens the screen named "ShopPanel": until another shop takes that name, it is this one.
         if (ui.Screen(MenuShopScreen) == null) ui.RegisterScreen(MenuShopScreen, root);
         ui.shopPanelB ??= root;
-        Tracking.TrackingHooks.Shop(screen);
+        TrackingHooks.Shop(screen);
         root.SetActive(false);
         screen.ShowTab(ShopCategory.Tube, report: false);
         return screen;
@@ -344,7 +344,7 @@ public sealed class ShopScreen : Component
         }
 
         MarkTab(PremiumTabButton, false);
-        Tracking.ShopTrackableOrganizer.instance?.SelectShopPageToTrack();
+        ShopTrackableOrganizer.instance?.SelectShopPageToTrack();
         if (!report || Ui == null) return;
         MainManager.inst?.PlayOneShot("BtnClick");
         switch (category)

@@ -49,7 +49,7 @@ public static class SpinPopup
         ui.spinTimerBg = timerBg;
         root.SetActive(false);
         ui.RegisterScreen(Name, root);
-        Tracking.TrackingHooks.Attach<Tracking.SpinWheelPopTrackable>(root);
+        TrackingHooks.Attach<SpinWheelPopTrackable>(root);
         return root;
     }
 }

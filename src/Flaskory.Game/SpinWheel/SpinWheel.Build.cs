@@ -83,7 +83,7 @@ public sealed partial class SpinWheel
 
         ui.WalletChanged += wheel.RefreshCounters;
         wheel.RefreshCounters();
-        Tracking.TrackingHooks.Attach<Tracking.SpinWheelReadyTrackable>(root);
+        TrackingHooks.Attach<SpinWheelReadyTrackable>(root);
         return wheel;
     }
 

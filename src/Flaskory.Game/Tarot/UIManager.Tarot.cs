@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
+using Flaskory.Game.RewardMode;
 using Zentoria.Analytics.GA;
 
 namespace Flaskory.Game;

@@ -3,7 +3,7 @@ using Flaskory.Engine.UI;
 using TrackingEventSystem.Scripts;
 using N = TrackingEventSystem.Scripts.InteractableName;
 
-namespace Flaskory.Game.Tracking;
+namespace Flaskory.Game;
 
 /// <summary>The main menu; starts at once when shown. Pop-ups over it hand tracking back to it.</summary>
 public sealed class MainPanelTrackable : ScreenTrackable

@@ -4,7 +4,7 @@ using TrackingEventSystem.Scripts;
 using N = TrackingEventSystem.Scripts.InteractableName;
 using T = TrackingEventSystem.Scripts.InteractableType;
 
-namespace Flaskory.Game.Tracking;
+namespace Flaskory.Game;
 
 /// <summary>Pop-ups over the main menu hand tracking back to it one frame after they close, when the menu is on show.</summary>
 internal static class MainMenuHandBack

@@ -1,8 +1,9 @@
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Game.RewardMode;
 using TrackingEventSystem.Scripts;
 
-namespace Flaskory.Game.Tracking;
+namespace Flaskory.Game;
 
 /// <summary>
 /// A tracked screen of the game: its table of controls and its suggestions, read from the screen's objects the

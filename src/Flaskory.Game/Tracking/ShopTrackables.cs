@@ -4,7 +4,7 @@ using TrackingEventSystem.Scripts;
 using N = TrackingEventSystem.Scripts.InteractableName;
 using T = TrackingEventSystem.Scripts.InteractableType;
 
-namespace Flaskory.Game.Tracking;
+namespace Flaskory.Game;
 
 /// <summary>The skins shop's organiser: one frame after the shop shows or changes page, re-tracks the page on show.</summary>
 public sealed class ShopTrackableOrganizer : ScreenTrackable

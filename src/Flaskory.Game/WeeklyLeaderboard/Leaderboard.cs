@@ -8,7 +8,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
 
-namespace Flaskory.Game.WeeklyLeaderboard;
+namespace Flaskory.Game;
 
 /// <summary>
 /// The weekly board's rows and the climb: each showing the player drops one or two places, then climbs one place per

@@ -7,7 +7,7 @@ using Flaskory.Engine.Routines;
 using Flaskory.Engine.Timing;
 using Flaskory.Engine.UI;
 
-namespace Flaskory.Game.WeeklyLeaderboard;
+namespace Flaskory.Game;
 
 /// <summary>
 /// The weekly simulated board: a week of <see cref="lbDaysDuration"/> days starts at its first showing; each showing

@@ -6,7 +6,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 
-namespace Flaskory.Game.WeeklyLeaderboard;
+namespace Flaskory.Game;
 
 /// <summary>One row of the weekly board: rank, name and score labels over a background (the player's or a rival's).</summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Names given by the game design.")]

@@ -1,7 +1,7 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
 
-namespace Flaskory.Game.WeeklyLeaderboard;
+namespace Flaskory.Game;
 
 /// <summary>
 /// Random rival names for the weekly board, one a line from the text asset <see cref="Path"/>. Empty lines are

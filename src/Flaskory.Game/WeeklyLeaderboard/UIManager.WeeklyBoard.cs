@@ -3,7 +3,6 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using Flaskory.Game.WeeklyLeaderboard;
 using Zentoria.Analytics.GA;
 
 namespace Flaskory.Game;

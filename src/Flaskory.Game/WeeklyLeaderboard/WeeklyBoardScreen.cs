@@ -5,7 +5,7 @@ using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using EngineColor = Flaskory.Engine.Color;
 
-namespace Flaskory.Game.WeeklyLeaderboard;
+namespace Flaskory.Game;
 
 /// <summary>
 /// The weekly board's screens, from the widget kit: the board (the countdown, the level and its stars, the podium,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Flaskory.Game.WeeklyLeaderboard;
+namespace Flaskory.Game;
 
 /// <summary>The week's start as saved text: written as invariant round-trip UTC ("o"); older values in the device culture are still read.</summary>
 public static class WeeklyDates

@@ -3,6 +3,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Game.RewardMode;
 
 namespace Flaskory.Game;
 

@@ -76,7 +76,7 @@ public static class WonPanel
         root.SetActive(false);
         ui.newWonPanel = root;
         ui.RegisterScreen(Name, root);
-        Tracking.TrackingHooks.Attach<Tracking.LevelCompletePanelTrackable>(root);
+        TrackingHooks.Attach<LevelCompletePanelTrackable>(root);
         return root;
     }
 
@@ -180,7 +180,7 @@ public static class WonPanel
         {
             root.SetActive(false);
             // The level-complete screen is the tracked screen again.
-            if (Tracking.LevelCompletePanelTrackable.instance is { IsAlive: true } tracked) tracked.ReInitTrack();
+            if (LevelCompletePanelTrackable.instance is { IsAlive: true } tracked) tracked.ReInitTrack();
         });
         var card = Widgets.Card(root, "Panel", new Vector2(Theme.CardWidth, 620f));
         Widgets.Close(card).Clicked.AddListener(() => root.SetActive(false));

@@ -8,7 +8,7 @@ using Zentoria.Core;
 using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Ads;
 
 public sealed class AdPlacementTests
 {

@@ -8,7 +8,7 @@ using Zentoria.Core;
 using Zentoria.Monetization.Ads.Audio;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Ads;
 
 /// <summary>
 /// The banner's rules, the sponsored popup after the second counted interstitial, the one-day revenue milestones

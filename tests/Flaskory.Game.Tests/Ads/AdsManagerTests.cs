@@ -5,7 +5,7 @@ using Flaskory.Services.Ads;
 using Zentoria.Analytics;
 using Zentoria.Core;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Ads;
 
 public sealed class AdsManagerTests
 {
@@ -23,7 +23,7 @@ public sealed class AdsManagerTests
             var o = new SceneObject("Ads");
             ads = o.AddComponent<AdsManager>();
             o.AddComponent<GameConfig>();
-            o.AddComponent<Analytics>();
+            o.AddComponent<Game.Analytics>();
             popup = new SceneObject("RewardAfterInter");
             popup.SetActive(false);
             ads.rewardAfterInterPop = popup;

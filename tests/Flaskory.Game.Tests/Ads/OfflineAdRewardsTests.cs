@@ -5,7 +5,7 @@ using Flaskory.Services.Ads;
 using Zentoria.Core;
 using Zentoria.Monetization.Ads.OfflineAds;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Ads;
 
 /// <summary>Offline ads through the stand-in's overlay, paid in coins once claimed online.</summary>
 public sealed class OfflineAdRewardsTests : IDisposable

@@ -9,7 +9,7 @@ using Flaskory.Engine.UI.Kit;
 using Zentoria.Analytics;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.Scripts.UI;
+namespace Flaskory.Game.Tests.Ads;
 
 /// <summary>The rewarded-button widgets: which icon a button shows, and when it counts as suggested.</summary>
 public sealed class RewardedAdButtonTests : IDisposable

@@ -3,7 +3,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
 
-namespace Flaskory.Game.Tests.Scripts.Analytics;
+namespace Flaskory.Game.Tests.Analytics;
 
 public sealed class AnalyticsFetchCompleteTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Flaskory.Services.Ads;
 using Flaskory.Services.Analytics;
 using Flaskory.Services.Attribution;
 
-namespace Flaskory.Game.Tests.Scenes;
+namespace Flaskory.Game.Tests.Analytics;
 
 /// <summary>The whole game headless with the shipped settings: what a played session leaves in the stand-ins' event files.</summary>
 public sealed class AnalyticsRoadTests

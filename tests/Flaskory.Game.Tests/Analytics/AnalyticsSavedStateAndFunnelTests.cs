@@ -4,7 +4,7 @@ using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
 using Zentoria.Core;
 
-namespace Flaskory.Game.Tests.Scripts.Analytics;
+namespace Flaskory.Game.Tests.Analytics;
 
 public sealed class AnalyticsSavedStateAndFunnelTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Services.Analytics;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Analytics;
 
 public sealed class FireManagerTests
 {

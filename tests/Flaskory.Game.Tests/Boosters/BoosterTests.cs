@@ -2,7 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.LevelLoop;
+namespace Flaskory.Game.Tests.Boosters;
 
 public sealed class BoosterTests
 {

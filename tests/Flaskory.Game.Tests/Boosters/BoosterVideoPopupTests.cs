@@ -2,7 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.LevelLoop;
+namespace Flaskory.Game.Tests.Boosters;
 
 /// <summary>The out-of-booster popup: opened instead of a booster's video in its remote mode, paying once per watched video.</summary>
 public sealed class BoosterVideoPopupTests

@@ -2,7 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.CoinChest;
 
 public sealed class CoinChestTests
 {

@@ -2,7 +2,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Config;
 
 /// <summary>Flags that either the game's remote flags or its Firebase reader can switch on.</summary>
 public sealed class CombinedFlagsTests

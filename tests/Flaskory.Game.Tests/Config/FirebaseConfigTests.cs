@@ -5,7 +5,7 @@ using Flaskory.Services.Analytics;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Core;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Config;
 
 /// <summary>The game's own Firebase reader against the Firebase stand-in.</summary>
 public sealed class FirebaseConfigTests : IDisposable

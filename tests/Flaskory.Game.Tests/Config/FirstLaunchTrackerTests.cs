@@ -2,7 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Config;
 
 public sealed class FirstLaunchTrackerTests : IDisposable
 {

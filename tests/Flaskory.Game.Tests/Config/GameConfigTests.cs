@@ -6,7 +6,7 @@ using Zentoria.Core;
 using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Config;
 
 public sealed class GameConfigTests
 {

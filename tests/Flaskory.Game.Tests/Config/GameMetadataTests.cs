@@ -4,7 +4,7 @@ using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine.Hosting;
 using Flaskory.TestSupport;
 
-namespace Flaskory.Game.Tests.Serialization;
+namespace Flaskory.Game.Tests.Config;
 
 /// <summary>
 /// The game's shipped data files read through the generated metadata give what the reflection-based serializer gave

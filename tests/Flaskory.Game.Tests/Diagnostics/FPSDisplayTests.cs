@@ -4,7 +4,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Game;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Diagnostics;
 
 public sealed class FPSDisplayTests
 {

@@ -6,7 +6,7 @@ using Flaskory.Game;
 using Zentoria.Analytics;
 using Zentoria.Core;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Diagnostics;
 
 public sealed class MemoryGuardTests : IDisposable
 {

@@ -1,9 +1,8 @@
 using Flaskory.Engine.Data;
-using Flaskory.Game.Tests.Journey;
-using Flaskory.Game.WeeklyLeaderboard;
+using Flaskory.Game.Tests.JourneyMode;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.EndToEnd;
 
 /// <summary>Every wait counted from a saved time, after the device clock moved back three days.</summary>
 public sealed class ClockMovedBackTests

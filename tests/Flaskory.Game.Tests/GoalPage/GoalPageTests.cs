@@ -2,9 +2,10 @@ using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Game.Tests.CoinChest;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.GoalPage;
 
 public sealed class GoalPageTests
 {

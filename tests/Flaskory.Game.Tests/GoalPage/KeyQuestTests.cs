@@ -2,7 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.GoalPage;
 
 public sealed class KeyQuestTests
 {
@@ -27,7 +27,7 @@ public sealed class KeyQuestTests
             P.Game.isKeyQuestLevelReached = reached;
             P.UI.GoalPageTemplate = new Template("GoalPage", parent =>
             {
-                var root = GoalPage.Build(parent);
+                var root = Game.GoalPage.Build(parent);
                 var page = root.GetComponent<VDK_RewardPanel>()!;
                 page.rewardKeysArray = Ladder();
                 page.levelBarAnimTime = 0.2f;
@@ -328,7 +328,7 @@ public sealed class KeyQuestTests
         using var q = new Quest();
         q.P.UI.GoalPageTemplate = new Template("GoalPage", parent =>
         {
-            var root = GoalPage.Build(parent);
+            var root = Game.GoalPage.Build(parent);
             root.GetComponent<VDK_RewardPanel>()!.rewardKeysArray = [new(5, KeyQuestRewardType.Coins, 10)];
             return root;
         });

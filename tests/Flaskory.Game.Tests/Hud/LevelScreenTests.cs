@@ -6,7 +6,7 @@ using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
 using Zentoria.Core;
 
-namespace Flaskory.Game.Tests.Scenes;
+namespace Flaskory.Game.Tests.Hud;
 
 /// <summary>The level screen in the whole game headless, driven by taps on its real buttons.</summary>
 public sealed class LevelScreenTests : IDisposable

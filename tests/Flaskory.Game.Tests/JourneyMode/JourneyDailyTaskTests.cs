@@ -2,7 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Journey;
+namespace Flaskory.Game.Tests.JourneyMode;
 
 public sealed class JourneyDailyTaskTests
 {

@@ -2,7 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Journey;
+namespace Flaskory.Game.Tests.JourneyMode;
 
 /// <summary>
 /// A game scene with the journey on and a journey manager holding small events: "alpha" (unlock 10) of two 1 × 2

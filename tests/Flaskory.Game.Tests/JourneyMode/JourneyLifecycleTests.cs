@@ -1,6 +1,6 @@
 using Flaskory.Engine.Data;
 
-namespace Flaskory.Game.Tests.Journey;
+namespace Flaskory.Game.Tests.JourneyMode;
 
 public sealed class JourneyLifecycleTests
 {

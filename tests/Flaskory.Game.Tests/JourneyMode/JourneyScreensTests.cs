@@ -3,7 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.Journey;
+namespace Flaskory.Game.Tests.JourneyMode;
 
 /// <summary>
 /// The journey's screens over a small event of two 3 x 3 pictures ("m1" levels 3..11, "m2" levels 12..20) unlocked

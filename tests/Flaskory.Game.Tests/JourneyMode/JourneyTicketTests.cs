@@ -1,4 +1,4 @@
-namespace Flaskory.Game.Tests.Journey;
+namespace Flaskory.Game.Tests.JourneyMode;
 
 public sealed class JourneyTicketTests
 {

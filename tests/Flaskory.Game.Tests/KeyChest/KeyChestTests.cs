@@ -1,9 +1,10 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Flaskory.Game.Tests.CoinChest;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.KeyChest;
 
 public sealed class KeyChestTests
 {
@@ -36,7 +37,7 @@ public sealed class KeyChestTests
             tx.SetFloat(UIManager.TicketsKey, tickets);
             for (var n = GiftBoxSystem.FirstRewardTube; n <= GiftBoxSystem.LastRewardTube; n++) tx.SetBool("Tube" + n, tubesLocked);
         });
-        var root = KeyChest.Build(null);
+        var root = Game.KeyChest.Build(null);
         var chest = root.GetComponent<GiftBoxSystem>()!;
         chest.Rng = new ScriptedRandom(draws ?? [100]);
         chest.boxPrices = [.. Prices];
@@ -320,7 +321,7 @@ public sealed class KeyChestTests
     public void A_chest_with_fewer_prices_than_boxes_uses_the_built_in_prices()
     {
         using var p = new PuzzleHost();
-        var chest = KeyChest.Build(null).GetComponent<GiftBoxSystem>()!;
+        var chest = Game.KeyChest.Build(null).GetComponent<GiftBoxSystem>()!;
         chest.boxPrices = [5, 6];
         p.H.Frames(2);
 
@@ -335,7 +336,7 @@ public sealed class KeyChestTests
     [InlineData("""{ "boxPrices": "many" }""", "field $.boxPrices could not be read")]
     public void A_wrong_chest_file_names_its_field(string json, string error)
     {
-        Assert.Null(KeyChestContent.Parse(json, KeyChest.Boxes, out var message));
+        Assert.Null(KeyChestContent.Parse(json, Game.KeyChest.Boxes, out var message));
         Assert.Contains(KeyChestContent.FileName, message, StringComparison.Ordinal);
         Assert.Contains(error, message, StringComparison.Ordinal);
     }
@@ -344,7 +345,7 @@ public sealed class KeyChestTests
     public void The_shipped_chest_file_is_valid()
     {
         var text = File.ReadAllText(Path.Combine(PuzzleHost.RepoAssets(), "Settings", "KeyChest.json"));
-        var content = KeyChestContent.Parse(text, KeyChest.Boxes, out var error);
+        var content = KeyChestContent.Parse(text, Game.KeyChest.Boxes, out var error);
         Assert.True(content != null, error);
     }
 }

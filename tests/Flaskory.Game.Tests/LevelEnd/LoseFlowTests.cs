@@ -1,7 +1,7 @@
 using Flaskory.Game.Tests.Support;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.LevelLoop;
+namespace Flaskory.Game.Tests.LevelEnd;
 
 public sealed class LoseFlowTests
 {

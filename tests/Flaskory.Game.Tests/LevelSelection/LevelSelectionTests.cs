@@ -2,7 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.LevelSelection;
 
 public sealed class LevelSelectionTests
 {
@@ -14,8 +14,8 @@ public sealed class LevelSelectionTests
             saved?.Invoke();
         });
         h.Game.isTutorialLvl = false;
-        MainMenu.Create(h.UI);
-        LevelSelection.Create(h.UI);
+        Game.MainMenu.Create(h.UI);
+        Game.LevelSelection.Create(h.UI);
         h.UI.FadeMainPanel(1f, 1f);
         h.Load();
         return h;

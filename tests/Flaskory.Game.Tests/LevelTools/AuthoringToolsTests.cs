@@ -1,6 +1,6 @@
 using Flaskory.Engine;
 
-namespace Flaskory.Game.Tests.Level;
+namespace Flaskory.Game.Tests.LevelTools;
 
 public class AuthoringToolsTests
 {

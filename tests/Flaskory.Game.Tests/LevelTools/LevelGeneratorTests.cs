@@ -1,6 +1,6 @@
 using Flaskory.Game.LevelTools;
 
-namespace Flaskory.Game.Tests.Level;
+namespace Flaskory.Game.Tests.LevelTools;
 
 public class LevelGeneratorTests
 {

@@ -1,4 +1,4 @@
-namespace Flaskory.Game.Tests.Level;
+namespace Flaskory.Game.Tests.LevelTools;
 
 public sealed class LevelJsonTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Flaskory.Game.Tests.Level;
+namespace Flaskory.Game.Tests.LevelTools;
 
 /// <summary>
 /// An independent, deliberately plain model of the game's pour rule and a breadth-first search over it, used to

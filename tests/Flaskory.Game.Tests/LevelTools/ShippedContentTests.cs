@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Flaskory.Game.LevelTools;
 
-namespace Flaskory.Game.Tests.Level;
+namespace Flaskory.Game.Tests.LevelTools;
 
 /// <summary>The committed content under assets/ passes every rule and matches what the tools make.</summary>
 public class ShippedContentTests

@@ -5,7 +5,7 @@ using Flaskory.Engine.Objects;
 using Zentoria.Core;
 using Zentoria.Core.Settings;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Main;
 
 /// <summary>What a launch of the game scene writes and decides: first run against returning player.</summary>
 public sealed class LaunchTests
@@ -72,9 +72,9 @@ public sealed class LaunchTests
         // A first run's screens start disabled and wait for the A/B-test values; here remote configuration reports
         // in the first frame, which ends that wait.
         Assert.True(h.UI.Enabled);
-        Assert.Equal(!row.ScreensEnabled, Analytics.inst!.abWaitEnd);
+        Assert.Equal(!row.ScreensEnabled, Game.Analytics.inst!.abWaitEnd);
         Assert.Equal(row.NewUser, h.Main.isNewUser);
-        Assert.Equal(row.NewUser, Analytics.isNewUser);
+        Assert.Equal(row.NewUser, Game.Analytics.isNewUser);
         Assert.Equal(1, Prefs.GetInt(MainManager.NewUserKey));
         Assert.Equal(!row.NewUser ? 1 : 0, Prefs.GetInt("Lvl1Played"));
         // The flag is on here, so the app-open ad waits only for the launch count (strictly above 2).
@@ -118,9 +118,9 @@ public sealed class LaunchTests
     public void A_first_run_waits_for_the_ab_test_values_at_most_ten_seconds(float? reportAfter, bool success)
     {
         using var h = new LevelHost();
-        Assert.True(Analytics.isNewUser);
+        Assert.True(Game.Analytics.isNewUser);
         h.UI.Enabled = false;
-        var analytics = new SceneObject("Analytics (late)").AddComponent<Analytics>();
+        var analytics = new SceneObject("Analytics (late)").AddComponent<Game.Analytics>();
         h.H.Frames();
         Assert.False(analytics.abWaitEnd);
 

@@ -4,7 +4,7 @@ using Flaskory.Game.Tests.Support;
 using Flaskory.Services;
 using Flaskory.Services.Attribution;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Main;
 
 /// <summary>The level flow: play counters, the rating prompt, attribution milestones, the won level's advance, skin picks.</summary>
 public sealed class LevelFlowTests

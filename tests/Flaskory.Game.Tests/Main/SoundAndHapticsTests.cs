@@ -2,7 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
 using QUIETFORGE;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Main;
 
 public sealed class SoundAndHapticsTests
 {

@@ -7,7 +7,7 @@ using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Analytics;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.MainMenu;
 
 public sealed class MainMenuTests
 {
@@ -19,7 +19,7 @@ public sealed class MainMenuTests
             saved?.Invoke();
         });
         h.Game.isTutorialLvl = false;
-        MainMenu.Create(h.UI);
+        Game.MainMenu.Create(h.UI);
         h.UI.FadeMainPanel(1f, 1f);
         h.H.Frames(2);
         return h;
@@ -159,7 +159,7 @@ public sealed class MainMenuTests
     public void The_counters_follow_the_wallet_and_the_entries_follow_the_registered_screens()
     {
         using var h = Host(() => Prefs.SetInt(GameManager.CurrLvlNumKey, 9));
-        var menu = h.UI.mainPanel!.GetComponent<MainMenu>()!;
+        var menu = h.UI.mainPanel!.GetComponent<Game.MainMenu>()!;
         h.UI.UpdateCurrency();
         Assert.Equal("0", menu.CoinsLabel!.Text);
         Assert.Equal("Level 9", menu.LevelLabel!.Text);

@@ -5,7 +5,7 @@ using Flaskory.Game;
 using Zentoria.Analytics;
 using Zentoria.Core;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Notifications;
 
 public sealed class NotificationManagerTests : IDisposable
 {

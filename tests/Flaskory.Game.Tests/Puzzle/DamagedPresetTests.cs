@@ -1,7 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Puzzle;
 
 /// <summary>A preset that cannot be played never leaves the player without a level: the next level that builds is played.</summary>
 public sealed class DamagedPresetTests

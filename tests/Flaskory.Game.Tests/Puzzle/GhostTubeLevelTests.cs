@@ -1,6 +1,6 @@
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Puzzle;
 
 /// <summary>Which levels get the locked extra tube, and where it stands.</summary>
 public sealed class GhostTubeLevelTests

@@ -1,7 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Puzzle;
 
 /// <summary>Where keys go: the key quest's counted keys on empty tubes, and the older single-key system.</summary>
 public sealed class KeyPlacementTests

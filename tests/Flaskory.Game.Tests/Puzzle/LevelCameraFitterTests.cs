@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flaskory.Game.Tests.Level;
+namespace Flaskory.Game.Tests.Puzzle;
 
 public class LevelCameraFitterTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Game.LevelTools;
 
-namespace Flaskory.Game.Tests.Level;
+namespace Flaskory.Game.Tests.Puzzle;
 
 /// <summary>The data files load through the game's resource store with the fields and defaults the game reads.</summary>
 public sealed class LevelDataTests : IDisposable

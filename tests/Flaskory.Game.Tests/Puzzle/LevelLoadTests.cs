@@ -4,7 +4,7 @@ using Flaskory.Engine.Rendering;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Core;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Puzzle;
 
 /// <summary>What every level load does besides choosing the preset: layout, camera, undo list, clean-up, hooks.</summary>
 public sealed class LevelLoadTests

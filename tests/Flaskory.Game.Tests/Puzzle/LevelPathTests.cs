@@ -1,7 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Puzzle;
 
 /// <summary>Which preset a classic load builds, for the saved mode and level and the flags.</summary>
 public sealed class LevelPathTests
@@ -111,8 +111,8 @@ public sealed class LevelPathTests
     public void A_preset_needing_more_tubes_than_the_layout_has_is_refused()
     {
         using var h = new LevelHost();
-        var preset = new LumivatLevel { tubes = [.. Enumerable.Range(0, LevelTools.LayoutBuilder.MaxTubes + 1).Select(_ => new WaterName())] };
+        var preset = new LumivatLevel { tubes = [.. Enumerable.Range(0, Game.LevelTools.LayoutBuilder.MaxTubes + 1).Select(_ => new WaterName())] };
 
-        Assert.Contains($"no entry for {LevelTools.LayoutBuilder.MaxTubes + 1} tubes", h.Game.PresetProblem(preset), StringComparison.Ordinal);
+        Assert.Contains($"no entry for {Game.LevelTools.LayoutBuilder.MaxTubes + 1} tubes", h.Game.PresetProblem(preset), StringComparison.Ordinal);
     }
 }

@@ -1,7 +1,7 @@
 using Flaskory.Game;
 using EngineColor = Flaskory.Engine.Color;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Puzzle;
 
 /// <summary>
 /// Every liquid stays clearly apart from the empty glass and from every other liquid, for normal vision and for

@@ -1,6 +1,6 @@
 using EngineColor = Flaskory.Engine.Color;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Puzzle;
 
 public sealed class PourRuleTests
 {

@@ -1,6 +1,6 @@
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Puzzle;
 
 public sealed class PourTests
 {

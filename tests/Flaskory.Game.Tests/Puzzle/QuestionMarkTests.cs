@@ -1,6 +1,6 @@
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Puzzle;
 
 public sealed class QuestionMarkTests
 {

@@ -1,7 +1,7 @@
 using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Puzzle;
 
 public sealed class TapRuleTests
 {

@@ -1,7 +1,7 @@
 using Flaskory.Game.Tests.Support;
 using EngineColor = Flaskory.Engine.Color;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Puzzle;
 
 public sealed class TubeQueriesTests
 {

@@ -2,7 +2,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
 using G = Flaskory.Game.TubeSkinGeometry;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Puzzle;
 
 public sealed class TubeSkinTests
 {

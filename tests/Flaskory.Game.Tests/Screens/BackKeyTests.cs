@@ -1,14 +1,14 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
-using Flaskory.Game.Tests.Journey;
+using Flaskory.Game.Tests.JourneyMode;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Core;
 using Flaskory.Services.Ads;
 using Zentoria.Monetization.Ads.Crosspromo;
 using Zentoria.Monetization.Ads.Mediation;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Screens;
 
 /// <summary>The back key (Escape) from every screen that has one, and the banner the frame rules decide.</summary>
 public sealed class BackKeyTests
@@ -43,10 +43,10 @@ public sealed class BackKeyTests
             Banners = new BannerLog(() => L.H.Host.Time.FrameCount);
             L.Game.isTutorialLvl = false;
             Hud = GameHud.Create(L.UI, L.Main);
-            MainMenu.Create(L.UI);
+            Game.MainMenu.Create(L.UI);
             SpinPopup.Create(L.UI);
             CoinChestPopup.Build(L.UI);
-            LevelSelection.Create(L.UI);
+            Game.LevelSelection.Create(L.UI);
             SettingsPanel.Create(L.UI, SettingsLinks.Defaults);
             ShopScreen.Build(L.UI);
             WonPanel.Build(L.UI, L.Main, WonScreenContent.Defaults);
@@ -212,13 +212,13 @@ public sealed class BackKeyTests
                 closed = () => !ui.spinPanel.ActiveSelf && ui.mainPanel!.ActiveSelf && ui.IsOnMainMenu;
                 break;
             case "spin wheel":
-                SpinWheel.Create(ui);
-                closed = () => SpinWheel.Current == null && ui.mainPanel!.ActiveSelf;
+                Game.SpinWheel.Create(ui);
+                closed = () => Game.SpinWheel.Current == null && ui.mainPanel!.ActiveSelf;
                 break;
             case "spin wheel with its skip-it popup":
-                var wheel = SpinWheel.Create(ui);
+                var wheel = Game.SpinWheel.Create(ui);
                 ui.Open_WouldYouRather_SkipItPopup("spin wheel", wheel.UI_SpinWithAd);
-                closed = () => !ui.SkipItPopupOpen && SpinWheel.Current == wheel;
+                closed = () => !ui.SkipItPopupOpen && Game.SpinWheel.Current == wheel;
                 break;
             case "shop page":
                 ui.UI_Main_SpSnapPoint(null);

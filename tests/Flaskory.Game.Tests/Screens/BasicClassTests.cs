@@ -4,7 +4,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Screens;
 
 public sealed class BasicClassTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 
-namespace Flaskory.Game.Tests.Scripts.UI;
+namespace Flaskory.Game.Tests.Screens;
 
 public sealed class PurchaseToastTests : IDisposable
 {

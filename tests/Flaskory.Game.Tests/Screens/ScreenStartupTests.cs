@@ -5,7 +5,7 @@ using Zentoria.Core;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.UserConsent;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Screens;
 
 public sealed class ScreenStartupTests
 {

@@ -4,7 +4,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using EngineColor = Flaskory.Engine.Color;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Screens;
 
 public sealed class ScreenTransitionTests : IDisposable
 {

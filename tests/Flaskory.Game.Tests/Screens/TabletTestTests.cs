@@ -1,6 +1,6 @@
 using Flaskory.Engine.Platform;
 
-namespace Flaskory.Game.Tests.Scripts.UI;
+namespace Flaskory.Game.Tests.Screens;
 
 public sealed class TabletTestTests
 {

@@ -4,7 +4,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Screens;
 
 /// <summary>The pulse, the two rotations, the flip-book and the price meter's receiver.</summary>
 public sealed class UiMotionTests

@@ -1,4 +1,4 @@
-namespace Flaskory.Game.Tests.Scripts;
+namespace Flaskory.Game.Tests.Session;
 
 public sealed class ElapsedTimeTests
 {

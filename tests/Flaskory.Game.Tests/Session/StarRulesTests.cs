@@ -1,7 +1,7 @@
 using Flaskory.Engine;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.LevelLoop;
+namespace Flaskory.Game.Tests.Session;
 
 public sealed class StarRulesTests
 {

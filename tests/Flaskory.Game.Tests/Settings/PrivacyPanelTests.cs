@@ -4,7 +4,7 @@ using Flaskory.Game.Tests.Support;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR;
 
-namespace Flaskory.Game.Tests.Scenes;
+namespace Flaskory.Game.Tests.Settings;
 
 public sealed class PrivacyPanelTests
 {

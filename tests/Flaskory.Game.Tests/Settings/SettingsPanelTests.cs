@@ -5,7 +5,7 @@ using Flaskory.Services.Haptics;
 using Flaskory.Services.Platform;
 using QUIETFORGE;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Settings;
 
 public sealed class SettingsPanelTests
 {

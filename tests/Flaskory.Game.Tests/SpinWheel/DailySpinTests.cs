@@ -4,7 +4,7 @@ using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Game.Tests.Support;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.SpinWheel;
 
 public sealed class DailySpinTests
 {
@@ -40,21 +40,21 @@ public sealed class DailySpinTests
             NotificationManager.Service = Notifications;
             new SceneObject("NotificationManager").AddComponent<NotificationManager>();
             L.Game.isTutorialLvl = false;
-            Menu = MainMenu.Create(L.UI);
+            Menu = Game.MainMenu.Create(L.UI);
             SpinPopup.Create(L.UI);
             L.UI.FadeMainPanel(1f, 1f);
             L.H.Frames(2);
         }
 
         public LevelHost L { get; }
-        public MainMenu Menu { get; }
+        public Game.MainMenu Menu { get; }
         public RecordingNotifications Notifications { get; } = new();
         public UIManager UI => L.UI;
         public DateTime Now => L.H.Clock.UtcNow;
 
-        public SpinWheel OpenWheel(params SpinItem[] segments)
+        public Game.SpinWheel OpenWheel(params SpinItem[] segments)
         {
-            var wheel = SpinWheel.Create(UI, segments);
+            var wheel = Game.SpinWheel.Create(UI, segments);
             wheel.rotaionTime = 0.3f;
             wheel.Dice = new Random(7);
             L.H.Frames();
@@ -62,7 +62,7 @@ public sealed class DailySpinTests
         }
 
         /// <summary>Presses spin and runs until the turn and the icons are done.</summary>
-        public void Spin(SpinWheel wheel)
+        public void Spin(Game.SpinWheel wheel)
         {
             wheel.UI_OnSpinClick();
             Assert.True(L.H.Until(() => !wheel.IsBusy, 60 * 10), "the spin ends");
@@ -114,14 +114,14 @@ public sealed class DailySpinTests
 
         run.UI.UI_Spin_OpenWheel();
         run.L.H.Frames(2);
-        Assert.Equal(wheelOpens, SpinWheel.Current != null);
+        Assert.Equal(wheelOpens, Game.SpinWheel.Current != null);
         Assert.Equal(!wheelOpens, run.UI.spinPanel!.ActiveSelf);
         Assert.False(run.UI.mainPanel!.ActiveSelf, route);
         // The wheel names the spin it gives: the extra one is spent before the free one.
-        if (wheelOpens) Assert.Equal(withAd != 0 ? "Your extra spin is ready!" : "Your free spin is ready!", ReadyText(SpinWheel.Current!));
+        if (wheelOpens) Assert.Equal(withAd != 0 ? "Your extra spin is ready!" : "Your free spin is ready!", ReadyText(Game.SpinWheel.Current!));
     }
 
-    private static string ReadyText(SpinWheel wheel) => wheel.spinNowBg!.GetComponent<Label>()!.Text;
+    private static string ReadyText(Game.SpinWheel wheel) => wheel.spinNowBg!.GetComponent<Label>()!.Text;
 
     [Fact]
     public void Menu_shows_the_countdown_once_the_tutorial_is_won_in_the_same_session()
@@ -173,7 +173,7 @@ public sealed class DailySpinTests
 
         run.L.H.Frames(2);
         Assert.Equal(1, Prefs.GetInt(UIManager.SpinWithAdKey, 0));
-        var wheel = Assert.IsType<SpinWheel>(SpinWheel.Current);
+        var wheel = Assert.IsType<Game.SpinWheel>(Game.SpinWheel.Current);
         Assert.False(run.UI.spinPanel.ActiveSelf);
         Assert.True(wheel.spinBtn!.SceneObject.ActiveSelf);
         // The popup counted down to the free spin; the wheel agrees that this one is the extra spin.
@@ -196,7 +196,7 @@ public sealed class DailySpinTests
 
         wheel.UI_CloseBtn();
         run.L.H.Frames(3);
-        Assert.Null(SpinWheel.Current);
+        Assert.Null(Game.SpinWheel.Current);
         Assert.True(run.UI.mainPanel!.ActiveSelf);
         Assert.Equal(UIManager.SpinNowText, run.UI.mmSpinTimer!.txt!.Text);
     }
@@ -255,7 +255,7 @@ public sealed class DailySpinTests
         Assert.False(wheel.IsBusy);
         Assert.True(wheel.spinBtn!.Interactable);
         Assert.True(wheel.crossBtn!.Interactable);
-        Assert.False(Prefs.HasKey(SpinWheel.PendingKey));
+        Assert.False(Prefs.HasKey(Game.SpinWheel.PendingKey));
         Assert.Equal(0f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
     }
 
@@ -298,7 +298,7 @@ public sealed class DailySpinTests
         Assert.Equal(before + 7, Stock(key));
         Assert.Equal(1, wheel.SegmentUnderPointer());
         Assert.Equal(0, Prefs.GetInt(UIManager.SpinWithAdKey, 0));
-        Assert.False(Prefs.HasKey(SpinWheel.PendingKey));
+        Assert.False(Prefs.HasKey(Game.SpinWheel.PendingKey));
         if (paid) Assert.Equal(stampBefore, Prefs.GetString(UIManager.SpinTimeKey));
         else Assert.True(SpinTime(run.Now) > lastFree.AddDays(1), "a free spin restarts the daily timer");
         Assert.Equal(paid ? 0 : 1, run.Notifications.Sent.Count(n => n.Title == NotificationManager.DailySpinTitle));
@@ -367,14 +367,14 @@ public sealed class DailySpinTests
                 first.L.H.Frames(20);
                 Assert.True(wheel.IsBusy, "still turning");
                 Assert.Equal(0f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
-                Assert.True(Prefs.HasKey(SpinWheel.PendingKey));
+                Assert.True(Prefs.HasKey(Game.SpinWheel.PendingKey));
             }
 
             using var second = new Run(dataDirectory: folder);
             second.UI.SpinWheelCheck();
             second.UI.SpinWheelCheck();
             Assert.Equal(40f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
-            Assert.False(Prefs.HasKey(SpinWheel.PendingKey));
+            Assert.False(Prefs.HasKey(Game.SpinWheel.PendingKey));
             Assert.True(SpinTime(second.Now) > lastFree.AddDays(1), "the interrupted free spin was spent");
             Assert.False(UIManager.FreeSpinReady(second.Now));
         }

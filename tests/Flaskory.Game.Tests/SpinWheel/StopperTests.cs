@@ -2,7 +2,7 @@ using System.Numerics;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.SpinWheel;
 
 /// <summary>The wheel's pointer: pushed aside by each peg passing under it, then back to rest.</summary>
 public sealed class StopperTests

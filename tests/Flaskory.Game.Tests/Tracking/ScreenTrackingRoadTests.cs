@@ -6,7 +6,7 @@ using Flaskory.Services.Analytics;
 using TrackingEventSystem.Scripts;
 using Zentoria.Tools.Utils;
 
-namespace Flaskory.Game.Tests.Scenes;
+namespace Flaskory.Game.Tests.Tracking;
 
 /// <summary>The whole game headless for a tracked player: the "UserBehavior" events a short session leaves with the analytics stand-in.</summary>
 public sealed class ScreenTrackingRoadTests
@@ -123,7 +123,7 @@ public sealed class ScreenTrackingRoadTests
                 Assert.Equal(beforeSameTab + 1, UserBehavior(run).Count);
                 ui.CloseSkinShop();
                 run.H.Frames(3);
-                run.Host.FindAll<MainMenu>().First().PlayButton!.Click();
+                run.Host.FindAll<Game.MainMenu>().First().PlayButton!.Click();
                 run.H.Frames(3);
                 var events = UserBehavior(run);
                 Assert.All(events, e => Assert.Equal(17, e.Count));

@@ -2,12 +2,11 @@ using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using Flaskory.Game.Tracking;
 using TrackingEventSystem.Scripts;
 using Zentoria.Tools.Utils;
 using N = TrackingEventSystem.Scripts.InteractableName;
 
-namespace Flaskory.Game.Tests.Scripts.Tracking;
+namespace Flaskory.Game.Tests.Tracking;
 
 /// <summary>Rules of single trackables: the goal page's suggestions and the level buttons' element.</summary>
 public sealed class TrackablesTests : IDisposable

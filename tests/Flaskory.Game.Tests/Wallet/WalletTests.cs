@@ -6,7 +6,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Analytics;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.Wallet;
 
 public sealed class WalletTests
 {

@@ -5,7 +5,7 @@ using Flaskory.Game.Tests.Support;
 using Flaskory.Services.Ads;
 using Zentoria.Core;
 
-namespace Flaskory.Game.Tests.Manager;
+namespace Flaskory.Game.Tests.WonScreen;
 
 /// <summary>
 /// The won road headless: the win, the interstitial, the won screen's stages and buttons, the multiplier by video or

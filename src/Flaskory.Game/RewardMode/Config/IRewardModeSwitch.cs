@@ -1,4 +1,4 @@
-namespace Flaskory.Game;
+namespace Flaskory.Game.RewardMode;
 
 /// <summary>The reward mode's switch as the game screens read it. Main thread.</summary>
 public interface IRewardModeSwitch

@@ -2,11 +2,10 @@ using System.Globalization;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
-using Flaskory.Game.RewardMode;
 using Zentoria.Core;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
-namespace Flaskory.Game;
+namespace Flaskory.Game.RewardMode;
 
 /// <summary>Callback of <see cref="RemoteConfigManager.OnRewardModeConfigLoaded"/>: the effective reward-mode switch.</summary>
 public delegate void RemoteConfigEvent(bool rewardModeEnabled);

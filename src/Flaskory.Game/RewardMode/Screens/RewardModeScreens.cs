@@ -258,7 +258,7 @@ public static class RewardModeScreens
         panel.profileTab = Profile(ui, profileCard, panel);
         var boardCard = Widgets.Card(tabs, "LeaderboardTab", new Vector2(TabWidth, TabHeight), TabSpot);
         var body = Place.FromTop(UIObject.Create(LeaderboardBodyName, boardCard), 40f, new Vector2(TabInner, TabHeight - 80f));
-        var board = LeaderboardPanel.Create(body, new Vector2(TabInner, TabHeight - 80f));
+        var board = RewardMode.LeaderboardPanel.Create(body, new Vector2(TabInner, TabHeight - 80f));
         panel.SpawnLeaderboardEntries = board.SpawnLeaderboardEntries;
         panel.LoadCacheLeaderboard = board.ShowBoardOnOpening;
         panel.PreLoadLeaderboard = board.PreLoadLeaderboard;
