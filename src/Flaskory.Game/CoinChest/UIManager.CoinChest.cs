@@ -21,6 +21,8 @@ public sealed partial class UIManager
     /// <summary>The double-tap mark the chest shares with the main menu's modes button.</summary>
     public const string CoinChestMark = "ShowModes";
 
+    public float coinChestAmount = 50f;
+
     // The chest's widgets (built by the chest popup and the main menu's chest entry).
     public Image? mmCoinChestBar;
     public Image? coinChestBar;

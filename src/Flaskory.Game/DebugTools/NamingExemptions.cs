@@ -3,6 +3,7 @@
 
 using System.Diagnostics.CodeAnalysis;
 
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.UIManager.clickCounter", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.JourneyModeDebug.enableHotkeys", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.JourneyModeDebug.toggleOverlayKey", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.JourneyModeDebug.dumpToConsoleKey", Justification = "Name given by the game design.")]

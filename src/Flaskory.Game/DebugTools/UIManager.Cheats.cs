@@ -22,6 +22,8 @@ public sealed partial class UIManager
     public const int CheatBalance = 99999;
     public const int CheatBoosters = 99;
 
+    public int clickCounter;
+
     public SceneObject? cheatPopupBtn;
     public SceneObject? cheatPopup;
     public TextInput? tmpInputField;

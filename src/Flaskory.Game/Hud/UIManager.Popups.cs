@@ -7,6 +7,8 @@ namespace Flaskory.Game;
 
 public sealed partial class UIManager
 {
+    public SceneObject? PartialGhostTubeBtn;
+
     /// <summary>The tube the partial-ghost-tube button unlocks.</summary>
     public TubeController? PartialGhostTubeTarget;
     public bool PartialGhostTubeBtnShown;

@@ -9,6 +9,8 @@ public sealed partial class UIManager
     /// <summary>The key chest the skip-it choice is about.</summary>
     public static GiftBoxSystem? giftBoxPanel_target;
 
+    static partial void ResetKeyChestStatics() => giftBoxPanel_target = null;
+
     /// <summary>The key chest on screen, if any.</summary>
     public static GiftBoxSystem? KeyChestOnScreen => GiftBoxSystem.inst is { IsAlive: true } chest ? chest : null;
 

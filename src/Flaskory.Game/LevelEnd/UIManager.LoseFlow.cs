@@ -25,6 +25,8 @@ public sealed partial class UIManager
     public const float FailStatePopupDelay = 1f;
     public const float FailStateLoseDelay = 1.5f;
 
+    public List<Move> availableMovesForFailState = [];
+
     public SceneObject? failStatePopup;
     public SceneObject? losePanel;
 

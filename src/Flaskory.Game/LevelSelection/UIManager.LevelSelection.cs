@@ -19,6 +19,14 @@ public sealed partial class UIManager
 
     public const string CurrGroupNumKey = "CurrGroupNum";
 
+    public float btnPopSpeed = 0.05f;
+
+    /// <summary>Levels per range button of the level selection.</summary>
+    public int slpDiv = 250;
+
+    public SubLvlBtn[] slvlBtns = [];
+    public Button[] lvlBtns = [];
+
     // The drill-down's pages, templates, parents and star pictures (set by the screen's builder).
     public SceneObject? modesPanel;
     public SceneObject? lvlGroupPanel;

@@ -37,6 +37,20 @@ public sealed partial class UIManager
     public const string ShopScreen = "ShopPanel";
     public const string TarotScreen = "TarotPanel";
 
+    public bool IsOnMainMenu = true;
+    public SceneObject? mainPanelBottomAnimator;
+    public SceneObject? newModesButton;
+    public SceneObject? newPlayButtonMainMenu;
+    public SceneObject? oldModesButton;
+    public SceneObject? oldPlayButtonMainMenu;
+    public SceneObject? oldLBButtonMainMenu;
+    public SceneObject? levelGroupPanel;
+    public SceneObject? mainMenuSettingsBtn;
+    public SceneObject? mainMenuCustomisationCloseBtn;
+
+    /// <summary>The last fit of the background sprite.</summary>
+    internal BackgroundFitState _lastBackgroundFit;
+
     /// <summary>The main menu's canvas group (its object is <see cref="mainPanel"/>); the menu fades with it.</summary>
     public CanvasGroup? MainPanelGroup;
 
@@ -382,4 +396,13 @@ public sealed partial class UIManager
         Log.Warning("No screen '" + name + "' is registered; nothing opens");
     }
 
+    /// <summary>What the background sprite was last fitted to.</summary>
+    public struct BackgroundFitState
+    {
+        public Sprite? Sprite;
+        public float CamSize;
+        public Vector3 CamPos;
+        public int ScreenWidth;
+        public int ScreenHeight;
+    }
 }

@@ -17,6 +17,9 @@ public sealed partial class UIManager
     /// <summary>Seconds the main menu stays up under the old navigation before it drops a banner that came late.</summary>
     public const float MainMenuBannerDropSeconds = 2f;
 
+    /// <summary>Seconds the main menu has been up with a banner pending.</summary>
+    public float mmBannertimer;
+
     /// <summary>The main menu's bottom bar and middle area (triggers "Home", "0", ...).</summary>
     public Animator? mmBottom;
     public Animator? mmMid;

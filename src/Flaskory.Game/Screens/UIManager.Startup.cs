@@ -30,6 +30,10 @@ public sealed partial class UIManager
     /// <summary>Seconds of real time between two passes of the connectivity watch.</summary>
     public const float InternetCheckInterval = 0.2f;
 
+    public SceneObject? noInternetPanel;
+    public SceneObject? preAttPanel;
+    public AnimatorController? animatorUIForIpad;
+
     /// <summary>
     /// The first frame opens the gate on the game configuration (<see cref="CheckConfig"/>). Hosts that drive play
     /// themselves (tools, tests) turn it off before that frame.

@@ -1,3 +1,5 @@
+using Flaskory.Engine.Objects;
+
 
 namespace Flaskory.Game;
 
@@ -6,6 +8,9 @@ public sealed partial class UIManager
 {
     /// <summary>Told when a link (a social page, the store page) could not be opened.</summary>
     public const string LinkFailedText = "Could not open the page";
+
+    public SceneObject? toastParent;
+    public Template? toastPrefab;
 
     /// <summary>Shows <paramref name="text"/> as a toast under <see cref="toastParent"/>.</summary>
     public void ShowMessageToast(string text)

@@ -14,6 +14,8 @@ public sealed partial class UIManager
     // A step at or below zero would never end a fade.
     private const float MinFadeStep = 0.001f;
 
+    public Image? blackImage;
+
     /// <summary>Alpha added to (or taken from) an overlay each rendered frame of a fade.</summary>
     public float fadeSpeed = 0.02f;
 

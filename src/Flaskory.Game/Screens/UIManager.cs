@@ -109,11 +109,18 @@ public sealed partial class UIManager : Component
         totalStars = 0;
         progNeedsToUpdate = false;
         failStateTriggered = false;
-        skipItRefused = false;
-        ghostTube_Target = null;
-        SpinWheel_target = null;
-        giftBoxPanel_target = null;
-        wouldYouRatherPopup_OpenedOnce = false;
-        currShopItem = null;
+        ResetSkipItStatics();
+        ResetSpinStatics();
+        ResetKeyChestStatics();
+        ResetShopStatics();
     }
+
+    // The statics of the other partial files, each reset in its own file.
+    static partial void ResetSkipItStatics();
+
+    static partial void ResetSpinStatics();
+
+    static partial void ResetKeyChestStatics();
+
+    static partial void ResetShopStatics();
 }

@@ -19,6 +19,8 @@ public sealed partial class UIManager
     public const string PrivacyScreen = "PrivacyPanel";
     public const string SupportSubject = "Flaskory Support";
 
+    public SceneObject? privacyPanel;
+
     public SceneObject? settingsPanelB;
     public SceneObject? settingsContactBtn;
     public SceneObject? settingsProfileBtn;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
 using Zentoria.Analytics;
@@ -25,8 +26,22 @@ public sealed partial class UIManager
     /// <summary>The skip-it popup's id of the shop video's reward.</summary>
     public const string ShopRewardId = "shop reward";
 
+    public SceneObject? ShopTopBarCap;
+    public SceneObject? ShopTopBarShopMain;
+    public Image? tubeShopTabIcon;
+    public SceneObject? tubeShopPanel;
+    public SceneObject? themeShopPanel;
+    public RandBuyPanel tubesPanel1 = new();
+    public RandBuyPanel tubesPanel2 = new();
+    public RandBuyPanel themePanel1 = new();
+    public RandBuyPanel themePanel2 = new();
+    public RandBuyPanel capPanel1 = new();
+    public RandBuyPanel capPanel2 = new();
+
     /// <summary>The one tile shown as picked, across all categories.</summary>
     public static ShopItems? currShopItem;
+
+    static partial void ResetShopStatics() => currShopItem = null;
 
     /// <summary>The shop is open, and the seconds of game time spent in it since the last close event.</summary>
     public bool isShopOpen;
@@ -346,4 +361,13 @@ public sealed partial class UIManager
 
     /// <summary>Raised with the tapped button when a purchase lacks currency and the popup is off (the shop shows its notice there).</summary>
     public event Action<Button?>? NotEnoughMoneyShown;
+
+    /// <summary>One random-unlock shop page (its tiles come with the shop).</summary>
+    public sealed class RandBuyPanel
+    {
+        public Button? buyBtn;
+        public Label? buyPriceText;
+        public ShopItems[] shopItems = [];
+        public float[] buyPrices = [];
+    }
 }

@@ -17,6 +17,13 @@ public sealed partial class UIManager
     /// <summary>The choice popup has been shown at least once in this run.</summary>
     public static bool wouldYouRatherPopup_OpenedOnce;
 
+    static partial void ResetSkipItStatics()
+    {
+        skipItRefused = false;
+        ghostTube_Target = null;
+        wouldYouRatherPopup_OpenedOnce = false;
+    }
+
     /// <summary>"Journey_RV" during a journey level, else "RV".</summary>
     public static string RvItemType => JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_RV" : "RV";
 

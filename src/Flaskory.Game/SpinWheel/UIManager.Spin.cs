@@ -23,6 +23,8 @@ public sealed partial class UIManager
     /// <summary>Prefix of the entry that keeps an offline-ad amount not yet claimed, followed by the reward id.</summary>
     public const string PlaygapPendingPrefix = "PlaygapReward_";
 
+    public SceneObject? ZTPlaygapObj;
+
     /// <summary>The main menu's countdown to the next free spin (its label reads "Spin Now!" while a spin is available).</summary>
     public TimerDailySpin? mmSpinTimer;
 
@@ -41,6 +43,8 @@ public sealed partial class UIManager
 
     /// <summary>The wheel the skip-it popup's ticket choice arms.</summary>
     public static SpinWheel? SpinWheel_target;
+
+    static partial void ResetSpinStatics() => SpinWheel_target = null;
 
     /// <summary>An extra spin (video or ticket) is pending.</summary>
     public static bool HasPaidSpin => Prefs.GetInt(SpinWithAdKey, 0) != 0;

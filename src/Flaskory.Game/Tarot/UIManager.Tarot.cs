@@ -11,6 +11,12 @@ public sealed partial class UIManager
 {
     public const string TarotPopAppearedKey = "tarotPopAppeared";
 
+    public int tarotUnlockLevel = 10;
+    public SceneObject? tarot_btn;
+    public bool forceTarotIcon;
+    public SceneObject? TarotPanel;
+    public SceneObject? TarotPanel_Tablet;
+
     /// <summary>The popup announcing the tarot (shown once); the back key closes it.</summary>
     public SceneObject? tarotPopup;
 

@@ -15,6 +15,9 @@ public sealed partial class UIManager
     public const string WeeklyRewardPendingKey = "WeeklyLbRewardPending";
     public const string WeeklyClaimItemId = "WeeklyLB_ClaimBtn";
 
+    public LbEntry[] playersLbEntries = [];
+    public LbEntry[] friendLbEntries = [];
+
 #pragma warning disable IDE1006 // Names given by the game design.
     public SceneObject? weeklyLbPanel;
     public SceneObject? winWeeklyLbPop;
@@ -113,4 +116,13 @@ public sealed partial class UIManager
 
     private static int Amount(Label? label) =>
         label != null && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 0;
+
+    /// <summary>One weekly-leaderboard row.</summary>
+    public sealed class LbEntry
+    {
+        public Image? entry;
+        public Label? numText;
+        public Label? nameText;
+        public Label? starText;
+    }
 }

@@ -21,6 +21,15 @@ public sealed partial class UIManager
     /// <summary>The skip-it offer's id for the won screen's multiplier.</summary>
     public const string LevelRewardOfferId = "level complete reward";
 
+    public float wpEarnedGems;
+    public Transform? newWpNextBtnB;
+    public Label? wpNbMovesText;
+    public Label? nbMoveTextImmediate;
+    public Label? newWpModeTextB;
+    public Label? modeTextImmediate;
+    public Image[] newWpEarnedStarsB = [];
+    public Image[] earnedStarImmediate = [];
+
     // The won screen's parts (built by the won panel's builder).
     public SceneObject? newWonPanel;
     public Button? NextButton;
