@@ -13,6 +13,7 @@ using Flaskory.LocalServices;
 using Flaskory.LocalServices.Data;
 using Flaskory.LocalServices.Hosting;
 using Flaskory.Services.Push;
+using LeaderboardPanel = Flaskory.Game.RewardMode.LeaderboardPanel;
 
 namespace Flaskory.Engine.Raylib.Tests;
 

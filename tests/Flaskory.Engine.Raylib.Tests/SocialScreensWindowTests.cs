@@ -9,8 +9,7 @@ using Flaskory.Engine.UI.Kit;
 using Flaskory.Game;
 using Flaskory.Game.RewardMode;
 using Flaskory.Game.Social;
-using Flaskory.Game.WeeklyLeaderboard;
-using WeeklyBoard = Flaskory.Game.WeeklyLeaderboard.LeaderboardPanel;
+using WeeklyBoard = Flaskory.Game.LeaderboardPanel;
 
 namespace Flaskory.Engine.Raylib.Tests;
 

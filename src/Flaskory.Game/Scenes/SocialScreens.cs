@@ -5,7 +5,6 @@ using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using Flaskory.Game.RewardMode;
 using Flaskory.Game.Social;
-using Flaskory.Game.WeeklyLeaderboard;
 
 namespace Flaskory.Game;
 

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Game;
+using Flaskory.Game.RewardMode;
 
 namespace Flaskory.Services.RewardMode;
 

@@ -63,7 +63,7 @@ public sealed partial class RemoteKeyDefaultsTests
         // Guards the test above against passing on a misread tree: a literal, a constant of another class, a constant
         // through a helper's parameter, a preference copy and a computed key are all found.
         var reads = Reads.Value;
-        Assert.Contains(reads, r => r.Key == Analytics.GemScalerKey);
+        Assert.Contains(reads, r => r.Key == Game.Analytics.GemScalerKey);
         Assert.Contains(reads, r => r.Key == AdsManager.InterGapKey && r.File.EndsWith("AdsManager.cs", StringComparison.Ordinal));
         Assert.Contains(reads, r => r.Key == Zentoria.Monetization.Ads.Mediation.ZTMediationManager.RC_APPOPEN_CD);
         Assert.Contains(reads, r => r.File.EndsWith("ZTFacebook.cs", StringComparison.Ordinal) && r.Key != null);

@@ -2,9 +2,8 @@ using System.Globalization;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
-using Flaskory.Game.Tests.Manager;
+using Flaskory.Game.Tests.CoinChest;
 using Flaskory.Game.Tests.Support;
-using Flaskory.Game.WeeklyLeaderboard;
 using Flaskory.Services.Analytics;
 
 namespace Flaskory.Game.Tests.WeeklyLeaderboard;

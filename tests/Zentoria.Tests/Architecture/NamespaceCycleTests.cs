@@ -53,8 +53,6 @@ public sealed class NamespaceCycleTests
         ("Flaskory.Game", "Flaskory.Game.Snapshot"),
         ("Flaskory.Game.RewardMode", "Flaskory.Game"),
         ("Flaskory.Game.Social", "Flaskory.Game"),
-        ("Flaskory.Game.Tracking", "Flaskory.Game"),
-        ("Flaskory.Game.WeeklyLeaderboard", "Flaskory.Game"),
     ];
 
     // Top-level programs: their statements stand in no namespace and they declare no type.
@@ -64,25 +62,6 @@ public sealed class NamespaceCycleTests
         "Flaskory.LevelTools/Program.cs",
         "Flaskory.LocalServices/Program.cs",
         "Zentoria.BuildTools/Program.cs",
-    ];
-
-    // Game files without a namespace, until the game's files move to their feature folders. Each entry goes
-    // when its file has a namespace; nothing may be added here.
-    private static readonly HashSet<string> GameFilesWithoutNamespaceForNow =
-    [
-        "Flaskory.Game/CryptoFeature/Content/Scripts/UI/NamingSuppressions.cs",
-        "Flaskory.Game/GlobalSuppressions.AudioAds.cs",
-        "Flaskory.Game/GlobalSuppressions.RewardBoards.cs",
-        "Flaskory.Game/GlobalSuppressions.cs",
-        "Flaskory.Game/LoadScene.cs",
-        "Flaskory.Game/Scripts/FirebaseConfig.cs",
-        "Flaskory.Game/Scripts/FirstLaunchTracker.cs",
-        "Flaskory.Game/Scripts/GameConfig.Combined.cs",
-        "Flaskory.Game/Scripts/GameConfig.Fields.cs",
-        "Flaskory.Game/Scripts/GameConfig.Table.cs",
-        "Flaskory.Game/Scripts/GameConfig.cs",
-        "Flaskory.Game/Scripts/GameVersion.cs",
-        "Flaskory.Game/Scripts/UI/RewardedAdButtonNames.cs",
     ];
 
     private static readonly Lazy<NamespaceGraph> Source = new(() => NamespaceGraph.Build(NamespaceGraph.ReadProjects(NamespaceGraph.SourceDirectory())));
@@ -120,10 +99,10 @@ public sealed class NamespaceCycleTests
     {
         var graph = Source.Value;
         var problems = graph.FilesWithoutNamespace
-            .Where(f => !WithoutNamespace.Contains(Slashed(f)) && !GameFilesWithoutNamespaceForNow.Contains(Slashed(f)))
+            .Where(f => !WithoutNamespace.Contains(Slashed(f)))
             .Select(f => f + ": no namespace")
-            .Concat(graph.GlobalTypes.Where(t => !GameFilesWithoutNamespaceForNow.Contains(Slashed(t.Path))).Select(t => t.Path + ": type " + t.Type + " in the global namespace"))
-            .Concat(GameFilesWithoutNamespaceForNow.Concat(WithoutNamespace)
+            .Concat(graph.GlobalTypes.Select(t => t.Path + ": type " + t.Type + " in the global namespace"))
+            .Concat(WithoutNamespace
                 .Where(f => !graph.FilesWithoutNamespace.Select(Slashed).Contains(f))
                 .Select(f => f + ": has a namespace now (or is gone): remove it from the list"))
             .Order(StringComparer.Ordinal)
