@@ -53,7 +53,7 @@ public sealed class LevelPanels
         panels.BuildFailState();
         panels.BuildLose();
         panels.BuildPause();
-        ui.nmmPanel = panels.NoMoreMoves;
+        ui.WonRoad.nmmPanel = panels.NoMoreMoves;
         ui.failStatePopup = panels.FailState;
         ui.losePanel = panels.Lose;
         ui.pausedPanel = panels.Pause;

@@ -369,7 +369,7 @@ public sealed partial class UIManager
     }
 
     // The lose panel, the no-more-moves panel and the fail-state popup go.
-    private void HideLevelPanels()
+    internal void HideLevelPanels()
     {
         IsLosePanelOpened = false;
         FailStatePopupShown = false;
@@ -378,7 +378,7 @@ public sealed partial class UIManager
         failStatePopup?.SetActive(false);
     }
 
-    private void StopFailStateWatch()
+    internal void StopFailStateWatch()
     {
         StopRoutine(_failStateCoroutine);
         _failStateCoroutine = null;

@@ -28,12 +28,12 @@ public sealed partial class UIManager
     /// <summary>After the 3 s wait: the won screen leaves and the post-win decision runs (the board, when due).</summary>
     public void ShowEndLeaderboardWithDelay()
     {
-        if (!isWonPanelOpened || WonLeaving) return;
-        OnEndLeaderboardHide();
+        if (!isWonPanelOpened || WonRoad.WonLeaving) return;
+        WonRoad.OnEndLeaderboardHide();
     }
 
     // The won coins have landed: with the board due, its wait starts (true) instead of the next step.
-    private bool WaitForPostGameBoard()
+    internal bool WaitForPostGameBoard()
     {
         if (!PostGameBoardDue || postGameplayLeaderboardController == null) return false;
         if (!IsCallPending(nameof(ShowEndLeaderboardWithDelay))) CallLater(nameof(ShowEndLeaderboardWithDelay), EndLeaderboardDelay);
