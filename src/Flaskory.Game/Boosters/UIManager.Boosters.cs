@@ -237,7 +237,7 @@ public sealed partial class UIManager
             if (GetBooster(key) == 0) Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, placement);
     }
 
-    private static int LevelNumber => GameManager.currLvlNum + 1;
+    internal static int LevelNumber => GameManager.currLvlNum + 1;
 
     private static string CoreItemType => JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_Core" : "Core";
 

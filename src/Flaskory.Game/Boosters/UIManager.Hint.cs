@@ -68,7 +68,7 @@ public sealed partial class UIManager
     public void UpdateAvailableMoves() => Scan(availableMoves, _hintMovePool, skipGhosts: false);
 
     /// <summary>Rebuilds <see cref="availableMovesForFailState"/>: the hint filters, leaving ghost tubes out.</summary>
-    public void UpdateAvailableMovesForFailState() => Scan(availableMovesForFailState, _failMovePool, skipGhosts: true);
+    public void UpdateAvailableMovesForFailState() => Scan(LoseFlow.availableMovesForFailState, _failMovePool, skipGhosts: true);
 
     /// <summary>The source is one-coloured and the destination holds no layer.</summary>
     public static bool CheckSingleColorToEmpty(TubeController source, TubeController destination) =>

@@ -102,7 +102,7 @@ public sealed class GameHud : Component
 
         hud.Buttons = UIObject.CreateStretched("Buttons", root);
         hud.PauseButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Pause", Icons.Pause, 130f, new Vector2(-455f, 1090f)), Edges.Top | Edges.Left);
-        hud.PauseButton.Clicked.AddListener(() => UIManager.inst?.UI_OpenPausePanel());
+        hud.PauseButton.Clicked.AddListener(() => UIManager.inst?.LoseFlow.UI_OpenPausePanel());
         ui.pauseBtn = hud.PauseButton;
         hud.HomeButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Home", Icons.Home, 130f, new Vector2(-300f, 1090f)), Edges.Top | Edges.Left);
         hud.HomeButton.Clicked.AddListener(Home);
@@ -260,7 +260,7 @@ public sealed class GameHud : Component
         {
             _shownLevel = GameManager.currLvlNum;
             _shownJourney = journey;
-            LevelLabel.Text = ui.LevelTitle();
+            LevelLabel.Text = ui.LoseFlow.LevelTitle();
         }
 
         if (MovesLabel != null && MovesLabel.Text != ui.movesText) MovesLabel.Text = ui.movesText;
@@ -274,12 +274,12 @@ public sealed class GameHud : Component
         for (var i = 0; i < KeySlots.Length; i++) KeySlots[i].Color = i < ui.KeySlotsLit ? EngineColor.White : EngineColor.White.WithAlpha(0.22f);
         if (MessageLabel != null) MessageLabel.Text = Message(ui, tutorial);
         StuckLabel?.SceneObject.SetActive(ui.NoMoreMovesShown && !ui.NoMoreMovesPanelOpened && UIManager.isGameplaying);
-        var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLeaving;
+        var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.LoseFlow.IsLeaving;
         Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !menu && !ui.ShopOpenedFromLevel);
         if (PauseButton != null) PauseButton.Interactable = playing;
-        if (HomeButton != null) HomeButton.Interactable = playing && !ui.IsRetryInFlight;
-        if (RestartButton != null) RestartButton.Interactable = playing && !ui.IsRetryInFlight;
-        if (ShopButton != null) ShopButton.Interactable = playing && !ui.IsRetryInFlight;
+        if (HomeButton != null) HomeButton.Interactable = playing && !ui.LoseFlow.IsRetryInFlight;
+        if (RestartButton != null) RestartButton.Interactable = playing && !ui.LoseFlow.IsRetryInFlight;
+        if (ShopButton != null) ShopButton.Interactable = playing && !ui.LoseFlow.IsRetryInFlight;
         ShowBoosters(ui, playing);
         GhostTubeButton?.SceneObject.SetActive(ui.PartialGhostTubeBtnShown);
         if (GhostTubeButton != null) GhostTubeButton.Interactable = playing && !ui.IsRewardedInFlight("PartialGhostTube");
@@ -384,7 +384,7 @@ public sealed class GameHud : Component
         Hint?.Show(ui.HintCount, on && ui.HintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));
         ExtraTube?.Show(ui.XtraTubeCount, on && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
         // A skip is always paid by a video or a ticket: its badge shows the video while no skip is in stock.
-        Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.IsSkipPending);
+        Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.LoseFlow.IsSkipPending);
         Skip?.Button.SceneObject.SetActive(UIManager.HudSkipShown);
         Hint?.Button.SceneObject.SetActive(!GameConfig.Current.DisableHints);
     }
@@ -399,8 +399,8 @@ public sealed class GameHud : Component
         if (input.IsKeyPressed(Key.P))
         {
             // The pause panel of the old navigation; the new one has none. The back key goes through the screen manager.
-            if (ui.IsPaused()) ui.UI_Game_PlayBtn();
-            else if (!GameConfig.Current.UpdateNavigation) ui.UI_OpenPausePanel();
+            if (ui.IsPaused()) ui.LoseFlow.UI_Game_PlayBtn();
+            else if (!GameConfig.Current.UpdateNavigation) ui.LoseFlow.UI_OpenPausePanel();
         }
     }
 
@@ -429,6 +429,6 @@ public sealed class GameHud : Component
     {
         if (UIManager.inst is not { } ui || ui.isWonPanelOpened || ui.IsFading || ui.IsMainMenuShown) return;
         if (GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
-        ui.UI_Game_RetryBtn();
+        ui.LoseFlow.UI_Game_RetryBtn();
     }
 }

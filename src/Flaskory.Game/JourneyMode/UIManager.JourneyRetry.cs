@@ -5,7 +5,7 @@ namespace Flaskory.Game;
 public sealed partial class UIManager
 {
     /// <summary>A journey level is on and no ticket is left: the out-of-tickets popup opens and true is returned.</summary>
-    private static bool JourneyRetryRefused()
+    internal static bool JourneyRetryRefused()
     {
         if (JourneyModeManager.I is not { isJourneyLevelOngoing: true, HasActiveEvent: true } journey || journey.Tickets > 0) return false;
         JourneyModeUI.I?.ShowOutOfTickets();
@@ -13,7 +13,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Spends the journey retry's ticket (true outside a journey level); false, with the popup, when none is left.</summary>
-    private static bool TakeJourneyRetryTicket()
+    internal static bool TakeJourneyRetryTicket()
     {
         if (JourneyModeManager.I is not { isJourneyLevelOngoing: true, HasActiveEvent: true } journey || journey.TryConsumeTicket()) return true;
         JourneyModeUI.I?.ShowOutOfTickets();

@@ -51,8 +51,8 @@ public sealed class WonRoad
         UIManager.failStateTriggered = false;
         _ui.CancelCall(nameof(_ui.CheckForGameLoseFailState));
         _ui.CancelCall(nameof(_ui.FailState));
-        _ui.StopFailStateWatch();
-        _ui.HideLevelPanels();
+        _ui.LoseFlow.StopFailStateWatch();
+        _ui.LoseFlow.HideLevelPanels();
         var gm = GameManager.inst;
         var l = GameManager.currLvlNum;
         var n = l + 1;
