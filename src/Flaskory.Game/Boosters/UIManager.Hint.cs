@@ -39,7 +39,7 @@ public sealed partial class UIManager
         if (!isGameplaying) return;
         if (show && GetBooster(HintsKey) <= 0)
         {
-            OfferRefill(Booster.Hint, "Hint_InGame", () => GetHintMove(true));
+            BoosterBar.OfferRefill(Booster.Hint, "Hint_InGame", () => GetHintMove(true));
             return;
         }
 
@@ -52,7 +52,7 @@ public sealed partial class UIManager
         UpdateAvailableMoves();
         if (availableMoves.Count > 0)
         {
-            HintBtnInteractable = true;
+            BoosterBar.HintBtnInteractable = true;
             if (show) ShowHint();
             return;
         }
@@ -84,7 +84,7 @@ public sealed partial class UIManager
     /// </summary>
     public void ShowNoMorePanel()
     {
-        NmmOffersSkip = tubesAdded >= MaxTubesAdded;
+        NmmOffersSkip = BoosterBar.tubesAdded >= MaxTubesAdded;
         NmmDescription = NmmOffersSkip ? "You can skip Level with skip powerup" : "Add extra tube to continue";
         if (!isGameplaying) return;
         Vibration.Haptic(Vibration.MediumImpact);

@@ -193,10 +193,10 @@ public sealed class GameHud : Component
     private void BuildBoosters(SceneObject parent)
     {
         var ui = () => UIManager.inst;
-        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.UI_Game_UndoBtn("InGame"), pinned: true);
-        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.UI_Game_HintBtn(), pinned: true);
-        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.UI_Game_AddXtraTube("InGame"), pinned: true);
-        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.UI_Game_SkipBtn("InGame"), pinned: true);
+        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.BoosterBar.UI_Game_UndoBtn("InGame"), pinned: true);
+        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.BoosterBar.UI_Game_HintBtn(), pinned: true);
+        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.BoosterBar.UI_Game_AddXtraTube("InGame"), pinned: true);
+        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.BoosterBar.UI_Game_SkipBtn("InGame"), pinned: true);
         foreach (var (booster, name) in new[] { (Undo, "Undo"), (Hint, "Hint"), (ExtraTube, "ExtraTube"), (Skip, "Skip") })
             RewardedAdButtons.FitBooster(booster, "InGame_" + name);
     }
@@ -379,10 +379,10 @@ public sealed class GameHud : Component
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
         }
 
-        var on = playing && ui.BoostersInteractable;
+        var on = playing && ui.BoosterBar.BoostersInteractable;
         Undo?.Show(ui.UndoCount, on && !ui.IsRewardedInFlight("Undo_InGame"));
-        Hint?.Show(ui.HintCount, on && ui.HintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));
-        ExtraTube?.Show(ui.XtraTubeCount, on && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
+        Hint?.Show(ui.HintCount, on && ui.BoosterBar.HintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));
+        ExtraTube?.Show(ui.XtraTubeCount, on && ui.BoosterBar.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
         // A skip is always paid by a video or a ticket: its badge shows the video while no skip is in stock.
         Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.LoseFlow.IsSkipPending);
         Skip?.Button.SceneObject.SetActive(UIManager.HudSkipShown);
@@ -394,8 +394,8 @@ public sealed class GameHud : Component
         if (input.IsKeyPressed(Key.U)) UndoPressed();
         if (input.IsKeyPressed(Key.R)) RestartPressed();
         if (!UIManager.isGameplaying || ui.isWonPanelOpened) return;
-        if (input.IsKeyPressed(Key.H)) ui.UI_Game_HintBtn();
-        if (input.IsKeyPressed(Key.T)) ui.UI_Game_AddXtraTube("InGame");
+        if (input.IsKeyPressed(Key.H)) ui.BoosterBar.UI_Game_HintBtn();
+        if (input.IsKeyPressed(Key.T)) ui.BoosterBar.UI_Game_AddXtraTube("InGame");
         if (input.IsKeyPressed(Key.P))
         {
             // The pause panel of the old navigation; the new one has none. The back key goes through the screen manager.
@@ -415,7 +415,7 @@ public sealed class GameHud : Component
     private static void UndoPressed()
     {
         if (UIManager.inst is not { } ui || !UIManager.isGameplaying || ui.isWonPanelOpened) return;
-        ui.UI_Game_UndoBtn("InGame");
+        ui.BoosterBar.UI_Game_UndoBtn("InGame");
     }
 
     private static void Home()

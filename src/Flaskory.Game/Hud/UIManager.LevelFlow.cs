@@ -15,7 +15,7 @@ public sealed partial class UIManager
     /// <summary>Makes the gameplay header interactable or not and fades it toward <paramref name="value"/> by <paramref name="speed"/> a frame.</summary>
     public void GamePlayPanelOnOff(bool canClick, float value, float speed)
     {
-        if (value >= 1f && GameManager.currLvlNum + 1 >= 3) LevelShown();
+        if (value >= 1f && GameManager.currLvlNum + 1 >= 3) BoosterBar.LevelShown();
         FollowHudWithAudioAd(value);
         if (GameplayHeader == null) return;
         GameplayHeader.Interactable = canClick;

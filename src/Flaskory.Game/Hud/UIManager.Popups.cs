@@ -23,7 +23,7 @@ public sealed partial class UIManager
     public void DisablePartialGhostTubeBtn() => PartialGhostTubeBtnShown = false;
 
     /// <summary>The partial-ghost-tube button (see <see cref="SetPartialGhostTubeRV"/>).</summary>
-    public void PartialGhostTubeBtnPressed() => SetPartialGhostTubeRV();
+    public void PartialGhostTubeBtnPressed() => BoosterBar.SetPartialGhostTubeRV();
 
     /// <summary>Key slots lit on the level screen: the keys held, at most the slots.</summary>
     public int KeySlotsLit;

@@ -78,9 +78,9 @@ public sealed class LevelPanels
         NmmDescription = CardLayout.Text(card, "Description", "", 190f, 130f, Theme.BodySize, Theme.Body);
         var row = UIObject.Create("Boosters", card, new Vector2(CardLayout.ContentWidth, 300f));
         Place.FromTop(row, 360f, new Vector2(CardLayout.ContentWidth, 300f));
-        NmmUndo = CardBooster(row, "Undo", "Undo", Icons.Undo, -170f, () => Ui?.UI_Game_UndoBtn("NoMoreMoves"));
-        NmmTube = CardBooster(row, "ExtraTube", "Add tube", Icons.ExtraTube, 170f, () => Ui?.UI_Game_AddXtraTube("NoMoreMoves"));
-        NmmSkip = CardBooster(row, "Skip", "Skip level", Icons.Skip, 170f, () => Ui?.UI_Game_SkipBtn("NoMoreMoves"));
+        NmmUndo = CardBooster(row, "Undo", "Undo", Icons.Undo, -170f, () => Ui?.BoosterBar.UI_Game_UndoBtn("NoMoreMoves"));
+        NmmTube = CardBooster(row, "ExtraTube", "Add tube", Icons.ExtraTube, 170f, () => Ui?.BoosterBar.UI_Game_AddXtraTube("NoMoreMoves"));
+        NmmSkip = CardBooster(row, "Skip", "Skip level", Icons.Skip, 170f, () => Ui?.BoosterBar.UI_Game_SkipBtn("NoMoreMoves"));
         CardLayout.Pill(card, "Retry", "Restart level", 660f, new Vector2(560f, Theme.MinButtonHeight), PillStyle.Outlined)
             .Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_RetryBtn());
     }
@@ -116,7 +116,7 @@ public sealed class LevelPanels
         LoseSkipButton = CardLayout.Pill(card, "Skip", "Skip", 790f, new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary);
         Place.FromTop(LoseSkipButton, 790f, -200f);
         Widgets.Icon(LoseSkipButton.SceneObject, "Video", Icons.Video, 76f, new Vector2(-120f, 0f));
-        LoseSkipButton.Clicked.AddListener(() => Ui?.UI_Game_SkipBtn("GameLose"));
+        LoseSkipButton.Clicked.AddListener(() => Ui?.BoosterBar.UI_Game_SkipBtn("GameLose"));
         LoseHomeButton = CardLayout.Pill(card, "Home", "Home", 790f, new Vector2(340f, Theme.MinButtonHeight), PillStyle.Outlined);
         Place.FromTop(LoseHomeButton, 790f, 210f);
         LoseHomeButton.Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_HomeBtn(false));
@@ -155,7 +155,7 @@ public sealed class LevelPanels
             if (NmmDescription != null && NmmDescription.Text != ui.NmmDescription) NmmDescription.Text = ui.NmmDescription;
             NmmUndo?.Show(ui.UndoCount, !busy && !ui.IsRewardedInFlight("Undo_NoMoreMoves"));
             NmmTube?.Button.SceneObject.SetActive(!ui.NmmOffersSkip);
-            NmmTube?.Show(ui.XtraTubeCount, !busy && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_NoMoreMoves"));
+            NmmTube?.Show(ui.XtraTubeCount, !busy && ui.BoosterBar.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_NoMoreMoves"));
             NmmSkip?.Button.SceneObject.SetActive(ui.NmmOffersSkip);
             NmmSkip?.Show(ui.SkipCount, !busy && !ui.LoseFlow.IsSkipPending && !ui.IsRewardedInFlight("Skip_NoMoreMoves"));
         }

@@ -203,7 +203,7 @@ public sealed class LoseFlow
         if (Analytics.inst is { } analytics && !MascotManager.IsMascotLevelActive())
         {
             analytics.GA_DesignEvent("IS_show:" + level);
-            lvl_mean_duration = (float)_ui.GameHost.Time.RealtimeSinceStartup - _ui.lvl_start_time;
+            lvl_mean_duration = (float)_ui.GameHost.Time.RealtimeSinceStartup - _ui.BoosterBar.lvl_start_time;
             analytics.GA_DesignEventWithValue("Duration_by_failure:" + level, lvl_mean_duration);
             analytics.GA_DesignEvent("Cause_failure:Blocked:" + level);
             analytics.GA_DesignEvent($"Retry:{GameManager.currModeName}:{level}");

@@ -16,8 +16,8 @@ public sealed partial class UIManager
     public void OnlevelSwitch()
     {
         MascotLevelOnScreen = MascotManager.IsMascotLevelActive();
-        XtraTubeBtnInteractable = MascotLevelOnScreen || tubesAdded < MaxTubesAdded;
-        HintBtnInteractable = true;
+        BoosterBar.XtraTubeBtnInteractable = MascotLevelOnScreen || BoosterBar.tubesAdded < MaxTubesAdded;
+        BoosterBar.HintBtnInteractable = true;
     }
 
     /// <summary>The mascot reward panel's continue: the next mascot level.</summary>

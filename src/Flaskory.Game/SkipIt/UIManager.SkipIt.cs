@@ -176,7 +176,7 @@ public sealed partial class UIManager
         {
             case "Skip Level":
                 if (LevelManager.inst == null || isWonPanelOpened || !TrySpend(TicketsKey, 1, "Core", "UseSkipIt_SkipLevel")) return false;
-                ScheduleSkip();
+                BoosterBar.ScheduleSkip();
                 return true;
             case "add tube":
                 return TicketForBooster(ExtraTubesKey, RvTubeReward, "AddTube", SetXtraTubeCount);
@@ -184,7 +184,7 @@ public sealed partial class UIManager
                 return TicketForBooster(UndosKey, RvUndoReward, "AddUndo", SetUndoCount);
             case "add hint":
                 if (!TicketForBooster(HintsKey, RvHintReward, "AddHint", SetHintCount)) return false;
-                HintBtnInteractable = true;
+                BoosterBar.HintBtnInteractable = true;
                 return true;
             case "ghost tube":
                 if (ghostTube_Target is not { IsAlive: true, IsGhostTube: true } target || !TrySpend(TicketsKey, 1, "Core", "UseSkipIt_GhostTube")) return false;

@@ -91,7 +91,7 @@ public sealed class WonRoad
         if (Analytics.inst is { } analytics)
         {
             analytics.GA_DesignEvent("Players_by_level:" + level);
-            var duration = (float)_ui.GameHost.Time.RealtimeSinceStartup - _ui.lvl_start_time;
+            var duration = (float)_ui.GameHost.Time.RealtimeSinceStartup - _ui.BoosterBar.lvl_start_time;
             ZTAnalytics.NewDesignEvent("Duration_by_completion:" + level, duration);
             analytics.GA_ProgEvent((int)LevelStatus.Complete, "1_ClassicMode", level, "", stars);
             MaxAnalytics.LevelComplete(n);
@@ -246,7 +246,7 @@ public sealed class WonRoad
     /// <summary>The last stage: the next button (or the claim button) can be pressed, and every fourth won screen shows the next popup.</summary>
     public void GameWon3(float currVal, int earnedStar)
     {
-        _ui.isRewardedAdSeen = false;
+        _ui.BoosterBar.isRewardedAdSeen = false;
         WonStagesDone = true;
         var l = GameManager.currLvlNum;
         // A way on always stays: the next button from the second level, the claim button on the first.
@@ -545,7 +545,7 @@ public sealed class WonRoad
 
     private void FlyWonCoins(int amount)
     {
-        var effect = _ui.isRewardedAdSeen ? newWpXrewardGcB ?? newWpNextGcB : newWpNextGcB;
+        var effect = _ui.BoosterBar.isRewardedAdSeen ? newWpXrewardGcB ?? newWpNextGcB : newWpNextGcB;
         if (effect == null)
         {
             CoinSended();

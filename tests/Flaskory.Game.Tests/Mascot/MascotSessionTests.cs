@@ -347,7 +347,7 @@ public sealed class MascotSessionTests
         run.LoadClassic();
         run.M.PlayFromIntro();
         run.SettleSwitch();
-        run.L.UI.UI_Game_SkipBtn("InGame");
+        run.L.UI.BoosterBar.UI_Game_SkipBtn("InGame");
         run.L.UI.SkipLevelOnReward();
         run.L.H.Frames(20);
         run.L.UI.SkipLevelOnReward();

@@ -129,7 +129,7 @@ public sealed class HintFinderTests
         Prefs.SetInt(UIManager.HintsKey, 2);
         // A = (red, red), B empty, C = (blue, red on top): C onto A (mixed onto one-coloured) is picked.
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(["C>A", "C>B"], p.UI.availableMoves.Select(m => Name(p, m.source) + ">" + Name(p, m.destination)));
         Assert.Equal([p[2], p[0]], p.UI.blinkingTubes);
         Assert.Equal(1, Prefs.GetInt(UIManager.HintsKey));
@@ -143,21 +143,21 @@ public sealed class HintFinderTests
         Prefs.SetInt(UIManager.HintsKey, 5);
         Prefs.SetInt(UIManager.ExtraTubesKey, 1);
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
-        p.UI.UI_Game_HintBtn();
-        p.UI.UI_Game_HintBtn();
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(4, Prefs.GetInt(UIManager.HintsKey));
         Assert.Equal([p[2], p[0]], p.UI.blinkingTubes);
 
         // An added tube changes the board under the blinking hint: the next press buys a hint for it.
-        p.UI.UI_Game_AddXtraTube("ingame");
+        p.UI.BoosterBar.UI_Game_AddXtraTube("ingame");
         p.H.Frames(2);
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(3, Prefs.GetInt(UIManager.HintsKey));
 
         // The blinking switched off (a tap on a tube): the same board buys a hint again.
         TubeController.SwitchOffBlinking();
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(2, Prefs.GetInt(UIManager.HintsKey));
     }
 
@@ -174,7 +174,7 @@ public sealed class HintFinderTests
             draws.Add((min, max));
             return 1;
         };
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal([(0, 2)], draws);
         Assert.Equal([p[2], p[1]], p.UI.blinkingTubes);
     }
@@ -219,7 +219,7 @@ public sealed class HintFinderTests
         };
         Prefs.SetInt(UIManager.HintsKey, 0);
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(["Hint_InGame"], asked);
         Assert.Empty(p.UI.availableMoves);
         Assert.Empty(p.UI.blinkingTubes);
