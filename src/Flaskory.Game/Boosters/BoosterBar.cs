@@ -85,7 +85,7 @@ public sealed class BoosterBar
         {
             // A mascot level takes extra tubes up to the layout table's end, not the HUD's two.
             if (MascotLevelManager.inst is not { } mascotLevel || (MascotLevelManager.tubes?.Length ?? 0) > MascotLevelManager.MaxTubesForExtra) return;
-            _ui.HideNoMoreMoves();
+            _ui.HintFlow.HideNoMoreMoves();
             if (!mascotLevel.AddExtraTube()) return;
             if (!_ui.TryUseBooster(UIManager.ExtraTubesKey, "Core", "UsePowerupTube")) return;
             _ui.SetXtraTubeCount();
@@ -100,7 +100,7 @@ public sealed class BoosterBar
             return;
         }
 
-        _ui.HideNoMoreMoves();
+        _ui.HintFlow.HideNoMoreMoves();
         if (!level.AddExtraTube()) return;
         AddXtraTubeInLevel();
         if (!_ui.TryUseBooster(UIManager.ExtraTubesKey, "Core", "UsePowerupTube")) return;
@@ -143,7 +143,7 @@ public sealed class BoosterBar
             // A skip granted in a mascot level wins that level, once, while it is still the one on screen.
             if (mascotLevel != MascotLevelManager.inst || !MascotManager.IsMascotLevelActive() || mascotLevel.LevelWon) return;
             _ui.IsLosePanelOpened = false;
-            _ui.HideNoMoreMoves();
+            _ui.HintFlow.HideNoMoreMoves();
             Analytics.inst?.GA_DesignEvent($"Ads:Reward:SkipBtn:{GameManager.currModeNum}:{UIManager.LevelNumber}");
             mascotLevel.LevelWon = true;
             MascotManager.inst?.MascotGameWon();
@@ -152,7 +152,7 @@ public sealed class BoosterBar
 
         if (_ui.isWonPanelOpened || level == null || level != LevelManager.inst) return;
         _ui.IsLosePanelOpened = false;
-        _ui.HideNoMoreMoves();
+        _ui.HintFlow.HideNoMoreMoves();
         Analytics.inst?.GA_DesignEvent($"Ads:Reward:SkipBtn:{GameManager.currModeNum}:{UIManager.LevelNumber}");
 
         isRewardedAdSeen = true;
@@ -217,7 +217,7 @@ public sealed class BoosterBar
 
     private void UndoDone()
     {
-        _ui.HideNoMoreMoves();
+        _ui.HintFlow.HideNoMoreMoves();
         if (!_ui.TryUseBooster(UIManager.UndosKey, CoreItemType, "UsePowerupUndo")) Log.Warning("Undo done with no undo in stock.");
         TubeController.SwitchOffBlinking();
         _ui.IsLosePanelOpened = false;

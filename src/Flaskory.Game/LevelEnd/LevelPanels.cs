@@ -152,11 +152,11 @@ public sealed class LevelPanels
         SetActive(NoMoreMoves, nmm);
         if (nmm)
         {
-            if (NmmDescription != null && NmmDescription.Text != ui.NmmDescription) NmmDescription.Text = ui.NmmDescription;
+            if (NmmDescription != null && NmmDescription.Text != ui.HintFlow.NmmDescription) NmmDescription.Text = ui.HintFlow.NmmDescription;
             NmmUndo?.Show(ui.UndoCount, !busy && !ui.IsRewardedInFlight("Undo_NoMoreMoves"));
-            NmmTube?.Button.SceneObject.SetActive(!ui.NmmOffersSkip);
+            NmmTube?.Button.SceneObject.SetActive(!ui.HintFlow.NmmOffersSkip);
             NmmTube?.Show(ui.XtraTubeCount, !busy && ui.BoosterBar.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_NoMoreMoves"));
-            NmmSkip?.Button.SceneObject.SetActive(ui.NmmOffersSkip);
+            NmmSkip?.Button.SceneObject.SetActive(ui.HintFlow.NmmOffersSkip);
             NmmSkip?.Show(ui.SkipCount, !busy && !ui.LoseFlow.IsSkipPending && !ui.IsRewardedInFlight("Skip_NoMoreMoves"));
         }
 

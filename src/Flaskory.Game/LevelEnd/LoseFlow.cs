@@ -72,7 +72,7 @@ public sealed class LoseFlow
 
     private void CheckFailStateOnce()
     {
-        _ui.UpdateAvailableMovesForFailState();
+        _ui.HintFlow.UpdateAvailableMovesForFailState();
         if (availableMovesForFailState.Count > 0 || !UIManager.isGameplaying || LevelManager.inst is not { } level) return;
         if (!GameConfig.Current.FailStateEnabled || level.AreAllTubesSorted() || !level.AreAllTubesIdle()) return;
         if (!UIManager.failStateTriggered && (LevelManager.tubes ?? []).Any(t => t.IsAlive && t.IsGhostTube))
@@ -93,7 +93,7 @@ public sealed class LoseFlow
     {
         if (!UIManager.isGameplaying) return;
         ZTAnalytics.NewDesignEvent("FailStatePopupShown", UIManager.LevelNumber);
-        _ui.HideNoMoreMoves();
+        _ui.HintFlow.HideNoMoreMoves();
         FailStatePopupShown = true;
         failStatePopup?.SetActive(true);
     }
@@ -351,7 +351,7 @@ public sealed class LoseFlow
     {
         _ui.IsLosePanelOpened = false;
         FailStatePopupShown = false;
-        _ui.HideNoMoreMoves();
+        _ui.HintFlow.HideNoMoreMoves();
         losePanel?.SetActive(false);
         failStatePopup?.SetActive(false);
     }

@@ -359,7 +359,7 @@ public sealed class WonRoad
     private void HideNoMoreMovesForWin()
     {
         nmmPanel?.SetActive(false);
-        _ui.HideNoMoreMoves();
+        _ui.HintFlow.HideNoMoreMoves();
     }
 
     // A journey level returns to the classic level it was entered from; no won screen, no coins, no stars.

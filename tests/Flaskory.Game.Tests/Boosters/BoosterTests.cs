@@ -118,7 +118,7 @@ public sealed class BoosterTests
         Assert.Equal((5, 2, 3), (LevelManager.tubes!.Length, p.UI.tubesAdded, Prefs.GetInt(UIManager.ExtraTubesKey)));
         Assert.False(p.UI.XtraTubeBtnInteractable);
         p.UI.ShowNoMorePanel();
-        Assert.True(p.UI.NmmOffersSkip);
+        Assert.True(p.UI.HintFlow.NmmOffersSkip);
     }
 
     [Fact]

@@ -169,7 +169,7 @@ public sealed class HintFinderTests
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
         GameManager.Record_AddNode(new Record(p[0], p[2], p[0].CurrLiqColor, 1));
         var draws = new List<(int, int)>();
-        p.UI.HintRandom = (min, max) =>
+        p.UI.HintFlow.HintRandom = (min, max) =>
         {
             draws.Add((min, max));
             return 1;
@@ -193,7 +193,7 @@ public sealed class HintFinderTests
         p.H.Frames(150);
         Assert.True(p.UI.NoMoreMovesPanelOpened);
         Assert.Equal(1, p.Sounds.Count(s => s == "GameLose"));
-        Assert.Equal("Add extra tube to continue", p.UI.NmmDescription);
+        Assert.Equal("Add extra tube to continue", p.UI.HintFlow.NmmDescription);
     }
 
     [Fact]
@@ -203,8 +203,8 @@ public sealed class HintFinderTests
         p.BuildLevel(["RB", "BR"], tubesToSort: 2);
         p.UI.tubesAdded = 2;
         p.UI.ShowNoMorePanel();
-        Assert.True(p.UI.NmmOffersSkip);
-        Assert.Equal("You can skip Level with skip powerup", p.UI.NmmDescription);
+        Assert.True(p.UI.HintFlow.NmmOffersSkip);
+        Assert.Equal("You can skip Level with skip powerup", p.UI.HintFlow.NmmDescription);
     }
 
     [Fact]
