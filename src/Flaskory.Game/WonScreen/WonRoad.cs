@@ -573,7 +573,7 @@ public sealed class WonRoad
         if (SkipItOfferHolds())
         {
             _ui.Open_WouldYouRather_SkipItPopup(UIManager.LevelRewardOfferId);
-            if (SkipItTicketButton != null) SkipItTicketButton.SceneObject.SetActive(_ui.SkipItUseTicketShown);
+            if (SkipItTicketButton != null) SkipItTicketButton.SceneObject.SetActive(_ui.SkipItOffers.SkipItUseTicketShown);
             SkipItChoice?.SetActive(true);
             return;
         }
@@ -590,7 +590,7 @@ public sealed class WonRoad
     {
         if (!_xRewardInFlight || _wonCoinsPaid) return;
         SkipItChoice?.SetActive(false);
-        _ui.CloseSkipItPopup();
+        _ui.SkipItOffers.CloseSkipItPopup();
         var mult = Math.Max(1, RewardScale.xRewardVal);
         var amount = mult * (int)wpEarnedGems;
         var paid = _ui.TrySpend(UIManager.TicketsKey, 1, "Core", "UseSkipIt_LevelCompleteReward", tx =>
@@ -621,7 +621,7 @@ public sealed class WonRoad
         if (!_xRewardInFlight || _wonCoinsPaid) return;
         SkipItChoice?.SetActive(false);
         RequestXRewardVideo();
-        _ui.CloseSkipItPopup();
+        _ui.SkipItOffers.CloseSkipItPopup();
     }
 
     /// <summary>The won screen's choice closed: back to the won screen's choice.</summary>
@@ -629,7 +629,7 @@ public sealed class WonRoad
     {
         if (!_xRewardInFlight) return;
         SkipItChoice?.SetActive(false);
-        _ui.CloseSkipItPopup();
+        _ui.SkipItOffers.CloseSkipItPopup();
         XRewardRefused();
     }
 

@@ -219,7 +219,7 @@ public sealed class BoosterTests
         _ = new Network();
         p.UI.BoosterBar.UI_Game_SkipBtn("InGame");
         Assert.False(p.UI.SkipItUseTicketShown);
-        p.UI.ValidateByTicket("Skip Level");
+        p.UI.SkipItOffers.ValidateByTicket("Skip Level");
         p.H.Frames(12);
         Assert.Equal(0.5f, Prefs.GetFloat(UIManager.TicketsKey));
         Assert.False(p.UI.isWonPanelOpened);
@@ -233,7 +233,7 @@ public sealed class BoosterTests
 
         // A won level takes no ticket for a skip.
         Prefs.SetFloat(UIManager.TicketsKey, 1f);
-        p.UI.ValidateByTicket("Skip Level");
+        p.UI.SkipItOffers.ValidateByTicket("Skip Level");
         Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
     }
 
@@ -253,13 +253,13 @@ public sealed class BoosterTests
     {
         using var p = Level();
         var net = new Network { Outcome = null };
-        p.UI.RV_GetSkipItTicket("");
-        p.UI.RV_GetSkipItTicket("");
+        p.UI.SkipItOffers.RV_GetSkipItTicket("");
+        p.UI.SkipItOffers.RV_GetSkipItTicket("");
         Assert.Single(net.Asked);
         net.Pending[0](true);
         Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
         Assert.Equal("", UIManager.lastBtnPressed);
-        p.UI.RV_GetSkipItTicket("");
+        p.UI.SkipItOffers.RV_GetSkipItTicket("");
         Assert.Equal(2, net.Asked.Count);
     }
 
