@@ -58,7 +58,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.WonPopupEntry.title", Justification = "Field name in the WonScreen.json settings file.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.WonPopupEntry.body", Justification = "Field name in the WonScreen.json settings file.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.WonScreenContent.meter", Justification = "Field name in the WonScreen.json settings file.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.WonScreenContent.meterSweepSeconds", Justification = "Field name in the WonScreen.json settings file.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.WonScreenContent.popups", Justification = "Field name in the WonScreen.json settings file.")]
 
 namespace Flaskory.Game;

@@ -133,7 +133,7 @@ public static class WonPanel
         rm.Scale = meter.AddComponent<RewardScale>();
         rm.Needle = needle.Rect();
         rm.HalfWidth = MeterWidth / 2f - 8f;
-        rm.Configure(content.meter, content.meterSweepSeconds);
+        rm.Configure(content.meter, content.MeterSweepSeconds);
         return rm;
     }
 

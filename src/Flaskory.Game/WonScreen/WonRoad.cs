@@ -484,7 +484,7 @@ public sealed class WonRoad
 
         ShowNextBtn(l > 0);
         if (NextButton != null) NextButton.Interactable = false;
-        newWpXRewardAnimB?.Configure(WonContent.meter, WonContent.meterSweepSeconds);
+        newWpXRewardAnimB?.Configure(WonContent.meter, WonContent.MeterSweepSeconds);
     }
 
     internal void SetMeter(bool on)
