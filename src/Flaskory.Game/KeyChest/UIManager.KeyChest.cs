@@ -24,7 +24,7 @@ public sealed partial class UIManager
     /// <summary>Hides (true) or shows again (false) the objects of <see cref="objDisOnChest"/>.</summary>
     public void ShowChestPanel(bool shown)
     {
-        foreach (var o in objDisOnChest) if (o.IsAlive) o.SetActive(!shown);
+        foreach (var o in PostWinRoute.objDisOnChest) if (o.IsAlive) o.SetActive(!shown);
     }
 
     /// <summary>

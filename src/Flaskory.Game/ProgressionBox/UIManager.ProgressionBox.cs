@@ -59,7 +59,7 @@ public sealed partial class UIManager
             }
 
             ProgressionBoxOnScreen = SceneObject.Instantiate(ProgressionBoxTemplate).GetComponentInChildren<ProgressionBoxSystem>(true);
-            foreach (var o in objDisOnChest) if (o.IsAlive) o.SetActive(false);
+            foreach (var o in PostWinRoute.objDisOnChest) if (o.IsAlive) o.SetActive(false);
             Log.Info("Progression box opened at " + Prefs.GetFloat(ProgressionBoxSystem.ProgressValKey, 0f).ToString(CultureInfo.InvariantCulture));
         });
     }
