@@ -297,7 +297,7 @@ public sealed class KeyChestTests
         Assert.Equal(soundHub ? 1 : 0, p.Logs.Count(l => l == "LoadLevel"));
         Assert.False(chest.IsAlive);
         Assert.Null(GiftBoxSystem.inst);
-        Assert.False(p.UI.CloseKeyChest());
+        Assert.False(p.UI.KeyChestRoute.CloseKeyChest());
     }
 
     [Fact]
@@ -312,7 +312,7 @@ public sealed class KeyChestTests
 
         Assert.Single(p.H.Host.FindAll<GiftBoxSystem>(true));
         Assert.DoesNotContain(p.Logs, l => l == "LoadLevel");
-        Assert.True(p.UI.CloseKeyChest());
+        Assert.True(p.UI.KeyChestRoute.CloseKeyChest());
         p.H.Frames(3);
         Assert.Single(p.Logs, l => l == "LoadLevel");
     }
