@@ -322,7 +322,7 @@ public sealed class WonRoad
     }
 
     /// <summary>The post-win decision: the progression box when due, else the goal page; either hands back to load the next level (or open the key chest).</summary>
-    public void OnEndLeaderboardHide() => LeaveWonRoad(_ui.OpenPostWinPanel);
+    public void OnEndLeaderboardHide() => LeaveWonRoad(_ui.ProgressionBoxRoute.OpenPostWinPanel);
 
     /// <summary>The shop panel; while it is up the won coins' landing does not move on.</summary>
     public SceneObject? shopPanelB;

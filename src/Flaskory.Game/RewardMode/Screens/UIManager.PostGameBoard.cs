@@ -41,7 +41,7 @@ public sealed partial class UIManager
     }
 
     // The post-win decision's board branch: shows the board (true) when due; its hiding opens the goal page.
-    private bool ShowPostGameBoard()
+    internal bool ShowPostGameBoard()
     {
         if (!PostGameBoardDue || postGameplayLeaderboardController is not { IsAlive: true } board) return false;
         if (!_boardHideHooked)
