@@ -36,7 +36,7 @@ public sealed class ProgressionBoxRoute
             return;
         }
 
-        if (config.vdk_GoalPage && _ui.ShowPostGameBoard()) return;
+        if (config.vdk_GoalPage && _ui.PostGameBoardRoute.ShowPostGameBoard()) return;
         _ui.OpenVDK_RewardPanel();
     }
 

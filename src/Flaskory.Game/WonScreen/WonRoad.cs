@@ -307,7 +307,7 @@ public sealed class WonRoad
             return;
         }
 
-        if (_ui.WaitForPostGameBoard()) return;
+        if (_ui.PostGameBoardRoute.WaitForPostGameBoard()) return;
         OnEndLeaderboardHide();
     }
 
