@@ -254,10 +254,10 @@ public sealed class GameRoadDirector : Component
         // The HUD as it stands past the three-star count, with a partial ghost tube to unlock.
         ui.movesUsed = ui.moves3Star + 1;
         ui.SetStarBarAndText();
-        ui.PartialGhostTubeBtnShown = true;
+        ui.GhostTubeButton.PartialGhostTubeBtnShown = true;
         yield return Wait.Frames(10);
         yield return Capture("08a-hud-star-lost");
-        ui.PartialGhostTubeBtnShown = false;
+        ui.GhostTubeButton.PartialGhostTubeBtnShown = false;
         ui.NoMoreMovesShown = true;
         ui.ShowNoMorePanel();
         yield return Until(() => panels.NoMoreMoves.ActiveInHierarchy, "the no-more-moves panel");

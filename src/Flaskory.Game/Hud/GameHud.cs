@@ -115,9 +115,9 @@ public sealed class GameHud : Component
             PillStyle.OnBackground, new Vector2(0f, -800f));
         Place.Pin(hud.GhostTubeButton, Edges.Bottom);
         Widgets.Icon(hud.GhostTubeButton.SceneObject, "Video", Icons.Video, 80f, new Vector2(-160f, 0f));
-        hud.GhostTubeButton.Clicked.AddListener(() => UIManager.inst?.PartialGhostTubeBtnPressed());
+        hud.GhostTubeButton.Clicked.AddListener(() => UIManager.inst?.GhostTubeButton.PartialGhostTubeBtnPressed());
         RewardedAdButtons.Fit(hud.GhostTubeButton, "PartialGhostTube");
-        ui.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
+        ui.GhostTubeButton.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
 
         // On a faint plate, so that it reads on every background a level draws behind it (a light journey sky too).
         var plate = Place.Pin(Widgets.Panel(root, "VersionPlate", new Vector2(480f, 66f), Theme.Dim.WithAlpha(0.5f), new Vector2(0f, VersionY)), Edges.Bottom);
@@ -271,7 +271,7 @@ public sealed class GameHud : Component
         var headerShown = ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null && !menu && !ui.MascotLevelOnScreen;
         if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(headerShown);
         ShowStarBar(ui);
-        for (var i = 0; i < KeySlots.Length; i++) KeySlots[i].Color = i < ui.KeySlotsLit ? EngineColor.White : EngineColor.White.WithAlpha(0.22f);
+        for (var i = 0; i < KeySlots.Length; i++) KeySlots[i].Color = i < ui.KeySlots.KeySlotsLit ? EngineColor.White : EngineColor.White.WithAlpha(0.22f);
         if (MessageLabel != null) MessageLabel.Text = Message(ui, tutorial);
         StuckLabel?.SceneObject.SetActive(ui.NoMoreMovesShown && !ui.NoMoreMovesPanelOpened && UIManager.isGameplaying);
         var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.LoseFlow.IsLeaving;
@@ -281,7 +281,7 @@ public sealed class GameHud : Component
         if (RestartButton != null) RestartButton.Interactable = playing && !ui.LoseFlow.IsRetryInFlight;
         if (ShopButton != null) ShopButton.Interactable = playing && !ui.LoseFlow.IsRetryInFlight;
         ShowBoosters(ui, playing);
-        GhostTubeButton?.SceneObject.SetActive(ui.PartialGhostTubeBtnShown);
+        GhostTubeButton?.SceneObject.SetActive(ui.GhostTubeButton.PartialGhostTubeBtnShown);
         if (GhostTubeButton != null) GhostTubeButton.Interactable = playing && !ui.IsRewardedInFlight("PartialGhostTube");
         Panels?.Show(ui);
     }
