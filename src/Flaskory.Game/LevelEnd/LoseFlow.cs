@@ -175,7 +175,7 @@ public sealed class LoseFlow
 
     private void Retry(string placement, bool fromFailState)
     {
-        if (_retryInFlight || _ui.IsFading || IsLeaving || UIManager.JourneyRetryRefused()) return;
+        if (_retryInFlight || _ui.IsFading || IsLeaving || JourneyRetry.Refused()) return;
         _retryInFlight = true;
         ZTCrosspromo.Close();
         if (fromFailState)
@@ -211,7 +211,7 @@ public sealed class LoseFlow
                 analytics.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
         }
 
-        if (!UIManager.TakeJourneyRetryTicket())
+        if (!JourneyRetry.TakeTicket())
         {
             _retryInFlight = false;
             return;
