@@ -19,7 +19,7 @@ public sealed class HudHeader
     public void GamePlayPanelOnOff(bool canClick, float value, float speed)
     {
         if (value >= 1f && GameManager.currLvlNum + 1 >= 3) _ui.BoosterBar.LevelShown();
-        UIManager.FollowHudWithAudioAd(value);
+        AdScreens.FollowHud(value);
         if (GameplayHeader == null) return;
         GameplayHeader.Interactable = canClick;
         _ui.StartRoutine(FadeGroup(GameplayHeader, value, speed));
