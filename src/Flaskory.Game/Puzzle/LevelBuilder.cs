@@ -1,11 +1,11 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
-using Flaskory.Engine;
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Zentoria.Analytics;
 using Zentoria.Core;
 

@@ -1,8 +1,8 @@
+using System.Collections;
+using System.Numerics;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
-using System.Collections;
-using System.Numerics;
 
 namespace Flaskory.Game;
 
