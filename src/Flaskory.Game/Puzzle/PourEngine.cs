@@ -54,11 +54,7 @@ public sealed class PourEngine(GameManager owner)
         }
 
         var shiftX = PartialSenderShift(sender);
-        if (UIManager.inst is { } ui && GameManager.currMode != CurrMode.Timed && board.CountsMoves)
-        {
-            ui.movesUsed++;
-            ui.SetStarBarAndText();
-        }
+        if (Listener is { } listener && GameManager.currMode != CurrMode.Timed && board.CountsMoves) listener.PourStarted();
 
         sender.data.isTiltEnd = false;
         var f = sender.filledColors;
@@ -212,30 +208,32 @@ public sealed class PourEngine(GameManager owner)
         sender.tubeStage = TubeStage.Idle;
     }
 
-    /// <summary>
-    /// Runs once both halves of a pour are done: recount and win, hint refresh (how a stuck level is found),
-    /// out-of-moves loss, then the mascot switch is allowed again.
-    /// </summary>
+    /// <summary>Who hears the pours: the screens of the level in play (none without them).</summary>
+    public static IPourListener? Listener => UIManager.inst;
+
     private static void AfterPourChecks(TubeController sender, TubeController receiver, PourLink link)
     {
         if (link.Checked) return;
         link.Checked = true;
-        var board = LevelBoard.Active;
-        if (receiver.IsColorsMatched) board.ReCountSortedTubes();
-
-        var ui = UIManager.inst;
-        if (UIManager.isGameplaying && ui != null && board.RemainColToSort >= 2 && !board.IsReceiving && !board.IsSending)
-            RefreshHints(ui);
-
-        if (ui != null && UIManager.RemainingMoves < 1 && UIManager.isGameplaying && GameManager.currMode != CurrMode.Timed && board.CountsMoves && !board.IsSending)
-            ui.GameLose();
-        MascotManager.CanSwitch = true;
+        Settle(LevelBoard.Active, receiver.IsColorsMatched, Listener);
     }
 
-    private static void RefreshHints(UIManager ui)
+    /// <summary>
+    /// Runs once both halves of a pour are done, in this order: the recount when the receiver is complete (enough
+    /// sorted tubes win: the board calls <see cref="IPourListener.Solved"/>); the hint refresh while playing with at
+    /// least 2 tubes left and the board idle (how a stuck level is found); out of moves while still playing, so a
+    /// winning last pour never loses; then the mascot switch is allowed again.
+    /// </summary>
+    public static void Settle(ILevelBoard board, bool receiverComplete, IPourListener? listener)
     {
-        ui.GetHintMove(false);
-        if (ui.pauseBtn != null) ui.pauseBtn.Interactable = true;
+        ArgumentNullException.ThrowIfNull(board);
+        if (receiverComplete) board.ReCountSortedTubes();
+        if (listener is { IsPlaying: true } && board.RemainColToSort >= 2 && !board.IsReceiving && !board.IsSending)
+            listener.HintsDue();
+
+        if (listener != null && listener.MovesLeft < 1 && listener.IsPlaying && GameManager.currMode != CurrMode.Timed && board.CountsMoves && !board.IsSending)
+            listener.OutOfMoves();
+        MascotManager.CanSwitch = true;
     }
 
     /// <summary>A pour into a tube that takes none: the tap's bookkeeping is undone and the sender goes home.</summary>
@@ -327,11 +325,7 @@ public sealed class PourEngine(GameManager owner)
         owner.isRedoing = true;
         GameManager.recordingNodes.RemoveAt(GameManager.recordingNodes.Count - 1);
         step.Revert();
-        if (GameManager.currMode != CurrMode.Timed && UIManager.inst is { } ui)
-        {
-            ui.movesUsed--;
-            ui.SetStarBarAndText();
-        }
+        if (GameManager.currMode != CurrMode.Timed && Listener is { } listener) listener.Undone();
 
         lm?.ReCountSortedTubes();
         GameManager.tempFillerTube?.ResetTubePos();
