@@ -54,7 +54,7 @@ public sealed class PourEngine(GameManager owner)
         }
 
         var shiftX = PartialSenderShift(sender);
-        if (Listener is { } listener && GameManager.currMode != CurrMode.Timed && board.CountsMoves) listener.PourStarted();
+        board.RaisePourStarted(Listener);
 
         sender.data.isTiltEnd = false;
         var f = sender.filledColors;
