@@ -1,9 +1,9 @@
 namespace Flaskory.Game;
 
 /// <summary>
-/// What the level in play hears from the board about pours. The board raises <see cref="PourStarted"/> for an accepted pour,
-/// the undo gives it back with <see cref="Undone"/>, and a settled pour reaches the listener through one ordered
-/// dispatch (<see cref="PourEngine.Settle"/>): <see cref="Solved"/>, then <see cref="HintsDue"/>, then
+/// What the level in play hears from the board about pours. The board raises <see cref="PourStarted"/> for an
+/// accepted pour, the undo gives it back with <see cref="Undone"/>, and a settled pour reaches the listener through
+/// one ordered dispatch (<see cref="PourEngine.Settle"/>): <see cref="Solved"/>, then <see cref="HintsDue"/>, then
 /// <see cref="OutOfMoves"/>.
 /// </summary>
 public interface IPourListener
