@@ -17,7 +17,7 @@ namespace Flaskory.Game;
 public sealed partial class JourneyModeManager : Component
 {
     public const string DTLOG = "[JM/DT] ";
-    private const string Tag = "[JourneyMode] ";
+    internal const string Tag = "[JourneyMode] ";
 
     /// <summary>Real seconds between two ticket refill ticks and between two expiry checks.</summary>
     public const float RefillTickSeconds = 0.5f;
@@ -68,7 +68,7 @@ public sealed partial class JourneyModeManager : Component
     /// <summary>The running event's id, or "unknown" once it closed (for reports made during one of its levels).</summary>
     public string ActiveEventIdOrUnknown => _activeDef?.eventId ?? "unknown";
 
-    private DateTime Now => Host.Clock.UtcNow;
+    internal DateTime Now => Host.Clock.UtcNow;
 
     protected override void OnCreate()
     {
