@@ -326,7 +326,7 @@ public sealed partial class JourneyModeUI : Component
     public void DelayFrame(Action action) => StartRoutine(CR_DelayFrames(ButtonDelayFrames, action));
 
     // A button's action, ten frames after the tap; a second tap before it ran is ignored, so it acts once.
-    private void Delayed(string name, Action action)
+    internal void Delayed(string name, Action action)
     {
         if (!_inFlight.Add(name)) return;
         StartRoutine(CR_DelayFrames(ButtonDelayFrames, () =>
