@@ -130,7 +130,9 @@ public sealed partial class MascotManager : Component
         if (inst == this) inst = null;
     }
 
-    private void Changed() => StateChanged?.Invoke();
+    internal void Changed() => StateChanged?.Invoke();
+
+    internal Engine.Hosting.EngineHost ManagerHost => Host;
 
     static MascotManager() => StaticState.Register(ResetStatics);
 
