@@ -132,8 +132,6 @@ public sealed partial class MascotManager : Component
 
     internal void Changed() => StateChanged?.Invoke();
 
-    internal Engine.Hosting.EngineHost ManagerHost => Host;
-
     static MascotManager() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()

@@ -55,7 +55,7 @@ public sealed class MascotRewards
         _nextPending = true;
         var index = MascotManager.GetMascotLevelIndex() + 1;
         var sessionDone = index >= MascotManager.TOTAL_LEVEL;
-        var today = _m.ManagerHost.Clock.Now.Date;
+        var today = _m.SceneObject.Host.Clock.Now.Date;
         Prefs.Transaction(tx =>
         {
             tx.SetInt(MascotManager.RewardPendingKey, Math.Min(index, MascotManager.TOTAL_LEVEL));
@@ -278,7 +278,7 @@ public sealed class MascotRewards
         _m.FadeCover(1f, () =>
         {
             if (GameManager.inst?.currLvlObj is { IsAlive: true } level) MascotManager.Grow(level);
-            if (LevelManager.currFormat != null) LevelCameraFitter.Apply(_m.ManagerHost, LevelManager.currFormat);
+            if (LevelManager.currFormat != null) LevelCameraFitter.Apply(_m.SceneObject.Host, LevelManager.currFormat);
             _m.FadeCover(0f, null);
         });
         _m.UpdateGameplayPanelUI();
