@@ -265,8 +265,7 @@ public sealed partial class JourneyModeUI : Component
     /// <summary>Destroys the event panel, if open.</summary>
     public void CloseEventPanel()
     {
-        StopRoutine(_timerRoutine);
-        _timerRoutine = null;
+        EventPanel.StopTimer();
         if (panelInstance is { IsAlive: true } panel) panel.Destroy();
         panelInstance = null;
         puzzleGridRoot3x3 = null;
@@ -336,6 +335,9 @@ public sealed partial class JourneyModeUI : Component
         }));
     }
 
+    // Ends the action named `name` before its frames' wait is over (the play button frees itself as it acts).
+    internal void EndAction(string name) => _inFlight.Remove(name);
+
     /// <summary>The action named <paramref name="name"/> waits for its frames.</summary>
     public bool IsActionPending(string name) => _inFlight.Contains(name);
 
@@ -345,7 +347,7 @@ public sealed partial class JourneyModeUI : Component
         action?.Invoke();
     }
 
-    private static bool Alive(SceneObject? o) => o is { IsAlive: true };
+    internal static bool Alive(SceneObject? o) => o is { IsAlive: true };
 
     static JourneyModeUI() => StaticState.Register(ResetStatics);
 
