@@ -234,7 +234,7 @@ public sealed partial class JourneyModeManager : Component
     }
 
     // Remote ints arrive as -1 when missing: that gives the field's default; other values are kept in range.
-    private static int Remote(int value, int fallback, int min) => value == -1 ? fallback : Math.Max(min, value);
+    internal static int Remote(int value, int fallback, int min) => value == -1 ? fallback : Math.Max(min, value);
 
     /// <summary>Tickets given at an event's start (remote, at least 0).</summary>
     public static int InitialTickets => Remote(GameConfig.Current.JourneyInitialTickets, 5, 0);
