@@ -22,7 +22,7 @@ public sealed partial class UIManager : Component
     public static UIManager? inst;
 
     /// <summary>Play is on: taps reach the tubes; hints and losses are evaluated.</summary>
-    public static bool isGameplaying;
+    public static bool isGameplaying { get => GameContext.Current.Session.Playing; set => GameContext.Current.Session.Playing = value; }
 
     public static bool isAudioOn = true;
     public static bool isMusicOn = true;
@@ -62,6 +62,7 @@ public sealed partial class UIManager : Component
     protected override void OnCreate()
     {
         inst = this;
+        JoinGame(Host.Game());
         // Under every window: the screen's own back steps, when no window answers the key.
         StackedWindow.Answer(SceneObject, ScreenBack).IsScreen = true;
         StarSettings = LevelStarSettings.Load(Host.Resources);
@@ -83,6 +84,21 @@ public sealed partial class UIManager : Component
     {
         ListenForBanner(false);
         if (inst == this) inst = null;
+        LeaveGame(Host.Game());
+    }
+
+    // The wallet and the level session join the game context with the screens; what outlives the screens in the
+    // session (play on, the undo list, the lifted tube) is taken over from the one before.
+    private void JoinGame(GameContext game)
+    {
+        Session.ShareStateOf(game.Session);
+        game.Session = Session;
+        game.Wallet = Wallet;
+    }
+
+    private void LeaveGame(GameContext game)
+    {
+        if (game.Wallet == _wallet) game.Wallet = null;
     }
 
     /// <summary>True when the interface ray at the pointer hits an object on the UI layer.</summary>
