@@ -19,6 +19,21 @@ public sealed class GameContext : IEngineSystem
     public EnginePhase Phase => EnginePhase.AfterUpdate;
 
     public UIManager? Ui { get; set; }
+    public MainManager? Main { get; set; }
+    public GameManager? Game { get; set; }
+    public LevelManager? Level { get; set; }
+    public MascotLevelManager? MascotLevel { get; set; }
+    public MascotManager? Mascot { get; set; }
+    public JourneyModeManager? Journey { get; set; }
+    public JourneyModeUI? JourneyUi { get; set; }
+    public Analytics? Analytics { get; set; }
+    public AdsManager? Ads { get; set; }
+    public AudioAdsManager? AudioAds { get; set; }
+    public TarotManager? Tarot { get; set; }
+    public GiftBoxSystem? GiftBox { get; set; }
+    public GameConfig? Config { get; set; }
+    public RewardMode.BackendController? Backend { get; set; }
+    public RewardMode.RemoteConfigManager? RemoteConfig { get; set; }
 
     /// <summary>The screen manager's wallet, registered with it.</summary>
     public Wallet? Wallet { get; set; }

@@ -19,7 +19,7 @@ public sealed partial class UIManager : Component
     /// <summary>UI layer number; the pointer is over the interface when a hit there is on this layer.</summary>
     public const int UILayer = 5;
 
-    public static UIManager? inst;
+    public static UIManager? inst { get => GameContext.Current.Ui; set => GameContext.Current.Ui = value; }
 
     /// <summary>Play is on: taps reach the tubes; hints and losses are evaluated.</summary>
     public static bool isGameplaying { get => GameContext.Current.Session.Playing; set => GameContext.Current.Session.Playing = value; }
@@ -61,7 +61,6 @@ public sealed partial class UIManager : Component
 
     protected override void OnCreate()
     {
-        inst = this;
         JoinGame(Host.Game());
         // Under every window: the screen's own back steps, when no window answers the key.
         StackedWindow.Answer(SceneObject, ScreenBack).IsScreen = true;
@@ -83,14 +82,14 @@ public sealed partial class UIManager : Component
     protected override void OnDestroyed()
     {
         ListenForBanner(false);
-        if (inst == this) inst = null;
         LeaveGame(Host.Game());
     }
 
-    // The wallet and the level session join the game context with the screens; what outlives the screens in the
+    // The screens, their wallet and their level session join the game context; what outlives the screens in the
     // session (play on, the undo list, the lifted tube) is taken over from the one before.
     private void JoinGame(GameContext game)
     {
+        game.Ui = this;
         Session.ShareStateOf(game.Session);
         game.Session = Session;
         game.Wallet = Wallet;
@@ -98,6 +97,7 @@ public sealed partial class UIManager : Component
 
     private void LeaveGame(GameContext game)
     {
+        if (game.Ui == this) game.Ui = null;
         if (game.Wallet == _wallet) game.Wallet = null;
     }
 
