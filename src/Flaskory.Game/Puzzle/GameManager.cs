@@ -15,7 +15,7 @@ namespace Flaskory.Game;
 public sealed partial class GameManager : Component
 {
     /// <summary>The singleton, set at creation.</summary>
-    public static GameManager? inst;
+    public static GameManager? inst { get => GameContext.Current.Game; set => GameContext.Current.Game = value; }
 
     /// <summary>Seconds since the last accepted move or level load.</summary>
     public float idleTimer;
