@@ -32,8 +32,6 @@ public sealed class GameContext : IEngineSystem
     public TarotManager? Tarot { get; set; }
     public GiftBoxSystem? GiftBox { get; set; }
     public GameConfig? Config { get; set; }
-    public RewardMode.BackendController? Backend { get; set; }
-    public RewardMode.RemoteConfigManager? RemoteConfig { get; set; }
 
     /// <summary>The screen manager's wallet, registered with it.</summary>
     public Wallet? Wallet { get; set; }
