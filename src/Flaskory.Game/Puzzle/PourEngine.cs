@@ -296,11 +296,7 @@ public sealed class PourEngine(GameManager owner)
     public static float GetEulerAngle(float angle) => angle > 180f ? angle - 360f : angle;
 
     /// <summary>Appends an undo step, dropping the oldest when the list holds <see cref="GameManager.capacity"/> or more.</summary>
-    public static void Record_AddNode(Record record)
-    {
-        while (GameManager.recordingNodes.Count >= GameManager.capacity && GameManager.recordingNodes.Count > 0) GameManager.recordingNodes.RemoveAt(0);
-        GameManager.recordingNodes.Add(record);
-    }
+    public static void Record_AddNode(Record record) => GameContext.Current.Session.PushUndo(record);
 
     /// <summary>
     /// The undo booster: pours the newest step back at once. Refused (false, nothing changes) while an undo runs,
