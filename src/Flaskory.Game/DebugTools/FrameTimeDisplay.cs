@@ -17,8 +17,10 @@ public static class FrameTimeDisplay
 
     private const float LineHeight = 54f;
     private static readonly Vector2 Size = new(760f, 3f * LineHeight + 20f);
-    // Under the debug badges and the console's header, above a portrait level's tubes.
+    // Under the debug badges and the console's header, above a portrait level's tubes; in the landscape
+    // arrangement right under the badges, above the menu's side tiles.
     private const float Top = 630f;
+    private const float LandscapeTop = Zentoria.Tools.Debugging.ZTDebugConsoleBuilder.ToggleTop + Zentoria.Tools.Debugging.ZTDebugConsoleBuilder.ToggleSize + 20f;
 
     public static FPSDisplay Build()
     {
@@ -26,6 +28,7 @@ public static class FrameTimeDisplay
         screen.MakePersistent();
         var panel = Place.At(Widgets.Panel(screen, "Panel", Size, Theme.ConsoleDim), new Vector2(0f, 1f), new Vector2(10f, -Top), Size);
         if (panel.GetComponent<Image>() is { } backdrop) backdrop.RaycastTarget = false;
+        MenuPart.Add(panel, size => new Vector2(10f - size.X / 2f, size.Y / 2f - Top), size => new Vector2(10f - size.X / 2f, size.Y / 2f - LandscapeTop));
         var rate = Line(panel, "Rate", 0, 1, Theme.ConsoleText);
         var fps = rate.SceneObject.AddComponent<FPSDisplay>();
         // The frames' work and the draw counts take two lines, in the rate's ink: the panel lets a light card through.
