@@ -23,7 +23,7 @@ public sealed partial class JourneyModeManager : Component
     public const float RefillTickSeconds = 0.5f;
     public const float ExpiryCheckSeconds = 2f;
 
-    public static JourneyModeManager? I;
+    public static JourneyModeManager? I { get => GameContext.Current.Journey; set => GameContext.Current.Journey = value; }
 
     /// <summary>All events, sorted by unlock level at initialisation; when empty then, the authored events are loaded.</summary>
     public List<JourneyEventDefinition> eventDefinitions = [];

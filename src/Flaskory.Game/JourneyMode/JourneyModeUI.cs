@@ -23,7 +23,7 @@ public sealed partial class JourneyModeUI : Component
     /// <summary>Frames a journey button waits between the tap and its action.</summary>
     public const int ButtonDelayFrames = 10;
 
-    public static JourneyModeUI? I { get; private set; }
+    public static JourneyModeUI? I { get => GameContext.Current.JourneyUi; private set => GameContext.Current.JourneyUi = value; }
 
     public bool debugDailyLogs = true;
 

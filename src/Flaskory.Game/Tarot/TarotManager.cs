@@ -48,7 +48,7 @@ public sealed partial class TarotManager : Component
     public const int FtueRound = 3;
 
     /// <summary>The game on screen (set when it is made).</summary>
-    public static TarotManager? inst;
+    public static TarotManager? inst { get => GameContext.Current.Tarot; set => GameContext.Current.Tarot = value; }
 
     static TarotManager() => StaticState.Register(static () => inst = null);
 
