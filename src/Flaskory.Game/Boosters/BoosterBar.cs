@@ -14,8 +14,6 @@ public sealed class BoosterBar
 
     internal BoosterBar(UIManager ui) => _ui = ui;
 
-    /// <summary>Extra tubes added in the level in play.</summary>
-    public int tubesAdded;
 
     /// <summary>The last win was a rewarded skip (read and cleared by the won sequence).</summary>
     public bool isRewardedAdSeen;
@@ -94,9 +92,9 @@ public sealed class BoosterBar
             return;
         }
 
-        if (tubesAdded >= UIManager.MaxTubesAdded)
+        if (_ui.tubesAdded >= UIManager.MaxTubesAdded)
         {
-            Log.Info("Extra tube: the level already has " + tubesAdded + ".");
+            Log.Info("Extra tube: the level already has " + _ui.tubesAdded + ".");
             return;
         }
 
@@ -164,8 +162,8 @@ public sealed class BoosterBar
     /// <summary>Counts an added tube; the HUD's extra-tube button stops taking presses at <see cref="MaxTubesAdded"/>.</summary>
     public void AddXtraTubeInLevel()
     {
-        tubesAdded++;
-        XtraTubeBtnInteractable = tubesAdded < UIManager.MaxTubesAdded;
+        _ui.tubesAdded++;
+        XtraTubeBtnInteractable = _ui.tubesAdded < UIManager.MaxTubesAdded;
     }
 
     /// <summary>One more skip in stock.</summary>

@@ -77,7 +77,7 @@ public sealed class HintFlow
     /// </summary>
     public void ShowNoMorePanel()
     {
-        NmmOffersSkip = _ui.BoosterBar.tubesAdded >= UIManager.MaxTubesAdded;
+        NmmOffersSkip = _ui.tubesAdded >= UIManager.MaxTubesAdded;
         NmmDescription = NmmOffersSkip ? "You can skip Level with skip powerup" : "Add extra tube to continue";
         if (!UIManager.isGameplaying) return;
         Vibration.Haptic(Vibration.MediumImpact);

@@ -59,5 +59,4 @@ public sealed partial class UIManager
     public bool HintBtnInteractable { get => BoosterBar.HintBtnInteractable; set => BoosterBar.HintBtnInteractable = value; }
     public bool XtraTubeBtnInteractable { get => BoosterBar.XtraTubeBtnInteractable; set => BoosterBar.XtraTubeBtnInteractable = value; }
     public float lvl_start_time { get => BoosterBar.lvl_start_time; set => BoosterBar.lvl_start_time = value; }
-    public int tubesAdded { get => BoosterBar.tubesAdded; set => BoosterBar.tubesAdded = value; }
 }

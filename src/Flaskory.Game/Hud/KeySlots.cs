@@ -15,7 +15,7 @@ public sealed class KeySlots
     public int KeySlotsLit;
 
     /// <summary>Lights one key slot per key held ("PickedKeys"), up to the slots of the star settings.</summary>
-    public void SetGameplayKeys() => KeySlotsLit = Math.Clamp(Prefs.GetInt(UIManager.KeysKey, 0), 0, _ui.StarSettings.keySlots);
+    public void SetGameplayKeys() => KeySlotsLit = Math.Clamp(Prefs.GetInt(UIManager.KeysKey, 0), 0, _ui.StarSettings.KeySlots);
 
     /// <summary>A key picked up during a pour: "KeyCollect", the level's key marked picked, one more key in store.</summary>
     public void KeyPicked(SceneObject? key)

@@ -20,7 +20,7 @@ public sealed class MascotHudHooks
     public void OnlevelSwitch()
     {
         MascotLevelOnScreen = MascotManager.IsMascotLevelActive();
-        _ui.BoosterBar.XtraTubeBtnInteractable = MascotLevelOnScreen || _ui.BoosterBar.tubesAdded < UIManager.MaxTubesAdded;
+        _ui.BoosterBar.XtraTubeBtnInteractable = MascotLevelOnScreen || _ui.tubesAdded < UIManager.MaxTubesAdded;
         _ui.BoosterBar.HintBtnInteractable = true;
     }
 
