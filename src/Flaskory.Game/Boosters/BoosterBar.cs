@@ -68,7 +68,7 @@ public sealed class BoosterBar
         UIManager.lastBtnPressed = "";
     }
 
-    /// <summary>The extra-tube button: one more empty tube for one in stock (at most <see cref="MaxTubesAdded"/> a level), or a refill offer.</summary>
+    /// <summary>The extra-tube button: one more empty tube for one in stock (at most <see cref="UIManager.MaxTubesAdded"/> a level), or a refill offer.</summary>
     public void UI_Game_AddXtraTube(string placement)
     {
         MainManager.inst?.PlayOneShot("BtnClick");
@@ -159,7 +159,7 @@ public sealed class BoosterBar
         _ui.GameWon(true);
     }
 
-    /// <summary>Counts an added tube; the HUD's extra-tube button stops taking presses at <see cref="MaxTubesAdded"/>.</summary>
+    /// <summary>Counts an added tube; the HUD's extra-tube button stops taking presses at <see cref="UIManager.MaxTubesAdded"/>.</summary>
     public void AddXtraTubeInLevel()
     {
         _ui.tubesAdded++;

@@ -65,10 +65,10 @@ public sealed class HintFlow
         _ui.CallLater(nameof(ShowNoMorePanel), UIManager.NoMoreMovesDelay);
     }
 
-    /// <summary>Rebuilds <see cref="availableMoves"/> with the hint filters (ghost tubes included); nothing shown or spent.</summary>
+    /// <summary>Rebuilds <see cref="UIManager.availableMoves"/> with the hint filters (ghost tubes included); nothing shown or spent.</summary>
     public void UpdateAvailableMoves() => Scan(_ui.availableMoves, _hintMovePool, skipGhosts: false);
 
-    /// <summary>Rebuilds <see cref="availableMovesForFailState"/>: the hint filters, leaving ghost tubes out.</summary>
+    /// <summary>Rebuilds <see cref="LoseFlow.availableMovesForFailState"/>: the hint filters, leaving ghost tubes out.</summary>
     public void UpdateAvailableMovesForFailState() => Scan(_ui.LoseFlow.availableMovesForFailState, _failMovePool, skipGhosts: true);
 
     /// <summary>

@@ -26,6 +26,6 @@ public sealed class GhostTubeButton
 
     public void DisablePartialGhostTubeBtn() => PartialGhostTubeBtnShown = false;
 
-    /// <summary>The partial-ghost-tube button (see <see cref="SetPartialGhostTubeRV"/>).</summary>
+    /// <summary>The partial-ghost-tube button (see <see cref="BoosterBar.SetPartialGhostTubeRV"/>).</summary>
     public void PartialGhostTubeBtnPressed() => _ui.BoosterBar.SetPartialGhostTubeRV();
 }

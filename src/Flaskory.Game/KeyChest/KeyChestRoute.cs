@@ -17,7 +17,7 @@ public sealed class KeyChestRoute
         MainManager.inst?.LoadLevel(false);
     }
 
-    /// <summary>Hides (true) or shows again (false) the objects of <see cref="objDisOnChest"/>.</summary>
+    /// <summary>Hides (true) or shows again (false) the objects of <see cref="PostWinRoute.objDisOnChest"/>.</summary>
     public void ShowChestPanel(bool shown)
     {
         foreach (var o in _ui.PostWinRoute.objDisOnChest) if (o.IsAlive) o.SetActive(!shown);

@@ -111,7 +111,7 @@ public sealed class LoseFlow
 
     /// <summary>
     /// The popup's play-on: a rewarded video (or one skip-it ticket when <paramref name="useTicket"/>) opens every
-    /// ghost tube and gives <see cref="PlayOnMoves"/> moves back; the watcher starts again whatever the outcome.
+    /// ghost tube and gives <see cref="UIManager.PlayOnMoves"/> moves back; the watcher starts again whatever the outcome.
     /// </summary>
     public void UI_Game_AddXtraTube_AddXtraMoves(string placement, bool useTicket = false)
     {

@@ -40,7 +40,7 @@ public sealed partial class UIManager
     public const float WonFirstWait = 0.7f;
     public const float WonStarsWait = 0.5f;
 
-    /// <summary>Every this many won screens, the next entry of <see cref="popups"/> shows.</summary>
+    /// <summary>Every this many won screens, the next entry of <see cref="WonRoad.popups"/> shows.</summary>
     public const int PopupEvery = 4;
 
     /// <summary>What the won screen says in place of the moves for a skipped level.</summary>

@@ -42,7 +42,7 @@ public sealed class WonRoad
     private RoutineHandle? _blackFade;
 
     /// <summary>
-    /// The win after <see cref="GameWon"/>'s guard: the record in one transaction with the coins owed, the black fade,
+    /// The win after <see cref="UIManager.GameWon"/>'s guard: the record in one transaction with the coins owed, the black fade,
     /// the won screen's buttons, then the interstitial (a skipped level goes straight to the won screen). The tutorial
     /// and a journey level take their own short roads to the next level.
     /// </summary>
