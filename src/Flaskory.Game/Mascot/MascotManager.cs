@@ -130,7 +130,7 @@ public sealed partial class MascotManager : Component
         if (inst == this) inst = null;
     }
 
-    private void Changed() => StateChanged?.Invoke();
+    internal void Changed() => StateChanged?.Invoke();
 
     static MascotManager() => StaticState.Register(ResetStatics);
 
