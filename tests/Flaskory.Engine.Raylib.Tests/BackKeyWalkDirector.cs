@@ -150,11 +150,11 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Until(() => ui.lvlGroupPanel is { ActiveInHierarchy: true }, "the level groups");
         yield return Wait.Frames(20);
         yield return Capture("12-level-groups");
-        ui.UI_LGP_GroupToSubLvl(1);
+        ui.LevelSelection.UI_LGP_GroupToSubLvl(1);
         yield return Until(() => ui.slvlPanel is { ActiveInHierarchy: true }, "the level ranges");
         yield return Wait.Frames(40);
         yield return Capture("13-level-ranges");
-        ui.slvlBtns[0].slBtn!.Clicked.Invoke();
+        ui.LevelSelection.slvlBtns[0].slBtn!.Clicked.Invoke();
         yield return Until(() => ui.levelPanel is { ActiveInHierarchy: true }, "the level grid");
         yield return Wait.Seconds(1.6f);
         yield return Capture("14-level-grid");

@@ -132,7 +132,7 @@ public sealed partial class UIManager
         }
 
         CountTotalStars();
-        ShowLvlGroupPanel(false, false);
+        LevelSelection.ShowLvlGroupPanel(false, false);
     }
 
     /// <summary>Opens the settings panel.</summary>
