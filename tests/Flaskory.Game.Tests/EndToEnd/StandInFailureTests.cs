@@ -79,7 +79,7 @@ public sealed class StandInFailureTests
         ScreenOverlays.Build(l.UI);
         var panel = SettingsPanel.Create(l.UI);
         l.UI.SetSettingsPanel();
-        l.UI.UI_Main_Settings();
+        l.UI.MainMenu.UI_Main_Settings();
         l.H.Frames(2);
         PlatformActions.Current = platformWired ? new BrokenPlatform() : null;
 

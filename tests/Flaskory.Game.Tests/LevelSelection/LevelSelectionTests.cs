@@ -65,7 +65,7 @@ public sealed class LevelSelectionTests
 
         if (mode == 0)
         {
-            h.UI.UI_Main_ShowModePanel();
+            h.UI.MainMenu.UI_Main_ShowModePanel();
             Assert.True(h.UI.lvlGroupPanel!.ActiveSelf, route);
             h.UI.LevelSelection.UI_LGP_GroupToSubLvl(1);
         }
@@ -161,7 +161,7 @@ public sealed class LevelSelectionTests
             Prefs.SetInt("Mode_1_Lvl_253_Stars", 3);
             Prefs.SetInt("Mode_1_Lvl_254_Stars", 4);
         });
-        h.UI.UI_Main_ShowModePanel();
+        h.UI.MainMenu.UI_Main_ShowModePanel();
         h.UI.LevelSelection.UI_LGP_GroupToSubLvl(1);
         h.UI.LevelSelection.slvlBtns[1].slBtn!.Clicked.Invoke();
 
@@ -198,7 +198,7 @@ public sealed class LevelSelectionTests
             Prefs.SetInt("Mode_1_LvlUnlocked", 9);
             Prefs.SetInt(GameManager.CurrLvlNumKey, 9);
         });
-        h.UI.UI_Main_ShowModePanel();
+        h.UI.MainMenu.UI_Main_ShowModePanel();
         h.UI.LevelSelection.UI_LGP_GroupToSubLvl(1);
         h.UI.LevelSelection.slvlBtns[0].slBtn!.Clicked.Invoke();
         h.UI.LevelSelection.lvlBtns[4].Clicked.Invoke();
@@ -226,7 +226,7 @@ public sealed class LevelSelectionTests
             Prefs.SetInt(GameManager.CurrLvlNumKey, 9);
         });
         var level = h.Game.currLvlObj;
-        h.UI.UI_Main_ShowModePanel();
+        h.UI.MainMenu.UI_Main_ShowModePanel();
         h.UI.LevelSelection.UI_LGP_GroupToSubLvl(1);
         h.UI.LevelSelection.slvlBtns[0].slBtn!.Clicked.Invoke();
         var first = h.UI.LevelSelection.lvlBtns;

@@ -52,7 +52,7 @@ public sealed class ModalWindowTests
         var ui = UIManager.inst!;
         var answer = Prefs.GetInt(ZTGDPRManager.PP_GDPR_CONSENT, -1);
 
-        ui.UI_Main_Settings();
+        ui.MainMenu.UI_Main_Settings();
         run.H.Frames(2);
         ui.UI_Settings_Privacy();
         run.H.Frames(2);

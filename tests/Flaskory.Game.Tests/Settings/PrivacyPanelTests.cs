@@ -17,7 +17,7 @@ public sealed class PrivacyPanelTests
         var ui = UIManager.inst!;
         Assert.True(run.H.Until(() => ui.privacyPanel != null, 60 * 10));
 
-        ui.UI_Main_Settings();
+        ui.MainMenu.UI_Main_Settings();
         run.H.Frames(2);
         ui.UI_Settings_Privacy();
         run.H.Frames(2);

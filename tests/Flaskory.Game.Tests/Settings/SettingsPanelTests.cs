@@ -17,7 +17,7 @@ public sealed class SettingsPanelTests
             Vibration.Player = Haptics;
             Settings = SettingsPanel.Create(L.UI);
             L.UI.SetSettingsPanel();
-            L.UI.UI_Main_Settings();
+            L.UI.MainMenu.UI_Main_Settings();
             L.H.Frames(2);
             Sounds.Clear();
         }
