@@ -169,16 +169,16 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Wait.Frames(10);
         yield return Capture("15-settings");
         TapUi(Host.FindFirst<SettingsPanel>()!.PrivacyButton!.SceneObject);
-        yield return Until(() => ui.privacyPanel is { ActiveInHierarchy: true }, "privacy");
+        yield return Until(() => ui.Settings.privacyPanel is { ActiveInHierarchy: true }, "privacy");
         yield return Wait.Frames(10);
         yield return Capture("15a-privacy");
-        TapUi(ui.privacyPanel!.GetComponentsInChildren<Button>().First(b => b.ObjectName == "Choices").SceneObject);
+        TapUi(ui.Settings.privacyPanel!.GetComponentsInChildren<Button>().First(b => b.ObjectName == "Choices").SceneObject);
         yield return Until(() => ConsentWindow != null, "the consent window shown again");
         yield return Wait.Frames(10);
         yield return Capture("15b-consent-again");
-        yield return Back("consent shown again", () => ConsentWindow == null && ui.privacyPanel is { ActiveSelf: true } && ui.settingsPanelB is { ActiveSelf: true },
+        yield return Back("consent shown again", () => ConsentWindow == null && ui.Settings.privacyPanel is { ActiveSelf: true } && ui.settingsPanelB is { ActiveSelf: true },
             "the consent window closes, privacy and settings stay");
-        yield return Back("privacy", () => ui.privacyPanel is { ActiveSelf: false } && ui.settingsPanelB is { ActiveSelf: true }, "privacy closes, settings stay");
+        yield return Back("privacy", () => ui.Settings.privacyPanel is { ActiveSelf: false } && ui.settingsPanelB is { ActiveSelf: true }, "privacy closes, settings stay");
         yield return Back("settings", () => ui.settingsPanelB is { ActiveSelf: false } && MenuSettled(), "settings close");
 
         // The piggy bank asleep: its popup with the countdown.
