@@ -77,9 +77,9 @@ public sealed class Cheats
         cheatPopupBtn?.SetActive(CheatsAllowed);
     }
 
-    public void UI_CHEAT_AddMaxGems() => CheatStock(UIManager.GemsKey, UIManager.CheatBalance, _ui.UpdateCurrency);
+    public void UI_CHEAT_AddMaxGems() => CheatStock(UIManager.GemsKey, UIManager.CheatBalance, _ui.Wallet.Refresh);
 
-    public void UI_CHEAT_AddMaxCoins() => CheatStock(UIManager.CoinsKey, UIManager.CheatBalance, _ui.UpdateCurrency);
+    public void UI_CHEAT_AddMaxCoins() => CheatStock(UIManager.CoinsKey, UIManager.CheatBalance, _ui.Wallet.Refresh);
 
     public void UI_CHEAT_AddTubes() => CheatStock(UIManager.ExtraTubesKey, UIManager.CheatBoosters, _ui.SetXtraTubeCount);
 

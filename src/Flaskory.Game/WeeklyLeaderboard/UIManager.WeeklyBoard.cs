@@ -1,5 +1,3 @@
-using Zentoria.Analytics.GA;
-
 namespace Flaskory.Game;
 
 // The weekly simulated board's opening and its win popup as the screen manager holds them. A week that ends in the
@@ -19,11 +17,4 @@ public sealed partial class UIManager
     public void OpenWeeklyLbWinPopup() => WeeklyBoard.OpenWeeklyLbWinPopup();
     public void UI_LB_ClaimBtnPopup() => WeeklyBoard.UI_LB_ClaimBtnPopup();
     public void CloseWeeklyLbPanel() => WeeklyBoard.CloseWeeklyLbPanel();
-
-    // The claim's stocks were written in its own transaction: each is reported and the counters refresh.
-    internal void ReportWeeklyClaim(IEnumerable<(string Key, int Amount)> paid)
-    {
-        foreach (var (key, amount) in paid) ReportFlow(GameAnalyticsResourceFlowType.Source, new StockFlow(key, amount, "Meta", WeeklyClaimItemId));
-        RefreshWallet();
-    }
 }

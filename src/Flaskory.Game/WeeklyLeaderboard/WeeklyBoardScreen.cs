@@ -94,27 +94,17 @@ public sealed class WeeklyBoardScreen
     public void UI_LB_ClaimBtnPopup()
     {
         var reward = (Coins: Amount(coinsText), Gems: Amount(gemsText), Hints: Amount(hintText), Undos: Amount(undoText), Tubes: Amount(emptyTubeText));
-        var paid = false;
-        Prefs.Transaction(tx =>
-        {
-            if (tx.GetInt(UIManager.WeeklyRewardPendingKey, 0) != 1) return;
-            tx.SetInt(UIManager.ExtraTubesKey, tx.GetInt(UIManager.ExtraTubesKey, 0) + reward.Tubes);
-            tx.SetInt(UIManager.UndosKey, tx.GetInt(UIManager.UndosKey, 0) + reward.Undos);
-            tx.SetInt(UIManager.HintsKey, tx.GetInt(UIManager.HintsKey, 0) + reward.Hints);
-            tx.SetFloat(UIManager.GemsKey, tx.GetFloat(UIManager.GemsKey, 0f) + reward.Gems);
-            tx.SetFloat(UIManager.CoinsKey, tx.GetFloat(UIManager.CoinsKey, 0f) + reward.Coins);
-            tx.DeleteKey(UIManager.WeeklyRewardPendingKey);
-            paid = true;
-        });
-        if (paid)
-        {
-            _ui.ReportWeeklyClaim([(UIManager.CoinsKey, reward.Coins), (UIManager.GemsKey, reward.Gems), (UIManager.HintsKey, reward.Hints), (UIManager.UndosKey, reward.Undos),
-                (UIManager.ExtraTubesKey, reward.Tubes)]);
-        }
-        else
-        {
-            Log.Warning("Weekly reward already claimed");
-        }
+        StockFlow Gain(string key, int amount) => new(key, amount, "Meta", UIManager.WeeklyClaimItemId);
+        var paid = _ui.Wallet.TryGrant(
+            [Gain(UIManager.CoinsKey, reward.Coins), Gain(UIManager.GemsKey, reward.Gems), Gain(UIManager.HintsKey, reward.Hints), Gain(UIManager.UndosKey, reward.Undos),
+                Gain(UIManager.ExtraTubesKey, reward.Tubes)],
+            tx =>
+            {
+                if (tx.GetInt(UIManager.WeeklyRewardPendingKey, 0) != 1) return false;
+                tx.DeleteKey(UIManager.WeeklyRewardPendingKey);
+                return true;
+            });
+        if (!paid) Log.Warning("Weekly reward already claimed");
 
         gemsText?.SceneObject.Parent?.SetActive(true);
         winWeeklyLbPop?.SetActive(false);
