@@ -1,12 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using Flaskory.Engine.Data;
-using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
-using Flaskory.Engine.Rendering;
-using Flaskory.Engine.Routines;
 using Flaskory.Engine.UI;
-using Zentoria.Analytics;
 
 namespace Flaskory.Game;
 

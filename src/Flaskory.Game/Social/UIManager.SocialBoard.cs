@@ -1,5 +1,3 @@
-using Flaskory.Game.Social;
-
 namespace Flaskory.Game;
 
 // The social leaderboard area as the screen manager holds it: the screen, and the state calls the star sync and
