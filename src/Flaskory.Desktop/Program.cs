@@ -5,6 +5,7 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Raylib;
 using Flaskory.Game;
 using Flaskory.Services;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Debugging;
 
 NativeHeap.Apply();
@@ -32,11 +33,16 @@ if (storage == null) return DesktopStorage.InUseExitCode;
 var dataDir = storage.DataDirectory;
 if (storage.IsWritable) StartupProfile.Start(dataDir);
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+var resources = new ResourceStore(Directory.Exists(assets) ? assets : null);
+// The data assets a launch reads (settings of the stand-ins, the game's content, the SDK's modules' settings) are
+// parsed on a worker from now on, in the order they are needed, with their serializer metadata built and compiled.
+_ = resources.Preload([.. StandIns.Assets(), .. GameScenes.Assets(), .. ZTSettingsAssets.SdkStart()]);
 // The preferences store (SQLite and its native library) opens on a worker while the window opens.
 var hostOptions = new HostOptions
 {
     DataDirectory = dataDir,
-    AssetsDirectory = Directory.Exists(assets) ? assets : null,
+    AssetsDirectory = resources.AssetsDirectory,
+    Resources = resources,
     Arguments = args,
     PreferencesOpening = Task.Run<IPreferences>(() => new SqlitePreferences(Path.Combine(dataDir, "prefs.db"))),
 };
