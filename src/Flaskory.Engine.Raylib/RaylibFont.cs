@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Flaskory.Engine.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -19,7 +18,6 @@ public sealed unsafe class RaylibFont : IDisposable
 {
     public const int BaseSize = 64;
     public const float LineHeight = 1.2f;
-    private const int StackBytes = 512;
     private const int GlyphPadding = 4;
     private Font _font;
     private readonly bool _owned;
@@ -330,14 +328,19 @@ public sealed unsafe class RaylibFont : IDisposable
         return i >= 0 && i < _font.GlyphCount && _font.Glyphs[i].Value == codepoint;
     }
 
-    /// <summary>Width of one line (no line breaks) in the units of <paramref name="fontSize"/>.</summary>
+    /// <summary>Width of one line (no line breaks) in the units of <paramref name="fontSize"/>, as raylib measures it.</summary>
     public float LineWidth(ReadOnlySpan<char> line, float fontSize)
     {
-        if (line.IsEmpty) return 0f;
-        var max = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
-        var buffer = max <= StackBytes ? stackalloc byte[StackBytes] : new byte[max];
-        ToNullTerminatedUtf8(line, buffer);
-        fixed (byte* p = buffer) return MeasureTextEx(_font, (sbyte*)p, fontSize, 0f).X;
+        if (line.IsEmpty || _font.Texture.Id == 0) return 0f;
+        var width = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var i = GlyphIndex(rune.Value);
+            var advance = _font.Glyphs[i].AdvanceX;
+            width += advance > 0 ? advance : _font.Recs[i].Width + _font.Glyphs[i].OffsetX;
+        }
+
+        return width * (fontSize / _font.BaseSize) + 0f;
     }
 
     /// <summary>Width of the widest line and height of all lines (<see cref="LineHeight"/> em each).</summary>
@@ -354,22 +357,74 @@ public sealed unsafe class RaylibFont : IDisposable
         return new Vector2(width, Math.Max(1, lines) * fontSize * LineHeight);
     }
 
-    /// <summary>Draws one line with its line box's top-left at <paramref name="topLeft"/>.</summary>
-    internal void DrawLine(ReadOnlySpan<char> line, Vector2 topLeft, float fontSize, Raylib_cs.Color color)
+    /// <summary>
+    /// The glyph raylib draws for <paramref name="codepoint"/>: the first one with that value, else the '?' stand-in
+    /// (raylib looks it up by a scan of the whole set; a table does the same at once).
+    /// </summary>
+    internal int GlyphIndex(int codepoint)
     {
-        if (line.IsEmpty) return;
-        // Glyph quads span one em from their top; centre that em in the taller line box.
-        var origin = topLeft + new Vector2(0f, fontSize * (LineHeight - 1f) / 2f);
-        var max = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
-        var buffer = max <= StackBytes ? stackalloc byte[StackBytes] : new byte[max];
-        ToNullTerminatedUtf8(line, buffer);
-        fixed (byte* p = buffer) DrawTextEx(_font, (sbyte*)p, origin, fontSize, 0f, color);
+        if (_glyphIndex == null || _glyphIndexFor != (IntPtr)_font.Glyphs) BuildGlyphIndex();
+        return _glyphIndex!.TryGetValue(codepoint, out var i) ? i : _fallbackGlyph;
     }
 
-    private static void ToNullTerminatedUtf8(ReadOnlySpan<char> text, Span<byte> into)
+    private Dictionary<int, int>? _glyphIndex;
+    private IntPtr _glyphIndexFor;
+    private int _fallbackGlyph;
+
+    private void BuildGlyphIndex()
     {
-        var n = Encoding.UTF8.GetBytes(text, into);
-        into[n] = 0;
+        var index = new Dictionary<int, int>(_font.GlyphCount);
+        var fallback = 0;
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            var value = _font.Glyphs[i].Value;
+            if (value == '?') fallback = i;
+            index.TryAdd(value, i);
+        }
+
+        _glyphIndex = index;
+        _glyphIndexFor = (IntPtr)_font.Glyphs;
+        _fallbackGlyph = fallback;
+    }
+
+    /// <summary>The atlas texture text is drawn from.</summary>
+    internal uint TextureId => _font.Texture.Id;
+
+    /// <summary>
+    /// Writes the glyph quads of one line (two triangles each) with its line box's top-left at <paramref name="topLeft"/>,
+    /// placed exactly as raylib's DrawTextEx places them, through <paramref name="transform"/> then the window offset
+    /// <paramref name="offset"/>. Returns the vertices written (6 a visible glyph).
+    /// </summary>
+    internal int EmitLine(ReadOnlySpan<char> line, Vector2 topLeft, float fontSize, Raylib_cs.Color color, in Matrix3x2 transform, Vector2 offset, VertexList into)
+    {
+        if (line.IsEmpty || _font.Texture.Id == 0) return 0;
+        // Glyph quads span one em from their top; centre that em in the taller line box.
+        var origin = topLeft + new Vector2(0f, fontSize * (LineHeight - 1f) / 2f);
+        var scale = fontSize / _font.BaseSize;
+        var pad = (float)_font.GlyphPadding;
+        float texW = _font.Texture.Width, texH = _font.Texture.Height;
+        var written = 0;
+        var x = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var i = GlyphIndex(rune.Value);
+            ref readonly var glyph = ref _font.Glyphs[i];
+            var rec = _font.Recs[i];
+            if (rune.Value is not (' ' or '	'))
+            {
+                var dx = origin.X + x + glyph.OffsetX * scale - pad * scale;
+                var dy = origin.Y + glyph.OffsetY * scale - pad * scale;
+                var dw = (rec.Width + 2f * pad) * scale;
+                var dh = (rec.Height + 2f * pad) * scale;
+                float sx = rec.X - pad, sy = rec.Y - pad, sw = rec.Width + 2f * pad, sh = rec.Height + 2f * pad;
+                into.Quad(transform, offset, dx, dy, dx + dw, dy + dh, sx / texW, sy / texH, (sx + sw) / texW, (sy + sh) / texH, color);
+                written += 6;
+            }
+
+            x += glyph.AdvanceX == 0 ? rec.Width * scale + 0f : glyph.AdvanceX * scale + 0f;
+        }
+
+        return written;
     }
 
     public void Dispose()

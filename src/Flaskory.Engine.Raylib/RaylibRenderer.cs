@@ -1,49 +1,78 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Flaskory.Engine.Rendering;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Flaskory.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's primitives with raylib. A frame's commands are kept as they come and drawn at
+/// Draws the engine's primitives with raylib's GL. A frame's commands are kept as they come and drawn at
 /// <see cref="EndFrame"/>, offset by <see cref="Offset"/> (where the game's viewport sits in the window); a frame
 /// whose commands, size and colour match the last drawn one is not drawn again (<see cref="Presented"/> stays
-/// false and the window keeps its picture), except once a second so an uncovered window repaints. Each command's
-/// transform goes on rlgl's matrix stack and the shape is drawn at its draw-space coordinates. Outlines lie
-/// inside their shape's rect; lines are centred on their path. Main thread only.
+/// false and the window keeps its picture), except once a second so an uncovered window repaints.
+/// A drawn frame is tessellated on the CPU into one vertex buffer and drawn in a handful of draw calls
+/// (<see cref="FrameBatches"/>, <see cref="GlBatch"/>). Where the back buffer keeps its picture from one frame to the
+/// next (a CPU rasteriser, checked once: <see cref="BackBufferProbe"/>), only the pixels of primitives that changed
+/// are cleared and drawn again (<see cref="Damage"/>): the rest of the picture stays as drawn. Outlines lie inside
+/// their shape's rect; lines are centred on their path. Main thread only.
 /// </summary>
-public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
+public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private enum OpKind : byte { Draw, PushClip, PopClip }
+    /// <summary>Most rectangles a partly drawn frame is cut into (each is cleared and costs its own draw calls).</summary>
+    private const int MaxRegions = 6;
 
-    private readonly struct Op(OpKind kind, in DrawCommand command, RectF clip)
+    /// <summary>A frame whose changed pixels cover more of the window than this is drawn whole.</summary>
+    private const float MaxPartialShare = 0.55f;
+
+    private readonly struct Op(in DrawCommand command, RectF clip, bool clipped, int hash)
     {
-        public readonly OpKind Kind = kind;
         public readonly DrawCommand Command = command;
+        /// <summary>The clip in force (screen rect intersected with every pushed clip), in screen pixels.</summary>
         public readonly RectF Clip = clip;
+        /// <summary>Whether a pushed clip is in force (not only the screen's own).</summary>
+        public readonly bool Clipped = clipped;
+        public readonly int Hash = hash;
     }
 
     private static readonly long RepaintTicks = Stopwatch.Frequency;
+    private readonly RaylibFont _font;
     private readonly Stack<RectF> _clips = new();
     private readonly List<Op> _ops = new(256);
-    private Vector2[] _path = new Vector2[512];
-    private Vector2[] _inner = new Vector2[512];
-    private Vector2[] _strip = new Vector2[512];
+    private readonly VertexList _vertices = new();
+    private readonly VertexList _upload = new();
+    private readonly FrameBatches _batches = new();
+    private readonly List<PixelRect> _damage = [];
+    private readonly List<(PixelRect Region, int FirstBatch)> _regions = [];
+    private readonly BackBufferProbe _probe = new();
+    private readonly Shapes _shapes = new();
+    private GlBatch? _gl;
+    private TessellatedOp[] _tessellated = new TessellatedOp[256];
+    private int[] _hashes = new int[256];
+    private PixelRect[] _boxes = new PixelRect[256];
+    private int[] _lastHashes = new int[256];
+    private PixelRect[] _lastBoxes = new PixelRect[256];
+    private int _lastCount = -1;
+    private (int Width, int Height, Color Clear, Vector2 Offset, PixelRect Window) _lastLook;
     private HashCode _hash;
     private int _lastHash;
     private long _lastPresent;
+    private long _lastWhole;
     private bool _invalid = true;
-    private Engine.Color _clear;
+    private Color _clear;
+    private Vector2 _screen;
+    private bool _disposed;
 
-    /// <summary>Primitives drawn since the frame began.</summary>
+    public RaylibRenderer(RaylibFont font) => _font = font;
+
+    /// <summary>Primitives sent since the frame began.</summary>
     public int DrawCount { get; private set; }
+
+    /// <summary>GL draw calls made for the last frame drawn (one a batch of primitives); kept until the next frame is drawn.</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Window pixels added to every screen position (the viewport's top-left corner).</summary>
     public Vector2 Offset { get; set; }
-
-    private Vector2 _screen;
 
     /// <summary>False draws every frame, changed or not.</summary>
     public bool SkipUnchanged { get; set; } = true;
@@ -54,29 +83,44 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
     /// </summary>
     public bool DrawOnlyCaptures { get; set; }
 
+    /// <summary>False draws every frame whole, even where only part of it changed.</summary>
+    public bool DrawChangesOnly { get; set; } = true;
+
     /// <summary>Whether this frame went to the window's back buffer (raylib's BeginDrawing was called).</summary>
     public bool Presented { get; private set; }
 
     /// <summary>Frames drawn and frames skipped as unchanged since the window opened.</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Shapes and texts handed to raylib for the last frame drawn.</summary>
-    public int DrawCalls { get; private set; }
-
-    private int _drawCalls;
-
     public long FramesSkipped { get; private set; }
 
-    /// <summary>Draws the next frame whatever it holds (after a resize or when a capture needs it).</summary>
+    /// <summary>Of the frames drawn, those where only the changed part was drawn again.</summary>
+    public long FramesDrawnInPart { get; private set; }
+
+    /// <summary>Pixels drawn again in the last frame drawn (all of the window when it was drawn whole).</summary>
+    public long PixelsDrawn { get; private set; }
+
+    /// <summary>Whether frames may be drawn in part here (the back buffer was seen to keep its picture).</summary>
+    public bool CanDrawInPart => _probe.Preserved;
+
+    /// <summary>Whether GL draws on the CPU here, where frames are drawn in part if the back buffer allows.</summary>
+    internal bool OnCpuRasteriser => _probe.Software;
+
+    /// <summary>Draws the next frame whatever it holds, and whole (after a resize or when a capture needs it).</summary>
     public void Invalidate() => _invalid = true;
 
     /// <summary>Called by the window host before each tick.</summary>
     internal void StartFrame() => Presented = false;
 
-    public void BeginFrame(int width, int height, Engine.Color clear)
+    /// <summary>Called by the window host right before the back buffer is shown.</summary>
+    internal void BeforeSwap() => _probe.Mark(Presented);
+
+    public void BeginFrame(int width, int height, Color clear)
     {
         _ops.Clear();
+        _clips.Clear();
         _screen = new Vector2(width, height);
+        _clips.Push(new RectF(0f, 0f, width, height));
         DrawCount = 0;
         _clear = clear;
         _hash = default;
@@ -102,132 +146,234 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         if (!Presented) Present();
     }
 
-    private void Present()
-    {
-        Presented = true;
-        _invalid = false;
-        _lastPresent = Stopwatch.GetTimestamp();
-        FramesDrawn++;
-        BeginDrawing();
-        _clips.Clear();
-        ClearBackground(_clear.ToRaylib());
-        // Everything is drawn inside the game's screen: a world sprite that covers more than the camera's view
-        // (a background fitted to cover it) is cut at the screen's edges, so the bars beside it stay clear.
-        var screen = new RectF(0f, 0f, _screen.X, _screen.Y);
-        _clips.Push(screen);
-        ApplyClip(screen);
-        // Mirrored transforms flip winding; 2D shapes are drawn from both sides.
-        Rlgl.DisableBackfaceCulling();
-        _drawCalls = 0;
-        foreach (ref readonly var op in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ops))
-        {
-            switch (op.Kind)
-            {
-                case OpKind.Draw:
-                    Execute(in op.Command);
-                    break;
-                case OpKind.PushClip:
-                    var r = _clips.Count > 0 ? _clips.Peek().Intersect(op.Clip) : op.Clip;
-                    _clips.Push(r);
-                    ApplyClip(r);
-                    break;
-                case OpKind.PopClip:
-                    // The screen's own clip stays to the end of the frame.
-                    if (_clips.Count <= 1) break;
-                    _clips.Pop();
-                    ApplyClip(_clips.Peek());
-                    break;
-            }
-        }
-
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            EndScissorMode();
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        DrawCalls = _drawCalls;
-    }
-
     public void PushClip(RectF screenRect)
     {
-        _ops.Add(new Op(OpKind.PushClip, default, screenRect));
+        _clips.Push(_clips.Peek().Intersect(screenRect));
         _hash.Add(1);
         _hash.Add(screenRect);
     }
 
     public void PopClip()
     {
-        _ops.Add(new Op(OpKind.PopClip, default, default));
+        // The screen's own clip stays to the end of the frame.
+        if (_clips.Count > 1) _clips.Pop();
         _hash.Add(2);
-    }
-
-    private void ApplyClip(RectF r)
-    {
-        var x0 = (int)MathF.Floor(r.X + Offset.X);
-        var y0 = (int)MathF.Floor(r.Y + Offset.Y);
-        var x1 = (int)MathF.Ceiling(r.XMax + Offset.X);
-        var y1 = (int)MathF.Ceiling(r.YMax + Offset.Y);
-        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public void Draw(in DrawCommand c)
     {
         if (c.Color.A <= 0f) return;
-        _ops.Add(new Op(OpKind.Draw, c, default));
         DrawCount++;
-        _hash.Add(c.Kind);
-        _hash.Add(c.Transform);
-        _hash.Add(c.Rect);
-        _hash.Add(c.Color);
-        _hash.Add(c.Roundness);
-        _hash.Add(c.Thickness);
-        _hash.Add(c.Text);
-        _hash.Add(c.FontSize);
-        _hash.Add(c.TextAlign);
+        var op = new HashCode();
+        op.Add(c.Kind);
+        op.Add(c.Transform);
+        op.Add(c.Rect);
+        op.Add(c.Color);
+        op.Add(c.Roundness);
+        op.Add(c.Thickness);
+        op.Add(c.Text);
+        op.Add(c.FontSize);
+        op.Add(c.TextAlign);
         if (c.Points is { } points)
-            foreach (var p in points) _hash.Add(p);
+            foreach (var p in points) op.Add(p);
+        var clip = _clips.Peek();
+        op.Add(clip);
+        var hash = op.ToHashCode();
+        _ops.Add(new Op(c, clip, _clips.Count > 1, hash));
+        _hash.Add(hash);
     }
 
-    private void Execute(in DrawCommand c)
+    private void Present()
     {
-        var color = c.Color.ToRaylib();
-        var pxPerUnit = RaylibConvert.PixelsPerUnit(c.Transform);
-        if (pxPerUnit <= 0f || !float.IsFinite(pxPerUnit)) return;
+        Presented = true;
+        var now = Stopwatch.GetTimestamp();
+        // Drawn whole once a second as well: whatever a missed change left behind lasts no longer.
+        var whole = _invalid || !DrawChangesOnly || now - _lastWhole >= RepaintTicks;
+        _invalid = false;
+        _lastPresent = now;
+        FramesDrawn++;
+        BeginDrawing();
+        whole |= _probe.Check();
+        _gl ??= GlBatch.Create();
 
-        if (FillsScreen(in c))
+        var window = new PixelRect(0, 0, GetRenderWidth(), GetRenderHeight());
+        var count = Tessellate(window);
+        var look = ((int)_screen.X, (int)_screen.Y, _clear, Offset, window);
+        whole |= !_probe.Preserved || _lastCount < 0 || look != _lastLook;
+        _regions.Clear();
+        _batches.Clear();
+        if (!whole)
         {
-            // A fill of the whole game screen (background, dim cover, fade) also covers the bars around it.
-            EndScissorMode();
-            DrawRectangle(0, 0, GetRenderWidth(), GetRenderHeight(), color);
-            _drawCalls++;
-            ApplyClip(_clips.Peek());
-            return;
+            _damage.Clear();
+            Damage.Find(_lastHashes.AsSpan(0, _lastCount), _lastBoxes.AsSpan(0, _lastCount), _hashes.AsSpan(0, count), _boxes.AsSpan(0, count), _damage);
+            for (var i = 0; i < _damage.Count; i++) _damage[i] = _damage[i].Intersect(window);
+            _damage.RemoveAll(r => r.IsEmpty);
+            Damage.Merge(_damage, MaxRegions);
+            whole = Damage.Area(_damage) > MaxPartialShare * window.Area;
         }
 
-        var m = stackalloc float[16];
-        RaylibConvert.ToColumnMajor(c.Transform, new Span<float>(m, 16));
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Translatef(Offset.X, Offset.Y, 0f);
-        Rlgl.MultMatrixf(m);
-        try
+        var ops = _tessellated.AsSpan(0, count);
+        if (whole)
         {
-            DrawShape(in c, color, pxPerUnit);
+            _regions.Add((window, 0));
+            _batches.Add(ops, window);
         }
-        finally
+        else
         {
-            Rlgl.PopMatrix();
+            foreach (var region in _damage)
+            {
+                _regions.Add((region, _batches.Batches.Count));
+                _batches.Add(ops, region);
+            }
+
+            FramesDrawnInPart++;
         }
+
+        if (whole) _lastWhole = now;
+        Submit(whole, window);
+        _lastLook = look;
+        _lastCount = count;
+        (_lastHashes, _hashes) = (_hashes, _lastHashes);
+        (_lastBoxes, _boxes) = (_boxes, _lastBoxes);
     }
 
-    private bool FillsScreen(in DrawCommand c)
+    /// <summary>Clears each region and draws its batches; the frame's vertices go up in one buffer update.</summary>
+    private void Submit(bool whole, PixelRect window)
+    {
+        _upload.Clear();
+        var batches = _batches.Batches;
+        Span<(int First, int Count)> ranges = batches.Count <= 256 ? stackalloc (int, int)[batches.Count] : new (int, int)[batches.Count];
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var first = _upload.Count;
+            foreach (var m in _batches.Members(b))
+            {
+                ref readonly var op = ref _tessellated[m];
+                _upload.Append(_vertices, op.First, op.Count);
+            }
+
+            ranges[b] = (first, _upload.Count - first);
+        }
+
+        var gl = _gl!;
+        gl.Upload(_upload.Span);
+        // Mirrored transforms flip winding; 2D shapes are drawn from both sides.
+        Raylib_cs.Rlgl.DisableBackfaceCulling();
+        var calls = 0;
+        long pixels = 0;
+        var scissor = PixelRect.Empty;
+        for (var r = 0; r < _regions.Count; r++)
+        {
+            var (region, firstBatch) = _regions[r];
+            var end = r + 1 < _regions.Count ? _regions[r + 1].FirstBatch : batches.Count;
+            pixels += region.Area;
+            if (whole)
+            {
+                EndScissorMode();
+                ClearBackground(_clear.ToRaylib());
+            }
+            else
+            {
+                Scissor(region);
+                ClearBackground(_clear.ToRaylib());
+            }
+
+            scissor = region;
+            gl.Begin();
+            for (var b = firstBatch; b < end; b++)
+            {
+                var batch = batches[b];
+                if (batch.Scissor != scissor)
+                {
+                    Scissor(batch.Scissor);
+                    scissor = batch.Scissor;
+                    gl.Begin();
+                }
+
+                if (ranges[b].Count == 0) continue;
+                gl.Draw(batch.Text, _font.TextureId, ranges[b].First, ranges[b].Count);
+                calls++;
+            }
+
+            gl.End();
+        }
+
+        EndScissorMode();
+        Raylib_cs.Rlgl.EnableBackfaceCulling();
+        DrawCalls = calls;
+        PixelsDrawn = pixels;
+    }
+
+    private static void Scissor(PixelRect r) => BeginScissorMode(r.X0, r.Y0, r.Width, r.Height);
+
+    /// <summary>Tessellates every command into <see cref="_vertices"/>; returns the number of primitives.</summary>
+    private int Tessellate(PixelRect window)
+    {
+        _vertices.Clear();
+        var count = _ops.Count;
+        if (_tessellated.Length < count)
+        {
+            var size = Math.Max(count, _tessellated.Length * 2);
+            Array.Resize(ref _tessellated, size);
+            Array.Resize(ref _hashes, size);
+            Array.Resize(ref _boxes, size);
+            Array.Resize(ref _lastHashes, size);
+            Array.Resize(ref _lastBoxes, size);
+        }
+
+        var ops = CollectionsMarshal.AsSpan(_ops);
+        for (var i = 0; i < ops.Length; i++)
+        {
+            ref readonly var op = ref ops[i];
+            var first = _vertices.Count;
+            PixelRect scissor;
+            if (FillsScreen(in op))
+            {
+                // A fill of the whole game screen (background, dim cover, fade) also covers the bars around it.
+                scissor = window;
+                _vertices.Quad(Matrix3x2.Identity, Vector2.Zero, 0f, 0f, window.X1, window.Y1, 0f, 0f, 0f, 0f, op.Command.Color.ToRaylib());
+            }
+            else
+            {
+                // Everything else stays inside the game's screen and its clips: a world sprite that covers more
+                // than the camera's view (a background fitted to cover it) is cut at the screen's edges.
+                scissor = PixelRect.Covering(op.Clip, Offset.X, Offset.Y).Intersect(window);
+                _shapes.Emit(in op.Command, Offset, _font, _vertices);
+            }
+
+            var n = _vertices.Count - first;
+            var box = n > 0 ? Bounds(first, n).Intersect(scissor) : PixelRect.Empty;
+            _tessellated[i] = new TessellatedOp(op.Command.Kind == ShapeKind.Text, box, scissor, first, n);
+            _hashes[i] = op.Hash;
+            _boxes[i] = box;
+        }
+
+        return count;
+    }
+
+    private PixelRect Bounds(int first, int count)
+    {
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        for (var v = first; v < first + count; v++)
+        {
+            ref readonly var p = ref _vertices[v];
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+
+        return PixelRect.Around(x0, y0, x1, y1);
+    }
+
+    private bool FillsScreen(in Op op)
     {
         // Only under the screen's own clip: a fill inside a narrower clip stays in it.
-        if (c.Kind != ShapeKind.Rect || _clips.Count != 1 || Offset == Vector2.Zero) return false;
+        ref readonly var c = ref op.Command;
+        if (c.Kind != ShapeKind.Rect || op.Clipped || Offset == Vector2.Zero) return false;
         var t = c.Transform;
+        var pxPerUnit = RaylibConvert.PixelsPerUnit(t);
+        if (pxPerUnit <= 0f || !float.IsFinite(pxPerUnit)) return false;
         if (t.M12 != 0f || t.M21 != 0f) return false;
         var a = Vector2.Transform(new Vector2(c.Rect.X, c.Rect.Y), t);
         var b = Vector2.Transform(new Vector2(c.Rect.XMax, c.Rect.YMax), t);
@@ -237,136 +383,11 @@ public sealed unsafe class RaylibRenderer(RaylibFont font) : IRenderer
         return MathF.Abs(min.X) <= 0.5f && MathF.Abs(min.Y) <= 0.5f && MathF.Abs(max.X - _screen.X) <= 0.5f && MathF.Abs(max.Y - _screen.Y) <= 0.5f;
     }
 
-    private void DrawShape(in DrawCommand c, Raylib_cs.Color color, float pxPerUnit)
+    public void Dispose()
     {
-        var r = c.Rect;
-        var thickness = c.Thickness > 0f ? c.Thickness : 1f / pxPerUnit;
-        var area = c.Kind is not (ShapeKind.Polygon or ShapeKind.Line or ShapeKind.Text);
-        if (area && (r.Width <= 0f || r.Height <= 0f)) return;
-        _drawCalls++;
-        switch (c.Kind)
-        {
-            case ShapeKind.Rect:
-                DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
-                break;
-            case ShapeKind.RoundedRect:
-                FillRounded(r, Radius(in c), pxPerUnit, color);
-                break;
-            case ShapeKind.Ellipse:
-                FillEllipse(r, pxPerUnit, color);
-                break;
-            case ShapeKind.Polygon:
-                if (c.Points is { Length: >= 3 } poly)
-                    fixed (Vector2* p = poly) DrawTriangleFan(p, poly.Length, color);
-                break;
-            case ShapeKind.RectOutline:
-                Outline(r, 0f, thickness, pxPerUnit, color);
-                break;
-            case ShapeKind.RoundedRectOutline:
-                Outline(r, Radius(in c), thickness, pxPerUnit, color);
-                break;
-            case ShapeKind.EllipseOutline:
-                EllipseOutline(r, thickness, pxPerUnit, color);
-                break;
-            case ShapeKind.Line:
-                if (c.Points is { Length: >= 2 } line) Polyline(line, thickness, color);
-                break;
-            case ShapeKind.Text:
-                if (!string.IsNullOrEmpty(c.Text)) DrawText(in c, color);
-                break;
-        }
-    }
-
-    private static float Radius(in DrawCommand c) => Math.Clamp(c.Roundness, 0f, 1f) * MathF.Min(c.Rect.Width, c.Rect.Height) / 2f;
-
-    private static int CornerSegments(float radius, float pxPerUnit) =>
-        radius * pxPerUnit < 0.5f ? 1 : ShapeGeometry.QuarterSegments(radius * pxPerUnit);
-
-    private static int EllipseSegments(RectF r, float pxPerUnit) =>
-        Math.Max(8, 4 * ShapeGeometry.QuarterSegments(MathF.Max(r.Width, r.Height) / 2f * pxPerUnit));
-
-    private void FillRounded(RectF r, float radius, float pxPerUnit, Raylib_cs.Color color)
-    {
-        var segments = CornerSegments(radius, pxPerUnit);
-        EnsureCapacity(ShapeGeometry.RoundedRectPointCount(segments) + 2);
-        var n = ShapeGeometry.RoundedRect(r, radius, segments, _path.AsSpan(1));
-        Fan(r.Center, n, color);
-    }
-
-    private void FillEllipse(RectF r, float pxPerUnit, Raylib_cs.Color color)
-    {
-        var segments = EllipseSegments(r, pxPerUnit);
-        EnsureCapacity(segments + 2);
-        var n = ShapeGeometry.Ellipse(r, segments, _path.AsSpan(1));
-        Fan(r.Center, n, color);
-    }
-
-    /// <summary>Fills the convex path in _path[1..n] as a fan around <paramref name="centre"/>, closed onto its first point.</summary>
-    private void Fan(Vector2 centre, int n, Raylib_cs.Color color)
-    {
-        _path[0] = centre;
-        _path[n + 1] = _path[1];
-        fixed (Vector2* p = _path) DrawTriangleFan(p, n + 2, color);
-    }
-
-    private void Outline(RectF r, float radius, float thickness, float pxPerUnit, Raylib_cs.Color color)
-    {
-        thickness = MathF.Min(thickness, MathF.Min(r.Width, r.Height) / 2f);
-        var inset = new RectF(r.X + thickness, r.Y + thickness, r.Width - 2f * thickness, r.Height - 2f * thickness);
-        var segments = CornerSegments(radius, pxPerUnit);
-        EnsureCapacity(2 * (ShapeGeometry.RoundedRectPointCount(segments) + 1));
-        var n = ShapeGeometry.RoundedRect(r, radius, segments, _path);
-        ShapeGeometry.RoundedRect(inset, MathF.Max(0f, radius - thickness), segments, _inner);
-        var count = ShapeGeometry.RingStrip(_path.AsSpan(0, n), _inner.AsSpan(0, n), _strip);
-        fixed (Vector2* p = _strip) DrawTriangleStrip(p, count, color);
-    }
-
-    private void EllipseOutline(RectF r, float thickness, float pxPerUnit, Raylib_cs.Color color)
-    {
-        thickness = MathF.Min(thickness, MathF.Min(r.Width, r.Height) / 2f);
-        var inset = new RectF(r.X + thickness, r.Y + thickness, r.Width - 2f * thickness, r.Height - 2f * thickness);
-        var segments = EllipseSegments(r, pxPerUnit);
-        EnsureCapacity(2 * (segments + 1));
-        ShapeGeometry.Ellipse(r, segments, _path);
-        ShapeGeometry.Ellipse(inset, segments, _inner);
-        var count = ShapeGeometry.RingStrip(_path.AsSpan(0, segments), _inner.AsSpan(0, segments), _strip);
-        fixed (Vector2* p = _strip) DrawTriangleStrip(p, count, color);
-    }
-
-    private void Polyline(Vector2[] points, float thickness, Raylib_cs.Color color)
-    {
-        EnsureCapacity(2 * points.Length);
-        var count = ShapeGeometry.PolylineStrip(points, thickness, _strip);
-        if (count < 4) return;
-        fixed (Vector2* p = _strip) DrawTriangleStrip(p, count, color);
-    }
-
-    private void DrawText(in DrawCommand c, Raylib_cs.Color color)
-    {
-        var text = c.Text!;
-        var size = c.FontSize > 0f ? c.FontSize : c.Rect.Height;
-        if (size <= 0f) return;
-        var r = c.Rect;
-        var lineHeight = size * RaylibFont.LineHeight;
-        var lines = 0;
-        foreach (var _ in text.AsSpan().EnumerateLines()) lines++;
-        var y = r.Y + (r.Height - lines * lineHeight) * c.TextAlign.Y;
-        foreach (var line in text.AsSpan().EnumerateLines())
-        {
-            var width = font.LineWidth(line, size);
-            var x = r.X + (r.Width - width) * c.TextAlign.X;
-            font.DrawLine(line, new Vector2(x, y), size, color);
-            y += lineHeight;
-        }
-    }
-
-    /// <summary>Makes every scratch buffer hold at least <paramref name="points"/> points.</summary>
-    private void EnsureCapacity(int points)
-    {
-        if (_strip.Length >= points) return;
-        var size = Math.Max(points, _strip.Length * 2);
-        _path = new Vector2[size];
-        _inner = new Vector2[size];
-        _strip = new Vector2[size];
+        if (_disposed) return;
+        _disposed = true;
+        _gl?.Dispose();
+        _gl = null;
     }
 }

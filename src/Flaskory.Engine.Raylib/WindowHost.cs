@@ -11,8 +11,8 @@ namespace Flaskory.Engine.Raylib;
 /// font, input and audio device, and runs the frame loop on the calling thread (which becomes the main thread).
 /// Each frame: measure the real frame time (or take <see cref="WindowOptions.FixedStep"/>), follow the window's
 /// render size, tick, present. The loop ends when the window is closed, the game asks to quit or
-/// <see cref="WindowOptions.MaxFrames"/> is reached. Only one window host can be open at a time. The game sees the <see cref="Viewport"/>, the portrait part of the window
-/// (the rest shows the clear colour); a frame that shows nothing new is not drawn, and an unfocused or minimised
+/// <see cref="WindowOptions.MaxFrames"/> is reached. Only one window host can be open at a time. The game sees the <see cref="Viewport"/>, the whole window,
+/// and follows its size when it is resized; a frame that shows nothing new is not drawn, and an unfocused or minimised
 /// window runs at <see cref="WindowOptions.BackgroundFrameRate"/>.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -228,8 +228,16 @@ public sealed class WindowHost : IDisposable
     private void EndFrame(double frameStart, bool unpaced)
     {
         var drawn = Renderer.Presented;
-        if (drawn) EndDrawing();
-        else PollInputEvents();
+        if (drawn)
+        {
+            Renderer.BeforeSwap();
+            EndDrawing();
+        }
+        else
+        {
+            PollInputEvents();
+        }
+
         var work = _clock.Elapsed.TotalSeconds - frameStart;
         Host.ReportFrameWork(work);
         if (unpaced) return;
@@ -303,6 +311,7 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            Renderer.Dispose();
             _font.Dispose();
             MouseButtonEvents.Uninstall();
             CloseWindow();

@@ -3,5 +3,7 @@
 
 using System.Diagnostics.CodeAnalysis;
 
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Zentoria.Tools.Utils.AndroidManifestParser.appManifestPath", Justification = "Name given by the game design.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Zentoria.Tools.Utils.AndroidManifestParser.manifest", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Zentoria.BuildTools.Utils.AndroidManifestParser.appManifestPath", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Zentoria.BuildTools.Utils.AndroidManifestParser.manifest", Justification = "Name given by the game design.")]
+
+namespace Zentoria.BuildTools;

@@ -14,3 +14,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.Monetization.Ads.Sponsored.ZTMonetizrSettings.androidApiKey", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.Monetization.Ads.Sponsored.ZTMonetizrSettings.iOSApiKey", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.Monetization.Ads.Sponsored.ZTMonetizrManager.teaserPosition", Justification = "Name given by the game design.")]
+
+namespace Zentoria;

@@ -21,7 +21,8 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// The audio ad, the banner and the sponsored campaign in a window over the game's own screens, saved under
 /// "screenshots/audio-sponsored": the audio-ad badge and the banner over a level's HUD, the main menu of the new
 /// navigation with the banner kept and the sponsored teaser, the campaign panel opened after the second counted
-/// interstitial, and the main menu of the old navigation with the banner gone.
+/// interstitial, and the main menu of the old navigation with the banner gone; at each of <see cref="WindowSizes.All"/>
+/// ("audio-sponsored/&lt;size&gt;"), each screen laid out without a finding of the layout audit.
 /// </summary>
 public sealed class AudioAndSponsoredWindowTests : IDisposable
 {
@@ -126,13 +127,14 @@ public sealed class AudioAndSponsoredWindowTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void The_audio_ad_banner_and_sponsored_campaign_follow_the_games_screens()
+    [WindowTheory]
+    [MemberData(nameof(WindowSizes.Cases), MemberType = typeof(WindowSizes))]
+    public void The_audio_ad_banner_and_sponsored_campaign_follow_the_games_screens(int width, int height)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "audio-sponsored");
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "audio-sponsored", WindowSizes.Name(width, height));
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = width, Height = height, MaxFrames = 60 * 60 }, hostOptions);
         var max = MaxSdkStandIn.Install(window.Host);
         max.Settings.Units["int-default"] = new ScriptedUnit { Fill = false };
         var (odeeo, _, _) = AudioAdStandIns.Install(window.Host);
@@ -147,6 +149,7 @@ public sealed class AudioAndSponsoredWindowTests : IDisposable
         Assert.NotNull(director);
         Assert.Empty(director.Problems);
         Assert.Equal(["1-audio-ad-over-level-hud", "2-menu-banner-and-teaser", "3-sponsored-campaign", "4-menu-old-navigation"], director.Shots.Keys);
+        director.AssertLaidOut($"at {width}x{height}");
         Assert.Equal(director.CoinsBefore + 150f, director.CoinsAfter);
         Assert.Equal(1, sponsored.Shown);
         var vp = window.Viewport;

@@ -3,6 +3,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI.Kit;
 using Flaskory.Game;
+using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
@@ -68,6 +69,49 @@ public sealed class DebugToolsWindowTests
         Assert.Contains("taskId=classic_3", overlay.DumpText.Text);
         var dark = PixelAssert.Count(image, c => PixelAssert.IsNear(Theme.ConsoleBackdrop, c, 6));
         Assert.True(dark > image.Width * image.Height / 3, $"the console window ({dark} pixels)");
+    }
+
+    [WindowTheory]
+    [InlineData(450, 975)]
+    [InlineData(900, 600)]
+    public void The_remote_config_page_scrolls_to_its_last_variable_in_the_window(int width, int height)
+    {
+        ZTDebugConsoleBuilder? tools = null;
+        using var run = new WindowRun(scene =>
+        {
+            var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+            cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+            cam.AddComponent<Rendering.Camera>().BackgroundColor = MainScene.Background;
+            // More remote keys than the page holds.
+            for (var i = 0; i < 80; i++) Zentoria.Core.ZTRemoteConfig.AddDefaultValue("key_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), i);
+            Zentoria.Core.ZTRemoteConfig.AddDefaultValue("zz_last_variable", "end");
+            tools = ZTDebugConsoleBuilder.Create();
+            new SceneObject("Tester").AddComponent<Later>().Act = () =>
+            {
+                tools.ToggleDebugMenu();
+                tools.nextButton!.Click();
+                new SceneObject("Scroller").AddComponent<Scroller>().Tools = tools;
+            };
+        }, frames: 90, screenshotFrame: 86, width: width, height: height, test: "debug-remote-config-" + width + "x" + height);
+
+        var image = run.Run();
+        var page = tools!.pool.Single(p => p.debugPanel!.ActiveSelf).debugPanel!.GetComponentInChildren<Zentoria.Tools.Debugging.DebugTextPanel>()!;
+        Assert.Equal(0f, page.Scroll!.VerticalNormalizedPosition, 2);
+        Assert.Contains("zz_last_variable = end", page.text!.Text);
+        var dark = PixelAssert.Count(image, c => PixelAssert.IsNear(Theme.ConsoleBackdrop, c, 6));
+        Assert.True(dark > image.Width * image.Height / 12, $"the debug menu ({dark} pixels)");
+    }
+
+    // Wheels the open page down a notch a frame, as a tester reading to its end.
+    private sealed class Scroller : Component
+    {
+        public ZTDebugConsoleBuilder? Tools;
+
+        protected override void OnUpdate()
+        {
+            if (Tools?.pool.SingleOrDefault(p => p.debugPanel!.ActiveSelf)?.debugPanel?.GetComponentInChildren<Zentoria.Tools.Debugging.DebugTextPanel>()?.Scroll is { } scroll)
+                scroll.VerticalNormalizedPosition = MathF.Max(0f, scroll.VerticalNormalizedPosition - 0.05f);
+        }
     }
 
     private sealed class Later : Component

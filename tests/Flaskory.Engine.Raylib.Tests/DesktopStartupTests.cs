@@ -63,7 +63,7 @@ public sealed class DesktopStartupTests : IDisposable
         var (code, stderr) = RunGame("--data-dir", data, "--size", "300x500", "--frames", "5");
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
-        Assert.Contains("Window 300x500 open (game area 231x500).", File.ReadAllText(Path.Combine(data, "flaskory.log")));
+        Assert.Contains("Window 300x500 open (game area 300x500).", File.ReadAllText(Path.Combine(data, "flaskory.log")));
     }
 
     // The game answers a missing display before it opens the data folder, so the lock is reached only with one.

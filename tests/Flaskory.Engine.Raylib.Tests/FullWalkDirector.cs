@@ -64,8 +64,21 @@ public sealed class FullWalkDirector : ShotDirector
         ("main-menu", MainMenuScreens),
         ("ads", AdOfEachFormat),
         ("levels", LevelsToTheLast),
+        ("level-panels", LevelPanels),
         ("reward-mode", RewardModeScreens),
+        ("screens", EveryScreen),
     ];
+
+    // Layers and pages that are no popup of their own, or that the walk has shown by its own road.
+    private static readonly HashSet<string> NotShownAlone = new(StringComparer.Ordinal)
+    {
+        MainMenu.Name, "Fader", "LoadingScreen", ScreenOverlays.BlackOverlayName, ScreenOverlays.ToastsName, UIManager.SkinShopScreen, ShopScreen.MenuShopScreen,
+        UIManager.SettingsScreen, UIManager.LevelSelectionScreen, CoinChestPopup.Name, PiggyBankPopup.SleepName, Flaskory.Game.RewardModeScreens.OnboardingName,
+        Flaskory.Game.RewardModeScreens.PanelName, JourneyScreens.HudName, JourneyScreens.RootName,
+    };
+
+    /// <summary>Registered screens that did not stay up when shown by themselves (their owner hides them outside their flow).</summary>
+    public List<string> ScreensNotShown { get; } = [];
 
     protected override void OnStart() => StartRoutine(Walk());
 
@@ -268,6 +281,64 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Capture("18-level-" + LastLevel);
     }
 
+    // The panels a level raises, each answered by its own button: no more moves (the extra tube), pause (the back
+    // key), the fail state (restart) and the lose panel (retry), an interstitial closed where one comes. Leaves the
+    // last level in play.
+    private IEnumerator LevelPanels()
+    {
+        var ui = UI;
+        var panels = Host.FindFirst<GameHud>()!.Panels!;
+        ui.NoMoreMovesShown = true;
+        ui.ShowNoMorePanel();
+        yield return Until(() => panels.NoMoreMoves.ActiveInHierarchy, "the no-more-moves panel");
+        yield return Wait.Frames(20);
+        yield return Capture("18a-no-more-moves");
+        yield return Press(panels.NmmTube!.Button);
+        yield return Until(() => !panels.NoMoreMoves.ActiveInHierarchy && Playing(), "the level after the extra tube");
+
+        Input!.PressKey(Key.Back);
+        yield return Until(() => ui.IsPaused(), "the pause panel");
+        yield return Wait.Frames(20);
+        yield return Capture("18b-pause");
+        // The window turned the other way while paused: the overlay, the level and the HUD follow it, and back.
+        var (w, h) = (Host.Screen.Width, Host.Screen.Height);
+        var (tw, th) = w > h ? (450, 975) : (900, 600);
+        yield return Resized(tw, th);
+        yield return Capture("18b-pause-resized");
+        yield return Resized(w, h);
+        yield return Back(() => !ui.IsPaused() && Playing(), "play after the pause");
+
+        ui.FailState();
+        yield return Until(() => panels.FailState.ActiveInHierarchy, "the fail-state popup");
+        yield return Wait.Frames(20);
+        yield return Capture("18c-fail-state");
+        yield return Press(panels.FailRestartButton!);
+        yield return AfterRestart("the level restarted");
+
+        ui.GameLose();
+        yield return Until(() => panels.Lose.ActiveInHierarchy, "the lose panel");
+        yield return Wait.Frames(20);
+        yield return Capture("18d-lose-panel");
+        yield return Press(panels.RetryButton!);
+        yield return AfterRestart("the level retried");
+    }
+
+    private IEnumerator Resized(int width, int height)
+    {
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        yield return Until(() => Host.Screen.Width == width && Host.Screen.Height == height, $"the window at {width}x{height}");
+        yield return Wait.Frames(20);
+    }
+
+    // A restart may bring an interstitial first: it is closed, then the level plays again.
+    private IEnumerator AfterRestart(string what)
+    {
+        yield return Until(() => Sdk.FullScreenCard != null || Playing(), what);
+        if (Sdk.FullScreenCard != null) yield return CloseCard();
+        yield return Until(Playing, what);
+        yield return Wait.Frames(10);
+    }
+
     // The reward mode against the local server, from the menu's button (open since level 5): the onboarding's
     // sign-up makes the account, then the reward panel's tabs. Leaves the main menu.
     private IEnumerator RewardModeScreens()
@@ -313,6 +384,26 @@ public sealed class FullWalkDirector : ShotDirector
         // The back key steps back from the information tab, then closes the panel.
         yield return Back(() => panel.IsOpen && panel.infoTab is { ActiveSelf: false }, "the profile tab after the information tab");
         yield return Back(() => !panel.IsOpen && MenuSettled(), "the menu after the reward panel");
+    }
+
+    // Every other screen the game registers, each shown alone over the main menu, captured and hidden again.
+    // Leaves the main menu.
+    private IEnumerator EveryScreen()
+    {
+        var ui = UI;
+        foreach (var (name, screen) in ui.Screens.OrderBy(s => s.Key, StringComparer.Ordinal).ToList())
+        {
+            if (NotShownAlone.Contains(name) || !screen.IsAlive || screen.ActiveSelf) continue;
+            screen.SetActive(true);
+            if (screen.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
+            yield return Wait.Frames(20);
+            if (!screen.ActiveInHierarchy) ScreensNotShown.Add(name);
+            else yield return Capture("screen-" + name);
+            screen.SetActive(false);
+            yield return Wait.Frames(2);
+        }
+
+        yield return Until(MenuSettled, "the menu after the screens");
     }
 
     // ---- the player's hands ----

@@ -16,8 +16,9 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// The whole game through the window from a first launch (fresh data folder, consent) to level 20, with the local
-/// server playing the publisher's API and the reward-mode backend and its remote switch turning the mode on. A
-/// screenshot per screen under screenshots/full-walk.
+/// server playing the publisher's API and the reward-mode backend and its remote switch turning the mode on, in a
+/// portrait phone-shaped window, a small landscape one and a full-HD one. A screenshot per screen under
+/// screenshots/full-walk/&lt;width&gt;x&lt;height&gt;.
 /// </summary>
 public sealed class FullWalkWindowTests : IDisposable
 {
@@ -29,8 +30,11 @@ public sealed class FullWalkWindowTests : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    [WindowFact]
-    public async Task A_first_launch_walks_every_screen_to_level_20_with_an_ad_of_each_format_and_the_reward_mode_on()
+    [WindowTheory]
+    [InlineData(450, 975)]
+    [InlineData(900, 600)]
+    [InlineData(1920, 1080)]
+    public async Task A_first_launch_walks_every_screen_to_level_20_with_an_ad_of_each_format_and_the_reward_mode_on(int width, int height)
     {
         await using var server = await LocalServicesHost.StartAsync(new LocalServicesOptions { HmacSecret = Secret, RewardToken = Token, Port = 0 });
         server.Store.SetAbTests(ServiceStore.AnyApp, [new JsonObject { ["type"] = "CONFIG", ["name"] = "base", ["params"] = new JsonObject
@@ -45,7 +49,7 @@ public sealed class FullWalkWindowTests : IDisposable
         string[] values = [server.BaseUrl, Secret, Token, server.BaseUrl, Secret];
         for (var i = 0; i < Variables.Length; i++) Environment.SetEnvironmentVariable(Variables[i], values[i]);
 
-        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "full-walk");
+        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "full-walk", width + "x" + height);
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
         var input = new ScriptedInput();
         var hostOptions = new HostOptions
@@ -56,7 +60,7 @@ public sealed class FullWalkWindowTests : IDisposable
             Reachability = new NetworkReachability(initialOverride: true),
         };
         FullWalkDirector director;
-        using (var window = new WindowHost(new WindowOptions { Audio = false, Width = 450, Height = 975, MaxFrames = 60 * 1200, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true }, hostOptions))
+        using (var window = new WindowHost(new WindowOptions { Audio = false, Width = width, Height = height, MaxFrames = 60 * 1200, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true }, hostOptions))
         {
             StandIns.InstallAll(window.Host);
             GameScenes.Register(window.Host);
@@ -66,6 +70,7 @@ public sealed class FullWalkWindowTests : IDisposable
             director.Window = window;
             director.Input = input;
             director.Folder = shots;
+            director.Audit = true;
             GameScenes.Start(window.Host);
             window.Run();
         }
@@ -81,10 +86,15 @@ public sealed class FullWalkWindowTests : IDisposable
             f => Assert.True(director.AdsShown.GetValueOrDefault(f) > 0, "no " + f + " shown"));
         foreach (var name in new[] { "01-consent", "02-tutorial", "02-tutorial-pour", "03-level-hud", "04-won-panel", "05-goal-page", "06-won-road-interstitial", "07-main-menu",
                      "08-shop", "09-spin", "10-piggy", "11-level-selection", "12-settings", "13-coin-chest", "14-ad-rewarded", "15-ad-mrec", "16-ad-app-open",
-                     "17-ad-banner", "18-level-" + FullWalkDirector.LastLevel, "19-reward-mode-button", "20-reward-mode-onboarding",
+                     "17-ad-banner", "18-level-" + FullWalkDirector.LastLevel, "18a-no-more-moves", "18b-pause", "18b-pause-resized", "18c-fail-state", "18d-lose-panel", "19-reward-mode-button", "20-reward-mode-onboarding",
                      "21-reward-mode-sign-up", "22-reward-panel-profile", "23-reward-panel-leaderboard", "24-reward-panel-info" })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), name + " was not written");
         Assert.Equal(FullWalkDirector.LastLevel, director.LevelReached);
+        // Every screen readable and usable at this size: nothing outside the window, no overlapping buttons, no
+        // text under the readable size, no faint fine print.
+        var report = director.FindingsReport();
+        File.WriteAllText(Path.Combine(shots, "layout-audit.txt"), report + "\nNot shown alone: " + string.Join(", ", director.ScreensNotShown) + "\n");
+        Assert.True(report.Length == 0, $"the layout audit at {width}x{height}:\n{report}");
     }
 
     public void Dispose()

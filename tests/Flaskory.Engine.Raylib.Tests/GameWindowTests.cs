@@ -135,7 +135,8 @@ public sealed class GameWindowTests : IDisposable
         foreach (var name in (string[])["08-no-more-moves", "09-lose-panel", "10-fail-state", "11-pause"])
         {
             var shot = road.Shots[name];
-            PixelAssert.Near(Theme.Card, shot, new Vector2(shot.Width / 2f, shot.Height * 0.41f), "the card of " + name);
+            // In the card's left margin, beside whatever text the card holds.
+            PixelAssert.Near(Theme.Card, shot, new Vector2(shot.Width * 0.12f, shot.Height * 0.41f), "the card of " + name);
         }
 
         // The banner along the bottom: white on the level, dimmed with the rest under the pause panel.
@@ -174,7 +175,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(header > 150, $"no header on the level played from the menu ({header} light pixels)");
     }
 
-    /// <summary>Every size: the window's picture covers it, the game's viewport is the design shape inside it, the bars show the background.</summary>
+    /// <summary>Every size: the window's picture covers it, the game draws over all of it (no bars), the level's title is at the top.</summary>
     private static void AssertSizes(GameRoadDirector road)
     {
         foreach (var (w, h) in Sizes)
@@ -182,8 +183,11 @@ public sealed class GameWindowTests : IDisposable
             var shot = road.Shots[$"size-{w}x{h}"];
             Assert.Equal((w, h), (shot.Width, shot.Height));
             var vp = GameViewport.Fit(w, h);
-            if (vp.X > 0) PixelAssert.Near(MainScene.Background, shot, new Vector2(vp.X / 2f, h / 2f), $"the bar beside the game at {w}x{h}");
-            if (vp.Y > 0) PixelAssert.Near(MainScene.Background, shot, new Vector2(w / 2f, vp.Y / 2f), $"the bar above the game at {w}x{h}");
+            Assert.Equal(new GameViewport(0, 0, w, h), vp);
+            // The HUD's corner buttons (blue discs) stand in the window's top corners, however wide it is.
+            var corner = h / 10;
+            Assert.True(Count(shot, c => PixelAssert.IsNear(IconPalette.Booster, c, 8), 0, 0, corner * 2, corner) > 30, $"no corner button top left at {w}x{h}");
+            Assert.True(Count(shot, c => PixelAssert.IsNear(IconPalette.Booster, c, 8), w - corner * 2, 0, w, corner) > 30, $"no corner button top right at {w}x{h}");
             // The level title: light text near the top of the viewport.
             var title = Count(shot, c => c.R > 0.6f && c.G > 0.6f && c.B > 0.6f, vp.X + vp.Width / 4, vp.Y, vp.X + vp.Width * 3 / 4, vp.Y + vp.Height / 8);
             Assert.True(title > 25, $"no level title at {w}x{h} ({title} light pixels)");

@@ -17,7 +17,8 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// The journey event in a real window with the shipped events and levels ("screenshots/journey-WxH/"): a classic
 /// level with the locked journey entry and its hint, the event-unlocked popup, the event panel on both pages, a
 /// journey level with its HUD entries, the won piece flying onto its place, the out-of-tickets popup, the daily tasks
-/// and the rewards of a completed event; at 450x975 and 900x600.
+/// and the rewards of a completed event; at each of <see cref="WindowSizes.All"/>, each screen laid out without a
+/// finding of the layout audit.
 /// </summary>
 public sealed class JourneyWindowTests : IDisposable
 {
@@ -32,8 +33,7 @@ public sealed class JourneyWindowTests : IDisposable
     ];
 
     [WindowTheory]
-    [InlineData(450, 975)]
-    [InlineData(900, 600)]
+    [MemberData(nameof(WindowSizes.Cases), MemberType = typeof(WindowSizes))]
     public void The_journey_screens_draw_in_the_game_s_style(int width, int height)
     {
         var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"journey-{width}x{height}");
@@ -78,6 +78,7 @@ public sealed class JourneyWindowTests : IDisposable
         Assert.All(director!.Checks, c => Assert.True(c.Ok, c.What));
         Assert.Null(director.Failure);
         Assert.Equal(ShotNames, director.Shots.Keys.Order());
+        director.AssertLaidOut($"at {width}x{height}");
         // Each window: its white card and its accent action (the second page's Play is locked, its arrows still accent).
         foreach (var name in ShotNames.Skip(1).Where(n => n != "05-journey-level-hud"))
         {

@@ -7,8 +7,8 @@ using Flaskory.Game;
 namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
-/// The key chest and the goal page's key quest in a real window ("screenshots/&lt;test&gt;.png"), portrait and
-/// landscape: the chest fresh (nine gifts, three keys, the top reward previewed), the chest after its three keys
+/// The key chest and the goal page's key quest in a real window ("screenshots/&lt;test&gt;-&lt;size&gt;.png") at each of
+/// <see cref="WindowSizes.All"/>, each laid out without a finding of the layout audit: the chest fresh (nine gifts, three keys, the top reward previewed), the chest after its three keys
 /// (two coin boxes and the top box open, the more-keys offer), and the goal page with the quest's ladder after a row
 /// was paid.
 /// </summary>
@@ -37,14 +37,14 @@ public sealed class KeyChestWindowTests
         return cam;
     }
 
+    public static TheoryData<string, int, int> ChestShots => WindowSizes.Each("key-chest-before", "key-chest-after");
+
     [WindowTheory]
-    [InlineData("key-chest-before", 450, 975)]
-    [InlineData("key-chest-before-wide", 900, 600)]
-    [InlineData("key-chest-after", 450, 975)]
-    [InlineData("key-chest-after-wide", 900, 600)]
-    public void The_key_chest_draws_its_boxes_keys_and_top_reward(string test, int width, int height)
+    [MemberData(nameof(ChestShots))]
+    public void The_key_chest_draws_its_boxes_keys_and_top_reward(string shot, int width, int height)
     {
-        var after = test.StartsWith("key-chest-after", StringComparison.Ordinal);
+        var after = shot == "key-chest-after";
+        var test = shot + "-" + WindowSizes.Name(width, height);
         GiftBoxSystem? shown = null;
         using var run = new WindowRun(scene =>
         {
@@ -63,9 +63,10 @@ public sealed class KeyChestWindowTests
             chest.topRewardPercent = 100;
             shown = chest;
             if (after) new SceneObject("Opener").AddComponent<BoxOpener>();
-        }, frames: after ? 242 : 12, screenshotFrame: after ? 240 : 10, width: width, height: height, test: test, fastForward: true);
+        }, frames: after ? 240 : 10, screenshotFrame: after ? 240 : 10, width: width, height: height, test: test, fastForward: true);
 
         var image = run.Run();
+        run.AssertLaidOut(image);
         Assert.NotNull(shown);
         var cards = PixelAssert.Count(image, c => PixelAssert.IsNear(Theme.Card, c, 3));
         Assert.True(cards > image.Width * image.Height / (width > height ? 24 : 12), $"{test}: the white box tiles and the top reward card ({cards} pixels)");
@@ -81,10 +82,10 @@ public sealed class KeyChestWindowTests
     }
 
     [WindowTheory]
-    [InlineData("goal-page-key-quest", 450, 975)]
-    [InlineData("goal-page-key-quest-wide", 900, 600)]
-    public void The_goal_page_shows_the_key_quest_ladder(string test, int width, int height)
+    [MemberData(nameof(WindowSizes.Cases), MemberType = typeof(WindowSizes))]
+    public void The_goal_page_shows_the_key_quest_ladder(int width, int height)
     {
+        var test = "goal-page-key-quest-" + WindowSizes.Name(width, height);
         VDK_RewardPanel? page = null;
         using var run = new WindowRun(scene =>
         {
@@ -114,9 +115,10 @@ public sealed class KeyChestWindowTests
                 return root;
             });
             ui.OpenVDK_RewardPanel();
-        }, frames: 392, screenshotFrame: 390, width: width, height: height, test: test, fastForward: true);
+        }, frames: 390, screenshotFrame: 390, width: width, height: height, test: test, fastForward: true);
 
         var image = run.Run();
+        run.AssertLaidOut(image);
         Assert.NotNull(page);
         Assert.True(page!.KeyQuestShown, "the quest's display ended before the screenshot");
         Assert.Equal(1, page.KeyQuestRowsPaid);

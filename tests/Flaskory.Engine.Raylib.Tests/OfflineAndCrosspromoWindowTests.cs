@@ -18,8 +18,8 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// The won screen's multiplier pill in its three icon states (loading, ready, skip-it), the offline ad and its claim
-/// screen, and a cross-promotion card over the pause panel, in one window walk ("screenshots/rewarded-button-*.png", "offline-ad*.png",
-/// "crosspromo-card.png").
+/// screen, and a cross-promotion card over the pause panel, in one window walk at each of <see cref="WindowSizes.All"/>
+/// ("screenshots/offline-crosspromo-&lt;size&gt;/"), each screen laid out without a finding of the layout audit.
 /// </summary>
 public sealed class OfflineAndCrosspromoWindowTests : IDisposable
 {
@@ -99,12 +99,14 @@ public sealed class OfflineAndCrosspromoWindowTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void The_rewarded_button_states_the_offline_ad_and_the_cross_promotion_card_are_drawn()
+    [WindowTheory]
+    [MemberData(nameof(WindowSizes.Cases), MemberType = typeof(WindowSizes))]
+    public void The_rewarded_button_states_the_offline_ad_and_the_cross_promotion_card_are_drawn(int width, int height)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "offline-crosspromo-" + WindowSizes.Name(width, height));
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = RepoAssets() };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 30 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = width, Height = height, MaxFrames = 60 * 30 }, hostOptions);
         window.Host.Reachability.SetOverride(true);
         var offline = OfflineAdsStandIn.Install(window.Host);
         offline.Settings.AdSeconds = 3f;
@@ -152,6 +154,7 @@ public sealed class OfflineAndCrosspromoWindowTests : IDisposable
         Assert.Null(walk.Failure);
         Assert.Equal(["rewarded-button-loading", "rewarded-button-ready", "rewarded-button-skipit", "rewarded-button-offline", "offline-ad", "offline-ad-claim", "crosspromo-card"],
             walk.Shots.Keys);
+        walk.AssertLaidOut($"at {width}x{height}");
         var multiply = walk.Ui!.newWpXRewardBtnB!;
         Assert.Equal("Ticket", multiply.SceneObject.FindChild("Badge")!.GetComponent<Image>()!.Sprite!.Name);
         Assert.Empty(offline.Unclaimed);

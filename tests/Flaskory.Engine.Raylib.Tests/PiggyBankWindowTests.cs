@@ -6,8 +6,8 @@ using Flaskory.Game;
 namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
-/// The piggy bank, the progression box and the rating prompt in a real window ("screenshots/&lt;shot&gt;-&lt;size&gt;.png"),
-/// portrait and landscape: the main menu's sleeping pig, the sleeping pig's popup filling, the full popup with its
+/// The piggy bank, the progression box and the rating prompt in a real window ("screenshots/&lt;shot&gt;-&lt;size&gt;.png")
+/// at each of <see cref="WindowSizes.All"/>, each laid out without a finding of the layout audit: the main menu's sleeping pig, the sleeping pig's popup filling, the full popup with its
 /// meter and the pig breaking, the progression box full and opened, and the rating prompt with four stars.
 /// </summary>
 public sealed class PiggyBankWindowTests
@@ -47,15 +47,12 @@ public sealed class PiggyBankWindowTests
         return ui;
     }
 
+    public static TheoryData<string, int, int> PiggyShots => WindowSizes.Each("piggy-menu-sleeping", "piggy-filling", "piggy-full", "piggy-breaking");
+
+    public static TheoryData<string, int, int> BoxShots => WindowSizes.Each("progression-box-full", "progression-box-opened");
+
     [WindowTheory]
-    [InlineData("piggy-menu-sleeping", 450, 975)]
-    [InlineData("piggy-menu-sleeping", 900, 600)]
-    [InlineData("piggy-filling", 450, 975)]
-    [InlineData("piggy-filling", 900, 600)]
-    [InlineData("piggy-full", 450, 975)]
-    [InlineData("piggy-full", 900, 600)]
-    [InlineData("piggy-breaking", 450, 975)]
-    [InlineData("piggy-breaking", 900, 600)]
+    [MemberData(nameof(PiggyShots))]
     public void The_piggy_bank_draws_its_pig_and_popups(string shot, int width, int height)
     {
         var shotFrame = shot == "piggy-breaking" ? 52 : 20;
@@ -70,18 +67,16 @@ public sealed class PiggyBankWindowTests
                 step.When = () => scene.Host.Time.FrameCount >= 20;
                 step.Do = ui.UI_Offline_OnSimpleReward;
             }
-        }, frames: shotFrame + 2, screenshotFrame: shotFrame, width: width, height: height, test: $"{shot}-{width}x{height}", fastForward: true);
+        }, frames: shotFrame, screenshotFrame: shotFrame, width: width, height: height, test: $"{shot}-{width}x{height}", fastForward: true);
 
         var image = run.Run();
+        run.AssertLaidOut(image);
         var pink = PixelAssert.Count(image, c => c.R > 0.9f && c.G is > 0.5f and < 0.75f && c.B is > 0.6f and < 0.8f);
         Assert.True(pink > 200, $"the pig is drawn in pink ({pink} pixels)");
     }
 
     [WindowTheory]
-    [InlineData("progression-box-full", 450, 975)]
-    [InlineData("progression-box-full", 900, 600)]
-    [InlineData("progression-box-opened", 450, 975)]
-    [InlineData("progression-box-opened", 900, 600)]
+    [MemberData(nameof(BoxShots))]
     public void The_progression_box_draws_its_bar_and_box(string shot, int width, int height)
     {
         using var run = new WindowRun(scene =>
@@ -102,16 +97,16 @@ public sealed class PiggyBankWindowTests
             var step = new SceneObject("Step").AddComponent<Step>();
             step.When = () => box.ButtonsShown;
             step.Do = box.GiveProgressReward;
-        }, frames: 232, screenshotFrame: 230, width: width, height: height, test: $"{shot}-{width}x{height}", fastForward: true);
+        }, frames: 230, screenshotFrame: 230, width: width, height: height, test: $"{shot}-{width}x{height}", fastForward: true);
 
         var image = run.Run();
+        run.AssertLaidOut(image);
         var red = PixelAssert.Count(image, c => c.R > 0.75f && c.G < 0.4f && c.B < 0.45f);
         Assert.True(red > 200, $"the gift box is drawn ({red} red pixels)");
     }
 
     [WindowTheory]
-    [InlineData(450, 975)]
-    [InlineData(900, 600)]
+    [MemberData(nameof(WindowSizes.Cases), MemberType = typeof(WindowSizes))]
     public void The_rating_prompt_shows_the_rating_and_the_face(int width, int height)
     {
         using var run = new WindowRun(scene =>
@@ -124,9 +119,10 @@ public sealed class PiggyBankWindowTests
             var step = new SceneObject("Step").AddComponent<Step>();
             step.When = () => scene.Host.Time.FrameCount >= 5;
             step.Do = () => panel.GetComponent<ReviewSystem>()!.UI_OnStarClick(3);
-        }, frames: 262, screenshotFrame: 260, width: width, height: height, test: $"rating-prompt-{width}x{height}", fastForward: true);
+        }, frames: 260, screenshotFrame: 260, width: width, height: height, test: $"rating-prompt-{width}x{height}", fastForward: true);
 
         var image = run.Run();
+        run.AssertLaidOut(image);
         // Four gold stars in the row under the face, the fifth still grey.
         var top = (int)(image.Height * 0.5f);
         var bottom = (int)(image.Height * 0.6f);

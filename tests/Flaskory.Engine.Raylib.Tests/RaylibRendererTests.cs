@@ -97,3 +97,101 @@ public class RaylibRendererTests
         PixelAssert.Near(Back, image, new(200, 708), "below the line's width");
     }
 }
+
+public class RaylibRendererBatchTests
+{
+    private static readonly Color Back = new(0.1f, 0.1f, 0.15f);
+    private static readonly Color Button = new(0.2f, 0.4f, 0.9f);
+    private static readonly Color Label = new(1f, 0.9f, 0.2f);
+    private static readonly Color Cover = new(0.8f, 0.1f, 0.1f);
+
+    private static Action<Scene> Overlay(Action<RenderContext, int> draw) => _ =>
+    {
+        new SceneObject("cam").AddComponent<Camera>().BackgroundColor = Back;
+        var frame = 0;
+        new SceneObject("overlay").AddComponent<OverlayProbe>().Draw = ctx => draw(ctx, frame++);
+    };
+
+    private static DrawCommand Shape(ShapeKind kind, RectF rect, Color color, Matrix3x2? transform = null) =>
+        new() { Kind = kind, Rect = rect, Color = color, Transform = transform ?? Matrix3x2.Identity, Roundness = 0.4f, Thickness = 5f };
+
+    private static DrawCommand Text(string text, RectF rect, Color color, float size = 22f) =>
+        new() { Kind = ShapeKind.Text, Text = text, Rect = rect, Color = color, FontSize = size, Transform = Matrix3x2.Identity, TextAlign = new Vector2(0.5f, 0.5f) };
+
+    [WindowFact]
+    public void Labels_on_a_column_of_buttons_take_two_draw_calls_and_a_cover_drawn_after_them_stays_on_top()
+    {
+        using var run = new WindowRun(Overlay((ctx, _) =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                ctx.Draw(Shape(ShapeKind.RoundedRect, new RectF(40, 20 + i * 45, 370, 40), Button));
+                ctx.Draw(Text($"Button {i}", new RectF(40, 20 + i * 45, 370, 40), Label));
+            }
+
+            // Over the last three buttons and their labels.
+            ctx.Draw(Shape(ShapeKind.Rect, new RectF(0, 20 + 17 * 45, 450, 3 * 45), Cover));
+        }), frames: 3);
+        run.Window.Renderer.DrawChangesOnly = false;
+        var image = run.Run();
+
+        Assert.Equal(3, run.Window.Renderer.DrawCalls);
+        Assert.Equal(41, run.Window.Renderer.DrawCount);
+        // Each label is drawn over its button; the cover hides the last labels.
+        Assert.True(PixelAssert.Count(image, c => c.R > 0.6f && c.B < 0.5f, 40, 20, 410, 60) > 40, "no label over the first button");
+        PixelAssert.Near(Button, image, new(50, 40), "the first button beside its label");
+        Assert.Equal(0, PixelAssert.Count(image, c => !PixelAssert.IsNear(c, Cover), 0, 20 + 17 * 45, 450, 20 + 20 * 45));
+    }
+
+    [WindowFact]
+    public void A_frame_drawn_in_part_looks_the_same_as_the_frame_drawn_whole()
+    {
+        // Still shapes and text with a moving bar over them, a counter, a turning shape and a clipped strip that scrolls.
+        var scene = Overlay((ctx, frame) =>
+        {
+            ctx.Draw(Shape(ShapeKind.RoundedRect, new RectF(20, 40, 410, 300), Button));
+            ctx.Draw(Shape(ShapeKind.EllipseOutline, new RectF(60, 400, 200, 120), Label));
+            ctx.Draw(Text("Still words under a moving bar", new RectF(20, 150, 410, 60), Label, 26f));
+            ctx.Draw(Shape(ShapeKind.Rect, new RectF(30 + frame * 9 % 300, 120, 60, 140), Cover with { A = 0.6f }));
+            ctx.Draw(Text($"Frame {frame}", new RectF(20, 560, 200, 40), Label));
+            ctx.Draw(Shape(ShapeKind.RoundedRectOutline, new RectF(-40, -25, 80, 50), Label,
+                Matrix3x2.CreateRotation(frame * 0.1f) * Matrix3x2.CreateTranslation(330, 600)));
+            ctx.Renderer.PushClip(new RectF(20, 700, 410, 120));
+            for (var i = 0; i < 8; i++)
+                ctx.Draw(Shape(ShapeKind.Ellipse, new RectF(20 + i * 70 - frame * 3 % 70, 720, 50, 50), i % 2 == 0 ? Label : Cover));
+            ctx.Renderer.PopClip();
+        });
+
+        PixelImage Frame40(bool inPart, out RaylibRenderer renderer)
+        {
+            using var run = new WindowRun(scene, frames: 40, test: "part-" + inPart);
+            run.Window.Renderer.DrawChangesOnly = inPart;
+            var image = run.Run();
+            renderer = run.Window.Renderer;
+            return image;
+        }
+
+        var part = Frame40(true, out var partly);
+        var whole = Frame40(false, out var wholly);
+
+        // The window tests draw with Mesa's llvmpipe, whose back buffer keeps its picture; a GPU draws every frame whole.
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == "1") Assert.True(partly.OnCpuRasteriser, "software GL was not recognised");
+        if (partly.OnCpuRasteriser)
+        {
+            Assert.True(partly.CanDrawInPart, "the back buffer of the software renderer did not keep its picture");
+            Assert.InRange(partly.FramesDrawnInPart, 30, 40);
+        }
+
+        Assert.Equal(0, wholly.FramesDrawnInPart);
+        Assert.Equal(0, Differences(part, whole));
+    }
+
+    private static int Differences(PixelImage a, PixelImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var n = 0;
+        for (var i = 0; i < a.Rgba.Length; i += 4)
+            if (a.Rgba.AsSpan(i, 3).SequenceEqual(b.Rgba.AsSpan(i, 3)) == false) n++;
+        return n;
+    }
+}

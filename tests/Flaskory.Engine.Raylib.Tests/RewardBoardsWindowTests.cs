@@ -13,13 +13,15 @@ using Flaskory.LocalServices;
 using Flaskory.LocalServices.Data;
 using Flaskory.LocalServices.Hosting;
 using Flaskory.Services.Push;
+using LeaderboardPanel = Flaskory.Game.RewardMode.LeaderboardPanel;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// The reward mode's boards and push notices in the window, against the local server: the post-game board while the
 /// player's row climbs and once settled, the leaderboard tab on the current and the previous board, the new-board
-/// notice and the winner notice, saved under "screenshots/reward-boards".
+/// notice and the winner notice, at each of <see cref="WindowSizes.All"/>, saved under "screenshots/reward-boards/&lt;size&gt;",
+/// each laid out without a finding of the layout audit.
 /// </summary>
 public sealed class RewardBoardsWindowTests : IDisposable
 {
@@ -87,10 +89,11 @@ public sealed class RewardBoardsWindowTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void The_post_game_board_the_leaderboard_tab_and_the_notices_draw_in_the_game_s_style()
+    [WindowTheory]
+    [MemberData(nameof(WindowSizes.Cases), MemberType = typeof(WindowSizes))]
+    public void The_post_game_board_the_leaderboard_tab_and_the_notices_draw_in_the_game_s_style(int width, int height)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "reward-boards");
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "reward-boards", WindowSizes.Name(width, height));
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         using var server = LocalServicesHost.StartAsync(new LocalServicesOptions { HmacSecret = Secret, RewardToken = Token, Port = 0 }).GetAwaiter().GetResult();
         (string User, string Name, long Score)[] players =
@@ -106,7 +109,7 @@ public sealed class RewardBoardsWindowTests : IDisposable
         }
 
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = width, Height = height, MaxFrames = 60 * 60 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Boards", _ =>
         {
@@ -134,7 +137,8 @@ public sealed class RewardBoardsWindowTests : IDisposable
 
         Assert.NotNull(director);
         Assert.Equal(["1-board-climbing", "2-board-settled", "3-leaderboard-current", "4-leaderboard-previous", "5-reset-notice", "6-winner-notice"], director.Shots.Keys.Order());
-        var vp = GameViewport.Fit(450, 975);
+        director.AssertLaidOut($"at {width}x{height}");
+        var vp = ReferenceColumn.Of(width, height);
         var area = vp.Width * vp.Height;
         int In(string shot, Func<Color, bool> test) => PixelAssert.Count(director.Shots[shot], test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
         // The board: the player's accent row over the white list card on the navy page.

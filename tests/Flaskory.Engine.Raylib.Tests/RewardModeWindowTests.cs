@@ -16,7 +16,8 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// The reward mode played in the window against the local server, saved under "screenshots/reward-mode": the home
 /// button locked at level 3 and open with its badge, the onboarding popups, the sign-up's coins, the welcome-bonus
 /// popup, the reward panel's profile, leaderboard and information tabs, the picture choice, the secure-wallet window
-/// and the claim with its status (the profile also at 900×600).
+/// and the claim with its status (the profile also after the window turns the other way); at each of
+/// <see cref="WindowSizes.All"/> ("reward-mode/&lt;size&gt;"), each screen laid out without a finding of the layout audit.
 /// </summary>
 public sealed class RewardModeWindowTests : IDisposable
 {
@@ -27,7 +28,7 @@ public sealed class RewardModeWindowTests : IDisposable
     [
         "01-button-locked", "02-onboarding-1", "03-onboarding-2", "04-sign-up-coins", "05-welcome-bonus", "06-button-unlocked",
         "07-panel-profile", "08-claim-status", "09-panel-leaderboard", "10-panel-info", "11-pictures", "12-secure-wallet",
-        "13-panel-profile-900x600",
+        "13-panel-profile-turned",
     ];
 
     private readonly TempFolder _folder = new();
@@ -38,6 +39,9 @@ public sealed class RewardModeWindowTests : IDisposable
     {
         public UIManager? UI { get; set; }
         public List<string> Problems { get; } = [];
+
+        /// <summary>The window's size for the last shot: the other way round from the one it opened at.</summary>
+        public (int Width, int Height) Turned { get; set; }
 
         protected override void OnStart() => StartRoutine(Road());
 
@@ -135,9 +139,10 @@ public sealed class RewardModeWindowTests : IDisposable
             BackKey.Press(Host);
             if (secure.window!.ActiveSelf || !panel.IsOpen) Problems.Add("the back key did not close the secure-wallet window alone");
 
-            Raylib_cs.Raylib.SetWindowSize(900, 600);
+            Raylib_cs.Raylib.SetWindowSize(Turned.Width, Turned.Height);
+            yield return Until(() => Host.Screen.Width == Turned.Width && Host.Screen.Height == Turned.Height, "the window did not turn");
             yield return Wait.Frames(30);
-            yield return Capture("13-panel-profile-900x600");
+            yield return Capture("13-panel-profile-turned");
             Host.Quit();
         }
 
@@ -157,16 +162,22 @@ public sealed class RewardModeWindowTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void The_reward_mode_s_screens_draw_in_the_game_s_style_against_the_local_server()
+    [WindowTheory]
+    [MemberData(nameof(WindowSizes.Cases), MemberType = typeof(WindowSizes))]
+    public void The_reward_mode_s_screens_draw_in_the_game_s_style_against_the_local_server(int width, int height)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "reward-mode");
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "reward-mode", WindowSizes.Name(width, height));
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         using var server = LocalServicesHost.StartAsync(new LocalServicesOptions { HmacSecret = Secret, RewardToken = Token, Port = 0 }).GetAwaiter().GetResult();
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 120 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = width, Height = height, MaxFrames = 60 * 120 }, hostOptions);
+        var turned = width > height ? (450, 975) : (900, 600);
         Director? director = null;
-        window.Host.Scenes.Register("RewardMode", _ => director = Build(window, folder, server.BaseUrl));
+        window.Host.Scenes.Register("RewardMode", _ =>
+        {
+            director = Build(window, folder, server.BaseUrl);
+            director.Turned = turned;
+        });
         window.Host.Scenes.LoadNow("RewardMode");
 
         window.Run();
@@ -175,15 +186,18 @@ public sealed class RewardModeWindowTests : IDisposable
         Assert.Empty(director.Problems);
         Assert.Equal(ShotNames.Order(), director.Shots.Keys.Order());
         Assert.DoesNotContain(server.Requests.All, r => r.Status == 401);
+        director.AssertLaidOut($"at {width}x{height}");
         foreach (var (shot, image) in director.Shots)
         {
-            var (w, h) = shot.EndsWith("900x600", StringComparison.Ordinal) ? (900, 600) : (450, 975);
-            var vp = GameViewport.Fit(w, h);
+            var (w, h) = shot.EndsWith("turned", StringComparison.Ordinal) ? turned : (width, height);
+            var vp = ReferenceColumn.Of(w, h);
             var area = vp.Width * vp.Height;
             int In(Func<Color, bool> test) => PixelAssert.Count(image, test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
             bool Token(Color c) => PixelAssert.IsNear(RewardModeArt.Violet, c, 6);
-            if (shot == "01-button-locked") Assert.True(In(c => PixelAssert.IsNear(RewardModeArt.Steel, c, 6)) > area / 5000, $"{shot}: no chain on the button");
-            else if (shot == "06-button-unlocked") Assert.True(In(Token) > area / 3000, $"{shot}: no reward button");
+            // The menu's button stands by the window's edge in a landscape window: it is looked for in the whole window.
+            int Anywhere(Func<Color, bool> test) => PixelAssert.Count(image, test);
+            if (shot == "01-button-locked") Assert.True(Anywhere(c => PixelAssert.IsNear(RewardModeArt.Steel, c, 6)) > area / 5000, $"{shot}: no chain on the button");
+            else if (shot == "06-button-unlocked") Assert.True(Anywhere(Token) > area / 3000, $"{shot}: no reward button");
             else if (shot != "04-sign-up-coins") Assert.True(In(c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 10, $"{shot}: no white card");
             if (shot is "02-onboarding-1" or "03-onboarding-2" or "05-welcome-bonus" or "07-panel-profile")
                 Assert.True(In(c => PixelAssert.IsNear(Theme.Accent, c, 6)) > area / 200, $"{shot}: no primary pill");

@@ -121,7 +121,7 @@ public sealed class ShopScreensWindowTests : IDisposable
         Assert.Equal(names.Order(), director.Shots.Keys.Order());
         foreach (var (w, h) in Sizes)
         {
-            var vp = GameViewport.Fit(w, h);
+            var vp = ReferenceColumn.Of(w, h);
             var area = vp.Width * vp.Height;
             int In(string shot, Func<Color, bool> test) => PixelAssert.Count(director.Shots[$"{shot}-{w}x{h}"], test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
             foreach (var shot in Screens)

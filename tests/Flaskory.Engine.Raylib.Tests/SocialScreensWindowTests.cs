@@ -9,19 +9,18 @@ using Flaskory.Engine.UI.Kit;
 using Flaskory.Game;
 using Flaskory.Game.RewardMode;
 using Flaskory.Game.Social;
-using Flaskory.Game.WeeklyLeaderboard;
-using WeeklyBoard = Flaskory.Game.WeeklyLeaderboard.LeaderboardPanel;
+using WeeklyBoard = Flaskory.Game.LeaderboardPanel;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// The no-internet panel over the main menu, the weekly board in mid-climb, after it and its win popup, and the social board
-/// logged out, logged in, in its server-error state and with its disconnect warning, and the debug run's link window, at 450×975 and 900×600, saved
-/// under "screenshots/social".
+/// logged out, logged in, in its server-error state and with its disconnect warning, and the debug run's link window, at each of
+/// <see cref="WindowSizes.All"/> (the window resized between them), saved under "screenshots/social", each laid out without a finding of the layout audit.
 /// </summary>
 public sealed class SocialScreensWindowTests : IDisposable
 {
-    private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
+    private static readonly (int Width, int Height)[] Sizes = WindowSizes.All;
     private static readonly string[] ShotNames = ["no-internet", "weekly-climb", "weekly-climbed", "weekly-win", "social-logged-out", "social-logged-in", "social-server-error", "social-disconnect-warning", "debug-deep-link"];
     private readonly TempFolder _folder = new();
 
@@ -112,7 +111,7 @@ public sealed class SocialScreensWindowTests : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "social");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         var hostOptions = new HostOptions { DataDirectory = _folder.File("data"), AssetsDirectory = TestRepo.Assets(), Reachability = new NetworkReachability(initialOverride: true) };
-        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 60 }, hostOptions);
+        using var window = new WindowHost(new WindowOptions { Audio = false, FixedStep = 1f / 60f, FastForward = true, DrawOnlyCaptures = true, Width = 450, Height = 975, MaxFrames = 60 * 90 }, hostOptions);
         Director? director = null;
         window.Host.Scenes.Register("Social", _ => director = Build(window, folder));
         window.Host.Scenes.LoadNow("Social");
@@ -120,11 +119,12 @@ public sealed class SocialScreensWindowTests : IDisposable
         window.Run();
 
         Assert.NotNull(director);
+        director.AssertLaidOut("of the social screens");
         Assert.Equal(ShotNames.SelectMany(n => Sizes.Select(s => $"{n}-{s.Width}x{s.Height}")).Order(), director.Shots.Keys.Order());
         Assert.InRange(director.RowYAtClimbShot, -Leaderboard.RowSpacing * Leaderboard.PlayerRow + 1f, -Leaderboard.RowSpacing * (Leaderboard.PlayerRow - 3) - 1f);
         foreach (var (w, h) in Sizes)
         {
-            var vp = GameViewport.Fit(w, h);
+            var vp = ReferenceColumn.Of(w, h);
             var area = vp.Width * vp.Height;
             int In(string shot, Func<Color, bool> test) => PixelAssert.Count(director.Shots[$"{shot}-{w}x{h}"], test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
             foreach (var shot in ShotNames)

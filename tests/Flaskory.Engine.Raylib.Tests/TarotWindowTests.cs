@@ -135,7 +135,7 @@ public sealed class TarotWindowTests : IDisposable
         Assert.Equal(names.Order(), director.Shots.Keys.Order());
         foreach (var (w, h) in Sizes)
         {
-            var vp = GameViewport.Fit(w, h);
+            var vp = ReferenceColumn.Of(w, h);
             var area = vp.Width * vp.Height;
             int In(string shot, Func<Color, bool> test) => PixelAssert.Count(director.Shots[$"tarot-{shot}-{w}x{h}"], test, vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
             bool Violet(Color c) => PixelAssert.IsNear(TarotArt.Violet, c, 6);
@@ -147,7 +147,8 @@ public sealed class TarotWindowTests : IDisposable
             Assert.True(In("black-hole", c => PixelAssert.IsNear(Theme.Accent, c, 6)) > area / 150, $"no video pill at {w}x{h}");
             Assert.True(In("claim", c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 6, $"no claim card at {w}x{h}");
             Assert.True(In("popup", c => PixelAssert.IsNear(Theme.Card, c, 3)) > area / 8, $"no announcement card at {w}x{h}");
-            Assert.True(In("menu", Violet) > area / 2000, $"no tarot tile on the menu at {w}x{h}");
+            // The menu's tile stands by the window's edge in a landscape window: it is looked for in the whole window.
+            Assert.True(PixelAssert.Count(director.Shots[$"tarot-menu-{w}x{h}"], Violet, 0, 0, w, h) > area / 2000, $"no tarot tile on the menu at {w}x{h}");
         }
     }
 

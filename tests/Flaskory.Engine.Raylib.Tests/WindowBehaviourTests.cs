@@ -22,34 +22,36 @@ public class WindowBehaviourTests
     private static DrawCommand Rect(RectF rect, Color color) => new() { Kind = ShapeKind.Rect, Rect = rect, Color = color, Transform = Matrix3x2.Identity };
 
     [Theory]
-    [InlineData(450, 975, 0, 0, 450, 975)] // within the tolerance of the design shape: used whole
-    [InlineData(900, 600, 311, 0, 277, 600)]
-    [InlineData(300, 500, 34, 0, 231, 500)]
-    [InlineData(1920, 1080, 710, 0, 499, 1080)]
-    [InlineData(400, 1200, 0, 167, 400, 866)] // taller than the design: bars above and below
-    [InlineData(0, 0, 0, 0, 1, 1)]
-    public void The_viewport_is_the_largest_centred_design_shape_inside_the_window(int w, int h, int x, int y, int vw, int vh) =>
-        Assert.Equal(new GameViewport(x, y, vw, vh), GameViewport.Fit(w, h));
+    [InlineData(450, 975)]
+    [InlineData(900, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 1200)]
+    public void The_viewport_is_the_whole_window_whatever_its_shape(int w, int h) =>
+        Assert.Equal(new GameViewport(0, 0, w, h), GameViewport.Fit(w, h));
+
+    [Fact]
+    public void An_empty_window_still_has_a_pixel() => Assert.Equal(new GameViewport(0, 0, 1, 1), GameViewport.Fit(0, 0));
 
     [WindowFact]
-    public void A_wide_window_draws_the_game_offset_between_bars_and_clips_follow()
+    public void A_wide_window_is_the_game_screen_from_edge_to_edge_and_clips_follow()
     {
         using var run = new WindowRun(Overlay(ctx =>
         {
             ctx.Draw(Rect(new RectF(0, 0, 20, 20), Red));
+            ctx.Draw(Rect(new RectF(880, 580, 20, 20), Red));
             ctx.Renderer.PushClip(new RectF(0, 100, 10, 10));
             ctx.Draw(Rect(new RectF(0, 0, 1000, 1000), Red));
             ctx.Renderer.PopClip();
         }), frames: 3, width: 900, height: 600);
         var image = run.Run();
 
-        var vp = run.Window.Viewport;
-        Assert.Equal(GameViewport.Fit(900, 600), vp);
-        Assert.Equal((vp.Width, vp.Height), (run.Host.Screen.Width, run.Host.Screen.Height));
-        PixelAssert.Near(Red, image, new(vp.X + 5, 5), "the game's top-left corner");
-        PixelAssert.Near(Back, image, new(vp.X - 5, 5), "the bar left of the game");
-        PixelAssert.Near(Red, image, new(vp.X + 5, 105), "inside the clip");
-        PixelAssert.Near(Back, image, new(vp.X + 15, 105), "right of the clip");
+        Assert.Equal(new GameViewport(0, 0, 900, 600), run.Window.Viewport);
+        Assert.Equal((900, 600), (run.Host.Screen.Width, run.Host.Screen.Height));
+        PixelAssert.Near(Red, image, new(5, 5), "the window's top-left corner");
+        PixelAssert.Near(Red, image, new(895, 595), "the window's bottom-right corner");
+        PixelAssert.Near(Back, image, new(450, 300), "the middle, drawn by nothing");
+        PixelAssert.Near(Red, image, new(5, 105), "inside the clip");
+        PixelAssert.Near(Back, image, new(15, 105), "right of the clip");
     }
 
     [WindowFact]

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 
 namespace Flaskory.Engine.Raylib.Tests;
 
@@ -13,6 +14,7 @@ namespace Flaskory.Engine.Raylib.Tests;
 public sealed class WindowRun : IDisposable
 {
     private readonly TempFolder _folder = new();
+    private readonly int _screenshotFrame;
 
     public WindowRun(Action<Scene> scene, int frames, ScriptedInput? input = null, int screenshotFrame = 0, int width = 450, int height = 975,
         [CallerMemberName] string test = "", string[]? arguments = null, bool fastForward = false)
@@ -20,6 +22,7 @@ public sealed class WindowRun : IDisposable
         ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "screenshots", test + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
         File.Delete(ScreenshotPath);
+        _screenshotFrame = screenshotFrame > 0 ? screenshotFrame : frames;
         var options = new WindowOptions { MaxFrames = frames, ScreenshotPath = ScreenshotPath, ScreenshotFrame = screenshotFrame, Audio = false, Width = width, Height = height };
         if (fastForward)
         {
@@ -47,6 +50,17 @@ public sealed class WindowRun : IDisposable
         Window.Run();
         Assert.Equal(Path.GetFullPath(ScreenshotPath), Window.ScreenshotWritten);
         return PixelImage.Load(ScreenshotPath) ?? throw new Xunit.Sdk.XunitException("The screenshot could not be read back.");
+    }
+
+    /// <summary>
+    /// Fails with what the layout audit finds on the screen as it stands after <see cref="Run"/>, read with the
+    /// screenshot's pixels: the screenshot must be of the last frame.
+    /// </summary>
+    public void AssertLaidOut(PixelImage image)
+    {
+        Assert.True(Window.FramesRun == _screenshotFrame, $"the screenshot is of frame {_screenshotFrame}, the run ended on frame {Window.FramesRun}");
+        var found = LayoutAudit.Run(Host, image.GetPixel);
+        Assert.True(found.Count == 0, $"the layout audit of {Path.GetFileName(ScreenshotPath)}:\n{string.Join("\n", found)}");
     }
 
     public void Dispose()

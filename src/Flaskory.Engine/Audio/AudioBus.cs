@@ -15,6 +15,7 @@ public sealed class AudioBus
     private float _rampTo = 1f;
     private float _rampSeconds;
     private float _rampElapsed;
+    private bool _silent;
 
     static AudioBus() => StaticState.Register(static () => Game = new AudioBus("Game"));
 
@@ -34,6 +35,21 @@ public sealed class AudioBus
             _rampSeconds = 0f;
             _rampTo = Clamp(value);
             Apply(_rampTo);
+        }
+    }
+
+    /// <summary>
+    /// Every voice of the bus at 0, those playing and those started later, while <see cref="Volume"/> and ramps go
+    /// on unchanged; off again, each voice is back at its volume. The listener's pause.
+    /// </summary>
+    internal bool Silent
+    {
+        get => _silent;
+        set
+        {
+            if (_silent == value) return;
+            _silent = value;
+            Apply(_volume);
         }
     }
 
@@ -85,7 +101,7 @@ public sealed class AudioBus
         ArgumentNullException.ThrowIfNull(device);
         Prune();
         var own = Clamp(volume);
-        var voice = new BusVoice(this, device.Play(clip, own * _volume, pitch, loop), own);
+        var voice = new BusVoice(this, device.Play(clip, own * Gain, pitch, loop), own);
         _voices.Add(voice);
         return voice;
     }
@@ -96,6 +112,8 @@ public sealed class AudioBus
         Prune();
         foreach (var v in _voices) v.Refresh();
     }
+
+    private float Gain => _silent ? 0f : _volume;
 
     private void Prune() => _voices.RemoveAll(static v => !v.IsPlaying);
 
@@ -118,7 +136,7 @@ public sealed class AudioBus
             }
         }
 
-        public void Refresh() => inner.Volume = _own * bus._volume;
+        public void Refresh() => inner.Volume = _own * bus.Gain;
 
         public void Stop() => inner.Stop();
     }

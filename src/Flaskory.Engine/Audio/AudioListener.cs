@@ -1,5 +1,3 @@
-using Flaskory.Engine.Hosting;
-
 namespace Flaskory.Engine.Audio;
 
 /// <summary>
@@ -20,8 +18,7 @@ public static class AudioListener
         {
             if (_pause == value) return;
             _pause = value;
-            if (EngineHost.CurrentOrNull is not { } host) return;
-            foreach (var source in host.FindAll<AudioSource>(includeInactive: true)) source.ApplyListener();
+            AudioBus.Game.Silent = value;
         }
     }
 }

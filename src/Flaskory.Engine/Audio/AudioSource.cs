@@ -108,9 +108,8 @@ public sealed class AudioSource : Component
 
     private float SafePitch => float.IsFinite(Pitch) && Pitch > 0f ? Pitch : 1f;
 
-    private float Effective(float scale) => _mute || AudioListener.Pause ? 0f : _volume * scale;
-
-    internal void ApplyListener() => ApplyVolume();
+    // The listener's pause silences the game's bus, which every voice of a source passes.
+    private float Effective(float scale) => _mute ? 0f : _volume * scale;
 
     private void ApplyVolume()
     {

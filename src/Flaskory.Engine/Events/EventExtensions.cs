@@ -62,7 +62,7 @@ public static class EventExtensions
     {
         var target = d.Target switch
         {
-            Objects.Component c => c.ObjectName + "." + d.Method.Name,
+            INamedHandlerTarget c => c.ObjectName + "." + d.Method.Name,
             null => d.Method.DeclaringType?.Name + "." + d.Method.Name,
             var t => t.GetType().Name + "." + d.Method.Name,
         };

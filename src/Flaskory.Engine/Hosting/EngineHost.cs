@@ -76,10 +76,13 @@ public sealed class EngineHost : IDisposable
     /// SDK's static facades). A component uses its <c>Host</c>, code holding an object uses
     /// <see cref="SceneObject.Host"/>. Throws when there is none.
     /// </summary>
-    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine host is running.");
+    public static EngineHost Current => _current ?? throw NoneRunning();
 
     /// <summary>The static edge (see <see cref="Current"/>), or null when no host is running.</summary>
     public static EngineHost? CurrentOrNull => _current;
+
+    /// <summary>What <see cref="Current"/> throws when no host is running.</summary>
+    internal static InvalidOperationException NoneRunning() => new("No engine host is running.");
 
     public HostOptions Options { get; }
     public GameTime Time { get; }

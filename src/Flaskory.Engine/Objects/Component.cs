@@ -1,4 +1,5 @@
 using System.Collections;
+using Flaskory.Engine.Events;
 using Flaskory.Engine.Hosting;
 
 namespace Flaskory.Engine.Objects;
@@ -11,7 +12,7 @@ namespace Flaskory.Engine.Objects;
 /// and <see cref="OnDestroyed"/> when the destroy takes effect at the end of the frame.
 /// Every step runs on the main thread; an exception in a step is logged and the frame goes on.
 /// </summary>
-public abstract class Component
+public abstract class Component : INamedHandlerTarget
 {
     private bool _enabled = true;
     internal ComponentState State;

@@ -23,8 +23,7 @@ public sealed class SceneObject
     /// <summary>Creates an object whose transform is made by <paramref name="transformFactory"/> (rect transforms for UI).</summary>
     public SceneObject(string name, SceneObject? parent, Func<SceneObject, Transform> transformFactory)
     {
-        // A child joins its parent's world; a root joins the running host's (the static edge, see EngineHost.Current).
-        World = parent?.World ?? EngineHost.Current.World;
+        World = WorldFor(parent);
         Name = name;
         Transform = transformFactory(this);
         World.Attach(this, parent);
@@ -224,7 +223,10 @@ public sealed class SceneObject
     public void MakePersistent() => World.MakePersistent(this);
 
     /// <summary>Builds a template under <paramref name="parent"/>; all creation steps of the new tree run before this returns.</summary>
-    public static SceneObject Instantiate(Template template, SceneObject? parent = null) => (parent?.World ?? EngineHost.Current.World).Instantiate(template, parent);
+    public static SceneObject Instantiate(Template template, SceneObject? parent = null) => WorldFor(parent).Instantiate(template, parent);
+
+    // A child joins its parent's world; a root joins the running host's (the static edge, see EngineHost.Current).
+    private static ObjectWorld WorldFor(SceneObject? parent) => parent?.World ?? EngineHost.Current.World;
 
     public override string ToString() => IsAlive ? Name : Name + " (destroyed)";
 }

@@ -25,7 +25,7 @@ public static partial class Tween
     }
 
     /// <summary>Kills every running tween of the current host; returns how many.</summary>
-    public static int KillAll(bool complete = false) => EngineHost.CurrentOrNull?.GetSystem<TweenSystem>()?.KillAll(complete) ?? 0;
+    public static int KillAll(bool complete = false) => HostOrNull(null)?.GetSystem<TweenSystem>()?.KillAll(complete) ?? 0;
 
     /// <summary>True while a top-level tween or sequence with that target (or id) is active, its delay included.</summary>
     public static bool IsTweening(object target)
@@ -40,10 +40,10 @@ public static partial class Tween
         return tween;
     }
 
-    // A tween on an object runs on that object's host; one on plain values runs on the host that is running
-    // (the static edge: such a tween has no object to go through).
-    private static EngineHost HostOf(object? owner) => HostOrNull(owner) ?? EngineHost.Current;
+    private static EngineHost HostOf(object? owner) => HostOrNull(owner) ?? throw EngineHost.NoneRunning();
 
+    // A tween on an object runs on that object's host; one on plain values, and a key that is no object, go to the
+    // host that is running (the static edge: they have no object to go through).
     private static EngineHost? HostOrNull(object? key) => key switch
     {
         Component { SceneObject: { } o } => o.Host,

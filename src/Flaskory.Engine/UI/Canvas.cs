@@ -10,7 +10,9 @@ namespace Flaskory.Engine.UI;
 /// draws the tree as an overlay after the world (sorted by <see cref="SortOrder"/>), and takes part in pointer hit
 /// tests (higher sort order on top). The scale follows <see cref="ReferenceResolution"/>: with
 /// <see cref="MatchWidthOrHeight"/> 0 the reference width fills the screen width, with 1 the reference height fills
-/// the height, values between blend the two (logarithmically). A canvas below another canvas is part of that tree.
+/// the height, values between blend the two (logarithmically). With <see cref="Expand"/> the whole reference fits
+/// (the smaller of the two fits wins) and the canvas grows along the other axis: wider than the reference on a
+/// wide screen, taller on a tall one. A canvas below another canvas is part of that tree.
 /// </summary>
 public sealed partial class Canvas : Component, IRenderable
 {
@@ -33,6 +35,12 @@ public sealed partial class Canvas : Component, IRenderable
         get => _match;
         set => _match = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
     }
+
+    /// <summary>
+    /// True: the reference fits whole, whatever the screen's shape (<see cref="MatchWidthOrHeight"/> is not used); the
+    /// extra room of a wider or taller screen is canvas beyond the reference size.
+    /// </summary>
+    public bool Expand { get; set; }
 
     /// <summary>Pixels per canvas unit when <see cref="ScaleWithScreen"/> is off.</summary>
     public float ConstantScale { get; set; } = 1f;
@@ -72,6 +80,13 @@ public sealed partial class Canvas : Component, IRenderable
         var logW = MathF.Log2(screen.X / reference.X);
         var logH = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, MathUtil.Lerp(logW, logH, match));
+    }
+
+    /// <summary>Pixels per canvas unit at which all of <paramref name="reference"/> fits on <paramref name="screen"/>.</summary>
+    public static float ComputeExpandScale(Vector2 screen, Vector2 reference)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
     }
 
     protected override void OnEnabled()
@@ -122,7 +137,9 @@ public sealed partial class Canvas : Component, IRenderable
         var screen = Host.Screen;
         var w = Math.Max(1, screen.Width);
         var h = Math.Max(1, screen.Height);
-        var scale = ScaleWithScreen ? ComputeScale(new Vector2(w, h), ReferenceResolution, _match) : MathF.Max(ConstantScale, 1e-4f);
+        var size = new Vector2(w, h);
+        var scale = !ScaleWithScreen ? MathF.Max(ConstantScale, 1e-4f)
+            : Expand ? ComputeExpandScale(size, ReferenceResolution) : ComputeScale(size, ReferenceResolution, _match);
         ScaleFactor = scale;
 
         Vector3 position;

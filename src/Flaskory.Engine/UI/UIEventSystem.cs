@@ -45,7 +45,7 @@ public sealed class UIEventSystem : IEngineSystem
     public bool IsDragging => _dragging;
 
     /// <summary>The event system of the running host, made on first use.</summary>
-    public static UIEventSystem Current => UIRuntime.For(EngineHost.Current).Events;
+    public static UIEventSystem Current => UIRuntime.For(UIRuntime.Running ?? throw EngineHost.NoneRunning()).Events;
 
     /// <summary>Makes sure <paramref name="host"/> has exactly one UI event system (made when missing, extras removed); returns it.</summary>
     public static UIEventSystem EnsureSingle(EngineHost host) => UIRuntime.EnsureSingleEvents(host);

@@ -21,5 +21,5 @@ public static class UIInput
     }
 
     /// <summary>The hits under the current pointer position, top-most first.</summary>
-    public static List<UIHit> RaycastPointer() => RaycastAll(EngineHost.Current.Input.PointerPosition);
+    public static List<UIHit> RaycastPointer() => RaycastAll((UIRuntime.Running ?? throw EngineHost.NoneRunning()).Input.PointerPosition);
 }

@@ -81,8 +81,14 @@ internal sealed class UIRuntime
         return all[0];
     }
 
-    /// <summary>The runtime of the running host if it has made one (the static edge, for static callers).</summary>
-    public static UIRuntime? Existing() => EngineHost.CurrentOrNull is { } host ? Existing(host) : null;
+    /// <summary>
+    /// The running host, or null: the UI's static edge, for static callers that have no object to go through (the
+    /// pointer queries, pending layout, <see cref="UIEventSystem.Current"/>).
+    /// </summary>
+    public static EngineHost? Running => EngineHost.CurrentOrNull;
+
+    /// <summary>The runtime of the running host if it has made one (for static callers).</summary>
+    public static UIRuntime? Existing() => Running is { } host ? Existing(host) : null;
 
     /// <summary>The runtime of <paramref name="host"/> if it has made one.</summary>
     public static UIRuntime? Existing(EngineHost host)

@@ -127,5 +127,6 @@ public static class MainScene
         game.modes = lists.modes;
         game.hardLvlList = [.. lists.hardLvlList];
         game.lvlsHaveVarient = [.. lists.lvlsHaveVarient];
+        GameManager.RegisterVariantKeys(game.lvlsHaveVarient);
     }
 }

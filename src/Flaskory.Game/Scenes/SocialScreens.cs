@@ -5,7 +5,6 @@ using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using Flaskory.Game.RewardMode;
 using Flaskory.Game.Social;
-using Flaskory.Game.WeeklyLeaderboard;
 
 namespace Flaskory.Game;
 
@@ -53,8 +52,16 @@ public static class SocialScreens
         back.Color = Theme.Secondary;
         var input = field.AddComponent<TextInput>();
         input.CharacterLimit = 512;
-        input.TextLabel = Widgets.FillLabel(field, "Text", "", Theme.BodySize, Theme.Title);
-        input.Placeholder = Widgets.FillLabel(field, "Placeholder", "https://…", Theme.BodySize, Theme.Muted);
+        // A long link shows its start on one line, clipped by the field instead of running past it.
+        field.AddComponent<UIMask>();
+        input.TextLabel = Widgets.FillLabel(field, "Text", "", Theme.BodySize, Theme.Title, TextHAlign.Left);
+        input.TextLabel.WordWrap = false;
+        input.Placeholder = Widgets.FillLabel(field, "Placeholder", "https://…", Theme.BodySize, Theme.Muted, TextHAlign.Left);
+        foreach (var label in (ReadOnlySpan<Label>)[input.TextLabel, input.Placeholder])
+        {
+            label.RectTransform.OffsetMin = new Vector2(40f, 0f);
+            label.RectTransform.OffsetMax = new Vector2(-40f, 0f);
+        }
         CardLayout.Pill(card, "Open", "Open link", 460f, new Vector2(520f, Theme.MinButtonHeight)).Clicked.AddListener(() =>
         {
             TessaryLinkHandler.RaiseDeepLink(input.Text);

@@ -78,7 +78,7 @@ internal static class AdCards
         Place.At(AdBadge(strip), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 70f));
         Widgets.Icon(strip, "Video", Icons.Video, 110f, new Vector2(-330f, 0f));
         Widgets.Text(strip, "Caption", BannerTitle, new Vector2(640f, 64f), Theme.BodySize, Theme.Title, bold: true, position: new Vector2(80f, 22f));
-        SmallPrint(Widgets.Text(strip, "Placement", placement, new Vector2(640f, 44f), Theme.FinePrintSize, Theme.Muted, position: new Vector2(80f, -36f)));
+        SmallPrint(Widgets.Text(strip, "Placement", placement, new Vector2(640f, 54f), Theme.FinePrintSize, Theme.Muted, position: new Vector2(80f, -40f)));
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
         DimUnderWindows.Add(strip);
         return root;
@@ -95,7 +95,7 @@ internal static class AdCards
         Widgets.Icon(tile, "Play", Icons.Video, 160f);
         Place.At(AdBadge(tile), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(110f, 70f));
         Place.FromTop(Widgets.Text(box, "Caption", MrecTitle, new Vector2(width - 2 * pad, 60f), Theme.BodySize, Theme.Title, bold: true), 400f);
-        SmallPrint(Place.FromTop(Widgets.Text(box, "Placement", placement, new Vector2(width - 2 * pad, 44f), Theme.FinePrintSize, Theme.Muted), 462f));
+        SmallPrint(Place.FromTop(Widgets.Text(box, "Placement", placement, new Vector2(width - 2 * pad, 54f), Theme.FinePrintSize, Theme.Muted), 462f));
         foreach (var image in root.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
         DimUnderWindows.Add(box, KitShapes.Rounded(new Vector2(width, height), Theme.CardRadius));
         return root;
@@ -117,12 +117,12 @@ internal static class AdCards
     public static (SceneObject Root, CanvasGroup Group) Toast(string text)
     {
         var root = Screen("Toast", ScreenLayer.Toast);
-        var pill = Place.At(UIObject.Create("Pill", root), new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight + 120f), new Vector2(1000f, 150f));
+        var pill = Place.At(UIObject.Create("Pill", root), new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight + 120f), new Vector2(1080f, 150f));
         var image = pill.AddComponent<Image>();
         image.Sprite = KitShapes.Pill;
         image.Color = Theme.SecondaryOnBackground;
         image.RaycastTarget = false;
-        var label = Widgets.Text(pill, "Text", text, new Vector2(900f, 130f), Theme.BodySize, Color.White, bold: true);
+        var label = Widgets.Text(pill, "Text", text, new Vector2(1020f, 130f), Theme.BodySize, Color.White, bold: true);
         ShrinkToFit.Add(label, Theme.FinePrintSize);
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;

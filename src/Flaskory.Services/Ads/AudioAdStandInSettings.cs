@@ -34,7 +34,7 @@ public sealed class AudioAdStandInSettings
     public static AudioAdStandInSettings Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var s = resources.Load(PATH, ServicesJsonContext.Default.AudioAdStandInSettings) ?? new AudioAdStandInSettings();
+        var s = resources.Load(PATH, AdsJsonContext.Default.AudioAdStandInSettings) ?? new AudioAdStandInSettings();
         var defaults = new AudioAdStandInSettings();
         if (!(s.AdSeconds > 0f)) s.AdSeconds = Invalid(nameof(AdSeconds), defaults.AdSeconds);
         if (!(s.ToneHz is > 20f and < 20000f)) s.ToneHz = Invalid(nameof(ToneHz), defaults.ToneHz);

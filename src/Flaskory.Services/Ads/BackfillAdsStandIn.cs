@@ -37,7 +37,7 @@ public sealed class BackfillAdsStandIn : ScriptedAdNetworkStandIn, IGoogleAdsSdk
     public static MediationStandInSettings? LoadSettings(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var loaded = resources.Load(PATH, ServicesJsonContext.Default.MediationStandInSettings);
+        var loaded = resources.Load(PATH, AdsJsonContext.Default.MediationStandInSettings);
         if (loaded == null || Problem(loaded) is not { } problem) return loaded;
         Log.Error("assets/" + PATH + ".json: " + problem + "; using the built-in script.");
         return null;

@@ -51,7 +51,7 @@ public sealed class HeaderBiddingStandInSettings
     public static HeaderBiddingStandInSettings Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var loaded = resources.Load(PATH, ServicesJsonContext.Default.HeaderBiddingStandInSettings);
+        var loaded = resources.Load(PATH, AdsJsonContext.Default.HeaderBiddingStandInSettings);
         if (loaded == null) return new HeaderBiddingStandInSettings();
         if (loaded.Problem() is not { } problem) return loaded;
         Log.Error("assets/" + PATH + ".json: " + problem + "; using the built-in script.");

@@ -79,6 +79,6 @@ public sealed class MediationStandInSettings
     public static MediationStandInSettings Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        return resources.Load(PATH, ServicesJsonContext.Default.MediationStandInSettings) ?? new MediationStandInSettings();
+        return resources.Load(PATH, AdsJsonContext.Default.MediationStandInSettings) ?? new MediationStandInSettings();
     }
 }

@@ -18,7 +18,7 @@ public sealed class OfflineAdsStandInSettings
     public static OfflineAdsStandInSettings Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var loaded = resources.Load(PATH, ServicesJsonContext.Default.OfflineAdsStandInSettings) ?? new OfflineAdsStandInSettings();
+        var loaded = resources.Load(PATH, AdsJsonContext.Default.OfflineAdsStandInSettings) ?? new OfflineAdsStandInSettings();
         var defaults = new OfflineAdsStandInSettings();
         if (!Valid(loaded.StartSeconds)) loaded.StartSeconds = Invalid(nameof(StartSeconds), defaults.StartSeconds);
         if (!Valid(loaded.AdSeconds)) loaded.AdSeconds = Invalid(nameof(AdSeconds), defaults.AdSeconds);

@@ -1,18 +1,18 @@
 using System.Text.Json;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
+using Flaskory.Services.Json;
 
 namespace Flaskory.Services.Analytics;
 
 /// <summary>
 /// The JSON-lines file of every analytics event the stand-ins received ("analytics_events.jsonl" in the data
-/// folder): one object a line with "utc", "service", "call" and "args". Appended, never rewritten, so a session can be
-/// inspected afterwards. Without a data folder nothing is written.
+/// folder): one object a line with "utc", "service", "call" and "args". Appended, so a session can be inspected
+/// afterwards, and rolled over at a size cap (<see cref="EventLinesFile"/>). Without a data folder nothing is written.
 /// </summary>
 public static class AnalyticsEventsFile
 {
     public const string FileName = "analytics_events.jsonl";
-    private static readonly object Gate = new();
 
     /// <summary>The file of the running host's data folder, or null.</summary>
     public static string? PathOf(EngineHost host) => host.DataDirectory is { } dir ? Path.Combine(dir, FileName) : null;
@@ -27,20 +27,15 @@ public static class AnalyticsEventsFile
             ["service"] = call.Service,
             ["call"] = call.Call,
             ["args"] = call.Args,
-        }, ServicesJsonContext.Plain.DictionaryStringObject);
-        lock (Gate)
-        {
-            try { File.AppendAllText(path, line + "\n"); }
-            catch (IOException e) { Log.Warning("[Analytics stand-in] Could not append to " + FileName + ": " + e.Message); }
-        }
+        }, EventLineJsonContext.Plain.DictionaryStringObject);
+        try { EventLinesFile.Append(path, line); }
+        catch (IOException e) { Log.Warning("[Analytics stand-in] Could not append to " + FileName + ": " + e.Message); }
     }
 
-    /// <summary>The lines written so far, oldest first (empty when there is no file).</summary>
+    /// <summary>The lines of the rolled-over file and the current one, oldest first (empty when there is no file).</summary>
     public static IReadOnlyList<JsonElement> Read(EngineHost host)
     {
         var path = PathOf(host);
-        if (path == null || !File.Exists(path)) return [];
-        lock (Gate)
-            return [.. File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone())];
+        return path == null ? [] : EventLinesFile.Read(path);
     }
 }

@@ -19,7 +19,7 @@ public static class AnalyticsStandIns
     {
         var host = EngineHost.Current;
         settings ??= host.Resources.Exists(AnalyticsStandInSettings.PATH)
-            ? host.Resources.Load(AnalyticsStandInSettings.PATH, ServicesJsonContext.Default.AnalyticsStandInSettings) ?? new AnalyticsStandInSettings()
+            ? host.Resources.Load(AnalyticsStandInSettings.PATH, AnalyticsJsonContext.Default.AnalyticsStandInSettings) ?? new AnalyticsStandInSettings()
             : new AnalyticsStandInSettings();
         var obj = new SceneObject(ObjectName);
         obj.MakePersistent();

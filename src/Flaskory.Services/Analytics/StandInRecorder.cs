@@ -6,10 +6,13 @@ using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Services.Analytics;
 
-/// <summary>Keeps a stand-in's calls in memory, writes one log line per call and appends events to the events file.</summary>
+/// <summary>Keeps a stand-in's recent calls in memory, writes one log line per call and appends events to the events file.</summary>
 internal sealed class StandInRecorder(string service)
 {
-    private readonly List<StandInCall> _calls = [];
+    /// <summary>Calls a stand-in keeps in memory (the most recent); the events file and the log keep the rest.</summary>
+    public const int MaxCalls = 2000;
+
+    private readonly RecentList<StandInCall> _calls = new(MaxCalls);
 
     public IReadOnlyList<StandInCall> Calls => _calls;
 

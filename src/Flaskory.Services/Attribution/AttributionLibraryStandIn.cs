@@ -11,8 +11,8 @@ namespace Flaskory.Services.Attribution;
 
 /// <summary>
 /// Desktop stand-in of the attribution library (Adjust), a scene component. Records every call (one log line each;
-/// tokens appear only as fingerprints, identifiers shortened) and appends every call to "attribution_events.jsonl"
-/// in the data folder. Answers from <see cref="Settings"/>: the scripted attribution and deferred deep link some
+/// tokens appear only as fingerprints, identifiers shortened; the most recent kept in memory) and appends every call to
+/// "attribution_events.jsonl" in the data folder. Answers from <see cref="Settings"/>: the scripted attribution and deferred deep link some
 /// time after <see cref="Start"/>, identifiers after their delay (the device id only once started). Every callback
 /// runs on the main thread in a later frame, from this component's routines.
 /// </summary>
@@ -21,12 +21,13 @@ public sealed class AttributionLibraryStandIn : Component, IAttributionLibrary
     public const string ServiceName = "Adjust";
     public const string FileName = "attribution_events.jsonl";
 
-    private readonly List<StandInCall> _calls = [];
-    private readonly List<KeyValuePair<string, string>> _globalParameters = [];
-    private readonly List<AttributionEvent> _events = [];
-    private readonly List<AdRevenueRecord> _adRevenues = [];
-    private readonly List<SharingConsentRecord> _sharingConsents = [];
-    private readonly List<bool> _measurementConsents = [];
+    // The most recent of each kind of record (a long session would otherwise keep every call); the events file has them all.
+    private readonly RecentList<StandInCall> _calls = new(StandInRecorder.MaxCalls);
+    private readonly RecentList<KeyValuePair<string, string>> _globalParameters = new(StandInRecorder.MaxCalls);
+    private readonly RecentList<AttributionEvent> _events = new(StandInRecorder.MaxCalls);
+    private readonly RecentList<AdRevenueRecord> _adRevenues = new(StandInRecorder.MaxCalls);
+    private readonly RecentList<SharingConsentRecord> _sharingConsents = new(StandInRecorder.MaxCalls);
+    private readonly RecentList<bool> _measurementConsents = new(StandInRecorder.MaxCalls);
     private AttributionConfig? _config;
     private AttributionAnswer? _attribution;
 

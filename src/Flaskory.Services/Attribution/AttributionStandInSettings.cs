@@ -40,6 +40,6 @@ public sealed class AttributionStandInSettings
     public static AttributionStandInSettings Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        return resources.Load(PATH, ServicesJsonContext.Default.AttributionStandInSettings) ?? new AttributionStandInSettings();
+        return resources.Load(PATH, AttributionJsonContext.Default.AttributionStandInSettings) ?? new AttributionStandInSettings();
     }
 }

@@ -4,18 +4,17 @@ using System.Text.Json;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Services.Analytics;
+using Flaskory.Services.Json;
 
 namespace Flaskory.Services.Attribution;
 
 /// <summary>
 /// A JSON-lines file of the calls a measurement stand-in received, in the data folder: one object a line with
-/// "utc", "service", "call" and "args". Appended, never rewritten, so a session can be inspected afterwards. Without
-/// a data folder nothing is written.
+/// "utc", "service", "call" and "args". Appended, so a session can be inspected afterwards, and rolled over at a size
+/// cap (<see cref="EventLinesFile"/>). Without a data folder nothing is written.
 /// </summary>
 public static class MeasurementEventsFile
 {
-    private static readonly object Gate = new();
-
     public static string? PathOf(EngineHost host, string fileName) => host.DataDirectory is { } dir ? Path.Combine(dir, fileName) : null;
 
     public static void Append(EngineHost host, string fileName, StandInCall call)
@@ -30,22 +29,17 @@ public static class MeasurementEventsFile
             ["service"] = call.Service,
             ["call"] = call.Call,
             ["args"] = call.Args,
-        }, ServicesJsonContext.Plain.DictionaryStringObject);
-        lock (Gate)
-        {
-            try { File.AppendAllText(path, line + "\n"); }
-            catch (IOException e) { Log.Warning("[" + call.Service + " stand-in] Could not append to " + fileName + ": " + e.Message); }
-        }
+        }, EventLineJsonContext.Plain.DictionaryStringObject);
+        try { EventLinesFile.Append(path, line); }
+        catch (IOException e) { Log.Warning("[" + call.Service + " stand-in] Could not append to " + fileName + ": " + e.Message); }
     }
 
-    /// <summary>The lines written so far, oldest first (empty when there is no file).</summary>
+    /// <summary>The lines of the rolled-over file and the current one, oldest first (empty when there is no file).</summary>
     public static IReadOnlyList<JsonElement> Read(EngineHost host, string fileName)
     {
         ArgumentNullException.ThrowIfNull(host);
         var path = PathOf(host, fileName);
-        if (path == null || !File.Exists(path)) return [];
-        lock (Gate)
-            return [.. File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone())];
+        return path == null ? [] : EventLinesFile.Read(path);
     }
 
     /// <summary>

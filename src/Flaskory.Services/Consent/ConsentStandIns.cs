@@ -31,7 +31,7 @@ public sealed class ConsentStandIns
     public static ConsentStandIns Install(EngineHost host, ConsentStandInSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        settings ??= host.Resources.Exists(ConsentStandInSettings.PATH) ? host.Resources.Load(ConsentStandInSettings.PATH, ServicesJsonContext.Default.ConsentStandInSettings) : null;
+        settings ??= host.Resources.Exists(ConsentStandInSettings.PATH) ? host.Resources.Load(ConsentStandInSettings.PATH, ConsentJsonContext.Default.ConsentStandInSettings) : null;
         if (settings == null) Flaskory.Engine.Logging.Log.Info("[Consent stand-in] No settings asset: the default answers are used.");
         var standIns = new ConsentStandIns(settings ?? new ConsentStandInSettings(), host);
         ZTConsentSdks.ConsentMessaging = standIns.Consent;

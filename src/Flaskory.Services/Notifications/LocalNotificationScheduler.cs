@@ -145,7 +145,7 @@ public sealed partial class LocalNotificationScheduler
     private void Save()
     {
         if (_path == null) return;
-        try { AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_store, ServicesJsonContext.Indented.NotificationStoreFile)); }
+        try { AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_store, NotificationsJsonContext.Indented.NotificationStoreFile)); }
         catch (IOException e) { Log.Error("[Notifications] The schedule could not be saved: " + e.Message); }
     }
 
@@ -154,7 +154,7 @@ public sealed partial class LocalNotificationScheduler
         if (path == null || !File.Exists(path)) return new NotificationStoreFile();
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(path), ServicesJsonContext.Indented.NotificationStoreFile) ?? new NotificationStoreFile();
+            return JsonSerializer.Deserialize(File.ReadAllText(path), NotificationsJsonContext.Indented.NotificationStoreFile) ?? new NotificationStoreFile();
         }
         catch (JsonException e)
         {

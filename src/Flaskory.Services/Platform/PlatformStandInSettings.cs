@@ -21,6 +21,6 @@ public sealed class PlatformStandInSettings
     public static PlatformStandInSettings Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        return resources.Load(PATH, ServicesJsonContext.Default.PlatformStandInSettings) ?? new PlatformStandInSettings();
+        return resources.Load(PATH, PlatformJsonContext.Default.PlatformStandInSettings) ?? new PlatformStandInSettings();
     }
 }

@@ -3,6 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using Flaskory.Game.RewardMode;
+using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Services.Push;
 

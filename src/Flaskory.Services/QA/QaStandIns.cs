@@ -2,6 +2,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Zentoria.Core.QAMode;
 using Zentoria.Tools.AppChecker;
+using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Services.QA;
 
@@ -23,7 +24,7 @@ public static class QaStandIns
     {
         var host = EngineHost.Current;
         settings ??= host.Resources.Exists(QaStandInSettings.PATH)
-            ? host.Resources.Load(QaStandInSettings.PATH, ServicesJsonContext.Default.QaStandInSettings) ?? new QaStandInSettings()
+            ? host.Resources.Load(QaStandInSettings.PATH, QaJsonContext.Default.QaStandInSettings) ?? new QaStandInSettings()
             : new QaStandInSettings();
         var companion = CompanionInstalled(settings.CompanionInstalled, Environment.GetEnvironmentVariable(CompanionVariable));
         ZTAppChecker.Platform = app => companion && (app == ZTQAModeConsole.ZT_QA_APP_ID || app == ZTQAModeConsole.ZT_QA_APP_SCHEME);
@@ -31,6 +32,8 @@ public static class QaStandIns
         ZTQAModeServices.OpenSharedVarBridge = _ => FileSharedVarBridge.Open(folder);
         ZTQAModeServices.OpenCredentialStore = h =>
             h.DataDirectory == null || !OperatingSystem.IsLinux() ? null : new FileCredentialStore(Path.Combine(h.DataDirectory, CredentialFolder));
+        // A run under the QA console keeps its log from here on, for the console's "Share logs".
+        if (companion && ZTQAModeConsole.ShouldStartQAMode) ZTDebugConsole.StartCollecting();
     }
 
     /// <summary>The setting, unless the environment says otherwise; a value that is no switch is logged and ignored.</summary>

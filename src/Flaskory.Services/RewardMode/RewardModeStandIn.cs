@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Game;
+using Flaskory.Game.RewardMode;
 
 namespace Flaskory.Services.RewardMode;
 
@@ -18,7 +19,7 @@ public sealed class RewardModeStandIn : IRewardModeSwitch
     public static RewardModeStandIn Install(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var settings = resources.Load(PATH, ServicesJsonContext.Default.RewardModeStandInSettings) ?? new Settings();
+        var settings = resources.Load(PATH, RewardModeJsonContext.Default.RewardModeStandInSettings) ?? new Settings();
         var standIn = new RewardModeStandIn { RewardModeEnabled = settings.RewardModeEnabled };
         RemoteConfigManager.Switch = standIn;
         Log.Info("[RewardMode stand-in] reward mode " + (standIn.RewardModeEnabled ? "on" : "off"));

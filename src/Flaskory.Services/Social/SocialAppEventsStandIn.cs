@@ -13,17 +13,19 @@ namespace Flaskory.Services.Social;
 /// Desktop stand-in of the social SDK's app events (Facebook), a scene component. Its identity is the SDK's own
 /// settings (<see cref="Identity"/>, from the social-SDK module's settings asset unless set before the component is
 /// added; never written anywhere). Starts as <see cref="Settings"/> say, calling back on the main thread in a later
-/// frame. Records every call (one log line each) and appends it to "social_events.jsonl" in the data folder; calls
-/// other than the initialised flag made before the start was requested are refused, as the SDK refuses them.
+/// frame. Records every call (one log line each, the most recent kept in memory) and appends it to "social_events.jsonl"
+/// in the data folder; calls other than the initialised flag made before the start was requested are refused, as the
+/// SDK refuses them.
 /// </summary>
 public sealed class SocialAppEventsStandIn : Component, ISocialAppEvents
 {
     public const string ServiceName = "Facebook";
     public const string FileName = "social_events.jsonl";
 
-    private readonly List<StandInCall> _calls = [];
-    private readonly List<(decimal Amount, string Currency, IReadOnlyList<KeyValuePair<string, string>> Parameters)> _purchases = [];
-    private readonly List<string> _appEvents = [];
+    // The most recent of each (a long session would otherwise keep every call); the events file has them all.
+    private readonly RecentList<StandInCall> _calls = new(StandInRecorder.MaxCalls);
+    private readonly RecentList<(decimal Amount, string Currency, IReadOnlyList<KeyValuePair<string, string>> Parameters)> _purchases = new(StandInRecorder.MaxCalls);
+    private readonly RecentList<string> _appEvents = new(StandInRecorder.MaxCalls);
     private bool _startRequested;
 
     public SocialStandInSettings? Settings { get; set; }

@@ -21,6 +21,6 @@ public sealed class SocialStandInSettings
     public static SocialStandInSettings Load(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        return resources.Load(PATH, ServicesJsonContext.Default.SocialStandInSettings) ?? new SocialStandInSettings();
+        return resources.Load(PATH, SocialJsonContext.Default.SocialStandInSettings) ?? new SocialStandInSettings();
     }
 }

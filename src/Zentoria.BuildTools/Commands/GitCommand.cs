@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Zentoria.Tools.Utils;
+using Zentoria.BuildTools.Utils;
 
 namespace Zentoria.BuildTools.Commands;
 

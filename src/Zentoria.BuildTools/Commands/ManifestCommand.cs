@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Flaskory.Engine.Logging;
-using Zentoria.Tools.Utils;
+using Zentoria.BuildTools.Utils;
 
 namespace Zentoria.BuildTools.Commands;
 

@@ -4,7 +4,7 @@ using System.Xml;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Platform;
 
-namespace Zentoria.Tools.Utils;
+namespace Zentoria.BuildTools.Utils;
 
 /// <summary>
 /// Adds the SDK's entries to an Android manifest file: permissions, package queries, the file provider and the

@@ -1,4 +1,4 @@
-namespace Zentoria.Tools.Utils;
+namespace Zentoria.BuildTools.Utils;
 
 /// <summary>The Android permissions the SDK needs in the app's manifest.</summary>
 public static class AndroidPermission

@@ -1,5 +1,6 @@
 using Flaskory.Engine.Logging;
-using Zentoria.Tools.Utils;
+
+namespace Zentoria.BuildTools.Utils;
 
 /// <summary>Chains of git commands, in order, on the calling thread or on one worker thread.</summary>
 public static class CustomThreadUtils

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Flaskory.Engine.Logging;
 
-namespace Zentoria.Tools.Utils;
+namespace Zentoria.BuildTools.Utils;
 
 /// <summary>
 /// One run of the "git" program in a repository folder, with its arguments passed one by one (no shell, no

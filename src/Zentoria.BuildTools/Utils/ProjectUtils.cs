@@ -1,4 +1,4 @@
-namespace Zentoria.Tools.Utils;
+namespace Zentoria.BuildTools.Utils;
 
 /// <summary>Queries about the project for the build steps.</summary>
 public static class ProjectUtils

@@ -1,3 +1,4 @@
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent.GDPR;
 
 namespace Zentoria.Analytics;

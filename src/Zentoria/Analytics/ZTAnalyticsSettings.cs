@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Analytics;
 
 /// <summary>Settings asset of the analytics manager ("Zentoria/ZTAnalyticsSettings"): module identity and logging only.</summary>

@@ -3,6 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI.Kit;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Analytics.GA;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR;
 using EngineLog = Flaskory.Engine.Logging.Log;

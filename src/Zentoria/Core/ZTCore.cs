@@ -4,6 +4,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Core.Modules;
 using Zentoria.Core.QAMode;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.Core;

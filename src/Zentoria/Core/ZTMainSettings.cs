@@ -1,3 +1,4 @@
+using Zentoria.Core.Settings;
 using Zentoria.Core.Utils;
 
 namespace Zentoria.Core;

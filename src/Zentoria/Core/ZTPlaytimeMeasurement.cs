@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Routines;
+using Zentoria.Core.Settings;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core;

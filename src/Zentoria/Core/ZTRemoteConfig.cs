@@ -1,5 +1,6 @@
 using Flaskory.Engine;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Core;

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Core;
 
 /// <summary>Settings asset of the remote-config manager ("Zentoria/ZTRemoteConfigSettings").</summary>

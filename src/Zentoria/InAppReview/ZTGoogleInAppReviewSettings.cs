@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.InAppReview;
 
 /// <summary>Settings of the Google Play review backend ("Zentoria/ZTGoogleInAppReviewSettings"): the framework's fields only.</summary>

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.InAppReview;
 
 /// <summary>Settings of the iOS review backend ("Zentoria/ZTIOSInAppReviewSettings"): the framework's fields only.</summary>

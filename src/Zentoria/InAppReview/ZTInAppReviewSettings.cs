@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.InAppReview;
 
 /// <summary>Settings of the review manager ("Zentoria/ZTInAppReviewSettings"): the framework's fields only.</summary>

@@ -1,5 +1,6 @@
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
 namespace Zentoria.MMP;

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.MMP;
 
 /// <summary>Settings asset of the MMP manager ("Zentoria/ZTMMPSettings"): the framework's fields only.</summary>

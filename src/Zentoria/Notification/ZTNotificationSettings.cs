@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Notification;
 
 /// <summary>Settings of the notification manager ("Zentoria/ZTNotificationSettings"): the framework's fields only.</summary>

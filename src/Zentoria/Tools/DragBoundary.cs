@@ -26,6 +26,19 @@ public static class DragBoundary
         rect.AnchoredPosition = Clamp(rect.AnchoredPosition, parent.Rect.Size, rect.Rect.Size, margin);
     }
 
+    /// <summary>
+    /// Per axis, only what leaves the parent moves: a value below (margin - parent size + own size) takes that bound,
+    /// a value above 0 (past the anchored edge) takes 0; any other value stays. All values in the parent's units.
+    /// </summary>
+    public static Vector2 Inside(Vector2 anchoredPosition, Vector2 parentSize, Vector2 size, float margin = DefaultMargin) =>
+        new(InsideAxis(anchoredPosition.X, parentSize.X, size.X, margin), InsideAxis(anchoredPosition.Y, parentSize.Y, size.Y, margin));
+
+    private static float InsideAxis(float value, float parentSize, float size, float margin)
+    {
+        var lower = margin - parentSize + size;
+        return value < lower ? lower : MathF.Min(value, 0f);
+    }
+
     private static float Axis(float value, float parentSize, float size, float margin)
     {
         var lower = margin - parentSize + size;

@@ -1,6 +1,7 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Events;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 using Zentoria.UserConsent.ATT;
 using Zentoria.UserConsent.GDPR;

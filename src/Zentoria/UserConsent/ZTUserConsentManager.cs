@@ -1,5 +1,6 @@
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent.ATT;
 using Zentoria.UserConsent.ATT.OrvexATT;
 using Zentoria.UserConsent.ATTPrePopup;

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.UserConsent;
 
 /// <summary>Settings of the consent manager ("Zentoria/ZTUserConsentSettings"): the framework's fields only.</summary>

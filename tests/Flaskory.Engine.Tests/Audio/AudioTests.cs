@@ -34,6 +34,39 @@ public sealed class AudioTests
         Assert.Equal(3, device.Played.Count);
     }
 
+    [Fact]
+    public void The_listener_pause_silences_every_source_and_gives_each_voice_its_volume_back()
+    {
+        using var h = new HeadlessHost();
+        var device = Assert.IsType<NullAudioDevice>(h.Host.Audio);
+        var music = new SceneObject("music").AddComponent<AudioSource>();
+        music.Clip = ClipSynth.MusicLoop("music", bars: 1);
+        music.Loop = true;
+        music.Volume = 0.8f;
+        music.Play();
+        var sfx = new SceneObject("sfx").AddComponent<AudioSource>();
+        var pop = ClipSynth.Preset(SoundPreset.CorkPop, "CorkPop");
+        var ad = device.Play(pop, 0.7f, 1f, loop: true);
+        try
+        {
+            AudioListener.Pause = true;
+            sfx.PlayOneShot(pop, 0.5f);
+            music.Volume = 0.6f;
+            Assert.Equal([0f, 0.7f, 0f], device.Voices.Select(v => v.Volume));
+            Assert.True(music.IsPlaying);
+            Assert.Equal(1, sfx.ActiveVoiceCount);
+
+            AudioBus.Game.Volume = 0.5f;
+            AudioListener.Pause = false;
+            Assert.Equal([0.3f, 0.7f, 0.25f], device.Voices.Select(v => v.Volume));
+            Assert.Same(ad, device.Voices[1]);
+        }
+        finally
+        {
+            AudioListener.Pause = false;
+        }
+    }
+
     public static TheoryData<SoundPreset> Presets => new(Enum.GetValues<SoundPreset>());
 
     [Theory]

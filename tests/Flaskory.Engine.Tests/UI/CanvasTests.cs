@@ -24,6 +24,23 @@ public sealed class CanvasTests
         UITest.Near(new Vector2(width, height) / expected, canvas.Size, 0.05f);
     }
 
+    [Theory]
+    [InlineData(450, 975, 0.4f, 1125f, 2437.5f)] // about the reference shape: fitted by both
+    [InlineData(900, 600, 0.246305f, 3654f, 2436f)] // wide: the height fits, the canvas widens
+    [InlineData(1920, 1080, 0.44335f, 4330.7f, 2436f)]
+    [InlineData(400, 1200, 0.355556f, 1125f, 3375f)] // tall: the width fits, the canvas heightens
+    public void An_expanding_canvas_fits_the_whole_reference_and_grows_along_the_window_s_longer_side(int width, int height, float scale, float w, float h2)
+    {
+        using var h = UITest.Host(width, height);
+        var canvas = Canvas.Create();
+        canvas.Expand = true;
+        canvas.MatchWidthOrHeight = 0f;
+        h.Frames();
+
+        UITest.Near(scale, canvas.ScaleFactor, 1e-4f);
+        UITest.Near(new Vector2(w, h2), canvas.Size, 1f);
+    }
+
     [Fact]
     public void A_top_anchored_image_lands_where_the_scale_puts_it_on_screen()
     {

@@ -1,6 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.UI;
-using Flaskory.Game.Tests.Journey;
+using Flaskory.Game.Tests.JourneyMode;
 using Flaskory.Game.Tests.Support;
 
 namespace Flaskory.Game.Tests.DebugTools;

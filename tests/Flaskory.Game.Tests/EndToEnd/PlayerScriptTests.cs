@@ -115,13 +115,13 @@ public sealed class PlayerScriptTests : IDisposable
         // The broken pig closes its popup by itself.
         Assert.True(Player.MenuSettled(later), "the menu did not come back after the piggy bank");
         Assert.True(Player.Press(later, "Spin"), "no spin tile on the menu");
-        Assert.True(later.H.Until(() => SpinWheel.Current != null, 60 * 5), "the spin tile did not open the wheel: " + UIManager.inst!.spinPanel?.ActiveSelf);
+        Assert.True(later.H.Until(() => Game.SpinWheel.Current != null, 60 * 5), "the spin tile did not open the wheel: " + UIManager.inst!.spinPanel?.ActiveSelf);
         // A "spins" segment pays nothing and spins again.
         var stamp = Prefs.GetString(UIManager.SpinTimeKey, "");
         for (var turn = 0; turn < 4 && Prefs.GetString(UIManager.SpinTimeKey, "") == stamp; turn++)
         {
-            Assert.True(Player.Press(later, "Spin", where: b => b == SpinWheel.Current?.spinBtn), "the wheel offered no spin");
-            Assert.True(later.H.Until(() => SpinWheel.Current is { IsBusy: false }, 60 * 15), "the wheel did not stop");
+            Assert.True(Player.Press(later, "Spin", where: b => b == Game.SpinWheel.Current?.spinBtn), "the wheel offered no spin");
+            Assert.True(later.H.Until(() => Game.SpinWheel.Current is { IsBusy: false }, 60 * 15), "the wheel did not stop");
         }
 
         // The free spin is used (its timer stamped) and paid at most one announced grant (skips are not announced).
@@ -129,7 +129,7 @@ public sealed class PlayerScriptTests : IDisposable
         Assert.InRange(_ledger.Lines.Count(l => l.Contains("SpinWheel", StringComparison.Ordinal)), 0, 1);
 
         // A day after the first, the tarot opens again (its tile back once a level was shown).
-        Assert.True(Player.Press(later, "Close", where: b => SpinWheel.Current != null), "the wheel offered no close");
+        Assert.True(Player.Press(later, "Close", where: b => Game.SpinWheel.Current != null), "the wheel offered no close");
         Assert.True(Player.MenuSettled(later), "the wheel did not go back to the menu");
         Assert.True(Player.Press(later, "Play"), "no Play on the menu");
         Assert.True(later.UntilPlaying(), "Play did not start the level");

@@ -160,7 +160,7 @@ public sealed class StandInFailureTests
         new SceneObject("NotificationManager").AddComponent<NotificationManager>();
         Prefs.SetBool(GameManager.TutorialPlayedKey, true);
         Prefs.SetDate(UIManager.OfflineTimeKey, p.H.Clock.UtcNow.AddHours(-9));
-        MainMenu.Create(p.UI);
+        Game.MainMenu.Create(p.UI);
         PiggyBankPopup.Build(p.UI, [new() { multiplier = 2 }, new() { multiplier = 4 }], 1.2f);
         p.UI.mainPanel!.SetActive(true);
         p.UI.OfflineRewardCheck();

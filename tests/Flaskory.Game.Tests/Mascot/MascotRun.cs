@@ -20,7 +20,7 @@ internal sealed class MascotRun : IDisposable
             beforeManagers?.Invoke();
         });
         new SceneObject("AdsManager").AddComponent<AdsManager>();
-        if (menu) MainMenu.Create(L.UI);
+        if (menu) Game.MainMenu.Create(L.UI);
         MascotScreens.Build(L.UI, L.Mascot, new WonScreenContent());
         L.Mascot.StartUp();
         L.H.Frames(2);

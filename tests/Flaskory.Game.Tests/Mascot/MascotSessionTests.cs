@@ -2,7 +2,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using Flaskory.Game.Tests.Manager;
+using Flaskory.Game.Tests.CoinChest;
 
 namespace Flaskory.Game.Tests.Mascot;
 

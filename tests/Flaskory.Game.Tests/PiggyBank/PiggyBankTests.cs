@@ -1,6 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
-using Flaskory.Game.Tests.Manager;
+using Flaskory.Game.Tests.CoinChest;
 using Flaskory.Game.Tests.Support;
 
 namespace Flaskory.Game.Tests.PiggyBank;
@@ -38,7 +38,7 @@ public sealed class PiggyBankTests
         new SceneObject("NotificationManager").AddComponent<NotificationManager>();
         Prefs.SetBool(GameManager.TutorialPlayedKey, tutorialPlayed);
         if (hoursAgo is { } h) Prefs.SetDate(UIManager.OfflineTimeKey, p.H.Clock.UtcNow.AddHours(-h));
-        MainMenu.Create(p.UI);
+        Game.MainMenu.Create(p.UI);
         PiggyBankPopup.Build(p.UI, Meter, 1.2f);
         p.UI.mainPanel!.SetActive(true);
         p.UI.OfflineRewardCheck();

@@ -1,6 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
-using Flaskory.Game.Tests.Manager;
+using Flaskory.Game.Tests.CoinChest;
 using Flaskory.Game.Tests.Support;
 
 namespace Flaskory.Game.Tests.ProgressionBox;

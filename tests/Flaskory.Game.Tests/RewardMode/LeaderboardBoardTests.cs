@@ -6,6 +6,9 @@ using Flaskory.LocalServices.Data;
 
 namespace Flaskory.Game.Tests.RewardMode;
 
+// Inside the namespace, so that it wins over the weekly board's Flaskory.Game.LeaderboardPanel.
+using LeaderboardPanel = Flaskory.Game.RewardMode.LeaderboardPanel;
+
 /// <summary>The post-game board and the reward panel's leaderboard tab, against the local server's boards.</summary>
 public sealed class LeaderboardBoardTests(RewardServer server) : IClassFixture<RewardServer>
 {

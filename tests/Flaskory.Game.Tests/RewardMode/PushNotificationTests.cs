@@ -1,5 +1,6 @@
 using Flaskory.Game.RewardMode;
 using Flaskory.Services.Push;
+using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Game.Tests.RewardMode;
 

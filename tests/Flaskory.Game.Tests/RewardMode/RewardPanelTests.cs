@@ -96,6 +96,42 @@ public sealed class RewardPanelTests(RewardServer server) : IClassFixture<Reward
     }
 
     [Fact]
+    public void A_claim_sends_one_request_however_often_it_is_pressed_and_none_until_it_has_settled()
+    {
+        using var rig = Account(server, out var address, pending: 42);
+        server.Server.Faults.Add(Fault.Slow(Routes.Claim, 400));
+        server.Server.Faults.Add(Fault.Slow(Routes.Pending, 800));
+        rig.Panel.ShowRewardTab();
+        rig.Profile.MaintainancePopup?.SetActive(false); // no board in this rig: the tab would say so over the panel
+        rig.Frames(0.1);
+        var crypto = rig.Crypto;
+        int Claims() => server.Server.Requests.All.Count(r => r.Path.Contains("/claimRewards/", StringComparison.Ordinal));
+        void Press()
+        {
+            var bounds = crypto.claimTokens!.SceneObject.Rect().ScreenBounds;
+            rig.Rig.H.Input.Tap(new System.Numerics.Vector2(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f));
+            rig.Frames(0.05);
+        }
+
+        Press();
+        Press();
+        Press();
+        // Answered, and the pending reward being read again: the claim has not settled yet.
+        Assert.True(rig.Rig.WaitFor(() => RewardModeConstants.TotalRewardClaimed == 42f));
+        Press();
+        Press();
+        Assert.True(rig.Rig.WaitFor(() => crypto.transactionInfo!.transactionStatus == TransactionStatus.Complete && server.Server.Requests.All.Count(r => r.Path.Contains("/pending/", StringComparison.Ordinal)) >= 2));
+        rig.Rig.Settle(1);
+        Press();
+        rig.Rig.Settle(0.5);
+
+        Assert.Equal(1, Claims());
+        Assert.Equal(new BigInteger(42), server.Server.Store.Balance(address));
+        Assert.Equal(42f, RewardModeConstants.TotalRewardClaimed);
+        Assert.Equal(0, RewardModeConstants.TransactionStatus);
+    }
+
+    [Fact]
     public void A_claim_sent_before_a_restart_is_settled_by_the_pending_reward_at_the_next_showing()
     {
         using var rig = Account(server, out _);

@@ -22,7 +22,7 @@ public sealed class RewardScreensRig : IDisposable
         new SceneObject("GameConfig").AddComponent<GameConfig>();
         UI = new SceneObject("UIManager").AddComponent<UIManager>();
         UI.AutoStart = false;
-        MainMenu.Create(UI);
+        Game.MainMenu.Create(UI);
         RewardModeScreens.Build(UI);
         RewardModeEvents.AddListner(() => FtueShown++, RewardEventType.OnFTUEShown);
     }

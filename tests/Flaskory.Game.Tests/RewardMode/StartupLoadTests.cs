@@ -38,6 +38,19 @@ public sealed class StartupLoadTests(RewardServer server) : IClassFixture<Reward
     }
 
     [Fact]
+    public void A_player_on_no_previous_board_is_no_top_100_finisher()
+    {
+        using var rig = new RewardRig(server);
+        rig.UseAccount("Unranked1", "Nobody");
+        rig.Client.FetchDataOnRemoteConfigLoaded();
+        Assert.True(rig.WaitFor(() => BackendController.AllDataFetched));
+        rig.Settle(0.3);
+        Assert.Equal("0", rig.Client.previousProfile.rank);
+        Assert.NotEqual("", RewardModeConstants.CurrentLBDate);
+        Assert.Equal(0, RewardModeConstants.TotalTop100);
+    }
+
+    [Fact]
     public void A_failing_or_hung_step_does_not_stop_the_load()
     {
         using var rig = new RewardRig(server, s => s.RequestTimeoutSeconds = 1);
@@ -64,6 +77,7 @@ public sealed class StartupLoadTests(RewardServer server) : IClassFixture<Reward
     [InlineData("", "2027-01-01T00:00:00.000Z", "57", 1, "2027-01-01T00:00:00.000Z")]
     [InlineData("", "2027-01-01T00:00:00.000Z", "100", 0, "2027-01-01T00:00:00.000Z")]
     [InlineData("", "2027-01-01T00:00:00.000Z", "", 0, "2027-01-01T00:00:00.000Z")]
+    [InlineData("", "2027-01-01T00:00:00.000Z", "0", 0, "2027-01-01T00:00:00.000Z")]
     [InlineData("2027-01-01T00:00:00.000Z", "2027-01-01T00:00:00.000Z", "57", 0, "2027-01-01T00:00:00.000Z")]
     [InlineData("2027-01-02T00:00:00.000Z", "2027-01-01T00:00:00.000Z", "57", 0, "2027-01-02T00:00:00.000Z")]
     [InlineData("2027-01-01T00:00:00.000Z", "2027-01-02T00:00:00.000Z", "99", 1, "2027-01-02T00:00:00.000Z")]

@@ -16,7 +16,7 @@ public sealed class WalletTests(RewardServer server) : IClassFixture<RewardServe
     {
         using var rig = new RewardRig(server, s => s.CreateAttempts = 2);
         var wallet = MakeWallet();
-        Assert.Same(wallet, Wallet.Instance);
+        Assert.Same(wallet, Game.RewardMode.Wallet.Instance);
         server.Server.Faults.Add(Fault.ServerError(Routes.CreateProfile));
         var outcomes = new List<string>();
         wallet.LoginToWallet(() => outcomes.Add("ok"), () => outcomes.Add("fail"));

@@ -67,7 +67,7 @@ public sealed class GameRoadTests
                 Assert.Equal(59, Prefs.GetInt(MainManager.BuildVersionKey));
 
                 // Home to the main menu and back into level 4 with its Play pill.
-                var menu = again.Host.FindFirst<MainMenu>(true)!;
+                var menu = again.Host.FindFirst<Game.MainMenu>(true)!;
                 again.Tap(again.Host.FindFirst<GameHud>()!.HomeButton!.SceneObject);
                 Assert.True(again.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "home did not reach the main menu");
                 Assert.Equal("Level 4", menu.LevelLabel!.Text);

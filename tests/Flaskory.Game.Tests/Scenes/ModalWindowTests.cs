@@ -30,14 +30,14 @@ public sealed class ModalWindowTests
         run.H.Frames(4);
     }
 
-    private static MainMenu ToMenu(GameRun run)
+    private static Game.MainMenu ToMenu(GameRun run)
     {
         Assert.True(run.AnswerConsent(), "the consent window was not answered");
         Assert.True(run.UntilPlaying(), "the saved level did not start");
         run.Tap(run.Host.FindFirst<GameHud>()!.HomeButton!.SceneObject);
         Assert.True(run.H.Until(() => UIManager.inst is { IsMainMenuShown: true, IsFading: false } && !UIManager.isGameplaying), "no main menu");
         run.H.Frames(30);
-        return run.Host.FindFirst<MainMenu>()!;
+        return run.Host.FindFirst<Game.MainMenu>()!;
     }
 
     [Fact]

@@ -221,7 +221,7 @@ public sealed class GoToShopFromLevelTests
     {
         using var h = new LevelHost(c => c.notEnoughMoneyPopup = true, beforeManagers: () => Prefs.SetInt(GameManager.TutorialPlayedKey, 1));
         h.Game.isTutorialLvl = false;
-        MainMenu.Create(h.UI);
+        Game.MainMenu.Create(h.UI);
         var shop = ShopScreen.Build(h.UI);
         NotEnoughMoneyPopup.Build(h.UI);
         h.UI.FadeMainPanel(1f, 1f);

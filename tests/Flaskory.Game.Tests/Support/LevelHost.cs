@@ -46,7 +46,7 @@ internal sealed class LevelHost : IDisposable
         Main.uiMain = UI;
         Main.updatingPanel = new SceneObject("UpdatingPanel");
         Main.updatingPanel.SetActive(false);
-        new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("Analytics").AddComponent<Game.Analytics>();
         Mascot = new SceneObject("MascotManager").AddComponent<MascotManager>();
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
         var lists = H.Host.Resources.Load(LevelLists.Path, GameJsonContext.Default.LevelLists)!;

@@ -38,7 +38,7 @@ internal sealed class PuzzleHost : IDisposable
         UI = new SceneObject("UIManager").AddComponent<UIManager>();
         UI.AutoStart = false;
         Ads = new SceneObject("AdsManager").AddComponent<AdsManager>();
-        new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("Analytics").AddComponent<Game.Analytics>();
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
         Vibration.Player = Haptics;
         if (consent) ZTUserConsent.TriggerCompleteCallback();

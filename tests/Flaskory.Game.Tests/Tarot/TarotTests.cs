@@ -1,6 +1,6 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.UI;
-using Flaskory.Game.Tests.Manager;
+using Flaskory.Game.Tests.CoinChest;
 using Flaskory.Game.Tests.Support;
 using Zentoria.Analytics;
 using static Flaskory.Game.TarotManager;
@@ -18,7 +18,7 @@ public sealed class TarotTests
             Net = new CoinChestTests.Network();
             if (tutorialDone) Prefs.SetInt(FtueKey, 1);
             saved?.Invoke();
-            Menu = MainMenu.Create(P.UI);
+            Menu = Game.MainMenu.Create(P.UI);
             T = Create(P.UI, rounds);
             T.Dice = new Random(seed);
             T.delayDistributionCard = 0.05f;
@@ -27,7 +27,7 @@ public sealed class TarotTests
         }
 
         public PuzzleHost P { get; }
-        public MainMenu Menu { get; }
+        public Game.MainMenu Menu { get; }
         public TarotManager T { get; }
         public CoinChestTests.Network Net { get; }
         public List<(string Id, float Value)> Events { get; } = [];

@@ -2,9 +2,8 @@ using System.Globalization;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
-using Flaskory.Game.Tests.Manager;
+using Flaskory.Game.Tests.CoinChest;
 using Flaskory.Game.Tests.Support;
-using Flaskory.Game.WeeklyLeaderboard;
 using Flaskory.Services.Analytics;
 
 namespace Flaskory.Game.Tests.WeeklyLeaderboard;
@@ -251,6 +250,16 @@ public sealed class WeeklyBoardTests
         NicknameGenerator.SetNames(text);
         for (var i = 0; i < 20; i++) Assert.Equal(name, NicknameGenerator.GetRandomNickname());
     }
+
+    [Theory]
+    [InlineData("CosmicMarten92", "Cosmic\nMarten92")]
+    [InlineData("RedFoxTail", "RedFox\nTail")]
+    [InlineData("Ada", "Ada")]
+    [InlineData("Mia Rose", "Mia Rose")]
+    [InlineData("ADA", "ADA")]
+    [InlineData("", "")]
+    public void A_podium_name_breaks_between_its_joined_words_nearest_the_middle(string name, string shown) =>
+        Assert.Equal(shown, NicknameGenerator.OnTwoLines(name));
 
     [Fact]
     public void The_shipped_names_have_no_blank_entry()

@@ -1,5 +1,6 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Game;
+using Flaskory.Game.RewardMode;
 using Flaskory.Services.Ads;
 using Flaskory.Services.Platform;
 using Flaskory.Services.RewardMode;

@@ -7,6 +7,7 @@ using Zentoria.Analytics;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Analytics.GA;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Services.Tests.Analytics;

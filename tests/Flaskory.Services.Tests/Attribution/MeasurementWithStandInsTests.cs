@@ -2,6 +2,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Services.Attribution;
 using Flaskory.Services.Social;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustLtvTracking;
 using Zentoria.MMP.AdjustMMP;

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Services.Consent;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.ATT.OrvexATT;
 using Zentoria.UserConsent.GDPR;

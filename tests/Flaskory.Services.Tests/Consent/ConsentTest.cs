@@ -4,6 +4,7 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
 namespace Flaskory.Services.Tests.Consent;

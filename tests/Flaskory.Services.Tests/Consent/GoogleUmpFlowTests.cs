@@ -3,6 +3,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Input;
 using Flaskory.Services.Consent;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR;
 using Zentoria.UserConsent.GDPR.GoogleUMP;

@@ -5,6 +5,7 @@ using Flaskory.Game;
 using Flaskory.Services.Notifications;
 using Zentoria.Analytics;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Notification;
 using Zentoria.Notification.OrvexNotification;
 using Zentoria.UserConsent;

@@ -2,6 +2,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Services.Review;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.InAppReview;
 
 namespace Flaskory.Services.Tests.Review;

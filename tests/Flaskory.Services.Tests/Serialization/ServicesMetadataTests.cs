@@ -1,6 +1,16 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Flaskory.Engine.Hosting;
+using Flaskory.Services.Ads;
+using Flaskory.Services.Analytics;
+using Flaskory.Services.Attribution;
+using Flaskory.Services.Consent;
+using Flaskory.Services.Json;
+using Flaskory.Services.Notifications;
+using Flaskory.Services.Platform;
+using Flaskory.Services.QA;
+using Flaskory.Services.RewardMode;
+using Flaskory.Services.Social;
 using Flaskory.TestSupport;
 
 namespace Flaskory.Services.Tests.Serialization;
@@ -21,19 +31,19 @@ public sealed class ServicesMetadataTests
 
     private static readonly Dictionary<string, (string? Path, JsonTypeInfo Generated, JsonSerializerOptions Options)> Rows = new()
     {
-        ["consent"] = ("Services/ConsentStandInSettings", ServicesJsonContext.Default.ConsentStandInSettings, Settings),
-        ["attribution"] = ("Services/AttributionStandInSettings", ServicesJsonContext.Default.AttributionStandInSettings, Settings),
-        ["platform"] = ("Services/PlatformStandInSettings", ServicesJsonContext.Default.PlatformStandInSettings, Settings),
-        ["analytics"] = ("Services/AnalyticsStandInSettings", ServicesJsonContext.Default.AnalyticsStandInSettings, Settings),
-        ["reward mode"] = ("Services/RewardModeStandInSettings", ServicesJsonContext.Default.RewardModeStandInSettings, Settings),
-        ["mediation"] = ("Services/MediationStandInSettings", ServicesJsonContext.Default.MediationStandInSettings, Settings),
-        ["backfill"] = ("Services/BackfillStandInSettings", ServicesJsonContext.Default.MediationStandInSettings, Settings),
-        ["header bidding"] = ("Services/HeaderBiddingStandInSettings", ServicesJsonContext.Default.HeaderBiddingStandInSettings, Settings),
-        ["audio ads"] = ("Services/AudioAdStandInSettings", ServicesJsonContext.Default.AudioAdStandInSettings, Settings),
-        ["offline ads"] = ("Services/OfflineAdsStandInSettings", ServicesJsonContext.Default.OfflineAdsStandInSettings, Settings),
-        ["qa"] = ("Services/QaStandInSettings", ServicesJsonContext.Default.QaStandInSettings, Settings),
-        ["social"] = ("Services/SocialStandInSettings", ServicesJsonContext.Default.SocialStandInSettings, Settings),
-        ["notification store"] = (null, ServicesJsonContext.Indented.NotificationStoreFile,
+        ["consent"] = ("Services/ConsentStandInSettings", ConsentJsonContext.Default.ConsentStandInSettings, Settings),
+        ["attribution"] = ("Services/AttributionStandInSettings", AttributionJsonContext.Default.AttributionStandInSettings, Settings),
+        ["platform"] = ("Services/PlatformStandInSettings", PlatformJsonContext.Default.PlatformStandInSettings, Settings),
+        ["analytics"] = ("Services/AnalyticsStandInSettings", AnalyticsJsonContext.Default.AnalyticsStandInSettings, Settings),
+        ["reward mode"] = ("Services/RewardModeStandInSettings", RewardModeJsonContext.Default.RewardModeStandInSettings, Settings),
+        ["mediation"] = ("Services/MediationStandInSettings", AdsJsonContext.Default.MediationStandInSettings, Settings),
+        ["backfill"] = ("Services/BackfillStandInSettings", AdsJsonContext.Default.MediationStandInSettings, Settings),
+        ["header bidding"] = ("Services/HeaderBiddingStandInSettings", AdsJsonContext.Default.HeaderBiddingStandInSettings, Settings),
+        ["audio ads"] = ("Services/AudioAdStandInSettings", AdsJsonContext.Default.AudioAdStandInSettings, Settings),
+        ["offline ads"] = ("Services/OfflineAdsStandInSettings", AdsJsonContext.Default.OfflineAdsStandInSettings, Settings),
+        ["qa"] = ("Services/QaStandInSettings", QaJsonContext.Default.QaStandInSettings, Settings),
+        ["social"] = ("Services/SocialStandInSettings", SocialJsonContext.Default.SocialStandInSettings, Settings),
+        ["notification store"] = (null, NotificationsJsonContext.Indented.NotificationStoreFile,
             new JsonSerializerOptions { WriteIndented = true, TypeInfoResolver = new DefaultJsonTypeInfoResolver() }),
     };
 
@@ -66,6 +76,6 @@ public sealed class ServicesMetadataTests
         };
         var reflection = new JsonSerializerOptions { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
 
-        Assert.Equal(JsonSerializer.Serialize(line, reflection), JsonSerializer.Serialize(line, ServicesJsonContext.Plain.DictionaryStringObject));
+        Assert.Equal(JsonSerializer.Serialize(line, reflection), JsonSerializer.Serialize(line, EventLineJsonContext.Plain.DictionaryStringObject));
     }
 }

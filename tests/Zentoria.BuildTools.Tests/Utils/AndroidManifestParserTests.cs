@@ -1,6 +1,6 @@
 using System.Xml;
 using Flaskory.Engine.Logging;
-using Zentoria.Tools.Utils;
+using Zentoria.BuildTools.Utils;
 
 namespace Zentoria.BuildTools.Tests.Utils;
 

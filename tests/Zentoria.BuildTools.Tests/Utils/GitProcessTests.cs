@@ -1,4 +1,4 @@
-using Zentoria.Tools.Utils;
+using Zentoria.BuildTools.Utils;
 
 namespace Zentoria.BuildTools.Tests.Utils;
 

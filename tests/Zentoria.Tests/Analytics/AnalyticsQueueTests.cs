@@ -1,6 +1,7 @@
 using Zentoria.Analytics;
 using Zentoria.Analytics.GA;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tests.Support;
 using LogLevel = Flaskory.Engine.Logging.LogLevel;
 

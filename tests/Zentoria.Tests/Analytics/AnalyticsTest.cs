@@ -2,6 +2,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
 using Zentoria.Analytics;
 using Zentoria.Analytics.GA;
+using Zentoria.Core.Settings;
 using Zentoria.Tests.Support;
 
 namespace Zentoria.Tests.Analytics;

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
 using Zentoria.Analytics.FirebaseA;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Tests.Support;
 using LogLevel = Flaskory.Engine.Logging.LogLevel;

@@ -3,6 +3,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.InAppReview;
 using Zentoria.Tests.Support;
 

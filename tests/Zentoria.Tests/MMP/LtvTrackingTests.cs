@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.MMP.AdjustLtvTracking;
 using Zentoria.MMP.FacebookLtvTracking;
 using Zentoria.Monetization.Ads.Mediation;

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustLtvTracking;
 using Zentoria.MMP.AdjustMMP;

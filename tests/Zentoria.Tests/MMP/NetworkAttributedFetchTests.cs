@@ -1,5 +1,6 @@
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.RemoteConfig.KPRemoteConfigNetworkAttribution;

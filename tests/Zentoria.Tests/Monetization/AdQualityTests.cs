@@ -1,5 +1,6 @@
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.AdQuality;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Tests.Support;

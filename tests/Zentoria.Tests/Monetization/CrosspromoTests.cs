@@ -1,3 +1,4 @@
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Crosspromo;
 using Zentoria.Tests.Support;
 

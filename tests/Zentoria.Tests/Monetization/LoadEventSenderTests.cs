@@ -1,7 +1,7 @@
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
-using Zentoria.Monetization.Ads.Mediation.LoadEvents;
 using Zentoria.Tests.Support;
 
 namespace Zentoria.Tests.Monetization;

@@ -1,7 +1,9 @@
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Tests.Support;
+using Zentoria.UserConsent;
 
 namespace Zentoria.Tests.Monetization;
 
@@ -81,6 +83,61 @@ public sealed class MediationManagerTests : SdkTest
         rig.Sdk.Hide(ZTAdType.Interstitial, "int-default");
 
         Assert.Equal(1, rewards);
+    }
+
+    [Fact]
+    public void Removed_kinds_are_neither_loaded_nor_shown_and_a_restore_loads_and_shows_them_again()
+    {
+        using var rig = new MediationRig(start: false);
+        ZentoriaSDK.RemoveAds(ZTAdType.Banner, ZTAdType.Interstitial);
+        ZTUserConsent.TriggerCompleteCallback();
+        rig.H.Frames(1);
+        rig.Sdk.Start();
+        rig.H.Frames(1);
+        Assert.DoesNotContain(rig.Sdk.Loads, l => l.Format is ZTAdType.Banner or ZTAdType.Interstitial);
+        Assert.Contains(rig.Sdk.Loads, l => l.Format == ZTAdType.Rewarded);
+
+        // A unit that loaded anyway (an SDK answering late) is still neither ready nor shown.
+        rig.Sdk.Fill(ZTAdType.Interstitial, "int-default");
+        rig.Sdk.Fill(ZTAdType.Rewarded, "rv-default");
+        Assert.False(ZTMediation.IsInterstitialReady);
+        Assert.False(ZTMediation.ShowInterstitial("WonPanel", () => { }));
+        ZTMediation.ShowInterstitial("WonPanel", (Action<bool>?)null);
+        ZTMediation.ShowBanner("Home");
+        Assert.True(ZTMediation.IsRewardedReady);
+        ZTMediation.ShowRewarded(_ => { }, "Hint");
+        Assert.Equal([ZTAdType.Rewarded], rig.Sdk.Shows.Select(s => s.Format));
+
+        ZentoriaSDK.RestoreAds();
+        rig.H.Frames(1);
+        Assert.Contains(rig.Sdk.Loads, l => l.Format == ZTAdType.Banner);
+        Assert.True(ZTMediation.IsInterstitialReady);
+        Assert.True(ZTMediation.ShowInterstitial("WonPanel", () => { }));
+        rig.Sdk.Fill(ZTAdType.Banner, "bn-default");
+        ZTMediation.ShowBanner("Home");
+        Assert.True(((ZTMediationMaxBannerAd)rig.Unit(ZTAdType.Banner)).IsBannerShowing);
+    }
+
+    [Fact]
+    public void Removing_ads_for_the_session_takes_the_banner_away_at_once_and_answers_a_rewarded_request_with_no()
+    {
+        using var rig = new MediationRig();
+        rig.Sdk.Fill(ZTAdType.Banner, "bn-default");
+        rig.Sdk.Fill(ZTAdType.Rewarded, "rv-default");
+        ZTMediation.ShowBanner("Home");
+        var banner = (ZTMediationMaxBannerAd)rig.Unit(ZTAdType.Banner);
+        Assert.True(banner.IsBannerShowing);
+
+        ZTSingleton<ZTCore>.Instance.RemoveAdsForSession();
+
+        Assert.False(banner.IsBannerShowing);
+        Assert.Contains("HideView:bn-default", rig.Sdk.Calls);
+        Assert.False(ZTMediation.IsRewardedReady);
+        var answers = new List<bool>();
+        ZTMediation.ShowRewarded(answers.Add, "Hint");
+        rig.H.Frames(2);
+        Assert.Equal([false], answers);
+        Assert.Equal([ZTAdType.Banner], rig.Sdk.Shows.Select(s => s.Format));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
 using Zentoria.Analytics.FirebaseA;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Monetization.Ads.Mediation.GoogleAds;

@@ -12,9 +12,9 @@ internal sealed class QaLaunch : IDisposable
 {
     private readonly TempAssets _assets;
 
-    public QaLaunch(string apiBaseUrl, string? dataDirectory = null)
+    public QaLaunch(string apiBaseUrl, string? dataDirectory = null, bool remoteConfig = false)
     {
-        _assets = QaAssets.Create(apiBaseUrl, qaInEditor: true);
+        _assets = QaAssets.Create(apiBaseUrl, qaInEditor: true, remoteConfig);
         Host = new HeadlessHost(dataDirectory, _assets.Root, o => o.Device = new DesktopDeviceInfo(new DeviceSettings { Platform = "Editor" }));
     }
 
@@ -23,13 +23,14 @@ internal sealed class QaLaunch : IDisposable
     public ZTQAModeConsole Console => ZTQAModeConsole.Instance ?? throw new InvalidOperationException("No console.");
     public float TimeScale => Host.Host.Time.TimeScale;
 
-    /// <summary>Places the root with the console template and runs its first frames.</summary>
-    public QaLaunch Start()
+    /// <summary>Places the root with the console template (and what <paramref name="alsoPlace"/> adds in the same batch) and runs its first frames.</summary>
+    public QaLaunch Start(Action? alsoPlace = null)
     {
         using (Host.Host.BeginBatch())
         {
             Core = new SceneObject("ZentoriaSDK").AddComponent<ZTCore>();
             Core.qaModePrefab = ZTQAModeConsoleTemplate.Console;
+            alsoPlace?.Invoke();
         }
 
         Host.Frames(2);

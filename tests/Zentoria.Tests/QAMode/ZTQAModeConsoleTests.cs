@@ -121,6 +121,30 @@ public sealed class ZTQAModeConsoleTests : QATest
     }
 
     [Fact]
+    public void The_menu_expanded_where_it_was_dragged_stays_inside_the_window()
+    {
+        using var h = NewHost();
+        var console = Place(h);
+        console.OnModeConfigCancelled();
+        var menu = console.floatingMenu!;
+        var rect = menu.SceneObject.Rect();
+        var parent = (RectTransform)rect.Parent!;
+        h.Input.Drag(CentreOf(menu.bgHandle!), new Vector2(-5000f, 5000f), 10);
+        h.Frames(14);
+        Assert.Equal(40f - parent.Rect.Height + rect.Rect.Height, rect.AnchoredPosition.Y, 2);
+
+        h.Input.Tap(CentreOf(menu.expandCollapseHandle!));
+        h.Seconds(0.3f);
+
+        Assert.True(menu.IsExpanded);
+        var bounds = rect.ScreenBounds;
+        var window = parent.ScreenBounds;
+        Assert.True(bounds.YMin >= window.YMin - 0.5f && bounds.YMax <= window.YMax + 0.5f, "menu " + bounds + " outside " + window);
+        Assert.True(bounds.XMin >= window.XMin - 0.5f && bounds.XMax <= window.XMax + 0.5f, "menu " + bounds + " outside " + window);
+        Assert.Equal(40f - parent.Rect.Height + rect.Rect.Height, rect.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void A_tap_on_a_handle_runs_its_action_and_not_the_clamp()
     {
         using var h = NewHost();

@@ -1,8 +1,15 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Flaskory.Engine.Data;
 using Flaskory.Engine.Input;
 using Flaskory.Engine.UI;
+using Zentoria.Core;
 using Zentoria.Core.QAMode;
+using Zentoria.Core.Settings;
+using Zentoria.RemoteConfig;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tests.Support;
+using Zentoria.Tools.Debugging;
 
 namespace Zentoria.Tests.QAMode;
 
@@ -46,6 +53,39 @@ public sealed class ZTQAModeLaunchTests : QATest
         Assert.Equal(QaLists.Live, ZTQAModePersistenceClient.GetLiveVariables());
         Assert.True(ZTKPRemoteConfig.QaSource!.IsInQAMode);
         Assert.Equal(QaLists.Live, ZTKPRemoteConfig.QaSource.GetRCVariablesSetting());
+    }
+
+    [Fact]
+    public void A_cohort_chosen_on_the_selection_screen_is_adopted_at_the_next_start_whatever_the_session()
+    {
+        _server.AllBody = """
+            [{ "id": "T-A", "type": "ABTEST", "name": "Colors", "cohort_name": "A", "params": { "qa_color": "red" } },
+             { "id": "T-B", "type": "ABTEST", "name": "Colors", "cohort_name": "B", "params": { "qa_color": "blue" } }]
+            """;
+        using var launch = new QaLaunch(_server.BaseUrl, remoteConfig: true);
+        Store.Entries["zt_qa_token"] = _server.ValidToken;
+        // Earlier starts, the first of them behind the console; one of them joined cohort A.
+        Prefs.SetInt("CurrentSessionNumber", 4);
+        var adopted = launch.Host.Host.Clock.Now.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(launch.Host.DataDirectory, Cache.FileName),
+            """{"Colors":{"id":"T-A","type":"ABTEST","name":"Colors","startTs":"__START__","params":{"qa_color":"red"}}}""".Replace("__START__", adopted, StringComparison.Ordinal));
+        ZTQAModePersistenceClient.SaveQAMode(ZTQAMode.manual);
+        ZTQAModePersistenceClient.SaveEnabledVariableIds("""["T-B"]""");
+        var reports = new List<bool>();
+        launch.Start(() =>
+        {
+            ZTRemoteConfig.AddDefaultValue("qa_color", "none");
+            _ = ZTSingleton<ZTKPRemoteConfig>.Instance;
+        });
+        ZTSingleton<ZTKPRemoteConfig>.Instance.Callbacks.OnInitialized += reports.Add;
+
+        RunUntilSettled(launch);
+        Assert.True(launch.Host.WaitFor(() => reports.Count > 0), "the A/B client never reported");
+
+        Assert.Equal("blue", ZTRemoteConfig.GetStringValue("qa_color"));
+        Assert.Contains(ZTRemoteConfig.CurrentABTests, t => t.Id == "T-B");
+        var cached = JsonNode.Parse(File.ReadAllText(Path.Combine(launch.Host.DataDirectory, Cache.FileName)))!["Colors"]!;
+        Assert.Equal("T-B", cached["id"]!.GetValue<string>());
     }
 
     [Fact]

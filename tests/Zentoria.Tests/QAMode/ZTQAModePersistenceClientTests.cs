@@ -18,6 +18,27 @@ public sealed class ZTQAModePersistenceClientTests : QATest
         Assert.Equal(expected, ZTQAModePersistenceClient.GetApiToken());
     }
 
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("""{ "ids": ["a"] }""")]
+    [InlineData("""["a", "b""")]
+    public void A_corrupt_selection_file_is_moved_aside_with_an_error_and_reads_as_no_choice(string corrupt)
+    {
+        using var h = NewHost();
+        var path = ZTQAModePersistenceClient.EnabledVariableIdsCachePath;
+        File.WriteAllText(path, corrupt);
+        ZTQAModePersistenceClient.SaveQAMode(ZTQAMode.manual);
+
+        Assert.Equal("[]", ZTQAModePersistenceClient.GetEnabledVariableIds());
+        Assert.False(File.Exists(path));
+        Assert.Equal(corrupt, File.ReadAllText(path + ".bad"));
+        Assert.Contains(Logs, l => l.Level == Flaskory.Engine.Logging.LogLevel.Error && l.Message.Contains(path, StringComparison.Ordinal));
+
+        // A good choice saved afterwards is read back as written.
+        ZTQAModePersistenceClient.SaveEnabledVariableIds("""["a"]""");
+        Assert.Equal("""["a"]""", ZTQAModePersistenceClient.GetEnabledVariableIds());
+    }
+
     [Fact]
     public void A_saved_token_goes_to_the_protected_store_and_never_to_the_preferences()
     {

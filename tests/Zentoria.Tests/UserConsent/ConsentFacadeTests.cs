@@ -2,6 +2,7 @@ using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Zentoria.Analytics;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.ATT;

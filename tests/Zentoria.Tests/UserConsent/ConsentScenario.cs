@@ -6,6 +6,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
 using Flaskory.Engine.UI;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.ATTPrePopup.CustomPrePopup;

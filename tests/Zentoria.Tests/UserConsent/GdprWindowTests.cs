@@ -1,5 +1,6 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
+using Zentoria.Core.Settings;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.GDPR;

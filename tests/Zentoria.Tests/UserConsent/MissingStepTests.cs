@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Zentoria.Analytics;
+using Zentoria.Core.Settings;
 using Zentoria.Tests.Support;
 using Zentoria.UserConsent;
 using Zentoria.UserConsent.ATT.OrvexATT;

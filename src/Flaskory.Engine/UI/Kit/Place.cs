@@ -9,6 +9,37 @@ namespace Flaskory.Engine.UI.Kit;
 /// </summary>
 public static class Place
 {
+    /// <summary>The reference canvas every screen is laid out on (<see cref="Widgets.Screen"/>), canvas units.</summary>
+    public static readonly Vector2 Reference = new(1125f, 2436f);
+
+    /// <summary>
+    /// Keeps <paramref name="o"/>, laid out centre-anchored on the reference canvas, at the same distance from the
+    /// canvas edges in <paramref name="edges"/>: a wider or taller window carries it out with those edges (a corner
+    /// button stays in its corner, a top bar under the top). Its parent must span the canvas.
+    /// </summary>
+    public static SceneObject Pin(SceneObject o, Edges edges)
+    {
+        var rt = o.Rect();
+        var anchor = rt.AnchorMin;
+        var position = rt.AnchoredPosition;
+        var half = Reference / 2f;
+        if ((edges & Edges.Left) != 0) (anchor.X, position.X) = (0f, position.X + half.X);
+        else if ((edges & Edges.Right) != 0) (anchor.X, position.X) = (1f, position.X - half.X);
+        if ((edges & Edges.Bottom) != 0) (anchor.Y, position.Y) = (0f, position.Y + half.Y);
+        else if ((edges & Edges.Top) != 0) (anchor.Y, position.Y) = (1f, position.Y - half.Y);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.AnchoredPosition = position;
+        return o;
+    }
+
+    /// <inheritdoc cref="Pin(SceneObject, Edges)"/>
+    public static T Pin<T>(T component, Edges edges) where T : Component
+    {
+        Pin(component.SceneObject, edges);
+        return component;
+    }
+
     /// <summary>Centred horizontally, its top edge <paramref name="top"/> units below the parent's top.</summary>
     public static SceneObject FromTop(SceneObject o, float top, Vector2 size, float x = 0f)
     {
@@ -63,4 +94,15 @@ public static class Place
         rt.SizeDelta = from.SizeDelta;
         return o;
     }
+}
+
+/// <summary>Edges of the canvas a part keeps its distance to (<see cref="Place.Pin(SceneObject, Edges)"/>).</summary>
+[Flags]
+public enum Edges
+{
+    None = 0,
+    Left = 1,
+    Right = 2,
+    Top = 4,
+    Bottom = 8,
 }

@@ -20,13 +20,16 @@ public sealed class ShrinkToFit : Component
 
     public float MinSize { get; set; }
 
-    /// <summary>Shrinks <paramref name="label"/> to fit from its current size down to <paramref name="minSize"/>.</summary>
+    /// <summary>
+    /// Shrinks <paramref name="label"/> to fit from its current size down to <paramref name="minSize"/>, never below
+    /// <see cref="Theme.MinReadableSize"/> (a text that does not fit at that size overflows instead).
+    /// </summary>
     public static ShrinkToFit Add(Label label, float minSize)
     {
         var fit = label.SceneObject.AddComponent<ShrinkToFit>();
         fit._label = label;
         fit.MaxSize = label.FontSize;
-        fit.MinSize = MathF.Min(minSize, label.FontSize);
+        fit.MinSize = MathF.Min(MathF.Max(minSize, Theme.MinReadableSize), label.FontSize);
         fit.Fit();
         return fit;
     }

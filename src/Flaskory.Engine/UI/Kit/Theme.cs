@@ -25,7 +25,8 @@ public static class Theme
 
     public static readonly Color Title = new(0.11f, 0.16f, 0.24f);
     public static readonly Color Body = new(0.3f, 0.35f, 0.42f);
-    public static readonly Color Muted = new(0.5f, 0.55f, 0.62f);
+    /// <summary>Fine print on a card: soft, yet at a contrast of 3:1 or more on the card and its light fields.</summary>
+    public static readonly Color Muted = new(0.42f, 0.46f, 0.53f);
 
     // ---- palette: text on the navy background ----
 
@@ -57,7 +58,8 @@ public static class Theme
     public static readonly Color ConsoleCard = new(0.13f, 0.15f, 0.2f);
     public static readonly Color ConsoleRow = new(0.18f, 0.2f, 0.26f);
     public static readonly Color ConsoleAccent = new(0.2f, 0.55f, 0.95f);
-    public static readonly Color ConsolePositive = new(0.2f, 0.75f, 0.4f);
+    /// <summary>A console's "on" and "go" colour; deep enough for white text on it.</summary>
+    public static readonly Color ConsolePositive = new(0.13f, 0.56f, 0.3f);
     public static readonly Color ConsoleNegative = new(0.9f, 0.35f, 0.35f);
     public static readonly Color ConsoleText = new(0.93f, 0.95f, 0.98f);
     public static readonly Color ConsoleMuted = new(0.62f, 0.66f, 0.74f);
@@ -72,15 +74,20 @@ public static class Theme
     public const float TitleSize = 64f;
     /// <summary>A smaller card's title.</summary>
     public const float HeadingSize = 48f;
-    public const float ButtonTextSize = 44f;
+    public const float ButtonTextSize = 46f;
     /// <summary>A primary action's caption on a big pill.</summary>
     public const float ButtonTextLargeSize = 56f;
-    /// <summary>Body text; new screens use no smaller text than this.</summary>
-    public const float BodySize = 38f;
-    /// <summary>The smallest text of a new screen.</summary>
-    public const float MinBodySize = 36f;
-    /// <summary>Fine print of the SDK's windows (row details, footnotes).</summary>
-    public const float FinePrintSize = 30f;
+    /// <summary>Body text.</summary>
+    public const float BodySize = 46f;
+    /// <summary>
+    /// The smallest text drawn anywhere: 11 px in a 900 x 600 window (where a canvas unit is 600 / 2436 px), and
+    /// the same share of the window at every size.
+    /// </summary>
+    public const float MinReadableSize = 45f;
+    /// <summary>The smallest body text; nothing shrinks below it.</summary>
+    public const float MinBodySize = MinReadableSize;
+    /// <summary>Fine print (row details, footnotes): set apart by colour, never by a size under <see cref="MinReadableSize"/>.</summary>
+    public const float FinePrintSize = MinReadableSize;
 
     // ---- shapes (canvas units) ----
 
@@ -103,6 +110,15 @@ public static class Theme
     public const float CardPadding = 70f;
     /// <summary>Gap between neighbouring buttons.</summary>
     public const float Gap = 30f;
+
+    /// <summary>Share of a control's own colour in its <see cref="Waiting"/> look; the rest is <see cref="Muted"/>.</summary>
+    public const float WaitingShare = 0.6f;
+
+    /// <summary>
+    /// The look of a control that waits on something (a video still loading): its colour greyed toward
+    /// <see cref="Muted"/>, opaque, so its white caption keeps a 3:1 contrast on whatever ground it stands on.
+    /// </summary>
+    public static Color Waiting(Color color) => Color.Lerp(Muted, color.WithAlpha(1f), WaitingShare);
 
     /// <summary>Tint of a pressed button, multiplied into its colour (every <see cref="Button"/>'s default).</summary>
     public static readonly Color PressedTint = Button.DefaultPressedTint;

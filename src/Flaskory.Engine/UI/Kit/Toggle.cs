@@ -10,7 +10,7 @@ namespace Flaskory.Engine.UI.Kit;
 /// </summary>
 public sealed class Toggle : Component
 {
-    private const float KnobTravel = 43f;
+    private const float KnobTravel = 62f;
     private bool _isOn;
     private Image? _track;
     private RectTransform? _knob;

@@ -8,7 +8,7 @@ namespace Flaskory.Engine.UI.Kit;
 public static partial class Widgets
 {
     /// <summary>Size of a switch: a pill track with a round knob.</summary>
-    public static readonly Vector2 SwitchSize = new(172f, 86f);
+    public static readonly Vector2 SwitchSize = new(220f, 96f);
 
     /// <summary>An on/off switch ("Switch") at <paramref name="anchor"/> of its parent; a tap flips it.</summary>
     public static Toggle Switch(SceneObject parent, Vector2 anchor, Vector2 position = default)
@@ -18,12 +18,12 @@ public static partial class Widgets
         track.Sprite = KitShapes.Pill;
         var button = sw.AddComponent<Button>();
         button.TargetGraphic = track;
-        var state = UIObject.Create("State", sw, new Vector2(80f, 60f)).AddComponent<Label>();
-        state.FontSize = 26f;
+        var state = UIObject.Create("State", sw, new Vector2(120f, 70f)).AddComponent<Label>();
+        state.FontSize = Theme.MinReadableSize;
         state.Bold = true;
         state.RaycastTarget = false;
         state.SetAlignment(TextHAlign.Center, TextVAlign.Middle);
-        var knob = UIObject.Create("Knob", sw, new Vector2(70f, 70f));
+        var knob = UIObject.Create("Knob", sw, new Vector2(80f, 80f));
         var knobImage = knob.AddComponent<Image>();
         knobImage.Sprite = KitShapes.Disc;
         knobImage.Color = Theme.Knob;
@@ -40,9 +40,12 @@ public static partial class Widgets
     public static Toggle ToggleRow(SceneObject parent, string name, string caption, string detail, float width, float height = 120f)
     {
         var row = Row(parent, name, width, height);
-        var text = new Vector2(width - 220f, 60f);
-        AddLabel(Place.At(UIObject.Create("Caption", row), new Vector2(0f, 0.5f), new Vector2(0f, 20f), text), caption, 42f, Theme.Title, TextHAlign.Left, bold: true);
-        AddLabel(Place.At(UIObject.Create("Detail", row), new Vector2(0f, 0.5f), new Vector2(0f, -30f), text with { Y = 44f }), detail, Theme.FinePrintSize, Theme.Muted, TextHAlign.Left);
+        var text = new Vector2(width - SwitchSize.X - 40f, 60f);
+        AddLabel(Place.At(UIObject.Create("Caption", row), new Vector2(0f, 0.5f), new Vector2(0f, 22f), text), caption, Theme.BodySize, Theme.Title, TextHAlign.Left, bold: true);
+        // Room for a second line under the caption, should the detail need one.
+        var detailLabel = AddLabel(Place.At(UIObject.Create("Detail", row), new Vector2(0f, 0.5f), new Vector2(0f, -64f), text with { Y = 112f }), detail,
+            Theme.FinePrintSize, Theme.Muted, TextHAlign.Left);
+        detailLabel.VerticalAlign = TextVAlign.Top;
         return Switch(row, new Vector2(1f, 0.5f));
     }
 

@@ -27,12 +27,15 @@ public static partial class Widgets
         return label;
     }
 
-    /// <summary>Makes <paramref name="o"/> a text: wrapped, centred vertically, taking no taps.</summary>
+    /// <summary>
+    /// Makes <paramref name="o"/> a text: wrapped, centred vertically, taking no taps, never smaller than
+    /// <see cref="Theme.MinReadableSize"/>.
+    /// </summary>
     public static Label AddLabel(SceneObject o, string text, float fontSize, Color color, TextHAlign align = TextHAlign.Center, bool bold = false)
     {
         var label = o.AddComponent<Label>();
         label.Text = text;
-        label.FontSize = fontSize;
+        label.FontSize = MathF.Max(fontSize, Theme.MinReadableSize);
         label.Color = color;
         label.Bold = bold;
         label.WordWrap = true;

@@ -13,12 +13,16 @@ public static partial class Widgets
 {
     private const int ShadowLayers = 3;
 
-    /// <summary>A screen's root: its own canvas, drawn above lower <paramref name="sortOrder"/>s, the 1125-unit width filling the window.</summary>
+    /// <summary>
+    /// A screen's root: its own canvas, drawn above lower <paramref name="sortOrder"/>s. The 1125 x 2436 reference fits
+    /// the window whole and the canvas grows with the window's extra width or height: centred parts stay centred,
+    /// parts anchored to an edge follow that edge.
+    /// </summary>
     public static Canvas Screen(string name, int sortOrder, SceneObject? parent = null)
     {
         var canvas = UIObject.Create(name, parent).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = 0f;
+        canvas.Expand = true;
         return canvas;
     }
 

@@ -1,4 +1,5 @@
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Zentoria.Analytics.FirebaseA;

@@ -1,7 +1,9 @@
 using Flaskory.Engine.Objects;
 using Zentoria.Analytics;
-using Zentoria.Analytics.FirebaseA;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
+
+namespace Zentoria.Analytics.FirebaseA;
 
 /// <summary>
 /// Reports every ad impression to Firebase Analytics as "custom_ad_impression" once Firebase's dependencies are

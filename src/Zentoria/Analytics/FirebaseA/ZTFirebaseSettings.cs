@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Analytics.FirebaseA;
 
 /// <summary>Settings asset of the Firebase service ("Zentoria/ZTFirebaseSettings"): module identity and logging only.</summary>

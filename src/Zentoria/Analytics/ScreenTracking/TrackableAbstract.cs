@@ -45,11 +45,15 @@ public abstract class TrackableAbstract : Component, ITrackable
 
     public virtual void SendSuggestedElementsEvent(List<InteractableElement> elements) => TrackingEventManager.SendSuggestedEvent(elements);
 
-    /// <summary>Re-initialises at once: build (first time), become current, then report the suggestions.</summary>
+    /// <summary>
+    /// Re-initialises at once: build (first time), become current, then report the suggestions. A screen that is not
+    /// on show (its object inactive, now or when the country answers) reports nothing: its next showing does.
+    /// </summary>
     public void ReInit()
     {
+        if (!SceneObject.ActiveInHierarchy) return;
         InitCustomEvents();
-        MakeCurrentThen(() => SendSuggestedElementsEvent(SuggestedElements));
+        MakeCurrentThen(() => SendSuggestedElementsEvent(SuggestedElements), whileShown: true);
     }
 
     /// <summary>Re-initialises at the end of the <paramref name="frameCount"/>-th frame, this one counting as the first.</summary>
@@ -113,13 +117,15 @@ public abstract class TrackableAbstract : Component, ITrackable
     protected static InteractableElement El(InteractableName name, Component? control, InteractableType type = InteractableType.Normal) =>
         new() { Name = name, Selectable = control, Type = type };
 
-    private void MakeCurrentThen(Action? then)
+    private void MakeCurrentThen(Action? then, bool whileShown = false)
     {
         TrackingEventManager.AskCountry(pass =>
         {
             if (!pass) return;
             AfterRegistration(() =>
             {
+                // A screen hidden again before the answer (shown for a frame) is not the one in front of the player.
+                if (whileShown && !(IsAlive && SceneObject.ActiveInHierarchy)) return;
                 TrackingEventManager.CurrentScreen = this;
                 then?.Invoke();
             });

@@ -8,6 +8,7 @@ using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using Zentoria.Analytics.GA;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;
 

@@ -1,4 +1,5 @@
 using Flaskory.Engine;
+using Zentoria.Core.Settings;
 using Zentoria.Core.Utils;
 using Zentoria.Tools.Debugging;
 using EngineLog = Flaskory.Engine.Logging.Log;

@@ -138,10 +138,10 @@ public sealed partial class ZTQAManualConfigController
         }
         else
         {
-            var saved = ZTQARecords.ParseTextArray(ZTQAModePersistenceClient.GetEnabledVariableIds());
-            if (saved == null)
+            var saved = ZTQARecords.ParseTextArray(ZTQAModePersistenceClient.GetEnabledVariableIds(out var movedAside));
+            if (saved == null || movedAside)
             {
-                _problems.Add("The saved selection is not a JSON array: nothing is selected.");
+                _problems.Add("The saved selection was not a JSON array and was moved aside: nothing is selected.");
                 return;
             }
 

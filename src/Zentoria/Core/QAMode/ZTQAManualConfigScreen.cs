@@ -1,6 +1,7 @@
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Debugging;
 using Zentoria.Tools.Utils;
 using EngineLog = Flaskory.Engine.Logging.Log;

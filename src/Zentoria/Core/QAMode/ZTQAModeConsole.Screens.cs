@@ -1,4 +1,5 @@
 using Flaskory.Engine.Platform;
+using Zentoria.Core.Settings;
 using Zentoria.Tools;
 using Zentoria.Tools.Debugging;
 using EngineLog = Flaskory.Engine.Logging.Log;

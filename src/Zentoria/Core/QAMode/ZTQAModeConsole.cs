@@ -61,6 +61,12 @@ public sealed partial class ZTQAModeConsole : Component
         }
     }
 
+    /// <summary>
+    /// The console holds the game's input: its screens cover the game or its menu's pause holds it. The game's own
+    /// keyboard shortcuts ask this (taps are stopped by the console's covers).
+    /// </summary>
+    public static bool HoldsGameInput => Instance is { } console && (console._covered || console.floatingMenu is { IsPaused: true });
+
     /// <summary>Under QA mode with a saved choice: the A/B client then takes <see cref="GetRCVariablesSetting"/> as its answer.</summary>
     public static bool IsInQAMode => ShouldStartQAMode && ZTQAModePersistenceClient.GetQAMode() != ZTQAMode.unknown;
 
@@ -81,6 +87,8 @@ public sealed partial class ZTQAModeConsole : Component
     {
         if (Instance != null) return;
         _instance = this;
+        // "Share logs" shares this run's log: the log console collects under QA mode whether or not the debug tools exist.
+        debugLogManager ??= ZTDebugConsole.StartCollecting();
         ZTRemoteConfig.QaSource = new ZTQARemoteConfigOverride();
         screensContainer?.SetActive(false);
         _screens = new ZTQAScreenAbstract?[] { passkeyScreen, manualConfigScreen }.OfType<ZTQAScreenAbstract>().ToArray();

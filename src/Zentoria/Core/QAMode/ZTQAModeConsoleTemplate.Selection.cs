@@ -69,7 +69,8 @@ public static partial class ZTQAModeConsoleTemplate
 
         screen.selectionCountText = Widgets.AddLabel(Place.At(UIObject.Create("SelectionCount", bottom), new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(500f, 70f)),
             "0 selected", 36f, Theme.ConsoleMuted, TextHAlign.Left);
-        var ads = Place.At(UIObject.Create("AdsToggle", bottom), new Vector2(1f, 1f), new Vector2(-40f, -10f), new Vector2(160f, 90f));
+        // Tall enough for its two lines ("ads", "on") at the readable size.
+        var ads = Place.At(UIObject.Create("AdsToggle", bottom), new Vector2(1f, 1f), new Vector2(-40f, -10f), new Vector2(200f, 120f));
         screen.adsToggle = AdsToggle(ads, true);
         screen.adsToggle.GetComponent<Image>()!.Sprite = KitShapes.Tile;
         screen.adsToggle.GetComponent<Image>()!.Color = Theme.ConsoleRow;

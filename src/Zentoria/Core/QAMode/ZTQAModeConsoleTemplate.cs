@@ -26,7 +26,9 @@ public static partial class ZTQAModeConsoleTemplate
     private static SceneObject Build(SceneObject? parent)
     {
         var root = UIObject.Create("ZTQAModeConsole", parent);
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.Expand = true;
         var console = root.AddComponent<ZTQAModeConsole>();
 
         var screens = UIObject.CreateStretched("Screens", root);
@@ -75,7 +77,8 @@ public static partial class ZTQAModeConsoleTemplate
         input.IsPassword = true;
         screen.keyField = input;
 
-        screen.errorText = Widgets.AddLabel(Place.TopRow(UIObject.Create("Error", card), 350f, 150f, 60f), "", 34f, Theme.ConsoleNegative);
+        // Room for a reason of three lines between the field and the button.
+        screen.errorText = Widgets.AddLabel(Place.TopRow(UIObject.Create("Error", card), 345f, 185f, 60f), "", 34f, Theme.ConsoleNegative);
         var submit = Place.TopRow(UIObject.Create("Submit", card), 540f, 120f, 200f);
         screen.submitButton = Widgets.AddButton(submit, "Verify", Theme.ConsoleAccent, Theme.ConsoleText, 40f);
         return screen;
@@ -83,6 +86,10 @@ public static partial class ZTQAModeConsoleTemplate
 
     private static ZTQAModeFloatingMenu BuildFloatingMenu(SceneObject root)
     {
+        // Under the menu, over the game: takes every tap while the menu's pause holds the game.
+        var blocker = UIObject.CreateStretched("PauseBlocker", root);
+        blocker.AddComponent<Image>().Color = Theme.ConsoleBackdrop.WithAlpha(0f);
+        blocker.SetActive(false);
         var o = Place.At(UIObject.Create("FloatingMenu", root), new Vector2(1f, 1f), new Vector2(-40f, -260f),
             new Vector2(HandleSize + 2f * MenuPadding, HandleSize + 2f * MenuPadding));
         var bg = o.AddComponent<Image>();
@@ -93,6 +100,7 @@ public static partial class ZTQAModeConsoleTemplate
         layout.Padding = UIPadding.All(MenuPadding);
         layout.Spacing = MenuSpacing;
         var menu = o.AddComponent<ZTQAModeFloatingMenu>();
+        menu.PauseBlocker = blocker;
         menu.bgHandle = Grip(o, o, bg);
         menu.menuCollapsedSprite = Icons.Badge("QAMenuCollapsed", "+", Theme.ConsoleAccent);
         menu.menuOpenedSprite = Icons.Badge("QAMenuOpened", "-", Theme.ConsoleAccent);

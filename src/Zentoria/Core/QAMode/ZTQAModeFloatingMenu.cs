@@ -3,7 +3,9 @@ using Flaskory.Engine.Events;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
+using Zentoria.Core.Settings;
 using Zentoria.Tools;
+using Zentoria.Tools.Debugging;
 
 namespace Zentoria.Core.QAMode;
 
@@ -11,7 +13,7 @@ namespace Zentoria.Core.QAMode;
 /// The QA console's floating menu: one column of seven buttons (expand/collapse, ads, logs, debug, custom menu,
 /// pause/play, home), each also a grip that moves the whole menu; after a drag the menu is pulled back 40 units
 /// inside its parent. It starts collapsed (only the expand button shows); its height animates in unscaled time.
-/// Main thread only.
+/// Its pause stops the game's time and its input. Main thread only.
 /// </summary>
 public sealed class ZTQAModeFloatingMenu : Component
 {
@@ -34,11 +36,14 @@ public sealed class ZTQAModeFloatingMenu : Component
     public Color disabledItemColor = new(1f, 1f, 1f, 0.35f);
     /// <summary>The debug tools; when none is set the scene's, made on first use when the scene has none.</summary>
     public ZTDebugConsoleBuilder? debugConsoleBuilder;
+    /// <summary>Covers the game under the menu while paused, so taps reach neither the game's buttons nor its board.</summary>
+    public SceneObject? PauseBlocker;
 
     private bool _isExpanded;
     private float _gameTimeScale = 1f;
     private VerticalLayout? _verticalLayout;
     private bool _isPaused;
+    private System.Numerics.Vector2 _parentSize;
 
     public event Action? RequestReturnToHomeScreen;
 
@@ -71,6 +76,25 @@ public sealed class ZTQAModeFloatingMenu : Component
         SetSprite(expandCollapseHandle, _isExpanded ? menuOpenedSprite : menuCollapsedSprite);
         if (!SceneObject.ActiveInHierarchy || Transform is not RectTransform) return;
         ViewAnimation.AnimateRectHeight(this, TargetHeight(), AnimationSeconds);
+        KeepInside();
+    }
+
+    /// <summary>
+    /// Moves the menu only as far as needed for all of it, at its full height, to stay inside its parent (40 units
+    /// from an edge it would cross): after it grows, and when the parent's size changes.
+    /// </summary>
+    public void KeepInside()
+    {
+        if (Transform is not RectTransform rect || rect.Parent is not RectTransform parent) return;
+        var size = new System.Numerics.Vector2(rect.Rect.Width, MathF.Max(rect.Rect.Height, TargetHeight()));
+        _parentSize = parent.Rect.Size;
+        rect.AnchoredPosition = DragBoundary.Inside(rect.AnchoredPosition, _parentSize, size);
+    }
+
+    // A window resized under the menu keeps it inside.
+    protected override void OnLateUpdate()
+    {
+        if (Transform is RectTransform { Parent: RectTransform parent } && parent.Rect.Size != _parentSize) KeepInside();
     }
 
     public void ExpandCollapse()
@@ -107,6 +131,7 @@ public sealed class ZTQAModeFloatingMenu : Component
         }
 
         SetSprite(pausePlayHandle, _isPaused ? playSprite : pauseSprite);
+        PauseBlocker?.SetActive(_isPaused);
     }
 
     public void OnHomeClicked()

@@ -96,7 +96,19 @@ public static class ZTQAModePersistenceClient
 
     public static string GetAllVariables() => ReadList(AllVariablesCachePath);
     public static string GetLiveVariables() => ReadList(LiveVariablesCachePath);
-    public static string GetEnabledVariableIds() => ReadList(EnabledVariableIdsCachePath);
+    /// <summary>The chosen ids; a file that is not a JSON array is moved aside (".bad", with an error in the log) and reads as "[]".</summary>
+    public static string GetEnabledVariableIds() => GetEnabledVariableIds(out _);
+
+    /// <summary>As <see cref="GetEnabledVariableIds()"/>; <paramref name="movedAside"/> says a corrupt file was moved aside.</summary>
+    public static string GetEnabledVariableIds(out bool movedAside)
+    {
+        var path = EnabledVariableIdsCachePath;
+        var text = ReadList(path);
+        movedAside = false;
+        if (ZTQARecords.ParseTextArray(text) != null) return text;
+        movedAside = AtomicFile.MoveAside(path, "the QA selection is not a JSON array of ids") != null;
+        return EmptyList;
+    }
 
     public static void SaveAllVariables(string text) => AtomicFile.WriteAllText(AllVariablesCachePath, text ?? "");
     public static void SaveLiveVariables(string text) => AtomicFile.WriteAllText(LiveVariablesCachePath, text ?? "");

@@ -3,6 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Analytics;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 using EngineLog = Flaskory.Engine.Logging.Log;
 

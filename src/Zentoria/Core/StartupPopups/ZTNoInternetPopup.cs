@@ -5,6 +5,9 @@ using Flaskory.Engine.Web;
 using Zentoria.Analytics;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
+
+namespace Zentoria.Core.StartupPopups;
 
 /// <summary>
 /// Covers the game while the device is offline. A probe (one GET to a public page) runs at creation, after each

@@ -57,10 +57,7 @@ public static class ZTStartupPopupTemplates
         fill.FillAmount = 0f;
 
         var version = UIObject.Create("Version", root, new Vector2(600f, 60f), new Vector2(0f, -1100f));
-        var label = version.AddComponent<Label>();
-        label.FontSize = 34f;
-        label.Color = Theme.OnBackgroundSoft;
-        label.SetAlignment(TextHAlign.Center, TextVAlign.Middle);
+        Widgets.AddLabel(version, "", Theme.FinePrintSize, Theme.OnBackgroundSoft);
         version.AddComponent<ZTVersionText>();
 
         var screen = root.AddComponent<ZTLoadingScreen>();

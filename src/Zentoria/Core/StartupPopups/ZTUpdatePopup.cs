@@ -2,9 +2,12 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Analytics;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 using Zentoria.UserConsent;
 using EngineLog = Flaskory.Engine.Logging.Log;
+
+namespace Zentoria.Core.StartupPopups;
 
 /// <summary>
 /// Asks the player to install a newer version once consent is complete, when "ZTVersionToBeUpdated" is greater

@@ -1,6 +1,8 @@
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 
+namespace Zentoria.Core.StartupPopups;
+
 /// <summary>Writes the app's version text into the label on its own object at the creation step.</summary>
 public sealed class ZTVersionText : Component
 {

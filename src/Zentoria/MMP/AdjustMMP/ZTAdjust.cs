@@ -2,6 +2,7 @@ using System.Globalization;
 using Flaskory.Engine.Data;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.Tools.Utils;
 using Zentoria.UserConsent;

@@ -3,6 +3,7 @@ using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Web;
 using Zentoria.Analytics;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Core.Utils;
 using Zentoria.Tools.Debugging;
 using EngineLog = Flaskory.Engine.Logging.Log;

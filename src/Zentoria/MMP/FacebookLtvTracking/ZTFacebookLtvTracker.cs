@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flaskory.Engine.Data;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 using Zentoria.MMP.Facebook;
 

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.MMP.FacebookLtvTracking;
 
 /// <summary>Settings asset of the Facebook lifetime-value tracker ("Zentoria/ZTFacebookLtvTrackerSettings"): the steps in US dollars.</summary>

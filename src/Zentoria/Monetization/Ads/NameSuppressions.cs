@@ -23,3 +23,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.Monetization.Ads.OfflineAds.ZTPlaygapSettings.androidApiKey", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.Monetization.Ads.OfflineAds.ZTPlaygapSettings.iOSApiKey", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Zentoria.Monetization.Ads.AdQuality.ZTAppharbrSettings.iOSApiKey", Justification = "Name given by the game design.")]
+
+namespace Zentoria.Monetization.Ads;

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Notification.OrvexNotification;
 
 /// <summary>Settings of the notification backend ("Zentoria/ZTOrvexNotificationSettings"): channel groups and channels.</summary>

@@ -1,13 +1,15 @@
 using Flaskory.Engine;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
 
 /// <summary>
 /// The A/B-test client of remote configuration: at its start step it applies the cache of the last run (so those
 /// values hold before any reply) and records its tests; when the remote-config manager starts it fetches once per
-/// process run (a new user, session 1, joins tests). Under QA mode the tester's selection is handled as the reply.
+/// process run (a new user, session 1, joins tests). Under QA mode the tester's selection is handled as the reply,
+/// and its tests are joined in any session.
 /// </summary>
 public sealed class ZTKPRemoteConfig : ZTKPRemoteConfigAbstract<ZTKPRemoteConfig, ZTModuleCallbacks, ZTKPRemoteConfigSettings>
 {
@@ -74,7 +76,9 @@ public sealed class ZTKPRemoteConfig : ZTKPRemoteConfigAbstract<ZTKPRemoteConfig
             return;
         }
 
-        if (ZentoriaSDK.CurrentSessionNumber != 1) isNewUser = false;
+        // Under QA mode the answer is the tester's own selection: its cohorts are adopted whatever the session (the
+        // first start in QA mode ends behind the console and would otherwise use up the first session).
+        if (ZentoriaSDK.CurrentSessionNumber != 1 && QaSource is not { IsInQAMode: true }) isNewUser = false;
         Cache.Initialize();
         isInit = true;
         FetchData(null);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
@@ -120,12 +121,17 @@ public abstract partial class ZTKPRemoteConfigAbstract<TModule, TCallbacks, TSet
         UpdateCacheAbtest();
     }
 
-    /// <summary>Adopts a test: its "startTs" becomes now (local, <see cref="ADOPTION_TIME_FORMAT"/>) and it joins the cache.</summary>
+    /// <summary>
+    /// Adopts a test: its "startTs" becomes now (local, <see cref="ADOPTION_TIME_FORMAT"/>) and it joins the cache,
+    /// in place of a cached cohort of the same test.
+    /// </summary>
     public void ChangeAbtestCohort(System.Text.Json.Nodes.JsonObject entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        Log("Attribution changed with new A/B Test : " + GetNodeValue(entry, KEY_NAME));
+        var name = GetNodeValue(entry, KEY_NAME);
+        Log("Attribution changed with new A/B Test : " + name);
         entry[KEY_START_TS] = Host.Clock.Now.ToString(ADOPTION_TIME_FORMAT, CultureInfo.InvariantCulture);
+        _cacheAbtests.RemoveAll(cached => GetNodeValue(cached, KEY_NAME) == name);
         _cacheAbtests.Add(PutFresh(entry));
     }
 

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.RemoteConfig.KPRemoteConfig;
 
 /// <summary>Settings asset of the A/B-test client ("Zentoria/ZTKPRemoteConfigSettings"): module identity and logging only.</summary>

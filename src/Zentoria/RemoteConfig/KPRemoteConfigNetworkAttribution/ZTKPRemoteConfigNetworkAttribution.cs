@@ -4,6 +4,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Events;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.MMP;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.RemoteConfig.KPRemoteConfig;

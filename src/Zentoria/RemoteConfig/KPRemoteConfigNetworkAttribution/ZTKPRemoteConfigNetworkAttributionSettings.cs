@@ -1,3 +1,4 @@
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Debugging;
 
 namespace Zentoria.RemoteConfig;

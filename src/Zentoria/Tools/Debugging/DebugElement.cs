@@ -1,5 +1,7 @@
 using Flaskory.Engine.Objects;
 
+namespace Zentoria.Tools.Debugging;
+
 /// <summary>
 /// One module panel of the debug menu: the module's name and its panel. Entries of the builder's menu list carry
 /// the panel's template; entries of its pool the panel built from it.

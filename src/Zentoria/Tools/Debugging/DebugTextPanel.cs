@@ -13,25 +13,35 @@ public sealed class DebugTextPanel : Component
 
     public Label? text;
     public Func<string>? source;
+    /// <summary>The view the text scrolls in, or null (a text that fits its panel).</summary>
+    public ScrollView? Scroll;
 
     private double _nextRefresh = double.NegativeInfinity;
 
-    /// <summary>A template of a panel that fills its parent and shows <paramref name="source"/>'s text.</summary>
+    /// <summary>
+    /// A template of a panel that fills its parent and shows <paramref name="source"/>'s text, scrolled with the wheel
+    /// or a drag when it is longer than the panel.
+    /// </summary>
     public static Template Template(string name, Func<string> source)
     {
         ArgumentNullException.ThrowIfNull(source);
         return new Template("DebugPanel " + name, parent =>
         {
             var root = UIObject.CreateStretched(name, parent);
-            var label = UIObject.CreateStretched("Text", root).AddComponent<Label>();
+            var scroll = ScrollView.Create("Scroll", root, new System.Numerics.Vector2(100f, 100f));
+            scroll.SceneObject.Rect().Stretch();
+            scroll.Movement = ScrollMovement.Clamped;
+            var content = scroll.Content!.SceneObject;
+            var label = content.AddComponent<Label>();
             label.FontSize = 32f;
             label.Color = Theme.ConsoleText;
             label.SetAlignment(TextHAlign.Left, TextVAlign.Top);
-            label.Overflow = TextOverflow.Truncate;
             label.RaycastTarget = false;
+            content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
             var panel = root.AddComponent<DebugTextPanel>();
             panel.text = label;
             panel.source = source;
+            panel.Scroll = scroll;
             return root;
         });
     }

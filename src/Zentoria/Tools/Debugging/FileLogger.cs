@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Text;
 using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
-using Zentoria.Tools.Debugging;
+
+namespace Zentoria.Tools.Debugging;
 
 /// <summary>
 /// Appends lines to "logger.log" in the data folder. The first use in a data folder creates the file with

@@ -1,6 +1,8 @@
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 
+namespace Zentoria.Tools.Debugging;
+
 /// <summary>
 /// While enabled, saves every engine log message to "logger.log" (taken on the main thread): time, "\t[", type,
 /// "] ", message; a stack trace follows on its own line after five tabs.

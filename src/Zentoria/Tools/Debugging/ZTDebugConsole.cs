@@ -1,12 +1,14 @@
 using System.Text;
+using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Threading;
 using Flaskory.Engine.UI;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.Tools.Debugging;
 
 /// <summary>
-/// Mirrors the engine log into a rich-text label. Messages are taken on whichever thread logs and handed to the main
+/// Mirrors the engine log into its text and a rich-text label. Messages are taken on whichever thread logs and handed to the main
 /// thread, where consecutive duplicates are dropped and each line is coloured by type (errors and exceptions red,
 /// warnings yellow). The text keeps to <see cref="MaxLogSize"/> characters by dropping the oldest lines; the label
 /// is updated once a frame (late update) and follows the end of the log while its scroll view is at the bottom.
@@ -47,10 +49,22 @@ public sealed class ZTDebugConsole : ZTSingleton<ZTDebugConsole>
         Log.MessageLogged += OnMessageLogged;
     }
 
-    /// <summary>Appends a line (no line break is added) when there is a label.</summary>
+    /// <summary>
+    /// The running host's log console, made (on an object of its own, kept across scenes) when there is none, and
+    /// taking log messages from now on; the debug tools' log window shows it when they are built.
+    /// </summary>
+    public static ZTDebugConsole StartCollecting()
+    {
+        var console = EngineHost.Current.FindFirst<ZTDebugConsole>(includeInactive: true) ?? ZTSingleton<ZTDebugConsole>.Instance;
+        if (console.SceneObject.Parent == null) console.SceneObject.MakePersistent();
+        console.Init();
+        return console;
+    }
+
+    /// <summary>Appends a line (no line break is added); the label, when there is one, shows it at the end of the frame.</summary>
     public void AddMessage(string line)
     {
-        if (_text == null || string.IsNullOrEmpty(line)) return;
+        if (string.IsNullOrEmpty(line)) return;
         var max = Math.Max(1, MaxLogSize);
         while (_lineLengths.Count > 0 && _buffer.Length + line.Length > max)
             _buffer.Remove(0, _lineLengths.Dequeue());

@@ -5,7 +5,8 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
-using Zentoria.Tools.Debugging;
+
+namespace Zentoria.Tools.Debugging;
 
 // The debug tools built in code: a canvas of their own above everything, kept across scene loads.
 public sealed partial class ZTDebugConsoleBuilder
@@ -28,7 +29,9 @@ public sealed partial class ZTDebugConsoleBuilder
         using (EngineHost.Current.BeginBatch())
         {
             var root = UIObject.Create("ZTDebugTools");
-            root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+            var canvas = root.AddComponent<Canvas>();
+            canvas.SortOrder = CanvasSortOrder;
+            canvas.Expand = true;
             var container = UIObject.CreateStretched("Container", root);
             builder = root.AddComponent<ZTDebugConsoleBuilder>();
             builder.container = container;
@@ -116,7 +119,8 @@ public sealed partial class ZTDebugConsoleBuilder
         titleText.RaycastTarget = false;
         titleText.SetAlignment(TextHAlign.Left, TextVAlign.Middle);
 
-        var console = root.AddComponent<ZTDebugConsole>();
+        // A log console collecting already (QA mode) is the one the window shows.
+        var console = EngineHost.Current.FindFirst<ZTDebugConsole>(includeInactive: true) ?? root.AddComponent<ZTDebugConsole>();
         MakeButton("Clear", window, "Clear", new Vector2(150f, 80f), new Vector2(1f, 1f), new Vector2(-250f, -55f)).Clicked.AddListener(console.Clear);
         MakeButton("Close", window, "X", new Vector2(90f, 80f), new Vector2(1f, 1f), new Vector2(-65f, -55f)).Clicked.AddListener(builder.ToggleLogsUI);
 

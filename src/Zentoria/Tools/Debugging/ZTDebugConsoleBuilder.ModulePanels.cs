@@ -2,6 +2,8 @@ using Flaskory.Engine;
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 
+namespace Zentoria.Tools.Debugging;
+
 // Panels other modules (and the desktop's stand-ins) hand to the debug tools, whenever the tools are built.
 public sealed partial class ZTDebugConsoleBuilder
 {

@@ -2,7 +2,8 @@ using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
-using Zentoria.Tools.Debugging;
+
+namespace Zentoria.Tools.Debugging;
 
 /// <summary>
 /// The debug tools: a toggle button that opens and closes the debug menu, a menu that pages through per-module

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Zentoria.Core.Settings;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools.UI;
@@ -125,7 +126,9 @@ public sealed class PopupManager : ZTSingleton<PopupManager>
     {
         if (SceneObject.Transform is RectTransform rt && rt.Canvas != null) return SceneObject;
         var root = UIObject.Create("Popups", SceneObject);
-        root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasSortOrder;
+        canvas.Expand = true;
         return root;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Zentoria.Core.Settings;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Tools.Utils;

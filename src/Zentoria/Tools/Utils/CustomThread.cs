@@ -1,5 +1,7 @@
 using EngineLog = Flaskory.Engine.Logging.Log;
 
+namespace Zentoria.Tools.Utils;
+
 /// <summary>
 /// Runs an action on a background worker thread: once, or with <c>loop</c> back to back while it is on and not
 /// stopped. <see cref="StartOnceAfterTime"/> blocks its caller, one second at a time, before starting the worker;

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.UserConsent.ATT;
 
 /// <summary>Settings of the ATT manager ("Zentoria/ZTATTSettings"): the framework's fields only.</summary>

@@ -1,4 +1,5 @@
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.UserConsent.ATTPrePopup;
 

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.UserConsent.ATTPrePopup;
 
 /// <summary>Settings of the pre-popup manager ("Zentoria/ZTATTPrePopupSettings"): the framework's fields only.</summary>

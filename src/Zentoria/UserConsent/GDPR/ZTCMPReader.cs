@@ -1,4 +1,5 @@
 using Flaskory.Engine.Data;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.UserConsent.GDPR;

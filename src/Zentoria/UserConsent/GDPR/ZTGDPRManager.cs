@@ -1,6 +1,7 @@
 using Flaskory.Engine.Data;
 using Zentoria.Core.Modules;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.UserConsent.GDPR;

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.UserConsent.GDPR;
 
 /// <summary>Settings of the GDPR manager ("Zentoria/ZTGDPRSettings"): the framework's fields only.</summary>

@@ -81,8 +81,41 @@ public sealed class WidgetKitTests
     }
 
     [Fact]
+    public void A_waiting_pill_looks_greyed_and_keeps_its_white_caption_readable_on_a_card()
+    {
+        foreach (var colour in new[] { Theme.Accent, Theme.Danger, Theme.SecondaryOnBackground, Theme.Accent.WithAlpha(0.5f) })
+        {
+            var waiting = Theme.Waiting(colour);
+            Assert.Equal(1f, waiting.A);
+            Assert.NotEqual(colour.WithAlpha(1f), waiting);
+            Assert.True(LayoutAudit.Contrast(Theme.AccentText, waiting) >= LayoutAudit.MinContrast, $"#{colour.ToHex()} waiting: #{waiting.ToHex()}");
+        }
+    }
+
+    [Fact]
     public void Every_icon_is_the_inline_icon_of_its_name()
     {
         foreach (var icon in Icons.All) Assert.Same(icon, Label.FindIcon(icon.Name));
+    }
+
+    [Theory]
+    [InlineData(Edges.Top | Edges.Left, 40f, 40f)]
+    [InlineData(Edges.Top | Edges.Right, 1085f, 40f)]
+    [InlineData(Edges.Bottom, 562.5f, 2396f)]
+    public void A_pinned_part_keeps_its_distance_to_its_edges_when_the_window_widens(Edges edges, float xOnReference, float yOnReference)
+    {
+        // A 60-unit button whose centre is 40 units in from its corner or edge of the 1125 x 2436 reference.
+        var at = new Vector2(xOnReference - 562.5f, 1218f - yOnReference);
+        using var narrow = UITest.Host(1125, 2436);
+        var a = Place.Pin(Widgets.IconButton(Widgets.Screen("S", 0).SceneObject, "B", Icons.Pause, 60f, at), edges);
+        narrow.Frames();
+        UITest.Near(new Vector2(xOnReference, yOnReference), a.SceneObject.Rect().ScreenBounds.Center, 0.5f);
+
+        // Twice as wide: the canvas is 2250 units wide, the part keeps to its edges (a bottom one stays centred).
+        using var wide = UITest.Host(2250, 2436);
+        var b = Place.Pin(Widgets.IconButton(Widgets.Screen("S", 0).SceneObject, "B", Icons.Pause, 60f, at), edges);
+        wide.Frames();
+        var x = (edges & Edges.Right) != 0 ? 2250f - 40f : (edges & Edges.Left) != 0 ? 40f : 1125f;
+        UITest.Near(new Vector2(x, yOnReference), b.SceneObject.Rect().ScreenBounds.Center, 0.5f);
     }
 }

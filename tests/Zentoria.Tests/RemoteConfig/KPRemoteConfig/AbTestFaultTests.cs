@@ -228,7 +228,9 @@ public sealed class AbTestFaultTests : SdkTest
 
         Assert.Empty(_server.Requests);
         Assert.Equal("from-c1", s.Value("k"));
-        Assert.Equal(["c1", "c2", "c3", "c4"], s.CachedNames());
+        // The selection's test is joined although this is not the first session: the tester chose it.
+        Assert.Equal(["c1", "c2", "c3", "c4", "t1"], s.CachedNames());
+        Assert.Equal("from-test", s.Value("j"));
     }
 
     private sealed class QaSelection(string text) : IZTRemoteConfigQaSource

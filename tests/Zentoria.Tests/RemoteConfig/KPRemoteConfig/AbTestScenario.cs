@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Flaskory.Engine.Data;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.RemoteConfig;
 using Zentoria.RemoteConfig.KPRemoteConfig;
 using Zentoria.Tests.Support;

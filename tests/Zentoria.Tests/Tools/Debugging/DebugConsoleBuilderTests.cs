@@ -4,6 +4,7 @@ using Flaskory.Engine.Input;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using Zentoria.Tests.Support;
+using Zentoria.Tools.Debugging;
 
 namespace Zentoria.Tests.Tools.Debugging;
 
@@ -99,6 +100,38 @@ public sealed class DebugConsoleBuilderTests : SdkTest
         Assert.Contains("shown in the window", h.Renderer.Texts);
         b.ToggleLogsUI();
         Assert.False(b.LogWindow.IsVisible);
+    }
+
+    [Theory]
+    [InlineData("wheel")]
+    [InlineData("drag")]
+    public void The_remote_config_page_scrolls_to_its_last_variable(string how)
+    {
+        using var h = new HeadlessHost(configure: o =>
+        {
+            o.ScreenWidth = 1125;
+            o.ScreenHeight = 2436;
+        });
+        for (var i = 0; i < 80; i++) Zentoria.Core.ZTRemoteConfig.AddDefaultValue("key_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), i);
+        Zentoria.Core.ZTRemoteConfig.AddDefaultValue("zz_last_variable", "end");
+        var b = ZTDebugConsoleBuilder.Create();
+        h.Frames();
+        b.ToggleDebugMenu();
+        b.nextButton!.Click();
+        h.Frames(3);
+        var panel = b.menuButtons!.SceneObject.Rect().ScreenBounds;
+        bool LastShown() => h.Renderer.Commands.Any(c => c.Text == "zz_last_variable = end" && panel.Contains(Vector2.Transform(c.Rect.Center, c.Transform)));
+        Assert.Contains(h.Renderer.Texts, t => t.EndsWith(" = 0", StringComparison.Ordinal));
+        Assert.False(LastShown());
+
+        for (var i = 0; i < 60 && !LastShown(); i++)
+        {
+            if (how == "wheel") h.Input.Scroll(panel.Center, -3f);
+            else h.Input.Drag(new Vector2(panel.Center.X, panel.YMax - 60f), new Vector2(panel.Center.X, panel.YMin + 60f), 6);
+            h.Frames(8);
+        }
+
+        Assert.True(LastShown(), "the last variable never came into the page");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Flaskory.Engine.Hosting;
 using Zentoria.Tests.Support;
+using Zentoria.Tools.Debugging;
 
 namespace Zentoria.Tests.Tools.Debugging;
 

@@ -1,5 +1,6 @@
 using Flaskory.Engine.Logging;
 using Zentoria.Tests.Support;
+using Zentoria.Tools.Utils;
 
 namespace Zentoria.Tests.Tools.Utils;
 

@@ -1,6 +1,7 @@
 using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Platform;
+using Zentoria.Core.Settings;
 using Zentoria.Tests.Support;
 using Zentoria.Tools.Utils;
 using Zentoria.Tools;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation;
 
 namespace Zentoria.Monetization.Ads.AdQuality;

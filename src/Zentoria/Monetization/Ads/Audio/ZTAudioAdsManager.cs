@@ -1,5 +1,6 @@
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
 namespace Zentoria.Monetization.Ads.Audio;
@@ -60,11 +61,24 @@ public sealed class ZTAudioAdsManager : ZTModuleAbstract<ZTAudioAdsManager, ZTAu
         if (_initialization != null) ZTUserConsent.OnComplete -= _initialization;
     }
 
-    public void PlaySkippable(bool useImage, float skipCountdown) =>
+    public void PlaySkippable(bool useImage, float skipCountdown)
+    {
+        if (Removed()) return;
         Raise(Callbacks.PlaySkippableHandlers, h => ((Action<bool, float>)h)(useImage, skipCountdown), "Playing Audio Skippable Ad :");
+    }
 
-    public void PlayRewarded(bool useImage) =>
+    public void PlayRewarded(bool useImage)
+    {
+        if (Removed()) return;
         Raise(Callbacks.PlayRewardedHandlers, h => ((Action<bool>)h)(useImage), "Playing Audio Rewarded Ad :");
+    }
+
+    private bool Removed()
+    {
+        if (!ZentoriaSDK.IsNoAd(ZTAdType.AUDIOADS)) return false;
+        Log("Audio ads removed: not played");
+        return true;
+    }
 
     public void StopPlayingAd() => Raise(Callbacks.StopAdHandlers, h => ((Action)h)(), "Stopping Audio Ad:");
 

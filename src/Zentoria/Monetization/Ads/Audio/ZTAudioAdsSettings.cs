@@ -1,4 +1,5 @@
 using Flaskory.Engine;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.Monetization.Ads.Audio;
 

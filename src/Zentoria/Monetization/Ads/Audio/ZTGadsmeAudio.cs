@@ -1,6 +1,7 @@
 using System.Collections;
 using Flaskory.Engine.Rendering;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
 namespace Zentoria.Monetization.Ads.Audio;

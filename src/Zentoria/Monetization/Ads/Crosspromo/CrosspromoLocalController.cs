@@ -1,6 +1,7 @@
 using Flaskory.Engine;
 using Flaskory.Engine.Web;
 using Zentoria.Analytics;
+using Zentoria.Core.Settings;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.Tools.Utils;
 using Zentoria.UserConsent;

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Monetization.Ads.Crosspromo;
 
 /// <summary>Static facade of cross-promotion; each call reaches the <see cref="ZTCrosspromoManager"/> singleton. Main thread.</summary>

@@ -1,5 +1,6 @@
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
 namespace Zentoria.Monetization.Ads.Crosspromo;
@@ -44,7 +45,16 @@ public sealed class ZTCrosspromoManager : ZTModuleAbstract<ZTCrosspromoManager, 
         if (_initialization != null) ZTUserConsent.OnComplete -= _initialization;
     }
 
-    public void Play() => Callbacks.RaisePlay(e => Critical("Playing Crosspromo", e));
+    public void Play()
+    {
+        if (ZentoriaSDK.IsNoAd(ZTAdType.CROSSPROMO))
+        {
+            Log("Cross-promotion removed: not played");
+            return;
+        }
+
+        Callbacks.RaisePlay(e => Critical("Playing Crosspromo", e));
+    }
 
     public void Close() => Callbacks.RaiseClose(e => Critical("Closing Crosspromo", e));
 

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Monetization.Ads.Crosspromo;
 
 /// <summary>Settings of the cross-promotion manager ("Zentoria/ZTCrosspromoSettings"): the common module settings.</summary>

@@ -1,6 +1,7 @@
 using Zentoria.Analytics;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Monetization.Ads.Crosspromo;

@@ -1,5 +1,6 @@
 using Flaskory.Engine;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.Monetization.Ads.Mediation;
 
@@ -21,7 +22,8 @@ public static class ZTMediation
 
     public static bool IsInterstitialReady => Manager.IsAdReady(ZTAdType.Interstitial);
 
-    public static bool IsRewardedReady => Manager.IsAdReady(ZTAdType.Rewarded) || (!Manager.HasUnit(ZTAdType.Rewarded) && Callbacks.HasRewardedNetwork);
+    public static bool IsRewardedReady => Manager.IsAdReady(ZTAdType.Rewarded)
+        || (!Manager.HasUnit(ZTAdType.Rewarded) && Callbacks.HasRewardedNetwork && !Manager.IsRemoved(ZTAdType.Rewarded));
 
     /// <summary>A rewarded request now would show an ad: a rewarded ad is ready, or an interstitial would stand in for it.</summary>
     public static bool CanShowRewarded => IsRewardedReady || Manager.WouldBackfillRewarded();
@@ -61,6 +63,13 @@ public static class ZTMediation
         ArgumentNullException.ThrowIfNull(callback);
         placement = Name(placement);
         var manager = Manager;
+        if (manager.IsRemoved(ZTAdType.Rewarded))
+        {
+            manager.Log("Rewarded removed: " + placement + " not shown.");
+            AnswerLater(() => callback(false));
+            return;
+        }
+
         if (!manager.Callbacks.HasRewardedNetwork && manager.GetAdWithMaxRevenue(ZTAdType.Interstitial) == null)
         {
             // Nothing at all could answer: say so in a later frame rather than leave the caller waiting.

@@ -3,6 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.Monetization.Ads.Mediation;
@@ -112,11 +113,20 @@ public abstract class ZTMediationAdAbstract<M, MP> : Component, IZTMediationAd
 
     public bool IsShowing() => _isShowing;
 
+    // The manager answers for the root's removals.
+    private bool IsRemoved() => ZTSingleton<ZTMediationManager>.Instance.IsRemoved(adType);
+
     public bool IsLoading() => _isLoading;
 
     public void Load()
     {
         if (_isLoading) return;
+        if (IsRemoved())
+        {
+            MediationInstance.Log("Ad removed, not loaded : " + TypeName + ":" + _adId);
+            return;
+        }
+
         if (_isFirstLoadRequested && IsReady()) return;
         try
         {
@@ -160,6 +170,12 @@ public abstract class ZTMediationAdAbstract<M, MP> : Component, IZTMediationAd
 
     public void Show(string placement, Action<bool>? callback)
     {
+        if (IsRemoved())
+        {
+            MediationInstance.Log("Ad removed, not shown : " + TypeName + " : " + placement);
+            return;
+        }
+
         _isShowRequested = true;
         if (IsReady() || _isLoading)
         {

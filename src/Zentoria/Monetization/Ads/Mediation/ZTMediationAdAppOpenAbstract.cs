@@ -1,5 +1,6 @@
 using Flaskory.Engine.Data;
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.Monetization.Ads.Mediation;
 

@@ -3,6 +3,7 @@ using Flaskory.Engine.Events;
 
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.UserConsent;
 
 
@@ -13,7 +14,9 @@ namespace Zentoria.Monetization.Ads.Mediation;
 /// answers readiness from it, turns every show and hide request into a request event on its hub for the network
 /// modules, backfills a rewarded request with a better-paying interstitial when remote configuration allows it,
 /// raises the reward event, keeps the app-open conditions and the time since the last interstitial, and starts
-/// loading in every network module on request. A child of the root; starts when consent completes. Main thread.
+/// loading in every network module on request. Kinds of ad that the root has removed are neither loaded, ready nor
+/// shown, and a removed banner or MREC leaves the screen at once. A child of the root; starts when consent
+/// completes. Main thread.
 /// </summary>
 public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZTMediationCallbacks, ZTMediationSettings>
 {
@@ -39,6 +42,7 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
     private Action? _manualInitializeAds;
     private Action<ZTAdInfo>? _rewardAction;
     private Action? _consentHandler;
+    private ZTCoreCallbacks? _coreCallbacks;
 
     public override ZTMediationSettings? Settings => ZTMediationSettings.settings;
 
@@ -70,6 +74,43 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
         Callbacks.OnAppOpenDisplayed += ResetInterstitialTimer;
         _consentHandler = Initialize;
         ZTUserConsent.OnComplete += _consentHandler;
+        _coreCallbacks = ZTSingleton<ZTCore>.Instance.Callbacks;
+        _coreCallbacks.OnAdsRemoved += OnAdsRemoved;
+        _coreCallbacks.OnAdsRestored += OnAdsRestored;
+    }
+
+    /// <summary>Whether the root has removed this kind of ad (for good or for the session): it is then neither loaded nor shown.</summary>
+    public bool IsRemoved(ZTAdType type) => ZTSingleton<ZTCore>.Instance.IsNoAd(type);
+
+    // What is on screen of a removed kind goes at once; full-screen ads already showing end as their player closes them.
+    private void OnAdsRemoved()
+    {
+        if (IsRemoved(ZTAdType.Banner))
+        {
+            Log("Banner removed: hidden");
+            HideBanner();
+        }
+
+        if (IsRemoved(ZTAdType.MREC))
+        {
+            Log("MREC removed: hidden");
+            HideMrec();
+        }
+    }
+
+    // Restored kinds load again; before the manager has started, the networks' first loads are still to come.
+    private void OnAdsRestored()
+    {
+        if (SelfInitializationStatus != InitializationStatus.COMPLETED) return;
+        Log("Ads restored: loading again");
+        ForceInitializeAds();
+    }
+
+    private bool Refused(ZTAdType type, string placement)
+    {
+        if (!IsRemoved(type)) return false;
+        Log(type + " removed: not shown (" + placement + ")");
+        return true;
     }
 
     private void ResetInterstitialTimer(ZTAdInfo _) => _timeSinceLastInterstitial = 0f;
@@ -89,6 +130,15 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
 
     protected override void ClearInitialization()
     {
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_coreCallbacks == null) return;
+        _coreCallbacks.OnAdsRemoved -= OnAdsRemoved;
+        _coreCallbacks.OnAdsRestored -= OnAdsRestored;
+        _coreCallbacks = null;
     }
 
     protected override void OnUpdate()
@@ -118,8 +168,10 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
     /// <summary>Registry order: app-open units first, then banner units, then every other unit.</summary>
     public static int CompareByAdType(IZTMediationAd a, IZTMediationAd b) => GroupOf(a).CompareTo(GroupOf(b));
 
+    /// <summary>True when a unit of that type is ready and the type is not removed.</summary>
     public bool IsAdReady(ZTAdType type)
     {
+        if (IsRemoved(type)) return false;
         foreach (var unit in AllAdUnits)
             if (unit.adType == type && unit.IsReady()) return true;
         return false;
@@ -154,28 +206,47 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
 
     // ---- requests ----
 
-    public void ShowBanner(string placement) =>
+    public void ShowBanner(string placement)
+    {
+        if (Refused(ZTAdType.Banner, placement)) return;
         Callbacks.RaiseShowBanner(placement, e => Critical("Showing Banner Ad", e));
+    }
 
     public void HideBanner() => Callbacks.RaiseHideBanner(e => Critical("Closing Banner Ad", e));
 
-    public void ShowInterstitial(Action<bool>? callback, string placement) =>
+    public void ShowInterstitial(Action<bool>? callback, string placement)
+    {
+        if (Refused(ZTAdType.Interstitial, placement)) return;
         Callbacks.RaiseShowInterstitial(callback, placement, e => Critical("Showing Interstitial Ad", e));
+    }
 
-    public void ShowAppOpen(Action<bool>? callback, string placement) =>
+    public void ShowAppOpen(Action<bool>? callback, string placement)
+    {
+        if (Refused(ZTAdType.AppOpen, placement)) return;
         Callbacks.RaiseShowAppOpen(callback, placement, e => Critical("Showing AppOpen Ad", e));
+    }
 
-    public void ShowMrec(Action<bool>? callback, string placement) =>
+    public void ShowMrec(Action<bool>? callback, string placement)
+    {
+        if (Refused(ZTAdType.MREC, placement)) return;
         Callbacks.RaiseShowMrec(callback, placement, e => Critical("Showing MREC Ad", e));
+    }
 
     public void HideMrec() => Callbacks.RaiseHideMrec(e => Critical("Closing MREC Ad", e));
 
     /// <summary>
     /// Shows a rewarded ad, or a better-paying ready interstitial in its place when remote configuration allows it.
-    /// <paramref name="failed"/> is called once when the request threw (logged): nothing will answer it.
+    /// <paramref name="failed"/> is called once when the request threw (logged) or rewarded ads are removed:
+    /// nothing will answer it.
     /// </summary>
     public void ShowRewarded(Action<bool> callback, string placement, Action? failed = null)
     {
+        if (Refused(ZTAdType.Rewarded, placement))
+        {
+            failed?.Invoke();
+            return;
+        }
+
         var threw = false;
         void OnError(string action, Exception e)
         {
@@ -211,7 +282,8 @@ public sealed class ZTMediationManager : ZTModuleAbstract<ZTMediationManager, ZT
     {
         rewarded = GetAdWithMaxRevenue(ZTAdType.Rewarded)!;
         interstitial = GetAdWithMaxRevenue(ZTAdType.Interstitial)!;
-        return interstitial != null && rewarded != null && ZTRemoteConfig.GetBooleanValue(RC_ENABLE_INT_BACKFILL_FOR_RV)
+        // A removed rewarded kind is not served by an interstitial either (a removed interstitial is never ready).
+        return !IsRemoved(ZTAdType.Rewarded) && interstitial != null && rewarded != null && ZTRemoteConfig.GetBooleanValue(RC_ENABLE_INT_BACKFILL_FOR_RV)
             && IsAdReady(ZTAdType.Interstitial)
             && (rewarded.AdInfoWithoutPlacement.Revenue < interstitial.AdInfoWithoutPlacement.Revenue || !IsAdReady(ZTAdType.Rewarded));
     }

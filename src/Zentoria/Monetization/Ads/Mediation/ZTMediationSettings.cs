@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Monetization.Ads.Mediation;
 
 /// <summary>Settings of the mediation manager ("Zentoria/ZTMediationSettings"): where banner and MREC views go.</summary>

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.Monetization.Ads.OfflineAds;
 
 /// <summary>Static facade of offline ads; each call reaches the <see cref="ZTPlaygapManager"/> singleton. Main thread.</summary>

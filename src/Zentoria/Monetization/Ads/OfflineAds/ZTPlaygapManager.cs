@@ -3,6 +3,7 @@ using Flaskory.Engine.Audio;
 using Flaskory.Engine.Routines;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.Monetization.Ads.OfflineAds;
@@ -110,6 +111,12 @@ public sealed class ZTPlaygapManager : ZTModuleAbstract<ZTPlaygapManager, ZTPlay
         }
 
         if (_showRequested || _isShowing) return;
+        if (ZentoriaSDK.IsNoAd(ZTAdType.OFFLINE))
+        {
+            Log("Offline ads removed: not shown");
+            return;
+        }
+
         _showRequested = true;
         Log(rewarded ? "Show rewarded requested" : "Show interstitial requested");
         _claimAfterShow = claimAfterShow;

@@ -1,3 +1,4 @@
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.Monetization.Ads.OfflineAds;

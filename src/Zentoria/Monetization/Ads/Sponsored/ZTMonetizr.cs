@@ -3,6 +3,7 @@ using Flaskory.Engine;
 using Flaskory.Engine.Events;
 using Flaskory.Engine.Rendering;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.Monetization.Ads.Sponsored;
 

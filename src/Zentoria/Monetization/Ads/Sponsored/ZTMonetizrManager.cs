@@ -2,6 +2,7 @@ using System.Numerics;
 using Zentoria.Analytics;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 using Zentoria.UserConsent;
 

@@ -6,7 +6,8 @@ namespace Zentoria.RemoteConfig.KPRemoteConfigNetworkAttribution._Debug;
 
 /// <summary>
 /// Debug component: logs the remote value "NetworkParameter" at its start step, when remote configuration reports
-/// and after every network-attributed fetch ("&lt;unregistered&gt;" while no module registers that key).
+/// and after every network-attributed fetch. It registers the key (default empty) at creation, so a value from an
+/// attribution-based test reaches it.
 /// </summary>
 public sealed class TestNetworkAttribution : Component
 {
@@ -16,6 +17,7 @@ public sealed class TestNetworkAttribution : Component
 
     protected override void OnCreate()
     {
+        ZTRemoteConfig.AddDefaultValue(NETWORK_PARAMETER, "");
         _remoteConfig = ZTRemoteConfig.Callbacks;
         _remoteConfig.OnInitialized += LogParameter;
         ZTKPRemoteConfigNetworkAttribution.OnDataFetched += LogParameter;

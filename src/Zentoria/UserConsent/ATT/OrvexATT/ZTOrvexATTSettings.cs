@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.UserConsent.ATT.OrvexATT;
 
 /// <summary>Settings of the ATT module ("Zentoria/ZTOrvexATTSettings"): the framework's fields only.</summary>

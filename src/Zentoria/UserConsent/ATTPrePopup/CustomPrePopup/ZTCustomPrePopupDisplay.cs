@@ -1,5 +1,6 @@
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
+using Zentoria.Core.Settings;
 
 namespace Zentoria.UserConsent.ATTPrePopup.CustomPrePopup;
 

@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.UserConsent.ATTPrePopup.CustomPrePopup;
 
 /// <summary>

@@ -38,7 +38,7 @@ public static class GdprWindowTemplates
     {
         var root = Widgets.Window("GdprDisplaySimple", ScreenLayer.ConsentWindow, parent);
         var force = flexibility == GdprFlexibility.ForceAccepting;
-        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, force ? 1260f : 1180f));
+        var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, force ? 1300f : 1220f));
         var display = root.AddComponent<ZTGdprDisplaySimple>();
         display.Flexibility = flexibility;
         var y = AddChoices(card, display, 60f);
@@ -66,7 +66,7 @@ public static class GdprWindowTemplates
         display.firstFrame = first.Parent;
 
         var force = flexibility == GdprFlexibility.ForceAccepting;
-        var second = Widgets.Card(root, "SecondFrame", new Vector2(Theme.CardWidth, force ? 1260f : 1180f));
+        var second = Widgets.Card(root, "SecondFrame", new Vector2(Theme.CardWidth, force ? 1300f : 1220f));
         var y = AddChoices(second, display, 60f);
         if (force)
         {
@@ -89,6 +89,7 @@ public static class GdprWindowTemplates
         display.acceptTargetedAdvertising = CardLayout.ToggleRow(card, "TargetedAdvertising", "Personalised ads", "Ads chosen for you", y);
         display.acceptAnalytics = CardLayout.ToggleRow(card, "Analytics", "Analytics", "Helps us improve the game", y + 140f);
         display.isAboveAgeLimit = CardLayout.ToggleRow(card, "AgeLimit", "I am 16 or older", "Required for personalised ads", y + 280f);
-        return y + 440f;
+        // The last row's detail may take two lines.
+        return y + 480f;
     }
 }

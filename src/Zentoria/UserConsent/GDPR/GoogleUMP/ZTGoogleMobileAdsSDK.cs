@@ -1,4 +1,5 @@
 using Flaskory.Engine.Events;
+using Zentoria.Core.Settings;
 using EngineLog = Flaskory.Engine.Logging.Log;
 
 namespace Zentoria.UserConsent.GDPR.GoogleUMP;

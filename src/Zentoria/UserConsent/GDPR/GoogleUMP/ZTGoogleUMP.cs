@@ -1,3 +1,5 @@
+using Zentoria.Core.Settings;
+
 namespace Zentoria.UserConsent.GDPR.GoogleUMP;
 
 /// <summary>

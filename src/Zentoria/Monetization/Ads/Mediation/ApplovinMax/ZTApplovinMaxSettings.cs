@@ -1,4 +1,5 @@
 using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Tools.Utils;
 
 namespace Zentoria.Monetization.Ads.Mediation.ApplovinMax;

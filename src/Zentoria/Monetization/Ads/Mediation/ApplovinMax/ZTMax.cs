@@ -58,7 +58,7 @@ public sealed class ZTMax : ZTMediationAbstract<ZTMax, ZTApplovinMaxSettings>
         base.InitializeCallbacks();
         _updateConsentCallback = UpdateConsent;
         ZTUserConsent.OnComplete += _updateConsentCallback;
-        LoadEvents.ZTMaxLoadEventSender.Instance.Initialize();
+        ZTMaxLoadEventSender.Instance.Initialize();
     }
 
     // Made after the manager started (its start event already raised): start now.

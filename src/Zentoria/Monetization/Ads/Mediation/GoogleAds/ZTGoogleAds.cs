@@ -2,6 +2,7 @@ using System.Globalization;
 using Flaskory.Engine.Hosting;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.UserConsent.GDPR.GoogleUMP;
 

@@ -3,6 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Routines;
 using Zentoria.Core;
 using Zentoria.Core.Modules;
+using Zentoria.Core.Settings;
 using Zentoria.Monetization.Ads.Mediation.ApplovinMax;
 using Zentoria.Tools.Utils;
 
@@ -257,6 +258,12 @@ public sealed class ZTAmazonWithMax : ZTModuleAbstract<ZTAmazonWithMax, ZTMediat
     private IAmazonBidRequest? Bid(ZTAdType format, ZTAdType extraFormat, Func<IAmazonAdsSdk, IAmazonBidRequest> create,
         string? succeeded, string? failed)
     {
+        if (ZTSingleton<ZTMediationManager>.Instance.IsRemoved(format))
+        {
+            Log(format + " removed: no bid requested");
+            return null;
+        }
+
         var unit = _max?.GetDefaultAdUnit(format);
         if (Sdk is not { } sdk)
         {

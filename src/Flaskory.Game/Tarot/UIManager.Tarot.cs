@@ -1,0 +1,77 @@
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Objects;
+using Flaskory.Game.RewardMode;
+using Zentoria.Analytics.GA;
+
+namespace Flaskory.Game;
+
+// The tarot's ties to the screens: the popup that announces it once when the HUD first offers it (seeding
+// "TarotTime" so the first press opens it), the jackpot's payout, and the way back to the menu.
+public sealed partial class UIManager
+{
+    public const string TarotPopAppearedKey = "tarotPopAppeared";
+
+    public int tarotUnlockLevel = 10;
+    public SceneObject? tarot_btn;
+    public bool forceTarotIcon;
+    public SceneObject? TarotPanel;
+    public SceneObject? TarotPanel_Tablet;
+
+    /// <summary>The popup announcing the tarot (shown once); the back key closes it.</summary>
+    public SceneObject? tarotPopup;
+
+    /// <summary>
+    /// The HUD offers the tarot from level 10 on (with the feature on and the reward mode off), or always with
+    /// <see cref="forceTarotIcon"/>: the first time the popup shows and "TarotTime" is seeded with a past date, in the
+    /// same write; every time the icon shows.
+    /// </summary>
+    public void SurfaceTarot()
+    {
+        var offered = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) >= tarotUnlockLevel && GameConfig.Current.tarot
+                       && !RemoteConfigManager.Instance.RewardModeEnabled) || forceTarotIcon;
+        if (!offered) return;
+        if (Prefs.GetInt(TarotPopAppearedKey, 0) == 0)
+        {
+            Prefs.Transaction(tx =>
+            {
+                tx.SetInt(TarotPopAppearedKey, 1);
+                tx.SetString(TarotTimeKey, TarotTimeSeed);
+            });
+            tarotPopup?.SetActive(true);
+        }
+
+        tarot_btn?.SetActive(true);
+    }
+
+    /// <summary>The announcement's button (and the back key): it closes.</summary>
+    public void CloseTarotPopup()
+    {
+        if (tarotPopup is not { ActiveSelf: true }) return;
+        MainManager.inst?.PlayOneShot("BtnClick");
+        tarotPopup.SetActive(false);
+    }
+
+    /// <summary>
+    /// Pays a claimed tarot jackpot: both totals credited in one transaction (nothing when both are 0), each reported
+    /// with its amount, then the counters refresh.
+    /// </summary>
+    public void PayTarotJackpot(int coins, int gems)
+    {
+        var flows = new[] { new StockFlow(CoinsKey, coins, "Meta", "Tarot"), new StockFlow(GemsKey, gems, "Meta", "Tarot") };
+        foreach (var f in flows) RequireAmount(f.Amount);
+        if (coins == 0 && gems == 0) return;
+        Prefs.Transaction(tx =>
+        {
+            foreach (var f in flows) Credit(tx, f);
+        });
+        foreach (var f in flows) ReportFlow(GameAnalyticsResourceFlowType.Source, f);
+        RefreshWallet();
+    }
+
+    /// <summary>The tarot closed: the menu's counters and entries follow.</summary>
+    public void TarotClosed()
+    {
+        RefreshWallet();
+        MainMenuChanged?.Invoke();
+    }
+}
