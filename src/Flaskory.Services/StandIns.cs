@@ -28,21 +28,21 @@ public static class StandIns
     /// <summary>The settings assets <see cref="InstallAll"/> reads, in its order (for <see cref="ResourceStore.Preload"/>).</summary>
     public static IReadOnlyList<DataAsset> Assets() =>
     [
-        DataAsset.Loaded(ConsentStandInSettings.PATH, () => ServicesJsonContext.Default.ConsentStandInSettings),
-        DataAsset.Loaded(AnalyticsStandInSettings.PATH, () => ServicesJsonContext.Default.AnalyticsStandInSettings),
+        DataAsset.Loaded(ConsentStandInSettings.PATH, () => ConsentJsonContext.Default.ConsentStandInSettings),
+        DataAsset.Loaded(AnalyticsStandInSettings.PATH, () => AnalyticsJsonContext.Default.AnalyticsStandInSettings),
         ZTSettingsAssets.Of<ZTGameAnalyticsSettings>(ZTGameAnalyticsSettings.PATH),
-        DataAsset.Loaded(AttributionStandInSettings.PATH, () => ServicesJsonContext.Default.AttributionStandInSettings),
-        DataAsset.Loaded(SocialStandInSettings.PATH, () => ServicesJsonContext.Default.SocialStandInSettings),
+        DataAsset.Loaded(AttributionStandInSettings.PATH, () => AttributionJsonContext.Default.AttributionStandInSettings),
+        DataAsset.Loaded(SocialStandInSettings.PATH, () => SocialJsonContext.Default.SocialStandInSettings),
         ZTSettingsAssets.Of<ZTFacebookSettings>(ZTFacebookSettings.PATH),
         ZTSettingsAssets.Of<ZTAdjustSettings>(ZTAdjustSettings.PATH),
-        DataAsset.Loaded(QaStandInSettings.PATH, () => ServicesJsonContext.Default.QaStandInSettings),
-        DataAsset.Loaded(AudioAdStandInSettings.PATH, () => ServicesJsonContext.Default.AudioAdStandInSettings),
-        DataAsset.Loaded(MediationStandInSettings.PATH, () => ServicesJsonContext.Default.MediationStandInSettings),
-        DataAsset.Loaded(HeaderBiddingStandInSettings.PATH, () => ServicesJsonContext.Default.HeaderBiddingStandInSettings),
-        DataAsset.Loaded(BackfillAdsStandIn.PATH, () => ServicesJsonContext.Default.MediationStandInSettings),
-        DataAsset.Loaded(OfflineAdsStandInSettings.PATH, () => ServicesJsonContext.Default.OfflineAdsStandInSettings),
-        DataAsset.Loaded(PlatformStandInSettings.PATH, () => ServicesJsonContext.Default.PlatformStandInSettings),
-        DataAsset.Loaded(RewardModeStandIn.PATH, () => ServicesJsonContext.Default.RewardModeStandInSettings),
+        DataAsset.Loaded(QaStandInSettings.PATH, () => QaJsonContext.Default.QaStandInSettings),
+        DataAsset.Loaded(AudioAdStandInSettings.PATH, () => AdsJsonContext.Default.AudioAdStandInSettings),
+        DataAsset.Loaded(MediationStandInSettings.PATH, () => AdsJsonContext.Default.MediationStandInSettings),
+        DataAsset.Loaded(HeaderBiddingStandInSettings.PATH, () => AdsJsonContext.Default.HeaderBiddingStandInSettings),
+        DataAsset.Loaded(BackfillAdsStandIn.PATH, () => AdsJsonContext.Default.MediationStandInSettings),
+        DataAsset.Loaded(OfflineAdsStandInSettings.PATH, () => AdsJsonContext.Default.OfflineAdsStandInSettings),
+        DataAsset.Loaded(PlatformStandInSettings.PATH, () => PlatformJsonContext.Default.PlatformStandInSettings),
+        DataAsset.Loaded(RewardModeStandIn.PATH, () => RewardModeJsonContext.Default.RewardModeStandInSettings),
     ];
 
     /// <summary>Installs the stand-ins (each answering from its settings asset when there is one). Call once per host, before the SDK starts.</summary>
