@@ -5,7 +5,7 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Raylib;
 using Flaskory.Game;
 using Flaskory.Services;
-using Zentoria.Core.Settings;
+using Zentoria.Serialization;
 using Zentoria.Tools.Debugging;
 
 NativeHeap.Apply();

@@ -16,7 +16,7 @@ using Flaskory.Services.RewardMode;
 using Flaskory.Services.Social;
 using QUIETFORGE;
 using Zentoria.Analytics.GA;
-using Zentoria.Core.Settings;
+using Zentoria.Serialization;
 using Zentoria.MMP.AdjustMMP;
 using Zentoria.MMP.Facebook;
 

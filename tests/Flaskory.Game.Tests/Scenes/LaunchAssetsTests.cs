@@ -2,7 +2,7 @@ using System.Text.Json;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Hosting;
 using Flaskory.Services;
-using Zentoria.Core.Settings;
+using Zentoria.Serialization;
 
 namespace Flaskory.Game.Tests.Scenes;
 

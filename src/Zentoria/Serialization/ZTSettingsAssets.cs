@@ -2,6 +2,8 @@ using Flaskory.Engine.Data;
 using TrackingEventSystem.Scripts;
 using Zentoria.Analytics;
 using Zentoria.Analytics.FirebaseA;
+using Zentoria.Core;
+using Zentoria.Core.Settings;
 using Zentoria.Core.Utils;
 using Zentoria.InAppReview;
 using Zentoria.MMP;
@@ -27,7 +29,7 @@ using Zentoria.UserConsent.GDPR;
 using Zentoria.UserConsent.GDPR.CustomGDPR;
 using Zentoria.UserConsent.GDPR.GoogleUMP;
 
-namespace Zentoria.Core.Settings;
+namespace Zentoria.Serialization;
 
 /// <summary>Settings assets as data assets a host's resource store reads ahead (<see cref="ResourceStore.Preload"/>).</summary>
 public static class ZTSettingsAssets
