@@ -23,7 +23,7 @@ public static class GameScenes
         DataAsset.Parsed(GemsExchangeTable.Path, () => GameJsonContext.Default.GemsExchangeTable),
         DataAsset.Parsed(JourneyContent.ResourcePath, () => GameJsonContext.JourneyEvents.JourneyContentFile),
         DataAsset.Parsed(WonScreenContent.Path, () => GameJsonContext.Default.WonScreenContent),
-        DataAsset.Loaded(RewardModeSettings.PATH, () => GameJsonContext.Default.RewardModeSettings),
+        DataAsset.Loaded(RewardModeSettings.PATH, () => RewardModeJsonContext.Default.RewardModeSettings),
         DataAsset.Parsed(LevelStarSettings.Path, () => GameJsonContext.Default.LevelStarSettings),
         DataAsset.Loaded(LevelPoseFormatSO.Path, () => GameJsonContext.Default.LevelPoseFormatSO),
         DataAsset.Parsed(DailyTaskContent.ResourcePath, () => GameJsonContext.DailyTasks.DailyTaskPool),
