@@ -283,7 +283,7 @@ public sealed partial class UIManager
         var now = Host.Clock.UtcNow;
         if (PiggyPayoutRunning || !PiggyFull(now)) return false;
         var amount = VideoAmount();
-        if (!TryMove(new StockFlow(TicketsKey, 1, "Core", "UseSkipIt_PiggyBank"), new StockFlow(CoinsKey, amount, "SkipIt", "PiggyFullPopup"),
+        if (!Wallet.TryMove(new StockFlow(TicketsKey, 1, "Core", "UseSkipIt_PiggyBank"), new StockFlow(CoinsKey, amount, "SkipIt", "PiggyFullPopup"),
                 tx => tx.SetDate(OfflineTimeKey, now))) return false;
         PiggySkipItChoice?.SetActive(false);
         Broke(amount);
