@@ -37,7 +37,7 @@ public class MainMenuBenchmarks
         main.bgThemeSr = MainScene.MakeBackgroundTheme();
         _ui = new SceneObject("UIManager").AddComponent<UIManager>();
         _ui.AutoStart = false;
-        _ui.bgThemeSprite = BackgroundThemes.Sprites();
+        _ui.MainMenu.bgThemeSprite = BackgroundThemes.Sprites();
         _ui.faderImage = UIObject.CreateStretched("Fader", Canvas.Create("Fade").SceneObject).AddComponent<Image>();
         ScreenOverlays.Build(_ui);
         MainMenu.Create(_ui).Refresh();

@@ -5,6 +5,7 @@ using Flaskory.Engine.Logging;
 using Flaskory.Engine.Raylib;
 using Flaskory.Game;
 using Flaskory.Services;
+using Zentoria.Serialization;
 using Zentoria.Tools.Debugging;
 
 NativeHeap.Apply();
@@ -32,11 +33,13 @@ if (storage == null) return DesktopStorage.InUseExitCode;
 var dataDir = storage.DataDirectory;
 if (storage.IsWritable) StartupProfile.Start(dataDir);
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+var resources = new ResourceStore(Directory.Exists(assets) ? assets : null);
 // The preferences store (SQLite and its native library) opens on a worker while the window opens.
 var hostOptions = new HostOptions
 {
     DataDirectory = dataDir,
-    AssetsDirectory = Directory.Exists(assets) ? assets : null,
+    AssetsDirectory = resources.AssetsDirectory,
+    Resources = resources,
     Arguments = args,
     PreferencesOpening = Task.Run<IPreferences>(() => new SqlitePreferences(Path.Combine(dataDir, "prefs.db"))),
 };
@@ -55,8 +58,15 @@ catch (Exception e) when (e is NoDisplayException or InvalidOperationException)
 using var windowLifetime = window;
 // The stand-ins are first needed when the main scene starts the SDK, half a second into the boot scene: they are
 // installed at the start of the second frame (a callback queued while the first frame's queue is pumped runs in
-// the next one), so the first frame shows without waiting for them.
-window.Host.MainThread.Post(_ => window.Host.MainThread.Post(_ => StandIns.InstallAll(window.Host), null), null);
+// the next one), so the first frame shows without waiting for them. From then on the data assets a launch reads
+// (the stand-ins' settings, the game's content, the SDK's modules' settings) are parsed on a worker, in the order
+// they are needed, with their serializer metadata built and compiled, while the boot scene waits: a worker started
+// before the first frame delayed it.
+window.Host.MainThread.Post(_ => window.Host.MainThread.Post(_ =>
+{
+    _ = resources.Preload([.. StandIns.Assets(), .. GameScenes.Assets(), .. ZTSettingsAssets.SdkStart()]);
+    StandIns.InstallAll(window.Host);
+}, null), null);
 GameScenes.Register(window.Host);
 if (options.Debug) ZTDebugConsoleBuilder.Create();
 if (options.ReportReadyPath != null) LaunchReport.Attach(window.Host, options.ReportReadyPath, () => window.Renderer.FramesDrawn);

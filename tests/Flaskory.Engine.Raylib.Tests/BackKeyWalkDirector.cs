@@ -150,11 +150,11 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Until(() => ui.lvlGroupPanel is { ActiveInHierarchy: true }, "the level groups");
         yield return Wait.Frames(20);
         yield return Capture("12-level-groups");
-        ui.UI_LGP_GroupToSubLvl(1);
+        ui.LevelSelection.UI_LGP_GroupToSubLvl(1);
         yield return Until(() => ui.slvlPanel is { ActiveInHierarchy: true }, "the level ranges");
         yield return Wait.Frames(40);
         yield return Capture("13-level-ranges");
-        ui.slvlBtns[0].slBtn!.Clicked.Invoke();
+        ui.LevelSelection.slvlBtns[0].slBtn!.Clicked.Invoke();
         yield return Until(() => ui.levelPanel is { ActiveInHierarchy: true }, "the level grid");
         yield return Wait.Seconds(1.6f);
         yield return Capture("14-level-grid");
@@ -169,16 +169,16 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Wait.Frames(10);
         yield return Capture("15-settings");
         TapUi(Host.FindFirst<SettingsPanel>()!.PrivacyButton!.SceneObject);
-        yield return Until(() => ui.privacyPanel is { ActiveInHierarchy: true }, "privacy");
+        yield return Until(() => ui.Settings.privacyPanel is { ActiveInHierarchy: true }, "privacy");
         yield return Wait.Frames(10);
         yield return Capture("15a-privacy");
-        TapUi(ui.privacyPanel!.GetComponentsInChildren<Button>().First(b => b.ObjectName == "Choices").SceneObject);
+        TapUi(ui.Settings.privacyPanel!.GetComponentsInChildren<Button>().First(b => b.ObjectName == "Choices").SceneObject);
         yield return Until(() => ConsentWindow != null, "the consent window shown again");
         yield return Wait.Frames(10);
         yield return Capture("15b-consent-again");
-        yield return Back("consent shown again", () => ConsentWindow == null && ui.privacyPanel is { ActiveSelf: true } && ui.settingsPanelB is { ActiveSelf: true },
+        yield return Back("consent shown again", () => ConsentWindow == null && ui.Settings.privacyPanel is { ActiveSelf: true } && ui.settingsPanelB is { ActiveSelf: true },
             "the consent window closes, privacy and settings stay");
-        yield return Back("privacy", () => ui.privacyPanel is { ActiveSelf: false } && ui.settingsPanelB is { ActiveSelf: true }, "privacy closes, settings stay");
+        yield return Back("privacy", () => ui.Settings.privacyPanel is { ActiveSelf: false } && ui.settingsPanelB is { ActiveSelf: true }, "privacy closes, settings stay");
         yield return Back("settings", () => ui.settingsPanelB is { ActiveSelf: false } && MenuSettled(), "settings close");
 
         // The piggy bank asleep: its popup with the countdown.

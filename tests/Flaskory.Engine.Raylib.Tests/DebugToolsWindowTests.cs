@@ -46,7 +46,7 @@ public sealed class DebugToolsWindowTests
                 config.JourneySurfacingLevels = "";
                 (config.JourneyTicketCap, config.JourneyInitialTickets, config.JourneyTicketRefillMinutes, config.JourneyDurationDays) = (5, 5, 30, 7);
                 if (shot == "debug-cheat-panel")
-                    for (var i = 0; i < UIManager.CheatOpenTaps; i++) ui.UI_CHEAT_OpenPopup();
+                    for (var i = 0; i < UIManager.CheatOpenTaps; i++) ui.Cheats.UI_CHEAT_OpenPopup();
                 else
                     overlay!.Show(true);
             };
@@ -60,7 +60,7 @@ public sealed class DebugToolsWindowTests
             var accent = PixelAssert.Count(image, c => PixelAssert.IsNear(Theme.Accent, c, 6));
             Assert.True(card > image.Width * image.Height / 6, $"the panel's white card ({card} pixels)");
             Assert.True(accent > 1500, $"the Go pill ({accent} pixels)");
-            Assert.Equal("Go to a level (1 to 2,000)", ui!.CheatJumpHint!.Text);
+            Assert.Equal("Go to a level (1 to 2,000)", ui!.Cheats.CheatJumpHint!.Text);
             return;
         }
 

@@ -140,13 +140,13 @@ public sealed class DebugWalkDirector : ShotDirector
 
         // The cheat panel opens at the fifth quick tap on its badge.
         var ui = UIManager.inst!;
-        var cheatBadge = ui.cheatPopupBtn!.GetComponent<Button>()!;
+        var cheatBadge = ui.Cheats.cheatPopupBtn!.GetComponent<Button>()!;
         for (var i = 0; i < UIManager.CheatOpenTaps; i++) yield return Press(cheatBadge);
-        yield return Until(() => ui.cheatPopup is { ActiveInHierarchy: true }, "the cheat panel");
+        yield return Until(() => ui.Cheats.cheatPopup is { ActiveInHierarchy: true }, "the cheat panel");
         yield return Wait.Frames(20);
         yield return Capture("05-cheat-panel");
         BackKey.Press(Host);
-        yield return Until(() => ui.cheatPopup is not { ActiveInHierarchy: true }, "the cheat panel to close");
+        yield return Until(() => ui.Cheats.cheatPopup is not { ActiveInHierarchy: true }, "the cheat panel to close");
 
         var overlay = Host.FindFirst<JourneyModeDebug>(true)!;
         yield return Press(Badge("JourneyOpener"));

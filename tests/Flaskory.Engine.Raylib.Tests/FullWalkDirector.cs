@@ -349,11 +349,11 @@ public sealed class FullWalkDirector : ShotDirector
     {
         yield return Home();
         var ui = UI;
-        yield return Until(() => ui.RewardModeButton?.View?.Btn is { SceneObject.ActiveInHierarchy: true }, "the reward-mode button");
+        yield return Until(() => ui.RewardModeScreens.RewardModeButton?.View?.Btn is { SceneObject.ActiveInHierarchy: true }, "the reward-mode button");
         yield return Wait.Frames(30);
         yield return Capture("19-reward-mode-button");
-        yield return Press(ui.RewardModeButton!.View!.Btn!);
-        var flow = ui.RewardOnboarding!.flow1!;
+        yield return Press(ui.RewardModeScreens.RewardModeButton!.View!.Btn!);
+        var flow = ui.RewardModeScreens.RewardOnboarding!.flow1!;
         yield return Until(() => flow.popup1Btn is { SceneObject.ActiveInHierarchy: true }, "the reward-mode onboarding");
         yield return Wait.Frames(20);
         yield return Capture("20-reward-mode-onboarding");
@@ -366,12 +366,12 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Until(() => flow.CoinAnimation is not { ActiveSelf: true } && flow.popup2Btn is not { SceneObject.ActiveInHierarchy: true }, "the end of the sign-up");
         yield return Wait.Frames(30);
 
-        var panel = ui.RewardPanel!;
+        var panel = ui.RewardModeScreens.RewardPanel!;
         for (var i = 0; i < 3 && !panel.IsOpen && Failure == null; i++)
         {
             // A welcome-bonus popup may come first; it is closed with the back key.
             if (Closer() is { } close) yield return ClosePopup(close);
-            else yield return Press(ui.RewardModeButton.View.Btn!);
+            else yield return Press(ui.RewardModeScreens.RewardModeButton.View.Btn!);
             yield return Wait.Frames(60);
         }
 

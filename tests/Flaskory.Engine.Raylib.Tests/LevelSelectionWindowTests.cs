@@ -43,10 +43,10 @@ public sealed class LevelSelectionWindowTests : IDisposable
                 menu.LevelsButton!.Clicked.Invoke();
                 yield return Wait.Frames(20);
                 yield return Capture("1-groups" + size);
-                ui.UI_LGP_GroupToSubLvl(1);
+                ui.LevelSelection.UI_LGP_GroupToSubLvl(1);
                 yield return Wait.Frames(40);
                 yield return Capture("2-ranges" + size);
-                ui.slvlBtns[1].slBtn!.Clicked.Invoke();
+                ui.LevelSelection.slvlBtns[1].slBtn!.Clicked.Invoke();
                 yield return Wait.Seconds(1.6f);
                 yield return Capture("3-levels" + size);
                 // The back key steps back a page at a time.
@@ -55,7 +55,7 @@ public sealed class LevelSelectionWindowTests : IDisposable
                 // Out without rebuilding a level behind the menu (this scene has no board).
                 ui.lvlGroupPanel!.SetActive(false);
                 yield return Wait.Frames(10);
-                ui.ShowModesPanel();
+                ui.LevelSelection.ShowModesPanel();
                 yield return Wait.Frames(20);
                 yield return Capture("1-modes" + size);
                 ui.modesPanel!.SetActive(false);

@@ -53,15 +53,15 @@ public sealed class RewardModeWindowTests : IDisposable
             Prefs.SetInt(GameManager.CurrLvlNumKey, 3);
             ui.FadeMainPanel(1f, 1f);
             yield return Wait.Seconds(1.6f);
-            if (ui.RewardModeButton?.View?.State != RewardBtnState.QuaterLocked) Problems.Add("the lock is not a quarter broken at level 3");
+            if (ui.RewardModeScreens.RewardModeButton?.View?.State != RewardBtnState.QuaterLocked) Problems.Add("the lock is not a quarter broken at level 3");
             yield return Capture("01-button-locked");
 
             GameManager.currLvlNum = 6;
             Prefs.SetInt(GameManager.CurrLvlNumKey, 7);
             Again(ui);
             yield return Wait.Frames(10);
-            ui.RewardModeButton!.View!.Btn!.Click();
-            var flow = ui.RewardOnboarding!.flow1!;
+            ui.RewardModeScreens.RewardModeButton!.View!.Btn!.Click();
+            var flow = ui.RewardModeScreens.RewardOnboarding!.flow1!;
             yield return Wait.Frames(20);
             yield return Capture("02-onboarding-1");
             flow.popup1Btn!.Click();
@@ -73,9 +73,9 @@ public sealed class RewardModeWindowTests : IDisposable
             yield return Capture("04-sign-up-coins");
             yield return Until(() => !flow.CoinAnimation!.ActiveSelf, "the coins stayed");
 
-            var bonus = ui.RewardOnboarding.ftueSuccess!;
+            var bonus = ui.RewardModeScreens.RewardOnboarding.ftueSuccess!;
             RewardModeConstants.RewardClaimed = 0;
-            ui.RewardOnboarding.ShowFTUESuccess();
+            ui.RewardModeScreens.RewardOnboarding.ShowFTUESuccess();
             yield return Wait.Frames(20);
             yield return Capture("05-welcome-bonus");
             BackKey.Press(Host);
@@ -95,11 +95,11 @@ public sealed class RewardModeWindowTests : IDisposable
             yield return Until(() => fetched > 0 && BackendController.Instance.PendingReward > 0, "the start-up load did not finish");
             Again(ui);
             yield return Wait.Seconds(0.8f);
-            if (!ui.RewardModeButton.notificationIcon!.ActiveSelf) Problems.Add("no badge with a reward pending");
+            if (!ui.RewardModeScreens.RewardModeButton.notificationIcon!.ActiveSelf) Problems.Add("no badge with a reward pending");
             yield return Capture("06-button-unlocked");
 
-            ui.RewardModeButton.View.Btn.Click();
-            var panel = ui.RewardPanel!;
+            ui.RewardModeScreens.RewardModeButton.View.Btn.Click();
+            var panel = ui.RewardModeScreens.RewardPanel!;
             yield return Until(() => panel.IsOpen, "the reward panel did not open");
             yield return Wait.Seconds(1.3f);
             yield return Capture("07-panel-profile");

@@ -50,7 +50,7 @@ public sealed class SettingsWindowTests : IDisposable
                 // The back key closes privacy alone, then settings.
                 BackKey.Press(Host);
                 yield return Wait.Frames(3);
-                if (ui.privacyPanel!.ActiveSelf || !ui.settingsPanelB!.ActiveSelf) Problems.Add("the back key did not close privacy alone at " + size);
+                if (ui.Settings.privacyPanel!.ActiveSelf || !ui.settingsPanelB!.ActiveSelf) Problems.Add("the back key did not close privacy alone at " + size);
                 BackKey.Press(Host);
                 yield return Wait.Frames(10);
                 if (ui.settingsPanelB!.ActiveSelf) Problems.Add("the back key did not close settings at " + size);

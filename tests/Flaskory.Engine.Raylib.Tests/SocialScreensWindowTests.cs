@@ -85,7 +85,7 @@ public sealed class SocialScreensWindowTests : IDisposable
                 yield return Wait.Frames(5);
                 yield return Capture("social-server-error" + size);
                 ui.FbLogIn(true);
-                ui.UI_Lb_AskDisconFb();
+                ui.SocialBoard.UI_Lb_AskDisconFb();
                 yield return Wait.Frames(5);
                 yield return Capture("social-disconnect-warning" + size);
                 // The back key keeps the progress (the warning's cancel), then closes the board.

@@ -47,7 +47,7 @@ public sealed class EngineHost : IDisposable
         Rendering = new RenderSystem(options.Renderer ?? new NullRenderer(), options.TextMeasurer ?? new FixedTextMeasurer());
         Physics = new Physics2D();
         DataDirectory = options.DataDirectory;
-        Resources = new ResourceStore(options.AssetsDirectory);
+        Resources = options.Resources ?? new ResourceStore(options.AssetsDirectory);
         Preferences = options.Preferences ?? options.PreferencesOpening?.GetAwaiter().GetResult() ?? CreateDefaultPreferences(options.DataDirectory, Clock);
         Launch = LaunchArguments.Parse(options.Arguments);
         Device = options.Device ?? new DesktopDeviceInfo(null, options.DataDirectory);

@@ -23,6 +23,8 @@ public sealed class HostOptions
     public string? DataDirectory { get; set; }
     /// <summary>Root of resources loaded by path.</summary>
     public string? AssetsDirectory { get; set; }
+    /// <summary>The resource store, made before the host (to read a launch's data assets ahead); null makes one on <see cref="AssetsDirectory"/>.</summary>
+    public ResourceStore? Resources { get; set; }
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 1170;
     public float FixedDelta { get; set; } = 1f / 50f;

@@ -34,8 +34,8 @@ public static class DebugTools
         var openers = Widgets.Screen(OpenersName, ScreenLayer.Alert).SceneObject;
         openers.MakePersistent();
         var cheat = Opener(openers, "CheatOpener", "5×", 1);
-        cheat.Clicked.AddListener(ui.UI_CHEAT_OpenPopup);
-        ui.cheatPopupBtn = cheat.SceneObject;
+        cheat.Clicked.AddListener(ui.Cheats.UI_CHEAT_OpenPopup);
+        ui.Cheats.cheatPopupBtn = cheat.SceneObject;
         BuildCheatPanel(ui);
 
         var overlay = BuildJourneyOverlay();
@@ -59,25 +59,25 @@ public static class DebugTools
     public static SceneObject BuildCheatPanel(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(CheatPanelName, ScreenLayer.Alert + 10, onBack: ui.UI_CHEAT_ClosePopup);
+        var root = Widgets.Window(CheatPanelName, ScreenLayer.Alert + 10, onBack: ui.Cheats.UI_CHEAT_ClosePopup);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, CheatCardHeight));
-        Widgets.Close(card).Clicked.AddListener(ui.UI_CHEAT_ClosePopup);
+        Widgets.Close(card).Clicked.AddListener(ui.Cheats.UI_CHEAT_ClosePopup);
         Place.FromTop(Widgets.Title(card, "Title", "Cheats", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
 
         (string Name, string Caption, Sprite? Icon, Action Act)[] cheats =
         [
-            ("Coins", "99999", Icons.Coin, ui.UI_CHEAT_AddMaxCoins),
-            ("Gems", "99999", Icons.Gem, ui.UI_CHEAT_AddMaxGems),
-            ("Tubes", "99", Icons.ExtraTube, ui.UI_CHEAT_AddTubes),
-            ("Undos", "99", Icons.Undo, ui.UI_CHEAT_AddUndo),
-            ("Hints", "99", Icons.Hint, ui.UI_CHEAT_AddHint),
-            ("Skips", "99", Icons.Skip, ui.UI_CHEAT_AddSkip),
-            ("AllTubes", "All tubes", Icons.Lock, ui.UI_CHEAT_UnlockAllTubes),
-            ("AllThemes", "All themes", Icons.Lock, ui.UI_CHEAT_UnlockAllThemes),
-            ("AllLevels", "All levels", null, ui.UI_CHEAT_UnlockAllLevel),
-            ("Levels100", "+100 levels", null, ui.UI_CHEAT_Unlock100Level),
-            ("HideHud", "Hide HUD", null, ui.UI_CHEAT_HideGameplayUI),
-            ("Mediation", "Ad debugger", null, ui.UI_CHEAT_ShowMediationDebugger),
+            ("Coins", "99999", Icons.Coin, ui.Cheats.UI_CHEAT_AddMaxCoins),
+            ("Gems", "99999", Icons.Gem, ui.Cheats.UI_CHEAT_AddMaxGems),
+            ("Tubes", "99", Icons.ExtraTube, ui.Cheats.UI_CHEAT_AddTubes),
+            ("Undos", "99", Icons.Undo, ui.Cheats.UI_CHEAT_AddUndo),
+            ("Hints", "99", Icons.Hint, ui.Cheats.UI_CHEAT_AddHint),
+            ("Skips", "99", Icons.Skip, ui.Cheats.UI_CHEAT_AddSkip),
+            ("AllTubes", "All tubes", Icons.Lock, ui.Cheats.UI_CHEAT_UnlockAllTubes),
+            ("AllThemes", "All themes", Icons.Lock, ui.Cheats.UI_CHEAT_UnlockAllThemes),
+            ("AllLevels", "All levels", null, ui.Cheats.UI_CHEAT_UnlockAllLevel),
+            ("Levels100", "+100 levels", null, ui.Cheats.UI_CHEAT_Unlock100Level),
+            ("HideHud", "Hide HUD", null, ui.Cheats.UI_CHEAT_HideGameplayUI),
+            ("Mediation", "Ad debugger", null, ui.Cheats.UI_CHEAT_ShowMediationDebugger),
         ];
         for (var i = 0; i < cheats.Length; i++)
         {
@@ -94,7 +94,7 @@ public static class DebugTools
             pill.Clicked.AddListener(act);
         }
 
-        ui.CheatJumpHint = CardLayout.Text(card, "JumpHint", UIManager.CheatJumpHintText(), 1110f, 60f, Theme.BodySize, Theme.Body);
+        ui.Cheats.CheatJumpHint = CardLayout.Text(card, "JumpHint", Cheats.CheatJumpHintText(), 1110f, 60f, Theme.BodySize, Theme.Body);
         var field = Place.FromTop(UIObject.Create("LevelField", card), 1190f, new Vector2(420f, Theme.ButtonHeight), -200f);
         var back = field.AddComponent<Image>();
         back.Sprite = KitShapes.Pill;
@@ -103,12 +103,12 @@ public static class DebugTools
         input.CharacterLimit = 6;
         input.TextLabel = Widgets.FillLabel(field, "Text", "", Theme.BodySize, Theme.Title);
         input.Placeholder = Widgets.FillLabel(field, "Placeholder", "Level", Theme.BodySize, Theme.Muted);
-        ui.tmpInputField = input;
+        ui.Cheats.tmpInputField = input;
         var go = Widgets.Pill(card, "Go", "Go", new Vector2(360f, Theme.ButtonHeight));
         Place.FromTop(go.SceneObject, 1190f, new Vector2(360f, Theme.ButtonHeight), 230f);
-        go.Clicked.AddListener(() => ui.UI_CHEAT_GoToLvl(input.Text));
+        go.Clicked.AddListener(() => ui.Cheats.UI_CHEAT_GoToLvl(input.Text));
 
-        ui.cheatPopup = root;
+        ui.Cheats.cheatPopup = root;
         root.SetActive(false);
         ui.RegisterScreen(CheatPanelName, root);
         return root;

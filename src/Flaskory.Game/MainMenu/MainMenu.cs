@@ -81,9 +81,9 @@ public sealed class MainMenu : Component
         ui.mmNewPlayButtonPingPongScale = pulse;
 
         menu.SpinButton = SpinEntry(root, ui);
-        menu.LevelsButton = Entry(root, "Levels", -1, ui.UI_Main_ShowModePanel);
-        menu.ShopButton = Entry(root, "Shop", 0, () => ui.UI_Main_SpSnapPoint(null));
-        menu.SettingsButton = Entry(root, "Settings", 1, ui.UI_Main_Settings);
+        menu.LevelsButton = Entry(root, "Levels", -1, ui.MainMenu.UI_Main_ShowModePanel);
+        menu.ShopButton = Entry(root, "Shop", 0, () => ui.MainMenu.UI_Main_SpSnapPoint(null));
+        menu.SettingsButton = Entry(root, "Settings", 1, ui.MainMenu.UI_Main_Settings);
 
         ui.mainPanel = root;
         ui.MainPanelGroup = group;

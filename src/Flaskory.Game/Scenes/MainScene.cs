@@ -69,7 +69,7 @@ public static class MainScene
         LevelSelection.Create(ui);
         SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();
-        ui.bgThemeSprite = ShopArt.ThemeSprites();
+        ui.MainMenu.bgThemeSprite = ShopArt.ThemeSprites();
         ui.ShopPages = ShopCatalog.Load(host.Resources);
         ui.GemsExchange = GemsExchangeTable.Load(host.Resources);
         ShopScreen.Build(ui);

@@ -3,15 +3,12 @@
 
 using System.Diagnostics.CodeAnalysis;
 
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.UIManager.privacyPanel", Justification = "Name given by the game design.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.UIManager.settingsPanelB", Justification = "Name given by the game design.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.UIManager.settingsContactBtn", Justification = "Name given by the game design.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.UIManager.settingsProfileBtn", Justification = "Name given by the game design.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.UIManager.fbBarB", Justification = "Name given by the game design.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.UIManager.instaBarB", Justification = "Name given by the game design.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsLinks.facebookPage", Justification = "Field names of the authored JSON file.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsLinks.instagramPage", Justification = "Field names of the authored JSON file.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsLinks.supportEmail", Justification = "Field names of the authored JSON file.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsLinks.privacyPolicy", Justification = "Field names of the authored JSON file.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsMenu.privacyPanel", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsMenu.settingsPanelB", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsMenu.settingsContactBtn", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsMenu.settingsProfileBtn", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsMenu.fbBarB", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.SettingsMenu.instaBarB", Justification = "Name given by the game design.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Flaskory.Game.UIManager.settingsPanelB", Justification = "Name given by the game design.")]
 
 namespace Flaskory.Game;

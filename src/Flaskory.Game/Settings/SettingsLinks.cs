@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 
@@ -14,10 +15,14 @@ public sealed class SettingsLinks
     public const string Path = "Settings/Links";
     public const string FileName = "assets/Settings/Links.json";
 
-    public string facebookPage = "https://social.example.com/flaskory";
-    public string instagramPage = "https://photos.example.com/flaskory";
-    public string supportEmail = "support@example.com";
-    public string privacyPolicy = "https://www.example.com/flaskory/privacy";
+    [JsonPropertyName("facebookPage")]
+    public string FacebookPage = "https://social.example.com/flaskory";
+    [JsonPropertyName("instagramPage")]
+    public string InstagramPage = "https://photos.example.com/flaskory";
+    [JsonPropertyName("supportEmail")]
+    public string SupportEmail = "support@example.com";
+    [JsonPropertyName("privacyPolicy")]
+    public string PrivacyPolicy = "https://www.example.com/flaskory/privacy";
 
     public static SettingsLinks Defaults { get; } = new();
 
@@ -56,10 +61,10 @@ public sealed class SettingsLinks
             return null;
         }
 
-        error = WebAddress(links.facebookPage, nameof(facebookPage))
-            ?? WebAddress(links.instagramPage, nameof(instagramPage))
-            ?? WebAddress(links.privacyPolicy, nameof(privacyPolicy))
-            ?? MailAddress(links.supportEmail);
+        error = WebAddress(links.FacebookPage, "facebookPage")
+            ?? WebAddress(links.InstagramPage, "instagramPage")
+            ?? WebAddress(links.PrivacyPolicy, "privacyPolicy")
+            ?? MailAddress(links.SupportEmail);
         return error == null ? links : null;
     }
 

@@ -11,7 +11,7 @@ namespace Flaskory.Game;
 /// The settings panel and the privacy panel, from the widget kit. Settings: the sound, music and haptics switches,
 /// the two social pages (each with its coin reward mark until paid), the contact mail and the way to the privacy
 /// panel. Privacy: the policy link, the consent choices shown again, and accept. The switches show the preferences
-/// as the screen manager last read them (<see cref="UIManager.SettingsChanged"/>). Main thread.
+/// as the screen manager last read them (<see cref="SettingsMenu.SettingsChanged"/>). Main thread.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -43,7 +43,7 @@ public sealed class SettingsPanel : Component
     public static SettingsPanel Create(UIManager ui, SettingsLinks? links = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        if (links != null) ui.Links = links;
+        if (links != null) ui.Settings.Links = links;
         var root = Widgets.Window(UIManager.SettingsScreen, ScreenLayer.Prompt);
         var panel = root.AddComponent<SettingsPanel>();
         StackedWindow.Answer(root, panel.Close);
@@ -52,9 +52,9 @@ public sealed class SettingsPanel : Component
         Widgets.Close(card).Clicked.AddListener(() => panel.Close());
         CardLayout.Text(card, "Title", Title, 50f, 100f, Theme.TitleSize, Theme.Title, bold: true);
 
-        panel.AudioToggle = Switch(card, "Audio", "Sound", "Effects and clicks", 190f, ui.UI_Setting_AudioBtn);
-        panel.MusicToggle = Switch(card, "Music", "Music", "The background tune", 330f, ui.UI_Setting_MusicBtn);
-        panel.HapticsToggle = Switch(card, "Haptics", "Haptics", "Vibration on taps", 470f, ui.UI_Setting_HapticsBtn);
+        panel.AudioToggle = Switch(card, "Audio", "Sound", "Effects and clicks", 190f, ui.Settings.UI_Setting_AudioBtn);
+        panel.MusicToggle = Switch(card, "Music", "Music", "The background tune", 330f, ui.Settings.UI_Setting_MusicBtn);
+        panel.HapticsToggle = Switch(card, "Haptics", "Haptics", "Vibration on taps", 470f, ui.Settings.UI_Setting_HapticsBtn);
 
         var social = UIObject.CreateStretched("Social", card);
         panel.SocialGroup = social;
@@ -62,24 +62,24 @@ public sealed class SettingsPanel : Component
         panel.FbCoins = Collector(root, "FbCoins", new Vector2(-200f, 0f));
         panel.InstaCoins = Collector(root, "InstaCoins", new Vector2(200f, 0f));
         panel.FacebookButton = Place.FromTop(Widgets.Pill(social, "Facebook", "Facebook", SocialSize, PillStyle.Secondary), 730f, -200f);
-        panel.FacebookButton.Clicked.AddListener(() => ui.UI_Setting_FacebookBtn(panel.FbCoins));
-        ui.fbBarB = RewardMark(panel.FacebookButton.SceneObject);
+        panel.FacebookButton.Clicked.AddListener(() => ui.Settings.UI_Setting_FacebookBtn(panel.FbCoins));
+        ui.Settings.fbBarB = RewardMark(panel.FacebookButton.SceneObject);
         panel.InstaButton = Place.FromTop(Widgets.Pill(social, "Instagram", "Instagram", SocialSize, PillStyle.Secondary), 730f, 200f);
-        panel.InstaButton.Clicked.AddListener(() => ui.UI_Setting_InstaBtn(panel.InstaCoins));
-        ui.instaBarB = RewardMark(panel.InstaButton.SceneObject);
+        panel.InstaButton.Clicked.AddListener(() => ui.Settings.UI_Setting_InstaBtn(panel.InstaCoins));
+        ui.Settings.instaBarB = RewardMark(panel.InstaButton.SceneObject);
         panel.ContactButton = CardLayout.Pill(social, "Contact", "Contact us", 890f, new Vector2(560f, Theme.ButtonHeight), PillStyle.Outlined);
-        panel.ContactButton.Clicked.AddListener(ui.UI_Settings_ContactUs);
+        panel.ContactButton.Clicked.AddListener(ui.Settings.UI_Settings_ContactUs);
 
         panel.PrivacyButton = CardLayout.Pill(card, "Privacy", "Privacy", 1100f, new Vector2(720f, Theme.ButtonHeight));
-        panel.PrivacyButton.Clicked.AddListener(ui.UI_Settings_Privacy);
+        panel.PrivacyButton.Clicked.AddListener(ui.Settings.UI_Settings_Privacy);
 
-        ui.settingsPanelB = root;
-        ui.privacyPanel = BuildPrivacy(ui);
-        ui.SettingsChanged += panel.Refresh;
+        ui.Settings.settingsPanelB = root;
+        ui.Settings.privacyPanel = BuildPrivacy(ui);
+        ui.Settings.SettingsChanged += panel.Refresh;
         root.SetActive(false);
         ui.RegisterScreen(UIManager.SettingsScreen, root, panel.Refresh);
         TrackingHooks.Attach<SettingsPanelTrackable>(root);
-        ui.RegisterScreen(UIManager.PrivacyScreen, ui.privacyPanel);
+        ui.RegisterScreen(UIManager.PrivacyScreen, ui.Settings.privacyPanel);
         panel.Refresh();
         return panel;
     }
@@ -91,8 +91,8 @@ public sealed class SettingsPanel : Component
         MusicToggle?.SetIsOnWithoutNotify(UIManager.isMusicOn);
         HapticsToggle?.SetIsOnWithoutNotify(UIManager.isVibrationOn);
         if (Manager == null) return;
-        Manager.fbBarB?.SetActive(Engine.Data.Prefs.GetInt(UIManager.FacebookRewardedKey, 0) == 0);
-        Manager.instaBarB?.SetActive(Engine.Data.Prefs.GetInt(UIManager.InstaRewardedKey, 0) == 0);
+        Manager.Settings.fbBarB?.SetActive(Engine.Data.Prefs.GetInt(UIManager.FacebookRewardedKey, 0) == 0);
+        Manager.Settings.instaBarB?.SetActive(Engine.Data.Prefs.GetInt(UIManager.InstaRewardedKey, 0) == 0);
         ApplyLayout();
     }
 
@@ -114,7 +114,7 @@ public sealed class SettingsPanel : Component
 
     protected override void OnDestroyed()
     {
-        if (Manager != null) Manager.SettingsChanged -= Refresh;
+        if (Manager != null) Manager.Settings.SettingsChanged -= Refresh;
     }
 
     private static SceneObject BuildPrivacy(UIManager ui)
@@ -122,7 +122,7 @@ public sealed class SettingsPanel : Component
         void Close()
         {
             MainManager.inst?.PlayOneShot("BtnClick");
-            ui.privacyPanel?.SetActive(false);
+            ui.Settings.privacyPanel?.SetActive(false);
         }
 
         // Over settings: the back key closes this panel alone.
@@ -132,11 +132,11 @@ public sealed class SettingsPanel : Component
         CardLayout.Text(card, "Title", PrivacyTitle, 50f, 100f, Theme.TitleSize, Theme.Title, bold: true);
         CardLayout.Text(card, "Body", PrivacyText, 180f, 220f, Theme.BodySize, Theme.Body);
         CardLayout.Pill(card, "Policy", "Privacy policy", 440f, new Vector2(600f, Theme.ButtonHeight), PillStyle.Outlined)
-            .Clicked.AddListener(() => ui.UI_Privacy_OpenUrl(ui.Links.privacyPolicy));
+            .Clicked.AddListener(() => ui.Settings.UI_Privacy_OpenUrl(ui.Settings.Links.PrivacyPolicy));
         CardLayout.Pill(card, "Choices", "Change my choices", 600f, new Vector2(600f, Theme.ButtonHeight), PillStyle.Secondary)
-            .Clicked.AddListener(ui.UI_Privacy_ChangeChoices);
+            .Clicked.AddListener(ui.Settings.UI_Privacy_ChangeChoices);
         CardLayout.Pill(card, "Accept", "Accept", 790f, new Vector2(720f, Theme.ButtonHeight))
-            .Clicked.AddListener(ui.UI_Privacy_Accept);
+            .Clicked.AddListener(ui.Settings.UI_Privacy_Accept);
         root.SetActive(false);
         return root;
     }

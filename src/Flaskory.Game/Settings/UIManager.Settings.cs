@@ -1,13 +1,9 @@
-using System.Net;
-using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
-using QUIETFORGE;
-using Zentoria.UserConsent;
 
 namespace Flaskory.Game;
 
-// The settings panel (sound, music and haptics switches, the two social pages with their one-time reward, the
-// contact mail) and the privacy panel (the policy, the consent choices asked again, accept).
+// The settings and privacy panels as the screen manager holds them: their keys, the screen, and what the
+// start-up and the frame rules call.
 public sealed partial class UIManager
 {
     public const string AudioKey = "Audio";
@@ -19,135 +15,13 @@ public sealed partial class UIManager
     public const string PrivacyScreen = "PrivacyPanel";
     public const string SupportSubject = "Flaskory Support";
 
-    public SceneObject? privacyPanel;
+    private SettingsMenu? _settings;
 
-    public SceneObject? settingsPanelB;
-    public SceneObject? settingsContactBtn;
-    public SceneObject? settingsProfileBtn;
+    /// <summary>The settings and privacy panels.</summary>
+    public SettingsMenu Settings => _settings ??= new SettingsMenu(this);
 
-    /// <summary>The reward marks on the two social buttons, shown while their reward is still owed.</summary>
-    public SceneObject? fbBarB;
-    public SceneObject? instaBarB;
-
-    /// <summary>The addresses the two panels open (placeholders until the real ones are known).</summary>
-    public SettingsLinks Links = SettingsLinks.Defaults;
-
-    /// <summary>Raised after the switches were read from the preferences, so the panel shows them.</summary>
-    public event Action? SettingsChanged;
+    public SceneObject? settingsPanelB { get => Settings.settingsPanelB; set => Settings.settingsPanelB = value; }
 
     /// <summary>Reads the "Audio", "Music" and "Vibration" settings (1 on, default 1) and applies them at once.</summary>
-    public void SetSettingsPanel()
-    {
-        isAudioOn = Prefs.GetInt(AudioKey, 1) == 1;
-        isMusicOn = Prefs.GetInt(MusicKey, 1) == 1;
-        isVibrationOn = Prefs.GetInt(VibrationKey, 1) == 1;
-        Vibration.activeState = isVibrationOn;
-        settingsContactBtn?.SetActive(false);
-        settingsProfileBtn?.SetActive(false);
-        if (MainManager.inst?.musicSource is { } music) music.Enabled = isMusicOn;
-        SettingsChanged?.Invoke();
-    }
-
-    /// <summary>Sound on or off; the click after it is heard only when sound is now on.</summary>
-    public void UI_Setting_AudioBtn()
-    {
-        Flip(AudioKey);
-        SetSettingsPanel();
-        MainManager.inst?.PlayOneShot("BtnClick");
-    }
-
-    /// <summary>Music on or off.</summary>
-    public void UI_Setting_MusicBtn()
-    {
-        Flip(MusicKey);
-        SetSettingsPanel();
-        MainManager.inst?.PlayOneShot("BtnClick");
-    }
-
-    /// <summary>Haptics on or off; the heavy impact after it is felt only when haptics are now on.</summary>
-    public void UI_Setting_HapticsBtn()
-    {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        Flip(VibrationKey);
-        SetSettingsPanel();
-        Vibration.Haptic(Vibration.HeavyImpact);
-    }
-
-    /// <summary>Opens the Facebook page; the first press ever pays the coins of <paramref name="fbCoinsCollector"/>.</summary>
-    public void UI_Setting_FacebookBtn(CoinsCollector? fbCoinsCollector) =>
-        SocialButton(Links.facebookPage, FacebookRewardedKey, fbCoinsCollector, fbBarB, "Facebook");
-
-    /// <summary>Opens the Instagram page; the first press ever pays the coins of <paramref name="instaCoinsCollector"/>.</summary>
-    public void UI_Setting_InstaBtn(CoinsCollector? instaCoinsCollector) =>
-        SocialButton(Links.instagramPage, InstaRewardedKey, instaCoinsCollector, instaBarB, "Instagram");
-
-    /// <summary>Opens a mail to the support address with the subject "Flaskory Support".</summary>
-    public void UI_Settings_ContactUs()
-    {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        PlatformActions.OpenUrl("mailto:" + MyEscapeURL(Links.supportEmail) + "?subject=" + MyEscapeURL(SupportSubject));
-    }
-
-    /// <summary>URL-escapes <paramref name="url"/> with every space as "%20" (no "+" is left).</summary>
-    public static string MyEscapeURL(string url) => (WebUtility.UrlEncode(url ?? "") ?? "").Replace("+", "%20", StringComparison.Ordinal);
-
-    /// <summary>Opens the privacy panel.</summary>
-    public void UI_Settings_Privacy()
-    {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        privacyPanel?.SetActive(true);
-    }
-
-    /// <summary>Opens <paramref name="url"/> (the privacy policy) in the browser.</summary>
-    public void UI_Privacy_OpenUrl(string url)
-    {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        PlatformActions.OpenUrl(url);
-    }
-
-    /// <summary>
-    /// Shows the consent choices again; the new answer becomes the live consent state (and is saved), which is what
-    /// analytics and ads follow.
-    /// </summary>
-    public void UI_Privacy_ChangeChoices()
-    {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        ZTUserConsent.ShowGDPR();
-    }
-
-    /// <summary>Records "PrivacyAccepted" and closes the panel; consent itself is what the consent choices hold.</summary>
-    public void UI_Privacy_Accept()
-    {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        Prefs.SetInt(PrivacyAcceptedKey, 1);
-        privacyPanel?.SetActive(false);
-    }
-
-    private static void Flip(string key) => Prefs.SetInt(key, 1 - Prefs.GetInt(key, 1));
-
-    private void SocialButton(string url, string rewardedKey, CoinsCollector? coins, SceneObject? mark, string itemId)
-    {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        // The coins are for the page seen: a page that did not open pays nothing and keeps its mark.
-        if (!PlatformActions.OpenUrl(url))
-        {
-            ShowMessageToast(LinkFailedText);
-            return;
-        }
-
-        if (Prefs.GetInt(rewardedKey, 0) == 0)
-        {
-            var amount = coins == null ? 0 : Math.Max(0, (int)coins.totalCoinsToAdd);
-            // The coins and the mark that they were paid are one write.
-            AddCurrency(amount, CoinsKey, "Social", itemId, tx => tx.SetInt(rewardedKey, 1));
-            if (coins != null)
-            {
-                coins.isAnimationDone = false;
-                coins.SceneObject.SetActive(false);
-                coins.SceneObject.SetActive(true);
-            }
-        }
-
-        mark?.SetActive(false);
-    }
+    public void SetSettingsPanel() => Settings.SetSettingsPanel();
 }

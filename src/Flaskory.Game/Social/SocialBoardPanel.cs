@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
@@ -11,24 +13,171 @@ namespace Flaskory.Game;
 /// <summary>
 /// The social leaderboard area, from the widget kit: the login and connect actions while logged out; the tab bar,
 /// the player's row and the disconnect while logged in; a message panel for the connecting, connected and
-/// server-error states; and the disconnect warning, whose confirm erases everything saved. Its parts are the screen
-/// manager's leaderboard-area fields; the manager's state methods show and hide them.
+/// server-error states; and the disconnect warning, whose confirm erases everything saved. One instance, held by
+/// the screen manager, holds the parts; its state methods show and hide them.
 /// </summary>
-public static class SocialBoardPanel
+public sealed class SocialBoardPanel
 {
     public const string Name = "SocialBoardPanel";
     public const string WarningName = "SocialDisconnectWarning";
 
     private const float CardHeight = 1300f;
 
+    private readonly UIManager _ui;
+
+    internal SocialBoardPanel(UIManager ui) => _ui = ui;
+
+#pragma warning disable IDE1006 // Names given by the game design.
+    // The area's parts (built by the social board screen).
+    public SceneObject? setFbLoginBtn;
+    public SceneObject? setFbLogOutBtn;
+    public SceneObject? fbConLbBtn;
+    public SceneObject? lbTopBar;
+    public SceneObject? playerLbPanel;
+    public SceneObject? friendsLbPanel;
+    public SceneObject? lbServerError;
+    public SceneObject? lbWarnPanel;
+
+    /// <summary>The area's screen (null until built).</summary>
+    public SceneObject? socialBoardPanel;
+
+    /// <summary>The message panel's text (server error, connecting, connected).</summary>
+    public Label? lbServerErrorText;
+#pragma warning restore IDE1006
+
+    public void FbLogIn(bool loggedIn)
+    {
+        Log.Info("[DEBUG] UIManager.FbLogIn(" + loggedIn + ")");
+        setFbLoginBtn?.SetActive(!loggedIn);
+        fbConLbBtn?.SetActive(!loggedIn);
+        setFbLogOutBtn?.SetActive(loggedIn);
+        lbTopBar?.SetActive(loggedIn);
+        playerLbPanel?.SetActive(loggedIn);
+        friendsLbPanel?.SetActive(false);
+        lbServerError?.SetActive(false);
+    }
+
+    public void FbConnected()
+    {
+        Log.Info("[DEBUG] UIManager.FbConnected()");
+        SetArea(logout: true, error: true);
+        SetAreaMessage("Connected! Your friends' stars will show here soon.");
+    }
+
+    public void FbConnectFailed()
+    {
+        Log.Info("[DEBUG] UIManager.FbConnectFailed()");
+        SetArea(login: true, connect: true);
+    }
+
+    public void ServerError()
+    {
+        Log.Info("[DEBUG] UIManager.ServerError()");
+        fbConLbBtn?.SetActive(false);
+        lbTopBar?.SetActive(false);
+        playerLbPanel?.SetActive(false);
+        friendsLbPanel?.SetActive(false);
+        lbServerError?.SetActive(true);
+        SetAreaMessage("The leaderboard can't be reached right now. Please try again later.");
+    }
+
+    public void ConnectingToFb()
+    {
+        Log.Info("[DEBUG] UIManager.ConnectingToFb()");
+        SetArea(error: true);
+        SetAreaMessage("Connecting to the leaderboard…");
+    }
+
+    public void UI_Lb_ConToFb() => LbFacebook.inst?.FacebookLogin();
+
+    public void UI_Lb_Update()
+    {
+        if (LbFacebook.FbId.Length == 0) FbLogIn(false);
+    }
+
+    /// <summary>Plays the click when the main manager exists.</summary>
+    public void UI_AA_BtnClick() => MainManager.inst?.PlayOneShot("BtnClick");
+
+    /// <summary>The logout button: the warning first (the disconnect erases everything saved on this device).</summary>
+    public void UI_Lb_AskDisconFb()
+    {
+        UI_AA_BtnClick();
+        lbWarnPanel?.SetActive(true);
+    }
+
+    public void UI_Lb_CancelDisconFb()
+    {
+        UI_AA_BtnClick();
+        lbWarnPanel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The warning's confirm: behind the fade the analytics component goes, the level is removed, the level statics
+    /// are cleared, the player is logged out, every saved preference is deleted and the scene is loaded again.
+    /// </summary>
+    public void UI_Lb_DisconFb()
+    {
+        UI_AA_BtnClick();
+        lbWarnPanel?.SetActive(false);
+        _ui.FadeInOutPanel(covered =>
+        {
+            if (!covered) return;
+            if (Analytics.inst is { IsAlive: true } analytics) analytics.SceneObject.Destroy();
+            Analytics.inst = null;
+            GameManager.inst?.DestroyLevel(false);
+            LevelManager.tubes = null;
+            LevelManager.currFormat = null;
+            LevelManager.inst = null;
+            LbFacebook.inst?.FacebookLogout();
+            Prefs.DeleteAll();
+            Prefs.Save();
+            Log.Info("All saved data erased: the game starts fresh");
+            _ui.SceneObject.Host.Scenes.Load(_ui.SceneObject.Host.Scenes.Active.Name);
+        });
+    }
+
+    /// <summary>Opens the social board in the state of the saved login.</summary>
+    public void OpenSocialBoard()
+    {
+        if (socialBoardPanel == null) return;
+        UI_AA_BtnClick();
+        socialBoardPanel.SetActive(true);
+        _ui.CountTotalStars();
+        FbLogIn(LbFacebook.FbId.Length > 0);
+    }
+
+    public void CloseSocialBoard()
+    {
+        UI_AA_BtnClick();
+        lbWarnPanel?.SetActive(false);
+        socialBoardPanel?.SetActive(false);
+    }
+
+    private void SetAreaMessage(string text)
+    {
+        if (lbServerErrorText != null) lbServerErrorText.Text = text;
+    }
+
+    // Shows the named parts and hides the others (the friends view always hides).
+    private void SetArea(bool login = false, bool logout = false, bool connect = false, bool error = false)
+    {
+        setFbLoginBtn?.SetActive(login);
+        setFbLogOutBtn?.SetActive(logout);
+        fbConLbBtn?.SetActive(connect);
+        lbTopBar?.SetActive(false);
+        playerLbPanel?.SetActive(false);
+        friendsLbPanel?.SetActive(false);
+        lbServerError?.SetActive(error);
+    }
+
     /// <summary>Builds the area (hidden) and its warning, and the star sync's lasting instance when there is none.</summary>
     public static SceneObject Build(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
         if (LbFacebook.inst is not { IsAlive: true }) new SceneObject("LbFacebook").AddComponent<LbFacebook>();
-        var root = Widgets.Window(Name, ScreenLayer.Prompt, onBack: ui.CloseSocialBoard);
+        var root = Widgets.Window(Name, ScreenLayer.Prompt, onBack: ui.SocialBoard.CloseSocialBoard);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, CardHeight));
-        Widgets.Close(card).Clicked.AddListener(ui.CloseSocialBoard);
+        Widgets.Close(card).Clicked.AddListener(ui.SocialBoard.CloseSocialBoard);
         Place.FromTop(Widgets.Title(card, "Title", "Friends Board", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
 
         // Logged out: why to connect, the connect action and the quieter log-in.
@@ -37,31 +186,31 @@ public static class SocialBoardPanel
         Place.FromTop(Widgets.Body(connect, "Why", "Connect to compare your stars with your friends and see who sorts best.",
             new Vector2(CardLayout.ContentWidth, 150f)), 270f);
         var connectPill = Place.FromTop(Widgets.Pill(connect, "ConnectBtn", "Connect", new Vector2(620f, Theme.ButtonHeight)), 470f);
-        connectPill.Clicked.AddListener(ui.UI_Lb_ConToFb);
-        ui.fbConLbBtn = connect;
+        connectPill.Clicked.AddListener(ui.SocialBoard.UI_Lb_ConToFb);
+        ui.SocialBoard.fbConLbBtn = connect;
         var login = CardLayout.Pill(card, "LogIn", "Log in", CardHeight - 230f, new Vector2(460f, Theme.MinButtonHeight), PillStyle.Outlined);
-        login.Clicked.AddListener(ui.UI_Lb_ConToFb);
-        ui.setFbLoginBtn = login.SceneObject;
+        login.Clicked.AddListener(ui.SocialBoard.UI_Lb_ConToFb);
+        ui.SocialBoard.setFbLoginBtn = login.SceneObject;
 
         // Logged in: the tabs, the player's row, the disconnect.
         var tabs = Place.FromTop(UIObject.Create("TopBar", card), 190f, new Vector2(CardLayout.ContentWidth, Theme.MinButtonHeight));
         Place.At(Widgets.Pill(tabs, "World", "World", new Vector2(380f, Theme.MinButtonHeight)).SceneObject, new Vector2(0.5f, 0.5f), new Vector2(-200f, 0f), new Vector2(380f, Theme.MinButtonHeight));
         Place.At(Widgets.Pill(tabs, "Friends", "Friends", new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary).SceneObject, new Vector2(0.5f, 0.5f), new Vector2(200f, 0f), new Vector2(380f, Theme.MinButtonHeight));
-        ui.lbTopBar = tabs;
-        ui.playerLbPanel = PlayerPanel(card, ui, "PlayerBoard");
-        ui.friendsLbPanel = PlayerPanel(card, ui, "FriendsBoard");
+        ui.SocialBoard.lbTopBar = tabs;
+        ui.SocialBoard.playerLbPanel = PlayerPanel(card, ui, "PlayerBoard");
+        ui.SocialBoard.friendsLbPanel = PlayerPanel(card, ui, "FriendsBoard");
         var logout = CardLayout.Pill(card, "LogOut", "Disconnect", CardHeight - 230f, new Vector2(520f, Theme.MinButtonHeight), PillStyle.Danger);
-        logout.Clicked.AddListener(ui.UI_Lb_AskDisconFb);
-        ui.setFbLogOutBtn = logout.SceneObject;
+        logout.Clicked.AddListener(ui.SocialBoard.UI_Lb_AskDisconFb);
+        ui.SocialBoard.setFbLogOutBtn = logout.SceneObject;
 
         // The message panel (connecting, connected, server error).
         var message = Place.FromTop(Widgets.Panel(card, "Message", new Vector2(CardLayout.ContentWidth, 300f), Theme.Secondary), 420f, new Vector2(CardLayout.ContentWidth, 300f));
-        ui.lbServerErrorText = Place.FromTop(Widgets.Body(message, "Text", "", new Vector2(CardLayout.ContentWidth - 80f, 220f)), 40f);
-        ui.lbServerError = message;
+        ui.SocialBoard.lbServerErrorText = Place.FromTop(Widgets.Body(message, "Text", "", new Vector2(CardLayout.ContentWidth - 80f, 220f)), 40f);
+        ui.SocialBoard.lbServerError = message;
 
-        ui.lbWarnPanel = Warning(ui);
-        ui.socialBoardPanel = root;
-        ui.FbLogIn(LbFacebook.FbId.Length > 0);
+        ui.SocialBoard.lbWarnPanel = Warning(ui);
+        ui.SocialBoard.socialBoardPanel = root;
+        ui.SocialBoard.FbLogIn(LbFacebook.FbId.Length > 0);
         root.SetActive(false);
         return root;
     }
@@ -85,15 +234,15 @@ public static class SocialBoardPanel
 
     private static SceneObject Warning(UIManager ui)
     {
-        var root = Widgets.Window(WarningName, ScreenLayer.Prompt + 2, onBack: ui.UI_Lb_CancelDisconFb);
+        var root = Widgets.Window(WarningName, ScreenLayer.Prompt + 2, onBack: ui.SocialBoard.UI_Lb_CancelDisconFb);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 900f));
-        Widgets.Close(card).Clicked.AddListener(ui.UI_Lb_CancelDisconFb);
+        Widgets.Close(card).Clicked.AddListener(ui.SocialBoard.UI_Lb_CancelDisconFb);
         Place.FromTop(Widgets.Title(card, "Title", "Disconnect?", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
         Place.FromTop(Widgets.Icon(card, "Lock", Icons.Lock, 160f), 180f);
         CardLayout.Text(card, "Body", "Disconnecting erases everything saved on this device: levels, stars, coins, skins and settings. The game then starts again from the beginning.",
             370f, 230f, Theme.BodySize, Theme.Body);
-        CardLayout.Pill(card, "Confirm", "Erase and disconnect", 630f, new Vector2(680f, Theme.ButtonHeight), PillStyle.Danger).Clicked.AddListener(ui.UI_Lb_DisconFb);
-        CardLayout.Pill(card, "Cancel", "Keep my progress", 780f, new Vector2(560f, Theme.MinButtonHeight), PillStyle.Outlined).Clicked.AddListener(ui.UI_Lb_CancelDisconFb);
+        CardLayout.Pill(card, "Confirm", "Erase and disconnect", 630f, new Vector2(680f, Theme.ButtonHeight), PillStyle.Danger).Clicked.AddListener(ui.SocialBoard.UI_Lb_DisconFb);
+        CardLayout.Pill(card, "Cancel", "Keep my progress", 780f, new Vector2(560f, Theme.MinButtonHeight), PillStyle.Outlined).Clicked.AddListener(ui.SocialBoard.UI_Lb_CancelDisconFb);
         root.SetActive(false);
         return root;
     }

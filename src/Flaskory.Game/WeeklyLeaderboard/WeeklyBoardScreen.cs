@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using Flaskory.Engine.Data;
+using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
@@ -10,9 +13,10 @@ namespace Flaskory.Game;
 /// <summary>
 /// The weekly board's screens, from the widget kit: the board (the countdown, the level and its stars, the podium,
 /// the rows with the player's climbing, continue and the rewarded replay) and the win popup (the badge of the final
-/// place, the five amounts, claim). Their widgets are the board's and the screen manager's weekly fields.
+/// place, the five amounts, claim), and the popup's reward and claim. One instance, held by the screen manager,
+/// holds the popup's widgets.
 /// </summary>
-public static class WeeklyBoardScreen
+public sealed class WeeklyBoardScreen
 {
     public const string Name = "WeeklyLbPanel";
     public const string PopupName = "WeeklyLbWinPopup";
@@ -23,6 +27,110 @@ public static class WeeklyBoardScreen
     private const float RowHeight = 130f;
 
     private static readonly EngineColor[] Medals = [new(0.98f, 0.78f, 0.2f), new(0.75f, 0.78f, 0.84f), new(0.82f, 0.52f, 0.3f)];
+
+    private readonly UIManager _ui;
+
+    internal WeeklyBoardScreen(UIManager ui) => _ui = ui;
+
+    public LbEntry[] playersLbEntries = [];
+    public LbEntry[] friendLbEntries = [];
+
+#pragma warning disable IDE1006 // Names given by the game design.
+    public SceneObject? weeklyLbPanel;
+    public SceneObject? winWeeklyLbPop;
+    public Label? gemsText;
+    public Label? coinsText;
+    public Label? hintText;
+    public Label? undoText;
+    public Label? emptyTubeText;
+    public Image? badgeIcon;
+    public Engine.Rendering.Sprite[] badgeSprites = [];
+#pragma warning restore IDE1006
+
+    /// <summary>Rewards of the week's final place: coins, gems, hints, undos, extra tubes.</summary>
+    public static (int Coins, int Gems, int Hints, int Undos, int Tubes) WeeklyReward(int place) => place switch
+    {
+        1 => (1000, 10, 10, 15, 15),
+        2 => (700, 5, 5, 10, 10),
+        3 => (600, 5, 5, 5, 5),
+        _ => (400, 0, 2, 2, 2),
+    };
+
+    /// <summary>Opens the weekly board behind the fade with the level's stars; <paramref name="afterClose"/> runs once it has closed.</summary>
+    public void OpenWeeklyLbPanel(Action? afterClose = null)
+    {
+        if (weeklyLbPanel?.GetComponent<LeaderboardPanel>() is not { } panel)
+        {
+            afterClose?.Invoke();
+            return;
+        }
+
+        _ui.FadeInOutPanel(covered =>
+        {
+            if (!covered) return;
+            panel.Closed = afterClose;
+            weeklyLbPanel.SetActive(true);
+            if (Prefs.GetInt(UIManager.WeeklyRewardPendingKey, 0) == 1) OpenWeeklyLbWinPopup();
+            else panel.Init(_ui.EarnedStars(), false);
+        });
+    }
+
+    /// <summary>Fills the popup with the reward of the saved place (default 0) and shows it.</summary>
+    public void OpenWeeklyLbWinPopup()
+    {
+        var place = Prefs.GetInt(LeaderboardPanel.PlayerRankKey, 0);
+        var reward = WeeklyReward(place);
+        SetAmount(gemsText, reward.Gems);
+        SetAmount(coinsText, reward.Coins);
+        SetAmount(hintText, reward.Hints);
+        SetAmount(undoText, reward.Undos);
+        SetAmount(emptyTubeText, reward.Tubes);
+        if (place is >= 1 and <= 3 && badgeIcon != null && badgeSprites.Length >= place) badgeIcon.Sprite = badgeSprites[place - 1];
+        gemsText?.SceneObject.Parent?.SetActive(reward.Gems > 0);
+        winWeeklyLbPop?.SetActive(true);
+    }
+
+    /// <summary>The popup's claim: pays the owed reward once (one transaction with clearing the mark), then closes the board.</summary>
+    public void UI_LB_ClaimBtnPopup()
+    {
+        var reward = (Coins: Amount(coinsText), Gems: Amount(gemsText), Hints: Amount(hintText), Undos: Amount(undoText), Tubes: Amount(emptyTubeText));
+        StockFlow Gain(string key, int amount) => new(key, amount, "Meta", UIManager.WeeklyClaimItemId);
+        var paid = _ui.Wallet.TryGrant(
+            [Gain(UIManager.CoinsKey, reward.Coins), Gain(UIManager.GemsKey, reward.Gems), Gain(UIManager.HintsKey, reward.Hints), Gain(UIManager.UndosKey, reward.Undos),
+                Gain(UIManager.ExtraTubesKey, reward.Tubes)],
+            tx =>
+            {
+                if (tx.GetInt(UIManager.WeeklyRewardPendingKey, 0) != 1) return false;
+                tx.DeleteKey(UIManager.WeeklyRewardPendingKey);
+                return true;
+            });
+        if (!paid) Log.Warning("Weekly reward already claimed");
+
+        gemsText?.SceneObject.Parent?.SetActive(true);
+        winWeeklyLbPop?.SetActive(false);
+        weeklyLbPanel?.GetComponent<LeaderboardPanel>()?.UI_LB_ContinueBtn();
+    }
+
+    public void CloseWeeklyLbPanel()
+    {
+    }
+
+    private static void SetAmount(Label? label, int amount)
+    {
+        if (label != null) label.Text = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static int Amount(Label? label) =>
+        label != null && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 0;
+
+    /// <summary>One weekly-leaderboard row.</summary>
+    public sealed class LbEntry
+    {
+        public Image? entry;
+        public Label? numText;
+        public Label? nameText;
+        public Label? starText;
+    }
 
     public static LeaderboardPanel Build(UIManager ui)
     {
@@ -76,7 +184,7 @@ public static class WeeklyBoardScreen
         });
         cont.Clicked.AddListener(panel.UI_LB_ContinueBtn);
         rv.Clicked.AddListener(panel.UI_LB_RVBtn);
-        ui.weeklyLbPanel = root;
+        ui.WeeklyBoard.weeklyLbPanel = root;
         BuildPopup(ui);
         root.SetActive(false);
         return panel;
@@ -107,19 +215,19 @@ public static class WeeklyBoardScreen
         var root = Widgets.Window(PopupName, ScreenLayer.PostWin + 3);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1060f));
         Place.FromTop(Widgets.Title(card, "Title", "Week complete!", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
-        ui.badgeSprites = [.. Medals.Select((c, i) => Medal(c, i + 1))];
+        ui.WeeklyBoard.badgeSprites = [.. Medals.Select((c, i) => Medal(c, i + 1))];
         // The medal pulses about its centre inside a holder placed from the top.
         var holder = Place.FromTop(UIObject.Create("BadgeHolder", card), 180f, new Vector2(220f, 220f));
-        ui.badgeIcon = Widgets.Icon(holder, "Badge", ui.badgeSprites[2], 220f);
-        ui.badgeIcon.SceneObject.AddComponent(new Game.RewardMode.PingPongAnim { Loop = true, FromScale = 0.92f, ToScale = 1.05f, Duration = 0.8f });
+        ui.WeeklyBoard.badgeIcon = Widgets.Icon(holder, "Badge", ui.WeeklyBoard.badgeSprites[2], 220f);
+        ui.WeeklyBoard.badgeIcon.SceneObject.AddComponent(new Game.RewardMode.PingPongAnim { Loop = true, FromScale = 0.92f, ToScale = 1.05f, Duration = 0.8f });
         CardLayout.Text(card, "Body", "You finished in the top of this week's board. Here is your reward:", 420f, 110f, Theme.BodySize, Theme.Body);
-        ui.coinsText = Amount(card, "Coins", Icons.Coin, 560f, -200f);
-        ui.gemsText = Amount(card, "Gems", Icons.Gem, 560f, 200f);
-        ui.hintText = Amount(card, "Hints", Icons.Hint, 700f, -280f);
-        ui.undoText = Amount(card, "Undos", Icons.Undo, 700f, 0f);
-        ui.emptyTubeText = Amount(card, "Tubes", Icons.ExtraTube, 700f, 280f);
-        CardLayout.Pill(card, "Claim", "Claim", 870f, new Vector2(600f, Theme.ButtonHeight)).Clicked.AddListener(ui.UI_LB_ClaimBtnPopup);
-        ui.winWeeklyLbPop = root;
+        ui.WeeklyBoard.coinsText = Amount(card, "Coins", Icons.Coin, 560f, -200f);
+        ui.WeeklyBoard.gemsText = Amount(card, "Gems", Icons.Gem, 560f, 200f);
+        ui.WeeklyBoard.hintText = Amount(card, "Hints", Icons.Hint, 700f, -280f);
+        ui.WeeklyBoard.undoText = Amount(card, "Undos", Icons.Undo, 700f, 0f);
+        ui.WeeklyBoard.emptyTubeText = Amount(card, "Tubes", Icons.ExtraTube, 700f, 280f);
+        CardLayout.Pill(card, "Claim", "Claim", 870f, new Vector2(600f, Theme.ButtonHeight)).Clicked.AddListener(ui.WeeklyBoard.UI_LB_ClaimBtnPopup);
+        ui.WeeklyBoard.winWeeklyLbPop = root;
         root.SetActive(false);
     }
 

@@ -38,12 +38,12 @@ public sealed class DebugToolsTests
         Assert.Equal(debug, fps.Count == 1 && fps[0].StatsText != null && fps[0].LogSummary && fps[0].SceneObject.ActiveInHierarchy);
 
         Prefs.SetFloat(UIManager.CoinsKey, 10f);
-        ui.UI_CHEAT_AddMaxCoins();
-        ui.UI_CHEAT_Unlock100Level();
-        for (var i = 0; i < 5; i++) ui.UI_CHEAT_OpenPopup();
+        ui.Cheats.UI_CHEAT_AddMaxCoins();
+        ui.Cheats.UI_CHEAT_Unlock100Level();
+        for (var i = 0; i < 5; i++) ui.Cheats.UI_CHEAT_OpenPopup();
         Assert.Equal(debug ? 99999f : 10f, Prefs.GetFloat(UIManager.CoinsKey));
         Assert.Equal(debug, Prefs.HasKey(Unlocked) && Prefs.GetInt(Unlocked) >= 110);
-        Assert.Equal(debug, ui.cheatPopup?.ActiveSelf == true);
+        Assert.Equal(debug, ui.Cheats.cheatPopup?.ActiveSelf == true);
     }
 
     [Fact]
@@ -53,25 +53,25 @@ public sealed class DebugToolsTests
         Game.DebugTools.Build(p.UI);
         for (var i = 0; i < 4; i++)
         {
-            p.UI.UI_CHEAT_OpenPopup();
+            p.UI.Cheats.UI_CHEAT_OpenPopup();
             p.H.Seconds(0.4f);
         }
 
         p.H.Seconds(3.5f);
-        p.UI.UI_CHEAT_OpenPopup();
-        Assert.False(p.UI.cheatPopup!.ActiveSelf);
+        p.UI.Cheats.UI_CHEAT_OpenPopup();
+        Assert.False(p.UI.Cheats.cheatPopup!.ActiveSelf);
 
         p.H.Seconds(3.1f);
         for (var i = 0; i < 5; i++)
         {
-            p.UI.UI_CHEAT_OpenPopup();
+            p.UI.Cheats.UI_CHEAT_OpenPopup();
             p.H.Seconds(0.4f);
         }
 
-        Assert.True(p.UI.cheatPopup.ActiveSelf);
-        Assert.False(p.UI.cheatPopupBtn!.ActiveSelf);
-        p.UI.UI_CHEAT_ClosePopup();
-        Assert.True(p.UI.cheatPopupBtn.ActiveSelf);
+        Assert.True(p.UI.Cheats.cheatPopup.ActiveSelf);
+        Assert.False(p.UI.Cheats.cheatPopupBtn!.ActiveSelf);
+        p.UI.Cheats.UI_CHEAT_ClosePopup();
+        Assert.True(p.UI.Cheats.cheatPopupBtn.ActiveSelf);
     }
 
     [Theory]
@@ -88,13 +88,13 @@ public sealed class DebugToolsTests
         using var p = Host(debug: true);
         Game.DebugTools.Build(p.UI);
         Prefs.SetInt(GameManager.CurrLvlNumKey, 7);
-        for (var i = 0; i < 5; i++) p.UI.UI_CHEAT_OpenPopup();
+        for (var i = 0; i < 5; i++) p.UI.Cheats.UI_CHEAT_OpenPopup();
 
         // Typed in the field and ended with enter, as a tester does.
-        p.UI.tmpInputField!.Text = entered;
-        p.UI.tmpInputField.EditEnded.Invoke(entered);
+        p.UI.Cheats.tmpInputField!.Text = entered;
+        p.UI.Cheats.tmpInputField.EditEnded.Invoke(entered);
         Assert.Equal(level, Prefs.GetInt(GameManager.CurrLvlNumKey));
-        Assert.Equal(stillOpen, p.UI.cheatPopup!.ActiveSelf);
+        Assert.Equal(stillOpen, p.UI.Cheats.cheatPopup!.ActiveSelf);
         Assert.True(p.Logged(logged), string.Join("\n", p.Logs));
     }
 
@@ -102,22 +102,22 @@ public sealed class DebugToolsTests
     public void Level_unlocks_stop_at_the_last_level_and_stocks_fill_in_one_write_each()
     {
         using var p = Host(debug: true);
-        p.UI.UI_CHEAT_Unlock100Level();
+        p.UI.Cheats.UI_CHEAT_Unlock100Level();
         Assert.Equal((110, 110), (Prefs.GetInt(Unlocked), Prefs.GetInt(GameManager.CurrLvlNumKey)));
-        p.UI.UI_CHEAT_Unlock100Level();
+        p.UI.Cheats.UI_CHEAT_Unlock100Level();
         Assert.Equal((210, 210), (Prefs.GetInt(Unlocked), Prefs.GetInt(GameManager.CurrLvlNumKey)));
         Prefs.SetInt(Unlocked, 1950);
-        p.UI.UI_CHEAT_Unlock100Level();
+        p.UI.Cheats.UI_CHEAT_Unlock100Level();
         Assert.Equal((2000, 2000), (Prefs.GetInt(Unlocked), Prefs.GetInt(GameManager.CurrLvlNumKey)));
         Prefs.SetInt(Unlocked, 3);
-        p.UI.UI_CHEAT_UnlockAllLevel();
+        p.UI.Cheats.UI_CHEAT_UnlockAllLevel();
         Assert.Equal((2000, 2000), (Prefs.GetInt(Unlocked), Prefs.GetInt(GameManager.CurrLvlNumKey)));
 
-        p.UI.UI_CHEAT_AddMaxGems();
-        p.UI.UI_CHEAT_AddHint();
-        p.UI.UI_CHEAT_AddTubes();
-        p.UI.UI_CHEAT_AddUndo();
-        p.UI.UI_CHEAT_AddSkip();
+        p.UI.Cheats.UI_CHEAT_AddMaxGems();
+        p.UI.Cheats.UI_CHEAT_AddHint();
+        p.UI.Cheats.UI_CHEAT_AddTubes();
+        p.UI.Cheats.UI_CHEAT_AddUndo();
+        p.UI.Cheats.UI_CHEAT_AddSkip();
         Assert.Equal((99999, 99, 99, 99, 99), (p.UI.gems, p.UI.HintCount, p.UI.XtraTubeCount, p.UI.UndoCount, p.UI.SkipCount));
     }
 

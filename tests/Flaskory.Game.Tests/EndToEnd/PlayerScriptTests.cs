@@ -215,14 +215,14 @@ public sealed class PlayerScriptTests : IDisposable
         Assert.True(Player.Home(run), "home did not reach the menu");
         Assert.True(Player.Press(run, "Levels"), "no level selection on the menu");
         Assert.True(Player.Press(run, "Classic"), "no classic levels");
-        Assert.True(run.H.Until(() => ui.slvlBtns.Length > 0, 60 * 5), "no ranges");
-        run.Tap(ui.slvlBtns[0].slBtn!.SceneObject);
-        Assert.True(run.H.Until(() => ui.lvlBtns.Length == 250, 60 * 5), "the first range did not open");
+        Assert.True(run.H.Until(() => ui.LevelSelection.slvlBtns.Length > 0, 60 * 5), "no ranges");
+        run.Tap(ui.LevelSelection.slvlBtns[0].slBtn!.SceneObject);
+        Assert.True(run.H.Until(() => ui.LevelSelection.lvlBtns.Length == 250, 60 * 5), "the first range did not open");
         run.H.Frames(10);
-        Assert.Same(ui.lvlBtn3Star, Picture(ui.lvlBtns[1]));
-        Assert.Same(ui.lvlBtn1Star, Picture(ui.lvlBtns[2]));
+        Assert.Same(ui.LevelSelection.lvlBtn3Star, Picture(ui.LevelSelection.lvlBtns[1]));
+        Assert.Same(ui.LevelSelection.lvlBtn1Star, Picture(ui.LevelSelection.lvlBtns[2]));
 
-        run.Tap(ui.lvlBtns[1].SceneObject);
+        run.Tap(ui.LevelSelection.lvlBtns[1].SceneObject);
         Assert.True(run.UntilPlaying(), "the level's button did not start it");
         Assert.Equal(1, GameManager.currLvlNum);
         Assert.True(run.SolveLevel(), "the replayed level was not won");

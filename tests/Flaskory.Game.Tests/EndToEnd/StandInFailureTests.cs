@@ -79,7 +79,7 @@ public sealed class StandInFailureTests
         ScreenOverlays.Build(l.UI);
         var panel = SettingsPanel.Create(l.UI);
         l.UI.SetSettingsPanel();
-        l.UI.UI_Main_Settings();
+        l.UI.MainMenu.UI_Main_Settings();
         l.H.Frames(2);
         PlatformActions.Current = platformWired ? new BrokenPlatform() : null;
 
@@ -87,7 +87,7 @@ public sealed class StandInFailureTests
         l.H.Frames(2);
         Assert.Equal(0f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
         Assert.Equal(0, Prefs.GetInt(UIManager.InstaRewardedKey));
-        Assert.True(l.UI.instaBarB!.ActiveSelf, "the offer's mark stays");
+        Assert.True(l.UI.Settings.instaBarB!.ActiveSelf, "the offer's mark stays");
         Assert.Contains(l.H.Host.FindAll<PurchaseToast>(), t => t.label?.Text == UIManager.LinkFailedText);
 
         // Once the page opens, the offer pays as before.

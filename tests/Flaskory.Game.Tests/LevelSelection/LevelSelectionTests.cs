@@ -65,23 +65,23 @@ public sealed class LevelSelectionTests
 
         if (mode == 0)
         {
-            h.UI.UI_Main_ShowModePanel();
+            h.UI.MainMenu.UI_Main_ShowModePanel();
             Assert.True(h.UI.lvlGroupPanel!.ActiveSelf, route);
-            h.UI.UI_LGP_GroupToSubLvl(1);
+            h.UI.LevelSelection.UI_LGP_GroupToSubLvl(1);
         }
         else
         {
             UIManager.totalStars = 1000;
-            h.UI.ShowModesPanel();
-            h.UI.UI_MP_ModesToSubLvl(mode);
+            h.UI.LevelSelection.ShowModesPanel();
+            h.UI.LevelSelection.UI_MP_ModesToSubLvl(mode);
         }
 
         Assert.True(h.UI.slvlPanel!.ActiveSelf, route);
-        Assert.Equal(labels, h.UI.slvlBtns.Select(b => b.lvlText!.Text));
-        Assert.Equal(open, h.UI.slvlBtns.Select(b => b.slBtn!.Interactable));
-        Assert.Equal(open, h.UI.slvlBtns.Select(b => b.bar!.Interactable));
-        Assert.Equal(stars.Select(s => UIManager.StarTag + s), h.UI.slvlBtns.Select(b => b.starText!.Text));
-        Assert.Equal(open.Select(o => !o), h.UI.slvlBtns.Select(b => b.LockIcon!.ActiveSelf));
+        Assert.Equal(labels, h.UI.LevelSelection.slvlBtns.Select(b => b.lvlText!.Text));
+        Assert.Equal(open, h.UI.LevelSelection.slvlBtns.Select(b => b.slBtn!.Interactable));
+        Assert.Equal(open, h.UI.LevelSelection.slvlBtns.Select(b => b.bar!.Interactable));
+        Assert.Equal(stars.Select(s => UIManager.StarTag + s), h.UI.LevelSelection.slvlBtns.Select(b => b.starText!.Text));
+        Assert.Equal(open.Select(o => !o), h.UI.LevelSelection.slvlBtns.Select(b => b.LockIcon!.ActiveSelf));
     }
 
     public static TheoryData<int, int, bool, bool> ModeTable() => new()
@@ -111,21 +111,21 @@ public sealed class LevelSelectionTests
         h.UI.CountTotalStars();
         Assert.Equal(counted, UIManager.totalStars);
         Assert.Equal(counted, h.Game.modes[0].achievedStars);
-        h.UI.ShowModesPanel();
+        h.UI.LevelSelection.ShowModesPanel();
 
-        Assert.Equal(timed, h.UI.timeLvlBtn!.Interactable);
-        Assert.Equal(timed, h.UI.timedBtnIcon!.Interactable);
-        Assert.Equal(timed, h.UI.timedLvlText!.SceneObject.ActiveSelf);
-        Assert.Equal(!timed, h.UI.timedUnlockText!.SceneObject.ActiveSelf);
-        Assert.Equal(hard, h.UI.hardLvlBtn!.Interactable);
-        Assert.Equal(!hard, h.UI.hardUnlockText!.SceneObject.ActiveSelf);
-        Assert.Equal(UIManager.StarLabel(counted, 6000), h.UI.classicStarText!.Text);
+        Assert.Equal(timed, h.UI.LevelSelection.timeLvlBtn!.Interactable);
+        Assert.Equal(timed, h.UI.LevelSelection.timedBtnIcon!.Interactable);
+        Assert.Equal(timed, h.UI.LevelSelection.timedLvlText!.SceneObject.ActiveSelf);
+        Assert.Equal(!timed, h.UI.LevelSelection.timedUnlockText!.SceneObject.ActiveSelf);
+        Assert.Equal(hard, h.UI.LevelSelection.hardLvlBtn!.Interactable);
+        Assert.Equal(!hard, h.UI.LevelSelection.hardUnlockText!.SceneObject.ActiveSelf);
+        Assert.Equal(UIManager.StarLabel(counted, 6000), h.UI.LevelSelection.classicStarText!.Text);
         // The level groups: only the classic group opens, whatever the stars.
-        h.UI.ShowLvlGroupPanel(false, false);
-        Assert.False(h.UI.secondGpBtn!.Interactable);
-        Assert.False(h.UI.thirdGpBtnIcon!.Interactable);
-        Assert.True(h.UI.secondGpUnlockText!.SceneObject.ActiveSelf);
-        Assert.Equal("Level " + (counted / 3 + 2), h.UI.firstGpLvlText!.Text);
+        h.UI.LevelSelection.ShowLvlGroupPanel(false, false);
+        Assert.False(h.UI.LevelSelection.secondGpBtn!.Interactable);
+        Assert.False(h.UI.LevelSelection.thirdGpBtnIcon!.Interactable);
+        Assert.True(h.UI.LevelSelection.secondGpUnlockText!.SceneObject.ActiveSelf);
+        Assert.Equal("Level " + (counted / 3 + 2), h.UI.LevelSelection.firstGpLvlText!.Text);
     }
 
     [Theory]
@@ -135,8 +135,8 @@ public sealed class LevelSelectionTests
     {
         using var h = Host();
         UIManager.totalStars = 0;
-        if (groups) h.UI.ShowLvlGroupPanel(false, false);
-        else h.UI.ShowModesPanel();
+        if (groups) h.UI.LevelSelection.ShowLvlGroupPanel(false, false);
+        else h.UI.LevelSelection.ShowModesPanel();
         h.H.Frames();
         var page = groups ? h.UI.lvlGroupPanel! : h.UI.modesPanel!;
         var close = page.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Close");
@@ -161,19 +161,19 @@ public sealed class LevelSelectionTests
             Prefs.SetInt("Mode_1_Lvl_253_Stars", 3);
             Prefs.SetInt("Mode_1_Lvl_254_Stars", 4);
         });
-        h.UI.UI_Main_ShowModePanel();
-        h.UI.UI_LGP_GroupToSubLvl(1);
-        h.UI.slvlBtns[1].slBtn!.Clicked.Invoke();
+        h.UI.MainMenu.UI_Main_ShowModePanel();
+        h.UI.LevelSelection.UI_LGP_GroupToSubLvl(1);
+        h.UI.LevelSelection.slvlBtns[1].slBtn!.Clicked.Invoke();
 
-        var buttons = h.UI.lvlBtns;
+        var buttons = h.UI.LevelSelection.lvlBtns;
         Assert.Equal(250, buttons.Length);
         Assert.True(h.UI.levelPanel!.ActiveSelf);
         Assert.False(h.UI.slvlPanel!.ActiveSelf);
-        Assert.Same(h.UI.lvlBtn1Star, Picture(buttons[0]));
-        Assert.Same(h.UI.lvlBtn2Star, Picture(buttons[1]));
-        Assert.Same(h.UI.lvlBtn3Star, Picture(buttons[2]));
+        Assert.Same(h.UI.LevelSelection.lvlBtn1Star, Picture(buttons[0]));
+        Assert.Same(h.UI.LevelSelection.lvlBtn2Star, Picture(buttons[1]));
+        Assert.Same(h.UI.LevelSelection.lvlBtn3Star, Picture(buttons[2]));
         var template = Picture(buttons[3]);
-        Assert.DoesNotContain(template, new[] { h.UI.lvlBtn1Star, h.UI.lvlBtn2Star, h.UI.lvlBtn3Star });
+        Assert.DoesNotContain(template, new[] { h.UI.LevelSelection.lvlBtn1Star, h.UI.LevelSelection.lvlBtn2Star, h.UI.LevelSelection.lvlBtn3Star });
         Assert.Same(template, Picture(buttons[9]));
         Assert.Same(template, Picture(buttons[149]));
         Assert.All(buttons.Take(150), b => Assert.True(b.Interactable));
@@ -182,7 +182,7 @@ public sealed class LevelSelectionTests
         Assert.Equal([251, 400, 500], new[] { 0, 149, 249 }.Select(i => buttons[i].SceneObject.GetComponent<SubLevelElementTrack>()!.idLevel));
 
         // The grid scrolls down to the next level to play (level 400, row 30 of 50).
-        var content = h.UI.lvlParentGrid!.Rect();
+        var content = h.UI.LevelSelection.lvlParentGrid!.Rect();
         var before = content.AnchoredPosition.Y;
         h.H.Seconds(1.2f);
         Assert.True(content.AnchoredPosition.Y > before + 5000f, $"the grid scrolled down to level 400: {before} to {content.AnchoredPosition.Y}");
@@ -198,10 +198,10 @@ public sealed class LevelSelectionTests
             Prefs.SetInt("Mode_1_LvlUnlocked", 9);
             Prefs.SetInt(GameManager.CurrLvlNumKey, 9);
         });
-        h.UI.UI_Main_ShowModePanel();
-        h.UI.UI_LGP_GroupToSubLvl(1);
-        h.UI.slvlBtns[0].slBtn!.Clicked.Invoke();
-        h.UI.lvlBtns[4].Clicked.Invoke();
+        h.UI.MainMenu.UI_Main_ShowModePanel();
+        h.UI.LevelSelection.UI_LGP_GroupToSubLvl(1);
+        h.UI.LevelSelection.slvlBtns[0].slBtn!.Clicked.Invoke();
+        h.UI.LevelSelection.lvlBtns[4].Clicked.Invoke();
         h.H.Frames(20);
 
         Assert.True(UIManager.isGameplaying);
@@ -212,8 +212,8 @@ public sealed class LevelSelectionTests
         Assert.False(h.UI.slvlPanel!.ActiveSelf);
         Assert.False(h.UI.lvlGroupPanel!.ActiveSelf);
         Assert.False(h.UI.IsMainMenuShown);
-        Assert.Empty(h.UI.lvlBtns);
-        Assert.Empty(h.UI.slvlBtns);
+        Assert.Empty(h.UI.LevelSelection.lvlBtns);
+        Assert.Empty(h.UI.LevelSelection.slvlBtns);
         Assert.Equal(MainManager.normalFps, h.H.Host.Time.TargetFrameRate);
     }
 
@@ -226,27 +226,27 @@ public sealed class LevelSelectionTests
             Prefs.SetInt(GameManager.CurrLvlNumKey, 9);
         });
         var level = h.Game.currLvlObj;
-        h.UI.UI_Main_ShowModePanel();
-        h.UI.UI_LGP_GroupToSubLvl(1);
-        h.UI.slvlBtns[0].slBtn!.Clicked.Invoke();
-        var first = h.UI.lvlBtns;
-        h.UI.UI_SLP_MainBtn(1, 250);
-        Assert.Same(first, h.UI.lvlBtns);
+        h.UI.MainMenu.UI_Main_ShowModePanel();
+        h.UI.LevelSelection.UI_LGP_GroupToSubLvl(1);
+        h.UI.LevelSelection.slvlBtns[0].slBtn!.Clicked.Invoke();
+        var first = h.UI.LevelSelection.lvlBtns;
+        h.UI.LevelSelection.UI_SLP_MainBtn(1, 250);
+        Assert.Same(first, h.UI.LevelSelection.lvlBtns);
 
-        h.UI.lvlBtns[10].Clicked.Invoke();
-        h.UI.UI_Lvl_OnLvlBtn(11);
+        h.UI.LevelSelection.lvlBtns[10].Clicked.Invoke();
+        h.UI.LevelSelection.UI_Lvl_OnLvlBtn(11);
         h.H.Frames(20);
 
         Assert.False(UIManager.isGameplaying);
         Assert.Equal(9, Prefs.GetInt(GameManager.CurrLvlNumKey, -1));
         Assert.Same(level, h.Game.currLvlObj);
         Assert.True(h.UI.levelPanel!.ActiveSelf);
-        Assert.Equal(250, h.UI.lvlBtns.Length);
+        Assert.Equal(250, h.UI.LevelSelection.lvlBtns.Length);
 
         // Back out step by step to the menu, which rebuilds the saved level behind it.
         h.UI.UI_Lvl_LvlCloseBtn();
         Assert.True(h.UI.slvlPanel!.ActiveSelf);
-        Assert.Empty(h.UI.lvlBtns);
+        Assert.Empty(h.UI.LevelSelection.lvlBtns);
         h.UI.UI_SLP_CloseBtn();
         Assert.True(h.UI.lvlGroupPanel!.ActiveSelf);
         h.UI.UI_LGP_LvlGroupCloseBtn();
@@ -264,8 +264,8 @@ public sealed class LevelSelectionTests
         h.UI.wpEarnedGems = 35f;
         var before = Prefs.GetFloat(UIManager.CoinsKey, 0f);
 
-        h.UI.ShowLvlGroupPanel(false, false);
-        h.UI.ShowLvlGroupPanel(false, false);
+        h.UI.LevelSelection.ShowLvlGroupPanel(false, false);
+        h.UI.LevelSelection.ShowLvlGroupPanel(false, false);
 
         Assert.Equal(before + 35f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
         Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedKey, 0));

@@ -190,11 +190,11 @@ public sealed class MainMenuTests
         using var h = Host();
         var content = UIObject.Create("Content", h.UI.mainPanel, new Vector2(1000f, 4000f)).Rect();
         var section = UIObject.Create("Gems", content.SceneObject, new Vector2(1000f, 300f), new Vector2(0f, -900f)).Rect();
-        h.UI.content_StarterPack = content;
+        h.UI.MainMenu.content_StarterPack = content;
         h.H.Frames();
         var origin = content.Position.Y;
 
-        h.UI.UI_Main_SpSnapPoint(section);
+        h.UI.MainMenu.UI_Main_SpSnapPoint(section);
         h.H.Frames(2);
         Assert.NotEqual(origin, section.Position.Y);
         h.H.Seconds(1.2f);
@@ -221,7 +221,7 @@ public sealed class MainMenuTests
         var bg = h.Main.bgThemeSr!;
         Assert.Equal(shown, bg.SceneObject.ActiveSelf);
         if (!shown) return;
-        Assert.Same(h.UI.bgThemeSprite[theme - 1], bg.Sprite);
+        Assert.Same(h.UI.MainMenu.bgThemeSprite[theme - 1], bg.Sprite);
         Assert.Equal(alpha, bg.Color.A, 5);
     }
 
@@ -262,8 +262,8 @@ public sealed class MainMenuTests
     [Fact]
     public void The_background_covers_the_camera_and_is_refitted_only_when_the_camera_changes()
     {
-        Assert.Equal(0.01f, UIManager.CoverScale(new Vector2(1000f, 2000f), 10f, 0.5f), 6);
-        Assert.Equal(20f / 9f, UIManager.CoverScale(new Vector2(9f, 9f), 10f, 1f), 5);
+        Assert.Equal(0.01f, MainMenuScreen.CoverScale(new Vector2(1000f, 2000f), 10f, 0.5f), 6);
+        Assert.Equal(20f / 9f, MainMenuScreen.CoverScale(new Vector2(9f, 9f), 10f, 1f), 5);
 
         using var h = ThemeHost(19);
         h.UI.SetBgTheme();
@@ -321,7 +321,7 @@ public sealed class MainMenuTests
     {
         var h = Host(() => Prefs.SetIntArray(MainManager.PickedItemNumKey, [1, theme, 1]), flags);
         h.Main.bgThemeSr = MainScene.MakeBackgroundTheme();
-        h.UI.bgThemeSprite = BackgroundThemes.Sprites();
+        h.UI.MainMenu.bgThemeSprite = BackgroundThemes.Sprites();
         return h;
     }
 }

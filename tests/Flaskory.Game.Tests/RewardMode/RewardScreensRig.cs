@@ -35,17 +35,17 @@ public sealed class RewardScreensRig : IDisposable
 
     public int FtueShown { get; private set; }
 
-    public RewardModeBtnController Button => UI.RewardModeButton!;
+    public RewardModeBtnController Button => UI.RewardModeScreens.RewardModeButton!;
 
     public RewardModeBtnView View => Button.View!;
 
-    public FTUEController Onboarding => UI.RewardOnboarding!;
+    public FTUEController Onboarding => UI.RewardModeScreens.RewardOnboarding!;
 
     public FTUEFlow Flow => Onboarding.flow1!;
 
     public FTUESuccess Bonus => Onboarding.ftueSuccess!;
 
-    public RewardPanelController Panel => UI.RewardPanel!;
+    public RewardPanelController Panel => UI.RewardModeScreens.RewardPanel!;
 
     public ProfilePanel Profile => Panel.profileTab!;
 

@@ -52,22 +52,22 @@ public sealed class ModalWindowTests
         var ui = UIManager.inst!;
         var answer = Prefs.GetInt(ZTGDPRManager.PP_GDPR_CONSENT, -1);
 
-        ui.UI_Main_Settings();
+        ui.MainMenu.UI_Main_Settings();
         run.H.Frames(2);
-        ui.UI_Settings_Privacy();
+        ui.Settings.UI_Settings_Privacy();
         run.H.Frames(2);
-        ui.UI_Privacy_ChangeChoices();
+        ui.Settings.UI_Privacy_ChangeChoices();
         Assert.True(run.H.Until(() => run.ConsentWindow != null, 60), "the consent window did not come again");
 
         Back(run);
         Assert.Null(run.ConsentWindow);
-        Assert.True(ui.privacyPanel!.ActiveSelf, "the back key went past the consent window");
+        Assert.True(ui.Settings.privacyPanel!.ActiveSelf, "the back key went past the consent window");
         Assert.True(ui.settingsPanelB!.ActiveSelf);
         Assert.True(ZTUserConsent.IsComplete);
         Assert.Equal(answer, Prefs.GetInt(ZTGDPRManager.PP_GDPR_CONSENT, -1));
 
         Back(run);
-        Assert.False(ui.privacyPanel.ActiveSelf);
+        Assert.False(ui.Settings.privacyPanel.ActiveSelf);
         Assert.True(ui.settingsPanelB.ActiveSelf, "the back key closed settings under privacy");
 
         Back(run);

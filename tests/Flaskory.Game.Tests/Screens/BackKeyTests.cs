@@ -159,7 +159,7 @@ public sealed class BackKeyTests
                 screenStepped = () => s.Quit;
                 break;
             case "shop page":
-                ui.UI_Main_SpSnapPoint(null);
+                ui.MainMenu.UI_Main_SpSnapPoint(null);
                 screenAsItWas = () => !ui.IsOnMainMenu && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: true };
                 screenStepped = () => ui.IsOnMainMenu && !s.Quit;
                 break;
@@ -202,7 +202,7 @@ public sealed class BackKeyTests
         switch (screen)
         {
             case "settings":
-                ui.UI_Main_Settings();
+                ui.MainMenu.UI_Main_Settings();
                 closed = () => !ui.settingsPanelB!.ActiveSelf;
                 break;
             case "spin popup":
@@ -221,7 +221,7 @@ public sealed class BackKeyTests
                 closed = () => !ui.SkipItPopupOpen && Game.SpinWheel.Current == wheel;
                 break;
             case "shop page":
-                ui.UI_Main_SpSnapPoint(null);
+                ui.MainMenu.UI_Main_SpSnapPoint(null);
                 Assert.False(ui.IsOnMainMenu);
                 closed = () => ui.IsOnMainMenu && !ui.isShopOpen && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: false } && ui.IsMainMenuShown;
                 break;
@@ -230,12 +230,12 @@ public sealed class BackKeyTests
                 closed = () => !ui.coinChestPopup.ActiveSelf && ui.IsMainMenuShown;
                 break;
             case "level groups":
-                ui.UI_Main_ShowModePanel();
+                ui.MainMenu.UI_Main_ShowModePanel();
                 Assert.True(ui.lvlGroupPanel!.ActiveSelf);
                 closed = () => !ui.lvlGroupPanel.ActiveSelf;
                 break;
             case "range page":
-                ui.UI_Main_ShowModePanel();
+                ui.MainMenu.UI_Main_ShowModePanel();
                 ui.lvlGroupPanel!.SetActive(false);
                 ui.slvlPanel!.SetActive(true);
                 closed = () => !ui.slvlPanel.ActiveSelf && ui.lvlGroupPanel.ActiveSelf;
@@ -425,7 +425,7 @@ public sealed class BackKeyTests
         var teaser = new Teaser();
         SponsoredCampaigns.Sdk = teaser;
         ZTRemoteConfig.AddDefaultValue(SponsoredCampaigns.RemoteKey, remote);
-        s.UI.UI_Main_SpSnapPoint(null);
+        s.UI.MainMenu.UI_Main_SpSnapPoint(null);
         s.L.H.Frames(2);
 
         s.Back();

@@ -15,13 +15,13 @@ public sealed class PrivacyPanelTests
         Assert.True(run.AnswerConsent(), "the consent window was not answered");
         Assert.True(ZTUserConsent.GdprStatus.TargetedAdvertisingAccepted);
         var ui = UIManager.inst!;
-        Assert.True(run.H.Until(() => ui.privacyPanel != null, 60 * 10));
+        Assert.True(run.H.Until(() => ui.Settings.privacyPanel != null, 60 * 10));
 
-        ui.UI_Main_Settings();
+        ui.MainMenu.UI_Main_Settings();
         run.H.Frames(2);
-        ui.UI_Settings_Privacy();
+        ui.Settings.UI_Settings_Privacy();
         run.H.Frames(2);
-        Assert.True(ui.privacyPanel!.ActiveInHierarchy);
+        Assert.True(ui.Settings.privacyPanel!.ActiveInHierarchy);
         run.Tap(Button(ui, "Choices").SceneObject);
         Assert.True(run.H.Until(() => run.ConsentWindow != null, 60 * 5), "the consent window did not show again");
         var window = run.ConsentWindow!;
@@ -32,15 +32,15 @@ public sealed class PrivacyPanelTests
         Assert.False(ZTUserConsent.GdprStatus.TargetedAdvertisingAccepted);
         Assert.False(ZTUserConsent.HasFullConsent, "ads follow the consent state");
         Assert.Equal(0, Prefs.GetInt(ZTGDPRManager.PP_GDPR_CONSENT));
-        Assert.True(ui.privacyPanel.ActiveInHierarchy, "the panel is still there after the window");
+        Assert.True(ui.Settings.privacyPanel.ActiveInHierarchy, "the panel is still there after the window");
 
         // Accept only records the panel was seen: it changes no consent.
         run.Tap(Button(ui, "Accept").SceneObject);
         Assert.Equal(1, Prefs.GetInt(UIManager.PrivacyAcceptedKey));
-        Assert.False(ui.privacyPanel.ActiveSelf);
+        Assert.False(ui.Settings.privacyPanel.ActiveSelf);
         Assert.False(ZTUserConsent.GdprStatus.TargetedAdvertisingAccepted);
     }
 
     private static Button Button(UIManager ui, string name) =>
-        ui.privacyPanel!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == name);
+        ui.Settings.privacyPanel!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == name);
 }

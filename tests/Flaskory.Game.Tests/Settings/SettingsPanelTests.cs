@@ -17,7 +17,7 @@ public sealed class SettingsPanelTests
             Vibration.Player = Haptics;
             Settings = SettingsPanel.Create(L.UI);
             L.UI.SetSettingsPanel();
-            L.UI.UI_Main_Settings();
+            L.UI.MainMenu.UI_Main_Settings();
             L.H.Frames(2);
             Sounds.Clear();
         }
@@ -109,25 +109,25 @@ public sealed class SettingsPanelTests
         PlatformActions.Current = platform;
         var links = SettingsLinks.Defaults;
         var coins = p.L.UI.GetCurrency(UIManager.CoinsKey);
-        Assert.True(p.L.UI.instaBarB!.ActiveSelf);
+        Assert.True(p.L.UI.Settings.instaBarB!.ActiveSelf);
 
         p.Settings.InstaButton!.Click();
         Assert.Equal(coins + SettingsPanel.SocialReward, p.L.UI.GetCurrency(UIManager.CoinsKey));
         Assert.Equal(1, Prefs.GetInt(UIManager.InstaRewardedKey));
-        Assert.False(p.L.UI.instaBarB.ActiveSelf);
+        Assert.False(p.L.UI.Settings.instaBarB.ActiveSelf);
         Assert.True(p.Settings.InstaCoins!.SceneObject.ActiveSelf, "the coins fly");
         p.Settings.InstaButton.Click();
         Assert.Equal(coins + SettingsPanel.SocialReward, p.L.UI.GetCurrency(UIManager.CoinsKey));
-        Assert.True(p.L.UI.fbBarB!.ActiveSelf, "the Facebook reward is still owed");
+        Assert.True(p.L.UI.Settings.fbBarB!.ActiveSelf, "the Facebook reward is still owed");
 
         p.Settings.FacebookButton!.Click();
         p.Settings.ContactButton!.Click();
         p.Settings.PrivacyButton!.Click();
-        Assert.True(p.L.UI.privacyPanel!.ActiveSelf);
-        p.L.UI.privacyPanel.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.SceneObject.Name == "Policy").Click();
+        Assert.True(p.L.UI.Settings.privacyPanel!.ActiveSelf);
+        p.L.UI.Settings.privacyPanel.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.SceneObject.Name == "Policy").Click();
 
         Assert.Equal(
-            [links.instagramPage, links.instagramPage, links.facebookPage, "mailto:support%40example.com?subject=Flaskory%20Support", links.privacyPolicy],
+            [links.InstagramPage, links.InstagramPage, links.FacebookPage, "mailto:support%40example.com?subject=Flaskory%20Support", links.PrivacyPolicy],
             platform.Opened);
         Assert.Equal(coins + 2 * SettingsPanel.SocialReward, p.L.UI.GetCurrency(UIManager.CoinsKey));
         Assert.False(platform.QuitAsked);
@@ -139,8 +139,8 @@ public sealed class SettingsPanelTests
     [InlineData("", "")]
     public void Escaped_text_has_spaces_as_percent_20_and_no_plus(string text, string escaped)
     {
-        Assert.Equal(escaped, UIManager.MyEscapeURL(text));
-        Assert.DoesNotContain("+", UIManager.MyEscapeURL(text), StringComparison.Ordinal);
+        Assert.Equal(escaped, SettingsMenu.MyEscapeURL(text));
+        Assert.DoesNotContain("+", SettingsMenu.MyEscapeURL(text), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -161,8 +161,8 @@ public sealed class SettingsPanelTests
     {
         var links = SettingsLinks.Parse(File.ReadAllText(Path.Combine(PuzzleHost.RepoAssets(), "Settings", "Links.json")), out var error);
         Assert.Null(error);
-        foreach (var url in new[] { links!.facebookPage, links.instagramPage, links.privacyPolicy })
+        foreach (var url in new[] { links!.FacebookPage, links.InstagramPage, links.PrivacyPolicy })
             Assert.EndsWith(".example.com", new Uri(url).Host, StringComparison.Ordinal);
-        Assert.EndsWith("@example.com", links.supportEmail, StringComparison.Ordinal);
+        Assert.EndsWith("@example.com", links.SupportEmail, StringComparison.Ordinal);
     }
 }

@@ -192,7 +192,7 @@ public sealed class SkinShopTests
     {
         using var s = new Shop();
         s.P.Main.bgThemeSr = MainScene.MakeBackgroundTheme();
-        s.UI.bgThemeSprite = ShopArt.ThemeSprites();
+        s.UI.MainMenu.bgThemeSprite = ShopArt.ThemeSprites();
         s.Unlock(ShopCategory.Theme, 7);
 
         s.UI.FindShopItem(ShopCategory.Theme, 7)!.UI_OnSelectItem();
@@ -208,7 +208,7 @@ public sealed class SkinShopTests
         s.UI.CloseSkinShop();
         Assert.False(s.UI.isShopOpen);
 
-        s.UI.UI_Main_SpSnapPoint(null);
+        s.UI.MainMenu.UI_Main_SpSnapPoint(null);
         s.P.H.Seconds(2f);
 
         Assert.True(s.Screen.SceneObject.ActiveSelf);

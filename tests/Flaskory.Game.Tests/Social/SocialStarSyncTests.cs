@@ -36,8 +36,8 @@ public sealed class SocialStarSyncTests
 
     private static string Visible(UIManager ui) => string.Join(",", new (string Name, SceneObject? Part)[]
     {
-        ("login", ui.setFbLoginBtn), ("logout", ui.setFbLogOutBtn), ("connect", ui.fbConLbBtn), ("tabs", ui.lbTopBar),
-        ("player", ui.playerLbPanel), ("friends", ui.friendsLbPanel), ("message", ui.lbServerError),
+        ("login", ui.SocialBoard.setFbLoginBtn), ("logout", ui.SocialBoard.setFbLogOutBtn), ("connect", ui.SocialBoard.fbConLbBtn), ("tabs", ui.SocialBoard.lbTopBar),
+        ("player", ui.SocialBoard.playerLbPanel), ("friends", ui.SocialBoard.friendsLbPanel), ("message", ui.SocialBoard.lbServerError),
     }.Where(x => x.Part!.ActiveSelf).Select(x => x.Name));
 
     [Theory]
@@ -53,7 +53,7 @@ public sealed class SocialStarSyncTests
         using var host = p;
         var ui = p.UI;
         ui.FbLogIn(true);
-        ui.setFbLoginBtn!.SetActive(true);
+        ui.SocialBoard.setFbLoginBtn!.SetActive(true);
         Action act = state switch
         {
             "logged in" => () => ui.FbLogIn(true),
@@ -61,7 +61,7 @@ public sealed class SocialStarSyncTests
             "connected" => ui.FbConnected,
             "failed" => ui.FbConnectFailed,
             "server error" => ui.ServerError,
-            _ => ui.ConnectingToFb,
+            _ => ui.SocialBoard.ConnectingToFb,
         };
 
         act();
@@ -131,13 +131,13 @@ public sealed class SocialStarSyncTests
 
         ui.OpenSocialBoard();
         Assert.Equal("logout,tabs,player", Visible(ui));
-        ui.UI_Lb_AskDisconFb();
-        Assert.True(ui.lbWarnPanel!.ActiveSelf);
+        ui.SocialBoard.UI_Lb_AskDisconFb();
+        Assert.True(ui.SocialBoard.lbWarnPanel!.ActiveSelf);
         Assert.True(Prefs.HasKey(UIManager.CoinsKey), "nothing is erased before the warning is confirmed");
-        ui.UI_Lb_CancelDisconFb();
+        ui.SocialBoard.UI_Lb_CancelDisconFb();
         Assert.True(Prefs.HasKey(UIManager.CoinsKey));
 
-        ui.UI_Lb_AskDisconFb();
+        ui.SocialBoard.UI_Lb_AskDisconFb();
         ui.UI_Lb_DisconFb();
         Assert.True(run.H.Until(() => UIManager.inst != ui && UIManager.inst != null, 60 * 10), "the scene is loaded again");
 

@@ -76,7 +76,7 @@ public sealed class ScreenTrackingRoadTests
                 var ui = UIManager.inst;
 
                 // Settings hand back to the menu 30 frames after they close; the coin chest and the shop one frame after.
-                ui.UI_Main_Settings();
+                ui.MainMenu.UI_Main_Settings();
                 run.H.Frames(3);
                 Assert.Equal("SettingsScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
                 ui.settingsPanelB!.GetComponent<SettingsPanel>()!.Close();

@@ -150,6 +150,24 @@ public sealed class WalletTests
         Assert.Equal(shown, badge.ActiveSelf);
     }
 
+    [Fact]
+    public void The_screens_hear_a_change_after_the_shop_badge_is_redrawn_and_stop_when_they_leave()
+    {
+        using var p = new PuzzleHost();
+        p.UI.shopBuyNotif = new SceneObject("ShopBadge");
+        p.UI.minBuyPrice = 100f;
+        Prefs.SetFloat(Coins, 0f);
+        var heard = new List<bool>();
+        void Screen() => heard.Add(p.UI.ShopBadgeShown);
+        p.UI.WalletChanged += Screen;
+
+        p.UI.AddCurrency(100, Coins, "Meta", "x");
+        p.UI.WalletChanged -= Screen;
+        p.UI.AddCurrency(1, Coins, "Meta", "x");
+
+        Assert.Equal([true], heard);
+    }
+
     /// <summary>"LevelCompleteRewardNotClaimed" at start: 1 pays 150 coins once and clears it; any other value pays nothing.</summary>
     [Theory]
     [InlineData(1, 150f)]

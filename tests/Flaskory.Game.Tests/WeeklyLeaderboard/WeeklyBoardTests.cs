@@ -129,9 +129,9 @@ public sealed class WeeklyBoardTests
 
         Assert.Contains("Weekly lb finished !", p.Logs);
         Assert.Equal(0, Prefs.GetInt(LeaderboardPanel.ActiveKey));
-        Assert.True(p.UI.winWeeklyLbPop!.ActiveSelf);
+        Assert.True(p.UI.WeeklyBoard.winWeeklyLbPop!.ActiveSelf);
         Assert.Equal(place, Rank);
-        Assert.Equal(gems > 0, p.UI.gemsText!.SceneObject.Parent!.ActiveSelf);
+        Assert.Equal(gems > 0, p.UI.WeeklyBoard.gemsText!.SceneObject.Parent!.ActiveSelf);
 
         string[] keys = [UIManager.CoinsKey, UIManager.GemsKey, UIManager.HintsKey, UIManager.UndosKey, UIManager.ExtraTubesKey];
         float[] Stock() => [.. keys.Select(k => k is UIManager.CoinsKey or UIManager.GemsKey ? Prefs.GetFloat(k, 0f) : Prefs.GetInt(k, 0))];
@@ -167,7 +167,7 @@ public sealed class WeeklyBoardTests
                 });
                 var panel = WeeklyBoardScreen.Build(first.UI);
                 panel.Init(3, false);
-                Assert.True(first.UI.winWeeklyLbPop!.ActiveSelf);
+                Assert.True(first.UI.WeeklyBoard.winWeeklyLbPop!.ActiveSelf);
             }
 
             // The game stopped before the claim: the next showing offers the owed reward instead of a new week.
@@ -176,7 +176,7 @@ public sealed class WeeklyBoardTests
             var coins = Prefs.GetFloat(UIManager.CoinsKey, 0f);
             again.UI.OpenWeeklyLbPanel();
             again.H.Frames(2);
-            Assert.True(again.UI.winWeeklyLbPop!.ActiveSelf);
+            Assert.True(again.UI.WeeklyBoard.winWeeklyLbPop!.ActiveSelf);
             Assert.Equal(0, Prefs.GetInt(LeaderboardPanel.ActiveKey));
             again.UI.UI_LB_ClaimBtnPopup();
             again.UI.UI_LB_ClaimBtnPopup();
@@ -203,7 +203,7 @@ public sealed class WeeklyBoardTests
         p.H.Seconds(5f);
 
         Assert.Equal(afterWeek, Rank);
-        Assert.False(p.UI.winWeeklyLbPop!.ActiveSelf);
+        Assert.False(p.UI.WeeklyBoard.winWeeklyLbPop!.ActiveSelf);
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.False(Prefs.HasKey(UIManager.WeeklyRewardPendingKey));
 

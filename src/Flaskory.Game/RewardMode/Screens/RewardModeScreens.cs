@@ -15,7 +15,7 @@ namespace Flaskory.Game;
 /// panel with its profile, leaderboard and information tabs, and the secure-wallet window. Their components are
 /// the screen manager's reward-mode fields.
 /// </summary>
-public static class RewardModeScreens
+public sealed class RewardModeScreens
 {
     public const string PanelName = "RewardPanel";
     public const string OnboardingName = "RewardOnboarding";
@@ -44,6 +44,19 @@ public static class RewardModeScreens
         new(["Join the reward mode: climb the daily leaderboard, earn crypto rewards and start with a welcome bonus."], ["Create account"]),
     ];
 
+    /// <summary>The main menu's reward button.</summary>
+    public RewardModeBtnController? RewardModeButton;
+
+    /// <summary>The reward panel (profile, leaderboard and information tabs).</summary>
+    public RewardPanelController? RewardPanel;
+
+    /// <summary>The onboarding and welcome-bonus popups.</summary>
+    public FTUEController? RewardOnboarding;
+
+    internal RewardModeScreens()
+    {
+    }
+
     /// <summary>Builds every reward-mode screen (hidden) and hands their components to <paramref name="ui"/>.</summary>
     public static void Build(UIManager ui)
     {
@@ -56,10 +69,10 @@ public static class RewardModeScreens
         var onboarding = new SceneObject("RewardOnboardingController").AddComponent<FTUEController>();
         onboarding.flow1 = Flow(ui, coins.flow);
         onboarding.ftueSuccess = WelcomeBonus(ui, coins.bonus);
-        ui.RewardOnboarding = onboarding;
-        ui.RewardPanel = panel;
-        if (ui.mainPanel != null) ui.RewardModeButton = MenuButton(ui.mainPanel, onboarding, panel);
-        if (onboarding.ftueSuccess != null) onboarding.ftueSuccess.rewardBtn = ui.RewardModeButton;
+        ui.RewardModeScreens.RewardOnboarding = onboarding;
+        ui.RewardModeScreens.RewardPanel = panel;
+        if (ui.mainPanel != null) ui.RewardModeScreens.RewardModeButton = MenuButton(ui.mainPanel, onboarding, panel);
+        if (onboarding.ftueSuccess != null) onboarding.ftueSuccess.rewardBtn = ui.RewardModeScreens.RewardModeButton;
     }
 
     // ---- the main menu's button ----
@@ -167,7 +180,7 @@ public static class RewardModeScreens
             pages.Add(page);
         }
 
-        var controller = () => ui.RewardOnboarding;
+        var controller = () => ui.RewardModeScreens.RewardOnboarding;
         void Close()
         {
             if (controller() is { } c) c.CloseFlow1();
