@@ -183,10 +183,10 @@ public sealed class BackKeyWalkDirector : ShotDirector
 
         // The piggy bank asleep: its popup with the countdown.
         TapUi(ui.piggyBankMenuBtn!);
-        yield return Until(() => ui.piggySleepPop is { ActiveInHierarchy: true } || ui.piggyPop is { ActiveInHierarchy: true }, "a piggy popup");
+        yield return Until(() => ui.PiggyBank.piggySleepPop is { ActiveInHierarchy: true } || ui.PiggyBank.piggyPop is { ActiveInHierarchy: true }, "a piggy popup");
         yield return Wait.Frames(20);
         yield return Capture("16a-piggy");
-        yield return Back("piggy popup", () => ui.piggySleepPop is not { ActiveSelf: true } && ui.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the piggy popup closes");
+        yield return Back("piggy popup", () => ui.PiggyBank.piggySleepPop is not { ActiveSelf: true } && ui.PiggyBank.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the piggy popup closes");
 
         ui.SetCoinChestBar();
         ui.coinChestPopup!.SetActive(true);

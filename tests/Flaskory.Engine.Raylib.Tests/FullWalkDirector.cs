@@ -175,10 +175,10 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Back(() => ui.spinPanel is not { ActiveSelf: true } && SpinWheel.Current == null && MenuSettled(), "the menu after the spin");
 
         TapUi(ui.piggyBankMenuBtn!);
-        yield return Until(() => ui.piggySleepPop is { ActiveInHierarchy: true } || ui.piggyPop is { ActiveInHierarchy: true }, "the piggy bank");
+        yield return Until(() => ui.PiggyBank.piggySleepPop is { ActiveInHierarchy: true } || ui.PiggyBank.piggyPop is { ActiveInHierarchy: true }, "the piggy bank");
         yield return Wait.Frames(20);
         yield return Capture("10-piggy");
-        yield return Back(() => ui.piggySleepPop is not { ActiveSelf: true } && ui.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the menu after the piggy bank");
+        yield return Back(() => ui.PiggyBank.piggySleepPop is not { ActiveSelf: true } && ui.PiggyBank.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the menu after the piggy bank");
 
         UIManager.lastBtnPressed = "";
         yield return Press(menu.LevelsButton!);

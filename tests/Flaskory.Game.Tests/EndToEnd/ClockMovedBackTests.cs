@@ -26,8 +26,8 @@ public sealed class ClockMovedBackTests
     [
         new("piggy bank", TimeSpan.FromHours(8),
             j => Prefs.SetDate(UIManager.OfflineTimeKey, Utc(j)),
-            j => UIManager.PiggyFull(Utc(j)),
-            j => TimeSpan.FromHours(8 - UIManager.PiggyHoursSince(Utc(j)))),
+            j => PiggyBankPopup.PiggyFull(Utc(j)),
+            j => TimeSpan.FromHours(8 - PiggyBankPopup.PiggyHoursSince(Utc(j)))),
         new("daily spin", TimeSpan.FromHours(24),
             j => Prefs.SetDate(UIManager.SpinTimeKey, Utc(j)),
             j => UIManager.FreeSpinReady(Utc(j))),

@@ -261,14 +261,14 @@ public sealed class BackKeyTests
                 break;
             case "piggy popup":
                 PiggyBankPopup.Build(ui, [new() { multiplier = 2 }], 1.2f);
-                ui.piggyPop!.SetActive(true);
+                ui.PiggyBank.piggyPop!.SetActive(true);
                 ui.mainPanel!.SetActive(false);
-                closed = () => !ui.piggyPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
+                closed = () => !ui.PiggyBank.piggyPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
                 break;
             default:
                 PiggyBankPopup.Build(ui, [new() { multiplier = 2 }], 1.2f);
-                ui.piggySleepPop!.SetActive(true);
-                closed = () => !ui.piggySleepPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
+                ui.PiggyBank.piggySleepPop!.SetActive(true);
+                closed = () => !ui.PiggyBank.piggySleepPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
                 break;
         }
 

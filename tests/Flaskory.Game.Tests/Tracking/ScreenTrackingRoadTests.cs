@@ -95,8 +95,8 @@ public sealed class ScreenTrackingRoadTests
                 var popups = new (SceneObject? Root, string Screen, string[] Suggested)[]
                 {
                     (ui.spinPanel, "SpinWheelScreen", ["Spin", "Back"]),
-                    (ui.piggySleepPop, "PiggyBankScreen", ["Back"]),
-                    (ui.piggyPop, "PiggyBankScreen", ["ClaimNormalPiggyBank", "ClaimPiggyBank", "Back"]),
+                    (ui.PiggyBank.piggySleepPop, "PiggyBankScreen", ["Back"]),
+                    (ui.PiggyBank.piggyPop, "PiggyBankScreen", ["ClaimNormalPiggyBank", "ClaimPiggyBank", "Back"]),
                 };
                 foreach (var (root, screen, suggested) in popups)
                 {
