@@ -159,7 +159,7 @@ public sealed partial class UIManager
         if (Screen(SkinShopScreen) is { } shop && !shop.ActiveSelf)
         {
             shop.SetActive(true);
-            if (!isShopOpen) OnShopOpen();
+            if (!SkinShop.isShopOpen) SkinShop.OnShopOpen();
         }
 
         PremiumShopRequested?.Invoke(targetPoint);
@@ -200,7 +200,7 @@ public sealed partial class UIManager
     private void OpenPremiumAfterHome() => OpenPremiumShop(_goToShopTarget);
 
     // Restarts a coin effect for coins already credited: it shows them flying into the wallet.
-    private static void PlayCoins(CoinsCollector? effect, int amount)
+    internal static void PlayCoins(CoinsCollector? effect, int amount)
     {
         if (effect == null || !effect.IsAlive) return;
         effect.totalCoinsToAdd = amount;

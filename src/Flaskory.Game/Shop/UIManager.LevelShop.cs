@@ -45,7 +45,7 @@ public sealed partial class UIManager
     }
 
     // Called when the shop closes: a shop opened from a level hands the screen back to it.
-    private void ReturnToLevelFromShop()
+    internal void ReturnToLevelFromShop()
     {
         if (!ShopOpenedFromLevel) return;
         ShopOpenedFromLevel = false;

@@ -153,7 +153,7 @@ public sealed class PlayerScriptTests : IDisposable
             var tubeBefore = MainManager.pickedItemNum[0];
             var coins = Coins;
             Assert.True(Player.Press(run, "Buy", where: b => b == ui.tubesPanel1.buyBtn), "the tube page offered no buy");
-            Assert.True(run.H.Until(() => !ui.ShopBuying, 60 * 10), "the random pick did not end");
+            Assert.True(run.H.Until(() => !ui.SkinShop.ShopBuying, 60 * 10), "the random pick did not end");
 
             // The coins announced for the buy left the wallet; the new tube is the picked one and its tile is selected.
             var spent = -_ledger.Change(UIManager.CoinsKey);

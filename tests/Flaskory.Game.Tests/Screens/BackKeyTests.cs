@@ -223,7 +223,7 @@ public sealed class BackKeyTests
             case "shop page":
                 ui.UI_Main_SpSnapPoint(null);
                 Assert.False(ui.IsOnMainMenu);
-                closed = () => ui.IsOnMainMenu && !ui.isShopOpen && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: false } && ui.IsMainMenuShown;
+                closed = () => ui.IsOnMainMenu && !ui.SkinShop.isShopOpen && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: false } && ui.IsMainMenuShown;
                 break;
             case "coin chest popup":
                 ui.coinChestPopup!.SetActive(true);

@@ -133,7 +133,7 @@ public sealed class GemsExchangeTests
         using var s = new Premium(popup: true);
         Prefs.SetFloat(Coins, 10f);
         s.UI.UpdateCurrency();
-        s.UI.UI_TubesPanel1_BuyBtn();
+        s.UI.SkinShop.UI_TubesPanel1_BuyBtn();
 
         Assert.True(s.UI.NotEnoughMoney_Popup!.ActiveSelf);
         Assert.Empty(s.Notices);
@@ -241,6 +241,6 @@ public sealed class GoToShopFromLevelTests
         h.H.Seconds(0.6f);
         Assert.True(shop.SceneObject.ActiveSelf);
         Assert.True(shop.PremiumShown);
-        Assert.True(h.UI.isShopOpen);
+        Assert.True(h.UI.SkinShop.isShopOpen);
     }
 }

@@ -12,7 +12,7 @@ public sealed class JourneyShopPageTests
         {
             P = new PuzzleHost(flags: c => c.JourneyModeEnabled = journey);
             Prefs.SetFloat(UIManager.CoinsKey, 0f);
-            P.UI.ShopPages = ShopCatalog.Load(P.H.Host.Resources);
+            P.UI.SkinShop.ShopPages = ShopCatalog.Load(P.H.Host.Resources);
             Screen = ShopScreen.Build(P.UI);
             P.UI.OpenSkinShop(ShopCategory.Tube);
             P.H.Frames(2);
@@ -51,7 +51,7 @@ public sealed class JourneyShopPageTests
         Assert.Equal(events.Select(e => e.tubeShopItemId).Distinct(), tubes.Select(t => t.itemNum));
         Assert.Equal(events.Select(e => e.themeShopItemId).Distinct(), themes.Select(t => t.itemNum));
         Assert.All(tubes.Concat(themes), t => Assert.True(t.isLocked));
-        var buyable = s.UI.AllShopPanels.SelectMany(p => p.shopItems).ToHashSet();
+        var buyable = s.UI.SkinShop.AllShopPanels.SelectMany(p => p.shopItems).ToHashSet();
         Assert.DoesNotContain(tubes.Concat(themes), buyable.Contains);
         Assert.All(events, e => Assert.True(s.UI.JourneyThemeSprites.ContainsKey(e.themeShopItemId)));
     }
