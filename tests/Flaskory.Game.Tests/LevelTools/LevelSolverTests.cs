@@ -88,6 +88,24 @@ public class LevelSolverTests
         }
     }
 
+    // Boards of 2 to 6 colours with no tube or one tube to spare, down to two or three tubes in all: where a
+    // colour can run out of tubes to move through, the proof search drops states it can no longer sort.
+    [Fact]
+    public void Tight_boards_agree_with_the_plain_search()
+    {
+        var plain = new LevelSolver(new SolverOptions { PlainSearch = true });
+        for (ulong seed = 1; seed <= 600; seed++)
+        {
+            var tubes = PartFilled(seed, fewestColours: 2, colourChoices: 5, fewestSpare: 0, spareChoices: 2);
+            var expected = plain.Solve(tubes);
+
+            var result = new LevelSolver().Solve(tubes);
+
+            Assert.True(expected.Status == result.Status && expected.Length == result.Length, $"seed {seed}: {result.Status} {result.Length}, plain {expected.Status} {expected.Length}");
+            if (result.Solved) AssertReplaysToSorted(tubes, result);
+        }
+    }
+
     [Fact]
     public void Level_without_a_legal_pour_is_proven_unsolvable()
     {
@@ -151,13 +169,13 @@ public class LevelSolverTests
         Assert.Throws<ArgumentException>(() => new LevelSolver().Solve(Tubes(level)));
     }
 
-    private static int[][] PartFilled(ulong seed)
+    private static int[][] PartFilled(ulong seed, int fewestColours = 3, int colourChoices = 6, int fewestSpare = 1, int spareChoices = 3)
     {
         var rnd = new SeededRandom(seed);
-        var colours = 3 + rnd.Next(6);
+        var colours = fewestColours + rnd.Next(colourChoices);
         var layers = Enumerable.Range(1, colours).SelectMany(c => Enumerable.Repeat(c, 4)).ToList();
         rnd.Shuffle(layers);
-        var tubes = Enumerable.Range(0, colours + 1 + rnd.Next(3)).Select(_ => new List<int>()).ToArray();
+        var tubes = Enumerable.Range(0, colours + fewestSpare + rnd.Next(spareChoices)).Select(_ => new List<int>()).ToArray();
         foreach (var layer in layers)
         {
             int t;

@@ -16,6 +16,7 @@ internal sealed class BucketQueue
     private int _entries;
     private int _free; // entry + 1 of the first reusable entry
     private int _minPrimary;
+    private int _lowPushed; // lowest primary pushed since the last clear
     private int _maxPrimary = -1;
 
     public BucketQueue(int primaries)
@@ -25,6 +26,7 @@ internal sealed class BucketQueue
         _lowSecondary = new int[primaries];
         Array.Fill(_lowSecondary, Secondaries);
         _minPrimary = primaries;
+        _lowPushed = primaries;
     }
 
     public int Count { get; private set; }
@@ -37,13 +39,15 @@ internal sealed class BucketQueue
     {
         if (_maxPrimary >= 0)
         {
-            Array.Clear(_heads, 0, (_maxPrimary + 1) * Secondaries);
-            Array.Clear(_perPrimary, 0, _maxPrimary + 1);
-            Array.Fill(_lowSecondary, Secondaries, 0, _maxPrimary + 1);
+            var rows = _maxPrimary + 1 - _lowPushed;
+            Array.Clear(_heads, _lowPushed * Secondaries, rows * Secondaries);
+            Array.Clear(_perPrimary, _lowPushed, rows);
+            Array.Fill(_lowSecondary, Secondaries, _lowPushed, rows);
         }
 
         _maxPrimary = -1;
         _minPrimary = _perPrimary.Length;
+        _lowPushed = _perPrimary.Length;
         _entries = 0;
         _free = 0;
         Count = 0;
@@ -87,6 +91,7 @@ internal sealed class BucketQueue
         _perPrimary[primary]++;
         if (secondary < _lowSecondary[primary]) _lowSecondary[primary] = secondary;
         if (primary < _minPrimary) _minPrimary = primary;
+        if (primary < _lowPushed) _lowPushed = primary;
         if (primary > _maxPrimary) _maxPrimary = primary;
         Count++;
     }

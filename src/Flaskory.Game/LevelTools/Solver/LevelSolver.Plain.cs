@@ -4,9 +4,10 @@ namespace Flaskory.Game.LevelTools;
 
 public sealed partial class LevelSolver
 {
-    // The search the shipped content was generated with: plain A* on the same bound, every child made at once,
-    // no pour forced. Kept unchanged because the generator picks between deals of equal length by the number of
-    // states it expands, and the content must regenerate from its seed as it was (see SolverOptions.PlainSearch).
+    // The search the shipped content was generated with: plain A* on the run bound (LowerBound), every child made
+    // at once, no pour forced. Kept unchanged because the generator picks between deals of equal length by the
+    // number of states it expands, and the content must regenerate from its seed as it was (see
+    // SolverOptions.PlainSearch).
     private SolveResult SolvePlain(uint[] start, int h0, Stopwatch clock)
     {
         var canonical = start.ToArray();

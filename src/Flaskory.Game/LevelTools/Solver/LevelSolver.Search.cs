@@ -1,17 +1,19 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Flaskory.Game.LevelTools;
 
 public sealed partial class LevelSolver
 {
     /// <summary>
-    /// One best-first search over canonical states (tube ids sorted), ordered by g + weight·h, then h, then the
-    /// latest pushed.
+    /// One best-first search over canonical states (tube ids sorted) on <see cref="ColourBound"/>, ordered by
+    /// g + weight·h, then h, then the latest pushed.
     /// With weight 1 it expands in slices: a node taken under key f gives only its children of f = g + h equal
-    /// to f, and goes back under the next f one of its other children has (a pour changes h by −1 or 0, so f by
-    /// 0 or 1). Children above the final bound are then never made, hashed or stored; the order of expansion
-    /// stays that of A*, so the first sorted state taken is a shortest solution.
+    /// to f, and goes back under the next f one of its other children has (the bound is consistent: a pour lowers
+    /// h by at most one, so no child has a lower f). Children above the final bound are then never made, hashed
+    /// or stored; the order of expansion stays that of A*, so the first sorted state taken is a shortest solution.
+    /// A child whose bound is dead (some colour can no longer be sorted) is dropped.
     /// With a larger weight each node gives all its children at once and is not reopened.
     /// A node with a pour known to lie on a shortest solution (see <see cref="Expand"/>) gets only that child.
     /// </summary>
@@ -27,11 +29,11 @@ public sealed partial class LevelSolver
         private readonly TubeTable _tubes;
         private readonly ushort[] _child;
         private readonly TubeFacts[] _facts;
-        private readonly byte[] _bottoms = new byte[TubeCode.Mask + 1];
+        private readonly byte[] _table;
+        private readonly ushort[] _key = new ushort[TubeCode.Mask + 1]; // by colour: its relaxed state's key
+        private uint _keyed; // colours whose key is made for the node being expanded
         private readonly ulong[] _receivers = new ulong[TubeCode.Mask + 1];
         private readonly byte[] _onTop = new byte[TubeCode.Mask + 1];
-        private readonly byte[] _room = new byte[TubeCode.Mask + 1];
-        private readonly sbyte[] _pure = new sbyte[TubeCode.Mask + 1];
         private bool _disposed;
 
         public Search(ReadOnlySpan<uint> start, int weight, int limit)
@@ -42,6 +44,7 @@ public sealed partial class LevelSolver
             _slices = weight == 1;
             _child = new ushort[_width];
             _facts = new TubeFacts[_width];
+            _table = ColourBound.Table(_width);
             (_store, _open, _tubes) = SearchBuffers.Take(_width, MaxDepth + 1 + weight * 160);
             Span<ushort> ids = stackalloc ushort[_width];
             ulong hash = 0;
@@ -52,7 +55,8 @@ public sealed partial class LevelSolver
             }
 
             InsertionSort(ids);
-            var h = LowerBound.Of(start);
+            var h = ColourBound.Of(start);
+            if (h == ColourBound.Dead) return; // some colour cannot be sorted: the queue stays empty
             var root = _store.Add(hash, ids, 0, h, -1, weight * h);
             _open.Push(root, weight * h, h);
         }
@@ -115,17 +119,16 @@ public sealed partial class LevelSolver
             var state = _store.State(node);
             var hash = _store.Hash(node);
             var facts = _facts;
-            var bottoms = _bottoms;
             var receivers = _receivers; // by top colour: tubes with room
             var onTop = _onTop; // by top colour: its layers in top runs
-            var room = _room; // by top colour: room above other colours in the tubes it tops
-            var pure = _pure; // by colour: the fullest tube holding only it, or −1
             var known = _tubes.AllFacts;
+            _keyed = 0;
             var empty = -1;
-            var seen = 0u; // top colours met so far; their entries are set on first sight
+            var seen = 0u; // top colours met so far; their receivers are set on first sight
             for (var t = 0; t < n; t++)
             {
-                var f = known[state[t]];
+                var id = state[t];
+                var f = known[id];
                 facts[t] = f;
                 if (f.Count == 0)
                 {
@@ -134,20 +137,10 @@ public sealed partial class LevelSolver
                 }
 
                 var c = f.Top;
-                if ((seen & (1u << c)) == 0)
-                {
-                    seen |= 1u << c;
-                    receivers[c] = 0;
-                    onTop[c] = 0;
-                    room[c] = 0;
-                    pure[c] = -1;
-                }
-
-                bottoms[f.Bottom]++; // cleared again before returning
-                onTop[c] += f.Run;
-                if (f.Count < TubeCode.Capacity) receivers[c] |= 1UL << t;
-                if (f.Run != f.Count) room[c] += (byte)(TubeCode.Capacity - f.Count + f.Run);
-                else if (pure[c] < 0 || facts[pure[c]].Count < f.Count) pure[c] = (sbyte)t;
+                var met = (seen >> c) & 1;
+                receivers[c] = (receivers[c] & (0UL - met)) | ((f.Count < TubeCode.Capacity ? 1UL : 0UL) << t);
+                onTop[c] = (byte)((onTop[c] & (0 - (int)met)) + f.Run);
+                seen |= 1u << c;
             }
 
             // A colour X whose layers all sit in top runs, with a tube of only X, while the tubes with X above other
@@ -158,15 +151,26 @@ public sealed partial class LevelSolver
             // in order, the gathered tube standing in for a tube of only X and an empty tube for each other one:
             // each replays as it was, the end is sorted, and X's own pours (at least its share of the bound, which
             // the gathering spends) are saved.
-            for (var t = 0; t < n; t++)
+            var gather = 0u;
+            for (var tops = seen; tops != 0; tops &= tops - 1)
             {
-                var f = facts[t];
-                var c = f.Top;
-                if (f.Count == 0 || onTop[c] != TubeCode.Capacity || pure[c] < 0 || pure[c] == t || room[c] >= TubeCode.Capacity) continue;
-                var to = pure[c];
-                Offer(state, hash, t, to, _tubes.PourOut(state[t], f.Run), _tubes.PourIn(state[to], f.Run), g + 1, h - 1, node);
-                ClearBottoms(facts);
-                return int.MaxValue;
+                var c = BitOperations.TrailingZeroCount(tops);
+                if (onTop[c] == TubeCode.Capacity && ColourBound.MayGather(KeyOf(state, c))) gather |= 1u << c;
+            }
+
+            if (gather != 0)
+            {
+                for (var t = 0; t < n; t++)
+                {
+                    var f = facts[t];
+                    var c = f.Top;
+                    if (f.Count == 0 || (gather & (1u << c)) == 0) continue;
+                    var to = Fullest(c);
+                    if (to == t) continue;
+                    var childH = ChildBound(state, h, c, f.TopPattern, facts[to].TopPattern, f.Run);
+                    Offer(state, hash, t, to, f.Run, g + 1, childH, node);
+                    return int.MaxValue;
+                }
             }
 
             // Pours into an empty tube first, onto matching tops after: the last made is taken first.
@@ -180,14 +184,15 @@ public sealed partial class LevelSolver
                     if (s == 0 || (i > 0 && state[i - 1] == s)) continue;
                     var fs = facts[i];
                     if (fs.Run == fs.Count) continue;
-                    var childH = bottoms[fs.Top] == 0 ? h - 1 : h;
+                    var childH = ChildBound(state, h, fs.Top, fs.TopPattern, 0, fs.Run);
+                    if (childH == ColourBound.Dead) continue;
                     if (_slices && g + 1 + childH != slice)
                     {
                         held = Held(g + 1 + childH, slice, held);
                         continue;
                     }
 
-                    Offer(state, hash, i, empty, _tubes.PourOut(s, fs.Run), _tubes.Start(fs.Top, fs.Run), g + 1, childH, node);
+                    Offer(state, hash, i, empty, fs.Run, g + 1, childH, node);
                 }
             }
 
@@ -209,23 +214,56 @@ public sealed partial class LevelSolver
                     if (r == last) continue;
                     last = r;
                     var amount = Math.Min(run, TubeCode.Capacity - facts[j].Count);
-                    // h = runs − distinct bottom colours: a whole run merges (−1); a sender emptied of the
-                    // only tube of its bottom colour loses that bottom (+1).
-                    var childH = h;
-                    if (amount == run) childH--;
-                    if (amount == fs.Count && bottoms[fs.Bottom] == 1) childH++;
+                    var childH = ChildBound(state, h, fs.Top, fs.TopPattern, facts[j].TopPattern, amount);
+                    if (childH == ColourBound.Dead) continue;
                     if (_slices && g + 1 + childH != slice)
                     {
                         held = Held(g + 1 + childH, slice, held);
                         continue;
                     }
 
-                    Offer(state, hash, i, j, _tubes.PourOut(s, amount), _tubes.PourIn(r, amount), g + 1, childH, node);
+                    Offer(state, hash, i, j, amount, g + 1, childH, node);
                 }
             }
 
-            ClearBottoms(facts);
             return held;
+        }
+
+        // The colour's relaxed state in the node being expanded, summed from its tubes once per node.
+        private int KeyOf(ReadOnlySpan<ushort> state, int colour)
+        {
+            if ((_keyed & (1u << colour)) != 0) return _key[colour];
+            _keyed |= 1u << colour;
+            var weights = _tubes.AllWeights;
+            var key = 0;
+            foreach (var id in state) key += weights[id * (TubeCode.Mask + 1) + colour];
+            _key[colour] = (ushort)key;
+            return key;
+        }
+
+        // The fullest tube holding only the colour (the first of equals).
+        private int Fullest(int colour)
+        {
+            var best = -1;
+            for (var t = 0; t < _width; t++)
+            {
+                var f = _facts[t];
+                if (f.Count != 0 && f.Top == colour && f.Run == f.Count && (best < 0 || _facts[best].Count < f.Count)) best = t;
+            }
+
+            return best;
+        }
+
+        /// <summary>
+        /// The child's bound after <paramref name="amount"/> layers of <paramref name="colour"/> leave a tube where
+        /// it has pattern <paramref name="sender"/> for one where it has <paramref name="receiver"/> (0: an empty
+        /// tube): only that colour's share changes. Dead when it can no longer be sorted.
+        /// </summary>
+        private int ChildBound(ReadOnlySpan<ushort> state, int h, int colour, byte sender, byte receiver, int amount)
+        {
+            var key = KeyOf(state, colour);
+            var d = _table[key + ColourBound.OutShift(sender, amount) + ColourBound.InShift(receiver, amount)];
+            return d == ColourBound.Dead ? ColourBound.Dead : h - _table[key] + d;
         }
 
         /// <summary>
@@ -234,46 +272,45 @@ public sealed partial class LevelSolver
         /// </summary>
         private static void Replace(ReadOnlySpan<ushort> parent, int i, int j, ushort a, ushort b, Span<ushort> child)
         {
-            const ushort none = ushort.MaxValue; // above every id
-            if (a > b) (a, b) = (b, a);
-            var w = 0;
-            for (var k = 0; k < parent.Length; k++)
-            {
-                if (k == i || k == j) continue;
-                var v = parent[k];
-                while (a <= v)
-                {
-                    child[w++] = a;
-                    a = b;
-                    b = none;
-                }
-
-                child[w++] = v;
-            }
-
-            while (a != none)
-            {
-                child[w++] = a;
-                a = b;
-                b = none;
-            }
+            // Copy, then move each new id from the slot it replaces to its place; the first may shift the
+            // second's slot by one.
+            parent.CopyTo(child);
+            var at = Place(child, i, a);
+            if (at > i && j > i && j <= at) j--;
+            else if (at < i && j < i && j >= at) j++;
+            Place(child, j, b);
         }
 
-        private void ClearBottoms(TubeFacts[] facts)
+        private static int Place(Span<ushort> s, int at, ushort v)
         {
-            for (var t = 0; t < _width; t++) _bottoms[facts[t].Bottom] = 0;
+            while (at > 0 && s[at - 1] > v)
+            {
+                s[at] = s[at - 1];
+                at--;
+            }
+
+            while (at < s.Length - 1 && s[at + 1] < v)
+            {
+                s[at] = s[at + 1];
+                at++;
+            }
+
+            s[at] = v;
+            return at;
         }
 
         private static int Held(int f, int slice, int held) => f > slice && f < held ? f : held;
 
-        /// <summary>Offers the child made by pouring from tube <paramref name="i"/> to <paramref name="j"/>.</summary>
-        private void Offer(
-            ReadOnlySpan<ushort> state, ulong hash, int i, int j, ushort sent, ushort received, int g, int h, int parent)
+        /// <summary>Offers the child made by pouring <paramref name="amount"/> layers from tube <paramref name="i"/> to <paramref name="j"/>.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)] // keeps the child loops' registers their own
+        private void Offer(ReadOnlySpan<ushort> state, ulong hash, int i, int j, int amount, int g, int h, int parent)
         {
+            var sent = _tubes.PourOut(state[i], amount);
+            var received = state[j] == 0 ? _tubes.Start(_tubes.Facts(state[i]).Top, amount) : _tubes.PourIn(state[j], amount);
             hash = hash - _tubes.Key(state[i]) - _tubes.Key(state[j]) + _tubes.Key(sent) + _tubes.Key(received);
             Span<ushort> child = _child;
             Replace(state, i, j, sent, received, child);
-            Debug.Assert(h == LowerBound.Of(Codes(child)), "incremental bound");
+            Debug.Assert(h == ColourBound.Of(Codes(child)), "incremental bound");
             var key = g + _weight * h;
             var existing = _store.Find(hash, child);
             if (existing >= 0)
@@ -300,54 +337,92 @@ public sealed partial class LevelSolver
             return codes;
         }
 
-        /// <summary>Canonical states (tube codes sorted) from the start to <paramref name="goal"/>.</summary>
-        public List<uint[]> Path(int goal)
-        {
-            var path = new List<uint[]>();
-            for (var n = goal; n >= 0; n = _store.Parent(n)) path.Add(Codes(_store.State(n)));
-            path.Reverse();
-            return path;
-        }
+        /// <summary>Pours from the start to <paramref name="goal"/>.</summary>
+        public int Length(int goal) => _store.G(goal);
 
         /// <summary>The path as pours on the tubes in their given order.</summary>
         public List<PourMove> Replay(uint[] start, int goal)
         {
-            var path = Path(goal);
+            var nodes = new List<int>();
+            for (var n = goal; n >= 0; n = _store.Parent(n)) nodes.Add(n);
+            nodes.Reverse();
             var actual = start.ToArray();
-            var probe = new uint[actual.Length];
-            var moves = new List<PourMove>(path.Count - 1);
-            for (var step = 1; step < path.Count; step++)
+            var moves = new List<PourMove>(nodes.Count - 1);
+            for (var step = 1; step < nodes.Count; step++)
             {
-                var target = path[step];
-                var found = false;
-                for (var i = 0; i < actual.Length && !found; i++)
+                var before = _store.State(nodes[step - 1]);
+                var after = _store.State(nodes[step]);
+                // The contents the pour took away and made (one or two each; a tube whose content the other one
+                // takes on cancels out), by a walk over the two sorted states.
+                uint gone0 = 0, gone1 = 0, made0 = 0, made1 = 0;
+                var gone = 0;
+                var made = 0;
+                for (int b = 0, a = 0; b < before.Length || a < after.Length;)
                 {
-                    for (var j = 0; j < actual.Length && !found; j++)
+                    if (a == after.Length || (b < before.Length && before[b] < after[a]))
                     {
-                        if (i == j || !MayPour(actual[i], actual[j])) continue;
-                        var amount = PourAmount(actual[i], actual[j]);
-                        if (amount == 0) continue;
-                        var sent = TubeCode.RemoveTop(actual[i], amount);
-                        var received = TubeCode.AddTop(actual[j], TubeCode.Top(actual[i]), amount);
-                        // Both new tubes must be in the next state before the whole state is compared.
-                        if (Array.IndexOf(target, sent) < 0 || Array.IndexOf(target, received) < 0) continue;
-                        actual.CopyTo(probe, 0);
-                        probe[i] = sent;
-                        probe[j] = received;
-                        var sorted = probe.ToArray();
-                        InsertionSort(sorted);
-                        if (!sorted.AsSpan().SequenceEqual(target)) continue;
-                        moves.Add(new PourMove(i, j, amount));
-                        probe.CopyTo(actual, 0);
-                        found = true;
+                        if (gone++ == 0) gone0 = _tubes.Code(before[b]);
+                        else gone1 = _tubes.Code(before[b]);
+                        b++;
+                    }
+                    else if (b == before.Length || after[a] < before[b])
+                    {
+                        if (made++ == 0) made0 = _tubes.Code(after[a]);
+                        else made1 = _tubes.Code(after[a]);
+                        a++;
+                    }
+                    else
+                    {
+                        a++;
+                        b++;
                     }
                 }
 
+                // Both old contents are gone, or one is and the other is what the other tube became.
+                var found = gone == 2
+                    ? TryPour(gone0, gone1) || TryPour(gone1, gone0)
+                    : TryEach(gone0, nodes[step - 1]);
                 if (!found) throw new InvalidOperationException("A solution step has no matching pour.");
+
+                bool TryEach(uint changed, int node)
+                {
+                    foreach (var id in _store.State(node))
+                        if (TryPour(changed, _tubes.Code(id)) || TryPour(_tubes.Code(id), changed)) return true;
+                    return false;
+                }
+
+                bool TryPour(uint from, uint to)
+                {
+                    if (!MayPour(from, to)) return false;
+                    var amount = PourAmount(from, to);
+                    if (amount == 0) return false;
+                    var sent = TubeCode.RemoveTop(from, amount);
+                    var received = TubeCode.AddTop(to, TubeCode.Top(from), amount);
+                    if (!SameChange(from, to, sent, received, gone0, gone1, made0, made1, gone)) return false;
+                    var i = Array.IndexOf(actual, from);
+                    var j = Array.IndexOf(actual, to);
+                    if (i == j) j = Array.IndexOf(actual, to, i + 1);
+                    if (i < 0 || j < 0) return false;
+                    moves.Add(new PourMove(i, j, amount));
+                    actual[i] = sent;
+                    actual[j] = received;
+                    return true;
+                }
             }
 
             return moves;
         }
+
+        // {from, to} → {sent, received} less what both sides share is exactly the change seen between the states.
+        private static bool SameChange(uint from, uint to, uint sent, uint received, uint gone0, uint gone1, uint made0, uint made1, int changes)
+        {
+            if (changes == 2) return SamePair(from, to, gone0, gone1) && SamePair(sent, received, made0, made1);
+            if (from == received) return to == gone0 && sent == made0;
+            if (to == sent) return from == gone0 && received == made0;
+            return false;
+        }
+
+        private static bool SamePair(uint a, uint b, uint c, uint d) => (a == c && b == d) || (a == d && b == c);
 
         // A quick filter before the full rule: a sender, room, and an empty receiver or the same top.
         private static bool MayPour(uint from, uint to) =>

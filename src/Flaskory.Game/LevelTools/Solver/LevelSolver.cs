@@ -7,7 +7,7 @@ namespace Flaskory.Game.LevelTools;
 /// fits, into an empty tube or one whose top layer has the same colour; a tube holds four layers; the level is
 /// sorted when every colour fills one tube. States are canonical (tube order does not matter), so each
 /// arrangement is searched once.
-/// First an A* search on <see cref="LowerBound"/> proves the minimum within <see cref="SolverOptions.ProofNodeLimit"/>
+/// First an A* search on <see cref="ColourBound"/> proves the minimum within <see cref="SolverOptions.ProofNodeLimit"/>
 /// expansions; past that a weighted search finds some solution within <see cref="SolverOptions.FallbackNodeLimit"/>.
 /// The searches work on interned tube contents (<see cref="TubeTable"/>), make a node's children one f at a time,
 /// and give a node whose pour is known to lie on a shortest solution only that child.
@@ -39,7 +39,7 @@ public sealed partial class LevelSolver
         var goal = proof.Run();
         var bound = Math.Max(h0, proof.LowerBoundReached);
         if (goal >= 0)
-            return new SolveResult(SolveStatus.Proven, proof.Replay(start, goal), proof.Path(goal).Count - 1, proof.Expanded, clock.Elapsed);
+            return new SolveResult(SolveStatus.Proven, proof.Replay(start, goal), proof.Length(goal), proof.Expanded, clock.Elapsed);
         if (proof.Exhausted) return new SolveResult(SolveStatus.Unsolvable, [], bound, proof.Expanded, clock.Elapsed);
 
         proof.Dispose();

@@ -13,9 +13,10 @@ public sealed record SolverOptions
     public int FallbackWeight { get; init; } = 3;
 
     /// <summary>
-    /// Search as the shipped content was generated: plain A* making every child at once, no pour forced. Slower
-    /// (several times on large levels), with the same minima; <see cref="SolveResult.Expanded"/> then counts the
-    /// states that search expands, by which <see cref="LevelGenerator"/> picks between deals of equal length.
+    /// Search as the shipped content was generated: plain A* on <see cref="LowerBound"/>, making every child at
+    /// once, no pour forced. Slower (several times on large levels), with the same minima;
+    /// <see cref="SolveResult.Expanded"/> then counts the states that search expands, by which
+    /// <see cref="LevelGenerator"/> picks between deals of equal length.
     /// </summary>
     public bool PlainSearch { get; init; }
 

@@ -50,7 +50,7 @@ internal sealed class StateStore
 
     public int G(int node) => (byte)(_records[node * _stride + 1] >> 48);
 
-    /// <summary>The node's lower bound (<see cref="LowerBound"/>).</summary>
+    /// <summary>The node's lower bound (<see cref="ColourBound"/>).</summary>
     public int H(int node) => (byte)(_records[node * _stride + 1] >> 56);
 
     public int Parent(int node) => (int)(uint)_records[node * _stride + 1];

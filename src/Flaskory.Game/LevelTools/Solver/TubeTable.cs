@@ -1,7 +1,22 @@
 namespace Flaskory.Game.LevelTools;
 
-/// <summary>What the search reads of one tube content: layers, top colour, its run, bottom colour.</summary>
-internal readonly record struct TubeFacts(byte Count, byte Top, byte Run, byte Bottom);
+/// <summary>
+/// What the search reads of one tube content: layers, top colour, its run, the top colour's pattern
+/// (<see cref="ColourBound"/>).
+/// </summary>
+internal readonly struct TubeFacts(int count, int top, int run, int topPattern)
+{
+    // One word, so the search copies a tube's facts in one move.
+    private readonly uint _bits = (uint)(count | (top << 8) | (run << 16) | (topPattern << 24));
+
+    public int Count => (int)(_bits & 0xFF);
+
+    public int Top => (int)((_bits >> 8) & 0xFF);
+
+    public int Run => (int)((_bits >> 16) & 0xFF);
+
+    public byte TopPattern => (byte)(_bits >> 24);
+}
 
 /// <summary>
 /// The tube contents one search meets, each under a 16-bit id (0 is the empty tube), with its facts read once
@@ -15,6 +30,7 @@ internal sealed class TubeTable
     public const int MaxContents = ushort.MaxValue;
     private const ushort Unknown = ushort.MaxValue;
     private const int Amounts = TubeCode.Capacity;
+    private const int Colours = TubeCode.Mask + 1;
     private readonly Dictionary<uint, ushort> _ids = [];
     private readonly ushort[] _fresh = new ushort[(TubeCode.Mask + 1) * Amounts];
     private uint[] _codes = new uint[1024];
@@ -22,6 +38,7 @@ internal sealed class TubeTable
     private ulong[] _keys = new ulong[1024];
     private ushort[] _out = new ushort[1024 * Amounts];
     private ushort[] _in = new ushort[1024 * Amounts];
+    private ushort[] _weights = new ushort[1024 * Colours]; // per content and colour, its pattern's weight
 
     public TubeTable() => Reset();
 
@@ -43,6 +60,12 @@ internal sealed class TubeTable
 
     public ulong Key(ushort id) => _keys[id];
 
+    /// <summary>
+    /// The weights of the colours' patterns (<see cref="ColourBound.Weight"/>) by <c>id * 32 + colour</c>, 0 where
+    /// the content does not hold the colour; replaced when the table grows, like <see cref="AllFacts"/>.
+    /// </summary>
+    public ushort[] AllWeights => _weights;
+
     public uint Code(ushort id) => _codes[id];
 
     /// <summary>The id of <paramref name="code"/>, naming it when new.</summary>
@@ -55,6 +78,13 @@ internal sealed class TubeTable
         _ids.Add(code, id);
         _codes[id] = code;
         _facts[id] = Read(code);
+        _weights.AsSpan(id * Colours, Colours).Clear();
+        for (var i = 0; i < TubeCode.Count(code); i++)
+        {
+            var c = TubeCode.Layer(code, i);
+            _weights[id * Colours + c] = (ushort)ColourBound.Weight(ColourBound.PatternOf(code, c));
+        }
+
         _keys[id] = KeyOf(code);
         _out.AsSpan(id * Amounts, Amounts).Fill(Unknown);
         _in.AsSpan(id * Amounts, Amounts).Fill(Unknown);
@@ -102,7 +132,7 @@ internal sealed class TubeTable
         for (var i = 0; i < count; i++) layers[i] = TubeCode.Layer(code, i);
         var top = count == 0 ? 0 : layers[count - 1];
         var run = PourRule.TopRun<int, IdLayers>(layers[..count]);
-        return new TubeFacts((byte)count, (byte)top, (byte)run, (byte)TubeCode.Bottom(code));
+        return new TubeFacts(count, top, run, ColourBound.PatternOf(code, top));
     }
 
     private static ulong KeyOf(uint code)
@@ -121,6 +151,7 @@ internal sealed class TubeTable
         Array.Resize(ref _keys, capacity);
         Array.Resize(ref _out, capacity * Amounts);
         Array.Resize(ref _in, capacity * Amounts);
+        Array.Resize(ref _weights, capacity * Colours);
     }
 
     /// <summary>Thrown when a search meets more contents than ids can name.</summary>
