@@ -130,10 +130,10 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Back("shop page", () => ui.IsOnMainMenu && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: false } && MenuSettled(), "the home page again");
 
         TapUi(menu.SpinButton!.SceneObject);
-        yield return Until(() => ui.spinPanel is { ActiveInHierarchy: true }, "the spin popup");
+        yield return Until(() => ui.DailySpin.spinPanel is { ActiveInHierarchy: true }, "the spin popup");
         yield return Wait.Frames(10);
         yield return Capture("10-spin-popup");
-        yield return Back("spin popup", () => ui.spinPanel is { ActiveSelf: false } && MenuSettled(), "the popup closes to the menu");
+        yield return Back("spin popup", () => ui.DailySpin.spinPanel is { ActiveSelf: false } && MenuSettled(), "the popup closes to the menu");
 
         // An extra spin pending: the spin button opens the wheel itself.
         Prefs.SetInt(UIManager.SpinWithAdKey, 1);

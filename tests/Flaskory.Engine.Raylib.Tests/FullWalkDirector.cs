@@ -169,10 +169,10 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Back(() => ui.IsOnMainMenu && MenuSettled(), "the menu after the shop");
 
         yield return Press(menu.SpinButton!);
-        yield return Until(() => ui.spinPanel is { ActiveInHierarchy: true } || SpinWheel.Current != null, "the spin");
+        yield return Until(() => ui.DailySpin.spinPanel is { ActiveInHierarchy: true } || SpinWheel.Current != null, "the spin");
         yield return Wait.Frames(20);
         yield return Capture("09-spin");
-        yield return Back(() => ui.spinPanel is not { ActiveSelf: true } && SpinWheel.Current == null && MenuSettled(), "the menu after the spin");
+        yield return Back(() => ui.DailySpin.spinPanel is not { ActiveSelf: true } && SpinWheel.Current == null && MenuSettled(), "the menu after the spin");
 
         TapUi(ui.piggyBankMenuBtn!);
         yield return Until(() => ui.PiggyBank.piggySleepPop is { ActiveInHierarchy: true } || ui.PiggyBank.piggyPop is { ActiveInHierarchy: true }, "the piggy bank");

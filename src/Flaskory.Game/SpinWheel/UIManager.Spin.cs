@@ -7,15 +7,14 @@ using Zentoria.Analytics;
 
 namespace Flaskory.Game;
 
-// The daily spin from the main menu: the free-spin timer and its label, the spin popup with the extra spin by video
-// or ticket, opening and closing the wheel, the reminder; and the entry points of the offline-ads service's rewards.
+// The daily spin's forwards (the screen is DailySpin) and the entry points of the offline-ads service's rewards.
 public sealed partial class UIManager
 {
-    public const string SpinTimeKey = "SpinTime";
-    public const string SpinWithAdKey = "SpinWithAd";
-    public const string SpinPlacement = "DailySpinWheel";
-    public const string SpinNowText = "Spin Now!";
-    public const string SpinPopupScreen = "SpinPanel";
+    public const string SpinTimeKey = DailySpin.SpinTimeKey;
+    public const string SpinWithAdKey = DailySpin.SpinWithAdKey;
+    public const string SpinPlacement = DailySpin.SpinPlacement;
+    public const string SpinNowText = DailySpin.SpinNowText;
+    public const string SpinPopupScreen = DailySpin.SpinPopupScreen;
 
     /// <summary>Offline-ad coins when the flow that shows the ad set no amount.</summary>
     public const float DefaultPlaygapReward = 50f;
@@ -25,157 +24,32 @@ public sealed partial class UIManager
 
     public SceneObject? ZTPlaygapObj;
 
-    /// <summary>The main menu's countdown to the next free spin (its label reads "Spin Now!" while a spin is available).</summary>
-    public TimerDailySpin? mmSpinTimer;
+    private DailySpin? _dailySpin;
 
-    /// <summary>The spin popup (countdown and extra-spin offer) and its countdown backdrop.</summary>
-    public SceneObject? spinPanel;
-    public SceneObject? spinTimerBg;
+    /// <summary>The daily spin's screen and its state.</summary>
+    public DailySpin DailySpin => _dailySpin ??= new DailySpin(this);
 
-    /// <summary>Templates of the spin screens; the first is the wheel, made when the wheel opens.</summary>
-    public Template[] spinPrefab = [];
+    public TimerDailySpin? mmSpinTimer
+    {
+        get => DailySpin.mmSpinTimer;
+        set => DailySpin.mmSpinTimer = value;
+    }
+
+    public static SpinWheel? SpinWheel_target
+    {
+        get => DailySpin.SpinWheel_target;
+        set => DailySpin.SpinWheel_target = value;
+    }
+
+    public void SpinWheelCheck() => DailySpin.SpinWheelCheck();
+
+    public void UI_Spin_OpenWheel() => DailySpin.UI_Spin_OpenWheel();
 
     /// <summary>The coins offered for the offline ad in progress (0: none set, the default amount is paid).</summary>
     public float currentPlaygapReward;
 
     /// <summary>A pending callback of the offline-ad flow, told false when the ad fails.</summary>
     public Action<bool>? interCallback;
-
-    /// <summary>The wheel the skip-it popup's ticket choice arms.</summary>
-    public static SpinWheel? SpinWheel_target;
-
-    static partial void ResetSpinStatics() => SpinWheel_target = null;
-
-    /// <summary>An extra spin (video or ticket) is pending.</summary>
-    public static bool HasPaidSpin => Prefs.GetInt(SpinWithAdKey, 0) != 0;
-
-    /// <summary>The wheel on screen, if any (one at a time).</summary>
-    public SpinWheel? OpenWheel => SpinWheel.Current;
-
-    /// <summary>The free spin is available: at least <see cref="TimerDailySpin.spinGapHours"/> hours since "SpinTime".</summary>
-    public static bool FreeSpinReady(DateTime now) => SpinHoursSince(now) >= TimerDailySpin.spinGapHours;
-
-    /// <summary>Hours since "SpinTime" (absent or unreadable: now), never below 0 (a clock moved back waits the full gap).</summary>
-    public static double SpinHoursSince(DateTime now) => Math.Max(0d, (now - TimerDailySpin.ReadSpinTime(now)).TotalHours);
-
-    /// <summary>
-    /// Arms "SpinTime" and refreshes the main menu's spin label. Before the tutorial is played every check moves the
-    /// timer to now; the first check after it arms the timer and schedules the reminder. A spin whose payout was cut
-    /// off (the game closed mid-turn) is paid first.
-    /// </summary>
-    public void SpinWheelCheck()
-    {
-        SpinWheel.PayInterruptedSpin(this);
-        var now = Host.Clock.UtcNow;
-        try
-        {
-            if (!Prefs.GetBool(GameManager.TutorialPlayedKey))
-            {
-                Prefs.SetDate(SpinTimeKey, now);
-                return;
-            }
-
-            if (!Prefs.HasKey(SpinTimeKey))
-            {
-                Prefs.SetDate(SpinTimeKey, now);
-                SetSpinNotification();
-            }
-
-            var ready = HasPaidSpin || FreeSpinReady(now);
-            if (mmSpinTimer == null) return;
-            mmSpinTimer.Enabled = !ready;
-            if (ready && mmSpinTimer.txt != null) mmSpinTimer.txt.Text = SpinNowText;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Spin time check failed");
-            if (mmSpinTimer != null) mmSpinTimer.Enabled = true;
-        }
-    }
-
-    /// <summary>Schedules the free-spin reminder <see cref="TimerDailySpin.spinGapHours"/> hours ahead.</summary>
-    public void SetSpinNotification() =>
-        NotificationManager.inst?.TriggerNotification(NotificationManager.DailySpinTitle, NotificationManager.DailySpinText, TimerDailySpin.spinGapHours);
-
-    /// <summary>
-    /// The main menu's spin button: the wheel when a spin is available (free or extra), else the spin popup with its
-    /// countdown and the extra-spin offer. Nothing opens while a wheel is up or a transition runs.
-    /// </summary>
-    public void UI_Spin_OpenWheel()
-    {
-        lastBtnPressed = "";
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (SpinWheel.Current != null || IsFading) return;
-        if (!HasPaidSpin && !FreeSpinReady(Host.Clock.UtcNow))
-        {
-            spinTimerBg?.SetActive(true);
-            mainPanel?.SetActive(false);
-            spinPanel?.SetActive(true);
-            IsOnMainMenu = false;
-            Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, SpinPlacement);
-            return;
-        }
-
-        FadeInOutPanel(_ => ShowWheel());
-    }
-
-    /// <summary>The spin popup's extra-spin button: the skip-it offer, else a rewarded video that arms an extra spin and opens the wheel.</summary>
-    public void UI_Spin_SpinWithAd()
-    {
-        if (lastBtnPressed == "VideoReward" || IsRewardedInFlight(SpinPlacement)) return;
-        lastBtnPressed = "VideoReward";
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (SkipItOffer.Applies(GameConfig.Current.useSkipIt, skipItRefused, GetCurrency(TicketsKey), wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0))
-        {
-            Open_WouldYouRather_SkipItPopup("do spin", UI_Spin_SpinWithAd);
-            return;
-        }
-
-        if (AdsManager.instance is not { } ads)
-        {
-            Log.Info("AdsManager not found");
-            lastBtnPressed = "";
-            return;
-        }
-
-        _rewardedInFlight.Add(SpinPlacement);
-        Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.CLICKED, SpinPlacement);
-        ads.ShowRewardedAd(SpinPlacement, ok =>
-        {
-            _rewardedInFlight.Remove(SpinPlacement);
-            lastBtnPressed = "";
-            if (!ok) return;
-            Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.TAKEN, SpinPlacement);
-            // The extra spin is saved at once, so a wheel that never opens still leaves it pending.
-            Prefs.SetInt(SpinWithAdKey, 1);
-            FadeInOutPanel(_ =>
-            {
-                ShowWheel();
-                spinPanel?.SetActive(false);
-            });
-            Analytics.inst?.GA_DesignEvent("Ads:Reward:SpinWith");
-        });
-    }
-
-    /// <summary>Leaves the spin popup or the wheel: counters and the spin label refreshed, the main menu back.</summary>
-    public void UI_Spin_CloseBtn()
-    {
-        lastBtnPressed = "";
-        MainManager.inst?.PlayOneShot("BtnClick");
-        SpinWheelCheck();
-        UpdateCurrency();
-        SetUndoCount();
-        SetXtraTubeCount();
-        SetHintCount();
-        mainPanel?.SetActive(true);
-        if (MainPanelGroup != null) FadeMainPanel(1f, 1f);
-        IsOnMainMenu = true;
-        spinPanel?.SetActive(false);
-        MainMenuChanged?.Invoke();
-    }
-
-    /// <summary>Opens the wheel after one frame.</summary>
-    public void UI_Spin_OpenWheelDelayed() => DelayFrame(UI_Spin_OpenWheel);
 
     /// <summary>Runs <paramref name="action"/> after one frame.</summary>
     public void DelayFrame(Action action)
@@ -190,37 +64,8 @@ public sealed partial class UIManager
         action();
     }
 
-    /// <summary>Back from a reward: the main menu and its counters, the spin label, then the spin button again.</summary>
-    public void SpinRewardReturn()
-    {
-        mainPanel?.SetActive(true);
-        UpdateCurrency();
-        SetUndoCount();
-        SetXtraTubeCount();
-        SetHintCount();
-        SpinWheelCheck();
-        UI_Spin_OpenWheel();
-    }
-
     /// <summary>Sets whether the main menu is the current screen (the screens' transitions call it).</summary>
     public void IsGoingToMainMenu(bool isGoing) => IsOnMainMenu = isGoing;
-
-    // Behind the fade: the wheel is made from its template (or built) and the main menu hidden.
-    private void ShowWheel()
-    {
-        if (SpinWheel.Current != null) return;
-        var template = spinPrefab.Length > 0 ? spinPrefab[0] : null;
-        var wheel = template != null ? SceneObject.Instantiate(template).GetComponent<SpinWheel>() : SpinWheel.Create(this);
-        if (wheel == null)
-        {
-            Log.Error("The spin wheel template has no wheel");
-            return;
-        }
-
-        mainPanel?.SetActive(false);
-        IsOnMainMenu = false;
-        MainMenuChanged?.Invoke();
-    }
 
     // The skip-it popup's ticket for the spin popup's offer: one ticket for a pending extra spin, then the wheel.
     private bool TicketForSpin()
@@ -228,8 +73,8 @@ public sealed partial class UIManager
         if (!TrySpend(TicketsKey, 1, "Core", "UseSkipIt_DoSpin", tx => tx.SetInt(SpinWithAdKey, 1))) return false;
         FadeInOutPanel(_ =>
         {
-            ShowWheel();
-            spinPanel?.SetActive(false);
+            DailySpin.ShowWheel();
+            DailySpin.spinPanel?.SetActive(false);
         });
         return true;
     }

@@ -30,7 +30,7 @@ public sealed class ClockMovedBackTests
             j => TimeSpan.FromHours(8 - PiggyBankPopup.PiggyHoursSince(Utc(j)))),
         new("daily spin", TimeSpan.FromHours(24),
             j => Prefs.SetDate(UIManager.SpinTimeKey, Utc(j)),
-            j => UIManager.FreeSpinReady(Utc(j))),
+            j => DailySpin.FreeSpinReady(Utc(j))),
         new("tarot", TimeSpan.FromHours(24),
             j => Prefs.SetDate(UIManager.TarotTimeKey, Utc(j)),
             j => TarotTimer.IsReady(Utc(j))),

@@ -115,7 +115,7 @@ public sealed class PlayerScriptTests : IDisposable
         // The broken pig closes its popup by itself.
         Assert.True(Player.MenuSettled(later), "the menu did not come back after the piggy bank");
         Assert.True(Player.Press(later, "Spin"), "no spin tile on the menu");
-        Assert.True(later.H.Until(() => Game.SpinWheel.Current != null, 60 * 5), "the spin tile did not open the wheel: " + UIManager.inst!.spinPanel?.ActiveSelf);
+        Assert.True(later.H.Until(() => Game.SpinWheel.Current != null, 60 * 5), "the spin tile did not open the wheel: " + UIManager.inst!.DailySpin.spinPanel?.ActiveSelf);
         // A "spins" segment pays nothing and spins again.
         var stamp = Prefs.GetString(UIManager.SpinTimeKey, "");
         for (var turn = 0; turn < 4 && Prefs.GetString(UIManager.SpinTimeKey, "") == stamp; turn++)

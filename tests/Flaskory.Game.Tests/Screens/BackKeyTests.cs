@@ -208,8 +208,8 @@ public sealed class BackKeyTests
             case "spin popup":
                 Prefs.SetDate(UIManager.SpinTimeKey, s.L.H.Clock.UtcNow);
                 ui.UI_Spin_OpenWheel();
-                Assert.True(ui.spinPanel!.ActiveSelf);
-                closed = () => !ui.spinPanel.ActiveSelf && ui.mainPanel!.ActiveSelf && ui.IsOnMainMenu;
+                Assert.True(ui.DailySpin.spinPanel!.ActiveSelf);
+                closed = () => !ui.DailySpin.spinPanel.ActiveSelf && ui.mainPanel!.ActiveSelf && ui.IsOnMainMenu;
                 break;
             case "spin wheel":
                 Game.SpinWheel.Create(ui);

@@ -94,7 +94,7 @@ public sealed class ScreenTrackingRoadTests
                 // The other pop-ups over the menu: each reports its own controls, then the menu is current again.
                 var popups = new (SceneObject? Root, string Screen, string[] Suggested)[]
                 {
-                    (ui.spinPanel, "SpinWheelScreen", ["Spin", "Back"]),
+                    (ui.DailySpin.spinPanel, "SpinWheelScreen", ["Spin", "Back"]),
                     (ui.PiggyBank.piggySleepPop, "PiggyBankScreen", ["Back"]),
                     (ui.PiggyBank.piggyPop, "PiggyBankScreen", ["ClaimNormalPiggyBank", "ClaimPiggyBank", "Back"]),
                 };
