@@ -423,14 +423,14 @@ public sealed class DailySpinTests
 
         // An id naming another entry is refused, not written over it.
         Prefs.SetFloat(UIManager.GemsKey, 3f);
-        run.UI.currentPlaygapReward = 100f;
+        run.UI.Playgap.currentPlaygapReward = 100f;
         run.UI.PlaygapVideoReward("Currency_2:x");
         run.UI.ClaimPlaygapReward("Currency_2");
         Assert.Equal(3f, Prefs.GetFloat(UIManager.GemsKey, 0f));
         Assert.Equal(100f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
 
         var told = new List<bool>();
-        run.UI.interCallback = told.Add;
+        run.UI.Playgap.interCallback = told.Add;
         run.UI.PlaygapVideoFailed();
         run.UI.PlaygapVideoFailed();
         Assert.Equal([false], told);
