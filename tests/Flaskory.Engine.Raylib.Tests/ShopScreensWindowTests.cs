@@ -65,7 +65,7 @@ public sealed class ShopScreensWindowTests : IDisposable
                 yield return Capture("not-enough-money" + size);
                 BackKey.Press(Host);
 
-                ui.multiplayerNotEnoughMoneyPopup!.SetActive(true);
+                ui.PremiumExchange.multiplayerNotEnoughMoneyPopup!.SetActive(true);
                 yield return Wait.Frames(10);
                 yield return Capture("not-enough-free-video" + size);
                 BackKey.Press(Host);
@@ -147,7 +147,7 @@ public sealed class ShopScreensWindowTests : IDisposable
         Prefs.SetFloat(UIManager.GemsKey, 180f);
         ui.UpdateCurrency();
         ui.SkinShop.ShopPages = ShopCatalog.Load(window.Host.Resources);
-        ui.GemsExchange = GemsExchangeTable.Load(window.Host.Resources);
+        ui.PremiumExchange.GemsExchange = GemsExchangeTable.Load(window.Host.Resources);
         var shop = ShopScreen.Build(ui);
         NotEnoughMoneyPopup.Build(ui);
         BoosterVideoPopup.Build(ui);

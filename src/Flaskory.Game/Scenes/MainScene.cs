@@ -71,7 +71,7 @@ public static class MainScene
         main.bgThemeSr = MakeBackgroundTheme();
         ui.bgThemeSprite = ShopArt.ThemeSprites();
         ui.SkinShop.ShopPages = ShopCatalog.Load(host.Resources);
-        ui.GemsExchange = GemsExchangeTable.Load(host.Resources);
+        ui.PremiumExchange.GemsExchange = GemsExchangeTable.Load(host.Resources);
         ShopScreen.Build(ui);
         NotEnoughMoneyPopup.Build(ui);
         BoosterVideoPopup.Build(ui);

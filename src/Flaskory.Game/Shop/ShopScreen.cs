@@ -99,15 +99,15 @@ public sealed class ShopScreen : Component
         ui.SkinShop.shopAdCcB = Collector(root, "VideoCoins", FromTop(0f, PagesTop + CardHeight + 130f + Theme.ButtonHeight / 2f), SkinShop.ShopVideoCoins, 12);
         for (var n = 1; n <= GemsExchangeTable.PackageCount; n++)
         {
-            var package = ui.GemsExchange.Package(n)!;
+            var package = ui.PremiumExchange.GemsExchange.Package(n)!;
             var from = FromTop(PremiumShopPage.BuyX, PagesTop + PremiumShopPage.PackageCentreTop(n));
             var effect = Collector(root, "PackageCoins" + n, from, package.Coins, CoinsCollector.MaxIcons);
             switch (n)
             {
-                case 1: ui.gem50ToCoins1000 = effect; break;
-                case 2: ui.gem100ToCoins2000 = effect; break;
-                case 3: ui.gem500ToCoins10000 = effect; break;
-                default: ui.gem2500ToCoins50000 = effect; break;
+                case 1: ui.PremiumExchange.gem50ToCoins1000 = effect; break;
+                case 2: ui.PremiumExchange.gem100ToCoins2000 = effect; break;
+                case 3: ui.PremiumExchange.gem500ToCoins10000 = effect; break;
+                default: ui.PremiumExchange.gem2500ToCoins50000 = effect; break;
             }
         }
 
@@ -118,8 +118,8 @@ public sealed class ShopScreen : Component
         screen.NoticeText.SceneObject.SetActive(false);
 
         ui.SkinShop.ShopOpenRequested += tab => screen.ShowTab(tab, report: false);
-        ui.PremiumShopRequested += target => screen.ShowPremium(report: false, target);
-        ui.NotEnoughMoneyShown += screen.ShowNotice;
+        ui.PremiumExchange.PremiumShopRequested += target => screen.ShowPremium(report: false, target);
+        ui.PremiumExchange.NotEnoughMoneyShown += screen.ShowNotice;
         ui.WalletChanged += screen.ShowCoins;
         ui.RegisterScreen(UIManager.SkinShopScreen, root, ui.SkinShop.CheckAllShopPanels);
         // The main menu's shop entry opens the screen named "ShopPanel": until another shop takes that name, it is this one.

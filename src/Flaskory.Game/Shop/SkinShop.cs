@@ -158,8 +158,8 @@ public sealed class SkinShop
         var paid = _ui.TrySpend(UIManager.CoinsKey, price, "Meta", "ShopBuy" + category, tx => tx.SetBool(pick.LockKey, false));
         if (!paid)
         {
-            _ui.NotEnoughTapped = randBtn;
-            _ui.NotEnoughResponse(randBtn);
+            _ui.PremiumExchange.NotEnoughTapped = randBtn;
+            _ui.PremiumExchange.NotEnoughResponse(randBtn);
             return;
         }
 
@@ -339,7 +339,7 @@ public sealed class SkinShop
     {
         UIManager.lastBtnPressed = "";
         _ui.AddCurrency(ShopVideoCoins, UIManager.CoinsKey, "RV", "RV_ShopReward");
-        UIManager.PlayCoins(shopAdCcB, ShopVideoCoins);
+        PremiumExchange.PlayCoins(shopAdCcB, ShopVideoCoins);
         Analytics.inst?.GA_DesignEvent("Ads:Reward:Shop_Gems");
     }
 

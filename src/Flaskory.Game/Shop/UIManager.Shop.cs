@@ -49,9 +49,6 @@ public sealed partial class UIManager
 
     public void OnShopClose() => SkinShop.OnShopClose();
 
-    /// <summary>Raised with the tapped button when a purchase lacks currency and the popup is off (the shop shows its notice there).</summary>
-    public event Action<Button?>? NotEnoughMoneyShown;
-
     /// <summary>One random-unlock shop page (its tiles come with the shop).</summary>
     public sealed class RandBuyPanel
     {

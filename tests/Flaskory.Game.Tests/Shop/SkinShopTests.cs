@@ -58,7 +58,7 @@ public sealed class SkinShopTests
         using var s = new Shop();
         Prefs.SetFloat(Coins, coins);
         var notices = 0;
-        s.UI.NotEnoughMoneyShown += _ => notices++;
+        s.UI.PremiumExchange.NotEnoughMoneyShown += _ => notices++;
         s.PickAlways(0);
 
         s.UI.SkinShop.UI_TubesPanel1_BuyBtn();
