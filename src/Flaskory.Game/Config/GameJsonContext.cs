@@ -1,7 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Flaskory.Game.RewardMode;
-using Flaskory.Game.Snapshot;
 
 namespace Flaskory.Game;
 
@@ -26,11 +24,8 @@ namespace Flaskory.Game;
 [JsonSerializable(typeof(KeyChestContent))]
 [JsonSerializable(typeof(GemsExchangeTable))]
 [JsonSerializable(typeof(ShopCatalog))]
-[JsonSerializable(typeof(RewardModeSettings))]
-[JsonSerializable(typeof(BackendEnvironment))]
 [JsonSerializable(typeof(Dictionary<string, string>))]
 [JsonSerializable(typeof(string))]
-[JsonSerializable(typeof(Data))]
 [JsonSerializable(typeof(JourneyEventSaveDTO))]
 [JsonSerializable(typeof(DailyTaskSave))]
 [JsonSerializable(typeof(JourneyModeManager.TaskListDTO))]

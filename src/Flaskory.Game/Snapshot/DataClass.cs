@@ -37,9 +37,9 @@ public static class DataClass
         set => _localData = value;
     }
 
-    public static string DataToString(Data data) => JsonSerializer.Serialize(data, GameJsonContext.Records.Data);
+    public static string DataToString(Data data) => JsonSerializer.Serialize(data, SnapshotJsonContext.Records.Data);
 
-    public static Data StringToData(string text) => JsonSerializer.Deserialize(text, GameJsonContext.Records.Data) ?? throw new JsonException("The progress text is empty.");
+    public static Data StringToData(string text) => JsonSerializer.Deserialize(text, SnapshotJsonContext.Records.Data) ?? throw new JsonException("The progress text is empty.");
 
     public static byte[] UnlockedTubes() => Unlocked(ShopCategory.Tube, TubeCount);
 

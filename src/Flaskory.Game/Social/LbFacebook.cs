@@ -90,7 +90,7 @@ public sealed class LbFacebook : Component
         Log.Info("[DEBUG] LbFacebook.HandleResult(" + (result == null ? "NULL" : "<result>") + ")");
         if (result == null || !string.IsNullOrEmpty(result.Error) || result.Cancelled || string.IsNullOrEmpty(result.RawResult))
         {
-            UIManager.inst?.FbConnectFailed();
+            SocialHost.Game.ConnectFailed();
             return;
         }
 
@@ -108,7 +108,7 @@ public sealed class LbFacebook : Component
     public void FacebookLogout()
     {
         Prefs.SetString(FbIdKey, "");
-        UIManager.inst?.FbLogIn(false);
+        SocialHost.Game.LoggedOut();
         Sdk?.LogOut();
         CancelCall(nameof(ServerPingAllow));
         isServerPingAllow = true;
@@ -124,8 +124,7 @@ public sealed class LbFacebook : Component
         Log.Info("[DEBUG] LbFacebook.HandleResult(): SUCCESS: LoggedIn");
         Prefs.SetString(FbIdKey, reply.Result.GetValueOrDefault("id", ""));
         Prefs.SetString(UserNameKey, reply.Result.GetValueOrDefault("name", ""));
-        UIManager.inst?.FbConnected();
-        UIManager.inst?.CountTotalStars();
+        SocialHost.Game.Connected();
     }
 
     private IEnumerator UploadStars()
@@ -135,7 +134,7 @@ public sealed class LbFacebook : Component
             user_facebook = FbId,
             name = Prefs.GetString(UserNameKey, ""),
             country_id = Prefs.GetString(CountryIdKey, "-1"),
-            star = UIManager.totalStars,
+            star = SocialHost.Game.TotalStars,
         };
         StarUploadsBuilt.Add(body);
         Log.Info("[LbFacebook] Star upload built, not sent: the star server takes no signature");

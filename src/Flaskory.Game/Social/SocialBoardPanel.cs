@@ -4,8 +4,9 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
+using Flaskory.Game.Social;
 
-namespace Flaskory.Game.Social;
+namespace Flaskory.Game;
 
 /// <summary>
 /// The social leaderboard area, from the widget kit: the login and connect actions while logged out; the tab bar,

@@ -34,6 +34,8 @@ public sealed class StaticStateRegistrationTests
         ["Flaskory.Engine.Animation.AnimationEventDispatcher"] = "a pure cache of event methods by type",
         ["Zentoria.Core.ZTDesignEvents"] = "wiring between the SDK's layers: analytics connects itself once, when the assembly loads",
         ["Zentoria.Core.ZTAdEvents"] = "wiring between the SDK's layers: analytics connects itself once, when the assembly loads",
+        ["Flaskory.Game.RewardMode.RewardModeHost"] = "wiring between the game's layers: the game connects the reward mode once, when the assembly loads",
+        ["Flaskory.Game.Social.SocialHost"] = "wiring between the game's layers: the game connects the social sync once, when the assembly loads",
         ["Zentoria.Tools.Debugging.DefaultDebugPanels"] = "wiring between the SDK's layers: the remote-config manager's static constructor connects its table once",
     };
 

@@ -33,7 +33,7 @@ public sealed class GameMetadataTests
         ["key chest"] = (KeyChestContent.Path, GameJsonContext.Default.KeyChestContent, DataAssets),
         ["gems exchange"] = (GemsExchangeTable.Path, GameJsonContext.Default.GemsExchangeTable, DataAssets),
         ["shop pages"] = (ShopCatalog.Path, GameJsonContext.Default.ShopCatalog, DataAssets),
-        ["reward mode"] = (Flaskory.Game.RewardMode.RewardModeSettings.PATH, GameJsonContext.Default.RewardModeSettings, DataAssets),
+        ["reward mode"] = (Flaskory.Game.RewardMode.RewardModeSettings.PATH, Flaskory.Game.RewardMode.RewardModeJsonContext.Default.RewardModeSettings, DataAssets),
         ["journey events"] = (JourneyContent.ResourcePath, GameJsonContext.JourneyEvents.JourneyContentFile, Reflection(o =>
         {
             o.ReadCommentHandling = JsonCommentHandling.Skip;
@@ -48,7 +48,7 @@ public sealed class GameMetadataTests
             o.UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow;
             o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
         })),
-        ["progress snapshot"] = (null, GameJsonContext.Records.Data, Reflection(_ => { })),
+        ["progress snapshot"] = (null, Flaskory.Game.Snapshot.SnapshotJsonContext.Records.Data, Reflection(_ => { })),
         ["journey save"] = (null, GameJsonContext.Records.JourneyEventSaveDTO, Reflection(_ => { })),
         ["daily task save"] = (null, GameJsonContext.Records.DailyTaskSave, Reflection(_ => { })),
         ["daily task list"] = (null, GameJsonContext.Records.TaskListDTO, Reflection(_ => { })),

@@ -46,15 +46,6 @@ public sealed class NamespaceCycleTests
         ("Zentoria.UserConsent", "Zentoria.UserConsent.GDPR.GoogleUMP"),
     ];
 
-    // The game's circles, until its features are layered: each entry goes when its edge does, and the list is
-    // then emptied. Nothing may be added here.
-    private static readonly HashSet<(string From, string To)> GameEdgesForNow =
-    [
-        ("Flaskory.Game", "Flaskory.Game.Snapshot"),
-        ("Flaskory.Game.RewardMode", "Flaskory.Game"),
-        ("Flaskory.Game.Social", "Flaskory.Game"),
-    ];
-
     // Top-level programs: their statements stand in no namespace and they declare no type.
     private static readonly HashSet<string> WithoutNamespace =
     [
@@ -67,7 +58,7 @@ public sealed class NamespaceCycleTests
     private static readonly Lazy<NamespaceGraph> Source = new(() => NamespaceGraph.Build(NamespaceGraph.ReadProjects(NamespaceGraph.SourceDirectory())));
 
     private static IEnumerable<(string Name, HashSet<(string From, string To)> Edges)> Baselines =>
-        [("engine", KnownEngineEdges), ("SDK", KnownSdkEdges), ("game", GameEdgesForNow)];
+        [("engine", KnownEngineEdges), ("SDK", KnownSdkEdges)];
 
     private static HashSet<(string From, string To)> Allowed => [.. Baselines.SelectMany(b => b.Edges)];
 

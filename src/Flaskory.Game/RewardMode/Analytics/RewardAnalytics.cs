@@ -42,6 +42,6 @@ public static class RewardAnalytics
             return;
         }
 
-        AdjustController.SendEvent(token);
+        RewardModeHost.Game.SendAttributionEvent(token);
     }
 }

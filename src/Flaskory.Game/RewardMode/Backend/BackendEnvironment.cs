@@ -68,7 +68,7 @@ public sealed class BackendEnvironment
         BackendEnvironment? asset = null;
         try
         {
-            asset = resources?.Load(Folder + name, GameJsonContext.Default.BackendEnvironment);
+            asset = resources?.Load(Folder + name, RewardModeJsonContext.Default.BackendEnvironment);
         }
         catch (Exception e)
         {

@@ -102,7 +102,7 @@ public sealed class RewardModeSettings
         RewardModeSettings settings;
         try
         {
-            settings = resources?.Load(PATH, GameJsonContext.Default.RewardModeSettings) ?? new RewardModeSettings();
+            settings = resources?.Load(PATH, RewardModeJsonContext.Default.RewardModeSettings) ?? new RewardModeSettings();
         }
         catch (Exception e)
         {

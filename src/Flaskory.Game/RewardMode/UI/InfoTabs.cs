@@ -25,7 +25,7 @@ public static class RewardLinks
             return false;
         }
 
-        return PlatformActions.OpenUrl(uri.AbsoluteUri);
+        return RewardModeHost.Game.OpenUrl(uri.AbsoluteUri);
     }
 }
 

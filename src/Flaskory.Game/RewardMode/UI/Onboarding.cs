@@ -38,7 +38,7 @@ public sealed class FTUEController : Component
     {
         if (RewardModeConstants.RewardClaimed == 1 || ftueSuccess == null) return;
         ftueSuccess.Show();
-        MainManager.inst?.PlayOneShot("RM_SuccesPopup");
+        RewardModeHost.Game.PlayOneShot("RM_SuccesPopup");
     }
 
     public void SetOptionType(RMOnboardEvent.Option triggerOption)

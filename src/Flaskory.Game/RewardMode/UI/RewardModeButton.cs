@@ -178,7 +178,7 @@ public sealed class RewardModeBtnController : Component
 
     public RewardModeBtnView? View => _view;
 
-    private static int Level => GameManager.currLvlNum + 1;
+    private static int Level => RewardModeHost.Game.CurrentLevel + 1;
 
     private static bool ModeOn => RemoteConfigManager.Instance.RewardModeEnabled;
 
@@ -333,7 +333,7 @@ public sealed class RewardModeBtnController : Component
     public void OnClickRewardBtn()
     {
         diamondsBank?.SetActive(false);
-        MainManager.inst?.PlayOneShot("BtnClick");
+        RewardModeHost.Game.PlayOneShot("BtnClick");
         if (Level <= 4)
         {
             if (_view != null) _view.StartRoutine(_view.ShowToolTip());

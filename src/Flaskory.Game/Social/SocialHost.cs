@@ -1,0 +1,47 @@
+namespace Flaskory.Game.Social;
+
+/// <summary>What the social star sync asks of the game's screens. The game connects it once, when its assembly loads.</summary>
+public interface ISocialHost
+{
+    /// <summary>The login failed, was cancelled or came back empty.</summary>
+    void ConnectFailed();
+
+    /// <summary>The player logged out.</summary>
+    void LoggedOut();
+
+    /// <summary>The login succeeded and the profile is saved.</summary>
+    void Connected();
+
+    /// <summary>The player's star total, as the star upload carries it.</summary>
+    int TotalStars { get; }
+}
+
+/// <summary>The social star sync's one connection to the game's screens.</summary>
+public static class SocialHost
+{
+    private static ISocialHost _game = Unconnected.Instance;
+
+    /// <summary>The game's side; before the game connects, one that shows nothing and counts no stars.</summary>
+    public static ISocialHost Game => _game;
+
+    internal static void Connect(ISocialHost game) => _game = game;
+
+    private sealed class Unconnected : ISocialHost
+    {
+        public static readonly Unconnected Instance = new();
+
+        public int TotalStars => 0;
+
+        public void ConnectFailed()
+        {
+        }
+
+        public void LoggedOut()
+        {
+        }
+
+        public void Connected()
+        {
+        }
+    }
+}
