@@ -189,10 +189,10 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Back("piggy popup", () => ui.PiggyBank.piggySleepPop is not { ActiveSelf: true } && ui.PiggyBank.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the piggy popup closes");
 
         ui.SetCoinChestBar();
-        ui.coinChestPopup!.SetActive(true);
+        ui.CoinChest.coinChestPopup!.SetActive(true);
         yield return Wait.Frames(10);
         yield return Capture("16-coin-chest");
-        yield return Back("coin chest", () => ui.coinChestPopup is { ActiveSelf: false } && MenuSettled(), "the coin chest closes");
+        yield return Back("coin chest", () => ui.CoinChest.coinChestPopup is { ActiveSelf: false } && MenuSettled(), "the coin chest closes");
 
         // Last: the bare main menu. The key must close the window; the director waits for it without quitting.
         yield return Wait.Frames(10);

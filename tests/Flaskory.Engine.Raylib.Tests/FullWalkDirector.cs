@@ -194,10 +194,10 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Back(() => ui.settingsPanelB is { ActiveSelf: false } && MenuSettled(), "the menu after settings");
 
         ui.SetCoinChestBar();
-        ui.coinChestPopup!.SetActive(true);
+        ui.CoinChest.coinChestPopup!.SetActive(true);
         yield return Wait.Frames(10);
         yield return Capture("13-coin-chest");
-        yield return Back(() => ui.coinChestPopup is { ActiveSelf: false } && MenuSettled(), "the menu after the coin chest");
+        yield return Back(() => ui.CoinChest.coinChestPopup is { ActiveSelf: false } && MenuSettled(), "the menu after the coin chest");
     }
 
     // The formats the road did not show yet, asked of the game's door and the facade. Leaves the main menu.

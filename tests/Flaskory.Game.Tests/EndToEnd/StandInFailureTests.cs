@@ -48,7 +48,7 @@ public sealed class StandInFailureTests
                 Prefs.SetInt(UIManager.CoinChestStarsKey, 52);
                 CoinChestPopup.Build(p.UI);
                 p.UI.SetCoinChestBar();
-                return (p.UI.UI_CCP_BuyCoinChest, () => Prefs.GetFloat(UIManager.CoinsKey, 0f), 500f);
+                return (p.UI.CoinChest.UI_CCP_BuyCoinChest, () => Prefs.GetFloat(UIManager.CoinsKey, 0f), 500f);
             default:
                 return (() => p.UI.RV_GetSkipItTicket(""), () => Prefs.GetFloat(UIManager.TicketsKey, 0f), 1f);
         }

@@ -226,8 +226,8 @@ public sealed class BackKeyTests
                 closed = () => ui.IsOnMainMenu && !ui.SkinShop.isShopOpen && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: false } && ui.IsMainMenuShown;
                 break;
             case "coin chest popup":
-                ui.coinChestPopup!.SetActive(true);
-                closed = () => !ui.coinChestPopup.ActiveSelf && ui.IsMainMenuShown;
+                ui.CoinChest.coinChestPopup!.SetActive(true);
+                closed = () => !ui.CoinChest.coinChestPopup.ActiveSelf && ui.IsMainMenuShown;
                 break;
             case "level groups":
                 ui.UI_Main_ShowModePanel();
@@ -286,7 +286,7 @@ public sealed class BackKeyTests
     {
         using var s = new Screens();
         // A popup that was closed before does not hold the quit back.
-        s.UI.coinChestPopup!.SetActive(true);
+        s.UI.CoinChest.coinChestPopup!.SetActive(true);
         s.Back();
         Assert.False(s.Quit);
 

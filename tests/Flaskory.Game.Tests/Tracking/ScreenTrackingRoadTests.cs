@@ -84,10 +84,10 @@ public sealed class ScreenTrackingRoadTests
                 Assert.Equal("SettingsScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
                 run.H.Frames(3);
                 Assert.Equal(("MainMenu", "SettingsScreen"), (Prefs.GetString(TrackingEventManager.CurrentScreenKey), Prefs.GetString(TrackingEventManager.SourceScreenKey)));
-                ui.OpenCoinChestPopup();
+                ui.CoinChest.OpenCoinChestPopup();
                 run.H.Frames(3);
                 Assert.Equal("StarChestScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
-                ui.CloseCoinChestPopup();
+                ui.CoinChest.CloseCoinChestPopup();
                 run.H.Frames(3);
                 Assert.Equal(("MainMenu", "StarChestScreen"), (Prefs.GetString(TrackingEventManager.CurrentScreenKey), Prefs.GetString(TrackingEventManager.SourceScreenKey)));
 
