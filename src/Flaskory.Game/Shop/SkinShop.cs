@@ -244,12 +244,12 @@ public sealed class SkinShop
     public void CloseSkinShop()
     {
         var shop = _ui.Screen(SkinShopScreen);
-        if (shop is not { ActiveSelf: true } && !isShopOpen && !_ui.ShopOpenedFromLevel) return;
+        if (shop is not { ActiveSelf: true } && !isShopOpen && !_ui.ShopOverLevel.ShopOpenedFromLevel) return;
         shop?.SetActive(false);
         OnShopClose();
-        if (_ui.ShopOpenedFromLevel)
+        if (_ui.ShopOverLevel.ShopOpenedFromLevel)
         {
-            _ui.ReturnToLevelFromShop();
+            _ui.ShopOverLevel.ReturnToLevelFromShop();
             return;
         }
 
