@@ -195,9 +195,9 @@ public sealed class ShopScreen : Component
         if (swipe.HasJourneyPage)
         {
             var grid = BuildJourneyPage(mover, category, journeyItems, journey.ThemeArt, pages.Length);
-            if (category == ShopCategory.Tube) ui.shopJourneyModeTubeGrid = grid;
-            else ui.shopJourneyModeThemeGrid = grid;
-            foreach (var (n, sprite) in journey.ThemeArt) ui.JourneyThemeSprites[n] = sprite;
+            if (category == ShopCategory.Tube) ui.JourneyRewards.shopJourneyModeTubeGrid = grid;
+            else ui.JourneyRewards.shopJourneyModeThemeGrid = grid;
+            foreach (var (n, sprite) in journey.ThemeArt) ui.JourneyRewards.JourneyThemeSprites[n] = sprite;
             dots.Add(Widgets.Icon(area, "Dot" + pages.Length, KitShapes.Disc, 34f));
         }
 

@@ -45,8 +45,8 @@ public sealed class JourneyShopPageTests
     {
         using var s = new Shop(journey: true);
         var events = JourneyContent.Load(s.P.H.Host.Resources);
-        var tubes = s.UI.shopJourneyModeTubeGrid!.GetComponentsInChildren<ShopItems>(true);
-        var themes = s.UI.shopJourneyModeThemeGrid!.GetComponentsInChildren<ShopItems>(true);
+        var tubes = s.UI.JourneyRewards.shopJourneyModeTubeGrid!.GetComponentsInChildren<ShopItems>(true);
+        var themes = s.UI.JourneyRewards.shopJourneyModeThemeGrid!.GetComponentsInChildren<ShopItems>(true);
 
         Assert.Equal(events.Select(e => e.tubeShopItemId).Distinct(), tubes.Select(t => t.itemNum));
         Assert.Equal(events.Select(e => e.themeShopItemId).Distinct(), themes.Select(t => t.itemNum));
@@ -71,7 +71,7 @@ public sealed class JourneyShopPageTests
         Assert.True(Prefs.GetBool(ShopItems.KeyOf(ShopCategory.Tube, first.tubeShopItemId), true));
         Assert.Equal((second.tubeShopItemId, second.themeShopItemId), (MainManager.pickedItemNum[0], MainManager.pickedItemNum[1]));
         Assert.Equal((500f, 500, 1), (Prefs.GetFloat(UIManager.CoinsKey), s.UI.coins, Prefs.GetInt("trialDone")));
-        var tile = s.UI.JourneyShopItem(ShopCategory.Tube, second.tubeShopItemId)!;
+        var tile = s.UI.JourneyRewards.JourneyShopItem(ShopCategory.Tube, second.tubeShopItemId)!;
         Assert.False(tile.isLocked);
         Assert.Same(tile, UIManager.currShopItem);
     }
