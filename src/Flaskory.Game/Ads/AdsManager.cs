@@ -21,7 +21,7 @@ public sealed partial class AdsManager : Component
 
     public const int DefaultInterGap = 30;
 
-    public static AdsManager? instance;
+    public static AdsManager? instance { get => GameContext.Current.Ads; set => GameContext.Current.Ads = value; }
 
     /// <summary>A banner is requested and not hidden.</summary>
     public static bool bannerShowing;

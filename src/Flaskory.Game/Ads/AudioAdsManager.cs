@@ -11,7 +11,7 @@ public sealed class AudioAdsManager : Component
 {
     public const float SkipCountdown = 5f;
 
-    public static AudioAdsManager? instance;
+    public static AudioAdsManager? instance { get => GameContext.Current.AudioAds; set => GameContext.Current.AudioAds = value; }
 
     static AudioAdsManager() => Flaskory.Engine.StaticState.Register(static () => instance = null);
 

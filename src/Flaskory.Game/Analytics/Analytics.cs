@@ -12,7 +12,7 @@ namespace Flaskory.Game;
 /// <summary>The game's analytics wrapper over the SDK facade, and a new player's wait for the A/B-test values. Main thread.</summary>
 public sealed partial class Analytics : Component
 {
-    public static Analytics? inst;
+    public static Analytics? inst { get => GameContext.Current.Analytics; set => GameContext.Current.Analytics = value; }
 
     /// <summary>Set by the main manager on a first run.</summary>
     public static bool isNewUser;

@@ -23,9 +23,6 @@ public sealed partial class UIManager
     /// <summary>Seconds between a granted skip and the won level.</summary>
     public const float SkipDelay = 0.1f;
 
-    /// <summary>Extra tubes added in the level in play.</summary>
-    public int tubesAdded;
-
     /// <summary>The last win was a rewarded skip (read and cleared by the won sequence).</summary>
     public bool isRewardedAdSeen;
 

@@ -17,7 +17,6 @@ namespace Flaskory.Game;
 /// </summary>
 public sealed partial class GameConfig : Component
 {
-    private static GameConfig? _inst;
     private static readonly GameConfig StartValues = new();
     private bool _subscribed;
 
@@ -26,9 +25,10 @@ public sealed partial class GameConfig : Component
     {
         get
         {
-            if (_inst is { IsAlive: true }) return _inst;
-            _inst = EngineHost.CurrentOrNull?.FindFirst<GameConfig>();
-            return _inst;
+            var game = GameContext.Current;
+            if (game.Config is { IsAlive: true } config) return config;
+            game.Config = EngineHost.CurrentOrNull?.FindFirst<GameConfig>();
+            return game.Config;
         }
     }
 
@@ -43,13 +43,13 @@ public sealed partial class GameConfig : Component
 
     protected override void OnCreate()
     {
-        if (_inst is { IsAlive: true } other && other != this)
+        if (Host.Game().Config is { IsAlive: true } other && other != this)
         {
             SceneObject.Destroy();
             return;
         }
 
-        _inst = this;
+        Host.Game().Config = this;
         if (SceneObject.Parent == null) SceneObject.MakePersistent();
         ZTUserConsent.OnComplete += OnRemoteSettingsUpdate;
         _subscribed = true;
@@ -61,7 +61,7 @@ public sealed partial class GameConfig : Component
     {
         if (_subscribed) ZTUserConsent.OnComplete -= OnRemoteSettingsUpdate;
         _subscribed = false;
-        if (_inst == this) _inst = null;
+        if (Host.Game().Config == this) Host.Game().Config = null;
     }
 
     /// <summary>
@@ -105,5 +105,5 @@ public sealed partial class GameConfig : Component
 
     static GameConfig() => StaticState.Register(ResetStatics);
 
-    internal static void ResetStatics() => _inst = null;
+    internal static void ResetStatics() => GameContext.Current.Config = null;
 }

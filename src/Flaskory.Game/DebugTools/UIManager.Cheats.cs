@@ -80,9 +80,9 @@ public sealed partial class UIManager
         cheatPopupBtn?.SetActive(CheatsAllowed);
     }
 
-    public void UI_CHEAT_AddMaxGems() => CheatStock(GemsKey, CheatBalance, RefreshWallet);
+    public void UI_CHEAT_AddMaxGems() => CheatStock(GemsKey, CheatBalance, Wallet.Refresh);
 
-    public void UI_CHEAT_AddMaxCoins() => CheatStock(CoinsKey, CheatBalance, RefreshWallet);
+    public void UI_CHEAT_AddMaxCoins() => CheatStock(CoinsKey, CheatBalance, Wallet.Refresh);
 
     public void UI_CHEAT_AddTubes() => CheatStock(ExtraTubesKey, CheatBoosters, SetXtraTubeCount);
 

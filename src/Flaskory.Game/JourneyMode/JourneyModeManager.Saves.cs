@@ -55,7 +55,7 @@ public sealed partial class JourneyModeManager
     /// <summary>Writes the running event and the ticket clock (nothing without an event).</summary>
     public void SaveState() => Prefs.Transaction(WriteState);
 
-    private void WriteState(IPreferences tx)
+    internal void WriteState(IPreferences tx)
     {
         if (_save == null) return;
         tx.SetString(SAVE_KEY, JourneyJson.Write(ToDTO(_save), GameJsonContext.Records.JourneyEventSaveDTO));

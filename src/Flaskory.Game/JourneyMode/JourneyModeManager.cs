@@ -17,13 +17,13 @@ namespace Flaskory.Game;
 public sealed partial class JourneyModeManager : Component
 {
     public const string DTLOG = "[JM/DT] ";
-    private const string Tag = "[JourneyMode] ";
+    internal const string Tag = "[JourneyMode] ";
 
     /// <summary>Real seconds between two ticket refill ticks and between two expiry checks.</summary>
     public const float RefillTickSeconds = 0.5f;
     public const float ExpiryCheckSeconds = 2f;
 
-    public static JourneyModeManager? I;
+    public static JourneyModeManager? I { get => GameContext.Current.Journey; set => GameContext.Current.Journey = value; }
 
     /// <summary>All events, sorted by unlock level at initialisation; when empty then, the authored events are loaded.</summary>
     public List<JourneyEventDefinition> eventDefinitions = [];
@@ -68,7 +68,7 @@ public sealed partial class JourneyModeManager : Component
     /// <summary>The running event's id, or "unknown" once it closed (for reports made during one of its levels).</summary>
     public string ActiveEventIdOrUnknown => _activeDef?.eventId ?? "unknown";
 
-    private DateTime Now => Host.Clock.UtcNow;
+    internal DateTime Now => Host.Clock.UtcNow;
 
     protected override void OnCreate()
     {
@@ -234,7 +234,7 @@ public sealed partial class JourneyModeManager : Component
     }
 
     // Remote ints arrive as -1 when missing: that gives the field's default; other values are kept in range.
-    private static int Remote(int value, int fallback, int min) => value == -1 ? fallback : Math.Max(min, value);
+    internal static int Remote(int value, int fallback, int min) => value == -1 ? fallback : Math.Max(min, value);
 
     /// <summary>Tickets given at an event's start (remote, at least 0).</summary>
     public static int InitialTickets => Remote(GameConfig.Current.JourneyInitialTickets, 5, 0);

@@ -23,7 +23,7 @@ public sealed partial class JourneyModeUI : Component
     /// <summary>Frames a journey button waits between the tap and its action.</summary>
     public const int ButtonDelayFrames = 10;
 
-    public static JourneyModeUI? I { get; private set; }
+    public static JourneyModeUI? I { get => GameContext.Current.JourneyUi; private set => GameContext.Current.JourneyUi = value; }
 
     public bool debugDailyLogs = true;
 
@@ -265,8 +265,7 @@ public sealed partial class JourneyModeUI : Component
     /// <summary>Destroys the event panel, if open.</summary>
     public void CloseEventPanel()
     {
-        StopRoutine(_timerRoutine);
-        _timerRoutine = null;
+        EventPanel.StopTimer();
         if (panelInstance is { IsAlive: true } panel) panel.Destroy();
         panelInstance = null;
         puzzleGridRoot3x3 = null;
@@ -326,7 +325,7 @@ public sealed partial class JourneyModeUI : Component
     public void DelayFrame(Action action) => StartRoutine(CR_DelayFrames(ButtonDelayFrames, action));
 
     // A button's action, ten frames after the tap; a second tap before it ran is ignored, so it acts once.
-    private void Delayed(string name, Action action)
+    internal void Delayed(string name, Action action)
     {
         if (!_inFlight.Add(name)) return;
         StartRoutine(CR_DelayFrames(ButtonDelayFrames, () =>
@@ -335,6 +334,9 @@ public sealed partial class JourneyModeUI : Component
             finally { _inFlight.Remove(name); }
         }));
     }
+
+    // Ends the action named `name` before its frames' wait is over (the play button frees itself as it acts).
+    internal void EndAction(string name) => _inFlight.Remove(name);
 
     /// <summary>The action named <paramref name="name"/> waits for its frames.</summary>
     public bool IsActionPending(string name) => _inFlight.Contains(name);
@@ -345,7 +347,7 @@ public sealed partial class JourneyModeUI : Component
         action?.Invoke();
     }
 
-    private static bool Alive(SceneObject? o) => o is { IsAlive: true };
+    internal static bool Alive(SceneObject? o) => o is { IsAlive: true };
 
     static JourneyModeUI() => StaticState.Register(ResetStatics);
 

@@ -47,7 +47,7 @@ public sealed class GiftBoxSystem : Component
     public const float ConfettiTime = 0.6f;
 
     /// <summary>The chest on screen.</summary>
-    public static GiftBoxSystem? inst;
+    public static GiftBoxSystem? inst { get => GameContext.Current.GiftBox; set => GameContext.Current.GiftBox = value; }
 
     public Label? coinsText;
     public Label? gemsText;

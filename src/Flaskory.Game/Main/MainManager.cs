@@ -11,7 +11,7 @@ namespace Flaskory.Game;
 /// </summary>
 public sealed partial class MainManager : Component
 {
-    public static MainManager? inst;
+    public static MainManager? inst { get => GameContext.Current.Main; set => GameContext.Current.Main = value; }
 
     /// <summary>Frame-rate target during play.</summary>
     public static byte normalFps = 150;

@@ -323,7 +323,7 @@ public sealed partial class MascotManager
             .SetEase(Ease.OutBack).SetTarget(rect);
     }
 
-    private void ShowToggles(bool on, bool off)
+    internal void ShowToggles(bool on, bool off)
     {
         foreach (var (toggle, shown) in new[] { (mascotLevelSwitchBtnOn, on), (mascotLevelSwitchBtnOff, off) })
         {
@@ -373,14 +373,14 @@ public sealed partial class MascotManager
         });
     }
 
-    private static void Grow(SceneObject level)
+    internal static void Grow(SceneObject level)
     {
         level.Transform.LocalScale = new Vector3(0.7f);
         Tween.Scale(level.Transform, 1f, LevelGrow).SetEase(Ease.OutCubic).SetTarget(level.Transform);
     }
 
     // The switch's cover: fades to alpha `to` in 0.25 s, then runs `done`. Without a cover `done` runs at once.
-    private void FadeCover(float to, Action? done)
+    internal void FadeCover(float to, Action? done)
     {
         if (blackImage is not { } cover)
         {
@@ -411,7 +411,7 @@ public sealed partial class MascotManager
     public void SetLevelInfoUI() => ShowProgress(GetMascotLevelIndex());
 
     // The session bar at `index` of five (the win shows its step at once, 5/5 after the last).
-    private void ShowProgress(int index)
+    internal void ShowProgress(int index)
     {
         var fill = index / (float)TOTAL_LEVEL;
         if (levelFill != null) levelFill.FillAmount = fill;

@@ -38,7 +38,7 @@ public sealed partial class MascotManager : Component
     public const string RvPlacement = "MascotRewardRV";
     public const string InterstitialPlacement = "NextMascotLevel";
 
-    public static MascotManager? inst;
+    public static MascotManager? inst { get => GameContext.Current.Mascot; set => GameContext.Current.Mascot = value; }
 
     /// <summary>The mascot level's undo list; replaced on every mascot level load.</summary>
     public static List<Record> recordingNodes = [];
@@ -130,7 +130,7 @@ public sealed partial class MascotManager : Component
         if (inst == this) inst = null;
     }
 
-    private void Changed() => StateChanged?.Invoke();
+    internal void Changed() => StateChanged?.Invoke();
 
     static MascotManager() => StaticState.Register(ResetStatics);
 

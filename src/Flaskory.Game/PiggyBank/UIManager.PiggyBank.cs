@@ -39,7 +39,7 @@ public sealed partial class UIManager
         var piggy = PiggyBank;
         if (piggy.PiggyPayoutRunning || !PiggyBankPopup.PiggyFull(now)) return false;
         var amount = piggy.VideoAmount();
-        if (!TryMove(new StockFlow(TicketsKey, 1, "Core", "UseSkipIt_PiggyBank"), new StockFlow(CoinsKey, amount, "SkipIt", "PiggyFullPopup"),
+        if (!Wallet.TryMove(new StockFlow(TicketsKey, 1, "Core", "UseSkipIt_PiggyBank"), new StockFlow(CoinsKey, amount, "SkipIt", "PiggyFullPopup"),
                 tx => tx.SetDate(OfflineTimeKey, now))) return false;
         piggy.PiggySkipItChoice?.SetActive(false);
         piggy.Broke(amount);

@@ -3,11 +3,7 @@ namespace Flaskory.Game;
 public sealed partial class GameManager
 {
     /// <summary>Appends an undo step, dropping the oldest when the list holds <see cref="capacity"/> or more.</summary>
-    public static void Record_AddNode(Record record)
-    {
-        while (recordingNodes.Count >= capacity && recordingNodes.Count > 0) recordingNodes.RemoveAt(0);
-        recordingNodes.Add(record);
-    }
+    public static void Record_AddNode(Record record) => GameContext.Current.Session.PushUndo(record);
 
     /// <summary>
     /// The undo booster: pours the newest step back at once. Refused (false, nothing changes) while an undo runs,

@@ -15,9 +15,7 @@ namespace Flaskory.Game;
 public sealed partial class GameManager : Component
 {
     /// <summary>The singleton, set at creation.</summary>
-    public static GameManager? inst;
-
-    private static TubeController? _tempFillerTube;
+    public static GameManager? inst { get => GameContext.Current.Game; set => GameContext.Current.Game = value; }
 
     /// <summary>Seconds since the last accepted move or level load.</summary>
     public float idleTimer;
@@ -35,13 +33,13 @@ public sealed partial class GameManager : Component
     public Vector2[] fillerTubeAngle = TubeSkinGeometry.FillerTubeAngles();
 
     /// <summary>Most undo steps kept.</summary>
-    public static int capacity = 20;
+    public static int capacity { get => GameContext.Current.Session.UndoCapacity; set => GameContext.Current.Session.UndoCapacity = value; }
 
     /// <summary>The classic level's undo list, newest last.</summary>
-    public static List<Record> recordingNodes = [];
+    public static List<Record> recordingNodes { get => GameContext.Current.Session.Undo; set => GameContext.Current.Session.Undo = value; }
 
     /// <summary>The undo step of the most recent pour.</summary>
-    public static Record? currRecord;
+    public static Record? currRecord { get => GameContext.Current.Session.CurrentRecord; set => GameContext.Current.Session.CurrentRecord = value; }
 
     /// <summary>An undo is being carried out.</summary>
     public bool isRedoing;
@@ -69,11 +67,7 @@ public sealed partial class GameManager : Component
     public SceneObject? keyObj;
 
     /// <summary>The lifted tube, or null; a tube destroyed with its level reads as none.</summary>
-    public static TubeController? tempFillerTube
-    {
-        get => _tempFillerTube is { IsAlive: true } t ? t : null;
-        set => _tempFillerTube = value;
-    }
+    public static TubeController? tempFillerTube { get => GameContext.Current.Session.LiftedTube; set => GameContext.Current.Session.LiftedTube = value; }
 
     /// <summary>True on the first level, which is played without the gameplay header.</summary>
     public static bool isWithoutUILvl => currLvlNum == 0;
@@ -126,8 +120,8 @@ public sealed partial class GameManager : Component
     internal static void ResetStatics()
     {
         inst = null;
-        _tempFillerTube = null;
-        capacity = 20;
+        tempFillerTube = null;
+        capacity = LevelSession.DefaultUndoCapacity;
         recordingNodes = [];
         currRecord = null;
         currLvlNum = 0;

@@ -21,7 +21,7 @@ public sealed class LevelManager : LevelBoard
     public const float RayDistance = 20f;
 
     /// <summary>The controller of the level in play.</summary>
-    public static LevelManager? inst;
+    public static LevelManager? inst { get => GameContext.Current.Level; set => GameContext.Current.Level = value; }
 
     /// <summary>The level's tubes (children of the level object), collected on demand.</summary>
     public static TubeController[]? tubes;

@@ -15,7 +15,7 @@ public sealed class MascotLevelManager : LevelBoard
     /// <summary>The most tubes a mascot level takes an extra tube at (the layout table holds up to 21).</summary>
     public const int MaxTubesForExtra = 20;
 
-    public static MascotLevelManager? inst;
+    public static MascotLevelManager? inst { get => GameContext.Current.MascotLevel; set => GameContext.Current.MascotLevel = value; }
     public static TubeController[]? tubes;
     public static LevelPoseFormat? currFormat;
 

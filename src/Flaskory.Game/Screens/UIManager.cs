@@ -19,10 +19,10 @@ public sealed partial class UIManager : Component
     /// <summary>UI layer number; the pointer is over the interface when a hit there is on this layer.</summary>
     public const int UILayer = 5;
 
-    public static UIManager? inst;
+    public static UIManager? inst { get => GameContext.Current.Ui; set => GameContext.Current.Ui = value; }
 
     /// <summary>Play is on: taps reach the tubes; hints and losses are evaluated.</summary>
-    public static bool isGameplaying;
+    public static bool isGameplaying { get => GameContext.Current.Session.Playing; set => GameContext.Current.Session.Playing = value; }
 
     public static bool isAudioOn = true;
     public static bool isMusicOn = true;
@@ -61,7 +61,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnCreate()
     {
-        inst = this;
+        JoinGame(Host.Game());
         // Under every window: the screen's own back steps, when no window answers the key.
         StackedWindow.Answer(SceneObject, ScreenBack).IsScreen = true;
         StarSettings = LevelStarSettings.Load(Host.Resources);
@@ -82,7 +82,23 @@ public sealed partial class UIManager : Component
     protected override void OnDestroyed()
     {
         ListenForBanner(false);
-        if (inst == this) inst = null;
+        LeaveGame(Host.Game());
+    }
+
+    // The screens, their wallet and their level session join the game context; what outlives the screens in the
+    // session (play on, the undo list, the lifted tube) is taken over from the one before.
+    private void JoinGame(GameContext game)
+    {
+        game.Ui = this;
+        Session.ShareStateOf(game.Session);
+        game.Session = Session;
+        game.Wallet = Wallet;
+    }
+
+    private void LeaveGame(GameContext game)
+    {
+        if (game.Ui == this) game.Ui = null;
+        if (game.Wallet == _wallet) game.Wallet = null;
     }
 
     /// <summary>True when the interface ray at the pointer hits an object on the UI layer.</summary>

@@ -9,11 +9,14 @@ namespace Flaskory.Game;
 
 public sealed partial class UIManager
 {
+    /// <summary>The level in play (moves, clock, stars, outcome, undo list), shared with the game context.</summary>
+    public LevelSession Session { get; } = new();
+
     /// <summary>Moves used in the current level.</summary>
-    public int movesUsed;
+    public int movesUsed { get => Session.MovesUsed; set => Session.MovesUsed = value; }
 
     /// <summary>The level's move budget (Classic 4 × the move target, Hard the target; Timed none).</summary>
-    public float totalMoves;
+    public float totalMoves { get => Session.TotalMoves; set => Session.TotalMoves = value; }
 
     /// <summary>The hint candidates of the last scan.</summary>
     public List<Move> availableMoves = [];
@@ -28,31 +31,31 @@ public sealed partial class UIManager
     public string movesText = "";
 
     public bool GameplayPanelShown;
-    public bool isWonPanelOpened;
-    public bool IsLosePanelOpened;
+    public bool isWonPanelOpened { get => Session.Won; set => Session.Won = value; }
+    public bool IsLosePanelOpened { get => Session.Lost; set => Session.Lost = value; }
 
     /// <summary>The header's no-more-moves text is shown; the panel follows 2 s later.</summary>
     public bool NoMoreMovesShown;
     public bool NoMoreMovesPanelOpened;
 
     /// <summary>The highest move counts that still earn 3, 2 and 1 stars (Classic).</summary>
-    public int moves3Star;
-    public int moves2Star;
-    public int moves1Star;
+    public int moves3Star { get => Session.Moves3Star; set => Session.Moves3Star = value; }
+    public int moves2Star { get => Session.Moves2Star; set => Session.Moves2Star = value; }
+    public int moves1Star { get => Session.Moves1Star; set => Session.Moves1Star = value; }
 
     /// <summary>Timed levels, seconds: the allowance, the time played so far and the star thresholds.</summary>
-    public float totalTime;
-    public float elapsedTime;
-    public float time3Star;
-    public float time2Star;
-    public float time1Star;
+    public float totalTime { get => Session.TotalTime; set => Session.TotalTime = value; }
+    public float elapsedTime { get => Session.ElapsedTime; set => Session.ElapsedTime = value; }
+    public float time3Star { get => Session.Time3Star; set => Session.Time3Star = value; }
+    public float time2Star { get => Session.Time2Star; set => Session.Time2Star = value; }
+    public float time1Star { get => Session.Time1Star; set => Session.Time1Star = value; }
 
     /// <summary>The star bar's fill (moves left over the allowance, 0..1) and its marker's x (−180..180).</summary>
-    public float StarBarFill = 1f;
-    public float MoveMarkerX = 180f;
+    public float StarBarFill { get => Session.StarBarFill; set => Session.StarBarFill = value; }
+    public float MoveMarkerX { get => Session.MoveMarkerX; set => Session.MoveMarkerX = value; }
 
     /// <summary>Stars greyed on the bar this level (0..3): only ever more, until the next level.</summary>
-    public int GreyedStars;
+    public int GreyedStars { get => Session.GreyedStars; set => Session.GreyedStars = value; }
 
     /// <summary>The pause panel; while it is shown a Timed level's clock stands still.</summary>
     public SceneObject? pausedPanel;
@@ -61,21 +64,16 @@ public sealed partial class UIManager
     public LevelStarSettings StarSettings = LevelStarSettings.Defaults;
 
     /// <summary>The thresholds of the level in play.</summary>
-    public StarThresholds StarThresholds;
+    public StarThresholds StarThresholds { get => Session.Thresholds; set => Session.Thresholds = value; }
+
+    /// <summary>Extra tubes added in this level.</summary>
+    public int tubesAdded { get => Session.TubesAdded; set => Session.TubesAdded = value; }
 
     /// <summary>
     /// The allowance minus the moves used, truncated toward zero (an infinite or undefined difference reads as the
     /// smallest int); large when there are no screens.
     /// </summary>
-    public static int RemainingMoves
-    {
-        get
-        {
-            if (inst is not { } ui) return int.MaxValue;
-            var left = ui.totalMoves - ui.movesUsed;
-            return float.IsFinite(left) ? (int)Math.Clamp(MathF.Truncate(left), int.MinValue, int.MaxValue) : int.MinValue;
-        }
-    }
+    public static int RemainingMoves => inst is { } ui ? ui.Session.RemainingMoves : int.MaxValue;
 
     /// <summary>
     /// Prepares the screen for a new level: moves, time and added tubes back to 0, the mode's thresholds and
@@ -83,12 +81,7 @@ public sealed partial class UIManager
     /// </summary>
     public void SetGameplayPanel()
     {
-        movesUsed = 0;
-        elapsedTime = 0f;
-        tubesAdded = 0;
-        GreyedStars = 0;
-        isWonPanelOpened = false;
-        IsLosePanelOpened = false;
+        Session.Begin();
         ResetLevelEnd();
         if (pauseBtn != null) pauseBtn.Interactable = true;
         BoostersInteractable = true;
@@ -120,45 +113,11 @@ public sealed partial class UIManager
             minTime = 1f;
         }
 
-        var mode = GameManager.currMode;
-        var k = GameConfig.Current.IncreaseMovesForStars;
-        StarThresholds = StarThresholds.For(mode, mode == CurrMode.Timed ? minTime : minMoves, k, StarSettings);
-        switch (mode)
-        {
-            case CurrMode.Classic:
-                moves3Star = (int)StarThresholds.Three;
-                moves2Star = (int)StarThresholds.Two;
-                moves1Star = (int)StarThresholds.One;
-                totalMoves = StarThresholds.Allowance;
-                break;
-            case CurrMode.Timed:
-                time3Star = StarThresholds.Three;
-                time2Star = StarThresholds.Two;
-                time1Star = StarThresholds.One;
-                totalTime = StarThresholds.Allowance;
-                break;
-            case CurrMode.Hard:
-                totalMoves = StarThresholds.Allowance;
-                break;
-        }
+        Session.SetStarRules(GameManager.currMode, minMoves, minTime, GameConfig.Current.IncreaseMovesForStars, StarSettings);
     }
 
     /// <summary>The stars the level earns with the counts as they are now (Hard 3; Timed by time; Classic by moves).</summary>
-    public int EarnedStars()
-    {
-        switch (GameManager.currMode)
-        {
-            case CurrMode.Hard:
-                return 3;
-            case CurrMode.Timed:
-                return new StarThresholds(CurrMode.Timed, totalTime, time3Star, time2Star, time1Star, false).Stars(elapsedTime);
-            case CurrMode.Classic:
-                return new StarThresholds(CurrMode.Classic, totalMoves, moves3Star, moves2Star, moves1Star, false).Stars(movesUsed);
-            default:
-                Log.Error("Unknown mode");
-                return 3;
-        }
-    }
+    public int EarnedStars() => Session.EarnedStars(GameManager.currMode);
 
     /// <summary>The pause panel is shown.</summary>
     public bool IsPaused() => pausedPanel is { ActiveSelf: true, ActiveInHierarchy: true };
@@ -170,9 +129,8 @@ public sealed partial class UIManager
     public void AdvanceLevelClock(float scaledDelta)
     {
         if (GameManager.currMode != CurrMode.Timed || !isGameplaying || isWonPanelOpened || IsLosePanelOpened) return;
-        if (IsPaused() || MascotManager.IsMascotLevelActive() || !(scaledDelta > 0f)) return;
-        elapsedTime = Math.Min(totalTime, elapsedTime + scaledDelta);
-        if (elapsedTime >= totalTime) GameLose();
+        if (IsPaused() || MascotManager.IsMascotLevelActive()) return;
+        if (Session.AdvanceClock(scaledDelta)) GameLose();
     }
 
     /// <summary>Shows or hides the gameplay header (never for a mascot level).</summary>
@@ -198,15 +156,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The star bar: its fill and marker from the moves left, and the stars already lost greyed.</summary>
-    public void MoveGameplayBar()
-    {
-        var fill = totalMoves > 0f ? (totalMoves - movesUsed) / totalMoves : 0f;
-        StarBarFill = Math.Clamp(fill, 0f, 1f);
-        MoveMarkerX = StarBarFill * 360f - 180f;
-        if (GameManager.currMode != CurrMode.Classic) return;
-        var lost = movesUsed > moves1Star ? 3 : movesUsed > moves2Star ? 2 : movesUsed > moves3Star ? 1 : 0;
-        GreyedStars = Math.Max(GreyedStars, lost);
-    }
+    public void MoveGameplayBar() => Session.MoveStarBar(GameManager.currMode);
 
     /// <summary>Ends play with the level won (ignored while play is off or the won state is already shown).</summary>
     public void GameWon(bool isLevelSkiped)

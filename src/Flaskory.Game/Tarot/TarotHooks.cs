@@ -59,7 +59,7 @@ public sealed class TarotHooks
     /// <summary>The tarot closed: the menu's counters and entries follow.</summary>
     public void TarotClosed()
     {
-        _ui.UpdateCurrency();
+        _ui.Wallet.Refresh();
         _ui.NotifyMainMenuChanged();
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class TarotManager : Component
     public const int FtueRound = 3;
 
     /// <summary>The game on screen (set when it is made).</summary>
-    public static TarotManager? inst;
+    public static TarotManager? inst { get => GameContext.Current.Tarot; set => GameContext.Current.Tarot = value; }
 
     static TarotManager() => StaticState.Register(static () => inst = null);
 
@@ -241,28 +241,15 @@ public sealed partial class TarotManager : Component
     /// <summary>Shuffles the type list and gives each card its type's prize for the current round.</summary>
     public void ShuffleCards()
     {
-        cardTypeList = GetShuffledList(cardTypeList, Dice);
-        var round = RoundPrizes(currentProgress);
-        for (var k = 0; k < tarotCardList.Count && k < cardTypeList.Count; k++) tarotCardList[k].SetCardType(cardTypeList[k], round);
+        cardTypeList = TarotRound.Shuffled(cardTypeList, Dice);
+        TarotRound.Deal(tarotCardList, cardTypeList, RoundPrizes(currentProgress));
     }
 
     /// <summary>A shuffled copy: each position i swapped with one drawn uniformly from i to the end.</summary>
-    public static List<T> GetShuffledList<T>(IReadOnlyList<T> list, Random dice)
-    {
-        ArgumentNullException.ThrowIfNull(list);
-        ArgumentNullException.ThrowIfNull(dice);
-        var copy = list.ToList();
-        for (var i = 0; i < copy.Count; i++)
-        {
-            var j = dice.Next(i, copy.Count);
-            (copy[i], copy[j]) = (copy[j], copy[i]);
-        }
-
-        return copy;
-    }
+    public static List<T> GetShuffledList<T>(IReadOnlyList<T> list, Random dice) => TarotRound.Shuffled(list, dice);
 
     /// <summary>The four prizes of round <paramref name="round"/> (counted from 1; rounds past the list play as the last one).</summary>
-    public TarotPrize[] RoundPrizes(int round) => Rounds.Count == 0 ? TarotContent.Defaults()[0] : Rounds[Math.Clamp(round - 1, 0, Rounds.Count - 1)];
+    public TarotPrize[] RoundPrizes(int round) => TarotRound.Prizes(Rounds, round);
 
     /// <summary>A card was pressed while the game takes one: a prize ends the round, a black hole opens its panel after 2 s.</summary>
     public void CardSelected(TarotCard card)

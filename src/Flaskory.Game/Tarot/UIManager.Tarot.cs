@@ -52,14 +52,6 @@ public sealed partial class UIManager
     /// </summary>
     public void PayTarotJackpot(int coins, int gems)
     {
-        var flows = new[] { new StockFlow(CoinsKey, coins, "Meta", "Tarot"), new StockFlow(GemsKey, gems, "Meta", "Tarot") };
-        foreach (var f in flows) RequireAmount(f.Amount);
-        if (coins == 0 && gems == 0) return;
-        Prefs.Transaction(tx =>
-        {
-            foreach (var f in flows) Credit(tx, f);
-        });
-        foreach (var f in flows) ReportFlow(GameAnalyticsResourceFlowType.Source, f);
-        RefreshWallet();
+        Wallet.Grant([new StockFlow(CoinsKey, coins, "Meta", "Tarot"), new StockFlow(GemsKey, gems, "Meta", "Tarot")]);
     }
 }

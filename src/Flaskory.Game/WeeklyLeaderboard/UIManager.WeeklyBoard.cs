@@ -77,28 +77,16 @@ public sealed partial class UIManager
     public void UI_LB_ClaimBtnPopup()
     {
         var reward = (Coins: Amount(coinsText), Gems: Amount(gemsText), Hints: Amount(hintText), Undos: Amount(undoText), Tubes: Amount(emptyTubeText));
-        var paid = false;
-        Prefs.Transaction(tx =>
-        {
-            if (tx.GetInt(WeeklyRewardPendingKey, 0) != 1) return;
-            tx.SetInt(ExtraTubesKey, tx.GetInt(ExtraTubesKey, 0) + reward.Tubes);
-            tx.SetInt(UndosKey, tx.GetInt(UndosKey, 0) + reward.Undos);
-            tx.SetInt(HintsKey, tx.GetInt(HintsKey, 0) + reward.Hints);
-            tx.SetFloat(GemsKey, tx.GetFloat(GemsKey, 0f) + reward.Gems);
-            tx.SetFloat(CoinsKey, tx.GetFloat(CoinsKey, 0f) + reward.Coins);
-            tx.DeleteKey(WeeklyRewardPendingKey);
-            paid = true;
-        });
-        if (paid)
-        {
-            foreach (var (key, amount) in new[] { (CoinsKey, reward.Coins), (GemsKey, reward.Gems), (HintsKey, reward.Hints), (UndosKey, reward.Undos), (ExtraTubesKey, reward.Tubes) })
-                ReportFlow(GameAnalyticsResourceFlowType.Source, new StockFlow(key, amount, "Meta", WeeklyClaimItemId));
-            RefreshWallet();
-        }
-        else
-        {
-            Log.Warning("Weekly reward already claimed");
-        }
+        StockFlow Gain(string key, int amount) => new(key, amount, "Meta", WeeklyClaimItemId);
+        var paid = Wallet.TryGrant(
+            [Gain(CoinsKey, reward.Coins), Gain(GemsKey, reward.Gems), Gain(HintsKey, reward.Hints), Gain(UndosKey, reward.Undos), Gain(ExtraTubesKey, reward.Tubes)],
+            tx =>
+            {
+                if (tx.GetInt(WeeklyRewardPendingKey, 0) != 1) return false;
+                tx.DeleteKey(WeeklyRewardPendingKey);
+                return true;
+            });
+        if (!paid) Log.Warning("Weekly reward already claimed");
 
         gemsText?.SceneObject.Parent?.SetActive(true);
         winWeeklyLbPop?.SetActive(false);

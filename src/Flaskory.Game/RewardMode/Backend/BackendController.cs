@@ -156,7 +156,7 @@ public sealed partial class BackendController : Component
     // ---- the request frame ----
 
     /// <summary>The mode is on and the backend is configured; else the request ends without sending.</summary>
-    private bool Gate()
+    internal bool Gate()
     {
         if (!isRewardModeEnabled) return false;
         if (_settings.IsConfigured && BASE_URL.Length > 0 && PROFILE_URL.Length > 0 && REWARDS_URL.Length > 0) return true;
@@ -169,21 +169,21 @@ public sealed partial class BackendController : Component
         return false;
     }
 
-    private WaitSeconds Delay(float factor = 1f) => Wait.Seconds(Math.Max(0f, callbackDelay * factor));
+    internal WaitSeconds Delay(float factor = 1f) => Wait.Seconds(Math.Max(0f, callbackDelay * factor));
 
-    private string DeviceId => Host.Device.InstallId;
+    internal string DeviceId => Host.Device.InstallId;
 
     /// <summary>A path segment or query value as sent: percent-encoded.</summary>
-    private static string Seg(string? value) => Uri.EscapeDataString(value ?? "");
+    internal static string Seg(string? value) => Uri.EscapeDataString(value ?? "");
 
     /// <summary>An id (user id, wallet address) safe to put in a path; others are refused before sending.</summary>
-    private static bool IsSafeId(string? value) => value != null && SafeId.IsMatch(value);
+    internal static bool IsSafeId(string? value) => value != null && SafeId.IsMatch(value);
 
     /// <summary>
     /// A signed GET, with "device-id" when asked. The URL is signed and sent in the form that goes on the wire
     /// (host in lower case, no default port, canonical escapes), so the server checks the text that was signed.
     /// </summary>
-    private WebCall SignedGet(string url, bool deviceId = false)
+    internal WebCall SignedGet(string url, bool deviceId = false)
     {
         url = ZTAPIHelpers.SentUrl(url);
         var call = WebCall.Get(url).WithTimeout(_settings.RequestTimeout);
@@ -194,7 +194,7 @@ public sealed partial class BackendController : Component
     }
 
     /// <summary>A signed POST or PATCH of a JSON body; the profile update signs without the API token and sends no app version.</summary>
-    private WebCall SignedWrite(string method, string url, string body, bool deviceId = false)
+    internal WebCall SignedWrite(string method, string url, string body, bool deviceId = false)
     {
         var call = new WebCall(method, url).WithBody(body, "application/json").WithTimeout(_settings.RequestTimeout);
         var signature = GenerateHMACSHA256(body, _settings.HmacSecret);
@@ -211,7 +211,7 @@ public sealed partial class BackendController : Component
     }
 
     /// <summary>Sends <paramref name="call"/> and waits; the reply lands in <paramref name="into"/>.</summary>
-    private IEnumerator Exchange(WebCall call, Reply into)
+    internal IEnumerator Exchange(WebCall call, Reply into)
     {
         var task = Host.ApiWeb.SendAsync(call);
         yield return task;
@@ -248,7 +248,7 @@ public sealed partial class BackendController : Component
     }
 
     /// <summary>One request's outcome, filled by <see cref="Exchange"/>.</summary>
-    private sealed class Reply
+    internal sealed class Reply
     {
         public WebReply? Web;
 
