@@ -76,7 +76,7 @@ public sealed class SkinShop
 
     public void TubesPanel1Check()
     {
-        _ui.minBuyPrice = 500000f;
+        _ui.ShopBadge.minBuyPrice = 500000f;
         PageCheck(tubesPanel1, useCurrentLock: false);
         foreach (var extra in ExtraShopPanels) PageCheck(extra, useCurrentLock: false);
     }
@@ -88,7 +88,7 @@ public sealed class SkinShop
     public void ThemesPanel2Check()
     {
         PageCheck(themePanel2, useCurrentLock: true);
-        _ui.CanBuyShopItem();
+        _ui.ShopBadge.CanBuyShopItem();
     }
 
     public void CapsPanel1Check() => PageCheck(capPanel1, useCurrentLock: true);
@@ -96,7 +96,7 @@ public sealed class SkinShop
     public void CapsPanel2Check()
     {
         PageCheck(capPanel2, useCurrentLock: true);
-        _ui.CanBuyShopItem();
+        _ui.ShopBadge.CanBuyShopItem();
     }
 
     /// <summary>The six page checks in order: prices, buttons, the cheapest price and the shop badge.</summary>
@@ -355,7 +355,7 @@ public sealed class SkinShop
         if (locked > 0)
         {
             var price = PagePrice(page, locked);
-            if (price <= _ui.minBuyPrice) _ui.minBuyPrice = price;
+            if (price <= _ui.ShopBadge.minBuyPrice) _ui.ShopBadge.minBuyPrice = price;
         }
 
         ShowPagePrice(page, locked);

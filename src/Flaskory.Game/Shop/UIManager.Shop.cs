@@ -49,6 +49,13 @@ public sealed partial class UIManager
 
     public void OnShopClose() => SkinShop.OnShopClose();
 
+    /// <summary>The shop button's badge.</summary>
+    public ShopBadge ShopBadge { get; } = new();
+
+    public bool ShopBadgeShown => ShopBadge.ShopBadgeShown;
+
+    public void CanBuyShopItem() => ShopBadge.CanBuyShopItem();
+
     /// <summary>One random-unlock shop page (its tiles come with the shop).</summary>
     public sealed class RandBuyPanel
     {
