@@ -392,10 +392,9 @@ public sealed unsafe class RaylibFont : IDisposable
 
     /// <summary>
     /// Writes the glyph quads of one line (two triangles each) with its line box's top-left at <paramref name="topLeft"/>,
-    /// placed exactly as raylib's DrawTextEx places them, through <paramref name="transform"/> then the window offset
-    /// <paramref name="offset"/>. Returns the vertices written (6 a visible glyph).
+    /// placed exactly as raylib's DrawTextEx places them, through <paramref name="transform"/>. Returns the vertices written (6 a visible glyph).
     /// </summary>
-    internal int EmitLine(ReadOnlySpan<char> line, Vector2 topLeft, float fontSize, Raylib_cs.Color color, in Matrix3x2 transform, Vector2 offset, VertexList into)
+    internal int EmitLine(ReadOnlySpan<char> line, Vector2 topLeft, float fontSize, Raylib_cs.Color color, in Matrix3x2 transform, VertexList into)
     {
         if (line.IsEmpty || _font.Texture.Id == 0) return 0;
         // Glyph quads span one em from their top; centre that em in the taller line box.
@@ -417,7 +416,7 @@ public sealed unsafe class RaylibFont : IDisposable
                 var dw = (rec.Width + 2f * pad) * scale;
                 var dh = (rec.Height + 2f * pad) * scale;
                 float sx = rec.X - pad, sy = rec.Y - pad, sw = rec.Width + 2f * pad, sh = rec.Height + 2f * pad;
-                into.Quad(transform, offset, dx, dy, dx + dw, dy + dh, sx / texW, sy / texH, (sx + sw) / texW, (sy + sh) / texH, color);
+                into.Quad(transform, dx, dy, dx + dw, dy + dh, sx / texW, sy / texH, (sx + sw) / texW, (sy + sh) / texH, color);
                 written += 6;
             }
 

@@ -8,7 +8,7 @@ namespace Flaskory.Engine.Raylib;
 
 /// <summary>
 /// Reads the mouse and keyboard of the raylib window once per frame: the left button is the primary pointer
-/// (position in render pixels relative to <see cref="Offset"/>, origin top-left), the wheel scrolls, keys map
+/// (position in render pixels, origin top-left), the wheel scrolls, keys map
 /// through <see cref="RaylibKeyMap"/>, typed characters come in order. A press and release that fall in one poll
 /// still count: raylib's key queue is drained for keys, and <see cref="MouseButtonEvents"/> counts the clicks
 /// raylib's button state misses. Main thread only.
@@ -17,12 +17,9 @@ public sealed class RaylibInput : IInputSource
 {
     private bool _wasHeld;
 
-    /// <summary>Top-left corner of the game's viewport in render pixels.</summary>
-    public Vector2 Offset { get; set; }
-
     public void Poll(InputFrame frame)
     {
-        frame.PointerPosition = PointerInRenderPixels() - Offset;
+        frame.PointerPosition = PointerInRenderPixels();
         var held = IsMouseButtonDown(MouseButton.Left);
         var pressed = IsMouseButtonPressed(MouseButton.Left);
         var released = IsMouseButtonReleased(MouseButton.Left);

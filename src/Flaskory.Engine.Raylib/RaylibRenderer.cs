@@ -8,7 +8,7 @@ namespace Flaskory.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's primitives with raylib's GL. A frame's commands are kept as they come and drawn at
-/// <see cref="EndFrame"/>, offset by <see cref="Offset"/> (where the game's viewport sits in the window); a frame
+/// <see cref="EndFrame"/> (the game's viewport is the whole window); a frame
 /// whose commands, size and colour match the last drawn one is not drawn again (<see cref="Presented"/> stays
 /// false and the window keeps its picture), except once a second so an uncovered window repaints.
 /// A drawn frame is tessellated on the CPU into one vertex buffer and drawn in a handful of draw calls
@@ -53,7 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private int[] _lastHashes = new int[256];
     private PixelRect[] _lastBoxes = new PixelRect[256];
     private int _lastCount = -1;
-    private (int Width, int Height, Color Clear, Vector2 Offset, PixelRect Window) _lastLook;
+    private (int Width, int Height, Color Clear, PixelRect Window) _lastLook;
     private HashCode _hash;
     private int _lastHash;
     private long _lastPresent;
@@ -70,9 +70,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>GL draw calls made for the last frame drawn (one a batch of primitives); kept until the next frame is drawn.</summary>
     public int DrawCalls { get; private set; }
-
-    /// <summary>Window pixels added to every screen position (the viewport's top-left corner).</summary>
-    public Vector2 Offset { get; set; }
 
     /// <summary>False draws every frame, changed or not.</summary>
     public bool SkipUnchanged { get; set; } = true;
@@ -127,7 +124,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _hash.Add(width);
         _hash.Add(height);
         _hash.Add(clear);
-        _hash.Add(Offset);
     }
 
     public void EndFrame()
@@ -198,7 +194,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         var window = new PixelRect(0, 0, GetRenderWidth(), GetRenderHeight());
         var count = Tessellate(window);
-        var look = ((int)_screen.X, (int)_screen.Y, _clear, Offset, window);
+        var look = ((int)_screen.X, (int)_screen.Y, _clear, window);
         whole |= !_probe.Preserved || _lastCount < 0 || look != _lastLook;
         _regions.Clear();
         _batches.Clear();
@@ -326,20 +322,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             ref readonly var op = ref ops[i];
             var first = _vertices.Count;
-            PixelRect scissor;
-            if (FillsScreen(in op))
-            {
-                // A fill of the whole game screen (background, dim cover, fade) also covers the bars around it.
-                scissor = window;
-                _vertices.Quad(Matrix3x2.Identity, Vector2.Zero, 0f, 0f, window.X1, window.Y1, 0f, 0f, 0f, 0f, op.Command.Color.ToRaylib());
-            }
-            else
-            {
-                // Everything else stays inside the game's screen and its clips: a world sprite that covers more
-                // than the camera's view (a background fitted to cover it) is cut at the screen's edges.
-                scissor = PixelRect.Covering(op.Clip, Offset.X, Offset.Y).Intersect(window);
-                _shapes.Emit(in op.Command, Offset, _font, _vertices);
-            }
+            // Everything stays inside the window and its clips: a world sprite that covers more than the camera's
+            // view (a background fitted to cover it) is cut at the window's edges.
+            var scissor = PixelRect.Covering(op.Clip, 0f, 0f).Intersect(window);
+            _shapes.Emit(in op.Command, _font, _vertices);
 
             var n = _vertices.Count - first;
             var box = n > 0 ? Bounds(first, n).Intersect(scissor) : PixelRect.Empty;
@@ -364,23 +350,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         return PixelRect.Around(x0, y0, x1, y1);
-    }
-
-    private bool FillsScreen(in Op op)
-    {
-        // Only under the screen's own clip: a fill inside a narrower clip stays in it.
-        ref readonly var c = ref op.Command;
-        if (c.Kind != ShapeKind.Rect || op.Clipped || Offset == Vector2.Zero) return false;
-        var t = c.Transform;
-        var pxPerUnit = RaylibConvert.PixelsPerUnit(t);
-        if (pxPerUnit <= 0f || !float.IsFinite(pxPerUnit)) return false;
-        if (t.M12 != 0f || t.M21 != 0f) return false;
-        var a = Vector2.Transform(new Vector2(c.Rect.X, c.Rect.Y), t);
-        var b = Vector2.Transform(new Vector2(c.Rect.XMax, c.Rect.YMax), t);
-        var min = Vector2.Min(a, b);
-        var max = Vector2.Max(a, b);
-        // Exactly the screen (a cover stretched over it); a larger world sprite is cut at the screen's edges instead.
-        return MathF.Abs(min.X) <= 0.5f && MathF.Abs(min.Y) <= 0.5f && MathF.Abs(max.X - _screen.X) <= 0.5f && MathF.Abs(max.Y - _screen.Y) <= 0.5f;
     }
 
     public void Dispose()

@@ -20,7 +20,6 @@ public sealed class WindowHost : IDisposable
     private static WindowHost? _open;
     private readonly WindowOptions _options;
     private readonly RaylibFont _font;
-    private readonly RaylibInput? _input;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
@@ -74,12 +73,11 @@ public sealed class WindowHost : IDisposable
             hostOptions.Renderer ??= Renderer;
             hostOptions.TextMeasurer ??= new RaylibTextMeasurer(_font);
             hostOptions.Input ??= new RaylibInput();
-            _input = hostOptions.Input as RaylibInput;
             if (hostOptions.Audio == null && _options.Audio) hostOptions.Audio = audio = RaylibAudioDevice.TryCreate();
             Viewport = GameViewport.Fit(GetRenderWidth(), GetRenderHeight());
             hostOptions.ScreenWidth = Viewport.Width;
             hostOptions.ScreenHeight = Viewport.Height;
-            Place(Viewport);
+            Renderer.Invalidate();
             Host = new EngineHost(hostOptions);
         }
         catch
@@ -271,7 +269,8 @@ public sealed class WindowHost : IDisposable
         if (viewport != Viewport)
         {
             Viewport = viewport;
-            Place(viewport);
+            // A new viewport is drawn whole.
+            Renderer.Invalidate();
         }
 
         var screen = Host.Screen;
@@ -291,14 +290,6 @@ public sealed class WindowHost : IDisposable
             _minimized = minimized;
             Host.RaisePauseChanged(minimized);
         }
-    }
-
-    private void Place(GameViewport viewport)
-    {
-        var origin = new System.Numerics.Vector2(viewport.X, viewport.Y);
-        Renderer.Offset = origin;
-        Renderer.Invalidate();
-        if (_input != null) _input.Offset = origin;
     }
 
     public void Dispose()

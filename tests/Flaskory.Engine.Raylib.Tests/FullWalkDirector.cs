@@ -51,6 +51,9 @@ public sealed class FullWalkDirector : ShotDirector
     // The kinds of popup already closed once with the back key.
     private readonly HashSet<string> _closedByBack = [];
 
+    // The next won level's post-game board is captured and closed by its continue.
+    private bool _boardShots;
+
     private static UIManager UI => UIManager.inst!;
     private static MaxSdkStandIn Sdk => (MaxSdkStandIn)MaxSdk.Current!;
 
@@ -66,6 +69,7 @@ public sealed class FullWalkDirector : ShotDirector
         ("levels", LevelsToTheLast),
         ("level-panels", LevelPanels),
         ("reward-mode", RewardModeScreens),
+        ("post-game-board", PostGameBoardAfterWin),
         ("screens", EveryScreen),
     ];
 
@@ -74,7 +78,7 @@ public sealed class FullWalkDirector : ShotDirector
     {
         MainMenu.Name, "Fader", "LoadingScreen", ScreenOverlays.BlackOverlayName, ScreenOverlays.ToastsName, UIManager.SkinShopScreen, ShopScreen.MenuShopScreen,
         UIManager.SettingsScreen, UIManager.LevelSelectionScreen, CoinChestPopup.Name, PiggyBankPopup.SleepName, Flaskory.Game.RewardModeScreens.OnboardingName,
-        Flaskory.Game.RewardModeScreens.PanelName, JourneyScreens.HudName, JourneyScreens.RootName,
+        Flaskory.Game.RewardModeScreens.PanelName, JourneyScreens.HudName, JourneyScreens.RootName, PostGameBoard.Name,
     };
 
     /// <summary>Registered screens that did not stay up when shown by themselves (their owner hides them outside their flow).</summary>
@@ -386,6 +390,21 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Back(() => !panel.IsOpen && MenuSettled(), "the menu after the reward panel");
     }
 
+    // A level won with the reward mode's account: after the won screen the post-game board comes, as the game brings
+    // it (the player's row climbing, then settled), its continue leads to the goal page. Leaves the main menu.
+    private IEnumerator PostGameBoardAfterWin()
+    {
+        yield return Press(Host.FindFirst<MainMenu>()!.PlayButton!);
+        yield return AfterRestart("the level from Play");
+        var level = GameManager.currLvlNum;
+        _boardShots = true;
+        yield return Solve();
+        yield return PassWonScreen(null, "27-goal-page-after-board");
+        if (_boardShots) Fail("no post-game board after the won level");
+        yield return Until(() => Playing() && GameManager.currLvlNum == level + 1, "the level after the board");
+        yield return Home();
+    }
+
     // Every other screen the game registers, each shown alone over the main menu, captured and hidden again.
     // Leaves the main menu.
     private IEnumerator EveryScreen()
@@ -453,6 +472,19 @@ public sealed class FullWalkDirector : ShotDirector
         // The goal page, and any popup a won level brings (key chest, offers), passed by their continue or close.
         for (var i = 0; i < StageFrames && !Playing() && Failure == null; i++)
         {
+            if (_boardShots && ui.postGameplayLeaderboardController is { IsAlive: true, SceneObject.ActiveInHierarchy: true } board)
+            {
+                _boardShots = false;
+                yield return Wait.Seconds(1.4f);
+                yield return Capture("25-post-game-board-climbing");
+                // A player with a row before the win climbs to the new one; one without is only lifted in place.
+                yield return Until(() => board.RankUpDone || board.previous == null, "the post-game board's climb");
+                yield return Wait.Seconds(board.RankUpDone ? 0.5f : 1.2f);
+                yield return Capture("26-post-game-board");
+                yield return Press(board.SceneObject.FindChild("Continue")!.GetComponent<Button>()!);
+                continue;
+            }
+
             if (ui.GoalPageOnScreen is { ChainDone: true } page)
             {
                 if (goalShot != null)

@@ -46,6 +46,16 @@ public sealed class FullWalkWindowTests : IDisposable
             ["EnableAppOpenAds"] = 1,
             ["AppOpenAdsFirstDisplay"] = 0,
         } }]);
+        // Rivals on today's board, so the post-game board after a won level has a list to climb.
+        (string User, string Name, long Score)[] rivals =
+            [("Rival1", "Marlowe", 900), ("Rival2", "Juniper", 600), ("Rival3", "Basil", 400), ("Rival4", "Clover", 260), ("Rival5", "Dune", 180),
+             ("Rival6", "Ember", 120), ("Rival7", "Fenn", 90), ("Rival8", "Gale", 60), ("Rival9", "Hazel", 30)];
+        foreach (var (user, name, score) in rivals)
+        {
+            server.Store.CreateProfile(new RewardModeSettings().AndroidBundleId, user, new JsonObject { ["username"] = user, ["nickname"] = name, ["avatarId"] = 2 });
+            server.Store.SetScore(new RewardModeSettings().AndroidBundleId, ServiceStore.CurrentBoard, user, score);
+        }
+
         string[] values = [server.BaseUrl, Secret, Token, server.BaseUrl, Secret];
         for (var i = 0; i < Variables.Length; i++) Environment.SetEnvironmentVariable(Variables[i], values[i]);
 
@@ -87,7 +97,8 @@ public sealed class FullWalkWindowTests : IDisposable
         foreach (var name in new[] { "01-consent", "02-tutorial", "02-tutorial-pour", "03-level-hud", "04-won-panel", "05-goal-page", "06-won-road-interstitial", "07-main-menu",
                      "08-shop", "09-spin", "10-piggy", "11-level-selection", "12-settings", "13-coin-chest", "14-ad-rewarded", "15-ad-mrec", "16-ad-app-open",
                      "17-ad-banner", "18-level-" + FullWalkDirector.LastLevel, "18a-no-more-moves", "18b-pause", "18b-pause-resized", "18c-fail-state", "18d-lose-panel", "19-reward-mode-button", "20-reward-mode-onboarding",
-                     "21-reward-mode-sign-up", "22-reward-panel-profile", "23-reward-panel-leaderboard", "24-reward-panel-info" })
+                     "21-reward-mode-sign-up", "22-reward-panel-profile", "23-reward-panel-leaderboard", "24-reward-panel-info",
+                     "25-post-game-board-climbing", "26-post-game-board", "27-goal-page-after-board" })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), name + " was not written");
         Assert.Equal(FullWalkDirector.LastLevel, director.LevelReached);
         // Every screen readable and usable at this size: nothing outside the window, no overlapping buttons, no

@@ -13,11 +13,11 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// <summary>
 /// Level selection in the window, from the main menu's Levels entry, with a player at level 260 and stars saved on
 /// the levels before it: the level groups, the ranges of 250, the level grid scrolled to level 260 and the modes
-/// page, each at 450×975 and 900×600, saved under "screenshots/level-selection".
+/// page, each at 450×975, 900×600 and 1920×1080, saved under "screenshots/level-selection".
 /// </summary>
 public sealed class LevelSelectionWindowTests : IDisposable
 {
-    private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
+    private static readonly (int Width, int Height)[] Sizes = WindowSizes.All;
     private readonly TempFolder _folder = new();
 
     public LevelSelectionWindowTests() => StaticState.ResetAll();
@@ -68,7 +68,7 @@ public sealed class LevelSelectionWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_three_steps_and_the_modes_page_draw_in_the_game_s_style_at_both_sizes()
+    public void The_three_steps_and_the_modes_page_draw_in_the_game_s_style_at_every_size()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "level-selection");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
@@ -83,6 +83,7 @@ public sealed class LevelSelectionWindowTests : IDisposable
         Assert.NotNull(director);
         var names = Sizes.SelectMany(s => new[] { "1-groups", "2-ranges", "3-levels", "1-modes" }.Select(n => $"{n}-{s.Width}x{s.Height}"));
         Assert.Equal(names.Order(), director.Shots.Keys.Order());
+        director.AssertLaidOut("at every size");
         foreach (var (w, h) in Sizes)
         {
             var vp = ReferenceColumn.Of(w, h);

@@ -10,7 +10,7 @@ using Flaskory.Game;
 namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
-/// The mascot mode in the window on a classic level 16, at 450×975 and 900×600, saved under "screenshots/mascot": the
+/// The mascot mode in the window on a classic level 16, at 450×975, 900×600 and 1920×1080, saved under "screenshots/mascot": the
 /// offer (icon and first-time hand), the intro popup, a mascot level with the mascot riding the session bar, the
 /// level-complete panel with its rewards, the session-complete panel after the fifth win, the sleeping mascot back on
 /// the classic level, and the main menu's entry; the mascot level and the sleeping mascot also with the booster row
@@ -18,7 +18,7 @@ namespace Flaskory.Engine.Raylib.Tests;
 /// </summary>
 public sealed class MascotWindowTests : IDisposable
 {
-    private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
+    private static readonly (int Width, int Height)[] Sizes = WindowSizes.All;
     private static readonly string[] Stages = ["1-offer", "2-intro", "3-mascot-level", "3-mascot-level-banner", "4-complete", "5-session-complete", "6-sleeping", "6-sleeping-banner", "7-menu-entry"];
     private readonly TempFolder _folder = new();
 
@@ -119,7 +119,7 @@ public sealed class MascotWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_mascot_mode_draws_its_screens_in_the_game_s_style_at_both_sizes()
+    public void The_mascot_mode_draws_its_screens_in_the_game_s_style_at_every_size()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "mascot");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
@@ -134,6 +134,7 @@ public sealed class MascotWindowTests : IDisposable
         Assert.NotNull(director);
         Assert.Empty(director.Problems);
         Assert.Equal(Sizes.SelectMany(s => Stages.Select(n => $"{n}-{s.Width}x{s.Height}")).Order(), director.Shots.Keys.Order());
+        director.AssertLaidOut("at every size");
         foreach (var (w, h) in Sizes)
         {
             var vp = ReferenceColumn.Of(w, h);

@@ -11,11 +11,11 @@ namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
 /// The settings panel (opened from the main menu's Settings entry, music switched off) and the privacy panel over
-/// it, each at 450×975 and 900×600, saved under "screenshots/settings".
+/// it, each at 450×975, 900×600 and 1920×1080, saved under "screenshots/settings".
 /// </summary>
 public sealed class SettingsWindowTests : IDisposable
 {
-    private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
+    private static readonly (int Width, int Height)[] Sizes = WindowSizes.All;
     private readonly TempFolder _folder = new();
 
     public SettingsWindowTests() => StaticState.ResetAll();
@@ -62,7 +62,7 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Both_panels_draw_in_the_game_s_style_at_both_sizes()
+    public void Both_panels_draw_in_the_game_s_style_at_every_size()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "settings");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
@@ -79,6 +79,7 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(0, Prefs.GetInt(UIManager.MusicKey, -1));
         var names = Sizes.SelectMany(s => new[] { "settings", "privacy" }.Select(n => $"{n}-{s.Width}x{s.Height}"));
         Assert.Equal(names.Order(), director.Shots.Keys.Order());
+        director.AssertLaidOut("at every size");
         foreach (var (w, h) in Sizes)
         {
             var vp = ReferenceColumn.Of(w, h);

@@ -10,13 +10,13 @@ using Flaskory.Game;
 namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
-/// The shop's newer screens at 450×975 and 900×600, saved under "screenshots/shop": the premium page, the journey
+/// The shop's newer screens at 450×975, 900×600 and 1920×1080, saved under "screenshots/shop": the premium page, the journey
 /// pages of the tube and theme tabs, the not-enough-money popup over the shop, the free-video popup, the
 /// out-of-booster popup, and the shop video's coins caught in flight.
 /// </summary>
 public sealed class ShopScreensWindowTests : IDisposable
 {
-    private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
+    private static readonly (int Width, int Height)[] Sizes = WindowSizes.All;
     private static readonly string[] Screens =
         ["shop-premium", "shop-journey-tubes", "shop-journey-themes", "not-enough-money", "not-enough-free-video", "booster-video", "skip-it-choice", "shop-video-coins-flying"];
 
@@ -104,7 +104,7 @@ public sealed class ShopScreensWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_shop_s_pages_and_popups_draw_in_the_game_s_style_at_both_sizes()
+    public void The_shop_s_pages_and_popups_draw_in_the_game_s_style_at_every_size()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "shop");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
@@ -119,6 +119,7 @@ public sealed class ShopScreensWindowTests : IDisposable
         Assert.NotNull(director);
         var names = Sizes.SelectMany(s => Screens.Select(n => $"{n}-{s.Width}x{s.Height}"));
         Assert.Equal(names.Order(), director.Shots.Keys.Order());
+        director.AssertLaidOut("at every size");
         foreach (var (w, h) in Sizes)
         {
             var vp = ReferenceColumn.Of(w, h);

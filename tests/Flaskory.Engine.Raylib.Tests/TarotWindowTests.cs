@@ -11,13 +11,13 @@ using static Flaskory.Game.TarotManager;
 namespace Flaskory.Engine.Raylib.Tests;
 
 /// <summary>
-/// The tarot played in a window at 450×975 and 900×600, saved under "screenshots/tarot": the board mid-round, the
+/// The tarot played in a window at 450×975, 900×600 and 1920×1080, saved under "screenshots/tarot": the board mid-round, the
 /// tutorial at the first black hole, the black-hole panel, the claim panel, the announcement popup and the main
 /// menu's tarot tile.
 /// </summary>
 public sealed class TarotWindowTests : IDisposable
 {
-    private static readonly (int Width, int Height)[] Sizes = [(450, 975), (900, 600)];
+    private static readonly (int Width, int Height)[] Sizes = WindowSizes.All;
     private static readonly string[] ShotNames = ["board", "tutorial", "black-hole-reveal", "black-hole", "claim", "popup", "menu"];
     private readonly TempFolder _folder = new();
 
@@ -117,7 +117,7 @@ public sealed class TarotWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_tarot_s_screens_draw_in_the_game_s_style_at_both_sizes()
+    public void The_tarot_s_screens_draw_in_the_game_s_style_at_every_size()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "tarot");
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
@@ -133,6 +133,7 @@ public sealed class TarotWindowTests : IDisposable
         Assert.Null(director.Failure);
         var names = Sizes.SelectMany(s => ShotNames.Select(n => $"tarot-{n}-{s.Width}x{s.Height}"));
         Assert.Equal(names.Order(), director.Shots.Keys.Order());
+        director.AssertLaidOut("at every size");
         foreach (var (w, h) in Sizes)
         {
             var vp = ReferenceColumn.Of(w, h);

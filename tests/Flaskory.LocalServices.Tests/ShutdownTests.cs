@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json.Nodes;
 using Flaskory.LocalServices.Data;
@@ -21,6 +22,7 @@ public sealed class ShutdownTests
         using var process = StartServer(data, out var address);
         try
         {
+            Assert.False(Ignores(process.Id, SigInt), "the server was started ignoring SIGINT");
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
             var baseUrl = await address.WaitAsync(TimeSpan.FromSeconds(120));
             Assert.Equal(204, (int)(await http.PutAsync(baseUrl + "/admin/wallets/stop-wallet", Json("""{"balance":"42"}"""))).StatusCode);
@@ -74,7 +76,20 @@ public sealed class ShutdownTests
             lock (errors) found.TrySetException(new InvalidOperationException("The server ended before it listened: " + errors));
         };
         process.EnableRaisingEvents = true;
-        process.Start();
+        // A test run started in the background of a script without job control ignores SIGINT, and a child keeps
+        // an ignored signal (the runtime then installs no handler for it): the server gets the default, as from a
+        // terminal.
+        var ignored = Ignores(Environment.ProcessId, SigInt);
+        if (ignored) signal(SigInt, SigDfl);
+        try
+        {
+            process.Start();
+        }
+        finally
+        {
+            if (ignored) signal(SigInt, SigIgn);
+        }
+
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         address = found.Task;
@@ -99,6 +114,21 @@ public sealed class ShutdownTests
         using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
         Assert.Equal(0, kill.ExitCode);
+    }
+
+    private const int SigInt = 2;
+    private static readonly nint SigDfl = 0;
+    private static readonly nint SigIgn = 1;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint signal(int signum, nint handler);
+
+    // Whether the process ignores the signal (its "SigIgn" mask in /proc).
+    private static bool Ignores(int pid, int signum)
+    {
+        var line = File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        var mask = ulong.Parse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        return (mask & (1UL << (signum - 1))) != 0;
     }
 
     private static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");

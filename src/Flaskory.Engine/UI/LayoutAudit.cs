@@ -70,22 +70,34 @@ public static class LayoutAudit
         ArgumentNullException.ThrowIfNull(host);
         var findings = new List<LayoutFinding>();
         var screen = new RectF(0f, 0f, host.Screen.Width, host.Screen.Height);
+        // Every canvas is walked before any is checked: an opaque graphic of a higher canvas (a console, a veil on
+        // its own layer) hides the parts under it as one of their own canvas does.
+        var covers = new CoverList();
+        var walks = new List<CanvasWalk>();
         foreach (var canvas in Seen(host, screen))
         {
-            var walk = new CanvasWalk(canvas, screen, pixel);
+            var walk = new CanvasWalk(canvas, screen, pixel, covers);
             walk.Walk(canvas.SceneObject, Unclipped, null, 1f, false);
-            walk.Check(findings);
+            walks.Add(walk);
         }
 
+        foreach (var walk in walks) walk.Check(findings);
         return findings;
     }
 
-    /// <summary>One canvas's parts in drawing order, and the opaque graphics that may hide some of them.</summary>
-    private sealed class CanvasWalk(Canvas canvas, RectF screen, Func<int, int, Color>? pixel)
+    /// <summary>The opaque graphics of every canvas walked, in one drawing order.</summary>
+    private sealed class CoverList
     {
-        private readonly List<(SceneObject Object, RectF Box, int Order)> _covers = [];
+        public List<(SceneObject Object, RectF Box, int Order)> List { get; } = [];
+
+        public int Order { get; set; }
+    }
+
+    /// <summary>One canvas's parts in drawing order, and the opaque graphics that may hide some of them.</summary>
+    private sealed class CanvasWalk(Canvas canvas, RectF screen, Func<int, int, Color>? pixel, CoverList covers)
+    {
+        private readonly List<(SceneObject Object, RectF Box, int Order)> _covers = covers.List;
         private readonly List<Part> _parts = [];
-        private int _order;
 
         private sealed record Part(SceneObject Object, RectF Box, int Order, string Path, Button? Button, Label? Label, float Alpha, bool Disabled, bool Catcher)
         {
@@ -100,7 +112,7 @@ public static class LayoutAudit
             alpha *= GroupAlpha(o);
             if (alpha < VisibleAlpha) return;
             path = path == null ? o.Name : path + "/" + o.Name;
-            var order = _order++;
+            var order = covers.Order++;
             var bounds = rect.ScreenBounds;
             if (o.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A * alpha >= OpaqueAlpha && Shown(bounds, clip) is { } drawn)
                 _covers.Add((o, drawn, order));

@@ -3,6 +3,7 @@ using Flaskory.Engine.Objects;
 using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
+using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Game;
 
@@ -17,11 +18,11 @@ public static class DebugTools
     public const string CheatPanelName = "CheatPanel";
     public const string JourneyOverlayName = "JourneyModeDebug";
 
-    private const float Badge = 120f;
+    private const float Badge = ZTDebugConsoleBuilder.ToggleSize;
     private const float CheatCardHeight = 1390f;
     private const float CheatPillWidth = 380f;
     private const float OverlayWidth = 1040f;
-    private const float OverlayTop = 150f;
+    private const float OverlayTop = ZTDebugConsoleBuilder.ToggleTop + Badge + 20f;
     private const float ButtonsHeight = 2f * Theme.MinButtonHeight + 20f;
     private const float TitleBarHeight = 130f;
 
@@ -43,10 +44,10 @@ public static class DebugTools
         return overlay;
     }
 
-    // A console badge in the top-left row, after the debug console's own (slot 0).
+    // A console badge in the row of the debug console's own (slot 0), under the top bar.
     private static Button Opener(SceneObject parent, string name, string caption, int slot)
     {
-        var o = Place.At(UIObject.Create(name, parent), new Vector2(0f, 1f), new Vector2(20f + slot * (Badge + 10f), -10f), new Vector2(Badge, Badge));
+        var o = Place.At(UIObject.Create(name, parent), new Vector2(0f, 1f), new Vector2(20f + slot * (Badge + 10f), -ZTDebugConsoleBuilder.ToggleTop), new Vector2(Badge, Badge));
         var image = o.AddComponent<Image>();
         image.Sprite = Icons.Badge("Debug" + name, caption, Theme.ConsoleAccent.WithAlpha(0.85f));
         var button = o.AddComponent<Button>();

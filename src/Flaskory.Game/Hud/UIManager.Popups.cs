@@ -29,7 +29,7 @@ public sealed partial class UIManager
     public int KeySlotsLit;
 
     /// <summary>Lights one key slot per key held ("PickedKeys"), up to the slots of the star settings.</summary>
-    public void SetGameplayKeys() => KeySlotsLit = Math.Clamp(Prefs.GetInt(KeysKey, 0), 0, StarSettings.keySlots);
+    public void SetGameplayKeys() => KeySlotsLit = Math.Clamp(Prefs.GetInt(KeysKey, 0), 0, StarSettings.KeySlots);
 
     /// <summary>The slot (from 0) a key just picked flies to: the last one held, never below the first or past the last.</summary>
     public static int KeySlotFor(int pickedKeys, int slots) => Math.Clamp(pickedKeys - 1, 0, Math.Max(0, slots - 1));

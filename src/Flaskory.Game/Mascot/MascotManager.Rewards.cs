@@ -29,5 +29,5 @@ public sealed partial class MascotManager
     public void NextMascotLevel() => Rewards.NextMascotLevel();
     public void MascotEndOfSession() => Rewards.MascotEndOfSession();
     public bool CloseTopPanel() => Rewards.CloseTopPanel();
-    private void ShowCompletePanel(int shownIndex) => Rewards.ShowCompletePanel(shownIndex);
+    internal void ShowCompletePanel(int shownIndex) => Rewards.ShowCompletePanel(shownIndex);
 }

@@ -126,7 +126,7 @@ public sealed partial class MascotManager : Component
 
     protected override void OnDestroyed()
     {
-        if (_configWaitedFor != null) _configWaitedFor.onInitialized -= StartUp;
+        _session?.StopWaitingForConfig();
         if (inst == this) inst = null;
     }
 

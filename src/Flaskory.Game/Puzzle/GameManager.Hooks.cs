@@ -8,7 +8,7 @@ public sealed partial class GameManager
     private GameConfig? _starterPackWaitingOn;
 
     /// <summary>The start-up offer (once the flags are read) and the sponsored campaign of the level just loaded.</summary>
-    private void RunStartOfLevelHooks()
+    internal void RunStartOfLevelHooks()
     {
         ShowStarterPackWhenFlagsRead();
         if (SponsoredCampaignDue(currLvlNum + 1, UIManager.isGameplaying))

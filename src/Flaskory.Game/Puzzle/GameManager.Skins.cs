@@ -6,108 +6,23 @@ namespace Flaskory.Game;
 
 public sealed partial class GameManager
 {
+    private TubeSkinPicker? _skins;
+
+    /// <summary>The tube skin and palette of this manager.</summary>
+    public TubeSkinPicker Skins => _skins ??= new TubeSkinPicker(this);
+
     /// <summary>The tube-skin template every tube instantiates.</summary>
-    public Template? currTube;
+    public Template? currTube { get => Skins.CurrTube; set => Skins.CurrTube = value; }
 
-    /// <summary>Liquid colours (the palette, by id), parallel to <see cref="foamCols"/>.</summary>
-    public EngineColor[] waterCols = DefaultWaterColours();
+    public EngineColor[] waterCols { get => Skins.WaterCols; set => Skins.WaterCols = value; }
 
-    /// <summary>Foam colour of the liquid colour at the same index.</summary>
-    public EngineColor[] foamCols = DefaultFoamColours();
+    public EngineColor[] foamCols { get => Skins.FoamCols; set => Skins.FoamCols = value; }
 
-    /// <summary>
-    /// The skin template for this level's tubes: the loaded one when the flags are read, else loaded now; a skin
-    /// that cannot be loaded falls back to "Tube_Template/Tube_1" once (null when even that is missing).
-    /// </summary>
-    public Template? GetCurrTube()
-    {
-        Log.Info("GetCurrTube");
-        if (currTube != null && FlagsRead)
-        {
-            Log.Info("GetCurrTube already loaded");
-            return currTube;
-        }
+    public Template? GetCurrTube() => Skins.GetCurrTube();
 
-        LoadCurrTube();
-        if (currTube != null) return currTube;
-        Log.Warning("Tube skin missing; using " + TubeSkins.DefaultPath);
-        currTube = Host.Resources.LoadTemplate(TubeSkins.DefaultPath);
-        return currTube;
-    }
+    public static void LoadCurrTube() => TubeSkinPicker.LoadCurrTube();
 
-    private static bool FlagsRead => GameConfig.inst?.isInitialized ?? true;
+    public int WaterColorIndex(EngineColor color) => Skins.WaterColorIndex(color);
 
-    /// <summary>(Re)loads <see cref="currTube"/>: the journey skin during a journey level, else the picked tube skin.</summary>
-    public static void LoadCurrTube()
-    {
-        Log.Info("LoadCurrTube");
-        var gm = inst;
-        if (gm == null) return;
-        var resources = gm.Host.Resources;
-        try
-        {
-            var config = GameConfig.Current;
-            if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey && config.JourneyModeEnabled)
-            {
-                Log.Info("LoadCurrTube Journey");
-                gm.currTube = resources.LoadTemplate(TubeSkins.JourneyPath(journey.ActiveDefinition?.tubeShopItemId ?? 0));
-                resources.UnloadUnused();
-                return;
-            }
-
-            gm.currTube = resources.LoadTemplate(SkinPath(config));
-        }
-        catch (Exception e)
-        {
-            Log.Error("Asset load exception=>" + e.Message);
-        }
-
-        resources.UnloadUnused();
-    }
-
-    private static string SkinPath(GameConfig config)
-    {
-        var picked = MainManager.pickedItemNum.Length > 0 ? MainManager.pickedItemNum[0] : 1;
-        if (picked >= TubeSkins.FirstJourneySkin) return TubeSkins.JourneyPath(picked);
-        if (config.partialGhostTube) return TubeSkins.PartialPath;
-        if (config.newDefaultTubeSkin && picked == 1) return TubeSkins.NewDefaultPath;
-        return TubeSkins.SkinPath(picked);
-    }
-
-    /// <summary>Index of <paramref name="color"/> in <see cref="waterCols"/> by exact equality; 0 when absent.</summary>
-    public int WaterColorIndex(EngineColor color)
-    {
-        for (var i = 0; i < waterCols.Length; i++)
-            if (PourRule.Exactly(waterCols[i], color)) return i;
-        return 0;
-    }
-
-    /// <summary>The foam colour for a liquid colour (the first foam colour when the colour is not in the table).</summary>
-    public EngineColor ReturnFoamCol(EngineColor color)
-    {
-        var i = WaterColorIndex(color);
-        return i < foamCols.Length ? foamCols[i] : foamCols.Length > 0 ? foamCols[0] : EngineColor.White;
-    }
-
-    private static EngineColor[] DefaultWaterColours()
-    {
-        var cols = new EngineColor[Colors.Html.Length];
-        for (var i = 0; i < cols.Length; i++) cols[i] = Colors.GetColor((ColorNames)i);
-        return cols;
-    }
-
-    // A foam line a little lighter than its liquid; white liquid gets a pale grey line.
-    private static EngineColor[] DefaultFoamColours()
-    {
-        var water = DefaultWaterColours();
-        var foam = new EngineColor[water.Length];
-        foam[0] = new EngineColor(0.85f, 0.88f, 0.95f);
-        for (var i = 1; i < water.Length; i++)
-        {
-            var w = water[i];
-            foam[i] = w.R + w.G + w.B > 2.8f ? new EngineColor(0.82f, 0.84f, 0.9f) : EngineColor.Lerp(w, EngineColor.White, 0.4f);
-        }
-
-        return foam;
-    }
+    public EngineColor ReturnFoamCol(EngineColor color) => Skins.ReturnFoamCol(color);
 }

@@ -7,10 +7,11 @@ using Flaskory.Engine.Routines;
 namespace Flaskory.Game;
 
 /// <summary>
-/// Owns the puzzle's level life cycle and pour engine: the statics other parts read, the pour and undo routines
-/// (which run on this component, so a level load stops them all), the idle timer and the tube skin. The level
-/// loading side lives in its own partial files and hooks in through <see cref="OnCreateLevelSide"/> and
-/// <see cref="OnStartLevelSide"/>. Main thread.
+/// Owns the puzzle's level life cycle: the statics other parts read, the idle timer, and three helpers it keeps
+/// its members' names for: <see cref="PourEngine"/> (the pour and undo routines, which run on this component, so a
+/// level load stops them all), <see cref="LevelBuilder"/> (building and removing levels) and
+/// <see cref="TubeSkinPicker"/> (the tube skin and palette). The start-up side hooks in through
+/// <see cref="OnCreateLevelSide"/> and <see cref="OnStartLevelSide"/>. Main thread.
 /// </summary>
 public sealed partial class GameManager : Component
 {

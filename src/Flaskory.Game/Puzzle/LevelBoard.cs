@@ -29,6 +29,12 @@ public interface ILevelBoard
 
     /// <summary>The tubes blinking as a hint in this level (null while the screen that keeps them is absent).</summary>
     List<TubeController>? BlinkingTubes { get; }
+
+    /// <summary>A pour was accepted on this board: <paramref name="listener"/> hears it when the board counts moves (a Timed level counts none).</summary>
+    void RaisePourStarted(IPourListener? listener)
+    {
+        if (listener != null && GameManager.currMode != CurrMode.Timed && CountsMoves) listener.PourStarted();
+    }
 }
 
 /// <summary>

@@ -85,7 +85,7 @@ public sealed class LevelManager : LevelBoard
     public override void AddUndoStep(Record record) => GameManager.Record_AddNode(record);
 
     /// <summary>Declares the win.</summary>
-    protected override void AllSorted() => UIManager.inst?.GameWon(false);
+    protected override void AllSorted() => PourEngine.Listener?.Solved();
 
     /// <summary>Recounts without declaring anything.</summary>
     public bool AreAllTubesSorted() => CountSorted() >= colorsToSort;

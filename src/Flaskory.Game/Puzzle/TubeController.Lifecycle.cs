@@ -158,7 +158,7 @@ public sealed partial class TubeController
         if (renderer != null) renderer.Sprite = sprites[cap - 1];
     }
 
-    private void RecordAnchors()
+    internal void RecordAnchors()
     {
         originTopPointRight = data.topPointRight.Position;
         originTopPointLeft = data.topPointLeft.Position;

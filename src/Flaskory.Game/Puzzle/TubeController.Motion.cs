@@ -10,92 +10,26 @@ public sealed partial class TubeController
     /// <summary>Seconds of the lift and drop motion.</summary>
     public const float MoveTime = 0.15f;
 
-    /// <summary>Stops the tube's running tweens and moves it to <paramref name="target"/> (world) over 0.15 s.</summary>
-    public void SetTubePos(Vector3 target)
-    {
-        Tween.Kill(Transform);
-        Tween.Move(Transform, target, MoveTime);
-    }
+    private TubeMotion? _motion;
 
-    /// <summary>Puts the tube back at rest at once: no pending auto-drop, not lifted, stage Idle.</summary>
-    public void ResetTubePos()
-    {
-        CancelSendingInvoke();
-        if (GameManager.tempFillerTube == this) GameManager.tempFillerTube = null;
-        Tween.Kill(Transform);
-        Transform.Position = startPos;
-        tubeStage = TubeStage.Idle;
-    }
+    /// <summary>The motion and anchors of this tube.</summary>
+    public TubeMotion Motion => _motion ??= new TubeMotion(this);
 
-    /// <summary>Cancels the pending auto-drop.</summary>
-    public void CancelSendingInvoke() => CancelCall(nameof(SendingCheck));
+    public void SetTubePos(Vector3 target) => Motion.SetTubePos(target);
 
-    /// <summary>Takes the current world position as the rest position.</summary>
-    public void FixPositionStartPos() => startPos = Transform.Position;
+    public void ResetTubePos() => Motion.ResetTubePos();
 
-    /// <summary>Lets a tube that is tilting back finish at once.</summary>
-    public void ReleaseTiltReverseWait()
-    {
-        if (isSendingStart && HasSkin) data.isTiltRev = true;
-    }
+    public void CancelSendingInvoke() => Motion.CancelSendingInvoke();
 
-    /// <summary>The fill anchor of this receiver nearest to <paramref name="sender"/> in the plane (ties go to entry 0 / the left).</summary>
-    public Transform GetNearFillPoint(Transform sender)
-    {
-        var senderIsPartial = sender.SceneObject.GetComponent<TubeController>() is { isPartialTube: true };
-        if (isPartialTube && availableSlots >= 1 && availableSlots <= data.pointsData.Length)
-        {
-            var p = data.pointsData[availableSlots - 1];
-            var dl = PlanarDistance(p.fillPointsLeft, sender);
-            var dr = PlanarDistance(p.fillPointsRight, sender);
-            if (senderIsPartial) LogDistances(dl, dr);
-            return dl <= dr ? p.fillPointsLeft : p.fillPointsRight;
-        }
+    public void FixPositionStartPos() => Motion.FixPositionStartPos();
 
-        data.fillPoints[0].LocalPosition = originFillPoint0;
-        data.fillPoints[1].LocalPosition = originFillPoint1;
-        var d0 = PlanarDistance(data.fillPoints[0], sender);
-        var d1 = PlanarDistance(data.fillPoints[1], sender);
-        if (senderIsPartial) LogDistances(d0, d1);
-        return d0 <= d1 ? data.fillPoints[0] : data.fillPoints[1];
-    }
+    public void ReleaseTiltReverseWait() => Motion.ReleaseTiltReverseWait();
 
-    /// <summary>The nearer of fill anchors 0 and 1, as they stand.</summary>
-    public Transform GetCurrFillPoint(Transform sender) =>
-        PlanarDistance(data.fillPoints[0], sender) <= PlanarDistance(data.fillPoints[1], sender) ? data.fillPoints[0] : data.fillPoints[1];
+    public Transform GetNearFillPoint(Transform sender) => Motion.GetNearFillPoint(sender);
 
-    /// <summary>The pour-lip anchor for a tilt of <paramref name="angle"/> degrees (signed, as drawn), by the mirror state.</summary>
-    public Transform GetCurrTopPoint(float angle)
-    {
-        var mirrored = Transform.LocalScale.X <= 0f;
-        if (isPartialTube && availableSlots >= 1 && availableSlots <= data.pointsData.Length)
-        {
-            var p = data.pointsData[availableSlots - 1];
-            return !mirrored && angle < 0f ? p.topPointRight : p.topPointLeft;
-        }
+    public Transform GetCurrFillPoint(Transform sender) => Motion.GetCurrFillPoint(sender);
 
-        if (!mirrored) return angle < 0f ? data.topPointRight : data.topPointLeft;
-        return angle > 0f ? data.topPointRight : data.topPointLeft;
-    }
+    public Transform GetCurrTopPoint(float angle) => Motion.GetCurrTopPoint(angle);
 
-    /// <summary>The next pour stream, round robin (the first call after start gives stream 1 when there are several).</summary>
-    public Flow GetFlow()
-    {
-        flowIndex++;
-        if (flowIndex >= data.flows.Length) flowIndex = 0;
-        return data.flows[flowIndex];
-    }
-
-    private static float PlanarDistance(Transform a, Transform b)
-    {
-        var pa = a.Position;
-        var pb = b.Position;
-        return Vector2.Distance(new Vector2(pa.X, pa.Y), new Vector2(pb.X, pb.Y));
-    }
-
-    private static void LogDistances(float d0, float d1)
-    {
-        Log.Info("!!!! distance fillPoint0 = " + d0);
-        Log.Info("!!!! distance fillPoint1 = " + d1);
-    }
+    public Flow GetFlow() => Motion.GetFlow();
 }

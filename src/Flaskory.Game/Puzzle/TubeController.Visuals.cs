@@ -95,7 +95,7 @@ public sealed partial class TubeController
         if (data.tubeFrontSprite != null) data.tubeFrontSprite.Alpha = alpha;
     }
 
-    private void SetGlassWhite()
+    internal void SetGlassWhite()
     {
         if (data.tubeBackSprite != null) data.tubeBackSprite.Color = EngineColor.White;
         if (data.tubeFrontSprite != null) data.tubeFrontSprite.Color = EngineColor.White;

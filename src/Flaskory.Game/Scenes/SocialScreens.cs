@@ -5,6 +5,7 @@ using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using Flaskory.Game.RewardMode;
 using Flaskory.Game.Social;
+using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Game;
 
@@ -18,7 +19,7 @@ public static class SocialScreens
     public const string DebugOpenersName = "SocialDebugOpeners";
     public const string DeepLinkWindowName = "DeepLinkWindow";
 
-    private const float Badge = 120f;
+    private const float Badge = ZTDebugConsoleBuilder.ToggleSize;
 
     public static void Build(UIManager ui)
     {
@@ -73,7 +74,7 @@ public static class SocialScreens
 
     private static Button Opener(SceneObject parent, string name, string caption, int slot)
     {
-        var o = Place.At(UIObject.Create(name, parent), new Vector2(0f, 1f), new Vector2(20f + slot * (Badge + 10f), -10f), new Vector2(Badge, Badge));
+        var o = Place.At(UIObject.Create(name, parent), new Vector2(0f, 1f), new Vector2(20f + slot * (Badge + 10f), -ZTDebugConsoleBuilder.ToggleTop), new Vector2(Badge, Badge));
         var image = o.AddComponent<Image>();
         image.Sprite = Icons.Badge("Debug" + name, caption, Theme.ConsoleAccent.WithAlpha(0.85f));
         var button = o.AddComponent<Button>();

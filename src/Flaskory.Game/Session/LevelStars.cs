@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 
@@ -7,18 +8,22 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// A mode's star table, as multiples of the level's target (moves, or seconds in Timed): the allowance after which
-/// the level is lost and the highest counts that still earn 3, 2 and 1 stars. <see cref="extraMovesCount"/> adds
-/// the remote extra moves to the star thresholds (not to the allowance). <see cref="alwaysThree"/>: every finish
+/// the level is lost and the highest counts that still earn 3, 2 and 1 stars. <see cref="ExtraMovesCount"/> adds
+/// the remote extra moves to the star thresholds (not to the allowance). <see cref="AlwaysThree"/>: every finish
 /// earns 3 stars.
 /// </summary>
 public sealed class ModeStars
 {
     public float allowance = 4f;
-    public float threeStars = 1f;
-    public float twoStars = 2f;
+    [JsonPropertyName("threeStars")]
+    public float ThreeStars = 1f;
+    [JsonPropertyName("twoStars")]
+    public float TwoStars = 2f;
     public float oneStar = 3f;
-    public bool extraMovesCount = true;
-    public bool alwaysThree;
+    [JsonPropertyName("extraMovesCount")]
+    public bool ExtraMovesCount = true;
+    [JsonPropertyName("alwaysThree")]
+    public bool AlwaysThree;
 }
 
 /// <summary>
@@ -32,11 +37,12 @@ public sealed class LevelStarSettings
     public const string FileName = "assets/Settings/LevelStars.json";
 
     public ModeStars Classic = new();
-    public ModeStars Timed = new() { extraMovesCount = false };
-    public ModeStars Hard = new() { allowance = 1f, alwaysThree = true, extraMovesCount = false };
+    public ModeStars Timed = new() { ExtraMovesCount = false };
+    public ModeStars Hard = new() { allowance = 1f, AlwaysThree = true, ExtraMovesCount = false };
 
     /// <summary>Key slots on the level screen (keys held toward the key chest).</summary>
-    public int keySlots = 3;
+    [JsonPropertyName("keySlots")]
+    public int KeySlots = 3;
 
     /// <summary>The built-in values (a new copy each time, so no caller changes another's).</summary>
     public static LevelStarSettings Defaults => new();
@@ -91,14 +97,14 @@ public sealed class LevelStarSettings
         {
             if (mode == null) return $"{FileName}: field {name} is missing";
             if (!(mode.allowance >= 1f) || float.IsInfinity(mode.allowance)) return Field(name, "allowance", "must be at least 1", mode.allowance);
-            if (mode.alwaysThree) continue;
-            if (!(mode.threeStars > 0f)) return Field(name, "threeStars", "must be above 0", mode.threeStars);
-            if (!(mode.twoStars >= mode.threeStars)) return Field(name, "twoStars", "must be at least threeStars", mode.twoStars);
-            if (!(mode.oneStar >= mode.twoStars)) return Field(name, "oneStar", "must be at least twoStars", mode.oneStar);
+            if (mode.AlwaysThree) continue;
+            if (!(mode.ThreeStars > 0f)) return Field(name, "threeStars", "must be above 0", mode.ThreeStars);
+            if (!(mode.TwoStars >= mode.ThreeStars)) return Field(name, "twoStars", "must be at least threeStars", mode.TwoStars);
+            if (!(mode.oneStar >= mode.TwoStars)) return Field(name, "oneStar", "must be at least twoStars", mode.oneStar);
             if (!(mode.oneStar <= mode.allowance)) return Field(name, "oneStar", "must not exceed the allowance", mode.oneStar);
         }
 
-        return s.keySlots is >= 1 and <= 10 ? null : $"{FileName}: field keySlots must be 1 to 10 (is {s.keySlots})";
+        return s.KeySlots is >= 1 and <= 10 ? null : $"{FileName}: field keySlots must be 1 to 10 (is {s.KeySlots})";
     }
 
     private static string Field(string mode, string field, string rule, float value) =>
@@ -122,10 +128,10 @@ public readonly record struct StarThresholds(CurrMode Mode, float Allowance, flo
     {
         ArgumentNullException.ThrowIfNull(settings);
         var table = settings.For(mode);
-        var k = table.extraMovesCount ? extraMoves : 0;
+        var k = table.ExtraMovesCount ? extraMoves : 0;
         return new StarThresholds(mode, table.allowance * target,
-            Truncate(table.threeStars * target) + k, Truncate(table.twoStars * target) + k, Truncate(table.oneStar * target) + k,
-            table.alwaysThree);
+            Truncate(table.ThreeStars * target) + k, Truncate(table.TwoStars * target) + k, Truncate(table.oneStar * target) + k,
+            table.AlwaysThree);
     }
 
     /// <summary>Stars earned with <paramref name="used"/> moves (or seconds): 3 up to the three-star threshold, then 2, 1, and 0 beyond the one-star one.</summary>

@@ -3,13 +3,8 @@
 
 using System.Diagnostics.CodeAnalysis;
 
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.LevelStarSettings.keySlots", Justification = "Field name in the LevelStars.json settings file.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.ModeStars.allowance", Justification = "Field name in the LevelStars.json settings file.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.ModeStars.alwaysThree", Justification = "Field name in the LevelStars.json settings file.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.ModeStars.extraMovesCount", Justification = "Field name in the LevelStars.json settings file.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.ModeStars.oneStar", Justification = "Name given by the game design.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.ModeStars.threeStars", Justification = "Field name in the LevelStars.json settings file.")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.ModeStars.twoStars", Justification = "Field name in the LevelStars.json settings file.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.UIManager.availableMoves", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Flaskory.Game.UIManager.blinkingTubes", Justification = "Name given by the game design.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Flaskory.Game.UIManager.elapsedTime", Justification = "Name given by the game design.")]

@@ -54,6 +54,10 @@ public sealed class LayoutAuditTests
         var field = UIObject.Create("Field", popup, new Vector2(200f, 80f), new Vector2(1000f, -600f));
         field.AddComponent<UIMask>();
         Widgets.FillLabel(field, "Masked", "Unbreakablewordthatrunsout", 48f, Theme.OnBackground).WordWrap = false;
+        // A panel on a higher layer (a console) hides what lies under it, as a card of the popup's own layer would.
+        var console = Widgets.Screen("Console", 30).SceneObject;
+        Widgets.Panel(console, "ConsolePanel", new Vector2(800f, 300f), Theme.ConsoleBackdrop, new Vector2(-1000f, -1050f));
+        Text(popup, "UnderTheConsole", 30f, new Vector2(-1000f, -1050f));
         h.Frames();
 
         var findings = LayoutAudit.Run(h.Host, (_, _) => Navy).Select(f => (f.Fault, f.Path.Split('/')[^1])).ToList();

@@ -20,7 +20,7 @@ public sealed partial class RemoteKeyDefaultsTests
     private static readonly Dictionary<(string File, string Argument), Func<GameRun, IEnumerable<string>>> Computed = new()
     {
         [("GameConfig.cs", "key")] = _ => GameConfig.IntKeys.Select(k => k.Key),
-        [("GameManager.Levels.cs", "VariantKeyPrefix + n")] = _ => GameManager.inst!.lvlsHaveVarient.Select(n => GameManager.VariantKeyPrefix + n),
+        [("LevelBuilder.cs", "GameManager.VariantKeyPrefix + n")] = _ => GameManager.inst!.lvlsHaveVarient.Select(n => GameManager.VariantKeyPrefix + n),
         // Each module's own switch, registered by the module base when the module is made.
         [("ZTModuleAbstract.Lifecycle.cs", "RemoteConfigKey")] = run => Modules(run).Select(Switch),
         [("ZTCrosspromoAbstract.cs", "RemoteConfigKey")] = run => Modules(run).Where(m => m.GetType().Name.Contains("Crosspromo", StringComparison.Ordinal)).Select(Switch),

@@ -430,4 +430,18 @@ public sealed class MascotSessionTests
             Directory.Delete(dir, true);
         }
     }
+
+    // The bowl is a delayed call found by its method's name on the manager.
+    [Fact]
+    public void The_intro_mascot_shows_its_bowl_after_the_popup_opens()
+    {
+        using var run = new MascotRun();
+        run.LoadClassic();
+        run.M.OpenMascotPanel();
+        var figure = run.M.startMascotAnim!;
+        Assert.Equal("Wave", figure.LastTrigger);
+        run.L.H.Frames(60);
+        Assert.Equal("ShowBowl", figure.LastTrigger);
+        Assert.False(run.L.Logged("has no parameterless method"));
+    }
 }

@@ -39,6 +39,28 @@ public sealed class EnvironmentPanelTests
         Assert.False(panel.selectionPanel.ActiveSelf);
     }
 
+    // A scene builds the client and the panel in one batch: the client starts after the panel is made.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_panel_and_its_badge_reach_the_client_whether_it_started_before_the_panel_or_with_its_scene(bool oneBatch)
+    {
+        using var p = new PuzzleHost(arguments: ["--debug"]);
+        RewardModeSettings.Current = new RewardModeSettings { BaseUrl = "http://127.0.0.1:5080", HmacSecret = "0123456789abcdef", ApiToken = "0123456789abcdef0123456789abcdef" };
+        BackendController client;
+        EnvironmentUI panel;
+        using (oneBatch ? p.H.Host.BeginBatch() : null)
+        {
+            client = new SceneObject("BackendController").AddComponent<BackendController>();
+            panel = EnvironmentScreen.Build(p.UI)!;
+        }
+
+        p.H.Frames(2);
+        Assert.True(panel.SceneObject.ActiveSelf, "the panel's badge is hidden");
+        Assert.Same(client, panel.backendController);
+        Assert.Same(panel, client.DebugUI);
+    }
+
     [Fact]
     public void Without_a_configured_backend_the_panel_says_so_and_the_client_keeps_no_address()
     {

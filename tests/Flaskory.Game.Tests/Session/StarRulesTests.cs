@@ -155,7 +155,7 @@ public sealed class StarRulesTests
         var shipped = p.UI.StarSettings;
         foreach (var mode in new[] { CurrMode.Classic, CurrMode.Timed, CurrMode.Hard })
             Assert.Equal(StarThresholds.For(mode, 7f, 2, LevelStarSettings.Defaults), StarThresholds.For(mode, 7f, 2, shipped));
-        Assert.Equal(3, shipped.keySlots);
+        Assert.Equal(3, shipped.KeySlots);
         Assert.DoesNotContain(p.Warnings, w => w.Contains("LevelStars", StringComparison.Ordinal));
     }
 
@@ -188,7 +188,7 @@ public sealed class StarRulesTests
             Flaskory.Engine.Logging.Log.MessageLogged += OnLog;
             try
             {
-                Assert.Equal(3, LevelStarSettings.Load(new Flaskory.Engine.Data.ResourceStore(dir.FullName)).keySlots);
+                Assert.Equal(3, LevelStarSettings.Load(new Flaskory.Engine.Data.ResourceStore(dir.FullName)).KeySlots);
             }
             finally
             {

@@ -100,6 +100,8 @@ public sealed partial class BackendController : Component
         BUNDLE_ID = androidBundleId;
         RMDebug.Log("The Current Platform Bundle Id is :" + BUNDLE_ID);
         RemoteConfigManager.OnRewardModeConfigLoaded += OnRewardModeConfigLoaded;
+        // A debug run's environment panel built before this client started is handed to it now.
+        if (_debugUI == null && Host.FindFirst<EnvironmentUI>(true) is { } panel) DebugUI = panel;
     }
 
     /// <summary>

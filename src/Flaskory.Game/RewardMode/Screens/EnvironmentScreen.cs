@@ -4,6 +4,7 @@ using Flaskory.Engine.Rendering;
 using Flaskory.Engine.UI;
 using Flaskory.Engine.UI.Kit;
 using Flaskory.Game.RewardMode;
+using Zentoria.Tools.Debugging;
 
 namespace Flaskory.Game;
 
@@ -15,8 +16,12 @@ namespace Flaskory.Game;
 public static class EnvironmentScreen
 {
     public const string Name = "EnvironmentUI";
-    private const float Badge = 120f;
+    private const float Badge = ZTDebugConsoleBuilder.ToggleSize;
     private const float BadgeSlot = 6f;
+    private const float ChoicesTop = 660f;
+    private const int ChoiceCount = 4;
+    // The four choices and a margin under the last.
+    private const float CardHeight = ChoicesTop + ChoiceCount * (Theme.MinButtonHeight + Theme.Gap) - Theme.Gap + 60f;
 
     public static EnvironmentUI? Build(UIManager ui)
     {
@@ -28,7 +33,7 @@ public static class EnvironmentScreen
         var assets = BackendEnvironment.LoadAssets(ui.SceneObject.Host.Resources);
         (env.green_Test, env.green_Deploy, env.blue_Production, env.random_Environment) = (assets[0], assets[1], assets[2], assets[3]);
 
-        var badge = Place.At(UIObject.Create("EnvironmentOpener", root), new Vector2(0f, 1f), new Vector2(20f + BadgeSlot * (Badge + 10f), -10f), new Vector2(Badge, Badge));
+        var badge = Place.At(UIObject.Create("EnvironmentOpener", root), new Vector2(0f, 1f), new Vector2(20f + BadgeSlot * (Badge + 10f), -ZTDebugConsoleBuilder.ToggleTop), new Vector2(Badge, Badge));
         var badgeImage = badge.AddComponent<Image>();
         badgeImage.Sprite = Icons.Badge("DebugEnvironmentOpener", "ENV", Theme.ConsoleAccent.WithAlpha(0.85f));
         var open = badge.AddComponent<Button>();
@@ -38,7 +43,7 @@ public static class EnvironmentScreen
         var panel = UIObject.CreateStretched("Panel", root);
         var dim = panel.AddComponent<Image>();
         dim.Color = Theme.Background.WithAlpha(0.6f);
-        var card = Widgets.Card(panel, "Frame", new Vector2(Theme.CardWidth, 1180f));
+        var card = Widgets.Card(panel, "Frame", new Vector2(Theme.CardWidth, CardHeight));
         Widgets.Close(card).Clicked.AddListener(() => env.Close());
         Place.FromTop(Widgets.Title(card, "Title", "Backend environment", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
         env.currentEnvrionemnt = Widgets.Icon(card, "Swatch", KitShapes.Pill, 90f);
@@ -53,7 +58,7 @@ public static class EnvironmentScreen
             ("Random", env.SetRandom),
         ];
         for (var i = 0; i < choices.Length; i++)
-            CardLayout.Pill(card, "Env" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), choices[i].Caption, 660f + i * (Theme.MinButtonHeight + Theme.Gap),
+            CardLayout.Pill(card, "Env" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), choices[i].Caption, ChoicesTop + i * (Theme.MinButtonHeight + Theme.Gap),
                 new Vector2(560f, Theme.MinButtonHeight), PillStyle.Secondary).Clicked.AddListener(choices[i].Act);
         env.selectionPanel = panel;
         // Open, the panel takes the back key and closes, as its "×" does.

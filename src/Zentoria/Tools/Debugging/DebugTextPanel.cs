@@ -33,7 +33,7 @@ public sealed class DebugTextPanel : Component
             scroll.Movement = ScrollMovement.Clamped;
             var content = scroll.Content!.SceneObject;
             var label = content.AddComponent<Label>();
-            label.FontSize = 32f;
+            label.FontSize = Theme.MinBodySize;
             label.Color = Theme.ConsoleText;
             label.SetAlignment(TextHAlign.Left, TextVAlign.Top);
             label.RaycastTarget = false;

@@ -14,11 +14,17 @@ public sealed partial class ZTDebugConsoleBuilder
     /// <summary>Sort order of the debug tools' canvas (above the game and the popups).</summary>
     public const int CanvasSortOrder = 1000;
 
+    /// <summary>Canvas units from the top to the toggle's row: under a game's top bar, whose buttons stay free.</summary>
+    public const float ToggleTop = 270f;
+
+    /// <summary>Side of the toggle, and of the badges a game lines up beside it.</summary>
+    public const float ToggleSize = 120f;
+
     private static readonly Color PanelColor = Theme.ConsoleBackdrop.WithAlpha(0.92f);
     private static readonly Color TextColor = Theme.ConsoleText;
 
     /// <summary>
-    /// Builds the debug tools on a persistent canvas: the toggle button in the top-left corner, the menu over the upper half
+    /// Builds the debug tools on a persistent canvas: the toggle button at the left under a game's top bar, the menu under it over the upper half
     /// of the screen (closed at first) and the log window over the lower half (hidden at first), with the
     /// "Engine" and "Remote Config" panels unless <paramref name="withDefaultPanels"/> is false. Add more panels
     /// with <see cref="AddMenu"/> or <see cref="AddTextPanel"/>. Main thread, with a running host.
@@ -41,11 +47,11 @@ public sealed partial class ZTDebugConsoleBuilder
             BuildMenu(builder, container);
             BuildLogWindow(builder, root, container);
 
-            // Last, so it draws over the panels: the top-left corner, above the menu.
-            var toggle = UIObject.Create("DebugToggle", container, new Vector2(120f, 120f));
+            // Last, so it draws over the panels: above the menu.
+            var toggle = UIObject.Create("DebugToggle", container, new Vector2(ToggleSize, ToggleSize));
             var toggleRect = toggle.Rect();
             toggleRect.AnchorMin = toggleRect.AnchorMax = toggleRect.Pivot = new Vector2(0f, 1f);
-            toggleRect.AnchoredPosition = new Vector2(20f, -10f);
+            toggleRect.AnchoredPosition = new Vector2(20f, -ToggleTop);
             toggle.AddComponent<Image>().Sprite = builder.spriteOpenIcon;
             builder.uiToggleButton = toggle.AddComponent<Button>();
 
@@ -59,7 +65,7 @@ public sealed partial class ZTDebugConsoleBuilder
 
     private static void BuildMenu(ZTDebugConsoleBuilder builder, SceneObject container)
     {
-        var menu = Panel("DebugMenu", container, new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(20f, 10f), new Vector2(-20f, -140f));
+        var menu = Panel("DebugMenu", container, new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(20f, 10f), new Vector2(-20f, -ToggleTop - ToggleSize - 10f));
         builder.debugMenuLayout = menu;
         // Open, the menu takes the back key before the game: it closes as its "X" does.
         StackedWindow.Answer(menu, () =>
@@ -86,7 +92,7 @@ public sealed partial class ZTDebugConsoleBuilder
         nr.OffsetMin = new Vector2(140f, 0f);
         nr.OffsetMax = new Vector2(-420f, 0f);
         var label = name.AddComponent<Label>();
-        label.FontSize = 40f;
+        label.FontSize = Theme.HeadingSize;
         label.Bold = true;
         label.Color = TextColor;
         label.RaycastTarget = false;
@@ -113,7 +119,7 @@ public sealed partial class ZTDebugConsoleBuilder
         tr.AnchoredPosition = new Vector2(24f, -10f);
         var titleText = title.AddComponent<Label>();
         titleText.Text = "Console";
-        titleText.FontSize = 40f;
+        titleText.FontSize = Theme.HeadingSize;
         titleText.Bold = true;
         titleText.Color = TextColor;
         titleText.RaycastTarget = false;
@@ -131,7 +137,7 @@ public sealed partial class ZTDebugConsoleBuilder
         sr.OffsetMax = new Vector2(-16f, -110f);
         var content = scroll.Content!.SceneObject;
         var text = content.AddComponent<Label>();
-        text.FontSize = 30f;
+        text.FontSize = Theme.MinBodySize;
         text.Color = TextColor;
         text.RaycastTarget = false;
         text.SetAlignment(TextHAlign.Left, TextVAlign.Top);

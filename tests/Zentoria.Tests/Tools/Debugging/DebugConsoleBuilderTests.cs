@@ -124,7 +124,7 @@ public sealed class DebugConsoleBuilderTests : SdkTest
         Assert.Contains(h.Renderer.Texts, t => t.EndsWith(" = 0", StringComparison.Ordinal));
         Assert.False(LastShown());
 
-        for (var i = 0; i < 60 && !LastShown(); i++)
+        for (var i = 0; i < 150 && !LastShown(); i++)
         {
             if (how == "wheel") h.Input.Scroll(panel.Center, -3f);
             else h.Input.Drag(new Vector2(panel.Center.X, panel.YMax - 60f), new Vector2(panel.Center.X, panel.YMin + 60f), 6);
@@ -146,8 +146,8 @@ public sealed class DebugConsoleBuilderTests : SdkTest
         h.Frames();
         Assert.Contains("DBG", h.Renderer.Texts);
 
-        // The toggle sits in the top-left corner: 120 units square, 20 in from the left, 10 down from the top.
-        h.Input.Tap(new Vector2(20 + 60, 10 + 60));
+        // The toggle sits at the left under a game's top bar: 120 units square, 20 in from the left.
+        h.Input.Tap(new Vector2(20 + 60, ZTDebugConsoleBuilder.ToggleTop + 60));
         h.Frames(3);
         Assert.True(b.IsOpen);
         Assert.Contains("Engine", h.Renderer.Texts);
