@@ -39,8 +39,8 @@ public sealed class MascotHud : Component
         if (!inLevel) return;
         if (Side != null)
         {
-            // Measured from the bottom edge the group is held to.
-            var lift = new Vector2(0f, MascotScreens.SideLift(AdsManager.bannerShowing) + Place.Reference.Y / 2f);
+            // Measured from the bottom and right edges the group is held to.
+            var lift = new Vector2(-Place.Reference.X / 2f, MascotScreens.SideLift(AdsManager.bannerShowing) + Place.Reference.Y / 2f);
             if (Side.AnchoredPosition != lift) Side.AnchoredPosition = lift;
         }
 

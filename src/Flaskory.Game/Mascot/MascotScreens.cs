@@ -83,8 +83,9 @@ public static class MascotScreens
         group.SetActive(false);
 
         // The side group: one parent, so it moves as a whole with the booster row (its toggles slide in x alone).
-        // Held to the bottom edge with the booster row it keeps clear of.
-        var side = Place.Pin(UIObject.Create("Side", content), Edges.Bottom);
+        // Held to the bottom edge with the booster row it keeps clear of, and to the right edge: in a wide window
+        // it stays beside the board rather than over its right-hand tubes.
+        var side = Place.Pin(UIObject.Create("Side", content), Edges.Bottom | Edges.Right);
         hud.Side = side.Rect();
         var icon = SideButton(side, "MascotActivation", "Mascot", MascotArt.FaceHappy);
         icon.Clicked.AddListener(mascot.OpenMascotPanel);
