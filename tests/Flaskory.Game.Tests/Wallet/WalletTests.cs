@@ -140,8 +140,8 @@ public sealed class WalletTests
     {
         using var p = new PuzzleHost();
         var badge = new SceneObject("ShopBadge");
-        p.UI.shopBuyNotif = badge;
-        p.UI.minBuyPrice = price;
+        p.UI.ShopBadge.shopBuyNotif = badge;
+        p.UI.ShopBadge.minBuyPrice = price;
         Prefs.SetFloat(Coins, coins);
 
         p.UI.UpdateCurrency();
