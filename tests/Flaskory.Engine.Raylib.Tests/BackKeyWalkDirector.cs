@@ -130,10 +130,10 @@ public sealed class BackKeyWalkDirector : ShotDirector
         yield return Back("shop page", () => ui.IsOnMainMenu && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: false } && MenuSettled(), "the home page again");
 
         TapUi(menu.SpinButton!.SceneObject);
-        yield return Until(() => ui.spinPanel is { ActiveInHierarchy: true }, "the spin popup");
+        yield return Until(() => ui.DailySpin.spinPanel is { ActiveInHierarchy: true }, "the spin popup");
         yield return Wait.Frames(10);
         yield return Capture("10-spin-popup");
-        yield return Back("spin popup", () => ui.spinPanel is { ActiveSelf: false } && MenuSettled(), "the popup closes to the menu");
+        yield return Back("spin popup", () => ui.DailySpin.spinPanel is { ActiveSelf: false } && MenuSettled(), "the popup closes to the menu");
 
         // An extra spin pending: the spin button opens the wheel itself.
         Prefs.SetInt(UIManager.SpinWithAdKey, 1);
@@ -183,16 +183,16 @@ public sealed class BackKeyWalkDirector : ShotDirector
 
         // The piggy bank asleep: its popup with the countdown.
         TapUi(ui.piggyBankMenuBtn!);
-        yield return Until(() => ui.piggySleepPop is { ActiveInHierarchy: true } || ui.piggyPop is { ActiveInHierarchy: true }, "a piggy popup");
+        yield return Until(() => ui.PiggyBank.piggySleepPop is { ActiveInHierarchy: true } || ui.PiggyBank.piggyPop is { ActiveInHierarchy: true }, "a piggy popup");
         yield return Wait.Frames(20);
         yield return Capture("16a-piggy");
-        yield return Back("piggy popup", () => ui.piggySleepPop is not { ActiveSelf: true } && ui.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the piggy popup closes");
+        yield return Back("piggy popup", () => ui.PiggyBank.piggySleepPop is not { ActiveSelf: true } && ui.PiggyBank.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the piggy popup closes");
 
         ui.SetCoinChestBar();
-        ui.coinChestPopup!.SetActive(true);
+        ui.CoinChest.coinChestPopup!.SetActive(true);
         yield return Wait.Frames(10);
         yield return Capture("16-coin-chest");
-        yield return Back("coin chest", () => ui.coinChestPopup is { ActiveSelf: false } && MenuSettled(), "the coin chest closes");
+        yield return Back("coin chest", () => ui.CoinChest.coinChestPopup is { ActiveSelf: false } && MenuSettled(), "the coin chest closes");
 
         // Last: the bare main menu. The key must close the window; the director waits for it without quitting.
         yield return Wait.Frames(10);

@@ -173,16 +173,16 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Back(() => ui.IsOnMainMenu && MenuSettled(), "the menu after the shop");
 
         yield return Press(menu.SpinButton!);
-        yield return Until(() => ui.spinPanel is { ActiveInHierarchy: true } || SpinWheel.Current != null, "the spin");
+        yield return Until(() => ui.DailySpin.spinPanel is { ActiveInHierarchy: true } || SpinWheel.Current != null, "the spin");
         yield return Wait.Frames(20);
         yield return Capture("09-spin");
-        yield return Back(() => ui.spinPanel is not { ActiveSelf: true } && SpinWheel.Current == null && MenuSettled(), "the menu after the spin");
+        yield return Back(() => ui.DailySpin.spinPanel is not { ActiveSelf: true } && SpinWheel.Current == null && MenuSettled(), "the menu after the spin");
 
         TapUi(ui.piggyBankMenuBtn!);
-        yield return Until(() => ui.piggySleepPop is { ActiveInHierarchy: true } || ui.piggyPop is { ActiveInHierarchy: true }, "the piggy bank");
+        yield return Until(() => ui.PiggyBank.piggySleepPop is { ActiveInHierarchy: true } || ui.PiggyBank.piggyPop is { ActiveInHierarchy: true }, "the piggy bank");
         yield return Wait.Frames(20);
         yield return Capture("10-piggy");
-        yield return Back(() => ui.piggySleepPop is not { ActiveSelf: true } && ui.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the menu after the piggy bank");
+        yield return Back(() => ui.PiggyBank.piggySleepPop is not { ActiveSelf: true } && ui.PiggyBank.piggyPop is not { ActiveSelf: true } && MenuSettled(), "the menu after the piggy bank");
 
         UIManager.lastBtnPressed = "";
         yield return Press(menu.LevelsButton!);
@@ -198,10 +198,10 @@ public sealed class FullWalkDirector : ShotDirector
         yield return Back(() => ui.settingsPanelB is { ActiveSelf: false } && MenuSettled(), "the menu after settings");
 
         ui.SetCoinChestBar();
-        ui.coinChestPopup!.SetActive(true);
+        ui.CoinChest.coinChestPopup!.SetActive(true);
         yield return Wait.Frames(10);
         yield return Capture("13-coin-chest");
-        yield return Back(() => ui.coinChestPopup is { ActiveSelf: false } && MenuSettled(), "the menu after the coin chest");
+        yield return Back(() => ui.CoinChest.coinChestPopup is { ActiveSelf: false } && MenuSettled(), "the menu after the coin chest");
     }
 
     // The formats the road did not show yet, asked of the game's door and the facade. Leaves the main menu.

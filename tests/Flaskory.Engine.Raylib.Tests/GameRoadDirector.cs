@@ -193,7 +193,7 @@ public sealed class GameRoadDirector : Component
         ui.OpenSkinShop(ShopCategory.Tube);
         var screen = Host.FindFirst<ShopScreen>(includeInactive: true)!;
         (ShopCategory Tab, UIManager.RandBuyPanel Page, string Shot)[] tabs =
-            [(ShopCategory.Tube, ui.tubesPanel1, "05b-shop-tubes"), (ShopCategory.Theme, ui.themePanel2, "05c-shop-themes"), (ShopCategory.Cap, ui.capPanel1, "05d-shop-caps")];
+            [(ShopCategory.Tube, ui.tubesPanel1, "05b-shop-tubes"), (ShopCategory.Theme, ui.themePanel2, "05c-shop-themes"), (ShopCategory.Cap, ui.SkinShop.capPanel1, "05d-shop-caps")];
         foreach (var (tab, page, shot) in tabs)
         {
             TapUi(screen.TabButtons[(int)tab].SceneObject);
@@ -204,7 +204,7 @@ public sealed class GameRoadDirector : Component
             TapUi(page.buyBtn!.SceneObject);
             yield return Wait.Frames(3);
             if (ui.GetCurrency(UIManager.CoinsKey) >= coins) Problems.Add(tab + ": the buy button took no coins");
-            yield return Until(() => !ui.ShopBuying, "the shop highlight");
+            yield return Until(() => !ui.SkinShop.ShopBuying, "the shop highlight");
             yield return Wait.Frames(10);
             yield return Capture(shot);
         }

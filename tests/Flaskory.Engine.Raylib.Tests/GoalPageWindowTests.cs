@@ -63,7 +63,7 @@ public sealed class GoalPageWindowTests
             ui.AutoStart = false;
             Prefs.SetInt(UIManager.CoinChestStarsKey, stars);
             CoinChestPopup.Build(ui);
-            ui.OpenCoinChestPopup();
+            ui.CoinChest.OpenCoinChestPopup();
         }, frames: 12, screenshotFrame: 10, test: test, fastForward: true);
 
         var image = run.Run();

@@ -60,12 +60,12 @@ public sealed class PiggyBankWindowTests
         {
             var full = shot is "piggy-full" or "piggy-breaking";
             var ui = Screens(scene, full ? 9d : 5.25d);
-            if (shot != "piggy-menu-sleeping") ui.UI_Offline_OpenPig();
+            if (shot != "piggy-menu-sleeping") ui.PiggyBank.UI_Offline_OpenPig();
             if (shot == "piggy-breaking")
             {
                 var step = new SceneObject("Step").AddComponent<Step>();
                 step.When = () => scene.Host.Time.FrameCount >= 20;
-                step.Do = ui.UI_Offline_OnSimpleReward;
+                step.Do = ui.PiggyBank.UI_Offline_OnSimpleReward;
             }
         }, frames: shotFrame, screenshotFrame: shotFrame, width: width, height: height, test: $"{shot}-{width}x{height}", fastForward: true);
 

@@ -171,7 +171,7 @@ public sealed class PlayerScriptDirector : ShotDirector
         yield return Wait.Frames(30);
         CoinsBeforeBuy = UI.GetCurrency(UIManager.CoinsKey);
         yield return Press(UI.tubesPanel1.buyBtn!);
-        yield return Until(() => !UI.ShopBuying, "the random pick");
+        yield return Until(() => !UI.SkinShop.ShopBuying, "the random pick");
         CoinsAfterBuy = UI.GetCurrency(UIManager.CoinsKey);
         yield return Wait.Frames(10);
         yield return Capture("08-shop-bought");

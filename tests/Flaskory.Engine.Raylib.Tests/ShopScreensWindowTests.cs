@@ -60,12 +60,12 @@ public sealed class ShopScreensWindowTests : IDisposable
 
                 shop.ShowTab(ShopCategory.Tube, report: false);
                 shop.Tabs[0].ShowPage(1);
-                ui.UI_TubesPanel1_BuyBtn();
+                ui.SkinShop.UI_TubesPanel1_BuyBtn();
                 yield return Wait.Frames(10);
                 yield return Capture("not-enough-money" + size);
                 BackKey.Press(Host);
 
-                ui.multiplayerNotEnoughMoneyPopup!.SetActive(true);
+                ui.PremiumExchange.multiplayerNotEnoughMoneyPopup!.SetActive(true);
                 yield return Wait.Frames(10);
                 yield return Capture("not-enough-free-video" + size);
                 BackKey.Press(Host);
@@ -80,21 +80,21 @@ public sealed class ShopScreensWindowTests : IDisposable
                 Prefs.SetFloat(UIManager.TicketsKey, 1f);
                 UIManager.wouldYouRatherPopup_OpenedOnce = false;
                 UIManager.lastBtnPressed = "";
-                ui.UI_Shop_RewardBtn(UIManager.ShopVideoCoins);
+                ui.SkinShop.UI_Shop_RewardBtn(UIManager.ShopVideoCoins);
                 yield return Wait.Frames(10);
                 yield return Capture("skip-it-choice" + size);
                 BackKey.Press(Host);
                 GameConfig.Current.useSkipIt = false;
                 Prefs.SetFloat(UIManager.TicketsKey, 0f);
 
-                ui.ShopVideoReward();
+                ui.SkinShop.ShopVideoReward();
                 // Caught on the way from the burst to the coin balance.
-                yield return Wait.Until(() => ui.shopAdCcB is { isSpawned: true });
+                yield return Wait.Until(() => ui.SkinShop.shopAdCcB is { isSpawned: true });
                 // Most of the burst in the air, however long a frame takes on a busy machine.
-                yield return Wait.Until(() => ui.shopAdCcB!.IconsInFlight >= 8 || ui.shopAdCcB.isAnimationDone);
-                CoinsInFlight[size] = ui.shopAdCcB!.IconsInFlight;
+                yield return Wait.Until(() => ui.SkinShop.shopAdCcB!.IconsInFlight >= 8 || ui.SkinShop.shopAdCcB.isAnimationDone);
+                CoinsInFlight[size] = ui.SkinShop.shopAdCcB!.IconsInFlight;
                 yield return Capture("shop-video-coins-flying" + size);
-                yield return Wait.Until(() => ui.shopAdCcB.isAnimationDone);
+                yield return Wait.Until(() => ui.SkinShop.shopAdCcB.isAnimationDone);
                 BackKey.Press(Host);
                 yield return Wait.Frames(5);
             }
@@ -147,8 +147,8 @@ public sealed class ShopScreensWindowTests : IDisposable
         Prefs.SetFloat(UIManager.CoinsKey, 120f);
         Prefs.SetFloat(UIManager.GemsKey, 180f);
         ui.UpdateCurrency();
-        ui.ShopPages = ShopCatalog.Load(window.Host.Resources);
-        ui.GemsExchange = GemsExchangeTable.Load(window.Host.Resources);
+        ui.SkinShop.ShopPages = ShopCatalog.Load(window.Host.Resources);
+        ui.PremiumExchange.GemsExchange = GemsExchangeTable.Load(window.Host.Resources);
         var shop = ShopScreen.Build(ui);
         NotEnoughMoneyPopup.Build(ui);
         BoosterVideoPopup.Build(ui);

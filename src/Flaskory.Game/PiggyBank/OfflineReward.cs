@@ -21,7 +21,7 @@ public sealed class OfflineReward : GapCountdown
 
     /// <summary>The part of the gap that has passed, 0 to 1 (what the sleeping pig's bar shows).</summary>
     public static float Filled(DateTime now) =>
-        (float)Math.Clamp(UIManager.PiggyHoursSince(now) / rewardGapHours, 0d, 1d);
+        (float)Math.Clamp(PiggyBankPopup.PiggyHoursSince(now) / rewardGapHours, 0d, 1d);
 
     protected override Label? Target { get => text; set => text = value; }
 
@@ -30,7 +30,7 @@ public sealed class OfflineReward : GapCountdown
     // A payout restamps the bank while the label stays up.
     protected override bool RereadEachRefresh => true;
 
-    protected override DateTime ReadStart(DateTime now) => UIManager.ReadOfflineTime(now);
+    protected override DateTime ReadStart(DateTime now) => PiggyBankPopup.ReadOfflineTime(now);
 
     protected override void GapOver()
     {

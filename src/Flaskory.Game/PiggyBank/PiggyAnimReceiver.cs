@@ -10,7 +10,7 @@ namespace Flaskory.Game;
 /// The coins flying from the broken pig to the popup's coin counter, driven by the pig's break animation
 /// (<see cref="EnableCoins"/>, then <see cref="StartMoveCoins"/>). The payout is already credited when the pig
 /// breaks: the coins only show it, each arrival a light haptic, and the last one ends the payout
-/// (<see cref="UIManager.PiggyCoinsSended"/>). Positions are anchored positions in the coins' common parent.
+/// (<see cref="PiggyBankPopup.PiggyCoinsSended"/>). Positions are anchored positions in the coins' common parent.
 /// </summary>
 public sealed class PiggyAnimReceiver : Component
 {
@@ -45,7 +45,7 @@ public sealed class PiggyAnimReceiver : Component
     /// <summary>Picks the set for the amount, records where each coin starts and gives it a speed of 1,700 to 2,600 units a second.</summary>
     public void EnableCoins()
     {
-        coins = amountToSend <= UIManager.PiggyBaseCoins ? lessCoins : moreCoins;
+        coins = amountToSend <= PiggyBankPopup.PiggyBaseCoins ? lessCoins : moreCoins;
         sended = 0;
         startPoses = new Vector2[coins.Length];
         startRots = new float[coins.Length];
@@ -107,6 +107,6 @@ public sealed class PiggyAnimReceiver : Component
         startRots = [];
         speed = [];
         amountToSend = 0f;
-        UIManager.inst?.PiggyCoinsSended();
+        UIManager.inst?.PiggyBank.PiggyCoinsSended();
     }
 }

@@ -70,8 +70,8 @@ public static class MainScene
         SettingsPanel.Create(ui, SettingsLinks.Load(host.Resources));
         main.bgThemeSr = MakeBackgroundTheme();
         ui.MainMenu.bgThemeSprite = ShopArt.ThemeSprites();
-        ui.ShopPages = ShopCatalog.Load(host.Resources);
-        ui.GemsExchange = GemsExchangeTable.Load(host.Resources);
+        ui.SkinShop.ShopPages = ShopCatalog.Load(host.Resources);
+        ui.PremiumExchange.GemsExchange = GemsExchangeTable.Load(host.Resources);
         ShopScreen.Build(ui);
         NotEnoughMoneyPopup.Build(ui);
         BoosterVideoPopup.Build(ui);

@@ -37,7 +37,7 @@ public static class PremiumShopPage
         var content = scroll.Content!;
         content.SizeDelta = new Vector2(0f, CardHeight + 20f);
         ui.shopPremiumScroll = scroll;
-        ui.shopPremiumContent = content;
+        ui.PremiumExchange.shopPremiumContent = content;
 
         var holder = Place.FromTop(UIObject.Create("Page", content.SceneObject), 0f, new Vector2(CardWidth, CardHeight));
         var card = Widgets.Card(holder, "Frame", new Vector2(CardWidth, CardHeight));
@@ -50,16 +50,16 @@ public static class PremiumShopPage
 
         for (var n = 1; n <= GemsExchangeTable.PackageCount; n++)
         {
-            var package = ui.GemsExchange.Package(n)!;
+            var package = ui.PremiumExchange.GemsExchange.Package(n)!;
             var row = Row(card, "Package" + n, CoinsTop + (n - 1) * RowGap, Icons.Coin, Thousands(package.Coins), package.Gems, out var buy);
             var packageNum = n;
-            buy.Clicked.AddListener(() => ui.UI_Premium_GemsToCoinsBuy(packageNum, buy));
-            if (n == 1) ui.PremiumCoinsTarget = row.Rect();
+            buy.Clicked.AddListener(() => ui.PremiumExchange.UI_Premium_GemsToCoinsBuy(packageNum, buy));
+            if (n == 1) ui.PremiumExchange.PremiumCoinsTarget = row.Rect();
         }
 
         for (var n = 1; n <= GemsExchangeTable.PackCount; n++)
         {
-            var pack = ui.GemsExchange.Pack(n)!;
+            var pack = ui.PremiumExchange.GemsExchange.Pack(n)!;
             var icon = pack.Booster switch
             {
                 UIManager.UndosKey => Icons.Undo,
@@ -68,7 +68,7 @@ public static class PremiumShopPage
             };
             Row(card, "Pack" + n, PacksTop + (n - 1) * RowGap, icon, "×" + Thousands(pack.Amount), pack.Gems, out var buy);
             var packNum = n;
-            buy.Clicked.AddListener(() => ui.UI_Premium_GemsToPowerupBuy(packNum, buy));
+            buy.Clicked.AddListener(() => ui.PremiumExchange.UI_Premium_GemsToPowerupBuy(packNum, buy));
         }
 
         scroll.SceneObject.SetActive(false);

@@ -9,7 +9,7 @@ namespace Flaskory.Game;
 
 /// <summary>
 /// One skin tile of the shop: its lock flag ("Tube19": true = locked), the locked, unlocked and picked looks, and
-/// the picking of the skin. One tile across all categories shows as picked (<see cref="UIManager.currShopItem"/>).
+/// the picking of the skin. One tile across all categories shows as picked (<see cref="SkinShop.currShopItem"/>).
 /// </summary>
 public sealed class ShopItems : Component
 {
@@ -61,11 +61,11 @@ public sealed class ShopItems : Component
     /// <summary>Shows this tile as picked (the previously picked tile goes plain) and applies the skin to the game.</summary>
     public void SelectItem()
     {
-        if (UIManager.currShopItem is { } current && current != this && current.IsAlive) current.ResetItem();
+        if (SkinShop.currShopItem is { } current && current != this && current.IsAlive) current.ResetItem();
         SetFrame(Theme.Accent);
         ShowPicture();
         MainManager.inst?.NewItemUsing((int)shopCategory, itemNum);
-        UIManager.currShopItem = this;
+        SkinShop.currShopItem = this;
     }
 
     /// <summary>The tile's button: a locked tile does nothing; an unlocked one is picked and reported.</summary>

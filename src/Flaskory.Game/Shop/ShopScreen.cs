@@ -69,7 +69,7 @@ public sealed class ShopScreen : Component
         screen.CoinsText = coins;
         var close = Widgets.Pill(root, "Close", "×", new Vector2(130f, 130f), PillStyle.OnBackground, fontSize: 80f);
         Place.At(close.SceneObject, new Vector2(1f, 1f), new Vector2(-100f, -100f), new Vector2(130f, 130f));
-        close.Clicked.AddListener(ui.CloseSkinShop);
+        close.Clicked.AddListener(ui.SkinShop.CloseSkinShop);
 
         string[] names = ["Tubes", "Themes", "Caps", "Gems"];
         var journey = JourneyRewards(ui);
@@ -92,22 +92,22 @@ public sealed class ShopScreen : Component
 
         screen.PremiumPage = PremiumShopPage.Build(root, ui, new Vector2(PageWidth, CardHeight + 110f), PagesTop);
 
-        var video = Widgets.Pill(root, "ShopVideo", $"<sprite=\"Video\"> Free  +{UIManager.ShopVideoCoins} <sprite=\"Coin\">", new Vector2(620f, Theme.ButtonHeight), PillStyle.Outlined);
+        var video = Widgets.Pill(root, "ShopVideo", $"<sprite=\"Video\"> Free  +{SkinShop.ShopVideoCoins} <sprite=\"Coin\">", new Vector2(620f, Theme.ButtonHeight), PillStyle.Outlined);
         if (video.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.RichText = true;
         Place.FromTop(video.SceneObject, PagesTop + CardHeight + 130f, new Vector2(620f, Theme.ButtonHeight));
-        video.Clicked.AddListener(() => ui.UI_Shop_RewardBtn(UIManager.ShopVideoCoins));
-        ui.shopAdCcB = Collector(root, "VideoCoins", FromTop(0f, PagesTop + CardHeight + 130f + Theme.ButtonHeight / 2f), UIManager.ShopVideoCoins, 12);
+        video.Clicked.AddListener(() => ui.SkinShop.UI_Shop_RewardBtn(SkinShop.ShopVideoCoins));
+        ui.SkinShop.shopAdCcB = Collector(root, "VideoCoins", FromTop(0f, PagesTop + CardHeight + 130f + Theme.ButtonHeight / 2f), SkinShop.ShopVideoCoins, 12);
         for (var n = 1; n <= GemsExchangeTable.PackageCount; n++)
         {
-            var package = ui.GemsExchange.Package(n)!;
+            var package = ui.PremiumExchange.GemsExchange.Package(n)!;
             var from = FromTop(PremiumShopPage.BuyX, PagesTop + PremiumShopPage.PackageCentreTop(n));
             var effect = Collector(root, "PackageCoins" + n, from, package.Coins, CoinsCollector.MaxIcons);
             switch (n)
             {
-                case 1: ui.gem50ToCoins1000 = effect; break;
-                case 2: ui.gem100ToCoins2000 = effect; break;
-                case 3: ui.gem500ToCoins10000 = effect; break;
-                default: ui.gem2500ToCoins50000 = effect; break;
+                case 1: ui.PremiumExchange.gem50ToCoins1000 = effect; break;
+                case 2: ui.PremiumExchange.gem100ToCoins2000 = effect; break;
+                case 3: ui.PremiumExchange.gem500ToCoins10000 = effect; break;
+                default: ui.PremiumExchange.gem2500ToCoins50000 = effect; break;
             }
         }
 
@@ -117,11 +117,11 @@ public sealed class ShopScreen : Component
         screen._noticeRestY = screen.NoticeText.SceneObject.Rect().AnchoredPosition.Y;
         screen.NoticeText.SceneObject.SetActive(false);
 
-        ui.ShopOpenRequested += tab => screen.ShowTab(tab, report: false);
-        ui.PremiumShopRequested += target => screen.ShowPremium(report: false, target);
-        ui.NotEnoughMoneyShown += screen.ShowNotice;
+        ui.SkinShop.ShopOpenRequested += tab => screen.ShowTab(tab, report: false);
+        ui.PremiumExchange.PremiumShopRequested += target => screen.ShowPremium(report: false, target);
+        ui.PremiumExchange.NotEnoughMoneyShown += screen.ShowNotice;
         ui.WalletChanged += screen.ShowCoins;
-        ui.RegisterScreen(UIManager.SkinShopScreen, root, ui.CheckAllShopPanels);
+        ui.RegisterScreen(UIManager.SkinShopScreen, root, ui.SkinShop.CheckAllShopPanels);
         // The main menu's shop entry opens the screen named "ShopPanel": until another shop takes that name, it is this one.
         if (ui.Screen(MenuShopScreen) == null) ui.RegisterScreen(MenuShopScreen, root);
         ui.shopPanelB ??= root;
@@ -174,7 +174,7 @@ public sealed class ShopScreen : Component
         var swipe = area.AddComponent<SwipeShopTab>();
         swipe.mover = mover.Rect();
 
-        var pages = ui.ShopPages.Pages(category);
+        var pages = ui.SkinShop.ShopPages.Pages(category);
         var journeyItems = category switch
         {
             ShopCategory.Tube => journey.Tubes,
@@ -195,9 +195,9 @@ public sealed class ShopScreen : Component
         if (swipe.HasJourneyPage)
         {
             var grid = BuildJourneyPage(mover, category, journeyItems, journey.ThemeArt, pages.Length);
-            if (category == ShopCategory.Tube) ui.shopJourneyModeTubeGrid = grid;
-            else ui.shopJourneyModeThemeGrid = grid;
-            foreach (var (n, sprite) in journey.ThemeArt) ui.JourneyThemeSprites[n] = sprite;
+            if (category == ShopCategory.Tube) ui.JourneyRewards.shopJourneyModeTubeGrid = grid;
+            else ui.JourneyRewards.shopJourneyModeThemeGrid = grid;
+            foreach (var (n, sprite) in journey.ThemeArt) ui.JourneyRewards.JourneyThemeSprites[n] = sprite;
             dots.Add(Widgets.Icon(area, "Dot" + pages.Length, KitShapes.Disc, 34f));
         }
 
@@ -255,17 +255,17 @@ public sealed class ShopScreen : Component
     {
         var named = (category, page) switch
         {
-            (ShopCategory.Tube, 0) => ui.tubesPanel1,
-            (ShopCategory.Tube, 1) => ui.tubesPanel2,
-            (ShopCategory.Theme, 0) => ui.themePanel1,
-            (ShopCategory.Theme, 1) => ui.themePanel2,
-            (ShopCategory.Cap, 0) => ui.capPanel1,
-            (ShopCategory.Cap, 1) => ui.capPanel2,
+            (ShopCategory.Tube, 0) => ui.SkinShop.tubesPanel1,
+            (ShopCategory.Tube, 1) => ui.SkinShop.tubesPanel2,
+            (ShopCategory.Theme, 0) => ui.SkinShop.themePanel1,
+            (ShopCategory.Theme, 1) => ui.SkinShop.themePanel2,
+            (ShopCategory.Cap, 0) => ui.SkinShop.capPanel1,
+            (ShopCategory.Cap, 1) => ui.SkinShop.capPanel2,
             _ => null,
         };
         if (named != null) return named;
         var extra = new UIManager.RandBuyPanel();
-        ui.ExtraShopPanels.Add(extra);
+        ui.SkinShop.ExtraShopPanels.Add(extra);
         return extra;
     }
 
@@ -295,7 +295,7 @@ public sealed class ShopScreen : Component
         caption.Text = "";
         panel.buyBtn = buy;
         panel.buyPriceText = price;
-        buy.Clicked.AddListener(() => ui.BuyBtn(panel));
+        buy.Clicked.AddListener(() => ui.SkinShop.BuyBtn(panel));
     }
 
     private static ShopItems BuildTile(SceneObject card, ShopCategory category, int n, bool locked, float x, float top, Sprite? art)
@@ -349,9 +349,9 @@ public sealed class ShopScreen : Component
         MainManager.inst?.PlayOneShot("BtnClick");
         switch (category)
         {
-            case ShopCategory.Tube: Ui.OnShopTubeOpen(); break;
-            case ShopCategory.Theme: Ui.OnShopWallpaperOpen(); break;
-            default: Ui.OnShopCapOpen(); break;
+            case ShopCategory.Tube: Ui.SkinShop.OnShopTubeOpen(); break;
+            case ShopCategory.Theme: Ui.SkinShop.OnShopWallpaperOpen(); break;
+            default: Ui.SkinShop.OnShopCapOpen(); break;
         }
     }
 
@@ -369,7 +369,7 @@ public sealed class ShopScreen : Component
         if (report)
         {
             MainManager.inst?.PlayOneShot("BtnClick");
-            Ui?.OnShopMainOpen();
+            Ui?.SkinShop.OnShopMainOpen();
         }
 
         if (target != null && Ui?.shopPremiumScroll is { } scroll) scroll.SnapTo(target);
@@ -387,9 +387,9 @@ public sealed class ShopScreen : Component
     {
         if (Ui == null) return;
         foreach (var item in SceneObject.GetComponentsInChildren<ShopItems>(true)) item.OnSceneLoad();
-        Ui.CheckAllShopPanels();
+        Ui.SkinShop.CheckAllShopPanels();
         ShowCoins();
-        if (!Ui.isShopOpen) Ui.OnShopOpen();
+        if (!Ui.SkinShop.isShopOpen) Ui.SkinShop.OnShopOpen();
     }
 
     protected override void OnDisabled()
@@ -400,7 +400,7 @@ public sealed class ShopScreen : Component
 
     protected override void OnUpdate()
     {
-        Ui?.TickShopTime(Host.Time.Delta);
+        Ui?.SkinShop.TickShopTime(Host.Time.Delta);
         if (NoticeText == null || !NoticeText.SceneObject.ActiveSelf) return;
         _noticeLeft -= Host.Time.Delta;
         if (_noticeLeft <= 0f) NoticeText.SceneObject.SetActive(false);

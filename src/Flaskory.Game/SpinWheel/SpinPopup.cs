@@ -19,10 +19,10 @@ public static class SpinPopup
     public static SceneObject Create(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(Name, ScreenLayer.Menu + 5, onBack: ui.UI_Spin_CloseBtn);
+        var root = Widgets.Window(Name, ScreenLayer.Menu + 5, onBack: ui.DailySpin.UI_Spin_CloseBtn);
         Widgets.Cover(root, "Backdrop", Theme.Background);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 1180f), new Vector2(0f, 40f));
-        Widgets.Close(card).Clicked.AddListener(ui.UI_Spin_CloseBtn);
+        Widgets.Close(card).Clicked.AddListener(ui.DailySpin.UI_Spin_CloseBtn);
         Place.FromTop(Widgets.Title(card, "Title", "Daily Spin", new Vector2(CardLayout.ContentWidth, 90f)), 60f);
 
         var face = SpinWheelContent.Load(ui.SceneObject.Host.Resources).Count;
@@ -43,10 +43,10 @@ public static class SpinPopup
 
         var again = CardLayout.Pill(card, "SpinWithAd", "     Spin again", 930f, new Vector2(640f, 170f));
         Widgets.Icon(again.SceneObject, "Video", Icons.Video, 84f, new Vector2(-210f, 0f)).RaycastTarget = false;
-        again.Clicked.AddListener(ui.UI_Spin_SpinWithAd);
+        again.Clicked.AddListener(ui.DailySpin.UI_Spin_SpinWithAd);
 
-        ui.spinPanel = root;
-        ui.spinTimerBg = timerBg;
+        ui.DailySpin.spinPanel = root;
+        ui.DailySpin.spinTimerBg = timerBg;
         root.SetActive(false);
         ui.RegisterScreen(Name, root);
         TrackingHooks.Attach<SpinWheelPopTrackable>(root);

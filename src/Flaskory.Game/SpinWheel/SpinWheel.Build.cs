@@ -74,7 +74,7 @@ public sealed partial class SpinWheel
             wheel.earnImages[i] = icon;
         }
 
-        var spinReady = UIManager.HasPaidSpin || UIManager.FreeSpinReady(ui.SceneObject.Host.Clock.UtcNow);
+        var spinReady = DailySpin.HasPaidSpin || DailySpin.FreeSpinReady(ui.SceneObject.Host.Clock.UtcNow);
         wheel.spinBtn.SceneObject.SetActive(spinReady);
         wheel.spinWithAdBtn.SceneObject.SetActive(!spinReady);
         wheel.spinNowBg.SetActive(spinReady);

@@ -150,7 +150,7 @@ public sealed partial class SpinWheel : Component
 
         spinItem = spinItems[hit];
         // The drawn segment is saved before the turn: a game closed mid-turn pays it on the next start.
-        Prefs.SetString(PendingKey, PendingText(spinItem.itemName, spinItem.quantity, UIManager.HasPaidSpin));
+        Prefs.SetString(PendingKey, PendingText(spinItem.itemName, spinItem.quantity, DailySpin.HasPaidSpin));
         Turn(hit);
     }
 
@@ -191,7 +191,7 @@ public sealed partial class SpinWheel : Component
     private void GiveReward()
     {
         if (spinItem is not { } item) return;
-        var paid = Prefs.GetString(PendingKey, "").EndsWith(":paid", StringComparison.Ordinal) || (!Prefs.HasKey(PendingKey) && UIManager.HasPaidSpin);
+        var paid = Prefs.GetString(PendingKey, "").EndsWith(":paid", StringComparison.Ordinal) || (!Prefs.HasKey(PendingKey) && DailySpin.HasPaidSpin);
         Grant(Manager ?? UIManager.inst, item.itemName, item.quantity, paid);
         if (item.itemName == SpinItemName.spins)
         {
@@ -258,7 +258,7 @@ public sealed partial class SpinWheel : Component
 
         if (spends && !paid)
         {
-            try { ui.SetSpinNotification(); }
+            try { ui.DailySpin.SetSpinNotification(); }
             catch (Exception e) { Log.Exception(e, "The free-spin reminder could not be scheduled"); }
         }
     }
@@ -396,7 +396,7 @@ public sealed partial class SpinWheel : Component
     public void ShowReadyText()
     {
         if (spinNowBg?.GetComponent<Label>() is not { } label) return;
-        label.Text = UIManager.HasPaidSpin ? ExtraSpinReadyText : FreeSpinReadyText;
+        label.Text = DailySpin.HasPaidSpin ? ExtraSpinReadyText : FreeSpinReadyText;
     }
 
     /// <summary>The close button (and the back key): only while close is available; the wheel closes at the end of the frame.</summary>
@@ -413,7 +413,7 @@ public sealed partial class SpinWheel : Component
         MainManager.inst?.PlayOneShot("BtnClick");
         var ui = Manager ?? UIManager.inst;
         SceneObject.Destroy();
-        ui?.UI_Spin_CloseBtn();
+        ui?.DailySpin.UI_Spin_CloseBtn();
     }
 
 

@@ -1,55 +1,50 @@
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Objects;
-using Flaskory.Game.RewardMode;
 using Zentoria.Analytics.GA;
 
 namespace Flaskory.Game;
 
-// The tarot's ties to the screens: the popup that announces it once when the HUD first offers it (seeding
-// "TarotTime" so the first press opens it), the jackpot's payout, and the way back to the menu.
+// The tarot hooks' forwards (the class is TarotHooks) and the jackpot's payout, a wallet move.
 public sealed partial class UIManager
 {
-    public const string TarotPopAppearedKey = "tarotPopAppeared";
+    public const string TarotPopAppearedKey = TarotHooks.TarotPopAppearedKey;
 
-    public int tarotUnlockLevel = 10;
-    public SceneObject? tarot_btn;
-    public bool forceTarotIcon;
-    public SceneObject? TarotPanel;
-    public SceneObject? TarotPanel_Tablet;
+    private TarotHooks? _tarotHooks;
 
-    /// <summary>The popup announcing the tarot (shown once); the back key closes it.</summary>
-    public SceneObject? tarotPopup;
+    /// <summary>The tarot's ties to the screens.</summary>
+    public TarotHooks TarotHooks => _tarotHooks ??= new TarotHooks(this);
 
-    /// <summary>
-    /// The HUD offers the tarot from level 10 on (with the feature on and the reward mode off), or always with
-    /// <see cref="forceTarotIcon"/>: the first time the popup shows and "TarotTime" is seeded with a past date, in the
-    /// same write; every time the icon shows.
-    /// </summary>
-    public void SurfaceTarot()
+    public SceneObject? tarot_btn
     {
-        var offered = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) >= tarotUnlockLevel && GameConfig.Current.tarot
-                       && !RemoteConfigManager.Instance.RewardModeEnabled) || forceTarotIcon;
-        if (!offered) return;
-        if (Prefs.GetInt(TarotPopAppearedKey, 0) == 0)
-        {
-            Prefs.Transaction(tx =>
-            {
-                tx.SetInt(TarotPopAppearedKey, 1);
-                tx.SetString(TarotTimeKey, TarotTimeSeed);
-            });
-            tarotPopup?.SetActive(true);
-        }
-
-        tarot_btn?.SetActive(true);
+        get => TarotHooks.tarot_btn;
+        set => TarotHooks.tarot_btn = value;
     }
 
-    /// <summary>The announcement's button (and the back key): it closes.</summary>
-    public void CloseTarotPopup()
+    public bool forceTarotIcon
     {
-        if (tarotPopup is not { ActiveSelf: true }) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        tarotPopup.SetActive(false);
+        get => TarotHooks.forceTarotIcon;
+        set => TarotHooks.forceTarotIcon = value;
     }
+
+    public SceneObject? TarotPanel
+    {
+        get => TarotHooks.TarotPanel;
+        set => TarotHooks.TarotPanel = value;
+    }
+
+    public SceneObject? TarotPanel_Tablet => TarotHooks.TarotPanel_Tablet;
+
+    public SceneObject? tarotPopup
+    {
+        get => TarotHooks.tarotPopup;
+        set => TarotHooks.tarotPopup = value;
+    }
+
+    public void SurfaceTarot() => TarotHooks.SurfaceTarot();
+
+    public void CloseTarotPopup() => TarotHooks.CloseTarotPopup();
+
+    public void TarotClosed() => TarotHooks.TarotClosed();
 
     /// <summary>
     /// Pays a claimed tarot jackpot: both totals credited in one transaction (nothing when both are 0), each reported
@@ -58,12 +53,5 @@ public sealed partial class UIManager
     public void PayTarotJackpot(int coins, int gems)
     {
         Wallet.Grant([new StockFlow(CoinsKey, coins, "Meta", "Tarot"), new StockFlow(GemsKey, gems, "Meta", "Tarot")]);
-    }
-
-    /// <summary>The tarot closed: the menu's counters and entries follow.</summary>
-    public void TarotClosed()
-    {
-        Wallet.Refresh();
-        MainMenuChanged?.Invoke();
     }
 }

@@ -39,13 +39,6 @@ public sealed partial class UIManager
     public int HintCount => Wallet.Hints;
     public int SkipCount => Wallet.Skips;
 
-    /// <summary>The cheapest random-skin price of the shop pages (kept by the shop); the badge shows when coins reach it.</summary>
-    public float minBuyPrice = 500000f;
-
-    /// <summary>The shop button's badge (a random skin is affordable); <see cref="ShopBadgeShown"/> holds its state.</summary>
-    public SceneObject? shopBuyNotif;
-    public bool ShopBadgeShown;
-
     /// <summary>Raised after every wallet or booster change and refresh; the counters above are then current.</summary>
     public event Action? WalletChanged
     {
@@ -91,13 +84,6 @@ public sealed partial class UIManager
     public void SetHintCount() => RefreshBoosters();
 
     public void SetSkipLvlCount() => Wallet.Refresh();
-
-    /// <summary>Shows the shop badge exactly when <see cref="minBuyPrice"/> ≤ the coin balance.</summary>
-    public void CanBuyShopItem()
-    {
-        ShopBadgeShown = minBuyPrice <= Prefs.GetFloat(CoinsKey, 0f);
-        shopBuyNotif?.SetActive(ShopBadgeShown);
-    }
 
     /// <summary>Reports a change to a stock that the caller wrote in its own transaction, and refreshes the counters.</summary>
     public void ReportStockChange(string key, float delta, string itemType, string itemId) =>

@@ -43,12 +43,12 @@ public sealed class CoinChestTests
         using var p = Chest(stars);
         var ui = p.UI;
 
-        Assert.Equal(fill, ui.coinChestBar!.FillAmount, 3);
-        Assert.Equal($"{stars}/50<sprite=\"Star\" index=0>", ui.coinChestStarCount!.Text);
-        Assert.Equal(full, ui.coinChestBtn!.ActiveSelf);
-        Assert.Equal(!full, ui.coinChestInfo!.ActiveSelf);
-        Assert.Equal(full, ui.coinChestOpened!.ActiveSelf);
-        Assert.Equal(!full, ui.coinChestClosed!.ActiveSelf);
+        Assert.Equal(fill, ui.CoinChest.coinChestBar!.FillAmount, 3);
+        Assert.Equal($"{stars}/50<sprite=\"Star\" index=0>", ui.CoinChest.coinChestStarCount!.Text);
+        Assert.Equal(full, ui.CoinChest.coinChestBtn!.ActiveSelf);
+        Assert.Equal(!full, ui.CoinChest.coinChestInfo!.ActiveSelf);
+        Assert.Equal(full, ui.CoinChest.coinChestOpened!.ActiveSelf);
+        Assert.Equal(!full, ui.CoinChest.coinChestClosed!.ActiveSelf);
     }
 
     [Fact]
@@ -58,14 +58,14 @@ public sealed class CoinChestTests
         var net = new Network();
         UIManager.lastBtnPressed = "";
 
-        p.UI.UI_CCP_BuyCoinChest();
-        p.UI.UI_CCP_BuyCoinChest();
+        p.UI.CoinChest.UI_CCP_BuyCoinChest();
+        p.UI.CoinChest.UI_CCP_BuyCoinChest();
         p.H.Seconds(0.3f);
 
-        Assert.Equal([UIManager.CoinChestPlacement], net.Asked);
+        Assert.Equal([CoinChestPopup.CoinChestPlacement], net.Asked);
         Assert.Equal(500f, Coins);
         Assert.Equal(0, Prefs.GetInt(Stars));
-        Assert.False(p.UI.coinChestBtn!.ActiveSelf);
+        Assert.False(p.UI.CoinChest.coinChestBtn!.ActiveSelf);
 
         // A second payout of the same (now empty) chest pays nothing, whoever calls it.
         p.UI.GiveCoinChestReward();
@@ -80,16 +80,16 @@ public sealed class CoinChestTests
         var net = new Network { Outcome = false };
         UIManager.lastBtnPressed = "";
 
-        p.UI.UI_CCP_BuyCoinChest();
+        p.UI.CoinChest.UI_CCP_BuyCoinChest();
         p.H.Seconds(0.3f);
         Assert.Equal((0f, 52, ""), (Coins, Prefs.GetInt(Stars), UIManager.lastBtnPressed));
 
         // The button works again after a failure; a chest one star short asks for no video at all.
-        p.UI.UI_CCP_BuyCoinChest();
+        p.UI.CoinChest.UI_CCP_BuyCoinChest();
         Assert.Equal(2, net.Asked.Count);
         Prefs.SetInt(Stars, 49);
         UIManager.lastBtnPressed = "";
-        p.UI.UI_CCP_BuyCoinChest();
+        p.UI.CoinChest.UI_CCP_BuyCoinChest();
         Assert.Equal(2, net.Asked.Count);
         Assert.False(p.UI.PayCoinChest("Meta"));
     }
@@ -99,9 +99,9 @@ public sealed class CoinChestTests
     {
         using var p = Chest(50);
         var net = new Network();
-        UIManager.lastBtnPressed = UIManager.CoinChestMark;
+        UIManager.lastBtnPressed = CoinChestPopup.CoinChestMark;
 
-        p.UI.UI_CCP_BuyCoinChest();
+        p.UI.CoinChest.UI_CCP_BuyCoinChest();
         Assert.Empty(net.Asked);
     }
 

@@ -115,7 +115,7 @@ public sealed class PlayerScriptTests : IDisposable
         // The broken pig closes its popup by itself.
         Assert.True(Player.MenuSettled(later), "the menu did not come back after the piggy bank");
         Assert.True(Player.Press(later, "Spin"), "no spin tile on the menu");
-        Assert.True(later.H.Until(() => Game.SpinWheel.Current != null, 60 * 5), "the spin tile did not open the wheel: " + UIManager.inst!.spinPanel?.ActiveSelf);
+        Assert.True(later.H.Until(() => Game.SpinWheel.Current != null, 60 * 5), "the spin tile did not open the wheel: " + UIManager.inst!.DailySpin.spinPanel?.ActiveSelf);
         // A "spins" segment pays nothing and spins again.
         var stamp = Prefs.GetString(UIManager.SpinTimeKey, "");
         for (var turn = 0; turn < 4 && Prefs.GetString(UIManager.SpinTimeKey, "") == stamp; turn++)
@@ -153,7 +153,7 @@ public sealed class PlayerScriptTests : IDisposable
             var tubeBefore = MainManager.pickedItemNum[0];
             var coins = Coins;
             Assert.True(Player.Press(run, "Buy", where: b => b == ui.tubesPanel1.buyBtn), "the tube page offered no buy");
-            Assert.True(run.H.Until(() => !ui.ShopBuying, 60 * 10), "the random pick did not end");
+            Assert.True(run.H.Until(() => !ui.SkinShop.ShopBuying, 60 * 10), "the random pick did not end");
 
             // The coins announced for the buy left the wallet; the new tube is the picked one and its tile is selected.
             var spent = -_ledger.Change(UIManager.CoinsKey);

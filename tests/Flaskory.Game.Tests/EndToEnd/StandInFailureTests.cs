@@ -48,7 +48,7 @@ public sealed class StandInFailureTests
                 Prefs.SetInt(UIManager.CoinChestStarsKey, 52);
                 CoinChestPopup.Build(p.UI);
                 p.UI.SetCoinChestBar();
-                return (p.UI.UI_CCP_BuyCoinChest, () => Prefs.GetFloat(UIManager.CoinsKey, 0f), 500f);
+                return (p.UI.CoinChest.UI_CCP_BuyCoinChest, () => Prefs.GetFloat(UIManager.CoinsKey, 0f), 500f);
             default:
                 return (() => p.UI.SkipItOffers.RV_GetSkipItTicket(""), () => Prefs.GetFloat(UIManager.TicketsKey, 0f), 1f);
         }
@@ -166,13 +166,13 @@ public sealed class StandInFailureTests
         p.UI.OfflineRewardCheck();
         p.H.Frames(2);
         UIManager.lastBtnPressed = "";
-        p.UI.UI_Offline_OpenPig();
+        p.UI.PiggyBank.UI_Offline_OpenPig();
         p.H.Frames();
 
-        p.UI.UI_Offline_OnSimpleReward();
-        Assert.True(p.H.Until(() => !p.UI.PiggyPayoutRunning, 60 * 10), "the pig never broke: the payout stuck");
+        p.UI.PiggyBank.UI_Offline_OnSimpleReward();
+        Assert.True(p.H.Until(() => !p.UI.PiggyBank.PiggyPayoutRunning, 60 * 10), "the pig never broke: the payout stuck");
         Assert.Equal(200f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
-        Assert.False(p.UI.piggyPop!.ActiveSelf);
+        Assert.False(p.UI.PiggyBank.piggyPop!.ActiveSelf);
         Assert.True(p.UI.mainPanel.ActiveSelf);
         Assert.True(p.Logged(failure == "reminder refused" ? "could not be scheduled" : "Haptics failed"));
     }

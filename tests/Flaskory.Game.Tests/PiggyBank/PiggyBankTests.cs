@@ -49,7 +49,7 @@ public sealed class PiggyBankTests
 
     private static float Coins => Prefs.GetFloat(UIManager.CoinsKey, 0f);
 
-    private static DateTime OfflineTime(PuzzleHost p) => UIManager.ReadOfflineTime(p.H.Clock.UtcNow);
+    private static DateTime OfflineTime(PuzzleHost p) => PiggyBankPopup.ReadOfflineTime(p.H.Clock.UtcNow);
 
     [Theory]
     [InlineData(0d, false)]
@@ -62,15 +62,15 @@ public sealed class PiggyBankTests
         using var run = p;
         var ui = p.UI;
 
-        Assert.Equal(full ? PiggyArt.Awake : PiggyArt.Sleeping, ui.mmPiggyImage!.Sprite);
-        Assert.Equal(!full, ui.offlineTimerTextB!.Enabled);
-        if (full) Assert.Equal(UIManager.PiggyFullText, ui.offlineTimerTextB.text!.Text);
-        else Assert.Matches(@"^\d:\d\d:\d\d$", ui.offlineTimerTextB.text!.Text);
+        Assert.Equal(full ? PiggyArt.Awake : PiggyArt.Sleeping, ui.PiggyBank.mmPiggyImage!.Sprite);
+        Assert.Equal(!full, ui.PiggyBank.offlineTimerTextB!.Enabled);
+        if (full) Assert.Equal(UIManager.PiggyFullText, ui.PiggyBank.offlineTimerTextB.text!.Text);
+        else Assert.Matches(@"^\d:\d\d:\d\d$", ui.PiggyBank.offlineTimerTextB.text!.Text);
 
-        ui.UI_Offline_OpenPig();
+        ui.PiggyBank.UI_Offline_OpenPig();
         p.H.Frames();
-        Assert.Equal(full, ui.piggyPop!.ActiveSelf);
-        Assert.Equal(!full, ui.piggySleepPop!.ActiveSelf);
+        Assert.Equal(full, ui.PiggyBank.piggyPop!.ActiveSelf);
+        Assert.Equal(!full, ui.PiggyBank.piggySleepPop!.ActiveSelf);
         Assert.Equal(!full, ui.mainPanel!.ActiveSelf);
         Assert.Equal(0f, Coins);
     }
@@ -81,15 +81,15 @@ public sealed class PiggyBankTests
         var (p, _) = Bank(8d - 10d / 3600d);
         using var run = p;
         var ui = p.UI;
-        ui.UI_Offline_OpenPig();
-        var bar = ui.piggySleepPop!.GetComponentInChildren<PiggyFillBar>()!.Fill!;
+        ui.PiggyBank.UI_Offline_OpenPig();
+        var bar = ui.PiggyBank.piggySleepPop!.GetComponentInChildren<PiggyFillBar>()!.Fill!;
         p.H.Frames();
         Assert.InRange(bar.FillAmount, 0.999f, 0.9999f);
-        Assert.Equal("0:00:09", ui.piggySleepPop.GetComponentInChildren<OfflineReward>()!.text!.Text);
+        Assert.Equal("0:00:09", ui.PiggyBank.piggySleepPop.GetComponentInChildren<OfflineReward>()!.text!.Text);
 
         p.H.Seconds(11f);
-        Assert.Equal(PiggyArt.Awake, ui.mmPiggyImage!.Sprite);
-        Assert.Equal(UIManager.PiggyFullText, ui.offlineTimerTextB!.text!.Text);
+        Assert.Equal(PiggyArt.Awake, ui.PiggyBank.mmPiggyImage!.Sprite);
+        Assert.Equal(UIManager.PiggyFullText, ui.PiggyBank.offlineTimerTextB!.text!.Text);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class PiggyBankTests
         Assert.Equal(p.H.Clock.UtcNow, OfflineTime(p), TimeSpan.FromSeconds(1));
         p.H.Clock.Advance(TimeSpan.FromHours(9));
         p.UI.OfflineRewardCheck();
-        Assert.False(UIManager.PiggyFull(p.H.Clock.UtcNow));
+        Assert.False(PiggyBankPopup.PiggyFull(p.H.Clock.UtcNow));
         Assert.Empty(n.Sent);
 
         // First check after the tutorial: armed, and the reminder is set for eight hours ahead.
@@ -111,11 +111,11 @@ public sealed class PiggyBankTests
 
         // A stamp in the future (the clock moved back) reads as an empty bank, never as more than the gap.
         Prefs.SetDate(UIManager.OfflineTimeKey, p.H.Clock.UtcNow.AddHours(5));
-        Assert.Equal(0d, UIManager.PiggyHoursSince(p.H.Clock.UtcNow));
+        Assert.Equal(0d, PiggyBankPopup.PiggyHoursSince(p.H.Clock.UtcNow));
         p.UI.OfflineRewardCheck();
         p.H.Frames(40);
         // Counted from the check that saw the moved clock, under a second ago.
-        Assert.Contains(p.UI.offlineTimerTextB!.text!.Text, new[] { "8:00:00", "7:59:59" });
+        Assert.Contains(p.UI.PiggyBank.offlineTimerTextB!.text!.Text, new[] { "8:00:00", "7:59:59" });
     }
 
     [Fact]
@@ -124,39 +124,39 @@ public sealed class PiggyBankTests
         var (p, n) = Bank(9d);
         using var run = p;
         var ui = p.UI;
-        ui.UI_Offline_OpenPig();
+        ui.PiggyBank.UI_Offline_OpenPig();
         p.H.Frames();
-        var receiver = ui.pigAnim!.GetComponent<PiggyAnimReceiver>()!;
+        var receiver = ui.PiggyBank.pigAnim!.GetComponent<PiggyAnimReceiver>()!;
 
-        ui.UI_Offline_OnSimpleReward();
-        ui.UI_Offline_OnSimpleReward();
+        ui.PiggyBank.UI_Offline_OnSimpleReward();
+        ui.PiggyBank.UI_Offline_OnSimpleReward();
         UIManager.lastBtnPressed = "";
-        ui.UI_Offline_OnSimpleReward();
-        ui.UI_Offline_OfflineVideoReward();
+        ui.PiggyBank.UI_Offline_OnSimpleReward();
+        ui.PiggyBank.UI_Offline_OfflineVideoReward();
 
         // Credited with the new stamp before a coin moves: a kill now has paid exactly once.
         Assert.Equal(200f, Coins);
         Assert.Equal(p.H.Clock.UtcNow, OfflineTime(p), TimeSpan.FromSeconds(1));
         Assert.Equal(NotificationManager.PiggyBankTitle, Assert.Single(n.Sent).Title);
-        Assert.False(ui.orSimpleBtn!.Interactable);
-        Assert.False(ui.orRewardBtn!.Interactable);
-        Assert.True(ui.PiggyPayoutRunning);
+        Assert.False(ui.PiggyBank.orSimpleBtn!.Interactable);
+        Assert.False(ui.PiggyBank.orRewardBtn!.Interactable);
+        Assert.True(ui.PiggyBank.PiggyPayoutRunning);
 
         p.H.Seconds(PiggyArt.CoinsAt + 0.1f);
         Assert.Same(receiver.lessCoins, receiver.coins);
-        Assert.True(p.H.Until(() => !ui.PiggyPayoutRunning, 300), "the coins land");
+        Assert.True(p.H.Until(() => !ui.PiggyBank.PiggyPayoutRunning, 300), "the coins land");
         Assert.Equal(receiver.lessCoins.Length, receiver.sended);
         Assert.Equal(receiver.lessCoins.Length, p.Haptics.Played.Count(h => h == QUIETFORGE.Vibration.LightImpact));
-        Assert.False(ui.piggyPop!.ActiveSelf);
+        Assert.False(ui.PiggyBank.piggyPop!.ActiveSelf);
         Assert.True(ui.mainPanel!.ActiveSelf);
-        Assert.Equal(PiggyArt.Sleeping, ui.mmPiggyImage!.Sprite);
+        Assert.Equal(PiggyArt.Sleeping, ui.PiggyBank.mmPiggyImage!.Sprite);
         Assert.Equal(200f, Coins);
         Assert.Equal(0, ui.piggyCoinAmount);
         Assert.Equal(0f, PiggyAnimReceiver.amountToSend);
 
         // The bank is empty now: the next opening is the sleeping pig.
-        ui.UI_Offline_OpenPig();
-        Assert.True(ui.piggySleepPop!.ActiveSelf);
+        ui.PiggyBank.UI_Offline_OpenPig();
+        Assert.True(ui.PiggyBank.piggySleepPop!.ActiveSelf);
     }
 
     [Fact]
@@ -166,15 +166,15 @@ public sealed class PiggyBankTests
         using var run = p;
         var net = new CoinChestTests.Network();
         var ui = p.UI;
-        ui.UI_Offline_OpenPig();
+        ui.PiggyBank.UI_Offline_OpenPig();
         p.H.Frames();
-        ui.meterAnim!.Enabled = false;
-        ui.SetPiggyCoins(4);
-        Assert.Equal(UIManager.PiggyAmountText(800), ui.meterPriceText!.Text);
+        ui.PiggyBank.meterAnim!.Enabled = false;
+        ui.PiggyBank.SetPiggyCoins(4);
+        Assert.Equal(PiggyBankPopup.PiggyAmountText(800), ui.PiggyBank.meterPriceText!.Text);
 
-        ui.UI_Offline_OfflineVideoReward();
-        ui.UI_Offline_OfflineVideoReward();
-        ui.UI_Offline_OnSimpleReward();
+        ui.PiggyBank.UI_Offline_OfflineVideoReward();
+        ui.PiggyBank.UI_Offline_OfflineVideoReward();
+        ui.PiggyBank.UI_Offline_OnSimpleReward();
         p.H.Seconds(0.05f);
         Assert.Equal(0f, Coins);
         p.H.Seconds(0.1f);
@@ -182,9 +182,9 @@ public sealed class PiggyBankTests
         Assert.Equal([UIManager.PiggyPlacement], net.Asked);
         Assert.Equal(800f, Coins);
         p.H.Seconds(PiggyArt.CoinsAt + 0.1f);
-        var receiver = ui.pigAnim!.GetComponent<PiggyAnimReceiver>()!;
+        var receiver = ui.PiggyBank.pigAnim!.GetComponent<PiggyAnimReceiver>()!;
         Assert.Same(receiver.moreCoins, receiver.coins);
-        Assert.True(p.H.Until(() => !ui.PiggyPayoutRunning, 300));
+        Assert.True(p.H.Until(() => !ui.PiggyBank.PiggyPayoutRunning, 300));
 
         // A late second payout (a duplicate callback) finds the bank empty.
         ui.OfflineVideoReward();
@@ -202,22 +202,22 @@ public sealed class PiggyBankTests
         if (outcome == null) p.Ads.SceneObject.Destroy();
         p.H.Frames();
         var net = new CoinChestTests.Network { Outcome = outcome ?? false };
-        ui.UI_Offline_OpenPig();
+        ui.PiggyBank.UI_Offline_OpenPig();
         p.H.Frames();
 
-        ui.UI_Offline_OfflineVideoReward();
+        ui.PiggyBank.UI_Offline_OfflineVideoReward();
         p.H.Seconds(0.3f);
 
         Assert.Equal(0f, Coins);
-        Assert.True(UIManager.PiggyFull(p.H.Clock.UtcNow));
-        Assert.True(ui.orSimpleBtn!.Interactable);
-        Assert.True(ui.orRewardBtn!.Interactable);
-        Assert.True(ui.meterAnim!.Enabled);
-        Assert.True(ui.piggyPop!.ActiveSelf);
+        Assert.True(PiggyBankPopup.PiggyFull(p.H.Clock.UtcNow));
+        Assert.True(ui.PiggyBank.orSimpleBtn!.Interactable);
+        Assert.True(ui.PiggyBank.orRewardBtn!.Interactable);
+        Assert.True(ui.PiggyBank.meterAnim!.Enabled);
+        Assert.True(ui.PiggyBank.piggyPop!.ActiveSelf);
         Assert.Equal("", UIManager.lastBtnPressed);
 
         // The choices work again: the free one pays.
-        ui.UI_Offline_OnSimpleReward();
+        ui.PiggyBank.UI_Offline_OnSimpleReward();
         Assert.Equal(200f, Coins);
         Assert.Equal(outcome == null ? 0 : 1, net.Asked.Count);
     }
@@ -230,21 +230,21 @@ public sealed class PiggyBankTests
         var ui = p.UI;
         Prefs.SetFloat(UIManager.TicketsKey, 2f);
         p.Ads.nbRvWatched = 5;
-        ui.UI_Offline_OpenPig();
+        ui.PiggyBank.UI_Offline_OpenPig();
         p.H.Frames();
-        ui.meterAnim!.Enabled = false;
-        ui.SetPiggyCoins(5);
+        ui.PiggyBank.meterAnim!.Enabled = false;
+        ui.PiggyBank.SetPiggyCoins(5);
 
-        ui.UI_Offline_OfflineVideoReward();
-        Assert.True(ui.PiggySkipItChoice!.ActiveSelf);
-        Assert.False(ui.meterAnim.Enabled);
-        ui.PiggyUseTicket();
-        ui.PiggyUseTicket();
+        ui.PiggyBank.UI_Offline_OfflineVideoReward();
+        Assert.True(ui.PiggyBank.PiggySkipItChoice!.ActiveSelf);
+        Assert.False(ui.PiggyBank.meterAnim.Enabled);
+        ui.PiggyBank.PiggyUseTicket();
+        ui.PiggyBank.PiggyUseTicket();
 
         Assert.Equal(1000f, Coins);
         Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
-        Assert.False(UIManager.PiggyFull(p.H.Clock.UtcNow));
-        Assert.False(ui.PiggySkipItChoice.ActiveSelf);
+        Assert.False(PiggyBankPopup.PiggyFull(p.H.Clock.UtcNow));
+        Assert.False(ui.PiggyBank.PiggySkipItChoice.ActiveSelf);
     }
 
     [Fact]
@@ -256,20 +256,20 @@ public sealed class PiggyBankTests
         var ui = p.UI;
         Prefs.SetFloat(UIManager.TicketsKey, 1f);
         p.Ads.nbRvWatched = 5;
-        ui.UI_Offline_OpenPig();
+        ui.PiggyBank.UI_Offline_OpenPig();
         p.H.Frames();
 
-        ui.UI_Offline_OfflineVideoReward();
+        ui.PiggyBank.UI_Offline_OfflineVideoReward();
         Prefs.SetFloat(UIManager.TicketsKey, 0f);
-        ui.PiggyUseTicket();
+        ui.PiggyBank.PiggyUseTicket();
         Assert.Equal(0f, Coins);
-        Assert.True(ui.meterAnim!.Enabled);
-        Assert.True(ui.orRewardBtn!.Interactable);
-        Assert.False(ui.PiggySkipItChoice!.ActiveSelf);
+        Assert.True(ui.PiggyBank.meterAnim!.Enabled);
+        Assert.True(ui.PiggyBank.orRewardBtn!.Interactable);
+        Assert.False(ui.PiggyBank.PiggySkipItChoice!.ActiveSelf);
 
         Prefs.SetFloat(UIManager.TicketsKey, 1f);
-        ui.UI_Offline_OfflineVideoReward();
-        ui.PiggyWatchVideo();
+        ui.PiggyBank.UI_Offline_OfflineVideoReward();
+        ui.PiggyBank.PiggyWatchVideo();
         p.H.Seconds(0.2f);
         Assert.Equal([UIManager.PiggyPlacement], net.Asked);
         Assert.True(Coins >= 400f);
@@ -281,9 +281,9 @@ public sealed class PiggyBankTests
     {
         var (p, _) = Bank(9d, flags: c => c.RemovePiggyBank = true);
         using var run = p;
-        p.UI.UI_Offline_OpenPig();
-        Assert.False(p.UI.piggyPop!.ActiveSelf);
-        Assert.False(p.UI.piggySleepPop!.ActiveSelf);
+        p.UI.PiggyBank.UI_Offline_OpenPig();
+        Assert.False(p.UI.PiggyBank.piggyPop!.ActiveSelf);
+        Assert.False(p.UI.PiggyBank.piggySleepPop!.ActiveSelf);
         Assert.False(p.UI.piggyBankMenuBtn!.ActiveSelf);
         Assert.True(p.UI.mainPanel!.ActiveSelf);
     }

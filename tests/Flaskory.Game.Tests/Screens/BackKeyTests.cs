@@ -208,8 +208,8 @@ public sealed class BackKeyTests
             case "spin popup":
                 Prefs.SetDate(UIManager.SpinTimeKey, s.L.H.Clock.UtcNow);
                 ui.UI_Spin_OpenWheel();
-                Assert.True(ui.spinPanel!.ActiveSelf);
-                closed = () => !ui.spinPanel.ActiveSelf && ui.mainPanel!.ActiveSelf && ui.IsOnMainMenu;
+                Assert.True(ui.DailySpin.spinPanel!.ActiveSelf);
+                closed = () => !ui.DailySpin.spinPanel.ActiveSelf && ui.mainPanel!.ActiveSelf && ui.IsOnMainMenu;
                 break;
             case "spin wheel":
                 Game.SpinWheel.Create(ui);
@@ -223,11 +223,11 @@ public sealed class BackKeyTests
             case "shop page":
                 ui.MainMenu.UI_Main_SpSnapPoint(null);
                 Assert.False(ui.IsOnMainMenu);
-                closed = () => ui.IsOnMainMenu && !ui.isShopOpen && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: false } && ui.IsMainMenuShown;
+                closed = () => ui.IsOnMainMenu && !ui.SkinShop.isShopOpen && ui.Screen(UIManager.SkinShopScreen) is { ActiveSelf: false } && ui.IsMainMenuShown;
                 break;
             case "coin chest popup":
-                ui.coinChestPopup!.SetActive(true);
-                closed = () => !ui.coinChestPopup.ActiveSelf && ui.IsMainMenuShown;
+                ui.CoinChest.coinChestPopup!.SetActive(true);
+                closed = () => !ui.CoinChest.coinChestPopup.ActiveSelf && ui.IsMainMenuShown;
                 break;
             case "level groups":
                 ui.MainMenu.UI_Main_ShowModePanel();
@@ -261,14 +261,14 @@ public sealed class BackKeyTests
                 break;
             case "piggy popup":
                 PiggyBankPopup.Build(ui, [new() { multiplier = 2 }], 1.2f);
-                ui.piggyPop!.SetActive(true);
+                ui.PiggyBank.piggyPop!.SetActive(true);
                 ui.mainPanel!.SetActive(false);
-                closed = () => !ui.piggyPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
+                closed = () => !ui.PiggyBank.piggyPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
                 break;
             default:
                 PiggyBankPopup.Build(ui, [new() { multiplier = 2 }], 1.2f);
-                ui.piggySleepPop!.SetActive(true);
-                closed = () => !ui.piggySleepPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
+                ui.PiggyBank.piggySleepPop!.SetActive(true);
+                closed = () => !ui.PiggyBank.piggySleepPop.ActiveSelf && ui.mainPanel!.ActiveSelf;
                 break;
         }
 
@@ -286,7 +286,7 @@ public sealed class BackKeyTests
     {
         using var s = new Screens();
         // A popup that was closed before does not hold the quit back.
-        s.UI.coinChestPopup!.SetActive(true);
+        s.UI.CoinChest.coinChestPopup!.SetActive(true);
         s.Back();
         Assert.False(s.Quit);
 

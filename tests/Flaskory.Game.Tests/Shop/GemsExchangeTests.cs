@@ -20,10 +20,10 @@ public sealed class GemsExchangeTests
             P = new PuzzleHost(flags: c => c.notEnoughMoneyPopup = popup);
             Ga = new SceneObject("GameAnalytics").AddComponent<GameAnalyticsStandIn>();
             foreach (var key in (string[])[Coins, Gems, UIManager.UndosKey, UIManager.ExtraTubesKey, UIManager.HintsKey]) Prefs.DeleteKey(key);
-            P.UI.GemsExchange = GemsExchangeTable.Load(P.H.Host.Resources);
+            P.UI.PremiumExchange.GemsExchange = GemsExchangeTable.Load(P.H.Host.Resources);
             Screen = ShopScreen.Build(P.UI);
             NotEnoughMoneyPopup.Build(P.UI);
-            P.UI.NotEnoughMoneyShown += b => Notices.Add(b);
+            P.UI.PremiumExchange.NotEnoughMoneyShown += b => Notices.Add(b);
             P.UI.OpenSkinShop(ShopCategory.Tube);
             P.H.Frames(2);
         }
@@ -73,10 +73,10 @@ public sealed class GemsExchangeTests
             return;
         }
 
-        var id = s.UI.GemsExchange.Package(package)!.ItemId;
-        var price = s.UI.GemsExchange.Package(package)!.Gems;
+        var id = s.UI.PremiumExchange.GemsExchange.Package(package)!.ItemId;
+        var price = s.UI.PremiumExchange.GemsExchange.Package(package)!.Gems;
         Assert.Equal([$"Sink gems {price} Meta {id}", $"Source coins {coinsAfter} Meta {id}"], s.Resources());
-        var effect = s.UI.PackageEffect(package)!;
+        var effect = s.UI.PremiumExchange.PackageEffect(package)!;
         Assert.True(effect.SceneObject.ActiveSelf, "the package's coins fly");
         s.P.H.Seconds(0.5f);
         Assert.InRange(effect.IconsInFlight, 1, CoinsCollector.MaxIcons);
@@ -91,7 +91,7 @@ public sealed class GemsExchangeTests
     {
         using var s = new Premium();
         s.SetGems(5000f);
-        s.UI.UI_Premium_GemsToCoinsBuy(package);
+        s.UI.PremiumExchange.UI_Premium_GemsToCoinsBuy(package);
         Assert.Equal((5000f, 0f), (Prefs.GetFloat(Gems), Prefs.GetFloat(Coins)));
         Assert.Empty(s.Notices);
     }
@@ -106,14 +106,14 @@ public sealed class GemsExchangeTests
     public void A_booster_pack_costs_150_gems_and_the_counters_refresh_either_way(int pack, float gems, int before, int after, float gemsAfter)
     {
         using var s = new Premium();
-        var key = s.UI.GemsExchange.Pack(pack)!.Booster;
+        var key = s.UI.PremiumExchange.GemsExchange.Pack(pack)!.Booster;
         if (before >= 0) Prefs.SetInt(key, before);
         s.SetGems(gems);
         // Written behind the wallet's back: the press refreshes the counters whatever it buys.
         var other = key == UIManager.ExtraTubesKey ? UIManager.HintsKey : UIManager.ExtraTubesKey;
         Prefs.SetInt(other, 7);
 
-        s.UI.UI_Premium_GemsToPowerupBuy(pack);
+        s.UI.PremiumExchange.UI_Premium_GemsToPowerupBuy(pack);
 
         Assert.Equal(gemsAfter, Prefs.GetFloat(Gems));
         Assert.Equal(after >= 0, Prefs.HasKey(key));
@@ -123,7 +123,7 @@ public sealed class GemsExchangeTests
         var bought = gemsAfter < gems;
         Assert.Equal(bought ? 0 : 1, s.Notices.Count);
         if (!bought) return;
-        var p = s.UI.GemsExchange.Pack(pack)!;
+        var p = s.UI.PremiumExchange.GemsExchange.Pack(pack)!;
         Assert.Equal([$"Sink gems 150 Meta {p.CostId}", $"Source {UIManager.CurrencyWord(key)} {p.Amount} Core {p.GainId}"], s.Resources());
     }
 
@@ -133,21 +133,21 @@ public sealed class GemsExchangeTests
         using var s = new Premium(popup: true);
         Prefs.SetFloat(Coins, 10f);
         s.UI.UpdateCurrency();
-        s.UI.UI_TubesPanel1_BuyBtn();
+        s.UI.SkinShop.UI_TubesPanel1_BuyBtn();
 
         Assert.True(s.UI.NotEnoughMoney_Popup!.ActiveSelf);
         Assert.Empty(s.Notices);
         Assert.Equal(10f, Prefs.GetFloat(Coins));
 
-        s.UI.UI_NotEnoughMoney_GoToShop(s.UI.PremiumCoinsTarget);
+        s.UI.PremiumExchange.UI_NotEnoughMoney_GoToShop(s.UI.PremiumExchange.PremiumCoinsTarget);
         s.P.H.Frames(2);
         Assert.False(s.UI.NotEnoughMoney_Popup.ActiveSelf);
         Assert.True(s.Screen.PremiumShown);
         Assert.False(s.Screen.Tabs[0].SceneObject.ActiveSelf);
 
-        s.UI.UI_Premium_GemsToCoinsBuy(2);
+        s.UI.PremiumExchange.UI_Premium_GemsToCoinsBuy(2);
         Assert.True(s.UI.NotEnoughMoney_Popup.ActiveSelf);
-        s.UI.CloseNotEnoughMoneyPopup();
+        s.UI.PremiumExchange.CloseNotEnoughMoneyPopup();
         Assert.False(s.UI.NotEnoughMoney_Popup.ActiveSelf);
         Assert.True(s.Screen.PremiumShown, "closing the popup leaves the shop as it was");
     }
@@ -182,15 +182,15 @@ public sealed class GemsExchangeTests
         using var s = new Premium();
         Action<bool>? answer = null;
         Zentoria.Monetization.Ads.Mediation.ZTMediation.Callbacks.ShowRewarded += (cb, _) => answer = cb;
-        s.UI.multiplayerNotEnoughMoneyPopup!.SetActive(true);
+        s.UI.PremiumExchange.multiplayerNotEnoughMoneyPopup!.SetActive(true);
 
-        s.UI.UI_NotEnoughMoney_FreeRV();
-        Assert.False(s.UI.multiplayerNotEnoughMoneyFreeRVBtn!.Interactable);
-        s.UI.UI_NotEnoughMoney_FreeRV();
+        s.UI.PremiumExchange.UI_NotEnoughMoney_FreeRV();
+        Assert.False(s.UI.PremiumExchange.multiplayerNotEnoughMoneyFreeRVBtn!.Interactable);
+        s.UI.PremiumExchange.UI_NotEnoughMoney_FreeRV();
         answer!(watched);
 
-        Assert.Equal(!watched, s.UI.multiplayerNotEnoughMoneyPopup.ActiveSelf);
-        Assert.True(s.UI.multiplayerNotEnoughMoneyFreeRVBtn.Interactable);
+        Assert.Equal(!watched, s.UI.PremiumExchange.multiplayerNotEnoughMoneyPopup.ActiveSelf);
+        Assert.True(s.UI.PremiumExchange.multiplayerNotEnoughMoneyFreeRVBtn.Interactable);
         Assert.Equal((0f, 0f), (Prefs.GetFloat(Coins), Prefs.GetFloat(Gems)));
     }
 
@@ -231,7 +231,7 @@ public sealed class GoToShopFromLevelTests
         Assert.True(UIManager.isGameplaying);
 
         h.UI.NotEnoughMoney_Popup!.SetActive(true);
-        h.UI.UI_NotEnoughMoney_GoToShop(h.UI.PremiumCoinsTarget);
+        h.UI.PremiumExchange.UI_NotEnoughMoney_GoToShop(h.UI.PremiumExchange.PremiumCoinsTarget);
         Assert.False(h.UI.NotEnoughMoney_Popup.ActiveSelf);
         Assert.False(UIManager.isGameplaying);
         h.H.Seconds(0.6f);
@@ -241,6 +241,6 @@ public sealed class GoToShopFromLevelTests
         h.H.Seconds(0.6f);
         Assert.True(shop.SceneObject.ActiveSelf);
         Assert.True(shop.PremiumShown);
-        Assert.True(h.UI.isShopOpen);
+        Assert.True(h.UI.SkinShop.isShopOpen);
     }
 }

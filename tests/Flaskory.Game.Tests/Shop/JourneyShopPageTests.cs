@@ -12,7 +12,7 @@ public sealed class JourneyShopPageTests
         {
             P = new PuzzleHost(flags: c => c.JourneyModeEnabled = journey);
             Prefs.SetFloat(UIManager.CoinsKey, 0f);
-            P.UI.ShopPages = ShopCatalog.Load(P.H.Host.Resources);
+            P.UI.SkinShop.ShopPages = ShopCatalog.Load(P.H.Host.Resources);
             Screen = ShopScreen.Build(P.UI);
             P.UI.OpenSkinShop(ShopCategory.Tube);
             P.H.Frames(2);
@@ -45,13 +45,13 @@ public sealed class JourneyShopPageTests
     {
         using var s = new Shop(journey: true);
         var events = JourneyContent.Load(s.P.H.Host.Resources);
-        var tubes = s.UI.shopJourneyModeTubeGrid!.GetComponentsInChildren<ShopItems>(true);
-        var themes = s.UI.shopJourneyModeThemeGrid!.GetComponentsInChildren<ShopItems>(true);
+        var tubes = s.UI.JourneyRewards.shopJourneyModeTubeGrid!.GetComponentsInChildren<ShopItems>(true);
+        var themes = s.UI.JourneyRewards.shopJourneyModeThemeGrid!.GetComponentsInChildren<ShopItems>(true);
 
         Assert.Equal(events.Select(e => e.tubeShopItemId).Distinct(), tubes.Select(t => t.itemNum));
         Assert.Equal(events.Select(e => e.themeShopItemId).Distinct(), themes.Select(t => t.itemNum));
         Assert.All(tubes.Concat(themes), t => Assert.True(t.isLocked));
-        var buyable = s.UI.AllShopPanels.SelectMany(p => p.shopItems).ToHashSet();
+        var buyable = s.UI.SkinShop.AllShopPanels.SelectMany(p => p.shopItems).ToHashSet();
         Assert.DoesNotContain(tubes.Concat(themes), buyable.Contains);
         Assert.All(events, e => Assert.True(s.UI.JourneyThemeSprites.ContainsKey(e.themeShopItemId)));
     }
@@ -71,7 +71,7 @@ public sealed class JourneyShopPageTests
         Assert.True(Prefs.GetBool(ShopItems.KeyOf(ShopCategory.Tube, first.tubeShopItemId), true));
         Assert.Equal((second.tubeShopItemId, second.themeShopItemId), (MainManager.pickedItemNum[0], MainManager.pickedItemNum[1]));
         Assert.Equal((500f, 500, 1), (Prefs.GetFloat(UIManager.CoinsKey), s.UI.coins, Prefs.GetInt("trialDone")));
-        var tile = s.UI.JourneyShopItem(ShopCategory.Tube, second.tubeShopItemId)!;
+        var tile = s.UI.JourneyRewards.JourneyShopItem(ShopCategory.Tube, second.tubeShopItemId)!;
         Assert.False(tile.isLocked);
         Assert.Same(tile, UIManager.currShopItem);
     }

@@ -47,7 +47,7 @@ public sealed class ShopCatalogTests
     public void A_page_price_follows_the_skins_left(int locked, int entry)
     {
         var page = new UIManager.RandBuyPanel { buyPrices = [10, 11, 12, 13, 14, 15, 16, 17, 18, 19] };
-        Assert.Equal(page.buyPrices[entry], UIManager.PagePrice(page, locked));
+        Assert.Equal(page.buyPrices[entry], SkinShop.PagePrice(page, locked));
     }
 
     private static string Catalog(string tubeItems = "[1,2]", string tubePrices = "[1,2,3,4,5,6,7,8,9]", string unlocked = "[1]", string capsSecond = "[10,11]") =>

@@ -13,15 +13,15 @@ public sealed class ShopVideoAndCloseTests
         using var p = new PuzzleHost();
         Prefs.SetFloat(UIManager.CoinsKey, 0f);
         ZTMediation.Callbacks.ShowRewarded += (cb, _) => cb(true);
-        p.UI.ShopPages = ShopCatalog.Load(p.H.Host.Resources);
+        p.UI.SkinShop.ShopPages = ShopCatalog.Load(p.H.Host.Resources);
         var screen = ShopScreen.Build(p.UI);
         p.UI.OpenSkinShop(ShopCategory.Tube);
         p.H.Frames(2);
 
-        p.UI.UI_Shop_RewardBtn(50f);
+        p.UI.SkinShop.UI_Shop_RewardBtn(50f);
         Assert.Equal(50f, Prefs.GetFloat(UIManager.CoinsKey));
         p.H.Seconds(0.3f);
-        var effect = p.UI.shopAdCcB!;
+        var effect = p.UI.SkinShop.shopAdCcB!;
         Assert.True(effect.IconsInFlight > 0, "the coins fly to the balance");
         p.H.Seconds(0.2f);
 
@@ -30,13 +30,13 @@ public sealed class ShopVideoAndCloseTests
         Assert.False(screen.SceneObject.ActiveInHierarchy);
         Assert.Equal((0, true), (effect.IconsInFlight, effect.isAnimationDone || !effect.SceneObject.ActiveInHierarchy));
         Assert.Equal(50f, Prefs.GetFloat(UIManager.CoinsKey));
-        Assert.Equal((false, 0f), (p.UI.isShopOpen, p.UI.timeInShop));
+        Assert.Equal((false, 0f), (p.UI.SkinShop.isShopOpen, p.UI.SkinShop.timeInShop));
         Assert.Equal("", UIManager.lastBtnPressed);
 
         // A second close (the back key after the button) changes nothing.
         var logged = p.Logs.Count;
         p.UI.CloseSkinShop();
-        Assert.False(p.UI.isShopOpen);
+        Assert.False(p.UI.SkinShop.isShopOpen);
         Assert.Equal(logged, p.Logs.Count);
     }
 }

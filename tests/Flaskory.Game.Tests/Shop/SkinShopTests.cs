@@ -17,7 +17,7 @@ public sealed class SkinShopTests
         {
             P = new PuzzleHost();
             Prefs.SetFloat(Coins, 0f);
-            P.UI.ShopPages = ShopCatalog.Load(P.H.Host.Resources);
+            P.UI.SkinShop.ShopPages = ShopCatalog.Load(P.H.Host.Resources);
             Screen = ShopScreen.Build(P.UI);
             P.UI.OpenSkinShop(ShopCategory.Tube);
             P.H.Frames(2);
@@ -29,7 +29,7 @@ public sealed class SkinShopTests
         public List<int> RandomBounds { get; } = [];
 
         /// <summary>Makes every random pick the <paramref name="index"/>-th candidate (clamped), recording each bound.</summary>
-        public void PickAlways(int index) => UI.ShopRandom = n =>
+        public void PickAlways(int index) => UI.SkinShop.ShopRandom = n =>
         {
             RandomBounds.Add(n);
             return Math.Min(index, n - 1);
@@ -38,11 +38,11 @@ public sealed class SkinShopTests
         public void Unlock(ShopCategory category, params int[] items)
         {
             foreach (var n in items) Prefs.SetBool(ShopItems.KeyOf(category, n), false);
-            foreach (var item in UI.AllShopPanels.SelectMany(p => p.shopItems)) item.OnSceneLoad();
-            UI.CheckAllShopPanels();
+            foreach (var item in UI.SkinShop.AllShopPanels.SelectMany(p => p.shopItems)) item.OnSceneLoad();
+            UI.SkinShop.CheckAllShopPanels();
         }
 
-        public bool Locked(ShopCategory category, int n) => Prefs.GetBool(ShopItems.KeyOf(category, n), UI.FindShopItem(category, n)!.defaultLocked);
+        public bool Locked(ShopCategory category, int n) => Prefs.GetBool(ShopItems.KeyOf(category, n), UI.SkinShop.FindShopItem(category, n)!.defaultLocked);
 
         public float CoinsLeft => Prefs.GetFloat(Coins, 0f);
 
@@ -58,17 +58,17 @@ public sealed class SkinShopTests
         using var s = new Shop();
         Prefs.SetFloat(Coins, coins);
         var notices = 0;
-        s.UI.NotEnoughMoneyShown += _ => notices++;
+        s.UI.PremiumExchange.NotEnoughMoneyShown += _ => notices++;
         s.PickAlways(0);
 
-        s.UI.UI_TubesPanel1_BuyBtn();
+        s.UI.SkinShop.UI_TubesPanel1_BuyBtn();
         s.P.H.Seconds(1f);
 
         Assert.Equal(left, s.CoinsLeft);
         Assert.Equal(!bought, s.Locked(ShopCategory.Tube, 2));
         Assert.Equal(bought ? 0 : 1, notices);
         Assert.Equal(bought ? 2 : 1, MainManager.pickedItemNum[0]);
-        Assert.False(s.UI.ShopBuying);
+        Assert.False(s.UI.SkinShop.ShopBuying);
     }
 
     [Fact]
@@ -78,16 +78,16 @@ public sealed class SkinShopTests
         s.Unlock(ShopCategory.Tube, 2, 3, 4, 6, 7, 9);
         Prefs.SetFloat(Coins, 5000f);
         var step = 0;
-        s.UI.ShopRandom = n =>
+        s.UI.SkinShop.ShopRandom = n =>
         {
             s.RandomBounds.Add(n);
             return step++ % n;
         };
-        var locked = new[] { 5, 8 }.Select(n => s.UI.FindShopItem(ShopCategory.Tube, n)!).ToArray();
+        var locked = new[] { 5, 8 }.Select(n => s.UI.SkinShop.FindShopItem(ShopCategory.Tube, n)!).ToArray();
         var unlocked = s.UI.tubesPanel1.shopItems.Except(locked).ToArray();
         var highlighted = new HashSet<ShopItems>();
 
-        s.UI.UI_TubesPanel1_BuyBtn();
+        s.UI.SkinShop.UI_TubesPanel1_BuyBtn();
         for (var f = 0; f < 60; f++)
         {
             s.P.H.Frames();
@@ -107,23 +107,23 @@ public sealed class SkinShopTests
     {
         using var s = new Shop();
         s.Unlock(ShopCategory.Cap, 2, 3, 4, 5, 6, 7, 8);
-        var prices = s.UI.capPanel1.buyPrices;
+        var prices = s.UI.SkinShop.capPanel1.buyPrices;
         Prefs.SetFloat(Coins, prices[8]);
         s.PickAlways(5);
         s.Screen.ShowTab(ShopCategory.Cap, report: false);
 
-        s.UI.UI_CapsPanel1_BuyBtn();
+        s.UI.SkinShop.UI_CapsPanel1_BuyBtn();
         s.P.H.Seconds(1f);
 
         Assert.All(s.RandomBounds, n => Assert.Equal(1, n));
         Assert.False(s.Locked(ShopCategory.Cap, 9));
         Assert.Equal(9, MainManager.pickedItemNum[2]);
         Assert.Equal(0f, s.CoinsLeft);
-        Assert.False(s.UI.capPanel1.buyBtn!.Interactable);
-        Assert.Equal(prices[^1].ToString("0", System.Globalization.CultureInfo.InvariantCulture), s.UI.capPanel1.buyPriceText!.Text);
+        Assert.False(s.UI.SkinShop.capPanel1.buyBtn!.Interactable);
+        Assert.Equal(prices[^1].ToString("0", System.Globalization.CultureInfo.InvariantCulture), s.UI.SkinShop.capPanel1.buyPriceText!.Text);
 
         Prefs.SetFloat(Coins, 10000f);
-        s.UI.UI_CapsPanel1_BuyBtn();
+        s.UI.SkinShop.UI_CapsPanel1_BuyBtn();
         s.P.H.Seconds(1f);
         Assert.Equal(10000f, s.CoinsLeft);
     }
@@ -137,19 +137,19 @@ public sealed class SkinShopTests
         Prefs.SetFloat(Coins, tubePrice + themePrice - 1f);
         s.PickAlways(0);
 
-        s.UI.UI_TubesPanel1_BuyBtn();
-        s.UI.UI_TubesPanel1_BuyBtn();
-        s.UI.UI_ThemesPanel1_BuyBtn();
+        s.UI.SkinShop.UI_TubesPanel1_BuyBtn();
+        s.UI.SkinShop.UI_TubesPanel1_BuyBtn();
+        s.UI.SkinShop.UI_ThemesPanel1_BuyBtn();
         s.UI.tubesPanel2.buyBtn!.Click();
 
         Assert.Equal(themePrice - 1f, s.CoinsLeft);
-        Assert.True(s.UI.ShopBuying);
-        Assert.All(s.UI.AllShopPanels, p => Assert.False(p.buyBtn!.Interactable));
+        Assert.True(s.UI.SkinShop.ShopBuying);
+        Assert.All(s.UI.SkinShop.AllShopPanels, p => Assert.False(p.buyBtn!.Interactable));
         s.P.H.Seconds(1f);
 
-        Assert.False(s.UI.ShopBuying);
+        Assert.False(s.UI.SkinShop.ShopBuying);
         Assert.Equal(themePrice - 1f, s.CoinsLeft);
-        Assert.Single(s.UI.AllShopPanels.SelectMany(p => p.shopItems), i => i.defaultLocked && !i.isLocked);
+        Assert.Single(s.UI.SkinShop.AllShopPanels.SelectMany(p => p.shopItems), i => i.defaultLocked && !i.isLocked);
         Assert.True(s.UI.themePanel1.buyBtn!.Interactable);
         Assert.True(s.Locked(ShopCategory.Theme, 3));
     }
@@ -175,12 +175,12 @@ public sealed class SkinShopTests
         using var s = new Shop();
         s.Unlock(ShopCategory.Tube, 4);
         s.Unlock(ShopCategory.Cap, 3);
-        var tube = s.UI.FindShopItem(ShopCategory.Tube, 4)!;
-        var cap = s.UI.FindShopItem(ShopCategory.Cap, 3)!;
+        var tube = s.UI.SkinShop.FindShopItem(ShopCategory.Tube, 4)!;
+        var cap = s.UI.SkinShop.FindShopItem(ShopCategory.Cap, 3)!;
 
         tube.UI_OnSelectItem();
         cap.UI_OnSelectItem();
-        s.UI.FindShopItem(ShopCategory.Cap, 12)!.UI_OnSelectItem();
+        s.UI.SkinShop.FindShopItem(ShopCategory.Cap, 12)!.UI_OnSelectItem();
 
         Assert.Same(cap, UIManager.currShopItem);
         Assert.Equal(Flaskory.Engine.Color.White, tube.myImage!.Color);
@@ -195,7 +195,7 @@ public sealed class SkinShopTests
         s.UI.MainMenu.bgThemeSprite = ShopArt.ThemeSprites();
         s.Unlock(ShopCategory.Theme, 7);
 
-        s.UI.FindShopItem(ShopCategory.Theme, 7)!.UI_OnSelectItem();
+        s.UI.SkinShop.FindShopItem(ShopCategory.Theme, 7)!.UI_OnSelectItem();
 
         Assert.True(s.P.Main.bgThemeSr.SceneObject.ActiveSelf);
         Assert.Same(ShopArt.ThemeSprites()[6], s.P.Main.bgThemeSr.Sprite);
@@ -206,17 +206,17 @@ public sealed class SkinShopTests
     {
         using var s = new Shop();
         s.UI.CloseSkinShop();
-        Assert.False(s.UI.isShopOpen);
+        Assert.False(s.UI.SkinShop.isShopOpen);
 
         s.UI.MainMenu.UI_Main_SpSnapPoint(null);
         s.P.H.Seconds(2f);
 
         Assert.True(s.Screen.SceneObject.ActiveSelf);
-        Assert.True(s.UI.isShopOpen);
-        Assert.InRange(s.UI.timeInShop, 1.9f, 2.1f);
+        Assert.True(s.UI.SkinShop.isShopOpen);
+        Assert.InRange(s.UI.SkinShop.timeInShop, 1.9f, 2.1f);
         s.UI.CloseSkinShop();
-        Assert.False(s.UI.isShopOpen);
-        Assert.Equal(0f, s.UI.timeInShop);
+        Assert.False(s.UI.SkinShop.isShopOpen);
+        Assert.Equal(0f, s.UI.SkinShop.timeInShop);
     }
 
     [Theory]
@@ -230,7 +230,7 @@ public sealed class SkinShopTests
         s.P.Config.useSkipIt = ticket;
         if (ticket) Prefs.SetFloat(UIManager.TicketsKey, 1f);
 
-        s.UI.UI_Shop_RewardBtn(UIManager.ShopVideoCoins);
+        s.UI.SkinShop.UI_Shop_RewardBtn(UIManager.ShopVideoCoins);
         if (ticket)
         {
             Assert.True(s.UI.SkipItPopupOpen);

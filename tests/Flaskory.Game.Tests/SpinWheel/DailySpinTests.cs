@@ -115,7 +115,7 @@ public sealed class DailySpinTests
         run.UI.UI_Spin_OpenWheel();
         run.L.H.Frames(2);
         Assert.Equal(wheelOpens, Game.SpinWheel.Current != null);
-        Assert.Equal(!wheelOpens, run.UI.spinPanel!.ActiveSelf);
+        Assert.Equal(!wheelOpens, run.UI.DailySpin.spinPanel!.ActiveSelf);
         Assert.False(run.UI.mainPanel!.ActiveSelf, route);
         // The wheel names the spin it gives: the extra one is spent before the free one.
         if (wheelOpens) Assert.Equal(withAd != 0 ? "Your extra spin is ready!" : "Your free spin is ready!", ReadyText(Game.SpinWheel.Current!));
@@ -162,8 +162,8 @@ public sealed class DailySpinTests
         UIManager.wouldYouRatherPopup_OpenedOnce = true;
 
         run.UI.UI_Spin_OpenWheel();
-        Assert.True(run.UI.spinPanel!.ActiveSelf, route);
-        run.UI.UI_Spin_SpinWithAd();
+        Assert.True(run.UI.DailySpin.spinPanel!.ActiveSelf, route);
+        run.UI.DailySpin.UI_Spin_SpinWithAd();
         if (ticket)
         {
             Assert.True(run.UI.SkipItPopupOpen);
@@ -174,7 +174,7 @@ public sealed class DailySpinTests
         run.L.H.Frames(2);
         Assert.Equal(1, Prefs.GetInt(UIManager.SpinWithAdKey, 0));
         var wheel = Assert.IsType<Game.SpinWheel>(Game.SpinWheel.Current);
-        Assert.False(run.UI.spinPanel.ActiveSelf);
+        Assert.False(run.UI.DailySpin.spinPanel.ActiveSelf);
         Assert.True(wheel.spinBtn!.SceneObject.ActiveSelf);
         // The popup counted down to the free spin; the wheel agrees that this one is the extra spin.
         Assert.Equal("Your extra spin is ready!", ReadyText(wheel));
@@ -338,7 +338,7 @@ public sealed class DailySpinTests
         Assert.Equal(0f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
         Assert.True(wheel.spinBtn!.Interactable && wheel.spinBtn.SceneObject.ActiveSelf);
         Assert.True(wheel.crossBtn!.Interactable);
-        Assert.True(UIManager.FreeSpinReady(run.Now));
+        Assert.True(DailySpin.FreeSpinReady(run.Now));
     }
 
     [Fact]
@@ -376,7 +376,7 @@ public sealed class DailySpinTests
             Assert.Equal(40f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
             Assert.False(Prefs.HasKey(Game.SpinWheel.PendingKey));
             Assert.True(SpinTime(second.Now) > lastFree.AddDays(1), "the interrupted free spin was spent");
-            Assert.False(UIManager.FreeSpinReady(second.Now));
+            Assert.False(DailySpin.FreeSpinReady(second.Now));
         }
         finally
         {
@@ -423,14 +423,14 @@ public sealed class DailySpinTests
 
         // An id naming another entry is refused, not written over it.
         Prefs.SetFloat(UIManager.GemsKey, 3f);
-        run.UI.currentPlaygapReward = 100f;
+        run.UI.Playgap.currentPlaygapReward = 100f;
         run.UI.PlaygapVideoReward("Currency_2:x");
         run.UI.ClaimPlaygapReward("Currency_2");
         Assert.Equal(3f, Prefs.GetFloat(UIManager.GemsKey, 0f));
         Assert.Equal(100f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
 
         var told = new List<bool>();
-        run.UI.interCallback = told.Add;
+        run.UI.Playgap.interCallback = told.Add;
         run.UI.PlaygapVideoFailed();
         run.UI.PlaygapVideoFailed();
         Assert.Equal([false], told);

@@ -84,19 +84,19 @@ public sealed class ScreenTrackingRoadTests
                 Assert.Equal("SettingsScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
                 run.H.Frames(3);
                 Assert.Equal(("MainMenu", "SettingsScreen"), (Prefs.GetString(TrackingEventManager.CurrentScreenKey), Prefs.GetString(TrackingEventManager.SourceScreenKey)));
-                ui.OpenCoinChestPopup();
+                ui.CoinChest.OpenCoinChestPopup();
                 run.H.Frames(3);
                 Assert.Equal("StarChestScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
-                ui.CloseCoinChestPopup();
+                ui.CoinChest.CloseCoinChestPopup();
                 run.H.Frames(3);
                 Assert.Equal(("MainMenu", "StarChestScreen"), (Prefs.GetString(TrackingEventManager.CurrentScreenKey), Prefs.GetString(TrackingEventManager.SourceScreenKey)));
 
                 // The other pop-ups over the menu: each reports its own controls, then the menu is current again.
                 var popups = new (SceneObject? Root, string Screen, string[] Suggested)[]
                 {
-                    (ui.spinPanel, "SpinWheelScreen", ["Spin", "Back"]),
-                    (ui.piggySleepPop, "PiggyBankScreen", ["Back"]),
-                    (ui.piggyPop, "PiggyBankScreen", ["ClaimNormalPiggyBank", "ClaimPiggyBank", "Back"]),
+                    (ui.DailySpin.spinPanel, "SpinWheelScreen", ["Spin", "Back"]),
+                    (ui.PiggyBank.piggySleepPop, "PiggyBankScreen", ["Back"]),
+                    (ui.PiggyBank.piggyPop, "PiggyBankScreen", ["ClaimNormalPiggyBank", "ClaimPiggyBank", "Back"]),
                 };
                 foreach (var (root, screen, suggested) in popups)
                 {

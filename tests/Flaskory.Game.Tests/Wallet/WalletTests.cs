@@ -140,8 +140,8 @@ public sealed class WalletTests
     {
         using var p = new PuzzleHost();
         var badge = new SceneObject("ShopBadge");
-        p.UI.shopBuyNotif = badge;
-        p.UI.minBuyPrice = price;
+        p.UI.ShopBadge.shopBuyNotif = badge;
+        p.UI.ShopBadge.minBuyPrice = price;
         Prefs.SetFloat(Coins, coins);
 
         p.UI.UpdateCurrency();
@@ -154,8 +154,8 @@ public sealed class WalletTests
     public void The_screens_hear_a_change_after_the_shop_badge_is_redrawn_and_stop_when_they_leave()
     {
         using var p = new PuzzleHost();
-        p.UI.shopBuyNotif = new SceneObject("ShopBadge");
-        p.UI.minBuyPrice = 100f;
+        p.UI.ShopBadge.shopBuyNotif = new SceneObject("ShopBadge");
+        p.UI.ShopBadge.minBuyPrice = 100f;
         Prefs.SetFloat(Coins, 0f);
         var heard = new List<bool>();
         void Screen() => heard.Add(p.UI.ShopBadgeShown);
