@@ -29,7 +29,7 @@ public sealed partial class UIManager
     public VDK_RewardPanel? GoalPageOnScreen { get; private set; }
 
     /// <summary>The running fade has covered the screen (the swap behind it has happened).</summary>
-    public bool FadeCovered => IsFading && _swapDone;
+    public bool FadeCovered => IsFading && Transitions.SwapDone;
 
     /// <summary>
     /// Opens the goal page behind the screen fade: at the fade's midpoint a copy of the page is created and every
@@ -40,7 +40,7 @@ public sealed partial class UIManager
     {
         if (_goalPageOpening || GoalPageOnScreen is { IsAlive: true }) return;
         _goalPageOpening = true;
-        if (IsFading && !_swapDone) StartRoutine(OpenGoalPageAfterFade());
+        if (IsFading && !Transitions.SwapDone) StartRoutine(OpenGoalPageAfterFade());
         else FadeInGoalPage();
     }
 

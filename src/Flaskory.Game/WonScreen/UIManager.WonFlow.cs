@@ -365,7 +365,7 @@ public sealed partial class UIManager
 
     private IEnumerator ClearWonScreen()
     {
-        if (IsFading) yield return Wait.Until(() => !IsFading || _swapDone);
+        if (IsFading) yield return Wait.Until(() => !IsFading || Transitions.SwapDone);
         newWonPanel?.SetActive(false);
         SkipItChoice?.SetActive(false);
         foreach (var p in popups) p.SetActive(false);
