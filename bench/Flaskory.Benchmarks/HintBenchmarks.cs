@@ -58,7 +58,7 @@ public class HintBenchmarks
         UIManager.isGameplaying = true;
         _ui.SetGameplayPanel();
         _host.Frames(3);
-        _ui.UpdateAvailableMoves();
+        _ui.HintFlow.UpdateAvailableMoves();
         if (_ui.availableMoves.Count == 0) throw new InvalidOperationException("The level has no hint.");
 
         Span<int> layers = stackalloc int[4];
@@ -77,7 +77,7 @@ public class HintBenchmarks
     [Benchmark]
     public int Scan()
     {
-        _ui.UpdateAvailableMoves();
+        _ui.HintFlow.UpdateAvailableMoves();
         return _ui.availableMoves.Count;
     }
 

@@ -31,7 +31,7 @@ public class WonScreenBenchmarks
         ScreenOverlays.Build(ui);
         WonPanel.Build(ui, main, WonScreenContent.Defaults);
         ui.newWonPanel!.SetActive(true);
-        var coins = ui.newWpNextGcB!;
+        var coins = ui.WonRoad.newWpNextGcB!;
         coins.totalCoinsToAdd = 150f;
         coins.minSpawnGap = coins.maxSpawnGap = 0f;
         coins.moveSpeed = 1e-3f;

@@ -90,9 +90,9 @@ public sealed class BackKeyWalkDirector : ShotDirector
             yield return Until(() => Settled(tubes), "a pour to end");
         }
 
-        yield return Until(() => ui.WonStagesDone || Ads?.FullScreenCard is { Closable: true }, "the interstitial or the won screen");
+        yield return Until(() => ui.WonRoad.WonStagesDone || Ads?.FullScreenCard is { Closable: true }, "the interstitial or the won screen");
         if (Ads?.FullScreenCard != null) yield return Back("interstitial", () => Ads?.FullScreenCard == null, "the interstitial closes");
-        yield return Until(() => ui.WonStagesDone && ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
+        yield return Until(() => ui.WonRoad.WonStagesDone && ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
         yield return Wait.Frames(30);
         yield return Capture("04-won-screen");
         yield return Back("won screen", () => ui.isWonPanelOpened && ui.newWonPanel is { ActiveInHierarchy: true } && !ui.IsPaused(), "the won screen stays, no pause over it");

@@ -430,7 +430,7 @@ public sealed class FullWalkDirector : ShotDirector
     private IEnumerator PassWonScreen(string? panelShot, string? goalShot, string? cardShot = null)
     {
         var ui = UI;
-        yield return Until(() => Sdk.FullScreenCard != null || (ui.WonStagesDone && !Sdk.CardUp), "the won screen");
+        yield return Until(() => Sdk.FullScreenCard != null || (ui.WonRoad.WonStagesDone && !Sdk.CardUp), "the won screen");
         if (Sdk.FullScreenCard != null)
         {
             var first = InterstitialsOnWonRoad++ == 0;
@@ -444,7 +444,7 @@ public sealed class FullWalkDirector : ShotDirector
             yield return CloseCard(byBack: first);
         }
 
-        yield return Until(() => ui.WonStagesDone, "the won screen's stages");
+        yield return Until(() => ui.WonRoad.WonStagesDone, "the won screen's stages");
         yield return Wait.Frames(20);
         if (panelShot != null) yield return Capture(panelShot);
         var take = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;

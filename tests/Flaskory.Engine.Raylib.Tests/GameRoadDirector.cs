@@ -109,18 +109,18 @@ public sealed class GameRoadDirector : Component
 
         // The interstitial card of the ad stand-in, closed once it can be; then the won screen counts up.
         var ui = UIManager.inst!;
-        yield return Until(() => ui.WonStagesDone || InterstitialCard is { Closable: true }, "the interstitial or the won screen");
+        yield return Until(() => ui.WonRoad.WonStagesDone || InterstitialCard is { Closable: true }, "the interstitial or the won screen");
         // Closed with the back key, as a player may.
         if (InterstitialCard != null) PressBack();
         yield return Until(() => InterstitialCard == null && ui.newWonPanel is { ActiveInHierarchy: true }, "the won screen");
         yield return Wait.Frames(40);
         yield return Capture("04a-won-panel-mid-count");
-        yield return Until(() => ui.WonStagesDone, "the won screen's stages");
+        yield return Until(() => ui.WonRoad.WonStagesDone, "the won screen's stages");
         yield return Wait.Frames(45);
         yield return Capture("04b-won-multiplier");
         var take = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
         TapUi(take.SceneObject);
-        yield return Until(() => ui.newWpNextGcB is { IconsInFlight: > 12 } || ui.newWpXrewardGcB is { IconsInFlight: > 12 }, "the coins to fly");
+        yield return Until(() => ui.WonRoad.newWpNextGcB is { IconsInFlight: > 12 } || ui.WonRoad.newWpXrewardGcB is { IconsInFlight: > 12 }, "the coins to fly");
         yield return Capture("04c-won-coins-flying");
 
         // The goal page follows the coins: its goals play, then continue.
@@ -254,10 +254,10 @@ public sealed class GameRoadDirector : Component
         // The HUD as it stands past the three-star count, with a partial ghost tube to unlock.
         ui.movesUsed = ui.moves3Star + 1;
         ui.SetStarBarAndText();
-        ui.PartialGhostTubeBtnShown = true;
+        ui.GhostTubeButton.PartialGhostTubeBtnShown = true;
         yield return Wait.Frames(10);
         yield return Capture("08a-hud-star-lost");
-        ui.PartialGhostTubeBtnShown = false;
+        ui.GhostTubeButton.PartialGhostTubeBtnShown = false;
         ui.NoMoreMovesShown = true;
         ui.ShowNoMorePanel();
         yield return Until(() => panels.NoMoreMoves.ActiveInHierarchy, "the no-more-moves panel");

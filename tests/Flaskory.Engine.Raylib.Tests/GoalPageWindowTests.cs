@@ -31,7 +31,7 @@ public sealed class GoalPageWindowTests
                 tx.SetInt("PickedKeys", 2);
                 tx.SetInt(GameManager.CurrLvlNumKey, 13);
             });
-            ui.GoalPageTemplate = new Template("GoalPage", parent =>
+            ui.PostWinRoute.GoalPageTemplate = new Template("GoalPage", parent =>
             {
                 var root = GoalPage.Build(parent);
                 var page = root.GetComponent<VDK_RewardPanel>()!;

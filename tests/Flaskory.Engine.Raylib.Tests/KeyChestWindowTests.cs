@@ -107,7 +107,7 @@ public sealed class KeyChestWindowTests
                 tx.SetInt(VDK_RewardPanel.KeyRewardIndexKey, 1);
                 tx.SetInt(VDK_RewardPanel.KeyProgressKey, 5);
             });
-            ui.GoalPageTemplate = new Template("GoalPage", parent =>
+            ui.PostWinRoute.GoalPageTemplate = new Template("GoalPage", parent =>
             {
                 var root = GoalPage.Build(parent);
                 page = root.GetComponent<VDK_RewardPanel>()!;

@@ -176,7 +176,7 @@ public sealed class MascotWindowTests : IDisposable
         GameHud.Create(ui, main);
         MainMenu.Create(ui);
         // The menu's other side entry, so the shot shows the two together.
-        PiggyBankPopup.Build(ui, WonScreenContent.Defaults.meter, WonScreenContent.Defaults.meterSweepSeconds);
+        PiggyBankPopup.Build(ui, WonScreenContent.Defaults.meter, WonScreenContent.Defaults.MeterSweepSeconds);
         MascotScreens.Build(ui, mascot, WonScreenContent.Defaults);
         var director = new SceneObject("Director").AddComponent<Director>();
         director.Window = window;

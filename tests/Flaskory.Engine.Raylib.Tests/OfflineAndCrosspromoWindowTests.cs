@@ -129,12 +129,12 @@ public sealed class OfflineAndCrosspromoWindowTests : IDisposable
             ScreenOverlays.Build(ui);
             WonPanel.Build(ui, main, WonScreenContent.Defaults);
             ui.wpNbMovesText!.Text = "18 MOVES";
-            ui.newWpNextBtnTextB!.Text = "100";
-            ui.newWpXrewardTextB!.Text = "200";
-            ui.ChestStarsText!.Text = "+2";
+            ui.WonRoad.newWpNextBtnTextB!.Text = "100";
+            ui.WonRoad.newWpXrewardTextB!.Text = "200";
+            ui.WonRoad.ChestStarsText!.Text = "+2";
             ui.newWpClaimBtnB!.SceneObject.SetActive(false);
             ui.newWpXRewardBtnB!.SceneObject.SetActive(true);
-            ui.ShowNextBtn(true);
+            ui.WonRoad.ShowNextBtn(true);
             ui.newWonPanel!.SetActive(true);
             var pause = LevelPanels.Build(ui).Pause;
             walk = game.AddComponent<Walk>();

@@ -40,7 +40,7 @@ public sealed class PiggyBankWindowTests
         ui.UpdateCurrency();
         MainMenu.Create(ui);
         var content = new WonScreenContent();
-        PiggyBankPopup.Build(ui, content.meter, content.meterSweepSeconds);
+        PiggyBankPopup.Build(ui, content.meter, content.MeterSweepSeconds);
         ui.mainPanel!.SetActive(true);
         ui.MainPanelGroup!.Alpha = 1f;
         ui.OfflineRewardCheck();

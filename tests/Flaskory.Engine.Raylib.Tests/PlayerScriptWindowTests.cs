@@ -151,7 +151,7 @@ public sealed class PlayerScriptDirector : ShotDirector
         yield return Wait.Frames(20);
         yield return Capture("03-level-1");
         yield return Solve();
-        yield return Until(() => UI.WonStagesDone, "the won screen");
+        yield return Until(() => UI.WonRoad.WonStagesDone, "the won screen");
         yield return Wait.Frames(30);
         yield return Capture("04-won-claim");
         TapUi((UI.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : UI.NextButton!).SceneObject);

@@ -70,7 +70,7 @@ public sealed class ShopScreensWindowTests : IDisposable
                 yield return Capture("not-enough-free-video" + size);
                 BackKey.Press(Host);
 
-                ui.OpenStarterPackPopupConsumable((int)Booster.Undo);
+                ui.BoosterBar.OpenStarterPackPopupConsumable((int)Booster.Undo);
                 yield return Wait.Frames(10);
                 yield return Capture("booster-video" + size);
                 BackKey.Press(Host);

@@ -33,12 +33,12 @@ public sealed class WonScreenWindowTests
             WonPanel.Build(ui, main, WonScreenContent.Defaults);
             ui.wpEarnedGems = 100f;
             ui.wpNbMovesText!.Text = "18 MOVES";
-            ui.newWpNextBtnTextB!.Text = "100";
-            ui.ChestStarsText!.Text = "+2";
+            ui.WonRoad.newWpNextBtnTextB!.Text = "100";
+            ui.WonRoad.ChestStarsText!.Text = "+2";
             ui.newWpEarnedStarsB[2].Transform.LocalScale = Vector3.Zero;
             ui.newWpClaimBtnB!.SceneObject.SetActive(false);
             ui.newWpXRewardBtnB!.SceneObject.SetActive(true);
-            ui.ShowNextBtn(true);
+            ui.WonRoad.ShowNextBtn(true);
             ui.newWonPanel!.SetActive(true);
             if (test == "won-skipit-choice") ui.SkipItChoice!.SetActive(true);
         }, frames: 40, screenshotFrame: 36, test: test, fastForward: true);

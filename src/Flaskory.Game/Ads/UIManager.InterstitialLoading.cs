@@ -4,10 +4,11 @@ namespace Flaskory.Game;
 
 public sealed partial class UIManager
 {
-    /// <summary>Cover shown while an interstitial opens (remote "InterLoadingScreen"); may be null.</summary>
-    public SceneObject? InterLoadingScreen;
+    /// <summary>The ad layer's screens: the interstitial's loading cover and the audio ad that follows the HUD.</summary>
+    public AdScreens AdScreens => _adScreens ??= new AdScreens();
 
-    public void OpenInterstitialLoadingScreen() => InterLoadingScreen?.SetActive(true);
+    private AdScreens? _adScreens;
 
-    public void CloseInterstitialLoadingScreen() => InterLoadingScreen?.SetActive(false);
+    public void OpenInterstitialLoadingScreen() => AdScreens.OpenInterstitialLoadingScreen();
+    public void CloseInterstitialLoadingScreen() => AdScreens.CloseInterstitialLoadingScreen();
 }

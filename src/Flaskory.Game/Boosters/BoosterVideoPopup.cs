@@ -23,20 +23,20 @@ public sealed class BoosterVideoPopup : Component
     public static BoosterVideoPopup Build(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = Widgets.Window(Name, ScreenLayer.Prompt + 10, onBack: ui.CloseStarterPackPopupConsumable);
+        var root = Widgets.Window(Name, ScreenLayer.Prompt + 10, onBack: ui.BoosterBar.CloseStarterPackPopupConsumable);
         var popup = root.AddComponent<BoosterVideoPopup>();
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, 900f));
-        Widgets.Close(card).Clicked.AddListener(ui.CloseStarterPackPopupConsumable);
+        Widgets.Close(card).Clicked.AddListener(ui.BoosterBar.CloseStarterPackPopupConsumable);
         popup.TitleText = Widgets.Title(card, "Title", "Out of undos", new Vector2(CardLayout.ContentWidth, 90f));
         Place.FromTop(popup.TitleText, 60f);
         popup.BoosterIcon = Place.FromTop(Widgets.Icon(card, "Booster", Icons.Undo, 240f), 180f);
         popup.BodyText = CardLayout.Text(card, "Body", "", 460f, 140f, Theme.BodySize, Theme.Body);
         var watch = CardLayout.Pill(card, "Watch", "Watch", 680f, new Vector2(640f, Theme.ButtonHeight));
         Widgets.Icon(watch.SceneObject, "Video", Icons.Video, 80f, new Vector2(-200f, 0f));
-        watch.Clicked.AddListener(ui.WatchAdFromStarterPackPopup);
-        ui.StarterPack_OnConsumable = root;
-        ui.StarterPackWatchBtn = watch;
-        ui.BoosterVideoPopupOpened += popup.Show;
+        watch.Clicked.AddListener(ui.BoosterBar.WatchAdFromStarterPackPopup);
+        ui.BoosterBar.StarterPack_OnConsumable = root;
+        ui.BoosterBar.StarterPackWatchBtn = watch;
+        ui.BoosterBar.BoosterVideoPopupOpened += popup.Show;
         root.SetActive(false);
         ui.RegisterScreen(Name, root);
         return popup;

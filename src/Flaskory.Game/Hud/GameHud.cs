@@ -102,7 +102,7 @@ public sealed class GameHud : Component
 
         hud.Buttons = UIObject.CreateStretched("Buttons", root);
         hud.PauseButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Pause", Icons.Pause, 130f, new Vector2(-455f, 1090f)), Edges.Top | Edges.Left);
-        hud.PauseButton.Clicked.AddListener(() => UIManager.inst?.UI_OpenPausePanel());
+        hud.PauseButton.Clicked.AddListener(() => UIManager.inst?.LoseFlow.UI_OpenPausePanel());
         ui.pauseBtn = hud.PauseButton;
         hud.HomeButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Home", Icons.Home, 130f, new Vector2(-300f, 1090f)), Edges.Top | Edges.Left);
         hud.HomeButton.Clicked.AddListener(Home);
@@ -115,9 +115,9 @@ public sealed class GameHud : Component
             PillStyle.OnBackground, new Vector2(0f, -800f));
         Place.Pin(hud.GhostTubeButton, Edges.Bottom);
         Widgets.Icon(hud.GhostTubeButton.SceneObject, "Video", Icons.Video, 80f, new Vector2(-160f, 0f));
-        hud.GhostTubeButton.Clicked.AddListener(() => UIManager.inst?.PartialGhostTubeBtnPressed());
+        hud.GhostTubeButton.Clicked.AddListener(() => UIManager.inst?.GhostTubeButton.PartialGhostTubeBtnPressed());
         RewardedAdButtons.Fit(hud.GhostTubeButton, "PartialGhostTube");
-        ui.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
+        ui.GhostTubeButton.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
 
         // On a faint plate, so that it reads on every background a level draws behind it (a light journey sky too).
         var plate = Place.Pin(Widgets.Panel(root, "VersionPlate", new Vector2(480f, 66f), Theme.Dim.WithAlpha(0.5f), new Vector2(0f, VersionY)), Edges.Bottom);
@@ -193,10 +193,10 @@ public sealed class GameHud : Component
     private void BuildBoosters(SceneObject parent)
     {
         var ui = () => UIManager.inst;
-        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.UI_Game_UndoBtn("InGame"), pinned: true);
-        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.UI_Game_HintBtn(), pinned: true);
-        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.UI_Game_AddXtraTube("InGame"), pinned: true);
-        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.UI_Game_SkipBtn("InGame"), pinned: true);
+        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.BoosterBar.UI_Game_UndoBtn("InGame"), pinned: true);
+        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.BoosterBar.UI_Game_HintBtn(), pinned: true);
+        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.BoosterBar.UI_Game_AddXtraTube("InGame"), pinned: true);
+        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.BoosterBar.UI_Game_SkipBtn("InGame"), pinned: true);
         foreach (var (booster, name) in new[] { (Undo, "Undo"), (Hint, "Hint"), (ExtraTube, "ExtraTube"), (Skip, "Skip") })
             RewardedAdButtons.FitBooster(booster, "InGame_" + name);
     }
@@ -260,7 +260,7 @@ public sealed class GameHud : Component
         {
             _shownLevel = GameManager.currLvlNum;
             _shownJourney = journey;
-            LevelLabel.Text = ui.LevelTitle();
+            LevelLabel.Text = ui.LoseFlow.LevelTitle();
         }
 
         if (MovesLabel != null && MovesLabel.Text != ui.movesText) MovesLabel.Text = ui.movesText;
@@ -271,17 +271,17 @@ public sealed class GameHud : Component
         var headerShown = ui.GameplayPanelShown && !tutorial && gm.currLvlObj != null && !menu && !ui.MascotLevelOnScreen;
         if (ui.GameplayHeader != null) ui.GameplayHeader.SceneObject.SetActive(headerShown);
         ShowStarBar(ui);
-        for (var i = 0; i < KeySlots.Length; i++) KeySlots[i].Color = i < ui.KeySlotsLit ? EngineColor.White : EngineColor.White.WithAlpha(0.22f);
+        for (var i = 0; i < KeySlots.Length; i++) KeySlots[i].Color = i < ui.KeySlots.KeySlotsLit ? EngineColor.White : EngineColor.White.WithAlpha(0.22f);
         if (MessageLabel != null) MessageLabel.Text = Message(ui, tutorial);
         StuckLabel?.SceneObject.SetActive(ui.NoMoreMovesShown && !ui.NoMoreMovesPanelOpened && UIManager.isGameplaying);
-        var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLeaving;
+        var playing = UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.LoseFlow.IsLeaving;
         Buttons?.SetActive(gm.currLvlObj != null && !tutorial && !ui.IsFading && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !menu && !ui.ShopOpenedFromLevel);
         if (PauseButton != null) PauseButton.Interactable = playing;
-        if (HomeButton != null) HomeButton.Interactable = playing && !ui.IsRetryInFlight;
-        if (RestartButton != null) RestartButton.Interactable = playing && !ui.IsRetryInFlight;
-        if (ShopButton != null) ShopButton.Interactable = playing && !ui.IsRetryInFlight;
+        if (HomeButton != null) HomeButton.Interactable = playing && !ui.LoseFlow.IsRetryInFlight;
+        if (RestartButton != null) RestartButton.Interactable = playing && !ui.LoseFlow.IsRetryInFlight;
+        if (ShopButton != null) ShopButton.Interactable = playing && !ui.LoseFlow.IsRetryInFlight;
         ShowBoosters(ui, playing);
-        GhostTubeButton?.SceneObject.SetActive(ui.PartialGhostTubeBtnShown);
+        GhostTubeButton?.SceneObject.SetActive(ui.GhostTubeButton.PartialGhostTubeBtnShown);
         if (GhostTubeButton != null) GhostTubeButton.Interactable = playing && !ui.IsRewardedInFlight("PartialGhostTube");
         Panels?.Show(ui);
     }
@@ -379,12 +379,12 @@ public sealed class GameHud : Component
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
         }
 
-        var on = playing && ui.BoostersInteractable;
+        var on = playing && ui.BoosterBar.BoostersInteractable;
         Undo?.Show(ui.UndoCount, on && !ui.IsRewardedInFlight("Undo_InGame"));
-        Hint?.Show(ui.HintCount, on && ui.HintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));
-        ExtraTube?.Show(ui.XtraTubeCount, on && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
+        Hint?.Show(ui.HintCount, on && ui.BoosterBar.HintBtnInteractable && !ui.IsRewardedInFlight("Hint_InGame"));
+        ExtraTube?.Show(ui.XtraTubeCount, on && ui.BoosterBar.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_InGame"));
         // A skip is always paid by a video or a ticket: its badge shows the video while no skip is in stock.
-        Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.IsSkipPending);
+        Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.LoseFlow.IsSkipPending);
         Skip?.Button.SceneObject.SetActive(UIManager.HudSkipShown);
         Hint?.Button.SceneObject.SetActive(!GameConfig.Current.DisableHints);
     }
@@ -394,13 +394,13 @@ public sealed class GameHud : Component
         if (input.IsKeyPressed(Key.U)) UndoPressed();
         if (input.IsKeyPressed(Key.R)) RestartPressed();
         if (!UIManager.isGameplaying || ui.isWonPanelOpened) return;
-        if (input.IsKeyPressed(Key.H)) ui.UI_Game_HintBtn();
-        if (input.IsKeyPressed(Key.T)) ui.UI_Game_AddXtraTube("InGame");
+        if (input.IsKeyPressed(Key.H)) ui.BoosterBar.UI_Game_HintBtn();
+        if (input.IsKeyPressed(Key.T)) ui.BoosterBar.UI_Game_AddXtraTube("InGame");
         if (input.IsKeyPressed(Key.P))
         {
             // The pause panel of the old navigation; the new one has none. The back key goes through the screen manager.
-            if (ui.IsPaused()) ui.UI_Game_PlayBtn();
-            else if (!GameConfig.Current.UpdateNavigation) ui.UI_OpenPausePanel();
+            if (ui.IsPaused()) ui.LoseFlow.UI_Game_PlayBtn();
+            else if (!GameConfig.Current.UpdateNavigation) ui.LoseFlow.UI_OpenPausePanel();
         }
     }
 
@@ -415,7 +415,7 @@ public sealed class GameHud : Component
     private static void UndoPressed()
     {
         if (UIManager.inst is not { } ui || !UIManager.isGameplaying || ui.isWonPanelOpened) return;
-        ui.UI_Game_UndoBtn("InGame");
+        ui.BoosterBar.UI_Game_UndoBtn("InGame");
     }
 
     private static void Home()
@@ -429,6 +429,6 @@ public sealed class GameHud : Component
     {
         if (UIManager.inst is not { } ui || ui.isWonPanelOpened || ui.IsFading || ui.IsMainMenuShown) return;
         if (GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
-        ui.UI_Game_RetryBtn();
+        ui.LoseFlow.UI_Game_RetryBtn();
     }
 }

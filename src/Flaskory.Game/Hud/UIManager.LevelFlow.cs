@@ -8,27 +8,11 @@ namespace Flaskory.Game;
 
 public sealed partial class UIManager
 {
-    /// <summary>The gameplay header's group (faded and made interactable by <see cref="GamePlayPanelOnOff"/>).</summary>
-    public CanvasGroup? GameplayHeader;
+    /// <summary>The level screen's header and its fade.</summary>
+    public HudHeader HudHeader => _hudHeader ??= new HudHeader(this);
 
+    private HudHeader? _hudHeader;
 
-    /// <summary>Makes the gameplay header interactable or not and fades it toward <paramref name="value"/> by <paramref name="speed"/> a frame.</summary>
-    public void GamePlayPanelOnOff(bool canClick, float value, float speed)
-    {
-        if (value >= 1f && GameManager.currLvlNum + 1 >= 3) LevelShown();
-        FollowHudWithAudioAd(value);
-        if (GameplayHeader == null) return;
-        GameplayHeader.Interactable = canClick;
-        StartRoutine(FadeGroup(GameplayHeader, value, speed));
-    }
-
-    private static IEnumerator FadeGroup(CanvasGroup group, float target, float speed)
-    {
-        var step = Math.Max(0.01f, Math.Abs(speed));
-        while (group.IsAlive && Math.Abs(group.Alpha - target) > 1e-3f)
-        {
-            group.Alpha = group.Alpha < target ? Math.Min(target, group.Alpha + step) : Math.Max(target, group.Alpha - step);
-            yield return null;
-        }
-    }
+    public void GamePlayPanelOnOff(bool canClick, float value, float speed) => HudHeader.GamePlayPanelOnOff(canClick, value, speed);
+    public CanvasGroup? GameplayHeader { get => HudHeader.GameplayHeader; set => HudHeader.GameplayHeader = value; }
 }

@@ -2,10 +2,13 @@ using Flaskory.Engine.Logging;
 
 namespace Flaskory.Game;
 
-// The key chest's side of the screen manager: its return (the hidden objects back, then the next level), the chest
-// on screen and its close for the back key, and the skip-it target of its more-keys offer.
 public sealed partial class UIManager
 {
+    /// <summary>The key chest's way back: its continue and the back key.</summary>
+    public KeyChestRoute KeyChestRoute => _keyChestRoute ??= new KeyChestRoute(this);
+
+    private KeyChestRoute? _keyChestRoute;
+
     /// <summary>The key chest the skip-it choice is about.</summary>
     public static GiftBoxSystem? giftBoxPanel_target;
 
@@ -14,28 +17,6 @@ public sealed partial class UIManager
     /// <summary>The key chest on screen, if any.</summary>
     public static GiftBoxSystem? KeyChestOnScreen => GiftBoxSystem.inst is { IsAlive: true } chest ? chest : null;
 
-    /// <summary>The key chest's return: the objects hidden under it come back and the next level loads.</summary>
-    public void CloseChestPanel()
-    {
-        ShowChestPanel(false);
-        MainManager.inst?.LoadLevel(false);
-    }
-
-    /// <summary>Hides (true) or shows again (false) the objects of <see cref="objDisOnChest"/>.</summary>
-    public void ShowChestPanel(bool shown)
-    {
-        foreach (var o in objDisOnChest) if (o.IsAlive) o.SetActive(!shown);
-    }
-
-    /// <summary>
-    /// Closes the key chest on screen as its continue does (for the back key). False when there is none, or it
-    /// cannot close now (a more-keys video is up, or it is already closing).
-    /// </summary>
-    public bool CloseKeyChest()
-    {
-        if (KeyChestOnScreen is not { } chest) return false;
-        var closed = chest.Close();
-        if (!closed) Log.Info("The key chest cannot close now");
-        return closed;
-    }
+    public void CloseChestPanel() => KeyChestRoute.CloseChestPanel();
+    public void ShowChestPanel(bool shown) => KeyChestRoute.ShowChestPanel(shown);
 }

@@ -53,9 +53,9 @@ public sealed class LevelPanels
         panels.BuildFailState();
         panels.BuildLose();
         panels.BuildPause();
-        ui.nmmPanel = panels.NoMoreMoves;
-        ui.failStatePopup = panels.FailState;
-        ui.losePanel = panels.Lose;
+        ui.WonRoad.nmmPanel = panels.NoMoreMoves;
+        ui.LoseFlow.failStatePopup = panels.FailState;
+        ui.LoseFlow.losePanel = panels.Lose;
         ui.pausedPanel = panels.Pause;
         // The other three hold the level until answered: the back key stops at them.
         StackedWindow.Answer(panels.Pause, ui.ClosePausePanel);
@@ -78,11 +78,11 @@ public sealed class LevelPanels
         NmmDescription = CardLayout.Text(card, "Description", "", 190f, 130f, Theme.BodySize, Theme.Body);
         var row = UIObject.Create("Boosters", card, new Vector2(CardLayout.ContentWidth, 300f));
         Place.FromTop(row, 360f, new Vector2(CardLayout.ContentWidth, 300f));
-        NmmUndo = CardBooster(row, "Undo", "Undo", Icons.Undo, -170f, () => Ui?.UI_Game_UndoBtn("NoMoreMoves"));
-        NmmTube = CardBooster(row, "ExtraTube", "Add tube", Icons.ExtraTube, 170f, () => Ui?.UI_Game_AddXtraTube("NoMoreMoves"));
-        NmmSkip = CardBooster(row, "Skip", "Skip level", Icons.Skip, 170f, () => Ui?.UI_Game_SkipBtn("NoMoreMoves"));
+        NmmUndo = CardBooster(row, "Undo", "Undo", Icons.Undo, -170f, () => Ui?.BoosterBar.UI_Game_UndoBtn("NoMoreMoves"));
+        NmmTube = CardBooster(row, "ExtraTube", "Add tube", Icons.ExtraTube, 170f, () => Ui?.BoosterBar.UI_Game_AddXtraTube("NoMoreMoves"));
+        NmmSkip = CardBooster(row, "Skip", "Skip level", Icons.Skip, 170f, () => Ui?.BoosterBar.UI_Game_SkipBtn("NoMoreMoves"));
         CardLayout.Pill(card, "Retry", "Restart level", 660f, new Vector2(560f, Theme.MinButtonHeight), PillStyle.Outlined)
-            .Clicked.AddListener(() => Ui?.UI_Game_RetryBtn());
+            .Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_RetryBtn());
     }
 
     private void BuildFailState()
@@ -93,15 +93,15 @@ public sealed class LevelPanels
         Place.FromTop(Widgets.Icon(card, "Tube", Icons.ExtraTube, 170f), 350f);
         PlayOnButton = CardLayout.Pill(card, "PlayOn", "Play on", 560f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
         Widgets.Icon(PlayOnButton.SceneObject, "Video", Icons.Video, 86f, new Vector2(-200f, 0f));
-        PlayOnButton.Clicked.AddListener(() => Ui?.UI_FailState_PlayOn());
+        PlayOnButton.Clicked.AddListener(() => Ui?.LoseFlow.UI_FailState_PlayOn());
         RewardedAdButtons.Fit(PlayOnButton, UIManager.PlayOnPlacement, playgapCompatible: true);
         PlayOnTicketButton = CardLayout.Pill(card, "PlayOnTicket", "Use 1 ticket", 710f, new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary);
         Place.FromTop(PlayOnTicketButton, 720f, -200f);
         Widgets.Icon(PlayOnTicketButton.SceneObject, "Ticket", Icons.Ticket, 70f, new Vector2(-140f, 0f));
-        PlayOnTicketButton.Clicked.AddListener(() => Ui?.UI_FailState_PlayOnTicket());
+        PlayOnTicketButton.Clicked.AddListener(() => Ui?.LoseFlow.UI_FailState_PlayOnTicket());
         FailRestartButton = CardLayout.Pill(card, "Restart", "Restart", 710f, new Vector2(340f, Theme.MinButtonHeight), PillStyle.Outlined);
         Place.FromTop(FailRestartButton, 720f, 210f);
-        FailRestartButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtnFailState());
+        FailRestartButton.Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_RetryBtnFailState());
     }
 
     private void BuildLose()
@@ -112,27 +112,27 @@ public sealed class LevelPanels
         CardLayout.Text(card, "Body", "Try the level again, or skip it and keep your progress.", 260f, 130f, Theme.BodySize, Theme.Body);
         for (var i = 0; i < 3; i++) Place.FromTop(Widgets.Icon(card, "Star" + (i + 1), Icons.StarEmpty, i == 1 ? 150f : 120f), i == 1 ? 400f : 430f, (i - 1) * 160f);
         RetryButton = CardLayout.Pill(card, "Retry", "Retry", 610f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
-        RetryButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtn());
+        RetryButton.Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_RetryBtn());
         LoseSkipButton = CardLayout.Pill(card, "Skip", "Skip", 790f, new Vector2(380f, Theme.MinButtonHeight), PillStyle.Secondary);
         Place.FromTop(LoseSkipButton, 790f, -200f);
         Widgets.Icon(LoseSkipButton.SceneObject, "Video", Icons.Video, 76f, new Vector2(-120f, 0f));
-        LoseSkipButton.Clicked.AddListener(() => Ui?.UI_Game_SkipBtn("GameLose"));
+        LoseSkipButton.Clicked.AddListener(() => Ui?.BoosterBar.UI_Game_SkipBtn("GameLose"));
         LoseHomeButton = CardLayout.Pill(card, "Home", "Home", 790f, new Vector2(340f, Theme.MinButtonHeight), PillStyle.Outlined);
         Place.FromTop(LoseHomeButton, 790f, 210f);
-        LoseHomeButton.Clicked.AddListener(() => Ui?.UI_Game_HomeBtn(false));
+        LoseHomeButton.Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_HomeBtn(false));
     }
 
     private void BuildPause()
     {
         var card = Widgets.Card(Pause, "Panel", new Vector2(Theme.CardWidth, 820f));
         CardLayout.Text(card, "Title", "Paused", 70f, 110f, 80f, Theme.Title, bold: true);
-        Widgets.Close(card).Clicked.AddListener(() => Ui?.UI_Game_PlayBtn());
+        Widgets.Close(card).Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_PlayBtn());
         ResumeButton = CardLayout.Pill(card, "Resume", "Resume", 260f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight));
-        ResumeButton.Clicked.AddListener(() => Ui?.UI_Game_PlayBtn());
+        ResumeButton.Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_PlayBtn());
         PauseRestartButton = CardLayout.Pill(card, "Restart", "Restart level", 440f, new Vector2(CardLayout.ContentWidth, Theme.MinButtonHeight), PillStyle.Secondary);
-        PauseRestartButton.Clicked.AddListener(() => Ui?.UI_Game_RetryBtn());
+        PauseRestartButton.Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_RetryBtn());
         PauseHomeButton = CardLayout.Pill(card, "Home", "Home", 610f, new Vector2(CardLayout.ContentWidth, Theme.MinButtonHeight), PillStyle.Outlined);
-        PauseHomeButton.Clicked.AddListener(() => Ui?.UI_Game_HomeBtn(false));
+        PauseHomeButton.Clicked.AddListener(() => Ui?.LoseFlow.UI_Game_HomeBtn(false));
     }
 
     // A booster on a card: the disc with its stock or video badge, and its name under it.
@@ -147,43 +147,43 @@ public sealed class LevelPanels
     /// <summary>Shows the panels the screen manager's state asks for, with their buttons' state.</summary>
     public void Show(UIManager ui)
     {
-        var busy = ui.IsFading || ui.IsLeaving || ui.IsRetryInFlight;
+        var busy = ui.IsFading || ui.LoseFlow.IsLeaving || ui.LoseFlow.IsRetryInFlight;
         var nmm = ui.NoMoreMovesPanelOpened && UIManager.isGameplaying && !ui.isWonPanelOpened && !ui.IsLosePanelOpened;
         SetActive(NoMoreMoves, nmm);
         if (nmm)
         {
-            if (NmmDescription != null && NmmDescription.Text != ui.NmmDescription) NmmDescription.Text = ui.NmmDescription;
+            if (NmmDescription != null && NmmDescription.Text != ui.HintFlow.NmmDescription) NmmDescription.Text = ui.HintFlow.NmmDescription;
             NmmUndo?.Show(ui.UndoCount, !busy && !ui.IsRewardedInFlight("Undo_NoMoreMoves"));
-            NmmTube?.Button.SceneObject.SetActive(!ui.NmmOffersSkip);
-            NmmTube?.Show(ui.XtraTubeCount, !busy && ui.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_NoMoreMoves"));
-            NmmSkip?.Button.SceneObject.SetActive(ui.NmmOffersSkip);
-            NmmSkip?.Show(ui.SkipCount, !busy && !ui.IsSkipPending && !ui.IsRewardedInFlight("Skip_NoMoreMoves"));
+            NmmTube?.Button.SceneObject.SetActive(!ui.HintFlow.NmmOffersSkip);
+            NmmTube?.Show(ui.XtraTubeCount, !busy && ui.BoosterBar.XtraTubeBtnInteractable && !ui.IsRewardedInFlight("Tube_NoMoreMoves"));
+            NmmSkip?.Button.SceneObject.SetActive(ui.HintFlow.NmmOffersSkip);
+            NmmSkip?.Show(ui.SkipCount, !busy && !ui.LoseFlow.IsSkipPending && !ui.IsRewardedInFlight("Skip_NoMoreMoves"));
         }
 
-        var fail = ui.FailStatePopupShown && !ui.IsLosePanelOpened && !ui.isWonPanelOpened;
+        var fail = ui.LoseFlow.FailStatePopupShown && !ui.IsLosePanelOpened && !ui.isWonPanelOpened;
         SetActive(FailState, fail);
         if (fail)
         {
-            if (PlayOnButton != null) PlayOnButton.Interactable = !busy && !ui.IsPlayOnInFlight;
+            if (PlayOnButton != null) PlayOnButton.Interactable = !busy && !ui.LoseFlow.IsPlayOnInFlight;
             var ticket = ui.tickets >= 1;
             PlayOnTicketButton?.SceneObject.SetActive(ticket);
             // Alone, the restart sits in the middle under the play-on.
             if (FailRestartButton != null) FailRestartButton.SceneObject.Rect().AnchoredPosition = new Vector2(ticket ? 210f : 0f, -720f);
-            if (PlayOnTicketButton != null) PlayOnTicketButton.Interactable = !busy && !ui.IsPlayOnInFlight;
-            if (FailRestartButton != null) FailRestartButton.Interactable = !busy && !ui.IsPlayOnInFlight;
+            if (PlayOnTicketButton != null) PlayOnTicketButton.Interactable = !busy && !ui.LoseFlow.IsPlayOnInFlight;
+            if (FailRestartButton != null) FailRestartButton.Interactable = !busy && !ui.LoseFlow.IsPlayOnInFlight;
         }
 
         var lose = ui.IsLosePanelOpened && !ui.isWonPanelOpened;
         SetActive(Lose, lose);
         if (lose)
         {
-            var title = ui.LevelTitle();
+            var title = ui.LoseFlow.LevelTitle();
             if (LoseTitle != null && LoseTitle.Text != title) LoseTitle.Text = title;
             if (RetryButton != null) RetryButton.Interactable = !busy;
             if (LoseSkipButton != null)
             {
                 LoseSkipButton.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
-                LoseSkipButton.Interactable = !busy && !ui.IsSkipPending && !ui.IsRewardedInFlight("Skip_GameLose");
+                LoseSkipButton.Interactable = !busy && !ui.LoseFlow.IsSkipPending && !ui.IsRewardedInFlight("Skip_GameLose");
             }
 
             if (LoseHomeButton != null) LoseHomeButton.Interactable = !busy;

@@ -8,11 +8,13 @@ using Zentoria.Monetization.Ads.Crosspromo;
 
 namespace Flaskory.Game;
 
-// Everything that ends a level other than a win: the fail-state watcher and its popup with play-on, the lose panel's
-// retry, skip and home, the pause panel of the old navigation, and the way home with its interstitial. Every button
-// here acts once per press: its action is marked in flight from the press until its outcome.
 public sealed partial class UIManager
 {
+    /// <summary>The lose flow: fail state, lose panel, pause and the way home.</summary>
+    public LoseFlow LoseFlow => _loseFlow ??= new LoseFlow(this);
+
+    private LoseFlow? _loseFlow;
+
     /// <summary>The rewarded placement of the fail-state popup's play-on.</summary>
     public const string PlayOnPlacement = "FailState_PlayOn";
 
@@ -25,341 +27,12 @@ public sealed partial class UIManager
     public const float FailStatePopupDelay = 1f;
     public const float FailStateLoseDelay = 1.5f;
 
-    public List<Move> availableMovesForFailState = [];
-
-    public SceneObject? failStatePopup;
-    public SceneObject? losePanel;
-
-    /// <summary>The fail-state popup is up (the screens follow it).</summary>
-    public bool FailStatePopupShown;
-
-    /// <summary>Seconds of real time a failed or retried level lasted.</summary>
-    public float lvl_mean_duration;
-
-    private RoutineHandle? _failStateCoroutine;
-
-    // A retry, a play-on and a way home each run once at a time: set at the press, cleared when the level comes back.
-    private bool _retryInFlight;
-    private bool _playOnInFlight;
-
-    /// <summary>A retry has been pressed and its level has not come back yet.</summary>
-    public bool IsRetryInFlight => _retryInFlight;
-
-    /// <summary>A play-on video is on screen.</summary>
-    public bool IsPlayOnInFlight => _playOnInFlight;
-
-    /// <summary>The way home has been pressed and has not reached the menu yet.</summary>
-    public bool IsLeaving => lastBtnPressed == "HomeBtn";
-
-    /// <summary>Starts the fail-state watcher (only with the fail state on); the one running is stopped first.</summary>
-    public void StartCoroutineFailState()
-    {
-        if (!GameConfig.Current.FailStateEnabled) return;
-        StopFailStateWatch();
-        Log.Info("FAILSTATE COROUTINE STARTED");
-        _failStateCoroutine = StartRoutine(CheckForFailState());
-    }
-
-    /// <summary>The watcher is running.</summary>
-    public bool IsFailStateWatchRunning => _failStateCoroutine is { IsDone: false };
-
-    /// <summary>
-    /// The watcher: after 2 s, every 0.5 s, the pours that help without a ghost tube; with none left on an idle,
-    /// unsorted level it schedules the popup when a ghost tube is still locked, or the loss once the popup was shown.
-    /// </summary>
-    public IEnumerator CheckForFailState()
-    {
-        yield return Wait.Seconds(FailStateFirstWait);
-        var pause = Wait.Seconds(FailStateScanInterval);
-        while (true)
-        {
-            CheckFailStateOnce();
-            yield return pause;
-        }
-    }
-
-    private void CheckFailStateOnce()
-    {
-        UpdateAvailableMovesForFailState();
-        if (availableMovesForFailState.Count > 0 || !isGameplaying || LevelManager.inst is not { } level) return;
-        if (!GameConfig.Current.FailStateEnabled || level.AreAllTubesSorted() || !level.AreAllTubesIdle()) return;
-        if (!failStateTriggered && (LevelManager.tubes ?? []).Any(t => t.IsAlive && t.IsGhostTube))
-        {
-            Log.Info("FAILSTATE TRIGGERED");
-            failStateTriggered = true;
-            CallLater(nameof(FailState), FailStatePopupDelay);
-        }
-        else if (failStateTriggered && !IsCallPending(nameof(CheckForGameLoseFailState)) && !FailStatePopupShown)
-        {
-            Log.Info("FAILSTATE LOSE TRIGGERED");
-            CallLater(nameof(CheckForGameLoseFailState), FailStateLoseDelay);
-        }
-    }
-
-    /// <summary>Opens the fail-state popup (while the level is still in play).</summary>
-    public void FailState()
-    {
-        if (!isGameplaying) return;
-        ZTAnalytics.NewDesignEvent("FailStatePopupShown", LevelNumber);
-        HideNoMoreMoves();
-        FailStatePopupShown = true;
-        failStatePopup?.SetActive(true);
-    }
-
-    /// <summary>Loses a level the watcher found stuck again after its popup (nothing when it moved on meanwhile).</summary>
-    public void CheckForGameLoseFailState()
-    {
-        if (LevelManager.inst is not { } level) return;
-        Log.Info("FAILSTATE LOSE DELAY TRIGGERED");
-        if (FailStatePopupShown || availableMovesForFailState.Count > 0 || !GameConfig.Current.FailStateEnabled || !failStateTriggered) return;
-        if (level.AreAllTubesSorted() || !level.AreAllTubesIdle() || !isGameplaying) return;
-        Log.Info("FAILSTATE LOSE DELAY ACTIVE FOR LEVEL " + level.SceneObject.Name);
-        GameLose();
-    }
-
-    /// <summary>
-    /// The popup's play-on: a rewarded video (or one skip-it ticket when <paramref name="useTicket"/>) opens every
-    /// ghost tube and gives <see cref="PlayOnMoves"/> moves back; the watcher starts again whatever the outcome.
-    /// </summary>
-    public void UI_Game_AddXtraTube_AddXtraMoves(string placement, bool useTicket = false)
-    {
-        if (_playOnInFlight) return;
-        StopFailStateWatch();
-        CancelCall(nameof(CheckForGameLoseFailState));
-        Log.Info("FAILSTATE CANCELLED DELAY GAMELOSE AFTER PRESSING RV BTN");
-        ZTAnalytics.NewDesignEvent("FailState_PlayOn_Clicked", LevelNumber);
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (LevelManager.inst == null) return;
-        if (useTicket)
-        {
-            if (TrySpend(TicketsKey, 1, "Core", "UseSkipIt_PlayOn")) PlayOnGranted();
-            StartCoroutineFailState();
-            return;
-        }
-
-        if (AdsManager.instance is not { } ads)
-        {
-            Log.Info("AdsManager not found");
-            StartCoroutineFailState();
-            return;
-        }
-
-        _playOnInFlight = true;
-        Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.CLICKED, placement);
-        ads.ShowRewardedAd(placement, ok =>
-        {
-            _playOnInFlight = false;
-            if (ok) PlayOnGranted();
-            StartCoroutineFailState();
-        });
-    }
-
-    /// <summary>The popup's play-on by video.</summary>
-    public void UI_FailState_PlayOn() => UI_Game_AddXtraTube_AddXtraMoves(PlayOnPlacement);
-
-    /// <summary>The popup's play-on for one skip-it ticket.</summary>
-    public void UI_FailState_PlayOnTicket() => UI_Game_AddXtraTube_AddXtraMoves(PlayOnPlacement, useTicket: true);
-
-    // Ghost tubes opened, five moves back (never below none used), the popup closed.
-    private void PlayOnGranted()
-    {
-        foreach (var tube in LevelManager.tubes ?? [])
-            if (tube.IsAlive) tube.SetAsActualTube();
-        movesUsed = Math.Max(0, movesUsed - PlayOnMoves);
-        SetStarBarAndText();
-        FailStatePopupShown = false;
-        failStatePopup?.SetActive(false);
-        GetHintMove(false);
-    }
-
-    /// <summary>
-    /// Restarts the level from the lose or pause panel: the interstitial "RetryBtn" (none without the ad layer), the
-    /// failure reported, then the level loaded again. A second press before the level is back does nothing.
-    /// </summary>
-    public void UI_Game_RetryBtn() => Retry("RetryBtn", fromFailState: false);
-
-    /// <summary>Restarts the level from the fail-state popup (interstitial "restart").</summary>
-    public void UI_Game_RetryBtnFailState() => Retry("restart", fromFailState: true);
-
-    private void Retry(string placement, bool fromFailState)
-    {
-        if (_retryInFlight || IsFading || IsLeaving || JourneyRetryRefused()) return;
-        _retryInFlight = true;
-        ZTCrosspromo.Close();
-        if (fromFailState)
-        {
-            StopFailStateWatch();
-            CancelCall(nameof(CheckForGameLoseFailState));
-            ZTAnalytics.NewDesignEvent("FailState_Restart_Clicked", LevelNumber);
-        }
-
-        MainManager.inst?.PlayOneShot("BtnClick");
-        var level = LevelNumber.ToString(CultureInfo.InvariantCulture);
-        if (AdsManager.instance is not { } ads)
-        {
-            Log.Info("AdsManager not found");
-            RetryAfterInterstitial(level);
-            return;
-        }
-
-        Analytics.inst?.GA_DesignEvent("IS_triggered:" + level);
-        ads.ShowInterstitial(placement, _ => RetryAfterInterstitial(level));
-    }
-
-    private void RetryAfterInterstitial(string level)
-    {
-        if (Analytics.inst is { } analytics && !MascotManager.IsMascotLevelActive())
-        {
-            analytics.GA_DesignEvent("IS_show:" + level);
-            lvl_mean_duration = (float)Host.Time.RealtimeSinceStartup - lvl_start_time;
-            analytics.GA_DesignEventWithValue("Duration_by_failure:" + level, lvl_mean_duration);
-            analytics.GA_DesignEvent("Cause_failure:Blocked:" + level);
-            analytics.GA_DesignEvent($"Retry:{GameManager.currModeName}:{level}");
-            if (JourneyModeManager.I is not { isJourneyLevelOngoing: true })
-                analytics.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
-        }
-
-        if (!TakeJourneyRetryTicket())
-        {
-            _retryInFlight = false;
-            return;
-        }
-
-        HideLevelPanels();
-        pausedPanel?.SetActive(false);
-        CancelCall(nameof(ShowNoMorePanel));
-        isGameplaying = false;
-        if (MascotManager.IsMascotLevelActive() && GameManager.inst is { } gm)
-        {
-            // The mascot level is rebuilt from its own preset; the classic level underneath stays as it is.
-            gm.InstantiateNewMascotLevel(true);
-            isGameplaying = true;
-            _retryInFlight = false;
-            return;
-        }
-
-        if (MainManager.inst is not { } main)
-        {
-            _retryInFlight = false;
-            return;
-        }
-
-        main.LoadLevel(false);
-    }
-
-    /// <summary>
-    /// Leaves the level for the main menu: the interstitial "HomeBtn" unless the menu-interstitial removal covers
-    /// this level (and none without the ad layer), then the screen fade with the return step behind it. The first
-    /// press marks the way home; every later one is ignored until the menu is reached.
-    /// </summary>
-    public void UI_Game_HomeBtn(bool isGameWon)
-    {
-        if (IsLeaving || IsFading || _retryInFlight) return;
-        var removal = GameConfig.Current.menuInterRemoval;
-        var level = GameManager.currLvlNum;
-        if (removal == 1 || (removal == 2 && level < 7) || (removal == 3 && level < 12))
-        {
-            UI_Game_HomeBtnNoAd(isGameWon);
-            return;
-        }
-
-        lastBtnPressed = "HomeBtn";
-        var ads = AdsManager.instance;
-        ZTCrosspromo.Close();
-        ads?.HideBanner();
-        ZTAnalytics.NewDesignEvent("HOME 3.1 SEND", 0f);
-        MainManager.inst?.PlayOneShot("BtnClick");
-        isGameplaying = false;
-        HideLevelPanels();
-        pausedPanel?.SetActive(false);
-        if (ads == null)
-        {
-            // No ad layer: the way home goes on without an interstitial.
-            Log.Info("AdsManager not found");
-            FadeInOutPanel(_ => ReturnHome());
-            return;
-        }
-
-        ZTAnalytics.NewDesignEvent("SkinShop:Impression", 0f);
-        var text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        Analytics.inst?.GA_DesignEvent("IS_triggered:" + text);
-        ads.ShowInterstitial("HomeBtn", _ =>
-        {
-            Analytics.inst?.GA_DesignEvent("IS_show:" + text);
-            FadeInOutPanel(_ => ReturnHome());
-        });
-    }
-
-    // The swap behind the way home's fade: the main menu's return step, or (no menu built) the level again.
-    private void ReturnHome()
-    {
-        StopFailStateWatch();
-        CancelCall(nameof(LoadNextLevel));
-        CancelCall(nameof(ShowNoMorePanel));
-        isWonPanelOpened = false;
-        if (mainPanel != null)
-        {
-            ReturnToMainMenu();
-            return;
-        }
-
-        Log.Warning("No main menu is built; the level starts again instead");
-        GamePlayPanelOnOff(false, 0f, 1f);
-        lastBtnPressed = "";
-        GameManager.inst?.InstantiateNewLevel(ok =>
-        {
-            if (!ok) return;
-            SetGameplayPanel();
-            GamePlayPanelOnOff(true, 1f, 0.1f);
-            isGameplaying = true;
-            StartCoroutineFailState();
-        });
-    }
-
-    /// <summary>"LEVEL: n", or "PUZZLE LEVEL: k" during a journey level.</summary>
-    public string LevelTitle() => JourneyModeManager.I is { isJourneyLevelOngoing: true } journey
-        ? "PUZZLE LEVEL: " + (journey.CurrentPieceIdx + 1).ToString(CultureInfo.InvariantCulture)
-        : "LEVEL: " + LevelNumber.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>A granted skip is about to win the level.</summary>
-    public bool IsSkipPending => IsCallPending(nameof(SkipLevelOnReward));
-
-    /// <summary>The pause button (old navigation): the pause panel; a Timed level's clock stands still while it is up.</summary>
-    public void UI_OpenPausePanel()
-    {
-        if (!isGameplaying || IsFading) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        pausedPanel?.SetActive(true);
-        UI_OnPauseBtnClick();
-    }
-
-    /// <summary>The pause panel one frame later.</summary>
-    public void UI_OpenPausePanelDelayed() => StartRoutine(CR_DelayFrames(1, UI_OpenPausePanel));
-
-    /// <summary>With the cross-promotion on, its video plays while the game is paused.</summary>
-    public void UI_OnPauseBtnClick()
-    {
-        if (GameConfig.Current.useCrosspromo) ZTCrosspromo.Play();
-    }
-
-    /// <summary>The pause panel's resume: the cross-promotion closes and play goes on.</summary>
-    public void UI_Game_PlayBtn()
-    {
-        ZTCrosspromo.Close();
-        MainManager.inst?.PlayOneShot("BtnClick");
-        pausedPanel?.SetActive(false);
-    }
-
-    public void PlayVideoCallback() => Log.Info("Finished Playing Crosspromo Video");
-
     /// <summary>Routine: waits <paramref name="seconds"/> of game time, then runs <paramref name="action"/>.</summary>
     public static IEnumerator CR_Delay(float seconds, Action? action)
     {
         yield return Wait.Seconds(seconds);
         action?.Invoke();
     }
-
-    public void Delay(float seconds, Action? action) => StartRoutine(CR_Delay(seconds, action));
 
     /// <summary>Routine: waits for the end of <paramref name="frameCount"/> frames, then runs <paramref name="action"/>.</summary>
     public static IEnumerator CR_DelayFrames(int frameCount, Action? action)
@@ -368,32 +41,17 @@ public sealed partial class UIManager
         action?.Invoke();
     }
 
-    // The lose panel, the no-more-moves panel and the fail-state popup go.
-    private void HideLevelPanels()
-    {
-        IsLosePanelOpened = false;
-        FailStatePopupShown = false;
-        HideNoMoreMoves();
-        losePanel?.SetActive(false);
-        failStatePopup?.SetActive(false);
-    }
+    public void FailState() => LoseFlow.FailState();
+    public void CheckForGameLoseFailState() => LoseFlow.CheckForGameLoseFailState();
+    public void StartCoroutineFailState() => LoseFlow.StartCoroutineFailState();
 
-    private void StopFailStateWatch()
-    {
-        StopRoutine(_failStateCoroutine);
-        _failStateCoroutine = null;
-    }
+    public bool FailStatePopupShown { get => LoseFlow.FailStatePopupShown; set => LoseFlow.FailStatePopupShown = value; }
+    internal void ResetLevelEnd() => LoseFlow.ResetLevelEnd();
+    public void UI_OpenPausePanel() => LoseFlow.UI_OpenPausePanel();
+    public SceneObject? failStatePopup { get => LoseFlow.failStatePopup; set => LoseFlow.failStatePopup = value; }
+    public SceneObject? losePanel { get => LoseFlow.losePanel; set => LoseFlow.losePanel = value; }
+    public float lvl_mean_duration { get => LoseFlow.lvl_mean_duration; set => LoseFlow.lvl_mean_duration = value; }
 
-    // A level came up: the per-level fail state and the flights of the previous level are over.
-    private void ResetLevelEnd()
-    {
-        failStateTriggered = false;
-        _retryInFlight = false;
-        _playOnInFlight = false;
-        CancelCall(nameof(FailState));
-        CancelCall(nameof(CheckForGameLoseFailState));
-        HideLevelPanels();
-        pausedPanel?.SetActive(false);
-        if (lastBtnPressed == "HomeBtn" && mainPanel == null) lastBtnPressed = "";
-    }
+    // The way home of the lose flow ends on the main menu.
+    internal void BackToMainMenu() => ReturnToMainMenu();
 }

@@ -266,7 +266,7 @@ public static class MascotScreens
         rm.Scale = scale;
         rm.Needle = needle.Rect();
         rm.HalfWidth = MeterWidth / 2f - 8f;
-        rm.Configure(content.meter, content.meterSweepSeconds);
+        rm.Configure(content.meter, content.MeterSweepSeconds);
         rm.Enabled = false;
         return rm;
     }

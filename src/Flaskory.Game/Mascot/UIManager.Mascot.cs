@@ -2,28 +2,14 @@ using Flaskory.Engine.Logging;
 
 namespace Flaskory.Game;
 
-// What the level screen does for the mascot mode: the HUD adapts when the mode swaps the level on screen, and the
-// reward panel's continue.
 public sealed partial class UIManager
 {
-    /// <summary>The mascot level is the one on screen as of the last switch: the HUD hides the star bar, title and moves.</summary>
-    public bool MascotLevelOnScreen { get; private set; }
+    /// <summary>What the level screen does for the mascot mode.</summary>
+    public MascotHudHooks MascotHudHooks => _mascotHudHooks ??= new MascotHudHooks(this);
 
-    /// <summary>
-    /// Adapts the HUD to the level on screen: in a mascot level the extra-tube button takes presses and the star bar,
-    /// level title and moves are hidden; in the classic level the extra-tube button follows the two-tube limit.
-    /// </summary>
-    public void OnlevelSwitch()
-    {
-        MascotLevelOnScreen = MascotManager.IsMascotLevelActive();
-        XtraTubeBtnInteractable = MascotLevelOnScreen || tubesAdded < MaxTubesAdded;
-        HintBtnInteractable = true;
-    }
+    private MascotHudHooks? _mascotHudHooks;
 
-    /// <summary>The mascot reward panel's continue: the next mascot level.</summary>
-    public void OnContinueMascotLevelBtn()
-    {
-        Log.Info("!!! OnClose mascot complete level panel");
-        MascotManager.inst?.NextMascotLevel();
-    }
+    public void OnlevelSwitch() => MascotHudHooks.OnlevelSwitch();
+    public void OnContinueMascotLevelBtn() => MascotHudHooks.OnContinueMascotLevelBtn();
+    public bool MascotLevelOnScreen => MascotHudHooks.MascotLevelOnScreen;
 }

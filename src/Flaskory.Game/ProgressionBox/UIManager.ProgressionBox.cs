@@ -5,62 +5,16 @@ using Flaskory.Engine.Objects;
 
 namespace Flaskory.Game;
 
-// The post-win choice between the progression box and the goal page. The box opens (behind the fade) only while a
-// tube skin 19 to 27 is still locked: with the progression popup off once the bar is full, with it on while the goal
-// page is off. The game's configuration turns both on, so the goal page is what a player sees.
 public sealed partial class UIManager
 {
-    /// <summary>The progression box's template (a copy is made for each showing and destroys itself when it closes).</summary>
-    public Template? ProgressionBoxTemplate = ProgressionBox.Template;
+    /// <summary>The post-win decision and the progression box behind its fade.</summary>
+    public ProgressionBoxRoute ProgressionBoxRoute => _progressionBoxRoute ??= new ProgressionBoxRoute(this);
 
-    /// <summary>The box on screen, if any.</summary>
-    public ProgressionBoxSystem? ProgressionBoxOnScreen { get; private set; }
+    private ProgressionBoxRoute? _progressionBoxRoute;
 
     /// <summary>A tube skin 19 to 27 is still locked.</summary>
     public static bool RewardTubeLocked() => ProgressionBoxSystem.LockedTubes().Count > 0;
 
-    /// <summary>The step after the won coins: the progression box when it is due, else the goal page.</summary>
-    public void OpenPostWinPanel()
-    {
-        var config = GameConfig.Current;
-        if (!config.progressionPopup && Prefs.GetFloat(ProgressionBoxSystem.ProgressValKey, 0f) >= 1f && RewardTubeLocked())
-        {
-            OpenProgressPanel();
-            return;
-        }
-
-        if (config.progressionPopup && RewardTubeLocked() && !config.vdk_GoalPage)
-        {
-            OpenNewProgressPanel();
-            return;
-        }
-
-        if (config.vdk_GoalPage && ShowPostGameBoard()) return;
-        OpenVDK_RewardPanel();
-    }
-
-    /// <summary>Opens the progression box (the full bar's variant) behind the fade.</summary>
-    public void OpenProgressPanel() => OpenBoxBehindFade();
-
-    /// <summary>Opens the progression box (the progression popup's variant) behind the fade.</summary>
-    public void OpenNewProgressPanel() => OpenBoxBehindFade();
-
-    private void OpenBoxBehindFade()
-    {
-        if (ProgressionBoxOnScreen is { IsAlive: true }) return;
-        FadeInOutPanel(covered =>
-        {
-            if (!covered || ProgressionBoxOnScreen is { IsAlive: true }) return;
-            if (ProgressionBoxTemplate == null)
-            {
-                Log.Error("No progression box template: the next level follows");
-                OnCloseProgressPanel();
-                return;
-            }
-
-            ProgressionBoxOnScreen = SceneObject.Instantiate(ProgressionBoxTemplate).GetComponentInChildren<ProgressionBoxSystem>(true);
-            foreach (var o in objDisOnChest) if (o.IsAlive) o.SetActive(false);
-            Log.Info("Progression box opened at " + Prefs.GetFloat(ProgressionBoxSystem.ProgressValKey, 0f).ToString(CultureInfo.InvariantCulture));
-        });
-    }
+    public void OpenProgressPanel() => ProgressionBoxRoute.OpenProgressPanel();
+    public void OpenNewProgressPanel() => ProgressionBoxRoute.OpenNewProgressPanel();
 }

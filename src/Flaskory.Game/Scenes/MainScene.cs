@@ -83,7 +83,7 @@ public static class MainScene
         WonPanel.Build(ui, main, wonContent);
         ui.BuildPostGameBoard();
         RewardMode.RewardModeNotices.Build();
-        PiggyBankPopup.Build(ui, wonContent.meter, wonContent.meterSweepSeconds);
+        PiggyBankPopup.Build(ui, wonContent.meter, wonContent.MeterSweepSeconds);
         MascotScreens.Build(ui, mascot, wonContent);
         RewardModeScreens.Build(ui);
         EnvironmentScreen.Build(ui);

@@ -29,7 +29,7 @@ public static class WonPanel
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(content);
-        ui.WonContent = content;
+        ui.WonRoad.WonContent = content;
         var root = Widgets.Window(Name, ScreenLayer.Prompt);
         root.GetComponent<Canvas>()!.SortOrder = ScreenLayer.Prompt;
         root.AddComponent<WonWalletCounter>();
@@ -39,42 +39,42 @@ public static class WonPanel
 
         var card = Widgets.Card(root, "Panel", new Vector2(Theme.CardWidth, CardHeight), new Vector2(0f, -90f));
         CardLayout.Text(card, "Title", Title, 60f, 100f, 72f, Theme.Title, bold: true);
-        ui.newWpEarnedStarsB = [Star(card, "Star1", -250f, 240f, 160f), Star(card, "Star2", 0f, 210f, 210f), Star(card, "Star3", 250f, 240f, 160f)];
-        ui.wpNbMovesText = CardLayout.Text(card, "Moves", "", 395f, 70f, 46f, Theme.Body, bold: true);
-        ui.newWpNextBtnTextB = Widgets.Amount(Place.FromTop(UIObject.Create("Reward", card), 470f, new Vector2(380f, 120f)), "Amount", Icons.Coin, "0", 380f, 120f);
+        ui.WonRoad.newWpEarnedStarsB = [Star(card, "Star1", -250f, 240f, 160f), Star(card, "Star2", 0f, 210f, 210f), Star(card, "Star3", 250f, 240f, 160f)];
+        ui.WonRoad.wpNbMovesText = CardLayout.Text(card, "Moves", "", 395f, 70f, 46f, Theme.Body, bold: true);
+        ui.WonRoad.newWpNextBtnTextB = Widgets.Amount(Place.FromTop(UIObject.Create("Reward", card), 470f, new Vector2(380f, 120f)), "Amount", Icons.Coin, "0", 380f, 120f);
         var chest = Place.FromTop(UIObject.Create("ChestStars", card), 612f, new Vector2(560f, 64f));
         Widgets.Icon(chest, "Star", Icons.Star, 56f, new Vector2(-200f, 0f));
-        ui.ChestStarsText = Widgets.Text(chest, "Count", "+0", new Vector2(110f, 64f), 42f, Theme.Title, bold: true, position: new Vector2(-110f, 0f));
+        ui.WonRoad.ChestStarsText = Widgets.Text(chest, "Count", "+0", new Vector2(110f, 64f), 42f, Theme.Title, bold: true, position: new Vector2(-110f, 0f));
         Widgets.Text(chest, "Caption", "to the coin chest", new Vector2(330f, 64f), Theme.BodySize, Theme.Body, align: TextHAlign.Left, position: new Vector2(120f, 0f));
 
-        ui.newWpXRewardAnimB = Meter(card, content);
-        ui.newWpXRewardBtnB = RewardPill(card, "Multiply", Icons.Video, 880f, out var xText);
-        ui.newWpXrewardTextB = xText;
-        ui.newWpXRewardBtnB.Clicked.AddListener(ui.UI_Won_ClaimXRewardBtn);
-        RewardedAdButtons.Fit(ui.newWpXRewardBtnB, UIManager.WonRewardedPlacement, "Badge");
-        ui.newWpClaimBtnB = RewardPill(card, "Claim", null, 880f, out var claimText);
-        ui.newWpClaimCoinB = claimText;
-        ui.newWpClaimBtnB.Clicked.AddListener(ui.UI_Won_MissBtn);
-        ui.newWpClaimBtnB.SceneObject.SetActive(false);
-        ui.NextButton = CardLayout.Pill(card, "Next", "Next", 1060f, new Vector2(600f, Theme.ButtonHeight), PillStyle.Outlined);
-        ui.NextButton.Clicked.AddListener(ui.UI_Won_MissBtn);
-        ui.newWpNextBtnB = ui.NextButton.Transform;
-        ui.wpHomeBtn = SmallPill(card, "Home", -200f, ui.UI_Won_HomeBtn);
-        ui.wpShareBtn = SmallPill(card, "Share", 200f, ui.UI_Won_Share);
+        ui.WonRoad.newWpXRewardAnimB = Meter(card, content);
+        ui.WonRoad.newWpXRewardBtnB = RewardPill(card, "Multiply", Icons.Video, 880f, out var xText);
+        ui.WonRoad.newWpXrewardTextB = xText;
+        ui.WonRoad.newWpXRewardBtnB.Clicked.AddListener(ui.WonRoad.UI_Won_ClaimXRewardBtn);
+        RewardedAdButtons.Fit(ui.WonRoad.newWpXRewardBtnB, UIManager.WonRewardedPlacement, "Badge");
+        ui.WonRoad.newWpClaimBtnB = RewardPill(card, "Claim", null, 880f, out var claimText);
+        ui.WonRoad.newWpClaimCoinB = claimText;
+        ui.WonRoad.newWpClaimBtnB.Clicked.AddListener(ui.WonRoad.UI_Won_MissBtn);
+        ui.WonRoad.newWpClaimBtnB.SceneObject.SetActive(false);
+        ui.WonRoad.NextButton = CardLayout.Pill(card, "Next", "Next", 1060f, new Vector2(600f, Theme.ButtonHeight), PillStyle.Outlined);
+        ui.WonRoad.NextButton.Clicked.AddListener(ui.WonRoad.UI_Won_MissBtn);
+        ui.WonRoad.newWpNextBtnB = ui.WonRoad.NextButton.Transform;
+        ui.WonRoad.wpHomeBtn = SmallPill(card, "Home", -200f, ui.WonRoad.UI_Won_HomeBtn);
+        ui.WonRoad.wpShareBtn = SmallPill(card, "Share", 200f, ui.WonRoad.UI_Won_Share);
 
         var effects = UIObject.CreateStretched("Coins", root);
-        ui.newWpNextGcB = Collector(effects, "NextCoins", new Vector2(0f, -90f + CardHeight / 2f - 1060f - 65f));
-        ui.newWpXrewardGcB = Collector(effects, "MultiplyCoins", new Vector2(0f, -90f + CardHeight / 2f - 880f - 75f));
-        root.GetComponent<WonWalletCounter>()!.Effects = [ui.newWpNextGcB, ui.newWpXrewardGcB];
+        ui.WonRoad.newWpNextGcB = Collector(effects, "NextCoins", new Vector2(0f, -90f + CardHeight / 2f - 1060f - 65f));
+        ui.WonRoad.newWpXrewardGcB = Collector(effects, "MultiplyCoins", new Vector2(0f, -90f + CardHeight / 2f - 880f - 75f));
+        root.GetComponent<WonWalletCounter>()!.Effects = [ui.WonRoad.newWpNextGcB, ui.WonRoad.newWpXrewardGcB];
 
         BuildSkipItChoice(ui, root);
         // Built last first, so the first in list order draws on top and takes the back key first.
         var popups = content.popups.AsEnumerable().Reverse().Select(Popup).ToList();
         popups.Reverse();
-        ui.popups = popups;
+        ui.WonRoad.popups = popups;
         if (main != null) main.confetti = Confetti();
         root.SetActive(false);
-        ui.newWonPanel = root;
+        ui.WonRoad.newWonPanel = root;
         ui.RegisterScreen(Name, root);
         TrackingHooks.Attach<LevelCompletePanelTrackable>(root);
         return root;
@@ -133,7 +133,7 @@ public static class WonPanel
         rm.Scale = meter.AddComponent<RewardScale>();
         rm.Needle = needle.Rect();
         rm.HalfWidth = MeterWidth / 2f - 8f;
-        rm.Configure(content.meter, content.meterSweepSeconds);
+        rm.Configure(content.meter, content.MeterSweepSeconds);
         return rm;
     }
 
@@ -156,21 +156,21 @@ public static class WonPanel
         var choice = Widgets.Window("SkipItChoice", ScreenLayer.Prompt + 1, onBack: () =>
         {
             MainManager.inst?.PlayOneShot("BtnClick");
-            ui.WonSkipItClose();
-            ui.SkipItChoice?.SetActive(false);
+            ui.WonRoad.WonSkipItClose();
+            ui.WonRoad.SkipItChoice?.SetActive(false);
         });
         var card = Widgets.Card(choice, "Panel", new Vector2(Theme.CardWidth, 760f));
-        Widgets.Close(card).Clicked.AddListener(ui.WonSkipItClose);
+        Widgets.Close(card).Clicked.AddListener(ui.WonRoad.WonSkipItClose);
         CardLayout.Text(card, "Title", "Multiply your coins", 70f, 100f, Theme.TitleSize, Theme.Title, bold: true);
         CardLayout.Text(card, "Body", "Use a skip-it ticket instead of watching a video.", 190f, 130f, Theme.BodySize, Theme.Body);
-        ui.SkipItTicketButton = CardLayout.Pill(card, "UseTicket", "Use 1 ticket", 360f, new Vector2(640f, Theme.ButtonHeight));
-        Widgets.Icon(ui.SkipItTicketButton.SceneObject, "Ticket", Icons.Ticket, 80f, new Vector2(-250f, 0f));
-        ui.SkipItTicketButton.Clicked.AddListener(ui.WonSkipItUseTicket);
+        ui.WonRoad.SkipItTicketButton = CardLayout.Pill(card, "UseTicket", "Use 1 ticket", 360f, new Vector2(640f, Theme.ButtonHeight));
+        Widgets.Icon(ui.WonRoad.SkipItTicketButton.SceneObject, "Ticket", Icons.Ticket, 80f, new Vector2(-250f, 0f));
+        ui.WonRoad.SkipItTicketButton.Clicked.AddListener(ui.WonRoad.WonSkipItUseTicket);
         var watch = CardLayout.Pill(card, "WatchVideo", "Watch video", 530f, new Vector2(640f, Theme.ButtonHeight), PillStyle.Outlined);
         Widgets.Icon(watch.SceneObject, "Video", Icons.Video, 70f, new Vector2(-250f, 0f));
-        watch.Clicked.AddListener(ui.WonSkipItWatchVideo);
+        watch.Clicked.AddListener(ui.WonRoad.WonSkipItWatchVideo);
         choice.SetActive(false);
-        ui.SkipItChoice = choice;
+        ui.WonRoad.SkipItChoice = choice;
     }
 
     private static SceneObject Popup(WonPopupEntry entry)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 
@@ -40,7 +41,8 @@ public sealed class WonScreenContent
     ];
 
     /// <summary>Seconds (game time) the needle takes across the meter, one way.</summary>
-    public float meterSweepSeconds = 1.2f;
+    [JsonPropertyName("meterSweepSeconds")]
+    public float MeterSweepSeconds = 1.2f;
 
     public List<WonPopupEntry> popups =
     [
@@ -102,8 +104,8 @@ public sealed class WonScreenContent
             if (!(s.width > 0f) || float.IsInfinity(s.width)) return $"{FileName}: field meter[{i}].width must be above 0 (is {s.width.ToString(CultureInfo.InvariantCulture)})";
         }
 
-        if (!(c.meterSweepSeconds > 0f) || float.IsInfinity(c.meterSweepSeconds))
-            return $"{FileName}: field meterSweepSeconds must be above 0 (is {c.meterSweepSeconds.ToString(CultureInfo.InvariantCulture)})";
+        if (!(c.MeterSweepSeconds > 0f) || float.IsInfinity(c.MeterSweepSeconds))
+            return $"{FileName}: field meterSweepSeconds must be above 0 (is {c.MeterSweepSeconds.ToString(CultureInfo.InvariantCulture)})";
         if (c.popups == null) return $"{FileName}: field popups is missing";
         for (var i = 0; i < c.popups.Count; i++)
         {

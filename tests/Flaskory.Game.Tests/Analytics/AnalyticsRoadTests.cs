@@ -26,7 +26,7 @@ public sealed class AnalyticsRoadTests
             Assert.Equal(29, GameManager.currLvlNum);
             Assert.True(run.SolveLevel(), "level 30 was not won");
             var moves = UIManager.inst!.movesUsed;
-            var stars = UIManager.inst.LastWin.Earned;
+            var stars = UIManager.inst.WonRoad.LastWin.Earned;
             Assert.True(run.PassWonScreen(), "the won screen was not passed");
             Assert.True(run.UntilPlaying(), "level 31 did not start");
             UIManager.inst!.GameLose();

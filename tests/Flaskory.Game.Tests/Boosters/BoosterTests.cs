@@ -49,14 +49,14 @@ public sealed class BoosterTests
     public void Undo_from_stock_undoes_and_spends_one_and_a_refused_undo_spends_nothing()
     {
         using var p = Level(undos: 3);
-        p.UI.UI_Game_UndoBtn("InGame");
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame");
         Assert.Equal(3, Prefs.GetInt(UIManager.UndosKey));
         Assert.True(p.Logged("Undo failed=>"));
 
         p.Pour(0, 1);
         Assert.True(p.Settle());
         p.UI.NoMoreMovesShown = true;
-        p.UI.UI_Game_UndoBtn("InGame");
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame");
         Assert.Equal("RBB|GB|", p.AllLayers());
         Assert.Equal((2, 0, false), (Prefs.GetInt(UIManager.UndosKey), p.UI.movesUsed, p.UI.NoMoreMovesShown));
         Assert.Equal("", UIManager.lastBtnPressed);
@@ -72,12 +72,12 @@ public sealed class BoosterTests
         var net = new Network { Outcome = earned };
         p.Pour(0, 1);
         Assert.True(p.Settle());
-        p.UI.UI_Game_UndoBtn("InGame");
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame");
         Assert.Equal(["Undo_InGame"], net.Asked);
         Assert.Equal(after, Prefs.GetInt(UIManager.UndosKey));
         Assert.Equal("R|GBBB|", p.AllLayers()); // no undo performed
         if (!earned) return;
-        p.UI.UI_Game_UndoBtn("InGame");
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame");
         Assert.Equal(("RBB|GB|", 4), (p.AllLayers(), Prefs.GetInt(UIManager.UndosKey)));
     }
 
@@ -86,12 +86,12 @@ public sealed class BoosterTests
     {
         using var p = Level();
         var net = new Network { Outcome = null };
-        p.UI.UI_Game_AddXtraTube("InGame");
-        p.UI.UI_Game_AddXtraTube("InGame");
+        p.UI.BoosterBar.UI_Game_AddXtraTube("InGame");
+        p.UI.BoosterBar.UI_Game_AddXtraTube("InGame");
         Assert.Equal(["Tube_InGame"], net.Asked);
         net.Pending[0](true);
         Assert.Equal(1, Prefs.GetInt(UIManager.ExtraTubesKey));
-        p.UI.UI_Game_AddXtraTube("InGame");
+        p.UI.BoosterBar.UI_Game_AddXtraTube("InGame");
         Assert.Equal(0, Prefs.GetInt(UIManager.ExtraTubesKey));
         Assert.Equal(4, LevelManager.tubes!.Length);
     }
@@ -100,7 +100,7 @@ public sealed class BoosterTests
     public void Without_an_ad_network_the_video_is_not_ready_and_nothing_is_granted()
     {
         using var p = Level();
-        p.UI.UI_Game_UndoBtn("InGame");
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame");
         Assert.True(p.UI.IsRewardedInFlight("Undo_InGame"));
         p.H.Frames(3);
         Assert.False(p.UI.IsRewardedInFlight("Undo_InGame"));
@@ -114,11 +114,11 @@ public sealed class BoosterTests
         using var p = Level(tubes: 5);
         p.Ads.SceneObject.Destroy();
         p.H.Frames();
-        for (var i = 0; i < 3; i++) p.UI.UI_Game_AddXtraTube("InGame");
+        for (var i = 0; i < 3; i++) p.UI.BoosterBar.UI_Game_AddXtraTube("InGame");
         Assert.Equal((5, 2, 3), (LevelManager.tubes!.Length, p.UI.tubesAdded, Prefs.GetInt(UIManager.ExtraTubesKey)));
         Assert.False(p.UI.XtraTubeBtnInteractable);
         p.UI.ShowNoMorePanel();
-        Assert.True(p.UI.NmmOffersSkip);
+        Assert.True(p.UI.HintFlow.NmmOffersSkip);
     }
 
     [Fact]
@@ -127,13 +127,13 @@ public sealed class BoosterTests
         using var p = Level();
         Prefs.SetInt(UIManager.SkipsKey, 2);
         var net = new Network { Outcome = null };
-        p.UI.UI_Game_SkipBtn("InGame");
-        p.UI.UI_Game_SkipBtn("InGame");
+        p.UI.BoosterBar.UI_Game_SkipBtn("InGame");
+        p.UI.BoosterBar.UI_Game_SkipBtn("InGame");
         Assert.Single(net.Asked);
         net.Pending[0](true);
         p.H.Frames(12);
         Assert.True(p.UI.isWonPanelOpened);
-        Assert.True(p.UI.isRewardedAdSeen);
+        Assert.True(p.UI.BoosterBar.isRewardedAdSeen);
         Assert.Equal((25, 0), (p.UI.movesUsed, p.UI.EarnedStars()));
         Assert.Equal(2, Prefs.GetInt(UIManager.SkipsKey));
         Assert.Equal(7, Prefs.GetInt(GameManager.CurrLvlNumKey));
@@ -145,7 +145,7 @@ public sealed class BoosterTests
         using var p = Level();
         _ = new Network();
         p.UI.GameLose();
-        p.UI.UI_Game_SkipBtn("GameLose");
+        p.UI.BoosterBar.UI_Game_SkipBtn("GameLose");
         p.H.Frames(12);
         Assert.True(p.UI.isWonPanelOpened);
         Assert.False(p.UI.IsLosePanelOpened);
@@ -156,7 +156,7 @@ public sealed class BoosterTests
     {
         using var p = Level();
         _ = new Network();
-        p.UI.UI_Game_SkipBtn("InGame");
+        p.UI.BoosterBar.UI_Game_SkipBtn("InGame");
         p.UI.SetGameplayPanel();
         p.H.Frames(12);
         Assert.False(p.UI.isWonPanelOpened);
@@ -168,7 +168,7 @@ public sealed class BoosterTests
         using var p = new PuzzleHost();
         _ = new Network();
         p.BuildLevel(["RBB", "GB", ""], tubesToSort: 2, mode: CurrMode.Timed);
-        p.UI.UI_Game_SkipBtn("InGame");
+        p.UI.BoosterBar.UI_Game_SkipBtn("InGame");
         p.H.Frames(12);
         Assert.True(p.UI.isWonPanelOpened);
         Assert.Equal(0, p.UI.EarnedStars());
@@ -200,7 +200,7 @@ public sealed class BoosterTests
     {
         using var p = Level(c => c.useSkipIt = true);
         var net = new Network();
-        p.UI.UI_Game_UndoBtn("InGame");
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame");
         Assert.True(p.UI.SkipItPopupOpen);
         Assert.False(p.UI.SkipItUseTicketShown);
         p.UI.SkipItWatchAd();
@@ -208,7 +208,7 @@ public sealed class BoosterTests
         Assert.Equal(UIManager.RvUndoReward, Prefs.GetInt(UIManager.UndosKey));
         Assert.False(p.UI.SkipItPopupOpen);
         // Popup seen, no ticket, one video: the next empty booster goes straight to its video.
-        p.UI.UI_Game_AddXtraTube("InGame");
+        p.UI.BoosterBar.UI_Game_AddXtraTube("InGame");
         Assert.Equal(["Undo_ingame", "Tube_InGame"], net.Asked);
     }
 
@@ -217,15 +217,15 @@ public sealed class BoosterTests
     {
         using var p = Level(c => c.useSkipIt = true, tickets: 0.5f);
         _ = new Network();
-        p.UI.UI_Game_SkipBtn("InGame");
+        p.UI.BoosterBar.UI_Game_SkipBtn("InGame");
         Assert.False(p.UI.SkipItUseTicketShown);
-        p.UI.ValidateByTicket("Skip Level");
+        p.UI.SkipItOffers.ValidateByTicket("Skip Level");
         p.H.Frames(12);
         Assert.Equal(0.5f, Prefs.GetFloat(UIManager.TicketsKey));
         Assert.False(p.UI.isWonPanelOpened);
 
         Prefs.SetFloat(UIManager.TicketsKey, 1f);
-        p.UI.UI_Game_SkipBtn("InGame");
+        p.UI.BoosterBar.UI_Game_SkipBtn("InGame");
         p.UI.SkipItUseTicket();
         p.H.Frames(12);
         Assert.Equal(0f, Prefs.GetFloat(UIManager.TicketsKey));
@@ -233,7 +233,7 @@ public sealed class BoosterTests
 
         // A won level takes no ticket for a skip.
         Prefs.SetFloat(UIManager.TicketsKey, 1f);
-        p.UI.ValidateByTicket("Skip Level");
+        p.UI.SkipItOffers.ValidateByTicket("Skip Level");
         Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
     }
 
@@ -253,13 +253,13 @@ public sealed class BoosterTests
     {
         using var p = Level();
         var net = new Network { Outcome = null };
-        p.UI.RV_GetSkipItTicket("");
-        p.UI.RV_GetSkipItTicket("");
+        p.UI.SkipItOffers.RV_GetSkipItTicket("");
+        p.UI.SkipItOffers.RV_GetSkipItTicket("");
         Assert.Single(net.Asked);
         net.Pending[0](true);
         Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
         Assert.Equal("", UIManager.lastBtnPressed);
-        p.UI.RV_GetSkipItTicket("");
+        p.UI.SkipItOffers.RV_GetSkipItTicket("");
         Assert.Equal(2, net.Asked.Count);
     }
 
@@ -270,11 +270,11 @@ public sealed class BoosterTests
         var net = new Network();
         p.BuildLevel(["RB", ""], ghost: true);
         p[2].SetPartialGhostTube();
-        p.UI.SetPartialGhostTubeRV();
+        p.UI.BoosterBar.SetPartialGhostTubeRV();
         Assert.Equal(["PartialGhostTube"], net.Asked);
         Assert.Equal(2, p[2].availableSlots);
         net.Outcome = false;
-        p.UI.SetPartialGhostTubeRV();
+        p.UI.BoosterBar.SetPartialGhostTubeRV();
         Assert.Equal(2, p[2].availableSlots);
     }
 
@@ -282,9 +282,9 @@ public sealed class BoosterTests
     {
         switch (booster)
         {
-            case "undo": p.UI.UI_Game_UndoBtn("InGame"); break;
-            case "tube": p.UI.UI_Game_AddXtraTube("InGame"); break;
-            default: p.UI.UI_Game_HintBtn(); break;
+            case "undo": p.UI.BoosterBar.UI_Game_UndoBtn("InGame"); break;
+            case "tube": p.UI.BoosterBar.UI_Game_AddXtraTube("InGame"); break;
+            default: p.UI.BoosterBar.UI_Game_HintBtn(); break;
         }
     }
 }
@@ -327,12 +327,12 @@ public sealed class BoosterReportTests
         p.Pour(0, 1);
         Assert.True(p.Settle());
 
-        p.UI.UI_Game_UndoBtn("InGame"); // from stock
-        p.UI.UI_Game_UndoBtn("InGame"); // none left: a ticket stands in
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame"); // from stock
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame"); // none left: a ticket stands in
         p.UI.SkipItUseTicket();
         Prefs.SetFloat(UIManager.TicketsKey, 0f);
         Prefs.SetInt(UIManager.UndosKey, 0);
-        p.UI.UI_Game_UndoBtn("InGame"); // no ticket, popup seen, no video yet: the video
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame"); // no ticket, popup seen, no video yet: the video
         var resources = ga.Calls.Where(c => c.Call == "NewResourceEvent")
             .Select(c => string.Join(' ', new[] { "flowType", "currency", "amount", "itemType", "itemId" }.Select(a => Convert.ToString(c.Args[a], System.Globalization.CultureInfo.InvariantCulture))));
         Assert.Equal([

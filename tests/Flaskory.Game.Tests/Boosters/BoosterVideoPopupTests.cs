@@ -26,7 +26,7 @@ public sealed class BoosterVideoPopupTests
         public UIManager UI => P.UI;
         public List<string> Asked { get; } = [];
         public List<Action<bool>> Pending { get; } = [];
-        public bool PopupShown => UI.StarterPack_OnConsumable!.ActiveSelf;
+        public bool PopupShown => UI.BoosterBar.StarterPack_OnConsumable!.ActiveSelf;
 
         public void Dispose() => P.Dispose();
     }
@@ -36,14 +36,14 @@ public sealed class BoosterVideoPopupTests
     {
         using (var on = new Level())
         {
-            on.UI.UI_Game_UndoBtn("InGame");
+            on.UI.BoosterBar.UI_Game_UndoBtn("InGame");
             Assert.True(on.PopupShown);
-            Assert.Equal(3, on.UI.watchAd_rewardType);
+            Assert.Equal(3, on.UI.BoosterBar.watchAd_rewardType);
             Assert.Empty(on.Asked);
         }
 
         using var off = new Level(mode: 1);
-        off.UI.UI_Game_UndoBtn("InGame");
+        off.UI.BoosterBar.UI_Game_UndoBtn("InGame");
         Assert.False(off.PopupShown);
         Assert.Equal(["Undo_InGame"], off.Asked);
     }
@@ -56,17 +56,17 @@ public sealed class BoosterVideoPopupTests
     public void A_watched_video_pays_once_however_often_watch_is_pressed_and_the_popup_stays(Booster booster, string key, int adds, string placement)
     {
         using var l = new Level();
-        l.UI.OpenStarterPackPopupConsumable((int)booster);
+        l.UI.BoosterBar.OpenStarterPackPopupConsumable((int)booster);
 
-        l.UI.WatchAdFromStarterPackPopup();
-        l.UI.WatchAdFromStarterPackPopup();
+        l.UI.BoosterBar.WatchAdFromStarterPackPopup();
+        l.UI.BoosterBar.WatchAdFromStarterPackPopup();
         Assert.Equal([placement], l.Asked);
-        Assert.False(l.UI.StarterPackWatchBtn!.Interactable);
+        Assert.False(l.UI.BoosterBar.StarterPackWatchBtn!.Interactable);
         l.Pending[0](true);
 
         Assert.Equal(adds, Prefs.GetInt(key));
         Assert.True(l.PopupShown);
-        Assert.True(l.UI.StarterPackWatchBtn.Interactable);
+        Assert.True(l.UI.BoosterBar.StarterPackWatchBtn.Interactable);
         Assert.Equal("", UIManager.lastBtnPressed);
     }
 
@@ -78,23 +78,23 @@ public sealed class BoosterVideoPopupTests
     public void A_failed_or_closed_video_grants_nothing_and_the_watch_button_comes_back(Booster booster)
     {
         using var l = new Level();
-        l.UI.OpenStarterPackPopupConsumable((int)booster);
-        l.UI.WatchAdFromStarterPackPopup();
+        l.UI.BoosterBar.OpenStarterPackPopupConsumable((int)booster);
+        l.UI.BoosterBar.WatchAdFromStarterPackPopup();
         l.Pending[0](false);
         l.P.H.Seconds(0.5f);
 
         Assert.Equal((0, 0, 0), (Prefs.GetInt(UIManager.UndosKey), Prefs.GetInt(UIManager.ExtraTubesKey), Prefs.GetInt(UIManager.HintsKey)));
         Assert.False(l.UI.isWonPanelOpened);
         Assert.True(l.PopupShown);
-        Assert.True(l.UI.StarterPackWatchBtn!.Interactable);
+        Assert.True(l.UI.BoosterBar.StarterPackWatchBtn!.Interactable);
     }
 
     [Fact]
     public void A_watched_skip_wins_the_level_once_and_takes_the_popup_away()
     {
         using var l = new Level();
-        l.UI.OpenStarterPackPopupConsumable((int)Booster.Skip);
-        l.UI.WatchAdFromStarterPackPopup();
+        l.UI.BoosterBar.OpenStarterPackPopupConsumable((int)Booster.Skip);
+        l.UI.BoosterBar.WatchAdFromStarterPackPopup();
         Assert.Equal(["Skip_InGame"], l.Asked);
         l.Pending[0](true);
         l.P.H.Frames(12);
@@ -103,7 +103,7 @@ public sealed class BoosterVideoPopupTests
         Assert.False(l.PopupShown);
         // The level built is number 6: one win moves play to 7, and a later watched skip finds the level already won.
         Assert.Equal(7, Prefs.GetInt(GameManager.CurrLvlNumKey));
-        l.UI.WatchAdFromStarterPackPopup();
+        l.UI.BoosterBar.WatchAdFromStarterPackPopup();
         l.Pending[^1](true);
         l.P.H.Frames(12);
         Assert.Equal(7, Prefs.GetInt(GameManager.CurrLvlNumKey));
@@ -113,12 +113,12 @@ public sealed class BoosterVideoPopupTests
     public void The_close_button_and_a_level_load_hide_the_popup_and_other_types_do_nothing()
     {
         using var l = new Level();
-        l.UI.OpenStarterPackPopupConsumable(7);
-        l.UI.WatchAdFromStarterPackPopup();
+        l.UI.BoosterBar.OpenStarterPackPopupConsumable(7);
+        l.UI.BoosterBar.WatchAdFromStarterPackPopup();
         Assert.Empty(l.Asked);
-        l.UI.CloseStarterPackPopupConsumable();
+        l.UI.BoosterBar.CloseStarterPackPopupConsumable();
         Assert.False(l.PopupShown);
-        l.UI.OpenStarterPackPopupConsumable(4);
+        l.UI.BoosterBar.OpenStarterPackPopupConsumable(4);
         l.UI.DisplayStarterPackPopup();
         Assert.False(l.PopupShown);
     }

@@ -298,7 +298,7 @@ public sealed class PlayerScriptTests : IDisposable
         var ui = UIManager.inst!;
         Assert.True(run.UntilPlaying(), "the level did not start");
         Assert.True(run.SolveLevel(), "the level was not won");
-        Assert.True(run.H.Until(() => ui.WonStagesDone, 60 * 20), "the won screen's stages did not end");
+        Assert.True(run.H.Until(() => ui.WonRoad.WonStagesDone, 60 * 20), "the won screen's stages did not end");
         run.Tap((ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!).SceneObject);
         Assert.True(run.H.Until(() => ui.GoalPageOnScreen is { ChainDone: true }, 60 * 20), "the goal page did not play its goals");
         var page = ui.GoalPageOnScreen!;

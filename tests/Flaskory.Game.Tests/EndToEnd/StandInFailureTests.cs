@@ -50,7 +50,7 @@ public sealed class StandInFailureTests
                 p.UI.SetCoinChestBar();
                 return (p.UI.CoinChest.UI_CCP_BuyCoinChest, () => Prefs.GetFloat(UIManager.CoinsKey, 0f), 500f);
             default:
-                return (() => p.UI.RV_GetSkipItTicket(""), () => Prefs.GetFloat(UIManager.TicketsKey, 0f), 1f);
+                return (() => p.UI.SkipItOffers.RV_GetSkipItTicket(""), () => Prefs.GetFloat(UIManager.TicketsKey, 0f), 1f);
         }
     }
 

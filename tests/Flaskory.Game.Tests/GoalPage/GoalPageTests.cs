@@ -252,7 +252,7 @@ public sealed class GoalPageTests
     public void Continue_hands_back_once_and_the_page_goes(int keys, bool keyChest)
     {
         SceneObject? hidden = null;
-        var (p, page) = Open(keys: keys, before: h => h.UI.objDisOnChest.Add(hidden = new SceneObject("HiddenUnderPanels")));
+        var (p, page) = Open(keys: keys, before: h => h.UI.PostWinRoute.objDisOnChest.Add(hidden = new SceneObject("HiddenUnderPanels")));
         using var _ = p;
         Assert.False(hidden!.ActiveSelf);
         p.UI.OpenVDK_RewardPanel();

@@ -25,7 +25,7 @@ public sealed class KeyQuestTests
         {
             P = new PuzzleHost(flags: c => c.KeyQuestEnabled = true);
             P.Game.isKeyQuestLevelReached = reached;
-            P.UI.GoalPageTemplate = new Template("GoalPage", parent =>
+            P.UI.PostWinRoute.GoalPageTemplate = new Template("GoalPage", parent =>
             {
                 var root = Game.GoalPage.Build(parent);
                 var page = root.GetComponent<VDK_RewardPanel>()!;
@@ -326,7 +326,7 @@ public sealed class KeyQuestTests
     public void A_ladder_that_is_not_ten_rising_rows_is_replaced_by_the_settings_one()
     {
         using var q = new Quest();
-        q.P.UI.GoalPageTemplate = new Template("GoalPage", parent =>
+        q.P.UI.PostWinRoute.GoalPageTemplate = new Template("GoalPage", parent =>
         {
             var root = Game.GoalPage.Build(parent);
             root.GetComponent<VDK_RewardPanel>()!.rewardKeysArray = [new(5, KeyQuestRewardType.Coins, 10)];

@@ -157,7 +157,7 @@ public sealed class LevelScreenTests : IDisposable
         run.Tap(panels.RetryButton!.SceneObject);
         Assert.False(panels.Lose.ActiveSelf);
         // A second press before the level is back (the button's own guard) loads nothing more.
-        ui.UI_Game_RetryBtn();
+        ui.LoseFlow.UI_Game_RetryBtn();
         run.Tap(panels.RetryButton.SceneObject);
         Assert.True(run.UntilPlaying(), "the retried level did not start");
         Assert.Equal(loads + 1, run.LogCount("OnlineGamesCount- "));
@@ -182,7 +182,7 @@ public sealed class LevelScreenTests : IDisposable
         var panels = Hud(run).Panels!;
         LoseByMoves(run);
         run.Tap(panels.LoseHomeButton!.SceneObject);
-        Assert.True(ui.IsLeaving || ui.IsFading);
+        Assert.True(ui.LoseFlow.IsLeaving || ui.IsFading);
         Assert.False(panels.Lose.ActiveSelf);
         run.Tap(panels.LoseHomeButton.SceneObject);
         Assert.True(run.H.Until(() => !ui.IsFading, 60 * 5));

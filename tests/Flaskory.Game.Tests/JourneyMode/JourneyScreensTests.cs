@@ -379,11 +379,11 @@ public sealed class JourneyScreensTests
         Assert.True(s.M.StartNextPiece());
         s.Frames(120);
         var loads = s.LevelLoads;
-        s.J.P.UI.UI_Game_RetryBtn();
+        s.J.P.UI.LoseFlow.UI_Game_RetryBtn();
         s.Frames(120);
         Assert.Equal((0, loads + 1), (s.M.Tickets, s.LevelLoads));
 
-        s.J.P.UI.UI_Game_RetryBtn();
+        s.J.P.UI.LoseFlow.UI_Game_RetryBtn();
         s.Frames(120);
         Assert.NotNull(s.UI.outOfTicketsInstance);
         Assert.Equal((0, loads + 1), (s.M.Tickets, s.LevelLoads));

@@ -281,7 +281,7 @@ public sealed class KeyChestTests
     public void Continue_hands_back_once_with_or_without_the_sound_hub(bool soundHub)
     {
         SceneObject? hidden = null;
-        var (p, chest) = Open(before: h => h.UI.objDisOnChest.Add(hidden = new SceneObject("HiddenUnderPanels")));
+        var (p, chest) = Open(before: h => h.UI.PostWinRoute.objDisOnChest.Add(hidden = new SceneObject("HiddenUnderPanels")));
         using var _ = p;
         p.UI.ShowChestPanel(true);
         Assert.False(hidden!.ActiveSelf);
@@ -297,7 +297,7 @@ public sealed class KeyChestTests
         Assert.Equal(soundHub ? 1 : 0, p.Logs.Count(l => l == "LoadLevel"));
         Assert.False(chest.IsAlive);
         Assert.Null(GiftBoxSystem.inst);
-        Assert.False(p.UI.CloseKeyChest());
+        Assert.False(p.UI.KeyChestRoute.CloseKeyChest());
     }
 
     [Fact]
@@ -306,13 +306,13 @@ public sealed class KeyChestTests
         using var p = new PuzzleHost();
         Prefs.SetInt(GiftBoxSystem.PickedKeysKey, 3);
         p.UI.OnCloseProgressPanel();
-        p.UI.OpenChestPanel();
+        p.UI.PostWinRoute.OpenChestPanel();
         Assert.True(p.H.Until(() => UIManager.KeyChestOnScreen != null && !p.UI.IsFading, 300));
         p.H.Frames(2);
 
         Assert.Single(p.H.Host.FindAll<GiftBoxSystem>(true));
         Assert.DoesNotContain(p.Logs, l => l == "LoadLevel");
-        Assert.True(p.UI.CloseKeyChest());
+        Assert.True(p.UI.KeyChestRoute.CloseKeyChest());
         p.H.Frames(3);
         Assert.Single(p.Logs, l => l == "LoadLevel");
     }

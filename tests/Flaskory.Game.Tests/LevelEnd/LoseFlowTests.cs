@@ -61,13 +61,13 @@ public sealed class LoseFlowTests
             cb(true);
         };
         p.UI.movesUsed = 3;
-        p.UI.UI_FailState_PlayOn();
-        p.UI.UI_FailState_PlayOn();
+        p.UI.LoseFlow.UI_FailState_PlayOn();
+        p.UI.LoseFlow.UI_FailState_PlayOn();
         Assert.Equal([UIManager.PlayOnPlacement, UIManager.PlayOnPlacement], asked); // the first answered before the second press
         Assert.False(p.Tubes[^1].IsGhostTube);
         Assert.Equal(0, p.UI.movesUsed); // five back, never below none
         Assert.False(p.UI.FailStatePopupShown);
-        Assert.True(p.UI.IsFailStateWatchRunning);
+        Assert.True(p.UI.LoseFlow.IsFailStateWatchRunning);
     }
 
     /// <summary>Tickets held, whether the play-on for a ticket opens the tube.</summary>
@@ -80,7 +80,7 @@ public sealed class LoseFlowTests
         Flaskory.Engine.Data.Prefs.SetFloat(UIManager.TicketsKey, tickets);
         Seconds(p, 3.6f);
         Assert.True(p.UI.FailStatePopupShown);
-        p.UI.UI_FailState_PlayOnTicket();
+        p.UI.LoseFlow.UI_FailState_PlayOnTicket();
         Assert.Equal(opened, !p.Tubes[^1].IsGhostTube);
         Assert.Equal(opened ? 0f : tickets, Flaskory.Engine.Data.Prefs.GetFloat(UIManager.TicketsKey));
         Assert.Equal(!opened, p.UI.FailStatePopupShown);
@@ -94,13 +94,13 @@ public sealed class LoseFlowTests
         Assert.True(p.UI.FailStatePopupShown);
         var pending = new List<Action<bool>>();
         ZTMediation.Callbacks.ShowRewarded += (cb, _) => pending.Add(cb);
-        p.UI.UI_FailState_PlayOn();
-        p.UI.UI_FailState_PlayOn();
+        p.UI.LoseFlow.UI_FailState_PlayOn();
+        p.UI.LoseFlow.UI_FailState_PlayOn();
         Assert.Single(pending);
         pending[0](false);
         Assert.True(p.UI.FailStatePopupShown);
         Assert.True(p.Tubes[^1].IsGhostTube);
-        Assert.True(p.UI.IsFailStateWatchRunning);
+        Assert.True(p.UI.LoseFlow.IsFailStateWatchRunning);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class LoseFlowTests
     {
         using var p = Stuck(ghost: true, failState: false);
         Seconds(p, 4f);
-        Assert.False(p.UI.IsFailStateWatchRunning);
+        Assert.False(p.UI.LoseFlow.IsFailStateWatchRunning);
         Assert.False(p.UI.FailStatePopupShown);
         Assert.False(p.UI.IsLosePanelOpened);
     }

@@ -165,9 +165,9 @@ public sealed class LevelFlowTests
 
         // The won screen's stages, then its next button.
         h.H.Seconds(UIManager.WonFirstWait + UIManager.WonStarsWait + 0.1f);
-        Assert.True(h.UI.WonStagesDone);
+        Assert.True(h.UI.WonRoad.WonStagesDone);
         Assert.Equal("Level 007", h.Game.currLvlObj!.Name);
-        h.UI.UI_Won_MissBtn();
+        h.UI.WonRoad.UI_Won_MissBtn();
         h.H.Frames(2);
 
         // The goal page follows the coins; its continue loads the next level.

@@ -58,13 +58,13 @@ public sealed class MascotLevelPlayTests
         Assert.Single(MascotManager.recordingNodes);
         Assert.Empty(GameManager.recordingNodes);
 
-        p.UI.UI_Game_UndoBtn("InGame");
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame");
         Assert.Equal("RBB|GB", p.AllLayers());
         Assert.Equal(undos - 1, Stock(UIManager.UndosKey));
         Assert.Equal(0, p.UI.movesUsed);
 
         // Nothing left to undo: refused, and the undo stays in stock.
-        p.UI.UI_Game_UndoBtn("InGame");
+        p.UI.BoosterBar.UI_Game_UndoBtn("InGame");
         Assert.Equal(undos - 1, Stock(UIManager.UndosKey));
         Assert.Equal([1, 0], LevelManager.tubes!.Select(t => t.filledColors));
     }
@@ -129,8 +129,8 @@ public sealed class MascotLevelPlayTests
         using var p = Mascot(["RB", "B", "GGGG", "Y"], 4, out _);
         var hints = Stock(UIManager.HintsKey) + 3;
         p.UI.AddBooster(UIManager.HintsKey, 3, "Test", "Test");
-        p.UI.UI_Game_HintBtn();
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         var mascot = MascotManager.inst!;
         Assert.Equal([p[0], p[1]], mascot.blinkingTubes);
         Assert.Equal(hints - 1, Stock(UIManager.HintsKey));
@@ -154,7 +154,7 @@ public sealed class MascotLevelPlayTests
         using var p = Mascot(["RB", "BR"], 2, out var level);
         var stock = Stock(UIManager.ExtraTubesKey);
         p.UI.AddBooster(UIManager.ExtraTubesKey, 3, "Test", "Test");
-        for (var i = 0; i < 3; i++) p.UI.UI_Game_AddXtraTube("InGame");
+        for (var i = 0; i < 3; i++) p.UI.BoosterBar.UI_Game_AddXtraTube("InGame");
         Assert.Equal(stock, Stock(UIManager.ExtraTubesKey));
         var tubes = MascotLevelManager.tubes!;
         Assert.Equal(5, tubes.Length);
@@ -194,8 +194,8 @@ public sealed class MascotLevelPlayTests
         using var p = Mascot([.. Enumerable.Repeat("RB", 19), "BR"], 20, out _);
         var stock = Prefs.GetInt(UIManager.ExtraTubesKey, 0);
         p.UI.AddBooster(UIManager.ExtraTubesKey, 2, "Test", "Test");
-        p.UI.UI_Game_AddXtraTube("InGame");
-        p.UI.UI_Game_AddXtraTube("InGame");
+        p.UI.BoosterBar.UI_Game_AddXtraTube("InGame");
+        p.UI.BoosterBar.UI_Game_AddXtraTube("InGame");
         Assert.Equal(21, MascotLevelManager.tubes!.Length);
         Assert.Equal(stock + 1, Prefs.GetInt(UIManager.ExtraTubesKey, 0));
     }

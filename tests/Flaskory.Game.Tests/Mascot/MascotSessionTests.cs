@@ -347,7 +347,7 @@ public sealed class MascotSessionTests
         run.LoadClassic();
         run.M.PlayFromIntro();
         run.SettleSwitch();
-        run.L.UI.UI_Game_SkipBtn("InGame");
+        run.L.UI.BoosterBar.UI_Game_SkipBtn("InGame");
         run.L.UI.SkipLevelOnReward();
         run.L.H.Frames(20);
         run.L.UI.SkipLevelOnReward();
@@ -394,7 +394,7 @@ public sealed class MascotSessionTests
         run.SettleSwitch();
         var preset = MascotManager.GetCurrentMascotLevel();
         var before = run.L.Game.currMascotLvlObj;
-        run.L.UI.UI_Game_RetryBtn();
+        run.L.UI.LoseFlow.UI_Game_RetryBtn();
         run.L.H.Frames(5);
         Assert.Equal(preset, MascotManager.GetCurrentMascotLevel());
         Assert.NotSame(before, run.L.Game.currMascotLvlObj);

@@ -200,9 +200,9 @@ public sealed class ProgressionBoxTests
         using var p = Host(progress, tubes: tubesLocked);
         p.Config.progressionPopup = popup;
         p.Config.vdk_GoalPage = goalPage;
-        p.UI.OpenPostWinPanel();
+        p.UI.ProgressionBoxRoute.OpenPostWinPanel();
         p.H.Seconds(1.5f);
-        Assert.Equal(box, p.UI.ProgressionBoxOnScreen is { IsAlive: true });
+        Assert.Equal(box, p.UI.ProgressionBoxRoute.ProgressionBoxOnScreen is { IsAlive: true });
         Assert.Equal(!box, p.UI.GoalPageOnScreen is { IsAlive: true });
     }
 }

@@ -115,15 +115,15 @@ public sealed class GhostTubeTests
             Assert.Equal(slots, tube.availableSlots);
             Assert.True(tube.isPartialTube);
             Assert.False(tube.IsGhostTube);
-            Assert.True(p.UI.PartialGhostTubeBtnShown);
+            Assert.True(p.UI.GhostTubeButton.PartialGhostTubeBtnShown);
             Assert.Equal([slots == 1, slots == 2, slots == 3], tube.data.partialTubeDisplay.Select(d => d.ActiveSelf));
             Assert.False(tube.data.bottomTubeObj!.ActiveSelf);
-            p.UI.PartialGhostTubeBtnPressed();
+            p.UI.GhostTubeButton.PartialGhostTubeBtnPressed();
         }
 
         Assert.Equal(4, tube.availableSlots);
         Assert.False(tube.isPartialTube);
-        Assert.False(p.UI.PartialGhostTubeBtnShown);
+        Assert.False(p.UI.GhostTubeButton.PartialGhostTubeBtnShown);
         Assert.True(tube.data.bottomTubeObj!.ActiveSelf);
         Assert.All(tube.data.partialTubeDisplay, d => Assert.False(d.ActiveSelf));
         Assert.Equal(4, tube.PortionCanReceive);

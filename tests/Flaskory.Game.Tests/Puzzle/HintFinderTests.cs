@@ -129,7 +129,7 @@ public sealed class HintFinderTests
         Prefs.SetInt(UIManager.HintsKey, 2);
         // A = (red, red), B empty, C = (blue, red on top): C onto A (mixed onto one-coloured) is picked.
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(["C>A", "C>B"], p.UI.availableMoves.Select(m => Name(p, m.source) + ">" + Name(p, m.destination)));
         Assert.Equal([p[2], p[0]], p.UI.blinkingTubes);
         Assert.Equal(1, Prefs.GetInt(UIManager.HintsKey));
@@ -143,21 +143,21 @@ public sealed class HintFinderTests
         Prefs.SetInt(UIManager.HintsKey, 5);
         Prefs.SetInt(UIManager.ExtraTubesKey, 1);
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
-        p.UI.UI_Game_HintBtn();
-        p.UI.UI_Game_HintBtn();
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(4, Prefs.GetInt(UIManager.HintsKey));
         Assert.Equal([p[2], p[0]], p.UI.blinkingTubes);
 
         // An added tube changes the board under the blinking hint: the next press buys a hint for it.
-        p.UI.UI_Game_AddXtraTube("ingame");
+        p.UI.BoosterBar.UI_Game_AddXtraTube("ingame");
         p.H.Frames(2);
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(3, Prefs.GetInt(UIManager.HintsKey));
 
         // The blinking switched off (a tap on a tube): the same board buys a hint again.
         TubeController.SwitchOffBlinking();
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(2, Prefs.GetInt(UIManager.HintsKey));
     }
 
@@ -169,12 +169,12 @@ public sealed class HintFinderTests
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
         GameManager.Record_AddNode(new Record(p[0], p[2], p[0].CurrLiqColor, 1));
         var draws = new List<(int, int)>();
-        p.UI.HintRandom = (min, max) =>
+        p.UI.HintFlow.HintRandom = (min, max) =>
         {
             draws.Add((min, max));
             return 1;
         };
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal([(0, 2)], draws);
         Assert.Equal([p[2], p[1]], p.UI.blinkingTubes);
     }
@@ -193,7 +193,7 @@ public sealed class HintFinderTests
         p.H.Frames(150);
         Assert.True(p.UI.NoMoreMovesPanelOpened);
         Assert.Equal(1, p.Sounds.Count(s => s == "GameLose"));
-        Assert.Equal("Add extra tube to continue", p.UI.NmmDescription);
+        Assert.Equal("Add extra tube to continue", p.UI.HintFlow.NmmDescription);
     }
 
     [Fact]
@@ -203,8 +203,8 @@ public sealed class HintFinderTests
         p.BuildLevel(["RB", "BR"], tubesToSort: 2);
         p.UI.tubesAdded = 2;
         p.UI.ShowNoMorePanel();
-        Assert.True(p.UI.NmmOffersSkip);
-        Assert.Equal("You can skip Level with skip powerup", p.UI.NmmDescription);
+        Assert.True(p.UI.HintFlow.NmmOffersSkip);
+        Assert.Equal("You can skip Level with skip powerup", p.UI.HintFlow.NmmDescription);
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public sealed class HintFinderTests
         };
         Prefs.SetInt(UIManager.HintsKey, 0);
         p.BuildLevel(["RR", "", "BR"], tubesToSort: 2);
-        p.UI.UI_Game_HintBtn();
+        p.UI.BoosterBar.UI_Game_HintBtn();
         Assert.Equal(["Hint_InGame"], asked);
         Assert.Empty(p.UI.availableMoves);
         Assert.Empty(p.UI.blinkingTubes);

@@ -44,7 +44,7 @@ public sealed class PostGameBoardGameTests(RewardServer server) : IClassFixture<
 
             var ui = UIManager.inst!;
             var board = ui.postGameplayLeaderboardController!;
-            Assert.True(run.H.Until(() => ui.WonStagesDone, 60 * 10));
+            Assert.True(run.H.Until(() => ui.WonRoad.WonStagesDone, 60 * 10));
             var button = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
             run.Tap(button.SceneObject);
             // The board waits for the score's reply (real time) and its 3 s; the goal page is not opened meanwhile.

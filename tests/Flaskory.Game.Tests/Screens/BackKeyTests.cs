@@ -347,8 +347,8 @@ public sealed class BackKeyTests
     {
         using var s = new Screens();
         s.Play();
-        Assert.True(s.UI.popups.Count >= 2);
-        var (first, second) = (s.UI.popups[0], s.UI.popups[1]);
+        Assert.True(s.UI.WonRoad.popups.Count >= 2);
+        var (first, second) = (s.UI.WonRoad.popups[0], s.UI.WonRoad.popups[1]);
         second.SetActive(true);
         first.SetActive(true);
 

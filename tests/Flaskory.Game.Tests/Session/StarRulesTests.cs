@@ -222,9 +222,9 @@ public sealed class KeySlotTests
         using var p = new Support.PuzzleHost();
         Flaskory.Engine.Data.Prefs.SetInt("PickedKeys", 5);
         p.BuildLevel(["RB", ""]);
-        Assert.Equal(3, p.UI.KeySlotsLit);
+        Assert.Equal(3, p.UI.KeySlots.KeySlotsLit);
         Flaskory.Engine.Data.Prefs.SetInt("PickedKeys", 1);
         p.UI.SetGameplayKeys();
-        Assert.Equal(1, p.UI.KeySlotsLit);
+        Assert.Equal(1, p.UI.KeySlots.KeySlotsLit);
     }
 }

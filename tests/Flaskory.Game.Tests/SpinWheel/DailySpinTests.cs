@@ -167,7 +167,7 @@ public sealed class DailySpinTests
         if (ticket)
         {
             Assert.True(run.UI.SkipItPopupOpen);
-            Assert.Equal("do spin", run.UI.SkipItRvId);
+            Assert.Equal("do spin", run.UI.SkipItOffers.SkipItRvId);
             run.UI.SkipItUseTicket();
         }
 

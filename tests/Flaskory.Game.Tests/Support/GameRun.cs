@@ -128,12 +128,12 @@ internal sealed class GameRun : IDisposable
         var ui = UIManager.inst!;
         var sdk = Ads.Sdk;
         // The won screen runs on under the card once it is displayed: close it first.
-        if (!H.Until(() => sdk.FullScreenCard is { Closable: true } || (ui.WonStagesDone && !sdk.CardUp), 60 * 10)) return false;
+        if (!H.Until(() => sdk.FullScreenCard is { Closable: true } || (ui.WonRoad.WonStagesDone && !sdk.CardUp), 60 * 10)) return false;
         if (sdk.FullScreenCard is { } card) Tap(card.CloseButton.SceneObject);
-        if (!H.Until(() => ui.WonStagesDone, 60 * 10)) return false;
+        if (!H.Until(() => ui.WonRoad.WonStagesDone, 60 * 10)) return false;
         var button = ui.newWpClaimBtnB is { SceneObject.ActiveInHierarchy: true } claim ? claim : ui.NextButton!;
         Tap(button.SceneObject);
-        WonCoins += ui.WonCoinsPaid;
+        WonCoins += ui.WonRoad.WonCoinsPaid;
         if (!H.Until(() => !ui.isWonPanelOpened, 60 * 10)) return false;
         if (!H.Until(() => ui.GoalPageOnScreen is { ChainDone: true }, 60 * 15)) return false;
         var page = ui.GoalPageOnScreen!;

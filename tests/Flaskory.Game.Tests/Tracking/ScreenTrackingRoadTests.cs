@@ -63,7 +63,7 @@ public sealed class ScreenTrackingRoadTests
                 UIManager.inst!.pauseBtn!.Click();
                 run.H.Frames(3);
                 UIManager.inst.pausedPanel!.SetActive(false);
-                UIManager.inst.UI_Game_PlayBtn();
+                UIManager.inst.LoseFlow.UI_Game_PlayBtn();
                 run.H.Frames(3);
                 Assert.True(run.SolveLevel(), "the second level was not won");
                 Assert.True(run.H.Until(() => UIManager.inst.newWonPanel is { ActiveInHierarchy: true }, 60 * 10), "the won panel did not show");

@@ -49,7 +49,7 @@ public sealed class WonRoadTests
         {
             UI.movesUsed = moves;
             UI.GameWon(false);
-            Assert.True(L.H.Until(() => UI.WonStagesDone, 300), "the won screen's stages did not run");
+            Assert.True(L.H.Until(() => UI.WonRoad.WonStagesDone, 300), "the won screen's stages did not run");
         }
 
         /// <summary>Runs until the coins landed and the next level is in play.</summary>
@@ -65,8 +65,8 @@ public sealed class WonRoadTests
         /// <summary>Stops the needle on <paramref name="multiplier"/>.</summary>
         public void NeedleOn(int multiplier)
         {
-            UI.newWpXRewardAnimB!.Enabled = false;
-            UI.newWpXRewardAnimB.Scale!.ScaleValue(multiplier);
+            UI.WonRoad.newWpXRewardAnimB!.Enabled = false;
+            UI.WonRoad.newWpXRewardAnimB.Scale!.ScaleValue(multiplier);
         }
 
         public void Dispose() => L.Dispose();
@@ -85,28 +85,28 @@ public sealed class WonRoadTests
         Assert.Equal(3, Prefs.GetInt("CoinChestStars"));
         Assert.False(w.UI.newWonPanel!.ActiveSelf);
 
-        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
+        Assert.True(w.L.H.Until(() => w.UI.WonRoad.WonStagesDone, 300));
         Assert.Equal(1, w.Ads.Shows(ZTAdType.Interstitial));
         Assert.True(w.UI.newWonPanel.ActiveSelf);
         Assert.True(w.L.Main.confetti!.ActiveSelf);
         Assert.Equal("0 MOVES", w.UI.wpNbMovesText!.Text);
-        Assert.Equal("150", w.UI.newWpNextBtnTextB!.Text);
-        Assert.Equal("+3", w.UI.ChestStarsText!.Text);
+        Assert.Equal("150", w.UI.WonRoad.newWpNextBtnTextB!.Text);
+        Assert.Equal("+3", w.UI.WonRoad.ChestStarsText!.Text);
         Assert.True(w.UI.NextButton!.IsInteractable());
         Assert.Equal(1f, w.UI.NextButton.GetComponent<CanvasGroup>()!.Alpha);
         Assert.True(w.L.H.Until(() => w.UI.newWpEarnedStarsB.All(s => s.Transform.LocalScale.X > 0.99f), 120), "the stars did not pop");
 
         w.UI.NextButton.Click();
         w.UI.NextButton.Click();
-        w.UI.UI_Won_ClaimXRewardBtn();
+        w.UI.WonRoad.UI_Won_ClaimXRewardBtn();
 
         Assert.Equal(150f, w.CoinBalance);
         Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedKey));
         Assert.False(w.UI.NextButton.Interactable);
-        Assert.True(w.L.H.Until(() => w.UI.newWpNextGcB!.IconsInFlight > 10, 120), "the coins did not fly");
+        Assert.True(w.L.H.Until(() => w.UI.WonRoad.newWpNextGcB!.IconsInFlight > 10, 120), "the coins did not fly");
         Assert.Equal("Level 007", w.LevelName);
         Assert.True(w.UntilNextLevel(), "the next level did not follow the coins");
-        Assert.True(w.UI.newWpNextGcB!.isAnimationDone);
+        Assert.True(w.UI.WonRoad.newWpNextGcB!.isAnimationDone);
         Assert.Equal("Level 008", w.LevelName);
         Assert.Equal(150f, w.CoinBalance);
         Assert.False(w.UI.newWonPanel.ActiveSelf);
@@ -137,9 +137,9 @@ public sealed class WonRoadTests
         if (tickets > 0f)
         {
             Assert.True(w.UI.SkipItChoice!.ActiveSelf);
-            Assert.Equal(tickets >= 1f, w.UI.SkipItTicketButton!.SceneObject.ActiveSelf);
-            if (tickets >= 1f) w.UI.WonSkipItUseTicket();
-            else w.UI.WonSkipItWatchVideo();
+            Assert.Equal(tickets >= 1f, w.UI.WonRoad.SkipItTicketButton!.SceneObject.ActiveSelf);
+            if (tickets >= 1f) w.UI.WonRoad.WonSkipItUseTicket();
+            else w.UI.WonRoad.WonSkipItWatchVideo();
         }
 
         w.L.H.Seconds(0.3f);
@@ -156,7 +156,7 @@ public sealed class WonRoadTests
 
         // Back to the choice: the needle moves, next pays the plain coins.
         Assert.Equal(1, Prefs.GetInt(UIManager.LevelRewardOwedKey));
-        Assert.True(w.UI.newWpXRewardAnimB!.Enabled);
+        Assert.True(w.UI.WonRoad.newWpXRewardAnimB!.Enabled);
         Assert.True(w.UI.NextButton.Interactable);
         w.UI.NextButton.Click();
         Assert.True(w.UntilNextLevel());
@@ -193,24 +193,24 @@ public sealed class WonRoadTests
                         break;
                     case "stages":
                         w.L.H.Frames(10);
-                        Assert.False(w.UI.WonStagesDone);
+                        Assert.False(w.UI.WonRoad.WonStagesDone);
                         break;
                     case "panel":
-                        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
+                        Assert.True(w.L.H.Until(() => w.UI.WonRoad.WonStagesDone, 300));
                         break;
                     case "video":
-                        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
+                        Assert.True(w.L.H.Until(() => w.UI.WonRoad.WonStagesDone, 300));
                         w.UI.newWpXRewardBtnB!.Click();
                         w.L.H.Frames(3);
                         Assert.NotNull(w.Ads.Sdk.RewardedCard);
                         break;
                     case "flying":
-                        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
+                        Assert.True(w.L.H.Until(() => w.UI.WonRoad.WonStagesDone, 300));
                         w.UI.NextButton!.Click();
-                        Assert.True(w.L.H.Until(() => w.UI.newWpNextGcB!.IconsInFlight > 0, 60));
+                        Assert.True(w.L.H.Until(() => w.UI.WonRoad.newWpNextGcB!.IconsInFlight > 0, 60));
                         break;
                     case "next level":
-                        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
+                        Assert.True(w.L.H.Until(() => w.UI.WonRoad.WonStagesDone, 300));
                         w.UI.NextButton!.Click();
                         Assert.True(w.UntilNextLevel());
                         break;
@@ -277,8 +277,8 @@ public sealed class WonRoadTests
         w.UI.RegisterScreen("MainMenu", menu);
         w.WinToPanel();
 
-        w.UI.wpHomeBtn!.Click();
-        w.UI.wpHomeBtn.Click();
+        w.UI.WonRoad.wpHomeBtn!.Click();
+        w.UI.WonRoad.wpHomeBtn.Click();
         w.UI.NextButton!.Click();
         w.L.H.Frames(3);
 
@@ -297,7 +297,7 @@ public sealed class WonRoadTests
         w.UI.shopPanelB = new SceneObject("Shop");
         w.WinToPanel();
         w.UI.NextButton!.Click();
-        Assert.True(w.L.H.Until(() => w.UI.newWpNextGcB!.isAnimationDone, 300));
+        Assert.True(w.L.H.Until(() => w.UI.WonRoad.newWpNextGcB!.isAnimationDone, 300));
         w.L.H.Frames(10);
         Assert.Equal("Level 007", w.LevelName);
         w.UI.shopPanelB.SetActive(false);
@@ -328,10 +328,10 @@ public sealed class WonRoadTests
         // As the skip does: moves past the one-star count, so the stars rule gives none.
         w.UI.movesUsed = w.UI.moves1Star + 1;
         w.UI.GameWon(true);
-        Assert.True(w.L.H.Until(() => w.UI.WonStagesDone, 300));
+        Assert.True(w.L.H.Until(() => w.UI.WonRoad.WonStagesDone, 300));
         Assert.Equal(0, w.Ads.Shows(ZTAdType.Interstitial));
         Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedCoinsKey));
-        Assert.False(w.UI.newWpXRewardAnimB!.SceneObject.ActiveSelf);
+        Assert.False(w.UI.WonRoad.newWpXRewardAnimB!.SceneObject.ActiveSelf);
         Assert.Equal(UIManager.SkippedText, w.UI.wpNbMovesText!.Text);
         Assert.False(w.UI.newWpXRewardBtnB!.SceneObject.ActiveSelf);
         w.UI.NextButton!.Click();
@@ -345,23 +345,23 @@ public sealed class WonRoadTests
     {
         using var h = new LevelHost(beforeManagers: () => Prefs.SetInt(GameManager.CurrLvlNumKey, 5));
         var shown = new List<int>();
-        h.UI.popups = [.. Enumerable.Range(0, 3).Select(i => { var o = new SceneObject("P" + i); o.SetActive(false); return o; })];
+        h.UI.WonRoad.popups = [.. Enumerable.Range(0, 3).Select(i => { var o = new SceneObject("P" + i); o.SetActive(false); return o; })];
         for (var won = 1; won <= 16; won++)
         {
-            h.UI.GameWon3(0f, 3);
+            h.UI.WonRoad.GameWon3(0f, 3);
             for (var i = 0; i < 3; i++)
             {
-                if (!h.UI.popups[i].ActiveSelf) continue;
+                if (!h.UI.WonRoad.popups[i].ActiveSelf) continue;
                 shown.Add(i);
-                h.UI.popups[i].SetActive(false);
+                h.UI.WonRoad.popups[i].SetActive(false);
             }
         }
 
         Assert.Equal([0, 1, 2, 0], shown);
         Assert.Equal(0, Prefs.GetInt("WonLvls"));
 
-        h.UI.popups = [];
-        for (var won = 0; won < 4; won++) h.UI.GameWon3(0f, 3);
+        h.UI.WonRoad.popups = [];
+        for (var won = 0; won < 4; won++) h.UI.WonRoad.GameWon3(0f, 3);
         Assert.True(h.Logged("Popup exception=> "));
         Assert.Equal(0, Prefs.GetInt("WonLvls"));
     }
