@@ -37,7 +37,7 @@ public sealed class FrameRules
     /// <summary>"LEVEL n" on the main menu's star indicator.</summary>
     public Label? starLvlIndicatorTxt;
 
-    /// <summary>The main menu play button's pulse, looked up on <see cref="newPlayButtonMainMenu"/> the first time it is needed.</summary>
+    /// <summary>The main menu play button's pulse, looked up on <see cref="UIManager.newPlayButtonMainMenu"/> the first time it is needed.</summary>
     public PingPongScale? mmNewPlayButtonPingPongScale;
 
     /// <summary>The skip-it choice popup and the shop's skip-it popup, when the scene has them as objects.</summary>

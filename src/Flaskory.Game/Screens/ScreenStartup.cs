@@ -56,7 +56,7 @@ public sealed class ScreenStartup
 
     /// <summary>
     /// The gate before the menus: offline, or with the game configuration read, <see cref="InitGame"/> runs now;
-    /// otherwise it runs when the configuration arrives, or after <see cref="ConfigTimeout"/> seconds on the flags' defaults.
+    /// otherwise it runs when the configuration arrives, or after <see cref="UIManager.ConfigTimeout"/> seconds on the flags' defaults.
     /// </summary>
     public void CheckConfig()
     {
@@ -302,7 +302,7 @@ public sealed class ScreenStartup
     /// <summary>The window is a tablet by <see cref="TabletTest"/>; the figures are logged.</summary>
     public bool IsCurrentDeviceTablet() => TabletTest.IsTablet(_ui.SceneObject.Host.Screen, log: true);
 
-    /// <summary>Shows "PURCHASED!" as a toast under <see cref="_ui.toastParent"/>.</summary>
+    /// <summary>Shows "PURCHASED!" as a toast under <see cref="UIManager.toastParent"/>.</summary>
     public void ShowPurchasedToast()
     {
         if (_ui.toastPrefab == null || _ui.toastParent == null) return;
