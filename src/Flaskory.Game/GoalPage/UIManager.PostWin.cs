@@ -20,7 +20,7 @@ public sealed partial class UIManager
     public static VDK_RewardPanel? VDKReward_target;
 
     /// <summary>The running fade has covered the screen (the swap behind it has happened).</summary>
-    public bool FadeCovered => IsFading && _swapDone;
+    public bool FadeCovered => IsFading && Transitions.SwapDone;
 
     public void OpenVDK_RewardPanel() => PostWinRoute.OpenVDK_RewardPanel();
     public void OnCloseProgressPanel() => PostWinRoute.OnCloseProgressPanel();

@@ -1,57 +1,17 @@
-using System.Globalization;
 using Flaskory.Engine.Animation;
 using Flaskory.Engine.Input;
-using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using Zentoria.Core;
-using Zentoria.Monetization.Ads.Crosspromo;
 
 namespace Flaskory.Game;
 
-// Every frame: the visibility rules of the menus and the HUD and the banner decided once. The back key (Escape on the
-// desktop) goes through the host's window stack: the topmost open window answers it as its own close does, and only
-// with no window open do the screen's own steps run (the pause in a level, back through the menu's pages, quit).
+// The frame's forwards: the visibility rules, the banner rule and the screen's own back steps are FrameRules. The
+// back key (Escape on the desktop) goes through the host's window stack: the topmost open window answers it as its
+// own close does, and only with no window open do the screen's own steps run.
 public sealed partial class UIManager
 {
     /// <summary>Seconds the main menu stays up under the old navigation before it drops a banner that came late.</summary>
     public const float MainMenuBannerDropSeconds = 2f;
-
-    /// <summary>Seconds the main menu has been up with a banner pending.</summary>
-    public float mmBannertimer;
-
-    /// <summary>The main menu's bottom bar and middle area (triggers "Home", "0", ...).</summary>
-    public Animator? mmBottom;
-    public Animator? mmMid;
-
-    /// <summary>The "+" buttons of the wallet counters, in the old and the new navigation.</summary>
-    public SceneObject? gemsCounterPlusOld;
-    public SceneObject? coinsCounterPlusOld;
-    public SceneObject? gemsCounterPlusNew;
-    public SceneObject? coinsCounterPlusNew;
-
-    /// <summary>The journey's shop button on the level screen.</summary>
-    public SceneObject? journey_customisationBtn;
-
-    /// <summary>"LEVEL n" on the main menu's star indicator.</summary>
-    public Label? starLvlIndicatorTxt;
-
-    /// <summary>The main menu play button's pulse, looked up on <see cref="newPlayButtonMainMenu"/> the first time it is needed.</summary>
-    public PingPongScale? mmNewPlayButtonPingPongScale;
-
-    /// <summary>The skip-it choice popup and the shop's skip-it popup, when the scene has them as objects.</summary>
-    public SceneObject? wouldYouRather_SkipItPopup;
-    public SceneObject? skipItShopPopup;
-
-    /// <summary>What the banner rules asked for this frame (for tests and the debug overlay).</summary>
-    public BannerRequest LastBannerRequest { get; private set; }
-
-    /// <summary>Times the main-menu timer asked to drop the banner.</summary>
-    public int MainMenuBannerDrops { get; private set; }
-
-    // The level the star indicator shows, and on which label, so the text is built only on a change.
-    private int _starLevel = int.MinValue;
-    private Label? _starLevelLabel;
 
     /// <summary>What the banner rules decided in one frame.</summary>
     public enum BannerRequest
@@ -61,217 +21,55 @@ public sealed partial class UIManager
         Hide,
     }
 
+    private FrameRules? _frameRules;
+
+    /// <summary>The frame's visibility rules, banner rule and the screen's own back steps.</summary>
+    public FrameRules FrameRules => _frameRules ??= new FrameRules(this);
+
+    public float mmBannertimer { get => FrameRules.mmBannertimer; set => FrameRules.mmBannertimer = value; }
+
+    public Animator? mmBottom { get => FrameRules.mmBottom; set => FrameRules.mmBottom = value; }
+
+    public Animator? mmMid { get => FrameRules.mmMid; set => FrameRules.mmMid = value; }
+
+    public SceneObject? gemsCounterPlusOld { get => FrameRules.gemsCounterPlusOld; set => FrameRules.gemsCounterPlusOld = value; }
+
+    public SceneObject? coinsCounterPlusOld { get => FrameRules.coinsCounterPlusOld; set => FrameRules.coinsCounterPlusOld = value; }
+
+    public SceneObject? gemsCounterPlusNew { get => FrameRules.gemsCounterPlusNew; set => FrameRules.gemsCounterPlusNew = value; }
+
+    public SceneObject? coinsCounterPlusNew { get => FrameRules.coinsCounterPlusNew; set => FrameRules.coinsCounterPlusNew = value; }
+
+    public SceneObject? journey_customisationBtn { get => FrameRules.journey_customisationBtn; set => FrameRules.journey_customisationBtn = value; }
+
+    public Label? starLvlIndicatorTxt { get => FrameRules.starLvlIndicatorTxt; set => FrameRules.starLvlIndicatorTxt = value; }
+
+    public PingPongScale? mmNewPlayButtonPingPongScale { get => FrameRules.mmNewPlayButtonPingPongScale; set => FrameRules.mmNewPlayButtonPingPongScale = value; }
+
+    public SceneObject? wouldYouRather_SkipItPopup { get => FrameRules.wouldYouRather_SkipItPopup; set => FrameRules.wouldYouRather_SkipItPopup = value; }
+
+    public SceneObject? skipItShopPopup { get => FrameRules.skipItShopPopup; set => FrameRules.skipItShopPopup = value; }
+
+    public BannerRequest LastBannerRequest => FrameRules.LastBannerRequest;
+
+    public int MainMenuBannerDrops => FrameRules.MainMenuBannerDrops;
+
     protected override void OnUpdate() => FrameUpdate(Host.Input.BackPressed, Host.Time.Delta);
 
-    /// <summary>
-    /// One frame's work: the rules and the banner, then (unless the back key was pressed, which the window stack
-    /// answered before the updates) the menu's pulse and timers.
-    /// </summary>
-    internal void FrameUpdate(bool backPressed, float deltaTime)
-    {
-        var config = GameConfig.Current;
-        ApplyVisibilityRules(config);
-        var banner = BannerRules(config);
-        if (backPressed)
-        {
-            ApplyBanner(banner);
-            return;
-        }
+    internal void FrameUpdate(bool backPressed, float deltaTime) => FrameRules.FrameUpdate(backPressed, deltaTime);
 
-        if (mmNewPlayButtonPingPongScale == null && newPlayButtonMainMenu != null)
-            mmNewPlayButtonPingPongScale = newPlayButtonMainMenu.GetComponent<PingPongScale>();
-        if (mmNewPlayButtonPingPongScale != null) mmNewPlayButtonPingPongScale.Enabled = true;
+    public static bool HudSkipShown => FrameRules.HudSkipShown;
 
-        if (!isGameplaying && IsMainMenuShown && !config.UpdateNavigation)
-        {
-            mmBannertimer += deltaTime;
-            if (mmBannertimer > MainMenuBannerDropSeconds)
-            {
-                mmBannertimer = 0f;
-                MainMenuBannerDrops++;
-                banner = BannerRequest.Hide;
-            }
-        }
-
-        ApplyBanner(banner);
-    }
-
-    private void ApplyVisibilityRules(GameConfig config)
-    {
-        var newNavigation = config.UpdateNavigation;
-        var journey = JourneyModeManager.I;
-        var journeyLevel = journey is { isJourneyLevelOngoing: true };
-        SetShown(mainPanelBottomAnimator, !newNavigation && journey is not { isInShop: true });
-        SetShown(gemsCounterPlusOld, !newNavigation);
-        SetShown(coinsCounterPlusOld, !newNavigation);
-        SetShown(gemsCounterPlusNew, newNavigation);
-        SetShown(coinsCounterPlusNew, newNavigation);
-        SetShown(journey_customisationBtn, config.JourneyModeEnabled && isGameplaying && !journeyLevel && GameManager.currLvlNum > 1);
-        var inShop = journey is { isInShop: true };
-        SetShown(mainMenuSettingsBtn, !config.SimplifyShopCustomisation && !inShop);
-        SetShown(mainMenuCustomisationCloseBtn, config.SimplifyShopCustomisation || inShop);
-        if (starLvlIndicatorTxt != null && (_starLevel != GameManager.currLvlNum || !ReferenceEquals(_starLevelLabel, starLvlIndicatorTxt)))
-        {
-            _starLevel = GameManager.currLvlNum;
-            _starLevelLabel = starLvlIndicatorTxt;
-            starLvlIndicatorTxt.Text = "LEVEL " + (_starLevel + 1).ToString(CultureInfo.InvariantCulture);
-        }
-
-        SetShown(piggyBankMenuBtn, !config.RemovePiggyBank);
-        if (settingsPanelB is { ActiveInHierarchy: true }) settingsPanelB.GetComponent<SettingsPanel>()?.ApplyLayout();
-        if (newGameplayB.skipBtn != null) SetShown(newGameplayB.skipBtn.SceneObject, HudSkipShown);
-        if (HudStarsAndMovesHidden)
-        {
-            SetShown(newGameplayB.starGroup, false);
-            if (newGameplayB.movesText != null) SetShown(newGameplayB.movesText.SceneObject, false);
-        }
-    }
-
-    /// <summary>The frame's rule for the level screen's skip booster: shown unless skips are off or a journey level is played.</summary>
-    public static bool HudSkipShown => !GameConfig.Current.DisableSkips && JourneyModeManager.I is not { isJourneyLevelOngoing: true };
-
-    /// <summary>The frame's rule for the level screen's star bar and move count: hidden while a journey level of a running event is played.</summary>
-    public static bool HudStarsAndMovesHidden => JourneyModeManager.I is { HasActiveEvent: true, isJourneyLevelOngoing: true };
-
-    // Writes only a change, so a rule held every frame costs a flag read.
-    private static void SetShown(SceneObject? o, bool shown)
-    {
-        if (o != null && o.ActiveSelf != shown) o.SetActive(shown);
-    }
-
-    /// <summary>
-    /// The banner wanted this frame: hidden while the main menu, the won screen or the tarot is up under the old
-    /// navigation; else shown while the HUD (the level's header) is up and the tarot is not. One answer a frame, so the banner is never
-    /// shown and hidden in the same frame.
-    /// </summary>
-    private BannerRequest BannerRules(GameConfig config)
-    {
-        var tarot = TarotPanel is { ActiveInHierarchy: true };
-        if ((IsMainMenuShown || isWonPanelOpened || tarot) && !config.UpdateNavigation) return BannerRequest.Hide;
-        // The level's header stays up behind the menu's own screens (the wheel): only a level in play counts.
-        if (isGameplaying && (newGameplayB.panel ?? GameplayHeader) is { SceneObject.ActiveInHierarchy: true } && !tarot) return BannerRequest.Show;
-        return BannerRequest.None;
-    }
-
-    // Asks the ad layer only for a change: a showing banner is not shown again, a hidden one not hidden again.
-    private void ApplyBanner(BannerRequest request)
-    {
-        LastBannerRequest = request;
-        if (AdsManager.instance is not { } ads) return;
-        if (request == BannerRequest.Hide && AdsManager.bannerShowing) ads.HideBanner();
-        else if (request == BannerRequest.Show && !AdsManager.bannerShowing && !GameConfig.Current.noBanner) ads.ShowBanner();
-    }
+    public static bool HudStarsAndMovesHidden => FrameRules.HudStarsAndMovesHidden;
 
     /// <summary>The back key, as if pressed: the topmost open window answers it, else <see cref="ScreenBack"/>.</summary>
     public void BackKey() => WindowStack.Of(Host).PressBack();
 
-    /// <summary>
-    /// The screen's own answer to the back key, given only when no window is open over it (each window answers for
-    /// itself): in a level the shop over it closes, a journey level is left, or (old navigation) the pause opens; out of
-    /// a level a shop or other page goes back to the home page, the level selection steps back a page, and the bare
-    /// main menu quits.
-    /// </summary>
-    public void ScreenBack()
-    {
-        if (isGameplaying) BackInLevel();
-        else BackOutOfLevel();
-    }
+    public void ScreenBack() => FrameRules.ScreenBack();
 
-    private void BackInLevel()
-    {
-        if (ShopOpenedFromLevel || IsMainMenuShown)
-        {
-            UI_Customisation_Close();
-            return;
-        }
+    public void ShopBack() => FrameRules.ShopBack();
 
-        if (JourneyModeManager.I is { isJourneyLevelOngoing: true } && JourneyModeUI.I is { IsAlive: true } journey)
-        {
-            journey.EventBackBtn();
-            return;
-        }
-
-        // The pause panel of the old navigation, not over the won screen, the goal page or the lose panel, nor in the
-        // tutorial (which has no pause button); the new navigation has none.
-        if (GameConfig.Current.UpdateNavigation || isWonPanelOpened || GoalPageOnScreen is { IsAlive: true } || IsLosePanelOpened
-            || IsPaused() || GameManager.inst is { isTutorialLvl: true }) return;
-        UI_OpenPausePanel();
-    }
-
-    private void BackOutOfLevel()
-    {
-        if (!IsMainMenuShown) return;
-        if (!IsOnMainMenu || IsShopPageUp)
-        {
-            BackToHomePage();
-            return;
-        }
-
-        if (StepBackLevelSelection()) return;
-        Log.Info("Quit Game");
-        Host.Quit();
-    }
-
-    /// <summary>The skin shop's answer to the back key: over a level it hands the screen back to the level, over the menu it goes home.</summary>
-    public void ShopBack()
-    {
-        if (isGameplaying || ShopOpenedFromLevel) UI_Customisation_Close();
-        else BackToHomePage();
-    }
-
-    /// <summary>The pause panel's answer to the back key: it closes, and the cross-promotion view with it.</summary>
-    public void ClosePausePanel()
-    {
-        pausedPanel?.SetActive(false);
-        ZTCrosspromo.Close();
-    }
-
-    // The skin shop stands over the main menu.
-    private bool IsShopPageUp => Screen(SkinShopScreen) is { ActiveSelf: true } || Screen(ShopScreen) is { ActiveSelf: true };
-
-    // A shop or another page over the menu: back to the home page, the shop closed.
-    private void BackToHomePage()
-    {
-        IsOnMainMenu = true;
-        mmBottom?.SetTrigger("Home");
-        mmMid?.SetTrigger("0");
-        HideModesPanel();
-        ShowMonetizrButton(true);
-        Screen(SkinShopScreen)?.SetActive(false);
-        Screen(ShopScreen)?.SetActive(false);
-        OnShopClose();
-        MainMenuChanged?.Invoke();
-    }
-
-    // Level selection steps back one page, as its close buttons do.
-    private bool StepBackLevelSelection()
-    {
-        if (levelPanel is { ActiveSelf: true })
-        {
-            UI_Lvl_LvlCloseBtn();
-            return true;
-        }
-
-        if (slvlPanel is { ActiveSelf: true })
-        {
-            UI_SLP_CloseBtn();
-            return true;
-        }
-
-        if (lvlGroupPanel is { ActiveSelf: true })
-        {
-            UI_LGP_LvlGroupCloseBtn();
-            return true;
-        }
-
-        if (modesPanel is { ActiveSelf: true })
-        {
-            UI_MP_ModesCloseBtn();
-            return true;
-        }
-
-        return false;
-    }
+    public void ClosePausePanel() => FrameRules.ClosePausePanel();
 
     /// <summary>
     /// Gives the back key to the topmost open window (never to the screen under them), which closes as its own close
@@ -279,70 +77,11 @@ public sealed partial class UIManager
     /// </summary>
     public bool TryCloseTopmostPopup() => WindowStack.Of(Host).PressBackOnWindow();
 
-    /// <summary>Closes an open skip-it popup (the won screen's, the goal page's, or the choice popup), with the click sound.</summary>
-    public bool TryCloseSkipItPopups()
-    {
-        if (SkipItChoice is { ActiveInHierarchy: true })
-        {
-            MainManager.inst?.PlayOneShot("BtnClick");
-            WonSkipItClose();
-            SkipItChoice.SetActive(false);
-            return true;
-        }
+    public bool TryCloseSkipItPopups() => FrameRules.TryCloseSkipItPopups();
 
-        if (GoalPageOnScreen is { IsAlive: true, SkipItChoice.ActiveInHierarchy: true } page)
-        {
-            MainManager.inst?.PlayOneShot("BtnClick");
-            page.ChoiceClose();
-            return true;
-        }
+    public static bool CloseIfOpen(SceneObject? popup) => FrameRules.CloseIfOpen(popup);
 
-        if (GiftBoxSystem.inst is { IsAlive: true, SkipItChoice.ActiveInHierarchy: true } chest)
-        {
-            MainManager.inst?.PlayOneShot("BtnClick");
-            chest.ChoiceClose();
-            return true;
-        }
+    public void ShowMonetizrButton(bool show) => FrameRules.ShowMonetizrButton(show);
 
-        if (SkipItPopupOpen || wouldYouRather_SkipItPopup is { ActiveInHierarchy: true })
-        {
-            MainManager.inst?.PlayOneShot("BtnClick");
-            wouldYouRather_SkipItPopup?.SetActive(false);
-            Close_WouldYouRather_SkipItPopup();
-            return true;
-        }
-
-        if (skipItShopPopup is { ActiveInHierarchy: true })
-        {
-            MainManager.inst?.PlayOneShot("BtnClick");
-            skipItShopPopup.SetActive(false);
-            Close_WouldYouRather_SkipItPopup();
-            return true;
-        }
-
-        return false;
-    }
-
-    /// <summary>Hides <paramref name="popup"/> when it is shown itself; false for none or a hidden one.</summary>
-    public static bool CloseIfOpen(SceneObject? popup)
-    {
-        if (popup is not { IsAlive: true, ActiveSelf: true }) return false;
-        popup.SetActive(false);
-        return true;
-    }
-
-    /// <summary>Shows (on the home page only) or hides the sponsored campaign's teaser; nothing while "ZTMonetizr" is 0.</summary>
-    public void ShowMonetizrButton(bool show)
-    {
-        if (!ZTRemoteConfig.HasKey(SponsoredCampaigns.RemoteKey) || ZTRemoteConfig.GetIntValue(SponsoredCampaigns.RemoteKey) == 0) return;
-        SponsoredCampaigns.Sdk?.SetTeaserVisible(show && IsOnMainMenu);
-    }
-
-    /// <summary>Hides the level-selection pages.</summary>
-    public void HideModesPanel()
-    {
-        lvlGroupPanel?.SetActive(false);
-        slvlPanel?.SetActive(false);
-        levelPanel?.SetActive(false);
-    }
+    public void HideModesPanel() => FrameRules.HideModesPanel();
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Flaskory.Engine.Animation;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
@@ -16,6 +15,7 @@ using Zentoria.UserConsent.ATT.OrvexATT;
 
 namespace Flaskory.Game;
 
+// The start-up's forwards: the gate, the menus' build, the screen registry and the connectivity watch are ScreenStartup.
 public sealed partial class UIManager
 {
     /// <summary>
@@ -30,317 +30,57 @@ public sealed partial class UIManager
     /// <summary>Seconds of real time between two passes of the connectivity watch.</summary>
     public const float InternetCheckInterval = 0.2f;
 
-    public SceneObject? noInternetPanel;
-    public SceneObject? preAttPanel;
-    public AnimatorController? animatorUIForIpad;
+    private ScreenStartup? _startup;
+
+    /// <summary>The screens' start-up and their registry by name.</summary>
+    public ScreenStartup Startup => _startup ??= new ScreenStartup(this);
+
+    public SceneObject? noInternetPanel { get => Startup.noInternetPanel; set => Startup.noInternetPanel = value; }
+
+    public SceneObject? preAttPanel { get => Startup.preAttPanel; set => Startup.preAttPanel = value; }
+
+    public AnimatorController? animatorUIForIpad { get => Startup.animatorUIForIpad; set => Startup.animatorUIForIpad = value; }
 
     /// <summary>
     /// The first frame opens the gate on the game configuration (<see cref="CheckConfig"/>). Hosts that drive play
     /// themselves (tools, tests) turn it off before that frame.
     /// </summary>
-    public bool AutoStart = true;
+    public bool AutoStart { get => Startup.AutoStart; set => Startup.AutoStart = value; }
 
     /// <summary>The menus have been built (<see cref="InitGame"/> ran); it runs once per scene.</summary>
-    public bool GameStarted;
+    public bool GameStarted { get => Startup.GameStarted; set => Startup.GameStarted = value; }
 
     /// <summary>The connectivity watch is holding play (time stopped, the no-internet panel up).</summary>
-    public bool OfflineLimitShown;
+    public bool OfflineLimitShown { get => Startup.OfflineLimitShown; set => Startup.OfflineLimitShown = value; }
 
-    private bool _waitingForConfig;
-    private GameConfig? _configWaitedFor;
-    private RoutineHandle? _configTimeout;
-    private ZTMediationCallbacks? _bannerHub;
+    private void OnCreateStartup() => Startup.OnCreateStartup();
 
-    private void OnCreateStartup()
-    {
-        if (Prefs.GetInt(FirstLaunchDoneKey, 0) == 0) LoadingScreen?.SetActive(true);
-        StartRoutine(CheckForInternet());
-    }
+    public void CheckConfig() => Startup.CheckConfig();
 
-    /// <summary>
-    /// The gate before the menus: offline, or with the game configuration read, <see cref="InitGame"/> runs now;
-    /// otherwise it runs when the configuration arrives, or after <see cref="ConfigTimeout"/> seconds on the flags' defaults.
-    /// </summary>
-    public void CheckConfig()
-    {
-        Log.Info("CheckConfig start");
-        if (GameStarted) return;
-        if (!Host.Reachability.IsOnline)
-        {
-            Log.Info("No Internet Connection");
-            InitGame();
-            return;
-        }
+    public void InitGame() => Startup.InitGame();
 
-        if (GameConfig.inst is { isInitialized: false } config)
-        {
-            if (!_waitingForConfig)
-            {
-                _waitingForConfig = true;
-                _configWaitedFor = config;
-                config.onInitialized += CheckConfig;
-                _configTimeout = StartRoutine(ConfigTimeoutAfter(ConfigTimeout));
-            }
+    internal void PayOwedLevelRewardAtStart() => PayOwedLevelReward();
 
-            Log.Info("!!!! GameConfig not initialized");
-            return;
-        }
+    public bool OfflineLimitReached() => Startup.OfflineLimitReached();
 
-        InitGame();
-    }
+    private void ListenForBanner(bool listen) => Startup.ListenForBanner(listen);
 
-    private IEnumerator ConfigTimeoutAfter(float seconds)
-    {
-        yield return Wait.RealSeconds(seconds);
-        if (GameStarted) yield break;
-        Log.Warning("GameConfig not initialized after " + seconds.ToString(CultureInfo.InvariantCulture) + " s: the menus start on the flag defaults");
-        InitGame();
-    }
+    public void OnBannerAdDisplayed(ZTAdInfo info) => Startup.OnBannerAdDisplayed(info);
 
-    private void StopWaitingForConfig()
-    {
-        if (_configWaitedFor != null) _configWaitedFor.onInitialized -= CheckConfig;
-        _configWaitedFor = null;
-        _waitingForConfig = false;
-        StopRoutine(_configTimeout);
-        _configTimeout = null;
-    }
+    public void InitAntt() => Startup.InitAntt();
 
-    /// <summary>
-    /// Builds the menus from the saved state and starts play (the tutorial, or the saved level); once per scene.
-    /// Panels that are not built yet are skipped; registered screens refresh in registration order.
-    /// </summary>
-    public void InitGame()
-    {
-        if (GameStarted) return;
-        GameStarted = true;
-        StopWaitingForConfig();
-        Log.Info("init game called");
-        var config = GameConfig.Current;
-        if (IsCurrentDeviceTablet()) ApplyTabletLayout();
-        Log.Info("init game launched");
-        CloseFirstLaunchLoadingScreen();
+    public void OpenAtt() => Startup.OpenAtt();
 
-        var newUI = GameConfig.NewUIEnabled;
-        newModesButton?.SetActive(newUI);
-        newPlayButtonMainMenu?.SetActive(newUI);
-        oldModesButton?.SetActive(!newUI);
-        oldPlayButtonMainMenu?.SetActive(!newUI);
-        oldLBButtonMainMenu?.SetActive(!newUI);
-        levelGroupPanel?.SetActive(newUI);
+    public void InitAtt() => Startup.InitAtt();
 
-        PayOwedLevelReward();
+    public bool IsCurrentDeviceTablet() => Startup.IsCurrentDeviceTablet();
 
-        var inShop = JourneyModeManager.I is { isInShop: true };
-        ShopTopBarCap?.SetActive(GameConfig.CapShopEnabled);
-        ShopTopBarShopMain?.SetActive(config.SimplifyShopCustomisation);
-        mainMenuSettingsBtn?.SetActive(!config.SimplifyShopCustomisation && !inShop);
-        mainMenuCustomisationCloseBtn?.SetActive(config.SimplifyShopCustomisation || inShop);
-
-        SetXtraTubeCount();
-        SetUndoCount();
-        SetHintCount();
-        StartFirstLevel();
-        foreach (var layouts in (ReadOnlySpan<RectTransform[]>)[xtraTubeLayouts, undoLayouts, hintLayouts])
-            if (layouts.Length > 1) LayoutRebuilder.ForceRebuild(layouts[1]);
-
-        SetBgTheme();
-        UpdateCurrency();
-        SetSettingsPanel();
-        SpinWheelCheck();
-        RefreshRegisteredScreens();
-
-        ZTPlaygapObj?.SetActive(config.playgap);
-        if (config.useImmediateTransition) ImmediateTransitionSetup();
-        ApplyTarotIcon(config);
-        ApplyGhostTubeShopTab(config);
-        if (config.PowerUpPosition) MoveBoostersToBottomBar();
-        replayButton?.SetActive(GameManager.inst is not { isCurrentTutolevel: true } && config.replayButton);
-        Log.Info("!!!!! replay touch in UImanager");
-        var journeyLevel = JourneyModeManager.I is { isJourneyLevelOngoing: true };
-        newGameplayB.skipBtn?.SceneObject.SetActive(!config.DisableSkips && !journeyLevel);
-        newGameplayB.skipBtnNew?.SceneObject.SetActive(!config.DisableSkips);
-        newGameplayB.hintBtn?.SceneObject.SetActive(!config.DisableHints);
-        newGameplayB.hintBtnNew?.SceneObject.SetActive(!config.DisableHints);
-    }
-
-    // Closes the start-up loading screen (the SDK's one completes its own way, so its report is sent) and records
-    // that the first launch is done.
-    private void CloseFirstLaunchLoadingScreen()
-    {
-        if (LoadingScreen is not { ActiveInHierarchy: true } screen) return;
-        if (screen.GetComponent<ZTLoadingScreen>() is { IsCompleted: false, ActionWhenLoaded: LoadedAction.ClosePanel } sdkScreen)
-            sdkScreen.CloseLoadingScreen();
-        if (screen.IsAlive && screen.ActiveSelf) screen.SetActive(false);
-        Prefs.SetInt(FirstLaunchDoneKey, 1);
-    }
-
-    // The tutorial while it has not been won, else the play button is pressed: a launch lands in the saved level
-    // (the main menu is reached by going home).
-    private void StartFirstLevel()
-    {
-        var gm = GameManager.inst;
-        if (Prefs.GetBool(GameManager.TutorialPlayedKey))
-        {
-            Log.Info("Play Btn tutorial played");
-            if (gm != null) gm.isTutorialLvl = false;
-            UI_Main_PlayBtn();
-            return;
-        }
-
-        Log.Info("InstantiateNewLevel tutorial not played");
-        Analytics.inst?.GA_DesignEvent("Players_at_startup:TutoScreen");
-        gm?.InstantiateNewLevel(_ => { });
-    }
-
-    // The won panel shows its counts on the immediate level-complete panel.
-    private void ImmediateTransitionSetup()
-    {
-        wpNbMovesText = nbMoveTextImmediate ?? wpNbMovesText;
-        newWpModeTextB = modeTextImmediate ?? newWpModeTextB;
-        if (earnedStarImmediate.Length > 0) newWpEarnedStarsB = earnedStarImmediate;
-    }
-
-    private void ApplyTarotIcon(GameConfig config)
-    {
-        if (tarot_btn == null) return;
-        var show = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) > 9 && config.tarot && !RemoteConfigManager.Instance.RewardModeEnabled) || forceTarotIcon;
-        tarot_btn.SetActive(show);
-    }
-
-    private void ApplyGhostTubeShopTab(GameConfig config)
-    {
-        if (!config.partialGhostTube) return;
-        if (tubeShopTabIcon != null)
-        {
-            tubeShopTabIcon.Color = tubeShopTabIcon.Color.WithAlpha(0.3f);
-            if (tubeShopTabIcon.GetComponent<Button>() is { } tab) tab.Interactable = false;
-        }
-
-        tubeShopPanel?.SetActive(false);
-        themeShopPanel?.SetActive(true);
-    }
-
-    private void MoveBoostersToBottomBar()
-    {
-        if (newGameplayB.DownSection is not { } bar) return;
-        foreach (var b in (ReadOnlySpan<Button?>)[newGameplayB.skipBtn, newGameplayB.xtratubeBtn, newGameplayB.undoBtn, newGameplayB.hintBtn])
-            b?.Transform.SetParent(bar);
-        PartialGhostTubeBtn?.Transform.SetAsLastSibling();
-    }
-
-    // The tablet variants: tarot panel, HUD animator, won-screen next button and the HUD's bottom bar.
-    private void ApplyTabletLayout()
-    {
-        if (TarotPanel_Tablet != null) TarotPanel = TarotPanel_Tablet;
-        if (animatorUIForIpad != null && newGameplayB.panel?.GetComponent<Animator>() is { } hudAnimator)
-            hudAnimator.Controller = animatorUIForIpad;
-        if (newWpNextBtnB is { } next) next.Position = next.Position with { Y = 210f };
-        if (newGameplayB.DownSection is { } down) down.LocalPosition = down.LocalPosition with { Y = -1380f };
-    }
-
-    /// <summary>
-    /// The connectivity watch, for the life of the manager: offline with the offline-games limit passed
-    /// ("OfflineGamesCount" above "OfflineGamesAmount") it stops time and shows the no-internet panel; back under the
-    /// limit it restores time and hides it. Time and panel are written only when that state changes.
-    /// </summary>
-    private IEnumerator CheckForInternet()
-    {
-        var pause = Wait.RealSeconds(InternetCheckInterval);
-        while (true)
-        {
-            SetOfflineLimit(OfflineLimitReached());
-            yield return pause;
-        }
-    }
-
-    /// <summary>Offline, offline games on, and more offline games played than allowed.</summary>
-    public bool OfflineLimitReached() =>
-        GameConfig.Current.OfflineGamesEnabled && !Host.Reachability.IsOnline
-        && Prefs.GetInt(MainManager.OfflineGamesCountKey, 0) > Prefs.GetInt("OfflineGamesAmount", 0);
-
-    private void SetOfflineLimit(bool reached)
-    {
-        if (reached == OfflineLimitShown) return;
-        OfflineLimitShown = reached;
-        Host.Time.TimeScale = reached ? 0f : 1f;
-        Log.Info(reached ? "Offline games limit reached: play stops until the network is back" : "Play resumes");
-        if (reached) ZTAnalytics.NewDesignEvent("OfflineLimitPopupShown", 0f);
-        noInternetPanel?.SetActive(reached);
-    }
-
-    private void ListenForBanner(bool listen)
-    {
-        if (listen)
-        {
-            if (_bannerHub != null) return;
-            _bannerHub = ZTMediation.Callbacks;
-            _bannerHub.OnBannerAdDisplayed += OnBannerAdDisplayed;
-            return;
-        }
-
-        if (_bannerHub == null) return;
-        _bannerHub.OnBannerAdDisplayed -= OnBannerAdDisplayed;
-        _bannerHub = null;
-    }
-
-    /// <summary>A banner came up: under the old navigation the main menu shows none, so it is hidden again.</summary>
-    public void OnBannerAdDisplayed(ZTAdInfo info)
-    {
-        if (mainPanel is { ActiveInHierarchy: true } && !GameConfig.Current.UpdateNavigation) AdsManager.instance?.HideBanner();
-    }
-
-    /// <summary>The pre-tracking-prompt panel's "not now": the panel closes.</summary>
-    public void InitAntt() => OpenAtt();
-
-    public void OpenAtt() => preAttPanel?.SetActive(false);
-
-    /// <summary>The pre-tracking-prompt panel's "continue": the system tracking prompt, then the panel closes.</summary>
-    public void InitAtt()
-    {
-        ZTSingleton<ZTOrvexATT>.Instance.ShowATT();
-        preAttPanel?.SetActive(false);
-    }
-
-    /// <summary>The window is a tablet by <see cref="TabletTest"/>; the figures are logged.</summary>
-    public bool IsCurrentDeviceTablet() => TabletTest.IsTablet(Host.Screen, log: true);
-
-    /// <summary>Shows "PURCHASED!" as a toast under <see cref="toastParent"/>.</summary>
-    public void ShowPurchasedToast()
-    {
-        if (toastPrefab == null || toastParent == null) return;
-        var toast = SceneObject.Instantiate(toastPrefab, toastParent).GetComponent<PurchaseToast>();
-        toast?.Play("PURCHASED!");
-    }
+    public void ShowPurchasedToast() => Startup.ShowPurchasedToast();
 
     /// <summary>The screens by name, as their builders registered them.</summary>
-    public IReadOnlyDictionary<string, SceneObject> Screens => _screens;
+    public IReadOnlyDictionary<string, SceneObject> Screens => Startup.Screens;
 
-    private readonly Dictionary<string, SceneObject> _screens = new(StringComparer.Ordinal);
-    private readonly List<Action> _screenRefreshes = [];
+    public void RegisterScreen(string name, SceneObject screen, Action? refreshFromSave = null) => Startup.RegisterScreen(name, screen, refreshFromSave);
 
-    /// <summary>
-    /// Registers a screen under <paramref name="name"/>; <paramref name="refreshFromSave"/> runs when the menus are
-    /// built from the saved state (and at once when they already are).
-    /// </summary>
-    public void RegisterScreen(string name, SceneObject screen, Action? refreshFromSave = null)
-    {
-        ArgumentNullException.ThrowIfNull(screen);
-        _screens[name] = screen;
-        if (refreshFromSave == null) return;
-        _screenRefreshes.Add(refreshFromSave);
-        if (GameStarted) refreshFromSave();
-    }
-
-    /// <summary>The screen registered under <paramref name="name"/>, or null.</summary>
-    public SceneObject? Screen(string name) => _screens.GetValueOrDefault(name);
-
-    private void RefreshRegisteredScreens()
-    {
-        foreach (var refresh in _screenRefreshes)
-        {
-            try { refresh(); }
-            catch (Exception e) { Log.Exception(e, "A screen could not refresh from the saved state"); }
-        }
-    }
+    public SceneObject? Screen(string name) => Startup.Screen(name);
 }

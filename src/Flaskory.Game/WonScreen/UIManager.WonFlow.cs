@@ -50,7 +50,7 @@ public sealed partial class UIManager
     public void LoadNextLevel() => MainManager.inst?.LoadLevel(false);
 
     // The won screen clears once the running fade has swapped the screens.
-    internal bool SwapDone => _swapDone;
+    internal bool SwapDone => Transitions.SwapDone;
 
     // The host, for the screens the manager owns.
     internal Flaskory.Engine.Hosting.EngineHost GameHost => Host;
