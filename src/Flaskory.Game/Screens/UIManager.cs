@@ -126,17 +126,11 @@ public sealed partial class UIManager : Component
         progNeedsToUpdate = false;
         failStateTriggered = false;
         ResetSkipItStatics();
-        ResetSpinStatics();
         ResetKeyChestStatics();
-        ResetShopStatics();
     }
 
     // The statics of the other partial files, each reset in its own file.
     static partial void ResetSkipItStatics();
 
-    static partial void ResetSpinStatics();
-
     static partial void ResetKeyChestStatics();
-
-    static partial void ResetShopStatics();
 }
