@@ -35,6 +35,15 @@ public sealed partial class GameConfig : Component
     /// <summary>The flags to read: the instance's, or the start values when there is none.</summary>
     public static GameConfig Current => inst ?? StartValues;
 
+    /// <summary>The flags of <paramref name="host"/>'s game, as <see cref="Current"/> reads them for the running host.</summary>
+    public static GameConfig Of(EngineHost host)
+    {
+        var game = host.Game();
+        if (game.Config is { IsAlive: true } config) return config;
+        game.Config = host.FindFirst<GameConfig>();
+        return game.Config ?? StartValues;
+    }
+
     /// <summary>True once the remote values have been copied (since the last <see cref="Initialize"/>).</summary>
     public bool isInitialized { get; set; }
 

@@ -21,6 +21,9 @@ public sealed partial class UIManager : Component
 
     public static UIManager? inst { get => GameContext.Current.Ui; set => GameContext.Current.Ui = value; }
 
+    /// <summary>The game context of this manager's host: what the screens it owns reach the other managers through.</summary>
+    public GameContext Context => Host.Game();
+
     /// <summary>Play is on: taps reach the tubes; hints and losses are evaluated.</summary>
     public static bool isGameplaying { get => GameContext.Current.Session.Playing; set => GameContext.Current.Session.Playing = value; }
 
