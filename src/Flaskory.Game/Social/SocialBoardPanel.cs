@@ -96,7 +96,7 @@ public sealed class SocialBoardPanel
     }
 
     /// <summary>Plays the click when the main manager exists.</summary>
-    public void UI_AA_BtnClick() => MainManager.inst?.PlayOneShot("BtnClick");
+    public void UI_AA_BtnClick() => _ui.Context.Main?.PlayOneShot("BtnClick");
 
     /// <summary>The logout button: the warning first (the disconnect erases everything saved on this device).</summary>
     public void UI_Lb_AskDisconFb()
@@ -122,12 +122,13 @@ public sealed class SocialBoardPanel
         _ui.FadeInOutPanel(covered =>
         {
             if (!covered) return;
-            if (Analytics.inst is { IsAlive: true } analytics) analytics.SceneObject.Destroy();
-            Analytics.inst = null;
-            GameManager.inst?.DestroyLevel(false);
+            var game = _ui.Context;
+            if (game.Analytics is { IsAlive: true } analytics) analytics.SceneObject.Destroy();
+            game.Analytics = null;
+            game.Game?.DestroyLevel(false);
             LevelManager.tubes = null;
             LevelManager.currFormat = null;
-            LevelManager.inst = null;
+            game.Level = null;
             LbFacebook.inst?.FacebookLogout();
             Prefs.DeleteAll();
             Prefs.Save();
