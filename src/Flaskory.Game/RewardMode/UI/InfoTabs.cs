@@ -117,7 +117,7 @@ public sealed class InfoTab : Component
 
     public void OpenUrl(string url) => RewardLinks.Open(url);
 
-    public void OpenDiscord() => OpenUrl(RemoteConfigManager.Instance.RewardModeTransferInfo);
+    public void OpenDiscord() => OpenUrl(RemoteConfigManager.Of(Host).RewardModeTransferInfo);
 }
 
 /// <summary>
