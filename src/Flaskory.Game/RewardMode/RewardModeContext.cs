@@ -4,8 +4,9 @@ using Flaskory.Engine.Hosting;
 namespace Flaskory.Game.RewardMode;
 
 /// <summary>
-/// The reward mode's lasting objects of one host, reached as <c>Host.RewardMode()</c>: the backend client, the remote
-/// switches and the wallet each take their slot when created and clear it when they go, if it is still their own.
+/// The reward mode's settings and lasting objects of one host, reached as <c>Host.RewardMode()</c>: the backend
+/// client, the remote switches and the wallet take their slot when created and clear it when they go, if it is still
+/// their own.
 /// Their static accessors read the context of the running host (<see cref="Current"/>); with no host running they
 /// read a host-less context, which the next host takes over and which the static reset renews. Main thread.
 /// </summary>
@@ -23,6 +24,9 @@ public sealed class RewardModeContext : IEngineSystem
     public RemoteConfigManager? RemoteConfig { get; set; }
 
     public Wallet? Wallet { get; set; }
+
+    /// <summary>The client's settings, once loaded or set (see <see cref="RewardModeSettings.Of"/>).</summary>
+    public RewardModeSettings? Settings { get; set; }
 
     /// <summary>The context of the running host, or the host-less one when none runs.</summary>
     public static RewardModeContext Current

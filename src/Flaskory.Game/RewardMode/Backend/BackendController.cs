@@ -82,7 +82,7 @@ public sealed partial class BackendController : Component
 
         rewardMode.Backend = this;
         SceneObject.MakePersistent();
-        _settings = RewardModeSettings.Current;
+        _settings = RewardModeSettings.Of(Host);
         androidBundleId = _settings.AndroidBundleId;
         iosBundleId = _settings.IosBundleId;
         GameVersion = _settings.GameVersion;

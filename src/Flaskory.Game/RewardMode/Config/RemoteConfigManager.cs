@@ -84,7 +84,7 @@ public sealed class RemoteConfigManager : Component
     {
         Host.RewardMode().RemoteConfig = this;
         if (DontDestroy) SceneObject.MakePersistent();
-        DebugRemoteConfig = DebugRemoteConfig || (RewardModeSettings.Current.DebugRemoteConfig && Host.Launch.Debug);
+        DebugRemoteConfig = DebugRemoteConfig || (RewardModeSettings.Of(Host).DebugRemoteConfig && Host.Launch.Debug);
         // Defaults, so an answer without these keys leaves the mode off instead of failing the lookups.
         ZTRemoteConfig.AddDefaultValue(k_RewardModeRC, 0);
         ZTRemoteConfig.AddDefaultValue(k_RewardModeWBonus, 0);

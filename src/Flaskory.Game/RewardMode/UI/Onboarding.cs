@@ -38,7 +38,7 @@ public sealed class FTUEController : Component
     {
         if (RewardModeConstants.RewardClaimed == 1 || ftueSuccess == null) return;
         ftueSuccess.Show();
-        RewardModeHost.Game.PlayOneShot("RM_SuccesPopup");
+        RewardModeHost.Game.PlayOneShot(Host, "RM_SuccesPopup");
     }
 
     public void SetOptionType(RMOnboardEvent.Option triggerOption)

@@ -336,7 +336,7 @@ public sealed class RewardModeBtnController : Component
     public void OnClickRewardBtn()
     {
         diamondsBank?.SetActive(false);
-        RewardModeHost.Game.PlayOneShot("BtnClick");
+        RewardModeHost.Game.PlayOneShot(Host, "BtnClick");
         if (Level <= 4)
         {
             if (_view != null) _view.StartRoutine(_view.ShowToolTip());
