@@ -70,6 +70,11 @@ public sealed partial class JourneyModeManager : Component
 
     internal DateTime Now => Host.Clock.UtcNow;
 
+    private GameContext? _context;
+
+    /// <summary>The game context of this manager's host.</summary>
+    internal GameContext Context => _context ??= Host.Game();
+
     protected override void OnCreate()
     {
         if (I is { IsAlive: true } other && other != this)
@@ -137,7 +142,7 @@ public sealed partial class JourneyModeManager : Component
     /// <summary>Starts the first event, in sorted order, that is not retired and whose unlock level is below <paramref name="playerLevel"/>; at most one runs.</summary>
     public void CheckForEventUnlock(int playerLevel)
     {
-        if (!_configApplied || !GameConfig.Current.JourneyModeEnabled || HasActiveEvent) return;
+        if (!_configApplied || !GameConfig.Of(Host).JourneyModeEnabled || HasActiveEvent) return;
         foreach (var def in eventDefinitions)
         {
             if (IsEventRetired(def.eventId) || def.unlockLevel >= playerLevel || HasSave(def.eventId)) continue;
