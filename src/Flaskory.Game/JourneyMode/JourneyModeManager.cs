@@ -97,7 +97,7 @@ public sealed partial class JourneyModeManager : Component
 
     private IEnumerator InitializeDelay()
     {
-        yield return Wait.Until(() => GameConfig.inst is { isInitialized: true });
+        yield return Wait.Until(() => GameConfig.InstOf(Host) is { isInitialized: true });
         Initialize();
     }
 
@@ -119,7 +119,7 @@ public sealed partial class JourneyModeManager : Component
     /// <summary>Sets every event's length and the unlock levels by authored position from the remote values, then sorts the events by unlock level.</summary>
     public void ApplyRemoteConfigOverrides()
     {
-        if (GameConfig.inst is not { isInitialized: true } config) return;
+        if (GameConfig.InstOf(Host) is not { isInitialized: true } config) return;
         var days = Math.Max(1, config.JourneyDurationDays);
         foreach (var def in eventDefinitions) def.durationDays = days;
         var raw = config.JourneySurfacingLevels ?? "";

@@ -88,7 +88,7 @@ public sealed class MascotSession
 
         // Unread flags read as off, and off wipes the session: wait for them even offline (they are read from the
         // cache once consent completes).
-        if (GameConfig.inst is { isInitialized: false } config)
+        if (GameConfig.InstOf(_m.SceneObject.Host) is { isInitialized: false } config)
         {
             Log.Info("!!!! GameConfig not initialized");
             _configWaitedFor = config;
