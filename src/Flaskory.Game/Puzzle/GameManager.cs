@@ -18,6 +18,11 @@ public sealed partial class GameManager : Component
     /// <summary>The singleton, set at creation.</summary>
     public static GameManager? inst { get => GameContext.Current.Game; set => GameContext.Current.Game = value; }
 
+    private GameContext? _game;
+
+    /// <summary>The context of this manager's game (its host's).</summary>
+    internal GameContext Game => _game ??= Host.Game();
+
     /// <summary>Seconds since the last accepted move or level load.</summary>
     public float idleTimer;
 
