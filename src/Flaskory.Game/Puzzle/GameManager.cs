@@ -23,6 +23,9 @@ public sealed partial class GameManager : Component
     /// <summary>The context of this manager's game (its host's).</summary>
     internal GameContext Game => _game ??= Host.Game();
 
+    /// <summary>The game flags as this manager reads them.</summary>
+    internal GameConfig Flags => Game.Flags(Host);
+
     /// <summary>Seconds since the last accepted move or level load.</summary>
     public float idleTimer;
 
@@ -83,7 +86,7 @@ public sealed partial class GameManager : Component
         inst = this;
         tubePrefab ??= TubeTemplate.Template;
         levelFormat_B ??= Host.Resources.Load(LevelPoseFormatSO.Path, GameJsonContext.Default.LevelPoseFormatSO);
-        GameConfig.inst?.Initialize();
+        Game.FlagsOrNull(Host)?.Initialize();
         OnCreateLevelSide();
     }
 
