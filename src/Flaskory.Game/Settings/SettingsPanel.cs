@@ -106,7 +106,7 @@ public sealed class SettingsPanel : Component
     /// <summary>Hides the panel (the "×").</summary>
     public void Close()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Host.Game().Main?.PlayOneShot("BtnClick");
         SceneObject.SetActive(false);
     }
 
@@ -121,7 +121,7 @@ public sealed class SettingsPanel : Component
     {
         void Close()
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
+            ui.Context.Main?.PlayOneShot("BtnClick");
             ui.Settings.privacyPanel?.SetActive(false);
         }
 
