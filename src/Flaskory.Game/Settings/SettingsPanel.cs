@@ -99,7 +99,7 @@ public sealed class SettingsPanel : Component
     /// <summary>The layout for the remote flags: the revamped layout has no social row and no contact button.</summary>
     public void ApplyLayout()
     {
-        var classic = !(GameConfig.inst?.AssetRevamp ?? false);
+        var classic = !(GameConfig.InstOf(Host)?.AssetRevamp ?? false);
         if (SocialGroup != null && SocialGroup.ActiveSelf != classic) SocialGroup.SetActive(classic);
     }
 
