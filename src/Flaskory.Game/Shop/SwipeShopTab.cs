@@ -49,7 +49,7 @@ public sealed class SwipeShopTab : Component, IDragBeginHandler, IDragHandler, I
     {
         if (_followsConfig) return;
         _followsConfig = true;
-        if (GameConfig.FoundIn(Host) is { isInitialized: false } config) config.onInitialized += SetPageCount;
+        if (GameConfig.InstOf(Host) is { isInitialized: false } config) config.onInitialized += SetPageCount;
         else SetPageCount();
     }
 
