@@ -2,10 +2,10 @@
 # Launch benchmark: the game under Xvfb with a fresh and with a returning data folder (still on the tutorial), as a
 # player past the tutorial on a saved level, and as that player with a data folder holding only its preferences (no
 # start-up profile, no remote-config cache), beside a bare Raylib-cs window (bench/BareWindow). Both builds a player
-# can start are measured: the published one (compiled ahead of time) and the one `dotnet run --project
-# src/Flaskory.Desktop` starts (the plain Debug build). Reports, from the process's start: time to the first frame,
-# time to a playable level, peak resident memory and CPU seconds per second of an idle level (5 s after a 2 s
-# settle), with the frame rate reached and the frames a second that were drawn (not skipped as unchanged); then the
+# can start are measured: the published one (compiled ahead of time) and the one `dotnet run -c Release
+# --project src/Flaskory.Desktop` starts (the plain Release build). Reports, from the process's start: time to the
+# first frame, time to a playable level, peak resident memory and CPU seconds per second of an idle level (5 s after
+# a 2 s settle), with the frame rate reached and the frames a second that were drawn (not skipped as unchanged); then the
 # first frame and peak memory as ratios to the bare window of the same round.
 # Usage: bash bench/launch.sh [runs]   (default 3 rounds, medians and best; BUILDS="published run" picks the builds)
 set -euo pipefail
@@ -23,9 +23,9 @@ for build in $builds; do
       dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -o "$work/game" -v q -nologo >/dev/null
       game[published]=$work/game/flaskory ;;
     run)
-      # What `dotnet run` builds and starts (its default configuration); its own build check is not counted.
-      dotnet build src/Flaskory.Desktop/Flaskory.Desktop.csproj -v q -nologo >/dev/null
-      game[run]=src/Flaskory.Desktop/bin/Debug/net10.0/flaskory ;;
+      # What the README's `dotnet run -c Release` builds and starts; its own build check is not counted.
+      dotnet build src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -v q -nologo >/dev/null
+      game[run]=src/Flaskory.Desktop/bin/Release/net10.0/flaskory ;;
     *) echo "unknown build $build (published, run)" >&2; exit 1 ;;
   esac
 done
