@@ -66,25 +66,25 @@ public sealed partial class UIManager : Component
     {
         JoinGame(Host.Game());
         // Under every window: the screen's own back steps, when no window answers the key.
-        StackedWindow.Answer(SceneObject, ScreenBack).IsScreen = true;
+        StackedWindow.Answer(SceneObject, FrameRules.ScreenBack).IsScreen = true;
         StarSettings = LevelStarSettings.Load(Host.Resources);
         if (corkSprite.Length == 0) corkSprite = ShopArt.Caps();
-        OnCreateStartup();
+        Startup.OnCreateStartup();
     }
 
     protected override void OnStart()
     {
         SetSettingsPanel();
-        if (AutoStart) CheckConfig();
+        if (AutoStart) Startup.CheckConfig();
     }
 
-    protected override void OnEnabled() => ListenForBanner(true);
+    protected override void OnEnabled() => Startup.ListenForBanner(true);
 
-    protected override void OnDisabled() => ListenForBanner(false);
+    protected override void OnDisabled() => Startup.ListenForBanner(false);
 
     protected override void OnDestroyed()
     {
-        ListenForBanner(false);
+        Startup.ListenForBanner(false);
         LeaveGame(Host.Game());
     }
 

@@ -146,7 +146,7 @@ public sealed class SocialStarSyncTests
         Assert.NotEqual(900f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
         Assert.False(Prefs.HasKey(LbFacebook.FbIdKey));
         Assert.NotEqual(7, Prefs.GetInt("Mode_1_LvlUnlocked", 1));
-        Assert.False(Prefs.HasKey(UIManager.FirstLaunchDoneKey));
+        Assert.False(Prefs.HasKey(ScreenStartup.FirstLaunchDoneKey));
         Assert.Null(LevelManager.tubes);
         Assert.Equal(deviceId, run.Host.Device.InstallId);
     }

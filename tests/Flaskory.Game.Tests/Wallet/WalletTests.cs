@@ -179,9 +179,9 @@ public sealed class WalletTests
         Prefs.SetFloat(Coins, 0f);
         Prefs.SetInt(UIManager.LevelRewardOwedKey, owed);
 
-        p.UI.InitGame();
+        p.UI.Startup.InitGame();
         p.UI.GameStarted = false;
-        p.UI.InitGame();
+        p.UI.Startup.InitGame();
 
         Assert.Equal(paid, Prefs.GetFloat(Coins));
         Assert.Equal(owed == 1 ? 0 : owed, Prefs.GetInt(UIManager.LevelRewardOwedKey));
