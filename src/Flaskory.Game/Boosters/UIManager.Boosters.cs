@@ -55,8 +55,6 @@ public sealed partial class UIManager
 
     internal MascotLevelManager? SkipFromMascotLevel { get => _skipMascotLevel; set => _skipMascotLevel = value; }
 
-    public bool BoostersInteractable { get => BoosterBar.BoostersInteractable; set => BoosterBar.BoostersInteractable = value; }
     public bool HintBtnInteractable { get => BoosterBar.HintBtnInteractable; set => BoosterBar.HintBtnInteractable = value; }
-    public bool XtraTubeBtnInteractable { get => BoosterBar.XtraTubeBtnInteractable; set => BoosterBar.XtraTubeBtnInteractable = value; }
     public float lvl_start_time { get => BoosterBar.lvl_start_time; set => BoosterBar.lvl_start_time = value; }
 }

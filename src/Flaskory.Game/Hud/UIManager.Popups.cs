@@ -25,8 +25,4 @@ public sealed partial class UIManager
     public TubeController? PartialGhostTubeTarget { get => GhostTubeButton.PartialGhostTubeTarget; set => GhostTubeButton.PartialGhostTubeTarget = value; }
 
     public void KeyPicked(SceneObject? key) => KeySlots.KeyPicked(key);
-
-    public SceneObject? PartialGhostTubeBtn { get => GhostTubeButton.PartialGhostTubeBtn; set => GhostTubeButton.PartialGhostTubeBtn = value; }
-
-    public void SetGameplayKeys() => KeySlots.SetGameplayKeys();
 }

@@ -160,7 +160,7 @@ public sealed class ScreenStartup
 
         _ui.SetBgTheme();
         _ui.UpdateCurrency();
-        _ui.SetSettingsPanel();
+        _ui.Settings.SetSettingsPanel();
         _ui.SpinWheelCheck();
         RefreshRegisteredScreens();
 

@@ -74,7 +74,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnStart()
     {
-        SetSettingsPanel();
+        Settings.SetSettingsPanel();
         if (AutoStart) Startup.CheckConfig();
     }
 

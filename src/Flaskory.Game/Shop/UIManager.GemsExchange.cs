@@ -10,8 +10,6 @@ public sealed partial class UIManager
     /// <summary>The premium page's exchange and the not-enough-money answer.</summary>
     public PremiumExchange PremiumExchange => _premiumExchange ??= new PremiumExchange(this);
 
-    public SceneObject? NotEnoughMoney_Popup => PremiumExchange.NotEnoughMoney_Popup;
-
     // Named delayed call: the premium page after the way home from a level.
     internal void OpenPremiumAfterHome() => PremiumExchange.OpenPremiumAfterHome();
 }

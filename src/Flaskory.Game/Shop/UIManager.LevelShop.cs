@@ -11,12 +11,4 @@ public sealed partial class UIManager
     public bool ShopOpenedFromLevel => ShopOverLevel.ShopOpenedFromLevel;
 
     public void UI_Game_CustomisationBtn() => ShopOverLevel.UI_Game_CustomisationBtn();
-
-    public void UI_Game_CustomisationBtn_Journey() => ShopOverLevel.UI_Game_CustomisationBtn_Journey();
-
-    public void UI_Game_CustomisationBtn_Coins() => ShopOverLevel.UI_Game_CustomisationBtn_Coins();
-
-    public void UI_Game_CustomisationBtn_Gems() => ShopOverLevel.UI_Game_CustomisationBtn_Gems();
-
-    public void UI_Customisation_Close() => ShopOverLevel.UI_Customisation_Close();
 }

@@ -21,8 +21,6 @@ public sealed partial class UIManager
         set => SkinShop.currShopItem = value;
     }
 
-    public SceneObject? ShopTopBarCap => SkinShop.ShopTopBarCap;
-    public SceneObject? ShopTopBarShopMain => SkinShop.ShopTopBarShopMain;
     public Image? tubeShopTabIcon => SkinShop.tubeShopTabIcon;
     public SceneObject? tubeShopPanel => SkinShop.tubeShopPanel;
     public SceneObject? themeShopPanel => SkinShop.themeShopPanel;
@@ -41,20 +39,10 @@ public sealed partial class UIManager
 
     public void ThemesPanel2Check() => SkinShop.ThemesPanel2Check();
 
-    public bool UnlockShopItem(ShopCategory category, int itemNum, bool select) => SkinShop.UnlockShopItem(category, itemNum, select);
-
-    public void OpenSkinShop(ShopCategory tab) => SkinShop.OpenSkinShop(tab);
-
-    public void CloseSkinShop() => SkinShop.CloseSkinShop();
-
     public void OnShopClose() => SkinShop.OnShopClose();
 
     /// <summary>The shop button's badge.</summary>
     public ShopBadge ShopBadge { get; } = new();
-
-    public bool ShopBadgeShown => ShopBadge.ShopBadgeShown;
-
-    public void CanBuyShopItem() => ShopBadge.CanBuyShopItem();
 
     /// <summary>One random-unlock shop page (its tiles come with the shop).</summary>
     public sealed class RandBuyPanel

@@ -21,14 +21,6 @@ public sealed partial class UIManager
     /// <summary>The offline-ads service's rewards.</summary>
     public PlaygapRewards Playgap => _playgap ??= new PlaygapRewards(this);
 
-    public SceneObject? ZTPlaygapObj => Playgap.ZTPlaygapObj;
-
-    public void PlaygapVideoReward(string rewardId) => Playgap.PlaygapVideoReward(rewardId);
-
-    public void PlaygapVideoFailed() => Playgap.PlaygapVideoFailed();
-
-    public void ClaimPlaygapReward(string rewardId) => Playgap.ClaimPlaygapReward(rewardId);
-
     private DailySpin? _dailySpin;
 
     /// <summary>The daily spin's screen and its state.</summary>
@@ -62,9 +54,6 @@ public sealed partial class UIManager
         yield return Wait.EndOfFrame;
         action();
     }
-
-    /// <summary>Sets whether the main menu is the current screen (the screens' transitions call it).</summary>
-    public void IsGoingToMainMenu(bool isGoing) => IsOnMainMenu = isGoing;
 
     // The skip-it popup's ticket for the spin popup's offer: one ticket for a pending extra spin, then the wheel.
     private bool TicketForSpin()

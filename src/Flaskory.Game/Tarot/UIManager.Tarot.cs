@@ -32,15 +32,11 @@ public sealed partial class UIManager
         set => TarotHooks.TarotPanel = value;
     }
 
-    public SceneObject? TarotPanel_Tablet => TarotHooks.TarotPanel_Tablet;
-
     public SceneObject? tarotPopup
     {
         get => TarotHooks.tarotPopup;
         set => TarotHooks.tarotPopup = value;
     }
-
-    public void SurfaceTarot() => TarotHooks.SurfaceTarot();
 
     public void CloseTarotPopup() => TarotHooks.CloseTarotPopup();
 

@@ -21,16 +21,11 @@ public sealed partial class UIManager
 
     public void Give_X_Reward() => WonRoad.Give_X_Reward();
     public void CoinSended() => WonRoad.CoinSended();
-    public void OnEndLeaderboardHide() => WonRoad.OnEndLeaderboardHide();
     public float wpEarnedGems { get => WonRoad.wpEarnedGems; set => WonRoad.wpEarnedGems = value; }
     public void SetEarnedCoin_WP(int val) => WonRoad.SetEarnedCoin_WP(val);
     public SceneObject? shopPanelB { get => WonRoad.shopPanelB; set => WonRoad.shopPanelB = value; }
-    internal void AdvanceAfterWin(bool isLevelSkiped) => WonRoad.AdvanceAfterWin(isLevelSkiped);
-    internal void PayOwedLevelReward() => WonRoad.PayOwedLevelReward();
 
     public Button? NextButton { get => WonRoad.NextButton; set => WonRoad.NextButton = value; }
-    public SceneObject? SkipItChoice { get => WonRoad.SkipItChoice; set => WonRoad.SkipItChoice = value; }
-    public void WonSkipItClose() => WonRoad.WonSkipItClose();
     public Image[] earnedStarImmediate { get => WonRoad.earnedStarImmediate; set => WonRoad.earnedStarImmediate = value; }
     public Label? modeTextImmediate { get => WonRoad.modeTextImmediate; set => WonRoad.modeTextImmediate = value; }
     public Label? nbMoveTextImmediate { get => WonRoad.nbMoveTextImmediate; set => WonRoad.nbMoveTextImmediate = value; }

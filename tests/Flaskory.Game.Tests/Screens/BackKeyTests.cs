@@ -242,7 +242,7 @@ public sealed class BackKeyTests
                 break;
             case "not-enough-money popup":
                 NotEnoughMoneyPopup.Build(ui).SetActive(true);
-                closed = () => !ui.NotEnoughMoney_Popup!.ActiveSelf;
+                closed = () => !ui.PremiumExchange.NotEnoughMoney_Popup!.ActiveSelf;
                 break;
             case "tarot popup":
                 TarotManager.Create(ui);

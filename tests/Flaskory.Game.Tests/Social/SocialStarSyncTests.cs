@@ -60,7 +60,7 @@ public sealed class SocialStarSyncTests
             "logged out" => () => ui.FbLogIn(false),
             "connected" => ui.FbConnected,
             "failed" => ui.FbConnectFailed,
-            "server error" => ui.ServerError,
+            "server error" => ui.SocialBoard.ServerError,
             _ => ui.SocialBoard.ConnectingToFb,
         };
 
@@ -138,7 +138,7 @@ public sealed class SocialStarSyncTests
         Assert.True(Prefs.HasKey(UIManager.CoinsKey));
 
         ui.SocialBoard.UI_Lb_AskDisconFb();
-        ui.UI_Lb_DisconFb();
+        ui.SocialBoard.UI_Lb_DisconFb();
         Assert.True(run.H.Until(() => UIManager.inst != ui && UIManager.inst != null, 60 * 10), "the scene is loaded again");
 
         Assert.False(ui.IsAlive);

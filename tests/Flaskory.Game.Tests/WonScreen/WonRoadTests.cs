@@ -136,7 +136,7 @@ public sealed class WonRoadTests
         Assert.Equal(video != Video.NotLoaded || tickets > 0f, !w.UI.NextButton!.Interactable);
         if (tickets > 0f)
         {
-            Assert.True(w.UI.SkipItChoice!.ActiveSelf);
+            Assert.True(w.UI.WonRoad.SkipItChoice!.ActiveSelf);
             Assert.Equal(tickets >= 1f, w.UI.WonRoad.SkipItTicketButton!.SceneObject.ActiveSelf);
             if (tickets >= 1f) w.UI.WonRoad.WonSkipItUseTicket();
             else w.UI.WonRoad.WonSkipItWatchVideo();
