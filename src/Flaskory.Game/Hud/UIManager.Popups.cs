@@ -1,7 +1,10 @@
+using System.Collections;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Particles;
+using Flaskory.Engine.Routines;
+using Flaskory.Engine.UI;
 
 namespace Flaskory.Game;
 
@@ -25,4 +28,12 @@ public sealed partial class UIManager
     public TubeController? PartialGhostTubeTarget { get => GhostTubeButton.PartialGhostTubeTarget; set => GhostTubeButton.PartialGhostTubeTarget = value; }
 
     public void KeyPicked(SceneObject? key) => KeySlots.KeyPicked(key);
+
+    /// <summary>The level screen's header and its fade.</summary>
+    public HudHeader HudHeader => _hudHeader ??= new HudHeader(this);
+
+    private HudHeader? _hudHeader;
+
+    public void GamePlayPanelOnOff(bool canClick, float value, float speed) => HudHeader.GamePlayPanelOnOff(canClick, value, speed);
+    public CanvasGroup? GameplayHeader { get => HudHeader.GameplayHeader; set => HudHeader.GameplayHeader = value; }
 }

@@ -44,6 +44,16 @@ public sealed class ScreenStartup
 
     private GameConfig Config => GameConfig.Of(_ui.SceneObject.Host);
 
+    // The configuration object of the host's scenes, or null when there is none (the flags then read the defaults).
+    private GameConfig? ConfigObject
+    {
+        get
+        {
+            _ = Config;
+            return Game.Config;
+        }
+    }
+
     public SceneObject? noInternetPanel;
     public SceneObject? preAttPanel;
     public AnimatorController? animatorUIForIpad;
@@ -86,7 +96,7 @@ public sealed class ScreenStartup
             return;
         }
 
-        if (GameConfig.inst is { isInitialized: false } config)
+        if (ConfigObject is { isInitialized: false } config)
         {
             if (!_waitingForConfig)
             {

@@ -111,7 +111,7 @@ public sealed partial class UIManager : Component
     /// <summary>Spawns the tube confetti at <paramref name="tube"/> and plays "Confetti".</summary>
     public void BlastTubeConfetti(Transform tube)
     {
-        MainManager.inst?.PlayOneShot("Confetti");
+        Host.Game().Main?.PlayOneShot("Confetti");
         TubeConfetti.Burst(tube.Position + new Vector3(0f, 0.9f, 0f));
     }
 

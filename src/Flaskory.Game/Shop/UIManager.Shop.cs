@@ -3,7 +3,8 @@ using Flaskory.Engine.UI;
 
 namespace Flaskory.Game;
 
-// The skin shop's forwards: the screen is SkinShop (its view is ShopScreen).
+// The shops' forwards: the skin shop is SkinShop (its view is ShopScreen), the premium exchange PremiumExchange and
+// the shop opened from a level ShopOverLevel.
 public sealed partial class UIManager
 {
     public const int ShopVideoCoins = SkinShop.ShopVideoCoins;
@@ -52,4 +53,21 @@ public sealed partial class UIManager
         public ShopItems[] shopItems = [];
         public float[] buyPrices = [];
     }
+
+    private PremiumExchange? _premiumExchange;
+
+    /// <summary>The premium page's exchange and the not-enough-money answer.</summary>
+    public PremiumExchange PremiumExchange => _premiumExchange ??= new PremiumExchange(this);
+
+    // Named delayed call: the premium page after the way home from a level.
+    internal void OpenPremiumAfterHome() => PremiumExchange.OpenPremiumAfterHome();
+
+    private ShopOverLevel? _shopOverLevel;
+
+    /// <summary>The skin shop opened over a level.</summary>
+    public ShopOverLevel ShopOverLevel => _shopOverLevel ??= new ShopOverLevel(this);
+
+    public bool ShopOpenedFromLevel => ShopOverLevel.ShopOpenedFromLevel;
+
+    public void UI_Game_CustomisationBtn() => ShopOverLevel.UI_Game_CustomisationBtn();
 }
