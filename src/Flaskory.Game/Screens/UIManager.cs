@@ -89,12 +89,14 @@ public sealed partial class UIManager : Component
     }
 
     // The screens, their wallet and their level session join the game context; what outlives the screens in the
-    // session (play on, the undo list, the lifted tube) is taken over from the one before.
+    // session (play on, the undo list, the lifted tube) is taken over from the one before. The HUD's rules hear the
+    // session's pours.
     private void JoinGame(GameContext game)
     {
         game.Ui = this;
         Session.ShareStateOf(game.Session);
         game.Session = Session;
+        Session.Pours.Hud = HudRules;
         game.Wallet = Wallet;
     }
 

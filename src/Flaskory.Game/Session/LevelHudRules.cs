@@ -89,6 +89,13 @@ public sealed class LevelHudRules
         }
     }
 
+    /// <summary>The board is idle with tubes left to sort: the hint scan runs and the pause button is usable again.</summary>
+    public void HintsDue()
+    {
+        _ui.HintFlow.GetHintMove(false);
+        if (_ui.pauseBtn != null) _ui.pauseBtn.Interactable = true;
+    }
+
     /// <summary>Ends play with the level won (ignored while play is off or the won state is already shown).</summary>
     public void GameWon(bool isLevelSkiped)
     {
