@@ -16,11 +16,7 @@ public sealed partial class UIManager
     /// <summary>The skin shop's screen and its state.</summary>
     public SkinShop SkinShop => _skinShop ??= new SkinShop(this);
 
-    public static ShopItems? currShopItem
-    {
-        get => SkinShop.currShopItem;
-        set => SkinShop.currShopItem = value;
-    }
+    public static ShopItems? currShopItem { get => SkinShop.currShopItem; set => SkinShop.currShopItem = value; }
 
     public Image? tubeShopTabIcon => SkinShop.tubeShopTabIcon;
     public SceneObject? tubeShopPanel => SkinShop.tubeShopPanel;

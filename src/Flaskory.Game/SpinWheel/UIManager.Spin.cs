@@ -26,17 +26,9 @@ public sealed partial class UIManager
     /// <summary>The daily spin's screen and its state.</summary>
     public DailySpin DailySpin => _dailySpin ??= new DailySpin(this);
 
-    public TimerDailySpin? mmSpinTimer
-    {
-        get => DailySpin.mmSpinTimer;
-        set => DailySpin.mmSpinTimer = value;
-    }
+    public TimerDailySpin? mmSpinTimer { get => DailySpin.mmSpinTimer; set => DailySpin.mmSpinTimer = value; }
 
-    public static SpinWheel? SpinWheel_target
-    {
-        get => DailySpin.SpinWheel_target;
-        set => DailySpin.SpinWheel_target = value;
-    }
+    public static SpinWheel? SpinWheel_target { get => DailySpin.SpinWheel_target; set => DailySpin.SpinWheel_target = value; }
 
     public void SpinWheelCheck() => DailySpin.SpinWheelCheck();
 
