@@ -72,7 +72,7 @@ public sealed partial class VDK_RewardPanel
     private string _timerShown = "";
 
     /// <summary>The quest runs on this page: the flag is on and the won level is at or past the unlock level.</summary>
-    public bool KeyQuestRunning => GameConfig.Of(Host).KeyQuestEnabled && Game.Game is { isKeyQuestLevelReached: true };
+    public bool KeyQuestRunning => Config.KeyQuestEnabled && Game.Game is { isKeyQuestLevelReached: true };
 
     private void SetUpKeyQuest()
     {
@@ -209,7 +209,7 @@ public sealed partial class VDK_RewardPanel
         if (keyQuestProgressText != null)
         {
             keyQuestProgressText.SceneObject.SetActive(true);
-            keyQuestProgressText.Text = "REACH LEVEL " + GameConfig.Of(Host).KeyQuestUnlockLevel.ToString(CultureInfo.InvariantCulture) + " TO UNLOCK";
+            keyQuestProgressText.Text = "REACH LEVEL " + Config.KeyQuestUnlockLevel.ToString(CultureInfo.InvariantCulture) + " TO UNLOCK";
         }
 
         keyQuesttimerGO?.SetActive(false);

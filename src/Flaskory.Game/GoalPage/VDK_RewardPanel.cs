@@ -129,6 +129,9 @@ public sealed partial class VDK_RewardPanel : Component
 
     private GameContext Game => _game ??= Host.Game();
 
+    // The flags as GameConfig.Of reads them for this host, without looking the context up every frame.
+    private GameConfig Config => Game.Config is { IsAlive: true } config ? config : GameConfig.Of(Host);
+
     protected override void OnStart()
     {
         _ui = Game.Ui;
@@ -180,7 +183,7 @@ public sealed partial class VDK_RewardPanel : Component
         if (title != null) title.Text = "LEVEL " + won.ToString(CultureInfo.InvariantCulture);
 
         if (continueBtn != null) SetScale(continueBtn.Rect(), 0f);
-        var oneClick = GameConfig.Of(Host).OneClickWinSequence;
+        var oneClick = Config.OneClickWinSequence;
         continueBtn?.SetActive(!oneClick);
         tapAnywhereBtn?.SetActive(oneClick);
         SetContinueInteractable(false);
@@ -323,7 +326,7 @@ public sealed partial class VDK_RewardPanel : Component
             tx.SetFloat(ProgressValKey, 0f);
         });
         var r = Rng.Next(2);
-        var tubePath = (r == 1 || !GameConfig.CapShopEnabled) && !GameConfig.Of(Host).partialGhostTube;
+        var tubePath = (r == 1 || !GameConfig.CapShopEnabled) && !Config.partialGhostTube;
         unlockTube = tubePath;
         List<int> candidates = tubePath
             ? [.. Enumerable.Range(FirstRewardTube, LastRewardTube - FirstRewardTube + 1).Where(n => Prefs.GetBool("Tube" + n.ToString(CultureInfo.InvariantCulture), true))]
@@ -383,7 +386,7 @@ public sealed partial class VDK_RewardPanel : Component
     {
         if (!CanClaim || _ui == null) return;
         Game.Main?.PlayOneShot("BtnClick");
-        if (SkipItOffer.Applies(GameConfig.Of(Host).useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey),
+        if (SkipItOffer.Applies(Config.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey),
                 UIManager.wouldYouRatherPopup_OpenedOnce, Game.Ads?.nbRvWatched ?? 0))
         {
             UIManager.VDKReward_target = this;
@@ -514,7 +517,7 @@ public sealed partial class VDK_RewardPanel : Component
 
     private IEnumerator Keys()
     {
-        if (GameConfig.Of(Host).KeyQuestEnabled)
+        if (Config.KeyQuestEnabled)
         {
             yield return KeyQuestKeys();
             yield break;

@@ -75,6 +75,9 @@ public sealed class LevelPanels
     // The screen manager of the panels' game when the button is pressed.
     private UIManager? Ui => _game.Ui;
 
+    // The flags as GameConfig.Of reads them for the screen manager's host, without looking the context up every frame.
+    private GameConfig Config(UIManager ui) => _game.Config is { IsAlive: true } config ? config : GameConfig.Of(ui.GameHost);
+
     private void BuildNoMoreMoves()
     {
         var card = Widgets.Card(NoMoreMoves, "Panel", new Vector2(Theme.CardWidth, 820f));
@@ -186,7 +189,7 @@ public sealed class LevelPanels
             if (RetryButton != null) RetryButton.Interactable = !busy;
             if (LoseSkipButton != null)
             {
-                LoseSkipButton.SceneObject.SetActive(!GameConfig.Of(ui.GameHost).DisableSkips);
+                LoseSkipButton.SceneObject.SetActive(!Config(ui).DisableSkips);
                 LoseSkipButton.Interactable = !busy && !ui.LoseFlow.IsSkipPending && !ui.IsRewardedInFlight("Skip_GameLose");
             }
 

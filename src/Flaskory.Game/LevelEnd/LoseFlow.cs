@@ -17,8 +17,12 @@ public sealed class LoseFlow
 
     internal LoseFlow(UIManager ui) => _ui = ui;
 
-    private GameContext Game => _ui.Context;
-    private GameConfig Config => GameConfig.Of(_ui.GameHost);
+    private GameContext? _game;
+
+    private GameContext Game => _game ??= _ui.Context;
+
+    // The flags as GameConfig.Of reads them for the screen manager's host, without looking the context up again.
+    private GameConfig Config => Game.Config is { IsAlive: true } config ? config : GameConfig.Of(_ui.GameHost);
 
     public List<Move> availableMovesForFailState = [];
 

@@ -20,8 +20,12 @@ public sealed class WonRoad
 
     internal WonRoad(UIManager ui) => _ui = ui;
 
-    private GameContext Game => _ui.Context;
-    private GameConfig Config => GameConfig.Of(_ui.GameHost);
+    private GameContext? _game;
+
+    private GameContext Game => _game ??= _ui.Context;
+
+    // The flags as GameConfig.Of reads them for the screen manager's host, without looking the context up again.
+    private GameConfig Config => Game.Config is { IsAlive: true } config ? config : GameConfig.Of(_ui.GameHost);
 
     /// <summary>The won screen's authored content (meter segments, popups).</summary>
     public WonScreenContent WonContent = WonScreenContent.Defaults;
