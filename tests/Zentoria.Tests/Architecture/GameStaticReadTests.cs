@@ -26,7 +26,7 @@ public sealed class GameStaticReadTests
                             && !InFacade(m))
                 .Select(m => f.Path.Replace('\\', '/') + ":" + (m.GetLocation().GetLineSpan().StartLinePosition.Line + 1) + " " + m))
             .ToList();
-        Assert.True(reads.Count > 100, $"only {reads.Count} reads found: the game's sources were not read");
+        Assert.True(game.Files.Count > 100, $"only {game.Files.Count} files found: the game's sources were not read");
         Assert.True(reads.Count <= Ceiling,
             $"{reads.Count} static accessor reads against a ceiling of {Ceiling}: reach the manager through the game context.\n"
             + string.Join('\n', reads.Take(50)));
