@@ -2,12 +2,13 @@
 # Launch benchmark: the game under Xvfb with a fresh and with a returning data folder (still on the tutorial), as a
 # player past the tutorial on a saved level, and as that player with a data folder holding only its preferences (no
 # start-up profile, no remote-config cache), beside a bare Raylib-cs window (bench/BareWindow). Both builds a player
-# can start are measured: the published one (compiled ahead of time) and the one `dotnet run --project
+# can start are measured: the published one (a native program) and the one `dotnet run --project
 # src/Flaskory.Desktop` starts (the plain Debug build). Reports, from the process's start: time to the first frame,
 # time to a playable level, peak resident memory and CPU seconds per second of an idle level (5 s after a 2 s
 # settle), with the frame rate reached and the frames a second that were drawn (not skipped as unchanged); then the
 # first frame and peak memory as ratios to the bare window of the same round.
-# Usage: bash bench/launch.sh [runs]   (default 3 rounds, medians and best; BUILDS="published run" picks the builds)
+# Usage: bash bench/launch.sh [runs]   (default 3 rounds, medians and best; BUILDS="published run" picks the builds,
+# "r2r" adds the ReadyToRun publish)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
@@ -20,13 +21,18 @@ declare -A game
 for build in $builds; do
   case $build in
     published)
-      dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -o "$work/game" -v q -nologo >/dev/null
+      # A native program (Native AOT; needs a C compiler and linker, clang or gcc).
+      dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" -o "$work/game" -v q -nologo >/dev/null
       game[published]=$work/game/flaskory ;;
+    r2r)
+      # The published build before it was native: ReadyToRun on the shared framework.
+      dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -p:PublishAot=false -o "$work/r2r" -v q -nologo >/dev/null
+      game[r2r]=$work/r2r/flaskory ;;
     run)
       # What `dotnet run` builds and starts (its default configuration); its own build check is not counted.
       dotnet build src/Flaskory.Desktop/Flaskory.Desktop.csproj -v q -nologo >/dev/null
       game[run]=src/Flaskory.Desktop/bin/Debug/net10.0/flaskory ;;
-    *) echo "unknown build $build (published, run)" >&2; exit 1 ;;
+    *) echo "unknown build $build (published, r2r, run)" >&2; exit 1 ;;
   esac
 done
 # The yardstick is published as a player would get it.
