@@ -8,7 +8,7 @@
 # settle), with the frame rate reached and the frames a second that were drawn (not skipped as unchanged); then the
 # first frame and peak memory as ratios to the bare window of the same round.
 # Usage: bash bench/launch.sh [runs]   (default 3 rounds, medians and best; BUILDS="published run" picks the builds,
-# "r2r" adds the ReadyToRun publish)
+# "r2r" adds the ReadyToRun publish; BARE=native publishes the bare window as a native program)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
@@ -35,8 +35,13 @@ for build in $builds; do
     *) echo "unknown build $build (published, r2r, run)" >&2; exit 1 ;;
   esac
 done
-# The yardstick is published as a player would get it.
-dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$work/bare" -v q -nologo >/dev/null
+# The yardstick is published as the figures before the native game were measured against: ReadyToRun on the
+# shared framework. BARE=native publishes it as a native program, like the game.
+case ${BARE:-r2r} in
+  r2r) dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$work/bare" -v q -nologo >/dev/null ;;
+  native) dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r "$rid" -p:PublishAot=true -o "$work/bare" -v q -nologo >/dev/null ;;
+  *) echo "unknown BARE=$BARE (r2r, native)" >&2; exit 1 ;;
+esac
 bare=$work/bare/BareWindow
 
 # One X server for every run, so its start is not counted.
@@ -137,7 +142,7 @@ stat() { # kind key
 med() { tr ' ' '\n' <<<"${results[$1,$2]:-}" | grep . | median; }
 mb() { awk -F/ '$1 == "-" { print "-"; next } { printf "%.0f/%.0f", $1 / 1024, $2 / 1024 }'; }
 
-echo "$runs rounds, median/best; ratios are to the bare window of the same round; $(uptime | sed 's/.*load/load/')"
+echo "$runs rounds, median/best; ratios are to the bare window (${BARE:-r2r}) of the same round; $(uptime | sed 's/.*load/load/')"
 printf '%-21s %12s %12s %12s %9s %11s %9s %11s %12s\n' run first-frame-s ratio playable-s idle-fps idle-drawn idle-cpu peak-rss-MB ratio
 printf '%-21s %12s %12s %12s %9s %11s %9s %11s %12s\n' bare "$(stat bare first-frame)" 1 - "$(med bare idle-fps)" all "$(med bare idle-cpu)" "$(stat bare peak-rss-kb | mb)" 1
 for build in $builds; do
