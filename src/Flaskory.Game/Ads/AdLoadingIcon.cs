@@ -73,14 +73,14 @@ public sealed class AdLoadingIcon : Component
 
     public void SetImageIcon()
     {
-        var ads = AdsManager.instance;
+        var ads = Host.Game().Ads;
         if (ads == null)
         {
             if (adBtn != null) adBtn.Color = Theme.Waiting(ButtonColor);
             return;
         }
 
-        var config = GameConfig.Current;
+        var config = GameConfig.Of(Host);
         Engine.Rendering.Sprite icon;
         if (config.useSkipIt && SkipItTickets != 0) icon = ads.skipItIcon;
         else if (config.playgap && isPlaygapCompatible) icon = ads.adLoadedIcon;

@@ -60,13 +60,13 @@ public sealed partial class AdsManager
     /// </summary>
     public void ShowBanner()
     {
-        var config = GameConfig.Current;
+        var config = GameConfig.Of(Host);
         if (config.bannerActivationDay > 0 && FirstLaunchTracker.daysSinceFirstLaunch < config.bannerActivationDay) return;
         if (config.noBanner || bannerShowing || !config.isInitialized || ZentoriaSDK.IsNoAd(ZTAdType.Banner)) return;
         Log.Info("!!! Showing Banner");
         ZTMediation.ShowBanner(BannerPlacement);
         bannerShowing = true;
-        if (MainManager.inst is { IsAlive: true } main) StartRoutine(main.SetupHideMainMenuBannerParam());
+        if (Host.Game().Main is { IsAlive: true } main) StartRoutine(main.SetupHideMainMenuBannerParam());
     }
 
     /// <summary>Hides the banner.</summary>
@@ -109,7 +109,7 @@ public sealed partial class AdsManager
     {
         if (!ZTRemoteConfig.HasKey(SponsoredCampaigns.RemoteKey) || ZTRemoteConfig.GetIntValue(SponsoredCampaigns.RemoteKey) == 0) return;
         if (!CanShowMonetizrInter()) return;
-        if (!GameConfig.Current.monetizrDisplayAfterSecondIntertPerDayMode) return;
+        if (!GameConfig.Of(Host).monetizrDisplayAfterSecondIntertPerDayMode) return;
         Log.Info("!!!!! Open Monetizr popup after inter");
         SponsoredCampaigns.ShowCampaign();
     }

@@ -97,7 +97,7 @@ public sealed partial class AdsManager : Component
     public void ShowInterstitial(string adPath, Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var config = GameConfig.Current;
+        var config = GameConfig.Of(Host);
         var index = GameManager.currLvlNum;
         var level = index + 1;
         var gap = InterGap;
@@ -156,17 +156,17 @@ public sealed partial class AdsManager : Component
         Log.Info("!!!! Showing interstitial");
         if (ZTMediation.IsInterstitialReady)
         {
-            if (config.interLoadingScreen) UIManager.inst?.OpenInterstitialLoadingScreen();
+            if (config.interLoadingScreen) Host.Game().Ui?.OpenInterstitialLoadingScreen();
             var shown = ZTMediation.ShowInterstitial(adPath, () =>
             {
-                UIManager.inst?.CloseInterstitialLoadingScreen();
+                Host.Game().Ui?.CloseInterstitialLoadingScreen();
                 // A network that reports no display event still answers the caller, at the latest at close.
                 InterCallbackMethod(true);
-                if (GameConfig.Current.rewardAfterInter && rewardAfterInterPop != null) rewardAfterInterPop.SetActive(true);
+                if (GameConfig.Of(Host).rewardAfterInter && rewardAfterInterPop != null) rewardAfterInterPop.SetActive(true);
             });
             if (!shown)
             {
-                UIManager.inst?.CloseInterstitialLoadingScreen();
+                Host.Game().Ui?.CloseInterstitialLoadingScreen();
                 InterCallbackMethodFalse();
             }
         }
@@ -176,7 +176,7 @@ public sealed partial class AdsManager : Component
             InterCallbackMethodFalse();
         }
 
-        Analytics.inst?.GA_DesignEvent("Ads:Inter:" + adPath);
+        Host.Game().Analytics?.GA_DesignEvent("Ads:Inter:" + adPath);
         currInterGap = 0f;
         CallLater(nameof(ResetInterGap), gap - 0.1f);
         ShowMonetizrAfterInter();
@@ -216,7 +216,7 @@ public sealed partial class AdsManager : Component
         ArgumentNullException.ThrowIfNull(callback);
         videoCallback = callback;
         var pending = callback;
-        if (GameConfig.Current.noRV)
+        if (GameConfig.Of(Host).noRV)
         {
             Log.Info("noRV config active");
             RewardedCallbackMethod(true);

@@ -34,7 +34,7 @@ public sealed class OfflineAdRewards : Component
     private void Claimed(List<string> rewardIds)
     {
         if (rewardIds.Count == 0) return;
-        if (UIManager.inst is not { } ui)
+        if (Host.Game().Ui is not { } ui)
         {
             Log.Warning("Offline-ad rewards claimed with no wallet to credit.");
             return;

@@ -27,6 +27,9 @@ public sealed class RVSuggestedEvent : Component
     /// <summary>Suggestions sent by this component (a test and debug read).</summary>
     public int Sent { get; private set; }
 
+    private GameContext? _game;
+    private GameContext Game => _game ??= Host.Game();
+
     public static RVSuggestedEvent Attach(SceneObject buttonObject, string placement, SceneObject? icon = null, bool topIcon = false)
     {
         ArgumentNullException.ThrowIfNull(buttonObject);
@@ -63,8 +66,8 @@ public sealed class RVSuggestedEvent : Component
             waitUntilValid = false;
         }
 
-        if (playIcon?.GetComponent<Image>() is not { } image || AdsManager.instance is not { } ads) return;
-        var config = GameConfig.Current;
+        if (playIcon?.GetComponent<Image>() is not { } image || Game.Ads is not { } ads) return;
+        var config = GameConfig.Of(Host);
         image.Sprite = config.useSkipIt && AdLoadingIcon.SkipItTickets != 0 ? ads.skipItIcon
             : isTopIcon ? (config.UpdateNavigation ? ads.rewardedTopIconNew : ads.rewardedTopIcon)
             : ads.adLoadedIcon;

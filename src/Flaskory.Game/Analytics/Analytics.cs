@@ -105,7 +105,7 @@ public sealed partial class Analytics : Component
     {
         CancelCall(nameof(AbTestValuesEnd));
         abWaitEnd = true;
-        MainManager.inst?.ABResult();
+        Host.Game().Main?.ABResult();
     }
 
     static Analytics() => StaticState.Register(ResetStatics);

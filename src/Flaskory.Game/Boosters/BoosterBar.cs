@@ -14,6 +14,8 @@ public sealed class BoosterBar
 
     internal BoosterBar(UIManager ui) => _ui = ui;
 
+    private GameContext Game => _ui.Context;
+
 
     /// <summary>The last win was a rewarded skip (read and cleared by the won sequence).</summary>
     public bool isRewardedAdSeen;
@@ -32,7 +34,7 @@ public sealed class BoosterBar
     {
         if (!MascotManager.CanSwitch && GameManager.tempFillerTube == null) return;
         UIManager.lastBtnPressed = "UndoBtn";
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         if (_ui.GetBooster(UIManager.UndosKey) < 1)
         {
             OfferRefill(Booster.Undo, "Undo_" + placement, () => UI_Game_UndoBtn("ingame"));
@@ -40,9 +42,9 @@ public sealed class BoosterBar
             return;
         }
 
-        if (MascotManager.IsMascotLevelActive() && GameConfig.Current.mascot)
+        if (MascotManager.IsMascotLevelActive() && GameConfig.Of(_ui.GameHost).mascot)
         {
-            if (MascotManager.inst is { } mascot)
+            if (Game.Mascot is { } mascot)
                 mascot.Record_Redo(ok =>
                 {
                     if (ok) UndoDone();
@@ -53,7 +55,7 @@ public sealed class BoosterBar
             return;
         }
 
-        if (GameManager.inst is not { } gm)
+        if (Game.Game is not { } gm)
         {
             Log.Info("Undo failed=>");
             UIManager.lastBtnPressed = "";
@@ -71,8 +73,8 @@ public sealed class BoosterBar
     /// <summary>The extra-tube button: one more empty tube for one in stock (at most <see cref="UIManager.MaxTubesAdded"/> a level), or a refill offer.</summary>
     public void UI_Game_AddXtraTube(string placement)
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (LevelManager.inst is not { } level) return;
+        Game.Main?.PlayOneShot("BtnClick");
+        if (Game.Level is not { } level) return;
         if (_ui.GetBooster(UIManager.ExtraTubesKey) < 1)
         {
             OfferRefill(Booster.Tube, "Tube_" + placement, () => UI_Game_AddXtraTube("ingame"));
@@ -82,13 +84,13 @@ public sealed class BoosterBar
         if (MascotManager.IsMascotLevelActive())
         {
             // A mascot level takes extra tubes up to the layout table's end, not the HUD's two.
-            if (MascotLevelManager.inst is not { } mascotLevel || (MascotLevelManager.tubes?.Length ?? 0) > MascotLevelManager.MaxTubesForExtra) return;
+            if (Game.MascotLevel is not { } mascotLevel || (MascotLevelManager.tubes?.Length ?? 0) > MascotLevelManager.MaxTubesForExtra) return;
             _ui.HintFlow.HideNoMoreMoves();
             if (!mascotLevel.AddExtraTube()) return;
             if (!_ui.TryUseBooster(UIManager.ExtraTubesKey, "Core", "UsePowerupTube")) return;
             _ui.SetXtraTubeCount();
             _ui.GetHintMove(false);
-            Analytics.inst?.GA_DesignEvent($"XtraTubeAdded:{GameManager.currModeNum}:{UIManager.LevelNumber}");
+            Game.Analytics?.GA_DesignEvent($"XtraTubeAdded:{GameManager.currModeNum}:{UIManager.LevelNumber}");
             return;
         }
 
@@ -104,15 +106,15 @@ public sealed class BoosterBar
         if (!_ui.TryUseBooster(UIManager.ExtraTubesKey, "Core", "UsePowerupTube")) return;
         _ui.SetXtraTubeCount();
         _ui.GetHintMove(false);
-        Analytics.inst?.GA_DesignEvent($"XtraTubeAdded:{GameManager.currModeNum}:{UIManager.LevelNumber}");
+        Game.Analytics?.GA_DesignEvent($"XtraTubeAdded:{GameManager.currModeNum}:{UIManager.LevelNumber}");
     }
 
     /// <summary>The skip button: a rewarded video (or a ticket) wins the level with 0 stars.</summary>
     public void UI_Game_SkipBtn(string placement)
     {
         UIManager.lastBtnPressed = "SkipBtn";
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (AdsManager.instance == null)
+        Game.Main?.PlayOneShot("BtnClick");
+        if (Game.Ads == null)
         {
             Log.Info("AdsManager not found");
             UIManager.lastBtnPressed = "";
@@ -125,7 +127,7 @@ public sealed class BoosterBar
     /// <summary>The hint button: a shown hint (or a refill offer when none is left).</summary>
     public void UI_Game_HintBtn()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         _ui.GetHintMove(true);
     }
 
@@ -139,19 +141,19 @@ public sealed class BoosterBar
         if (mascotLevel != null)
         {
             // A skip granted in a mascot level wins that level, once, while it is still the one on screen.
-            if (mascotLevel != MascotLevelManager.inst || !MascotManager.IsMascotLevelActive() || mascotLevel.LevelWon) return;
+            if (mascotLevel != Game.MascotLevel || !MascotManager.IsMascotLevelActive() || mascotLevel.LevelWon) return;
             _ui.IsLosePanelOpened = false;
             _ui.HintFlow.HideNoMoreMoves();
-            Analytics.inst?.GA_DesignEvent($"Ads:Reward:SkipBtn:{GameManager.currModeNum}:{UIManager.LevelNumber}");
+            Game.Analytics?.GA_DesignEvent($"Ads:Reward:SkipBtn:{GameManager.currModeNum}:{UIManager.LevelNumber}");
             mascotLevel.LevelWon = true;
-            MascotManager.inst?.MascotGameWon();
+            Game.Mascot?.MascotGameWon();
             return;
         }
 
-        if (_ui.isWonPanelOpened || level == null || level != LevelManager.inst) return;
+        if (_ui.isWonPanelOpened || level == null || level != Game.Level) return;
         _ui.IsLosePanelOpened = false;
         _ui.HintFlow.HideNoMoreMoves();
-        Analytics.inst?.GA_DesignEvent($"Ads:Reward:SkipBtn:{GameManager.currModeNum}:{UIManager.LevelNumber}");
+        Game.Analytics?.GA_DesignEvent($"Ads:Reward:SkipBtn:{GameManager.currModeNum}:{UIManager.LevelNumber}");
 
         isRewardedAdSeen = true;
         _ui.movesUsed = _ui.moves1Star + 1;
@@ -171,7 +173,7 @@ public sealed class BoosterBar
     {
         _ui.AddBooster(UIManager.SkipsKey, 1, "RV", "SkipCounter");
         _ui.SetSkipLvlCount();
-        Analytics.inst?.GA_DesignEvent("Ads:Reward:Skip");
+        Game.Analytics?.GA_DesignEvent("Ads:Reward:Skip");
     }
 
     /// <summary>Some booster stock is empty.</summary>
@@ -181,8 +183,8 @@ public sealed class BoosterBar
     /// <summary>The partial-ghost-tube button: a rewarded video, then one more usable slot of the remembered tube.</summary>
     public void SetPartialGhostTubeRV()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (AdsManager.instance is not { } ads)
+        Game.Main?.PlayOneShot("BtnClick");
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             UIManager.lastBtnPressed = "";
@@ -211,7 +213,7 @@ public sealed class BoosterBar
             if (_ui.GetBooster(key) == 0) Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, placement);
     }
 
-    private static string CoreItemType => JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_Core" : "Core";
+    private string CoreItemType => Game.Journey is { isJourneyLevelOngoing: true } ? "Journey_Core" : "Core";
 
     private void UndoDone()
     {
@@ -220,7 +222,7 @@ public sealed class BoosterBar
         TubeController.SwitchOffBlinking();
         _ui.IsLosePanelOpened = false;
         UIManager.isGameplaying = true;
-        Analytics.inst?.GA_DesignEvent($"Simple_Undo:{GameManager.currModeNum}:{UIManager.LevelNumber}");
+        Game.Analytics?.GA_DesignEvent($"Simple_Undo:{GameManager.currModeNum}:{UIManager.LevelNumber}");
         _ui.GetHintMove(false);
     }
 
@@ -231,8 +233,8 @@ public sealed class BoosterBar
     /// </summary>
     internal void OfferRefill(Booster booster, string placement, Action rerun)
     {
-        var config = GameConfig.Current;
-        if (SkipItOffer.Applies(config.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey), UIManager.wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0))
+        var config = GameConfig.Of(_ui.GameHost);
+        if (SkipItOffer.Applies(config.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey), UIManager.wouldYouRatherPopup_OpenedOnce, Game.Ads?.nbRvWatched ?? 0))
         {
             _ui.Open_WouldYouRather_SkipItPopup(UIManager.RvId(booster), rerun);
             return;
@@ -244,7 +246,7 @@ public sealed class BoosterBar
             return;
         }
 
-        if (AdsManager.instance is not { } ads)
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             UIManager.lastBtnPressed = "";
@@ -270,7 +272,7 @@ public sealed class BoosterBar
             case Booster.Undo:
                 _ui.AddBooster(UIManager.UndosKey, UIManager.RvUndoReward, UIManager.RvItemType, "RV_OutOfUndo");
                 _ui.SetUndoCount();
-                if (Analytics.inst is { } undoAnalytics)
+                if (Game.Analytics is { } undoAnalytics)
                 {
                     Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.TAKEN, placement);
                     undoAnalytics.GA_DesignEvent($"Ads:Reward:Undo_Ad:{GameManager.currModeNum}:{level}");
@@ -280,7 +282,7 @@ public sealed class BoosterBar
             case Booster.Tube:
                 _ui.AddBooster(UIManager.ExtraTubesKey, UIManager.RvTubeReward, UIManager.RvItemType, "RV_OutOfTube");
                 _ui.SetXtraTubeCount();
-                if (Analytics.inst is { } tubeAnalytics)
+                if (Game.Analytics is { } tubeAnalytics)
                 {
                     Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.TAKEN, placement);
                     tubeAnalytics.GA_DesignEvent("Ads:Reward:EmptyTube");
@@ -288,7 +290,7 @@ public sealed class BoosterBar
 
                 break;
             case Booster.Hint:
-                if (Analytics.inst is { } hintAnalytics)
+                if (Game.Analytics is { } hintAnalytics)
                 {
                     Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.TAKEN, placement);
                     hintAnalytics.GA_DesignEvent($"Ads:Reward:HintsReward:{GameManager.currModeName}:{level}");
@@ -310,8 +312,8 @@ public sealed class BoosterBar
     {
         if (_ui.isWonPanelOpened) return;
         UIManager.isGameplaying = true;
-        _ui.SkipFromLevel = LevelManager.inst;
-        _ui.SkipFromMascotLevel = MascotManager.IsMascotLevelActive() ? MascotLevelManager.inst : null;
+        _ui.SkipFromLevel = Game.Level;
+        _ui.SkipFromMascotLevel = MascotManager.IsMascotLevelActive() ? Game.MascotLevel : null;
         _ui.CancelCall(nameof(SkipLevelOnReward));
         _ui.CallLater(nameof(SkipLevelOnReward), UIManager.SkipDelay);
     }
@@ -348,11 +350,11 @@ public sealed class BoosterBar
     /// </summary>
     public void WatchAdFromStarterPackPopup()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         if (watchAd_rewardType is < 1 or > 4 || BoosterVideoInFlight) return;
         var booster = (Booster)watchAd_rewardType;
-        var (funnel, video) = UIManager.BoosterVideoPlacements(booster, JourneyModeManager.I is { isJourneyLevelOngoing: true });
-        if (AdsManager.instance is not { } ads)
+        var (funnel, video) = UIManager.BoosterVideoPlacements(booster, Game.Journey is { isJourneyLevelOngoing: true });
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             UIManager.lastBtnPressed = "";
@@ -391,7 +393,7 @@ public sealed class BoosterBar
     /// <summary>The popup's close button.</summary>
     public void CloseStarterPackPopupConsumable()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         StarterPack_OnConsumable?.SetActive(false);
         UIManager.lastBtnPressed = "";
     }

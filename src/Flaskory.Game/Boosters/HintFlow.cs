@@ -14,6 +14,8 @@ public sealed class HintFlow
 
     internal HintFlow(UIManager ui) => _ui = ui;
 
+    private GameContext Game => _ui.Context;
+
     /// <summary>The no-more-moves panel offers the skip instead of an extra tube (two tubes already added).</summary>
     public bool NmmOffersSkip;
     public string NmmDescription = "";
@@ -46,7 +48,7 @@ public sealed class HintFlow
 
         if (MascotManager.IsMascotLevelActive())
         {
-            MascotManager.inst?.CheckHintMove(show);
+            Game.Mascot?.CheckHintMove(show);
             return;
         }
 
@@ -81,7 +83,7 @@ public sealed class HintFlow
         NmmDescription = NmmOffersSkip ? "You can skip Level with skip powerup" : "Add extra tube to continue";
         if (!UIManager.isGameplaying) return;
         Vibration.Haptic(Vibration.MediumImpact);
-        MainManager.inst?.PlayOneShot("GameLose");
+        Game.Main?.PlayOneShot("GameLose");
         _ui.NoMoreMovesPanelOpened = true;
         Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, "Skip_NoMoreMoves");
         Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, "Tube_NoMoreMoves");
@@ -102,10 +104,10 @@ public sealed class HintFlow
         if (_shownHint.StillShown(_ui.blinkingTubes)) return;
         var pick = _hintBoard.Choose(_hintPairs, LastPourOnBoard(), HintRandom);
         if (pick < 0) return;
-        var itemType = JourneyModeManager.I is { isJourneyLevelOngoing: true } ? "Journey_Core" : "Core";
+        var itemType = Game.Journey is { isJourneyLevelOngoing: true } ? "Journey_Core" : "Core";
         if (!_ui.TryUseBooster(UIManager.HintsKey, itemType, "UsePowerupHint")) return;
         _shownHint.Remember();
-        Analytics.inst?.GA_DesignEvent("Hint_InGame:Free");
+        Game.Analytics?.GA_DesignEvent("Hint_InGame:Free");
         _ui.SetHintCount();
         Blink(_ui.availableMoves[pick]);
     }

@@ -89,8 +89,8 @@ public sealed class CoinChestPopup
     {
         if (UIManager.lastBtnPressed == CoinChestMark || !CoinChestFull || _ui.IsRewardedInFlight(CoinChestPlacement)) return;
         UIManager.lastBtnPressed = CoinChestMark;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (AdsManager.instance is not { } ads)
+        _ui.Context.Main?.PlayOneShot("BtnClick");
+        if (_ui.Context.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             UIManager.lastBtnPressed = "";
@@ -128,7 +128,7 @@ public sealed class CoinChestPopup
     public bool PayCoinChest(string itemType)
     {
         if (!CoinChestFull) return false;
-        Analytics.inst?.GA_DesignEvent("Ads:Reward:CoinChest");
+        _ui.Context.Analytics?.GA_DesignEvent("Ads:Reward:CoinChest");
         _ui.AddCurrency(CoinChestPayout, UIManager.CoinsKey, itemType, "CoinChest", tx => tx.SetInt(CoinChestStarsKey, 0));
         Log.Info("Sended");
         CoinChestPaid?.Invoke(CoinChestPayout);
@@ -139,7 +139,7 @@ public sealed class CoinChestPopup
     public void OpenCoinChestPopup()
     {
         if (coinChestPopup == null) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         SetCoinChestBar();
         coinChestPopup.SetActive(true);
     }
@@ -148,7 +148,7 @@ public sealed class CoinChestPopup
     public void CloseCoinChestPopup()
     {
         if (coinChestPopup is not { ActiveSelf: true }) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         coinChestPopup.SetActive(false);
         if (UIManager.lastBtnPressed == CoinChestMark && !_ui.IsRewardedInFlight(CoinChestPlacement)) UIManager.lastBtnPressed = "";
     }

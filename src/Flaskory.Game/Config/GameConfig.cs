@@ -36,12 +36,15 @@ public sealed partial class GameConfig : Component
     public static GameConfig Current => inst ?? StartValues;
 
     /// <summary>The flags of <paramref name="host"/>'s game, as <see cref="Current"/> reads them for the running host.</summary>
-    public static GameConfig Of(EngineHost host)
+    public static GameConfig Of(EngineHost host) => InstOf(host) ?? StartValues;
+
+    /// <summary>The instance of <paramref name="host"/>'s game, as <see cref="inst"/> finds it for the running host.</summary>
+    public static GameConfig? InstOf(EngineHost host)
     {
         var game = host.Game();
         if (game.Config is { IsAlive: true } config) return config;
         game.Config = host.FindFirst<GameConfig>();
-        return game.Config ?? StartValues;
+        return game.Config;
     }
 
     /// <summary>True once the remote values have been copied (since the last <see cref="Initialize"/>).</summary>

@@ -154,7 +154,7 @@ public sealed class Cheats
 
         Prefs.SetInt(GameManager.CurrLvlNumKey, n);
         Log.Info($"CHEAT : go to level {n}");
-        MainManager.inst?.LoadLevel(false);
+        _ui.Context.Main?.LoadLevel(false);
         cheatPopup?.SetActive(false);
     }
 

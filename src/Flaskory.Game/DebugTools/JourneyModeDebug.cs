@@ -43,7 +43,12 @@ public sealed class JourneyModeDebug : Component
 
     public bool IsShown => _showOverlay;
 
-    private static JourneyModeManager? Manager => JourneyModeManager.I is { IsAlive: true } m ? m : null;
+    private GameContext? _game;
+    private GameContext Game => _game ??= Host.Game();
+
+    private JourneyModeManager? Manager => Live(Game.Journey);
+
+    private static JourneyModeManager? Live(JourneyModeManager? manager) => manager is { IsAlive: true } ? manager : null;
 
     protected override void OnStart()
     {
@@ -78,15 +83,17 @@ public sealed class JourneyModeDebug : Component
 
     public void Refresh()
     {
-        if (DumpText != null) DumpText.Text = BuildDump();
+        if (DumpText != null) DumpText.Text = Dump();
     }
 
-    public void DumpToLog() => Log.Info(BuildDump());
+    public void DumpToLog() => Log.Info(Dump());
 
     private void LogStateChanged() => DumpToLog();
 
     /// <summary>The journey's state, one fact a line.</summary>
-    public static string BuildDump() => BuildDump(Manager, GameConfig.Current);
+    public static string BuildDump() => BuildDump(Live(JourneyModeManager.I), GameConfig.Current);
+
+    private string Dump() => BuildDump(Manager, GameConfig.Of(Host));
 
     public static string BuildDump(JourneyModeManager? jm, GameConfig config)
     {
@@ -189,7 +196,7 @@ public sealed class JourneyModeDebug : Component
         return button;
     }
 
-    private static void Act(Action<JourneyModeManager> action)
+    private void Act(Action<JourneyModeManager> action)
     {
         if (Manager is { } jm) action(jm);
     }

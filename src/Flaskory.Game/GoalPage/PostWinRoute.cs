@@ -72,9 +72,9 @@ public sealed class PostWinRoute
     {
         GoalPageOnScreen = null;
         foreach (var o in objDisOnChest) if (o.IsAlive) o.SetActive(true);
-        if (Prefs.GetInt("PickedKeys", 0) < UIManager.KeysForChest || GameConfig.Current.KeyQuestEnabled)
+        if (Prefs.GetInt("PickedKeys", 0) < UIManager.KeysForChest || GameConfig.Of(_ui.GameHost).KeyQuestEnabled)
         {
-            MainManager.inst?.LoadLevel(false);
+            _ui.Context.Main?.LoadLevel(false);
             return;
         }
 
@@ -91,7 +91,7 @@ public sealed class PostWinRoute
         if (chestboxPrefabB is not { } template)
         {
             Log.Info("No key chest template: the next level follows");
-            MainManager.inst?.LoadLevel(false);
+            _ui.Context.Main?.LoadLevel(false);
             return;
         }
 

@@ -72,7 +72,7 @@ public sealed partial class VDK_RewardPanel
     private string _timerShown = "";
 
     /// <summary>The quest runs on this page: the flag is on and the won level is at or past the unlock level.</summary>
-    public static bool KeyQuestRunning => GameConfig.Current.KeyQuestEnabled && GameManager.inst is { isKeyQuestLevelReached: true };
+    public bool KeyQuestRunning => Config.KeyQuestEnabled && Game.Game is { isKeyQuestLevelReached: true };
 
     private void SetUpKeyQuest()
     {
@@ -209,7 +209,7 @@ public sealed partial class VDK_RewardPanel
         if (keyQuestProgressText != null)
         {
             keyQuestProgressText.SceneObject.SetActive(true);
-            keyQuestProgressText.Text = "REACH LEVEL " + GameConfig.Current.KeyQuestUnlockLevel.ToString(CultureInfo.InvariantCulture) + " TO UNLOCK";
+            keyQuestProgressText.Text = "REACH LEVEL " + Config.KeyQuestUnlockLevel.ToString(CultureInfo.InvariantCulture) + " TO UNLOCK";
         }
 
         keyQuesttimerGO?.SetActive(false);
@@ -259,7 +259,7 @@ public sealed partial class VDK_RewardPanel
     private void Burst(int row)
     {
         KeyQuestBursts++;
-        MainManager.inst?.PlayOneShot("GemsReceive");
+        Game.Main?.PlayOneShot("GemsReceive");
         if (keyQuestRewardPS is not { } burst) return;
         burst.SetActive(true);
         burst.Transform.LocalScale = Vector3.Zero;
@@ -324,9 +324,9 @@ public sealed partial class VDK_RewardPanel
             tx.SetInt(KeyProgressKey, 0);
             tx.SetInt(KeyRewardIndexKey, 0);
         });
-        GameManager.inst?.keyQuestDict.Clear();
+        Game.Game?.keyQuestDict.Clear();
         keyAmount = 0;
-        UIManager.inst?.ReportStockChange(UIManager.KeysKey, -keys, "KeyQuestReward", "KeyQuestWeekEnd");
+        Game.Ui?.ReportStockChange(UIManager.KeysKey, -keys, "KeyQuestReward", "KeyQuestWeekEnd");
         Log.Info("Key quest week restarted");
     }
 }

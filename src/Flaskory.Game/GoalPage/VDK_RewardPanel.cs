@@ -124,11 +124,17 @@ public sealed partial class VDK_RewardPanel : Component
     public bool Skipping { get; private set; }
 
     private UIManager? _ui;
+    private GameContext? _game;
     private int _shownStars = -1, _shownLevels = -1;
+
+    private GameContext Game => _game ??= Host.Game();
+
+    // The flags as GameConfig.Of reads them for this host, without looking the context up every frame.
+    private GameConfig Config => Game.Config is { IsAlive: true } config ? config : GameConfig.Of(Host);
 
     protected override void OnStart()
     {
-        _ui = UIManager.inst;
+        _ui = Game.Ui;
         SetUp();
         StartRoutine(Chain());
     }
@@ -177,7 +183,7 @@ public sealed partial class VDK_RewardPanel : Component
         if (title != null) title.Text = "LEVEL " + won.ToString(CultureInfo.InvariantCulture);
 
         if (continueBtn != null) SetScale(continueBtn.Rect(), 0f);
-        var oneClick = GameConfig.Current.OneClickWinSequence;
+        var oneClick = Config.OneClickWinSequence;
         continueBtn?.SetActive(!oneClick);
         tapAnywhereBtn?.SetActive(oneClick);
         SetContinueInteractable(false);
@@ -283,7 +289,7 @@ public sealed partial class VDK_RewardPanel : Component
             Tween.Scale(reward.Transform, 1f, starBarAnimTime).SetEase(Ease.OutBack).SetTarget(this);
         }
 
-        MainManager.inst?.PlayOneShot("GemsReceive");
+        Game.Main?.PlayOneShot("GemsReceive");
         _ui.SetCoinChestBar();
     }
 
@@ -320,7 +326,7 @@ public sealed partial class VDK_RewardPanel : Component
             tx.SetFloat(ProgressValKey, 0f);
         });
         var r = Rng.Next(2);
-        var tubePath = (r == 1 || !GameConfig.CapShopEnabled) && !GameConfig.Current.partialGhostTube;
+        var tubePath = (r == 1 || !GameConfig.CapShopEnabled) && !Config.partialGhostTube;
         unlockTube = tubePath;
         List<int> candidates = tubePath
             ? [.. Enumerable.Range(FirstRewardTube, LastRewardTube - FirstRewardTube + 1).Where(n => Prefs.GetBool("Tube" + n.ToString(CultureInfo.InvariantCulture), true))]
@@ -336,7 +342,7 @@ public sealed partial class VDK_RewardPanel : Component
         else capUnlockNum = n;
         Rolled = true;
         Log.Info(n.ToString(CultureInfo.InvariantCulture) + " num skin unlocked");
-        if (Analytics.inst is { } analytics)
+        if (Game.Analytics is { } analytics)
         {
             analytics.GA_DesignEvent("Unlockables:ProgressionPanel:" + (GameManager.currLvlNum + 1).ToString(CultureInfo.InvariantCulture));
             analytics.GA_DesignEvent("Tube:Progression:" + n.ToString(CultureInfo.InvariantCulture));
@@ -379,9 +385,9 @@ public sealed partial class VDK_RewardPanel : Component
     public void LevelRewardClaimButton()
     {
         if (!CanClaim || _ui == null) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (SkipItOffer.Applies(GameConfig.Current.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey),
-                UIManager.wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0))
+        Game.Main?.PlayOneShot("BtnClick");
+        if (SkipItOffer.Applies(Config.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey),
+                UIManager.wouldYouRatherPopup_OpenedOnce, Game.Ads?.nbRvWatched ?? 0))
         {
             UIManager.VDKReward_target = this;
             _ui.Open_WouldYouRather_SkipItPopup(ClaimOfferId, LevelRewardClaimButton);
@@ -390,7 +396,7 @@ public sealed partial class VDK_RewardPanel : Component
             return;
         }
 
-        if (AdsManager.instance is not { } ads)
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             return;
@@ -434,9 +440,9 @@ public sealed partial class VDK_RewardPanel : Component
         Claimed = true;
         var (_, category, n) = Offered;
         Log.Info(n.ToString(CultureInfo.InvariantCulture) + " num skin unlocked");
-        MainManager.inst?.NewItemUsing(category, n);
-        Analytics.inst?.GA_DesignEvent((unlockTube ? "ProgressionReward:Tube:" : "ProgressionReward:Cap:") + n.ToString(CultureInfo.InvariantCulture));
-        MainManager.inst?.PlayOneShot("TubeUnlock");
+        Game.Main?.NewItemUsing(category, n);
+        Game.Analytics?.GA_DesignEvent((unlockTube ? "ProgressionReward:Tube:" : "ProgressionReward:Cap:") + n.ToString(CultureInfo.InvariantCulture));
+        Game.Main?.PlayOneShot("TubeUnlock");
         StartRoutine(LevelClaimRewardDone());
     }
 
@@ -481,7 +487,7 @@ public sealed partial class VDK_RewardPanel : Component
     {
         if (Closing || ClaimInFlight) return;
         Closing = true;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         SetLevelButtons(false);
         SetContinueInteractable(false);
         SkipItChoice?.SetActive(false);
@@ -511,7 +517,7 @@ public sealed partial class VDK_RewardPanel : Component
 
     private IEnumerator Keys()
     {
-        if (GameConfig.Current.KeyQuestEnabled)
+        if (Config.KeyQuestEnabled)
         {
             yield return KeyQuestKeys();
             yield break;
@@ -521,7 +527,7 @@ public sealed partial class VDK_RewardPanel : Component
         if (UnlockAll_Debug) keyAmount = 3;
         if (keyAmount <= 0) yield break;
         keyAnim1?.SetActive(true);
-        MainManager.inst?.PlayOneShot("KeyCollect");
+        Game.Main?.PlayOneShot("KeyCollect");
         yield return Pause(KeyGap);
         if (keyReward != null) Shake(keyReward.Transform, KeyShakeTime);
         if (keyAmount > 1)

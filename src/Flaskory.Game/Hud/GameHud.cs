@@ -102,20 +102,20 @@ public sealed class GameHud : Component
 
         hud.Buttons = UIObject.CreateStretched("Buttons", root);
         hud.PauseButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Pause", Icons.Pause, 130f, new Vector2(-455f, 1090f)), Edges.Top | Edges.Left);
-        hud.PauseButton.Clicked.AddListener(() => UIManager.inst?.LoseFlow.UI_OpenPausePanel());
+        hud.PauseButton.Clicked.AddListener(() => hud.Game.Ui?.LoseFlow.UI_OpenPausePanel());
         ui.pauseBtn = hud.PauseButton;
         hud.HomeButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Home", Icons.Home, 130f, new Vector2(-300f, 1090f)), Edges.Top | Edges.Left);
-        hud.HomeButton.Clicked.AddListener(Home);
+        hud.HomeButton.Clicked.AddListener(hud.Home);
         hud.ShopButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Shop", Icons.Coin, 130f, new Vector2(300f, 1090f)), Edges.Top | Edges.Right);
-        hud.ShopButton.Clicked.AddListener(() => UIManager.inst?.UI_Game_CustomisationBtn());
+        hud.ShopButton.Clicked.AddListener(() => hud.Game.Ui?.UI_Game_CustomisationBtn());
         hud.RestartButton = Place.Pin(Widgets.IconButton(hud.Buttons, "Restart", Icons.Retry, 130f, new Vector2(455f, 1090f)), Edges.Top | Edges.Right);
-        hud.RestartButton.Clicked.AddListener(RestartPressed);
+        hud.RestartButton.Clicked.AddListener(hud.RestartPressed);
         hud.BuildBoosters(hud.Buttons);
         hud.GhostTubeButton = Widgets.Pill(hud.Buttons, "PartialGhostTube", "Unlock slot", new Vector2(420f, Theme.MinButtonHeight),
             PillStyle.OnBackground, new Vector2(0f, -800f));
         Place.Pin(hud.GhostTubeButton, Edges.Bottom);
         Widgets.Icon(hud.GhostTubeButton.SceneObject, "Video", Icons.Video, 80f, new Vector2(-160f, 0f));
-        hud.GhostTubeButton.Clicked.AddListener(() => UIManager.inst?.GhostTubeButton.PartialGhostTubeBtnPressed());
+        hud.GhostTubeButton.Clicked.AddListener(() => hud.Game.Ui?.GhostTubeButton.PartialGhostTubeBtnPressed());
         RewardedAdButtons.Fit(hud.GhostTubeButton, "PartialGhostTube");
         ui.GhostTubeButton.PartialGhostTubeBtn = hud.GhostTubeButton.SceneObject;
 
@@ -192,11 +192,10 @@ public sealed class GameHud : Component
 
     private void BuildBoosters(SceneObject parent)
     {
-        var ui = () => UIManager.inst;
-        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => ui()?.BoosterBar.UI_Game_UndoBtn("InGame"), pinned: true);
-        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => ui()?.BoosterBar.UI_Game_HintBtn(), pinned: true);
-        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => ui()?.BoosterBar.UI_Game_AddXtraTube("InGame"), pinned: true);
-        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => ui()?.BoosterBar.UI_Game_SkipBtn("InGame"), pinned: true);
+        Undo = Booster(parent, "Undo", Icons.Undo, -405f, () => Game.Ui?.BoosterBar.UI_Game_UndoBtn("InGame"), pinned: true);
+        Hint = Booster(parent, "Hint", Icons.Hint, -135f, () => Game.Ui?.BoosterBar.UI_Game_HintBtn(), pinned: true);
+        ExtraTube = Booster(parent, "ExtraTube", Icons.ExtraTube, 135f, () => Game.Ui?.BoosterBar.UI_Game_AddXtraTube("InGame"), pinned: true);
+        Skip = Booster(parent, "Skip", Icons.Skip, 405f, () => Game.Ui?.BoosterBar.UI_Game_SkipBtn("InGame"), pinned: true);
         foreach (var (booster, name) in new[] { (Undo, "Undo"), (Hint, "Hint"), (ExtraTube, "ExtraTube"), (Skip, "Skip") })
             RewardedAdButtons.FitBooster(booster, "InGame_" + name);
     }
@@ -245,17 +244,21 @@ public sealed class GameHud : Component
     private int _shownLevel = int.MinValue;
     private bool _shownJourney;
 
+    private GameContext? _game;
+    private GameContext Game => _game ??= Host.Game();
+
     protected override void OnUpdate()
     {
-        var ui = UIManager.inst;
-        var gm = GameManager.inst;
+        var game = Game;
+        var ui = game.Ui;
+        var gm = game.Game;
         if (ui == null || gm == null) return;
         var menu = ui.IsMainMenuShown;
         var inLevel = gm.currLvlObj != null && !gm.isTutorialLvl && !ui.IsFading && !menu;
         // The QA console's screens and pause hold the keys as well as the taps.
         if (inLevel && !Zentoria.Core.QAMode.ZTQAModeConsole.HoldsGameInput) Shortcuts(ui, Host.Input);
         var tutorial = gm.isTutorialLvl;
-        var journey = JourneyModeManager.I is { isJourneyLevelOngoing: true };
+        var journey = game.Journey is { isJourneyLevelOngoing: true };
         if (LevelLabel != null && (_shownLevel != GameManager.currLvlNum || _shownJourney != journey))
         {
             _shownLevel = GameManager.currLvlNum;
@@ -338,7 +341,7 @@ public sealed class GameHud : Component
     // The title and the move count in the ink that reads on what lies behind them (a journey's light sky included).
     private void ShowHeaderInk()
     {
-        var background = MainManager.inst?.bgThemeSr;
+        var background = Game.Main?.bgThemeSr;
         var state = (background?.Sprite, background?.Color ?? EngineColor.Clear, background is { IsVisible: true });
         if (_inked && state == _inkedFor) return;
         _inked = true;
@@ -386,10 +389,10 @@ public sealed class GameHud : Component
         // A skip is always paid by a video or a ticket: its badge shows the video while no skip is in stock.
         Skip?.Show(ui.SkipCount, on && !ui.IsRewardedInFlight("Skip_InGame") && !ui.LoseFlow.IsSkipPending);
         Skip?.Button.SceneObject.SetActive(UIManager.HudSkipShown);
-        Hint?.Button.SceneObject.SetActive(!GameConfig.Current.DisableHints);
+        Hint?.Button.SceneObject.SetActive(!GameConfig.Of(Host).DisableHints);
     }
 
-    private static void Shortcuts(UIManager ui, InputState input)
+    private void Shortcuts(UIManager ui, InputState input)
     {
         if (input.IsKeyPressed(Key.U)) UndoPressed();
         if (input.IsKeyPressed(Key.R)) RestartPressed();
@@ -400,7 +403,7 @@ public sealed class GameHud : Component
         {
             // The pause panel of the old navigation; the new one has none. The back key goes through the screen manager.
             if (ui.IsPaused()) ui.LoseFlow.UI_Game_PlayBtn();
-            else if (!GameConfig.Current.UpdateNavigation) ui.LoseFlow.UI_OpenPausePanel();
+            else if (!GameConfig.Of(Host).UpdateNavigation) ui.LoseFlow.UI_OpenPausePanel();
         }
     }
 
@@ -412,23 +415,23 @@ public sealed class GameHud : Component
     }
 
     // The undo key: the undo booster while a level is played, else (the lose panel up) nothing.
-    private static void UndoPressed()
+    private void UndoPressed()
     {
-        if (UIManager.inst is not { } ui || !UIManager.isGameplaying || ui.isWonPanelOpened) return;
+        if (Game.Ui is not { } ui || !UIManager.isGameplaying || ui.isWonPanelOpened) return;
         ui.BoosterBar.UI_Game_UndoBtn("InGame");
     }
 
-    private static void Home()
+    private void Home()
     {
-        if (UIManager.inst is not { IsFading: false } ui || !UIManager.isGameplaying) return;
-        if (GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
+        if (Game.Ui is not { IsFading: false } ui || !UIManager.isGameplaying) return;
+        if (Game.Game is not { isTutorialLvl: false, currLvlObj: not null }) return;
         ui.UI_Game_HomeBtnNoAd(false);
     }
 
-    private static void RestartPressed()
+    private void RestartPressed()
     {
-        if (UIManager.inst is not { } ui || ui.isWonPanelOpened || ui.IsFading || ui.IsMainMenuShown) return;
-        if (GameManager.inst is not { isTutorialLvl: false, currLvlObj: not null }) return;
+        if (Game.Ui is not { } ui || ui.isWonPanelOpened || ui.IsFading || ui.IsMainMenuShown) return;
+        if (Game.Game is not { isTutorialLvl: false, currLvlObj: not null }) return;
         ui.LoseFlow.UI_Game_RetryBtn();
     }
 }

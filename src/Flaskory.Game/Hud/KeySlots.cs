@@ -21,7 +21,7 @@ public sealed class KeySlots
     public void KeyPicked(SceneObject? key)
     {
         if (key == null) return;
-        MainManager.inst?.PlayOneShot("KeyCollect");
+        _ui.Context.Main?.PlayOneShot("KeyCollect");
         // The level's key marked picked and the key counted are one write, so a key is never counted twice.
         _ui.AddBooster(UIManager.KeysKey, 1, "Core", "KeyPicked", tx => tx.SetInt($"Mode_{GameManager.currModeNum}_Lvl_{GameManager.currLvlNum + 1}_KeyPicked", 1));
         foreach (var p in key.GetComponentsInChildren<ParticleEmitter>(true)) p.Stop();

@@ -30,7 +30,7 @@ public sealed class NewGameplayPanel : Component
 
     protected override void OnUpdate()
     {
-        var newNavigation = GameConfig.Current.UpdateNavigation;
+        var newNavigation = GameConfig.Of(Host).UpdateNavigation;
         foreach (var old in (ReadOnlySpan<SceneObject?>)[oldGO1, oldGO2, oldGO3, oldGO4, oldGO5])
             if (old != null && old.ActiveSelf == newNavigation) old.SetActive(!newNavigation);
         if (newGO != null && newGO.ActiveSelf != newNavigation) newGO.SetActive(newNavigation);

@@ -59,13 +59,13 @@ public sealed class JourneyDailyTasksPanel
     /// <summary>Where the panel reads the tasks; the journey manager's daily tasks unless a test puts its own.</summary>
     public IJourneyDailyTasks? Source { get; set; }
 
-    private IJourneyDailyTasks? Tasks => Source ?? (JourneyModeManager.I is { } m ? ManagerDailyTasks.For(m) : null);
+    private IJourneyDailyTasks? Tasks => Source ?? (_ui.Manager is { } m ? ManagerDailyTasks.For(m) : null);
 
     /// <summary>The daily-tasks entry (ten frames later): the panel, the all-claimed refill if due, the rows.</summary>
     public void OnClickDailyTasksHud() => _ui.Delayed(nameof(JourneyModeUI.OnClickDailyTasksHud), () =>
     {
         AnalyticsFacade.JourneyDailyTasksClicked();
-        if (JourneyModeManager.I is not { HasActiveEvent: true })
+        if (_ui.Manager is not { HasActiveEvent: true })
         {
             _ui.ShowLockedMessage();
             return;

@@ -73,10 +73,10 @@ public sealed class JourneyEventPanel
         StackedWindow.Answer(_ui.panelInstance, _ui.CloseEventPanel);
         WireEventPanel(_ui.panelInstance);
         UpdatePuzzleBackgrounds();
-        if (JourneyModeManager.I?.LastUnlocked.puzzleId is { Length: > 0 } last) FocusPuzzleById(last, instant: true);
+        if (_ui.Manager?.LastUnlocked.puzzleId is { Length: > 0 } last) FocusPuzzleById(last, instant: true);
         else RefreshPagerUI();
         RefreshPagerUI();
-        _ui.lastNextInfo = JourneyModeManager.I?.ComputeNextPiece() ?? JourneyModeManager.NextPieceInfo.None;
+        _ui.lastNextInfo = _ui.Manager?.ComputeNextPiece() ?? JourneyModeManager.NextPieceInfo.None;
         UpdateTicketsLabel();
         UpdateTimerLabel();
         UpdateProgressBar();
@@ -146,12 +146,12 @@ public sealed class JourneyEventPanel
         if (ticketRoot?.GetComponent<Button>() is { } ticketButton)
             ticketButton.Clicked.ReplaceWith(() =>
             {
-                if (JourneyModeManager.I is { Tickets: 0 }) _ui.ShowOutOfTickets();
+                if (_ui.Manager is { Tickets: 0 }) _ui.ShowOutOfTickets();
             });
     }
 
     /// <summary>Pages shown: one per puzzle of the running event, as many as the panel has pages for.</summary>
-    public int TotalPuzzles() => JourneyModeManager.I?.ActiveDefinition is { } def ? Math.Min(def.puzzles.Count, Math.Max(PuzzleRoots.Count, 1)) : 0;
+    public int TotalPuzzles() => _ui.Manager?.ActiveDefinition is { } def ? Math.Min(def.puzzles.Count, Math.Max(PuzzleRoots.Count, 1)) : 0;
 
     /// <summary>The page the scroll view shows.</summary>
     public int SelectedIndex()
@@ -166,7 +166,7 @@ public sealed class JourneyEventPanel
     /// <summary>The puzzle holding the next piece; the last one when every piece is won; 0 without an event.</summary>
     public int ActivePuzzleIndex()
     {
-        if (JourneyModeManager.I is not { ActiveDefinition.puzzles.Count: > 0 } m) return 0;
+        if (_ui.Manager is not { ActiveDefinition.puzzles.Count: > 0 } m) return 0;
         var puzzles = m.ActiveDefinition!.puzzles;
         var next = m.ComputeNextPiece();
         if (!next.valid) return puzzles.Count - 1;
@@ -177,14 +177,14 @@ public sealed class JourneyEventPanel
     /// <summary>Title, play state, arrows, dots and covers of the page shown.</summary>
     public void RefreshPagerUI()
     {
-        if (JourneyModeManager.I?.ActiveDefinition is not { } def) return;
+        if (_ui.Manager?.ActiveDefinition is not { } def) return;
         var pages = TotalPuzzles();
         var selected = SelectedIndex();
         var active = ActivePuzzleIndex();
         if (titleText != null) titleText.Text = string.Format(CultureInfo.InvariantCulture, "PUZZLE {0}/{1}", selected + 1, Math.Max(pages, 1));
         puzzleGridRoot3x3 = PuzzleRoots.ElementAtOrDefault(selected);
         anchorsParent = PageAnchors.ElementAtOrDefault(selected);
-        var completed = selected < def.puzzles.Count && JourneyModeManager.I.IsPuzzleCompleted(def.puzzles[selected].puzzleId);
+        var completed = selected < def.puzzles.Count && _ui.Manager.IsPuzzleCompleted(def.puzzles[selected].puzzleId);
         var playable = !completed && selected <= active;
         playStatePlay?.SetActive(playable);
         playStateComplete?.SetActive(completed);
@@ -224,7 +224,7 @@ public sealed class JourneyEventPanel
     /// <summary>On page <paramref name="page"/>, the cover of every piece not won is shown, the others hidden.</summary>
     public void RebuildPuzzleCoversForPage(int page)
     {
-        if (JourneyModeManager.I is not { ActiveDefinition: { } def } m || page >= def.puzzles.Count || page >= PuzzleRoots.Count) return;
+        if (_ui.Manager is not { ActiveDefinition: { } def } m || page >= def.puzzles.Count || page >= PuzzleRoots.Count) return;
         var root = PuzzleRoots[page];
         if (root.Children.Count < 2) return;
         var pieces = root.GetChild(1);
@@ -246,7 +246,7 @@ public sealed class JourneyEventPanel
     /// <summary>Shows the page of puzzle <paramref name="puzzleId"/> (the first page when the event has no such puzzle).</summary>
     public void FocusPuzzleById(string puzzleId, bool instant)
     {
-        if (JourneyModeManager.I?.ActiveDefinition is not { puzzles.Count: > 0 } def) return;
+        if (_ui.Manager?.ActiveDefinition is not { puzzles.Count: > 0 } def) return;
         var index = Math.Max(0, def.puzzles.FindIndex(p => string.Equals(p.puzzleId, puzzleId, StringComparison.Ordinal)));
         ScrollToPuzzle(index);
     }
@@ -267,7 +267,7 @@ public sealed class JourneyEventPanel
     /// <summary>Tints the covers of the puzzle in play: clear over won pieces, <see cref="JourneyModeUI.puzzlePieceColor"/> over the others (3 x 3 only).</summary>
     public void BuildPuzzleGrid()
     {
-        if (puzzleGridRoot3x3 == null || JourneyModeManager.I is not { ActiveDefinition: { } def } m || def.puzzles.Count == 0) return;
+        if (puzzleGridRoot3x3 == null || _ui.Manager is not { ActiveDefinition: { } def } m || def.puzzles.Count == 0) return;
         var puzzle = _ui.lastNextInfo.valid ? def.puzzles.FirstOrDefault(p => p.puzzleId == _ui.lastNextInfo.puzzleId) : def.puzzles[^1];
         if (puzzle == null || puzzle.rows * puzzle.cols != 9 || puzzleGridRoot3x3.Children.Count < 2) return;
         var pieces = puzzleGridRoot3x3.GetChild(1);
@@ -286,14 +286,14 @@ public sealed class JourneyEventPanel
 
     public void RebuildPuzzleGrid()
     {
-        _ui.lastNextInfo = JourneyModeManager.I?.ComputeNextPiece() ?? JourneyModeManager.NextPieceInfo.None;
+        _ui.lastNextInfo = _ui.Manager?.ComputeNextPiece() ?? JourneyModeManager.NextPieceInfo.None;
         BuildPuzzleGrid();
     }
 
     /// <summary>Each page shows its puzzle's picture.</summary>
     public void UpdatePuzzleBackgrounds()
     {
-        if (JourneyModeManager.I?.ActiveDefinition is not { } def) return;
+        if (_ui.Manager?.ActiveDefinition is not { } def) return;
         for (var i = 0; i < PageBackgrounds.Count; i++)
         {
             if (PageBackgrounds[i] is not { } bg) continue;
@@ -307,14 +307,14 @@ public sealed class JourneyEventPanel
 
     public void UpdateTicketsLabel()
     {
-        if (ticketsLabel != null) ticketsLabel.Text = (JourneyModeManager.I?.Tickets ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (ticketsLabel != null) ticketsLabel.Text = (_ui.Manager?.Tickets ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Pieces won over all pieces of every puzzle of the event; 0 without an event.</summary>
     public void UpdateProgressBar()
     {
         var (won, all) = (0, 0);
-        if (JourneyModeManager.I is { ActiveDefinition: { } def } m)
+        if (_ui.Manager is { ActiveDefinition: { } def } m)
         {
             foreach (var p in def.puzzles)
             {
@@ -327,12 +327,12 @@ public sealed class JourneyEventPanel
 
         if (progressImg != null) progressImg.FillAmount = all > 0 ? won / (float)all : 0f;
         if (ProgressLabel != null) ProgressLabel.Text = won.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture);
-        if (EventNameText != null && JourneyModeManager.I?.ActiveDefinition is { } active) EventNameText.Text = active.displayName.ToUpperInvariant();
+        if (EventNameText != null && _ui.Manager?.ActiveDefinition is { } active) EventNameText.Text = active.displayName.ToUpperInvariant();
     }
 
     public void UpdateNextLabel()
     {
-        _ui.lastNextInfo = JourneyModeManager.I?.ComputeNextPiece() ?? JourneyModeManager.NextPieceInfo.None;
+        _ui.lastNextInfo = _ui.Manager?.ComputeNextPiece() ?? JourneyModeManager.NextPieceInfo.None;
         if (nextLabel == null) return;
         nextLabel.Text = _ui.lastNextInfo.valid ? "Next: Piece " + _ui.lastNextInfo.displayNumber.ToString(CultureInfo.InvariantCulture) : "All pieces complete!";
     }
@@ -355,7 +355,7 @@ public sealed class JourneyEventPanel
     {
         while (JourneyModeUI.Alive(_ui.panelInstance))
         {
-            if (timerLabel != null) timerLabel.Text = TimeLeftText(JourneyModeManager.I?.EventTimeRemaining ?? TimeSpan.Zero);
+            if (timerLabel != null) timerLabel.Text = TimeLeftText(_ui.Manager?.EventTimeRemaining ?? TimeSpan.Zero);
             yield return Wait.RealSeconds(TimerTickSeconds);
         }
     }
@@ -376,7 +376,7 @@ public sealed class JourneyEventPanel
         {
             try
             {
-                if (JourneyModeManager.I is not { } m || m.ComputeNextPiece() is not { valid: true } next) return;
+                if (_ui.Manager is not { } m || m.ComputeNextPiece() is not { valid: true } next) return;
                 if (m.StartEventLevel(next.puzzleId!, next.pieceIndex, false)) _ui.CloseEventPanel();
                 else _ui.ShowOutOfTickets();
             }
@@ -391,7 +391,7 @@ public sealed class JourneyEventPanel
     /// <summary>Focuses the puzzle of the last piece won, then the progress, pager and next-piece label.</summary>
     public void OnPuzzlePieceUnlocked_Handler()
     {
-        if (JourneyModeManager.I?.LastUnlocked.puzzleId is { Length: > 0 } last) FocusPuzzleById(last, instant: true);
+        if (_ui.Manager?.LastUnlocked.puzzleId is { Length: > 0 } last) FocusPuzzleById(last, instant: true);
         UpdateProgressBar();
         RefreshPagerUI();
         UpdateNextLabel();

@@ -142,7 +142,7 @@ public sealed partial class JourneyModeManager
 
         CurrentPuzzleId = puzzleId;
         CurrentPieceIdx = pieceIndex;
-        LevelLoader.Show(level, true);
+        LevelLoader.Show(Context, level, true);
         return true;
     }
 
@@ -168,7 +168,7 @@ public sealed partial class JourneyModeManager
             return JourneyRetryResult.OutOfTickets;
         }
 
-        MainManager.inst?.LoadLevel(false);
+        Context.Main?.LoadLevel(false);
         return JourneyRetryResult.Started;
     }
 
@@ -182,7 +182,7 @@ public sealed partial class JourneyModeManager
         isJourneyLevelOngoing = false;
         if (puzzle != null) UnlockPiece(puzzle, piece);
         Prefs.Transaction(LevelLoader.WriteReturn);
-        LevelLoader.ApplyLook();
+        LevelLoader.ApplyLook(Context);
     }
 
     /// <summary>Leaves an event level without winning it (the journey back button) and loads the classic level.</summary>
@@ -190,8 +190,8 @@ public sealed partial class JourneyModeManager
     {
         isJourneyLevelOngoing = false;
         Prefs.Transaction(LevelLoader.WriteReturn);
-        LevelLoader.ApplyLook();
-        MainManager.inst?.LoadLevel(false);
+        LevelLoader.ApplyLook(Context);
+        Context.Main?.LoadLevel(false);
     }
 
     /// <summary>Records a won piece; the piece that completes the last puzzle grants the rewards instead of the piece event.</summary>

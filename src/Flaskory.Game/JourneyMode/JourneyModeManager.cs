@@ -70,6 +70,11 @@ public sealed partial class JourneyModeManager : Component
 
     internal DateTime Now => Host.Clock.UtcNow;
 
+    private GameContext? _context;
+
+    /// <summary>The game context of this manager's host.</summary>
+    internal GameContext Context => _context ??= Host.Game();
+
     protected override void OnCreate()
     {
         if (I is { IsAlive: true } other && other != this)
@@ -92,7 +97,7 @@ public sealed partial class JourneyModeManager : Component
 
     private IEnumerator InitializeDelay()
     {
-        yield return Wait.Until(() => GameConfig.inst is { isInitialized: true });
+        yield return Wait.Until(() => GameConfig.InstOf(Host) is { isInitialized: true });
         Initialize();
     }
 
@@ -114,7 +119,7 @@ public sealed partial class JourneyModeManager : Component
     /// <summary>Sets every event's length and the unlock levels by authored position from the remote values, then sorts the events by unlock level.</summary>
     public void ApplyRemoteConfigOverrides()
     {
-        if (GameConfig.inst is not { isInitialized: true } config) return;
+        if (GameConfig.InstOf(Host) is not { isInitialized: true } config) return;
         var days = Math.Max(1, config.JourneyDurationDays);
         foreach (var def in eventDefinitions) def.durationDays = days;
         var raw = config.JourneySurfacingLevels ?? "";
@@ -137,7 +142,7 @@ public sealed partial class JourneyModeManager : Component
     /// <summary>Starts the first event, in sorted order, that is not retired and whose unlock level is below <paramref name="playerLevel"/>; at most one runs.</summary>
     public void CheckForEventUnlock(int playerLevel)
     {
-        if (!_configApplied || !GameConfig.Current.JourneyModeEnabled || HasActiveEvent) return;
+        if (!_configApplied || !GameConfig.Of(Host).JourneyModeEnabled || HasActiveEvent) return;
         foreach (var def in eventDefinitions)
         {
             if (IsEventRetired(def.eventId) || def.unlockLevel >= playerLevel || HasSave(def.eventId)) continue;

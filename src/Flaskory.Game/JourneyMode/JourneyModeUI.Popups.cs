@@ -93,7 +93,7 @@ public sealed partial class JourneyModeUI
     /// </summary>
     public void OnClickWatchAdHalfTimer()
     {
-        if (AdsManager.instance is not { } ads || !_inFlight.Add(HalfTimerPlacement)) return;
+        if (Context.Ads is not { } ads || !_inFlight.Add(HalfTimerPlacement)) return;
         ads.ShowRewardedAd(HalfTimerPlacement, ok =>
         {
             _inFlight.Remove(HalfTimerPlacement);

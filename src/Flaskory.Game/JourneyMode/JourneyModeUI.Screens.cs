@@ -48,7 +48,7 @@ public static class JourneyScreens
     public static JourneyModeUI Build(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var screens = JourneyModeUI.I ?? new SceneObject("JourneyModeUI").AddComponent<JourneyModeUI>();
+        var screens = ui.Context.JourneyUi ?? new SceneObject("JourneyModeUI").AddComponent<JourneyModeUI>();
         var hud = Widgets.Screen(HudName, ScreenLayer.Hud).SceneObject;
         BuildHud(screens, hud);
         var root = Widgets.Screen(RootName, ScreenLayer.Prompt).SceneObject;

@@ -66,7 +66,11 @@ public sealed partial class JourneyModeUI : Component
     /// <summary>The event panel exists and is itself shown.</summary>
     public bool IsEventPanelActive => panelInstance is { IsAlive: true, ActiveSelf: true };
 
-    private static JourneyModeManager? Manager => JourneyModeManager.I;
+    private GameContext? _context;
+    private GameContext Context => _context ??= Host.Game();
+
+    /// <summary>The journey manager of this object's game.</summary>
+    internal JourneyModeManager? Manager => Context.Journey;
 
     protected override void OnCreate()
     {
@@ -168,8 +172,8 @@ public sealed partial class JourneyModeUI : Component
         var e = m is { HasActiveEvent: true };
         var g = UIManager.isGameplaying;
         var j = m is { isJourneyLevelOngoing: true };
-        var on = GameConfig.Current.JourneyModeEnabled;
-        var t = GameManager.inst is { isTutorialLvl: true };
+        var on = GameConfig.Of(Host).JourneyModeEnabled;
+        var t = Context.Game is { isTutorialLvl: true };
         var s = m is { isInShop: true };
         Show(journeyHudLocked, !e && g && !j && on && !t && !s);
         Show(journeyHudUnlocked, e && g && !j && on && !t && !s);
@@ -280,7 +284,7 @@ public sealed partial class JourneyModeUI : Component
         // A second press, or one after the level was left, does nothing.
         if (Manager is not { isJourneyLevelOngoing: true } m) return;
         m.LeaveEventLevel();
-        AdsManager.instance?.ShowInterstitial("Journey_LevelClosed", _ => { });
+        Context.Ads?.ShowInterstitial("Journey_LevelClosed", _ => { });
     });
 
     /// <summary>Closes the topmost journey layer; false when none is open.</summary>

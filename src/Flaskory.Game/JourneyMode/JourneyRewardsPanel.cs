@@ -56,8 +56,9 @@ public sealed class JourneyRewardsPanel : Component
     {
         if (_closed) return;
         _closed = true;
-        JourneyModeManager.I?.CloseEventAndRetireIfAny();
-        if (JourneyModeUI.I is { } ui && ui.rewardScreenInstance == this) ui.rewardScreenInstance = null;
+        var game = Host.Game();
+        game.Journey?.CloseEventAndRetireIfAny();
+        if (game.JourneyUi is { } ui && ui.rewardScreenInstance == this) ui.rewardScreenInstance = null;
         SceneObject.Destroy();
     }
 }

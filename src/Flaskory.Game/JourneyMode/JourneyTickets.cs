@@ -21,10 +21,10 @@ public sealed class JourneyTickets
     public int Tickets => _jm.ActiveSave?.tickets ?? 0;
 
     /// <summary>Ticket maximum of the refill (remote, at least 1).</summary>
-    public int TicketCap => JourneyModeManager.Remote(GameConfig.Current.JourneyTicketCap, 5, 1);
+    public int TicketCap => JourneyModeManager.Remote(GameConfig.Of(_jm.SceneObject.Host).JourneyTicketCap, 5, 1);
 
     /// <summary>Minutes per refilled ticket (remote, at least 1).</summary>
-    public int RefillMinutes => JourneyModeManager.Remote(GameConfig.Current.JourneyTicketRefillMinutes, 30, 1);
+    public int RefillMinutes => JourneyModeManager.Remote(GameConfig.Of(_jm.SceneObject.Host).JourneyTicketRefillMinutes, 30, 1);
 
     /// <summary>
     /// Time to the next refill while below the cap (zero or less once due, never more than one period); zero at the cap

@@ -13,7 +13,7 @@ public static class LevelLoader
     public static void LoadClassicLevel(int eventLevelId, bool isJourney)
     {
         Prefs.Transaction(tx => WriteStart(tx, eventLevelId, isJourney));
-        Show(eventLevelId, isJourney);
+        Show(GameContext.Current, eventLevelId, isJourney);
     }
 
     /// <summary>
@@ -35,18 +35,18 @@ public static class LevelLoader
         tx.SetInt(GameManager.CurrLvlNumKey, Math.Max(1, tx.GetInt(LastClassicLevelKey, 1)));
     }
 
-    internal static void Show(int eventLevelId, bool isJourney)
+    internal static void Show(GameContext game, int eventLevelId, bool isJourney)
     {
-        if (JourneyModeManager.I is { } journey) journey.isJourneyLevelOngoing = isJourney;
+        if (game.Journey is { } journey) journey.isJourneyLevelOngoing = isJourney;
         GameManager.currLvlNum = eventLevelId - 1;
-        ApplyLook();
-        MainManager.inst?.LoadLevel(false);
+        ApplyLook(game);
+        game.Main?.LoadLevel(false);
     }
 
     /// <summary>The background and tube skin of the level about to load (the event's while an event level is on).</summary>
-    internal static void ApplyLook()
+    internal static void ApplyLook(GameContext game)
     {
-        UIManager.inst?.SetBgTheme();
+        game.Ui?.SetBgTheme();
         GameManager.LoadCurrTube();
     }
 }

@@ -22,6 +22,9 @@ public sealed class TicketPopup : Component
     public Button? adButton;
     public Button? closeButton;
 
+    private GameContext? _game;
+    private GameContext Game => _game ??= Host.Game();
+
     /// <summary>A video asked for by this popup has not answered yet.</summary>
     public bool AdInFlight { get; private set; }
 
@@ -35,7 +38,7 @@ public sealed class TicketPopup : Component
 
     public void Refresh()
     {
-        var m = JourneyModeManager.I;
+        var m = Game.Journey;
         var tickets = m?.Tickets ?? 0;
         var cap = m?.TicketCap ?? 0;
         if (countLabel != null) countLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1} TICKETS", tickets, cap);
@@ -58,13 +61,13 @@ public sealed class TicketPopup : Component
     public void OnClickAd()
     {
         if (AdInFlight) return;
-        if (AdsManager.instance is not { } ads)
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             return;
         }
 
-        var rem = JourneyModeManager.I?.TimeUntilNextTicket() ?? TimeSpan.Zero;
+        var rem = Game.Journey?.TimeUntilNextTicket() ?? TimeSpan.Zero;
         AdInFlight = true;
         Refresh();
         ads.ShowRewardedAd(Placement, ok =>
@@ -78,7 +81,7 @@ public sealed class TicketPopup : Component
                 return;
             }
 
-            if (JourneyModeManager.I is { } m)
+            if (Game.Journey is { } m)
             {
                 if (rem > HalveAbove) m.HalveNextTicketTimer();
                 else m.RefillOneTicketNow();

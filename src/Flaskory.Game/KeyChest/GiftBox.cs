@@ -40,7 +40,7 @@ public sealed class GiftBox : Component
     public bool OpenDone { get; private set; }
 
     /// <summary>The box's button.</summary>
-    public void OnClick() => GiftBoxSystem.inst?.UI_OnBoxClick(boxNumber);
+    public void OnClick() => Host.Game().GiftBox?.UI_OnBoxClick(boxNumber);
 
     /// <summary>The little jolt every closed box gives when a key is used.</summary>
     public void Spin()
@@ -72,12 +72,12 @@ public sealed class GiftBox : Component
     }
 
     /// <summary>The middle of the open pop: the chest's effects and payout at this box.</summary>
-    public void BoxOpenEvent() => GiftBoxSystem.inst?.BlastConfetti(this);
+    public void BoxOpenEvent() => Host.Game().GiftBox?.BlastConfetti(this);
 
     /// <summary>The end of the open pop: the amount shows (unless the box held a skin, already shown) and the gift goes.</summary>
     public void BoxOpenAnimEnd()
     {
-        var skin = isTopRewardBox && GiftBoxSystem.inst is { isPriceTopReward: false };
+        var skin = isTopRewardBox && Host.Game().GiftBox is { isPriceTopReward: false };
         if (!skin && priceText != null)
         {
             priceText.SceneObject.SetActive(true);

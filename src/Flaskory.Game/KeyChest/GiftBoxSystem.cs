@@ -97,6 +97,9 @@ public sealed class GiftBoxSystem : Component
 
     private UIManager? _ui;
     private RoutineHandle? _confettiOff;
+    private GameContext? _game;
+
+    private GameContext Game => _game ??= Host.Game();
 
     static GiftBoxSystem() => StaticState.Register(() => inst = null);
 
@@ -104,7 +107,7 @@ public sealed class GiftBoxSystem : Component
 
     protected override void OnStart()
     {
-        _ui = UIManager.inst;
+        _ui = Game.Ui;
         if (_ui != null) _ui.WalletChanged += RefreshWallet;
         Shown();
     }
@@ -163,7 +166,7 @@ public sealed class GiftBoxSystem : Component
         topRewardImageCap?.SceneObject.SetActive(false);
         var caps = VDK_RewardPanel.LockedCapNumbers(_ui);
         var f = Rng.Next(2);
-        var partial = GameConfig.Current.partialGhostTube;
+        var partial = GameConfig.Of(Host).partialGhostTube;
         if (caps.Count > 0 && GameConfig.CapShopEnabled && (f == 0 || partial))
         {
             topRewrdValue = caps[Rng.Next(caps.Count)];
@@ -214,7 +217,7 @@ public sealed class GiftBoxSystem : Component
     public void UI_OnBoxClick(int boxNum)
     {
         if (pickedKeys <= 0 || Closing) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         var box = GetGiftBox(boxNum);
         if (box == null || box.isBoxOpened) return;
 
@@ -241,7 +244,7 @@ public sealed class GiftBoxSystem : Component
         }
 
         Vibration.Haptic(4);
-        if (isSoundOn) MainManager.inst?.PlayOneShot("KeyCollect");
+        if (isSoundOn) Game.Main?.PlayOneShot("KeyCollect");
         foreach (var other in giftBoxes) if (!other.isBoxOpened && other != box) other.Spin();
         box.Open();
         var keysBefore = Prefs.GetInt(PickedKeysKey, 0);
@@ -269,10 +272,10 @@ public sealed class GiftBoxSystem : Component
                 picture.SceneObject.SetActive(false);
             }
 
-            MainManager.inst?.NewItemUsing(cap ? 2 : 0, topRewrdValue);
+            Game.Main?.NewItemUsing(cap ? 2 : 0, topRewrdValue);
             var n = topRewrdValue.ToString(CultureInfo.InvariantCulture);
             Log.Info(n + (cap ? " num Cap unlocked" : " num skin unlocked"));
-            if (Analytics.inst is { } analytics)
+            if (Game.Analytics is { } analytics)
             {
                 analytics.GA_DesignEvent("Unlockables:Chest:" + (GameManager.currLvlNum + 1).ToString(CultureInfo.InvariantCulture));
                 analytics.GA_DesignEvent((cap ? "Cap:Chest:" : "Tube:Chest:") + n);
@@ -318,7 +321,7 @@ public sealed class GiftBoxSystem : Component
             _confettiOff = StartRoutine(OnOffGameObject(topRewardConfetti, false, ConfettiTime));
         }
 
-        if (isSoundOn) MainManager.inst?.PlayOneShot("ShopBoxPop");
+        if (isSoundOn) Game.Main?.PlayOneShot("ShopBoxPop");
         if (box.isTopRewardBox && !isPriceTopReward)
         {
             var picture = isRewardCap ? boxesRawImage_Cap : boxesRawImage;
@@ -345,9 +348,9 @@ public sealed class GiftBoxSystem : Component
     public void UI_OnMoreKeysBtn()
     {
         if (!CanAskMoreKeys) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (_ui != null && SkipItOffer.Applies(GameConfig.Current.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey),
-                UIManager.wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0))
+        Game.Main?.PlayOneShot("BtnClick");
+        if (_ui != null && SkipItOffer.Applies(GameConfig.Of(Host).useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey),
+                UIManager.wouldYouRatherPopup_OpenedOnce, Game.Ads?.nbRvWatched ?? 0))
         {
             UIManager.giftBoxPanel_target = this;
             _ui.Open_WouldYouRather_SkipItPopup(MoreKeysOfferId, UI_OnMoreKeysBtn);
@@ -356,7 +359,7 @@ public sealed class GiftBoxSystem : Component
             return;
         }
 
-        if (AdsManager.instance is not { } ads)
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             return;
@@ -387,7 +390,7 @@ public sealed class GiftBoxSystem : Component
     {
         MoreKeysInFlight = false;
         if (keysGiven >= MaxExtraSets || Closing) return;
-        Analytics.inst?.GA_DesignEvent("Ads:Reward:Chest_MoreKeys");
+        Game.Analytics?.GA_DesignEvent("Ads:Reward:Chest_MoreKeys");
         pickedKeys = KeysPerSet;
         keysGiven++;
         if (continueBtn != null) continueBtn.Interactable = true;
@@ -433,13 +436,13 @@ public sealed class GiftBoxSystem : Component
     {
         if (Closing || MoreKeysInFlight) return;
         Closing = true;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         SkipItChoice?.SetActive(false);
         if (UIManager.giftBoxPanel_target == this) _ui?.Close_WouldYouRather_SkipItPopup();
         if (continueBtn != null) continueBtn.Interactable = false;
         if (getMoreKeysBtn != null) getMoreKeysBtn.Interactable = false;
         if (_ui != null) _ui.CloseChestPanel();
-        else MainManager.inst?.LoadLevel(false);
+        else Game.Main?.LoadLevel(false);
         StartRoutine(GoBehindFade());
     }
 

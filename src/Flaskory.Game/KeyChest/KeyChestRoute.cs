@@ -14,7 +14,7 @@ public sealed class KeyChestRoute
     public void CloseChestPanel()
     {
         ShowChestPanel(false);
-        MainManager.inst?.LoadLevel(false);
+        _ui.Context.Main?.LoadLevel(false);
     }
 
     /// <summary>Hides (true) or shows again (false) the objects of <see cref="PostWinRoute.objDisOnChest"/>.</summary>

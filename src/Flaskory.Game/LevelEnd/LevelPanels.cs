@@ -44,6 +44,7 @@ public sealed class LevelPanels
     {
         var panels = new LevelPanels
         {
+            _game = ui.Context,
             NoMoreMoves = Widgets.Window(NoMoreMovesName, ScreenLayer.LevelPanel),
             FailState = Widgets.Window(FailStateName, ScreenLayer.LevelPanel),
             Lose = Widgets.Window(LoseName, ScreenLayer.LevelPanel),
@@ -69,7 +70,13 @@ public sealed class LevelPanels
         return panels;
     }
 
-    private static UIManager? Ui => UIManager.inst;
+    private GameContext _game = null!;
+
+    // The screen manager of the panels' game when the button is pressed.
+    private UIManager? Ui => _game.Ui;
+
+    // The flags as GameConfig.Of reads them for the screen manager's host, without looking the context up every frame.
+    private GameConfig Config(UIManager ui) => _game.Config is { IsAlive: true } config ? config : GameConfig.Of(ui.GameHost);
 
     private void BuildNoMoreMoves()
     {
@@ -182,7 +189,7 @@ public sealed class LevelPanels
             if (RetryButton != null) RetryButton.Interactable = !busy;
             if (LoseSkipButton != null)
             {
-                LoseSkipButton.SceneObject.SetActive(!GameConfig.Current.DisableSkips);
+                LoseSkipButton.SceneObject.SetActive(!Config(ui).DisableSkips);
                 LoseSkipButton.Interactable = !busy && !ui.LoseFlow.IsSkipPending && !ui.IsRewardedInFlight("Skip_GameLose");
             }
 

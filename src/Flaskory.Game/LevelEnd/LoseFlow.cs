@@ -17,6 +17,13 @@ public sealed class LoseFlow
 
     internal LoseFlow(UIManager ui) => _ui = ui;
 
+    private GameContext? _game;
+
+    private GameContext Game => _game ??= _ui.Context;
+
+    // The flags as GameConfig.Of reads them for the screen manager's host, without looking the context up again.
+    private GameConfig Config => Game.Config is { IsAlive: true } config ? config : GameConfig.Of(_ui.GameHost);
+
     public List<Move> availableMovesForFailState = [];
 
     public SceneObject? failStatePopup;
@@ -46,7 +53,7 @@ public sealed class LoseFlow
     /// <summary>Starts the fail-state watcher (only with the fail state on); the one running is stopped first.</summary>
     public void StartCoroutineFailState()
     {
-        if (!GameConfig.Current.FailStateEnabled) return;
+        if (!Config.FailStateEnabled) return;
         StopFailStateWatch();
         Log.Info("FAILSTATE COROUTINE STARTED");
         _failStateCoroutine = _ui.StartRoutine(CheckForFailState());
@@ -73,8 +80,8 @@ public sealed class LoseFlow
     private void CheckFailStateOnce()
     {
         _ui.HintFlow.UpdateAvailableMovesForFailState();
-        if (availableMovesForFailState.Count > 0 || !UIManager.isGameplaying || LevelManager.inst is not { } level) return;
-        if (!GameConfig.Current.FailStateEnabled || level.AreAllTubesSorted() || !level.AreAllTubesIdle()) return;
+        if (availableMovesForFailState.Count > 0 || !UIManager.isGameplaying || Game.Level is not { } level) return;
+        if (!Config.FailStateEnabled || level.AreAllTubesSorted() || !level.AreAllTubesIdle()) return;
         if (!UIManager.failStateTriggered && (LevelManager.tubes ?? []).Any(t => t.IsAlive && t.IsGhostTube))
         {
             Log.Info("FAILSTATE TRIGGERED");
@@ -101,9 +108,9 @@ public sealed class LoseFlow
     /// <summary>Loses a level the watcher found stuck again after its popup (nothing when it moved on meanwhile).</summary>
     public void CheckForGameLoseFailState()
     {
-        if (LevelManager.inst is not { } level) return;
+        if (Game.Level is not { } level) return;
         Log.Info("FAILSTATE LOSE DELAY TRIGGERED");
-        if (FailStatePopupShown || availableMovesForFailState.Count > 0 || !GameConfig.Current.FailStateEnabled || !UIManager.failStateTriggered) return;
+        if (FailStatePopupShown || availableMovesForFailState.Count > 0 || !Config.FailStateEnabled || !UIManager.failStateTriggered) return;
         if (level.AreAllTubesSorted() || !level.AreAllTubesIdle() || !UIManager.isGameplaying) return;
         Log.Info("FAILSTATE LOSE DELAY ACTIVE FOR LEVEL " + level.SceneObject.Name);
         _ui.GameLose();
@@ -120,8 +127,8 @@ public sealed class LoseFlow
         _ui.CancelCall(nameof(CheckForGameLoseFailState));
         Log.Info("FAILSTATE CANCELLED DELAY GAMELOSE AFTER PRESSING RV BTN");
         ZTAnalytics.NewDesignEvent("FailState_PlayOn_Clicked", UIManager.LevelNumber);
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (LevelManager.inst == null) return;
+        Game.Main?.PlayOneShot("BtnClick");
+        if (Game.Level == null) return;
         if (useTicket)
         {
             if (_ui.TrySpend(UIManager.TicketsKey, 1, "Core", "UseSkipIt_PlayOn")) PlayOnGranted();
@@ -129,7 +136,7 @@ public sealed class LoseFlow
             return;
         }
 
-        if (AdsManager.instance is not { } ads)
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             StartCoroutineFailState();
@@ -185,29 +192,29 @@ public sealed class LoseFlow
             ZTAnalytics.NewDesignEvent("FailState_Restart_Clicked", UIManager.LevelNumber);
         }
 
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         var level = UIManager.LevelNumber.ToString(CultureInfo.InvariantCulture);
-        if (AdsManager.instance is not { } ads)
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             RetryAfterInterstitial(level);
             return;
         }
 
-        Analytics.inst?.GA_DesignEvent("IS_triggered:" + level);
+        Game.Analytics?.GA_DesignEvent("IS_triggered:" + level);
         ads.ShowInterstitial(placement, _ => RetryAfterInterstitial(level));
     }
 
     private void RetryAfterInterstitial(string level)
     {
-        if (Analytics.inst is { } analytics && !MascotManager.IsMascotLevelActive())
+        if (Game.Analytics is { } analytics && !MascotManager.IsMascotLevelActive())
         {
             analytics.GA_DesignEvent("IS_show:" + level);
             lvl_mean_duration = (float)_ui.GameHost.Time.RealtimeSinceStartup - _ui.BoosterBar.lvl_start_time;
             analytics.GA_DesignEventWithValue("Duration_by_failure:" + level, lvl_mean_duration);
             analytics.GA_DesignEvent("Cause_failure:Blocked:" + level);
             analytics.GA_DesignEvent($"Retry:{GameManager.currModeName}:{level}");
-            if (JourneyModeManager.I is not { isJourneyLevelOngoing: true })
+            if (Game.Journey is not { isJourneyLevelOngoing: true })
                 analytics.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
         }
 
@@ -221,7 +228,7 @@ public sealed class LoseFlow
         _ui.pausedPanel?.SetActive(false);
         _ui.CancelCall(nameof(_ui.ShowNoMorePanel));
         UIManager.isGameplaying = false;
-        if (MascotManager.IsMascotLevelActive() && GameManager.inst is { } gm)
+        if (MascotManager.IsMascotLevelActive() && Game.Game is { } gm)
         {
             // The mascot level is rebuilt from its own preset; the classic level underneath stays as it is.
             gm.InstantiateNewMascotLevel(true);
@@ -230,7 +237,7 @@ public sealed class LoseFlow
             return;
         }
 
-        if (MainManager.inst is not { } main)
+        if (Game.Main is not { } main)
         {
             _retryInFlight = false;
             return;
@@ -247,7 +254,7 @@ public sealed class LoseFlow
     public void UI_Game_HomeBtn(bool isGameWon)
     {
         if (IsLeaving || _ui.IsFading || _retryInFlight) return;
-        var removal = GameConfig.Current.menuInterRemoval;
+        var removal = Config.menuInterRemoval;
         var level = GameManager.currLvlNum;
         if (removal == 1 || (removal == 2 && level < 7) || (removal == 3 && level < 12))
         {
@@ -256,11 +263,11 @@ public sealed class LoseFlow
         }
 
         UIManager.lastBtnPressed = "HomeBtn";
-        var ads = AdsManager.instance;
+        var ads = Game.Ads;
         ZTCrosspromo.Close();
         ads?.HideBanner();
         ZTAnalytics.NewDesignEvent("HOME 3.1 SEND", 0f);
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         UIManager.isGameplaying = false;
         HideLevelPanels();
         _ui.pausedPanel?.SetActive(false);
@@ -274,10 +281,10 @@ public sealed class LoseFlow
 
         ZTAnalytics.NewDesignEvent("SkinShop:Impression", 0f);
         var text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        Analytics.inst?.GA_DesignEvent("IS_triggered:" + text);
+        Game.Analytics?.GA_DesignEvent("IS_triggered:" + text);
         ads.ShowInterstitial("HomeBtn", _ =>
         {
-            Analytics.inst?.GA_DesignEvent("IS_show:" + text);
+            Game.Analytics?.GA_DesignEvent("IS_show:" + text);
             _ui.FadeInOutPanel(_ => ReturnHome());
         });
     }
@@ -298,7 +305,7 @@ public sealed class LoseFlow
         Log.Warning("No main menu is built; the level starts again instead");
         _ui.GamePlayPanelOnOff(false, 0f, 1f);
         UIManager.lastBtnPressed = "";
-        GameManager.inst?.InstantiateNewLevel(ok =>
+        Game.Game?.InstantiateNewLevel(ok =>
         {
             if (!ok) return;
             _ui.SetGameplayPanel();
@@ -309,7 +316,7 @@ public sealed class LoseFlow
     }
 
     /// <summary>"LEVEL: n", or "PUZZLE LEVEL: k" during a journey level.</summary>
-    public string LevelTitle() => JourneyModeManager.I is { isJourneyLevelOngoing: true } journey
+    public string LevelTitle() => Game.Journey is { isJourneyLevelOngoing: true } journey
         ? "PUZZLE LEVEL: " + (journey.CurrentPieceIdx + 1).ToString(CultureInfo.InvariantCulture)
         : "LEVEL: " + UIManager.LevelNumber.ToString(CultureInfo.InvariantCulture);
 
@@ -320,7 +327,7 @@ public sealed class LoseFlow
     public void UI_OpenPausePanel()
     {
         if (!UIManager.isGameplaying || _ui.IsFading) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         _ui.pausedPanel?.SetActive(true);
         UI_OnPauseBtnClick();
     }
@@ -331,14 +338,14 @@ public sealed class LoseFlow
     /// <summary>With the cross-promotion on, its video plays while the game is paused.</summary>
     public void UI_OnPauseBtnClick()
     {
-        if (GameConfig.Current.useCrosspromo) ZTCrosspromo.Play();
+        if (Config.useCrosspromo) ZTCrosspromo.Play();
     }
 
     /// <summary>The pause panel's resume: the cross-promotion closes and play goes on.</summary>
     public void UI_Game_PlayBtn()
     {
         ZTCrosspromo.Close();
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         _ui.pausedPanel?.SetActive(false);
     }
 

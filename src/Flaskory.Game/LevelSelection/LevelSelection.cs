@@ -49,6 +49,8 @@ public sealed class LevelSelection
     /// <summary>The screen of <paramref name="ui"/>; its pages come from <see cref="Create"/>.</summary>
     internal LevelSelection(UIManager ui) => _ui = ui;
 
+    private GameContext Game => _ui.Context;
+
     public float btnPopSpeed = 0.05f;
 
     /// <summary>Levels per range button of the level selection.</summary>
@@ -175,7 +177,7 @@ public sealed class LevelSelection
     /// </summary>
     public void ShowLvlGroupPanel(bool hideMainPanel, bool isFull)
     {
-        if (!GameConfig.Current.useZemlo && lvlGrpBackground != null) lvlGrpBackground.Transform.LocalScale = new System.Numerics.Vector3(1f, 2f, 1f);
+        if (!GameConfig.Of(_ui.SceneObject.Host).useZemlo && lvlGrpBackground != null) lvlGrpBackground.Transform.LocalScale = new System.Numerics.Vector3(1f, 2f, 1f);
         var modes = CurrentModes;
         if (firstGpLvlText != null) firstGpLvlText.Text = "Level " + LvlUnlocked(1).ToString(CultureInfo.InvariantCulture);
         if (firstGpStarText != null && modes.Length > 0) firstGpStarText.Text = StarLabel(modes[0].achievedStars, modes[0].totalLvls * 3);
@@ -409,7 +411,7 @@ public sealed class LevelSelection
 
         Press("LvlPanelBtn");
         Prefs.SetInt(GameManager.CurrLvlNumKey, lvlNum);
-        MainManager.inst?.LoadLevel(false);
+        Game.Main?.LoadLevel(false);
         Tween.KillAll(complete: true);
         DestroyRangeButtons();
         DestroyLevelButtons();
@@ -467,22 +469,22 @@ public sealed class LevelSelection
     private void BackToMainMenu(SceneObject? panel)
     {
         _ui.FadeMainPanel(1f, 1f);
-        Analytics.inst?.GA_DesignEvent("Players_at_startup:MainScreen");
+        Game.Analytics?.GA_DesignEvent("Players_at_startup:MainScreen");
         _ui.OnMainMenuReached();
-        AdsManager.instance?.HideBanner();
+        Game.Ads?.HideBanner();
         Prefs.SetInt(GameManager.CurrLvlNumKey, Prefs.GetInt(GameManager.CurrLvlNumKey, 1));
-        GameManager.inst?.InstantiateNewLevel(ok => Log.Info("Inst result=>" + ok));
+        Game.Game?.InstantiateNewLevel(ok => Log.Info("Inst result=>" + ok));
         Tween.KillAll(complete: true);
         panel?.SetActive(false);
         DestroyRangeButtons();
     }
 
     // A menu button's guard: false while the last press was this button's; else the token is stored and it clicks.
-    private static bool Press(string token)
+    private bool Press(string token)
     {
         if (UIManager.lastBtnPressed == token) return false;
         UIManager.lastBtnPressed = token;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         return true;
     }
 
@@ -578,7 +580,7 @@ public sealed class LevelSelection
         var card = Widgets.Card(root, "Modes", new Vector2(Theme.CardWidth + 80f, 1640f));
         Place.FromTop(card.Parent!, 340f, new Vector2(Theme.CardWidth + 80f, 1640f));
         Widgets.Close(card).Clicked.AddListener(s.UI_MP_ModesCloseBtn);
-        var modes = GameManager.inst?.modes ?? [];
+        var modes = s.Game.Game?.modes ?? [];
         string Title(int i, string fallback) => i < modes.Length && modes[i].name.Length > 0 ? modes[i].name : fallback;
 
         GroupRow(card, "Classic", RowTops[0], () => s.UI_MP_ModesToSubLvl(1), out _, out s.classicLvlText, out s.classicStarText, out _, out _, out var t1);

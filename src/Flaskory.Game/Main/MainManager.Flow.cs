@@ -24,16 +24,16 @@ public sealed partial class MainManager
     {
         Log.Info("LoadLevel");
         StopAllRoutines();
-        var gm = GameManager.inst;
-        if (gm is not { isMakingLevel: true }) LevelManager.inst = null;
-        if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey)
+        var gm = Game.Game;
+        if (gm is not { isMakingLevel: true }) Game.Level = null;
+        if (Game.Journey is { isJourneyLevelOngoing: true } journey)
         {
             ZTAnalytics.NewProgressionEvent(LevelStatus.Start, "Journey_" + journey.ActiveEventIdOrUnknown + "1",
                 (journey.CurrentPieceIdx + 1).ToString(CultureInfo.InvariantCulture), -1);
         }
 
         CountGame();
-        var ui = UIManager.inst;
+        var ui = Game.Ui;
         if (isMainmenu)
         {
             if (gm is { isMakingLevel: true })
@@ -55,7 +55,7 @@ public sealed partial class MainManager
         }
 
         ui?.UpdateCurrency();
-        JourneyModeManager.I?.CheckForEventUnlock(GameManager.currLvlNum + 1);
+        Game.Journey?.CheckForEventUnlock(GameManager.currLvlNum + 1);
     }
 
     /// <summary>One level load for the play counters: online loads in a row reset the offline count once enough of them followed.</summary>
@@ -65,7 +65,7 @@ public sealed partial class MainManager
         {
             var online = Prefs.GetInt(OnlineGamesCountKey, 0) + 1;
             Prefs.SetInt(OnlineGamesCountKey, online);
-            if (online >= GameConfig.Current.OnlineGamesAmount) Prefs.SetInt(OfflineGamesCountKey, 0);
+            if (online >= GameConfig.Of(Host).OnlineGamesAmount) Prefs.SetInt(OfflineGamesCountKey, 0);
         }
         else
         {
@@ -84,7 +84,7 @@ public sealed partial class MainManager
     private void AfterFade(bool covered)
     {
         if (!covered) return;
-        var ui = UIManager.inst;
+        var ui = Game.Ui;
         if (RatingPromptDue())
         {
             Prefs.SetInt(LevelCompleteKey, 1);
@@ -98,7 +98,7 @@ public sealed partial class MainManager
         }
 
         ui?.levelPanel?.SetActive(false);
-        var gm = GameManager.inst;
+        var gm = Game.Game;
         if (gm == null || gm.isMakingLevel) return;
         gm.InstantiateNewLevel(ok => AfterBuilding(ok, fromMenu: false));
     }
@@ -108,16 +108,16 @@ public sealed partial class MainManager
         if (!built)
         {
             Log.Info(fromMenu ? "Takleef ho gae h" : "Takleef ho gae h=>");
-            if (!fromMenu) MascotManager.inst?.CheckMascotActivation();
+            if (!fromMenu) Game.Mascot?.CheckMascotActivation();
             return;
         }
 
         Log.Info(fromMenu ? "InstantiateNewLevel callback LoadLevel ismainmenu" : "InstantiateNewLevel callback LoadLevel !ismainmenu");
-        var ui = UIManager.inst;
+        var ui = Game.Ui;
         if (!fromMenu) ui?.mainPanel?.SetActive(false);
         OpenGameplay(ui);
         var level = GameManager.currLvlNum + 1;
-        if (Analytics.inst is { } analytics && JourneyModeManager.I is not { isJourneyLevelOngoing: true })
+        if (Game.Analytics is { } analytics && Game.Journey is not { isJourneyLevelOngoing: true })
         {
             var text = level.ToString(CultureInfo.InvariantCulture);
             analytics.GA_ProgStart(GameManager.currModeName, text);
@@ -126,18 +126,18 @@ public sealed partial class MainManager
         }
 
         SendMilestone(level, fromMenu);
-        if (!fromMenu) MascotManager.inst?.CheckMascotActivation();
-        else if (MascotManager.IsMascotModeActive()) MascotManager.inst?.SwitchLevel(MascotManager.IsMascotLevelActive());
+        if (!fromMenu) Game.Mascot?.CheckMascotActivation();
+        else if (MascotManager.IsMascotModeActive()) Game.Mascot?.SwitchLevel(MascotManager.IsMascotLevelActive());
     }
 
     /// <summary>Opens the gameplay screen: header reset and shown, play on, journey unlock checked, fail-state watch started.</summary>
-    private static void OpenGameplay(UIManager? ui)
+    private void OpenGameplay(UIManager? ui)
     {
         ui?.SetGameplayPanel();
         ui?.GamePlayPanelOnOff(true, 1f, 0.1f);
         UIManager.isGameplaying = true;
-        if (JourneyModeManager.I is not { isJourneyLevelOngoing: true }) PlayerProfile.Level = GameManager.currLvlNum + 1;
-        JourneyModeManager.I?.CheckForEventUnlock(GameManager.currLvlNum + 1);
+        if (Game.Journey is not { isJourneyLevelOngoing: true }) PlayerProfile.Level = GameManager.currLvlNum + 1;
+        Game.Journey?.CheckForEventUnlock(GameManager.currLvlNum + 1);
         ui?.StartCoroutineFailState();
     }
 }

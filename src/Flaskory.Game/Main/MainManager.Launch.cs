@@ -96,7 +96,7 @@ public sealed partial class MainManager
     /// <summary>App-open condition: the remote flag that allows app-open ads.</summary>
     public bool AppOpenEnabled()
     {
-        var result = GameConfig.Current.EnableAppOpenAds;
+        var result = GameConfig.Of(Host).EnableAppOpenAds;
         Log.Info("APPOPEN " + result);
         return result;
     }
@@ -104,7 +104,7 @@ public sealed partial class MainManager
     /// <summary>App-open condition: more launches than the first launch that may show one (strictly).</summary>
     public bool AppOpenAdsFirstDisplayCheck()
     {
-        var result = GameConfig.Current.AppOpenAdsFirstDisplay < Prefs.GetInt(LaunchCounterKey, 0);
+        var result = GameConfig.Of(Host).AppOpenAdsFirstDisplay < Prefs.GetInt(LaunchCounterKey, 0);
         Log.Info("APPOPEN " + result);
         return result;
     }

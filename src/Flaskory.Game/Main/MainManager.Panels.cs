@@ -46,13 +46,13 @@ public sealed partial class MainManager
     public void ReportPlayTime()
     {
         intervals += (int)PlayTimeStep;
-        Analytics.inst?.GA_DesignEvent("Players_by_playtime:" + intervals);
+        Game.Analytics?.GA_DesignEvent("Players_by_playtime:" + intervals);
     }
 
     protected override void OnUpdate()
     {
-        var ui = UIManager.inst;
-        if (ui?.mainPanel is { ActiveInHierarchy: true } && !hideMainMenuBannerCalled && !GameConfig.Current.UpdateNavigation && ZTMediation.IsBannerReady)
+        var ui = Game.Ui;
+        if (ui?.mainPanel is { ActiveInHierarchy: true } && !hideMainMenuBannerCalled && !GameConfig.Of(Host).UpdateNavigation && ZTMediation.IsBannerReady)
             StartRoutine(HideMainMenuBanner());
         if (updatingPanel != null)
         {
@@ -65,7 +65,7 @@ public sealed partial class MainManager
     {
         hideMainMenuBannerCalled = true;
         yield return Wait.Seconds(0.5f);
-        AdsManager.instance?.HideBanner();
+        Game.Ads?.HideBanner();
     }
 
     /// <summary>Re-arms the main-menu banner hiding 2 s after it starts (the ad placement starts it with each banner).</summary>
@@ -92,10 +92,10 @@ public sealed partial class MainManager
         {
             case 0:
                 GameManager.LoadCurrTube();
-                GameManager.inst?.InstantiateNewLevel(_ => { });
+                Game.Game?.InstantiateNewLevel(_ => { });
                 break;
             case 1:
-                UIManager.inst?.SetBgTheme();
+                Game.Ui?.SetBgTheme();
                 break;
         }
     }

@@ -13,6 +13,11 @@ public sealed partial class MainManager : Component
 {
     public static MainManager? inst { get => GameContext.Current.Main; set => GameContext.Current.Main = value; }
 
+    private GameContext? _game;
+
+    // This manager's game: a host's context never changes.
+    private GameContext Game => _game ??= Host.Game();
+
     /// <summary>Frame-rate target during play.</summary>
     public static byte normalFps = 150;
 

@@ -20,6 +20,9 @@ public sealed class MainMenuScreen
 
     internal MainMenuScreen(UIManager ui) => _ui = ui;
 
+    private GameContext? _game;
+    private GameContext Game => _game ??= _ui.Context;
+
     public bool IsOnMainMenu = true;
     public SceneObject? mainPanelBottomAnimator;
     public SceneObject? newModesButton;
@@ -64,7 +67,7 @@ public sealed class MainMenuScreen
     public void UI_Main_PlayBtn()
     {
         Log.Info("UI_Main_PlayBtn start");
-        if (GameManager.inst is { isTutorialLvl: true } || UIManager.isGameplaying)
+        if (Game.Game is { isTutorialLvl: true } || UIManager.isGameplaying)
         {
             Log.Info("UI_Main_PlayBtn return");
             return;
@@ -82,20 +85,20 @@ public sealed class MainMenuScreen
             tx.SetInt(GameManager.CurrLvlNumKey, tx.GetInt(GameManager.CurrLvlNumKey, 1));
         });
         UIManager.lastBtnPressed = "PlayBtn";
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         Log.Info("UI_Main_PlayBtn LoadLevel called");
-        MainManager.inst?.LoadLevel(true);
+        Game.Main?.LoadLevel(true);
         FadeMainPanel(0f, 0.2f);
-        AdsManager.instance?.ShowBanner();
+        Game.Ads?.ShowBanner();
     }
 
     /// <summary>Opens level selection (the level-group panel), unless a level-selection page is already up.</summary>
     public void UI_Main_ShowModePanel()
     {
-        if (!GameConfig.Current.useZemlo)
+        if (!GameConfig.Of(_ui.SceneObject.Host).useZemlo)
         {
             UIManager.lastBtnPressed = "ShowModes";
-            MainManager.inst?.PlayOneShot("BtnClick");
+            Game.Main?.PlayOneShot("BtnClick");
         }
 
         if (_ui.lvlGroupPanel is { ActiveInHierarchy: true } || _ui.slvlPanel is { ActiveInHierarchy: true } || _ui.levelPanel is { ActiveInHierarchy: true }) return;
@@ -118,7 +121,7 @@ public sealed class MainMenuScreen
     /// <summary>Opens the settings panel.</summary>
     public void UI_Main_Settings()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         OpenScreen(UIManager.SettingsScreen);
     }
 
@@ -136,10 +139,10 @@ public sealed class MainMenuScreen
     public void UI_Main_SpSnapPoint(RectTransform? targetPoint)
     {
         MaxAnalytics.ShopEnter(_ui.SceneObject.Host.Time.FrameCount);
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         IsOnMainMenu = false;
         OpenScreen(UIManager.ShopScreen);
-        var newNavigation = GameConfig.Current.UpdateNavigation;
+        var newNavigation = GameConfig.Of(_ui.SceneObject.Host).UpdateNavigation;
         var content = newNavigation ? content_StarterPackNew : content_StarterPack;
         if (targetPoint == null || content == null) return;
         var view = (newNavigation ? shopPremiumScrollNew : shopPremiumScroll)?.SceneObject.Rect() ?? content.Parent as RectTransform ?? content;
@@ -149,8 +152,8 @@ public sealed class MainMenuScreen
     /// <summary>The cross-promotion button: reported, and the other game's store page is asked for.</summary>
     public void UI_Main_CrossPromoClick()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        Analytics.inst?.GA_DesignEvent("CrossPromoClicked:Android");
+        Game.Main?.PlayOneShot("BtnClick");
+        Game.Analytics?.GA_DesignEvent("CrossPromoClicked:Android");
         PlatformActions.OpenUrl(UIManager.CrossPromoStoreUrl);
     }
 
@@ -164,7 +167,7 @@ public sealed class MainMenuScreen
     public void UI_OpenTarot()
     {
         UIManager.lastBtnPressed = "";
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         var now = _ui.SceneObject.Host.Clock.UtcNow;
         var last = ReadTarotTime(now);
         var hours = Math.Max(0d, (now - last).TotalHours);
@@ -205,8 +208,8 @@ public sealed class MainMenuScreen
     /// </summary>
     public void SetBgTheme()
     {
-        if (MainManager.inst?.bgThemeSr is not { } bg) return;
-        if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey && GameConfig.Current.JourneyModeEnabled
+        if (Game.Main?.bgThemeSr is not { } bg) return;
+        if (Game.Journey is { isJourneyLevelOngoing: true } journey && GameConfig.Of(_ui.SceneObject.Host).JourneyModeEnabled
             && journey.ActiveDefinition?.theme is { } eventTheme)
         {
             bg.SceneObject.SetActive(true);
@@ -216,7 +219,7 @@ public sealed class MainMenuScreen
         }
 
         var picked = MainManager.pickedItemNum;
-        if (Prefs.GetInt(UIManager.ThemeDefaultKey, 0) == 0 && GameConfig.Current.blackDefaultBackground && picked.Length > 1)
+        if (Prefs.GetInt(UIManager.ThemeDefaultKey, 0) == 0 && GameConfig.Of(_ui.SceneObject.Host).blackDefaultBackground && picked.Length > 1)
         {
             picked[1] = 1;
             Prefs.Transaction(tx =>
@@ -265,7 +268,7 @@ public sealed class MainMenuScreen
     public void SetThemeScale(float camOrthoSize)
     {
         _ui.ThemeCamSize = camOrthoSize;
-        if (MainManager.inst?.bgThemeSr is not { Sprite: { } sprite } bg || _ui.SceneObject.Host.Rendering.MainCamera is not { } cam) return;
+        if (Game.Main?.bgThemeSr is not { Sprite: { } sprite } bg || _ui.SceneObject.Host.Rendering.MainCamera is not { } cam) return;
         var scale = CoverScale(bg.Size ?? sprite.WorldSize, camOrthoSize, cam.Aspect);
         bg.Transform.LocalScale = new Vector3(scale, scale, 0f);
         var camPos = cam.Transform.Position;
@@ -290,7 +293,7 @@ public sealed class MainMenuScreen
     /// <summary>Refits the background when the camera, sprite or window changed since the last fit.</summary>
     internal void CheckBackgroundFit()
     {
-        if (MainManager.inst?.bgThemeSr is not { Sprite: { } sprite } bg || !bg.SceneObject.ActiveInHierarchy) return;
+        if (Game.Main?.bgThemeSr is not { Sprite: { } sprite } bg || !bg.SceneObject.ActiveInHierarchy) return;
         if (_ui.SceneObject.Host.Rendering.MainCamera is not { } cam) return;
         var last = LastBackgroundFit;
         if (ReferenceEquals(last.Sprite, sprite) && last.CamSize == cam.OrthographicSize
@@ -306,10 +309,10 @@ public sealed class MainMenuScreen
     public void UI_Game_HomeBtnNoAd(bool isGameWon)
     {
         if (UIManager.lastBtnPressed == "HomeBtn" || _ui.mainPanel == null) return;
-        AdsManager.instance?.HideBanner();
+        Game.Ads?.HideBanner();
         ZTAnalytics.NewDesignEvent("HOME 3.1 SEND", 0f);
         UIManager.lastBtnPressed = "HomeBtn";
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         UIManager.isGameplaying = false;
         _ui.isWonPanelOpened = false;
         _ui.IsLosePanelOpened = false;
@@ -324,10 +327,10 @@ public sealed class MainMenuScreen
         FadeMainPanel(1f, 0.1f);
         ZTAnalytics.NewDesignEvent("Players_at_startup:MainScreen", 0f);
         OnMainMenuReached();
-        AdsManager.instance?.HideBanner();
+        Game.Ads?.HideBanner();
         _ui.ActivateGameplayPanel(false, false);
         _ui.GamePlayPanelOnOff(false, 0f, 1f);
-        GameManager.inst?.InstantiateNewLevel(_ => { });
+        Game.Game?.InstantiateNewLevel(_ => { });
     }
 
     /// <summary>The first time only: records that the main menu was reached and reports it.</summary>

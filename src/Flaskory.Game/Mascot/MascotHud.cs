@@ -28,11 +28,13 @@ public sealed class MascotHud : Component
     private Vector2 _handHome;
     private bool _handPlaced;
     private int _sorted = -1, _toSort = -1;
+    private GameContext? _game;
+    private GameContext Game => _game ??= Host.Game();
 
     protected override void OnUpdate()
     {
-        var ui = UIManager.inst;
-        var gm = GameManager.inst;
+        var ui = Game.Ui;
+        var gm = Game.Game;
         var inLevel = ui != null && gm != null && (gm.currLvlObj != null || gm.currMascotLvlObj != null) && !gm.isTutorialLvl && !ui.IsFading
                       && !ui.IsLosePanelOpened && !ui.isWonPanelOpened && !ui.IsMainMenuShown && !ui.ShopOpenedFromLevel;
         if (Content != null && Content.ActiveSelf != inLevel) Content.SetActive(inLevel);
@@ -54,7 +56,7 @@ public sealed class MascotHud : Component
 
     private void ShowSorted()
     {
-        if (SortedLabel == null || MascotLevelManager.inst is not { } level) return;
+        if (SortedLabel == null || Game.MascotLevel is not { } level) return;
         if (level.colorsSorted == _sorted && level.colorsToSort == _toSort) return;
         // The mascot on the bar cheers each newly sorted colour.
         if (level.colorsSorted > _sorted && _sorted >= 0) Manager?.fillBarIndicatorAnim?.Cheer(1.2f);

@@ -28,6 +28,6 @@ public sealed class MascotHudHooks
     public void OnContinueMascotLevelBtn()
     {
         Log.Info("!!! OnClose mascot complete level panel");
-        MascotManager.inst?.NextMascotLevel();
+        _ui.Context.Mascot?.NextMascotLevel();
     }
 }

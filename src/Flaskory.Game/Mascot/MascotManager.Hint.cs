@@ -57,7 +57,7 @@ public sealed partial class MascotManager
     /// </summary>
     public void CheckHintMove(bool show)
     {
-        var ui = UIManager.inst;
+        var ui = Context.Ui;
         CheckAvailableMove();
         // A level built this frame has no drawn tubes yet: nothing to judge.
         if (_hintTubes.Count == 0) return;
@@ -84,7 +84,7 @@ public sealed partial class MascotManager
         {
             if (!ui.TryUseBooster(UIManager.HintsKey, "Core", "UsePowerupHint")) return;
             _shownHint.Remember();
-            Analytics.inst?.GA_DesignEvent("Hint_InGame:Free");
+            Context.Analytics?.GA_DesignEvent("Hint_InGame:Free");
             ui.SetHintCount();
         }
 
@@ -121,7 +121,7 @@ public sealed partial class MascotManager
     /// </summary>
     public void Record_Redo(Action<bool>? callback)
     {
-        var level = MascotLevelManager.inst;
+        var level = Context.MascotLevel;
         if (isRedoing || recordingNodes.Count == 0 || level is { IsReceiving: true } || !UIManager.isGameplaying)
         {
             callback?.Invoke(false);

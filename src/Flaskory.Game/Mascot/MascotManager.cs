@@ -120,6 +120,11 @@ public sealed partial class MascotManager : Component
         }
     }
 
+    private GameContext? _context;
+
+    /// <summary>The game context of this manager's host.</summary>
+    internal GameContext Context => _context ??= Host.Game();
+
     protected override void OnCreate() => inst = this;
 
     protected override void OnStart() => StartUp();

@@ -76,8 +76,8 @@ public sealed class MascotRewards
 
         ShowCompletePanel(Math.Min(index, MascotManager.TOTAL_LEVEL));
         _m.ShowProgress(Math.Min(index, MascotManager.TOTAL_LEVEL));
-        if (sessionDone && ZTMediation.IsRewardedReady) Analytics.inst?.GA_DesignEvent("MascotRewardRV:Suggested");
-        Analytics.inst?.GA_DesignEvent($"Mascot:RewardPopup:{MascotManager.GetMascotLevelIndex()}:Reward:Suggested");
+        if (sessionDone && ZTMediation.IsRewardedReady) _m.Context.Analytics?.GA_DesignEvent("MascotRewardRV:Suggested");
+        _m.Context.Analytics?.GA_DesignEvent($"Mascot:RewardPopup:{MascotManager.GetMascotLevelIndex()}:Reward:Suggested");
         _m.Changed();
     }
 
@@ -127,10 +127,10 @@ public sealed class MascotRewards
     public void GetNormalReward()
     {
         if (!IsCompletePanelOpen || RewardTaken || RvInFlight) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _m.Context.Main?.PlayOneShot("BtnClick");
         StopGauge();
         Pay(MascotManager.CoinsPerLevel, "Mascot", "MascotReward");
-        Analytics.inst?.GA_DesignEvent($"Mascot:RewardPopup:{MascotManager.GetMascotLevelIndex()}:Reward:clicked");
+        _m.Context.Analytics?.GA_DesignEvent($"Mascot:RewardPopup:{MascotManager.GetMascotLevelIndex()}:Reward:clicked");
         _m.CallLater(nameof(MascotManager.NextMascotLevel), NextLevelDelay);
     }
 
@@ -142,9 +142,9 @@ public sealed class MascotRewards
     public void GetRvReward()
     {
         if (!IsCompletePanelOpen || RewardTaken || RvInFlight) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _m.Context.Main?.PlayOneShot("BtnClick");
         StopGauge();
-        if (AdsManager.instance is not { } ads || !ZTMediation.IsRewardedReady)
+        if (_m.Context.Ads is not { } ads || !ZTMediation.IsRewardedReady)
         {
             Log.Info("AdsManager not found");
             if (_m.rewardBtnGauge != null) _m.rewardBtnGauge.Interactable = false;
@@ -179,7 +179,7 @@ public sealed class MascotRewards
         RewardTaken = true;
         SetRewardButtons(false);
         LastRewardPaid = amount;
-        if (UIManager.inst is { } ui) ui.AddCurrency(amount, UIManager.CoinsKey, itemType, itemId, tx => tx.SetInt(MascotManager.RewardPendingKey, 0));
+        if (_m.Context.Ui is { } ui) ui.AddCurrency(amount, UIManager.CoinsKey, itemType, itemId, tx => tx.SetInt(MascotManager.RewardPendingKey, 0));
         else Log.Warning("Mascot reward: no wallet; the reward stays owed.");
         if (_m.rewardGcB != null)
         {
@@ -217,7 +217,7 @@ public sealed class MascotRewards
                 ShowWinPanel();
             }
 
-            GameManager.inst?.DestroyLevel(true);
+            _m.Context.Game?.DestroyLevel(true);
             _m.mascotActivationButton?.SetActive(false);
             _m.ShowToggles(false, false);
             _m.mascotSleepy?.SetActive(true);
@@ -225,7 +225,7 @@ public sealed class MascotRewards
             return;
         }
 
-        if (index % 2 == 1 || AdsManager.instance is not { } ads)
+        if (index % 2 == 1 || _m.Context.Ads is not { } ads)
         {
             BuildNext();
             return;
@@ -239,7 +239,7 @@ public sealed class MascotRewards
 
     private void BuildNext()
     {
-        GameManager.inst?.InstantiateNewMascotLevel(false);
+        _m.Context.Game?.InstantiateNewMascotLevel(false);
         _m.mascotLevelCompletePanel?.SetActive(false);
         _m.Changed();
     }
@@ -258,9 +258,9 @@ public sealed class MascotRewards
     public void MascotEndOfSession()
     {
         if (_m.mascotLevelCompletePanel is not { ActiveSelf: true } && !IsWinPanelOpen) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _m.Context.Main?.PlayOneShot("BtnClick");
         _m.mascotLevelCompletePanel?.SetActive(false);
-        var normal = GameManager.inst?.currLvlObj;
+        var normal = _m.Context.Game?.currLvlObj;
         if (normal != null) Tween.Kill(normal.Transform);
         if (_m.endLevelPanel != null)
         {
@@ -277,7 +277,7 @@ public sealed class MascotRewards
 
         _m.FadeCover(1f, () =>
         {
-            if (GameManager.inst?.currLvlObj is { IsAlive: true } level) MascotManager.Grow(level);
+            if (_m.Context.Game?.currLvlObj is { IsAlive: true } level) MascotManager.Grow(level);
             if (LevelManager.currFormat != null) LevelCameraFitter.Apply(_m.SceneObject.Host, LevelManager.currFormat);
             _m.FadeCover(0f, null);
         });

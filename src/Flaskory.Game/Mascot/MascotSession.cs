@@ -88,7 +88,7 @@ public sealed class MascotSession
 
         // Unread flags read as off, and off wipes the session: wait for them even offline (they are read from the
         // cache once consent completes).
-        if (GameConfig.inst is { isInitialized: false } config)
+        if (GameConfig.InstOf(_m.SceneObject.Host) is { isInitialized: false } config)
         {
             Log.Info("!!!! GameConfig not initialized");
             _configWaitedFor = config;
@@ -96,7 +96,7 @@ public sealed class MascotSession
             return;
         }
 
-        if (!GameConfig.Current.mascot || StartUpLevelIndex < MascotManager.MinLevelIndex)
+        if (!GameConfig.Of(_m.SceneObject.Host).mascot || StartUpLevelIndex < MascotManager.MinLevelIndex)
         {
             Prefs.Transaction(tx =>
             {
@@ -150,7 +150,7 @@ public sealed class MascotSession
 
     public void CheckMascotActivation()
     {
-        if (!GameConfig.Current.mascot || GameManager.currLvlNum < MascotManager.MinLevelIndex || MascotManager.IsMascotModeActive()) return;
+        if (!GameConfig.Of(_m.SceneObject.Host).mascot || GameManager.currLvlNum < MascotManager.MinLevelIndex || MascotManager.IsMascotModeActive()) return;
         if (!CheckIfMascotIsAvailable() && !_m.ForceMascot)
         {
             ShowSleeping();
@@ -163,11 +163,11 @@ public sealed class MascotSession
 
     private void Offer(int levelIndex)
     {
-        Analytics.inst?.GA_DesignEvent("Mascot:IntroPopup:Help:Suggested");
+        _m.Context.Analytics?.GA_DesignEvent("Mascot:IntroPopup:Help:Suggested");
         if (!_m.toMascotButtonTrigger)
         {
             _m.toMascotButtonTrigger = true;
-            Analytics.inst?.GA_DesignEvent("Mascot:Icon:ToMascotMode:Suggested");
+            _m.Context.Analytics?.GA_DesignEvent("Mascot:Icon:ToMascotMode:Suggested");
         }
 
         _m.mascotSleepy?.SetActive(false);
@@ -198,7 +198,7 @@ public sealed class MascotSession
     /// <summary>The activation icon: the intro popup.</summary>
     public void OpenMascotPanel()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _m.Context.Main?.PlayOneShot("BtnClick");
         _m.mascotPanel?.SetActive(true);
         _m.startMascotAnim?.Wave();
         _m.CancelCall(nameof(MascotManager.StartMascotShowBowl));
@@ -209,7 +209,7 @@ public sealed class MascotSession
     public void CloseMascotPanel()
     {
         if (_m.mascotPanel is not { ActiveSelf: true }) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _m.Context.Main?.PlayOneShot("BtnClick");
         _m.mascotPanel.SetActive(false);
     }
 
@@ -222,7 +222,7 @@ public sealed class MascotSession
         if (MascotManager.IsMascotModeActive()) return;
         _m.mascotPanel?.SetActive(false);
         ActivateMascotMode(true);
-        if (UIManager.inst is { IsMainMenuShown: true } ui) ui.UI_Main_PlayBtn();
+        if (_m.Context.Ui is { IsMainMenuShown: true } ui) ui.UI_Main_PlayBtn();
     }
 
     /// <summary>
@@ -233,8 +233,8 @@ public sealed class MascotSession
     {
         if (newSession)
         {
-            Analytics.inst?.GA_DesignEvent("Mascot:IntroPopup:Help:clicked");
-            Analytics.inst?.GA_DesignEvent("Mascot:IntroPopup:Close:Suggested");
+            _m.Context.Analytics?.GA_DesignEvent("Mascot:IntroPopup:Help:clicked");
+            _m.Context.Analytics?.GA_DesignEvent("Mascot:IntroPopup:Close:Suggested");
             Prefs.Transaction(tx =>
             {
                 tx.SetInt(MascotManager.LevelIdKey, 0);
@@ -242,13 +242,13 @@ public sealed class MascotSession
                 tx.SetInt(MascotManager.ModeActiveKey, 1);
                 tx.SetInt(MascotManager.LevelActiveKey, 1);
             });
-            GameManager.inst?.InstantiateNewMascotLevel(false);
+            _m.Context.Game?.InstantiateNewMascotLevel(false);
             OnMascotLevelShow();
             Prefs.SetInt(MascotManager.FirstTimeKey, 1);
         }
         else
         {
-            GameManager.inst?.InstantiateNewMascotLevel(false);
+            _m.Context.Game?.InstantiateNewMascotLevel(false);
         }
 
         _m.mascotActivationButton?.SetActive(false);
@@ -265,13 +265,13 @@ public sealed class MascotSession
         if (switchOnMascot)
         {
             Prefs.SetInt(MascotManager.LevelActiveKey, 1);
-            Analytics.inst?.GA_DesignEvent("Mascot:Icon:ToMascotMode:clicked");
+            _m.Context.Analytics?.GA_DesignEvent("Mascot:Icon:ToMascotMode:clicked");
             OnMascotLevelShow();
         }
         else
         {
             Prefs.SetInt(MascotManager.LevelActiveKey, 0);
-            Analytics.inst?.GA_DesignEvent("Mascot:Icon:ToNormalMode:clicked");
+            _m.Context.Analytics?.GA_DesignEvent("Mascot:Icon:ToNormalMode:clicked");
             OnMascotLevelHide();
         }
 
@@ -284,7 +284,7 @@ public sealed class MascotSession
         if (!_m.toNormalButtonTrigger)
         {
             _m.toNormalButtonTrigger = true;
-            Analytics.inst?.GA_DesignEvent("Mascot:Icon:ToNormalMode:Suggested");
+            _m.Context.Analytics?.GA_DesignEvent("Mascot:Icon:ToNormalMode:Suggested");
         }
 
         SwapToggles(_m.mascotLevelSwitchBtnOn, _m.mascotLevelSwitchBtnOff);
@@ -297,7 +297,7 @@ public sealed class MascotSession
         if (!_m.toMascotButtonTrigger)
         {
             _m.toMascotButtonTrigger = true;
-            Analytics.inst?.GA_DesignEvent("Mascot:Icon:ToMascotMode:Suggested");
+            _m.Context.Analytics?.GA_DesignEvent("Mascot:Icon:ToMascotMode:Suggested");
         }
 
         SwapToggles(_m.mascotLevelSwitchBtnOff, _m.mascotLevelSwitchBtnOn);
@@ -353,7 +353,7 @@ public sealed class MascotSession
     /// </summary>
     public void SwitchAnimation(bool isMascotLevelOn)
     {
-        var gm = GameManager.inst;
+        var gm = _m.Context.Game;
         var mascot = gm?.currMascotLvlObj;
         var normal = gm?.currLvlObj;
         if (mascot != null) Tween.Kill(mascot.Transform);
@@ -363,7 +363,7 @@ public sealed class MascotSession
             if (gm?.currMascotLvlObj is { IsAlive: true } m)
             {
                 m.Transform.LocalScale = Vector3.One;
-                MascotLevelManager.inst?.FixStartPos();
+                _m.Context.MascotLevel?.FixStartPos();
             }
 
             if (isMascotLevelOn)
@@ -416,7 +416,7 @@ public sealed class MascotSession
     public void UpdateGameplayPanelUI()
     {
         _m.elementContainer?.SetActive(MascotManager.IsMascotLevelActive());
-        UIManager.inst?.OnlevelSwitch();
+        _m.Context.Ui?.OnlevelSwitch();
         _m.Changed();
     }
 

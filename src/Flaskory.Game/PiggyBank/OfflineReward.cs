@@ -34,7 +34,7 @@ public sealed class OfflineReward : GapCountdown
 
     protected override void GapOver()
     {
-        if (UIManager.inst is { } ui) ui.OfflineRewardCheck();
+        if (Host.Game().Ui is { } ui) ui.OfflineRewardCheck();
         else Log.Info("Piggy bank full");
     }
 

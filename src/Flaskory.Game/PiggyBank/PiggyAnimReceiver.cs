@@ -107,6 +107,6 @@ public sealed class PiggyAnimReceiver : Component
         startRots = [];
         speed = [];
         amountToSend = 0f;
-        UIManager.inst?.PiggyBank.PiggyCoinsSended();
+        Host.Game().Ui?.PiggyBank.PiggyCoinsSended();
     }
 }

@@ -111,7 +111,7 @@ public sealed class PiggyBankPopup
             if (!Prefs.GetBool(GameManager.TutorialPlayedKey))
             {
                 Prefs.SetDate(OfflineTimeKey, now);
-                if (Analytics.inst is { } analytics && JourneyModeManager.I is not { isJourneyLevelOngoing: true })
+                if (_ui.Context.Analytics is { } analytics && _ui.Context.Journey is not { isJourneyLevelOngoing: true })
                 {
                     analytics.GA_ProgEvent((int)LevelStatus.Start, "1_ClassicMode", "1", "", 0);
                     Log.Info("!!! tutorial start !!!");
@@ -144,7 +144,7 @@ public sealed class PiggyBankPopup
         }
 
         if (mmPiggyImage != null && (full ? normalPig : sleepyPig) is { } pig) mmPiggyImage.Sprite = pig;
-        piggyBankMenuBtn?.SetActive(!GameConfig.Current.RemovePiggyBank);
+        piggyBankMenuBtn?.SetActive(!GameConfig.Of(_ui.SceneObject.Host).RemovePiggyBank);
     }
 
     /// <summary>
@@ -154,9 +154,9 @@ public sealed class PiggyBankPopup
     public void UI_Offline_OpenPig()
     {
         UIManager.lastBtnPressed = "";
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         if (PiggyBusy) return;
-        var removed = GameConfig.Current.RemovePiggyBank;
+        var removed = GameConfig.Of(_ui.SceneObject.Host).RemovePiggyBank;
         if (PiggyFull(Now))
         {
             SetPiggyChoices(true);
@@ -181,7 +181,7 @@ public sealed class PiggyBankPopup
     public void UI_Offline_ClosePig()
     {
         if (PiggyBusy) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         piggySleepPop?.SetActive(false);
         PiggySkipItChoice?.SetActive(false);
         if (piggyPop is not { ActiveSelf: true }) return;
@@ -205,10 +205,10 @@ public sealed class PiggyBankPopup
     {
         if (UIManager.lastBtnPressed == PiggySimpleMark) return;
         UIManager.lastBtnPressed = PiggySimpleMark;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         if (PiggyBusy) return;
         SetPiggyChoices(false);
-        Analytics.inst?.GA_DesignEvent("PiggyBank:Continue_Free");
+        _ui.Context.Analytics?.GA_DesignEvent("PiggyBank:Continue_Free");
         if (!PayPiggy(PiggyBaseCoins, "Meta")) RestorePiggyChoices();
     }
 
@@ -221,12 +221,12 @@ public sealed class PiggyBankPopup
     {
         if (UIManager.lastBtnPressed == PiggyVideoMark || PiggyBusy) return;
         UIManager.lastBtnPressed = PiggyVideoMark;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        var config = GameConfig.Current;
+        _ui.Context.Main?.PlayOneShot("BtnClick");
+        var config = GameConfig.Of(_ui.SceneObject.Host);
         if (config.useSkipIt && !UIManager.skipItRefused)
         {
             PiggyBankMeterAnim_toRelaunch = true;
-            if (SkipItOffer.Applies(config.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey), UIManager.wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0))
+            if (SkipItOffer.Applies(config.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey), UIManager.wouldYouRatherPopup_OpenedOnce, _ui.Context.Ads?.nbRvWatched ?? 0))
             {
                 if (meterAnim != null) meterAnim.Enabled = false;
                 SetPiggyChoices(false);
@@ -236,7 +236,7 @@ public sealed class PiggyBankPopup
             }
         }
 
-        if (AdsManager.instance is not { } ads)
+        if (_ui.Context.Ads is not { } ads)
         {
             RestorePiggyChoices();
             return;
@@ -272,7 +272,7 @@ public sealed class PiggyBankPopup
             return;
         }
 
-        Analytics.inst?.GA_DesignEvent("Ads:Reward:OfflineReward");
+        _ui.Context.Analytics?.GA_DesignEvent("Ads:Reward:OfflineReward");
     }
 
     // A watched video never pays less than the free choice.

@@ -23,7 +23,7 @@ public sealed class ProgressionBoxRoute
     /// <summary>The step after the won coins: the progression box when it is due, else the goal page.</summary>
     public void OpenPostWinPanel()
     {
-        var config = GameConfig.Current;
+        var config = GameConfig.Of(_ui.GameHost);
         if (!config.progressionPopup && Prefs.GetFloat(ProgressionBoxSystem.ProgressValKey, 0f) >= 1f && UIManager.RewardTubeLocked())
         {
             OpenProgressPanel();

@@ -79,10 +79,13 @@ public sealed class ProgressionBoxSystem : Component
 
     private UIManager? _ui;
     private RoutineHandle? _showing;
+    private GameContext? _game;
+
+    private GameContext Game => _game ??= Host.Game();
 
     protected override void OnStart()
     {
-        _ui = UIManager.inst;
+        _ui = Game.Ui;
         _showing = StartRoutine(AnimateProgressImage(advance: true));
     }
 
@@ -163,7 +166,7 @@ public sealed class ProgressionBoxSystem : Component
             .Where(n => Prefs.GetBool("Tube" + n.ToString(CultureInfo.InvariantCulture), true))];
 
     /// <summary>The caps still locked, numbered from 10 in the cap shop's order.</summary>
-    public List<int> LockedCaps() => VDK_RewardPanel.LockedCapNumbers(_ui ?? UIManager.inst);
+    public List<int> LockedCaps() => VDK_RewardPanel.LockedCapNumbers(_ui ?? Game.Ui);
 
     private bool AnythingToWin() => LockedTubes().Count > 0 || (GameConfig.CapShopEnabled && LockedCaps().Count > 0);
 
@@ -171,8 +174,8 @@ public sealed class ProgressionBoxSystem : Component
     public void UI_PP_ClaimBtn()
     {
         if (VideoInFlight || Closing || Granted != null) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (AdsManager.instance is not { } ads)
+        Game.Main?.PlayOneShot("BtnClick");
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             return;
@@ -206,7 +209,7 @@ public sealed class ProgressionBoxSystem : Component
     public void GiveProgressReward()
     {
         if (Granted != null) return;
-        Analytics.inst?.GA_DesignEvent("Ads:Reward:ClaimProgress");
+        Game.Analytics?.GA_DesignEvent("Ads:Reward:ClaimProgress");
         var tubes = LockedTubes();
         var caps = GameConfig.CapShopEnabled ? LockedCaps() : [];
         var drawTube = Rng.Next(2) == 1;
@@ -222,7 +225,7 @@ public sealed class ProgressionBoxSystem : Component
 
         var n = tube ? tubes[Rng.Next(tubes.Count)] : caps[Rng.Next(caps.Count)];
         var key = (tube ? "Tube" : "Cap") + n.ToString(CultureInfo.InvariantCulture);
-        var restart = GameConfig.Current.progressionPopup;
+        var restart = GameConfig.Of(Host).progressionPopup;
         Prefs.Transaction(tx =>
         {
             tx.SetBool(key, false);
@@ -235,8 +238,8 @@ public sealed class ProgressionBoxSystem : Component
         if (tube)
         {
             Log.Info(text + " num skin unlocked");
-            Analytics.inst?.GA_DesignEvent("Unlockables:ProgressionPanel:" + (GameManager.currLvlNum + 1).ToString(CultureInfo.InvariantCulture));
-            Analytics.inst?.GA_DesignEvent("Tube:Progression:" + text);
+            Game.Analytics?.GA_DesignEvent("Unlockables:ProgressionPanel:" + (GameManager.currLvlNum + 1).ToString(CultureInfo.InvariantCulture));
+            Game.Analytics?.GA_DesignEvent("Tube:Progression:" + text);
         }
         else
         {
@@ -260,7 +263,7 @@ public sealed class ProgressionBoxSystem : Component
             box.SetTrigger(OpenTrigger);
         }
 
-        if (Prefs.GetInt("Audio", 1) == 1) MainManager.inst?.PlayOneShot(boxOpenClip);
+        if (Prefs.GetInt("Audio", 1) == 1) Game.Main?.PlayOneShot(boxOpenClip);
     }
 
     private void AfterRewardButtons(bool restart)
@@ -297,7 +300,7 @@ public sealed class ProgressionBoxSystem : Component
     {
         if (Closing || VideoInFlight) return;
         Closing = true;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         SetPageButtons(false);
         if (reset)
         {
@@ -308,7 +311,7 @@ public sealed class ProgressionBoxSystem : Component
             });
         }
 
-        (_ui ?? UIManager.inst)?.OnCloseProgressPanel();
+        (_ui ?? Game.Ui)?.OnCloseProgressPanel();
         Tween.Kill(this);
         SceneObject.Destroy();
     }
@@ -343,8 +346,8 @@ public sealed class ProgressionBoxSystem : Component
     public void Cap_ClaimBtn()
     {
         if (VideoInFlight || Closing || Granted != null) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (AdsManager.instance is not { } ads)
+        Game.Main?.PlayOneShot("BtnClick");
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             return;
@@ -371,12 +374,12 @@ public sealed class ProgressionBoxSystem : Component
     public void GiveCapReward()
     {
         if (Granted != null) return;
-        Analytics.inst?.GA_DesignEvent("Ads:Reward:ClaimProgress");
+        Game.Analytics?.GA_DesignEvent("Ads:Reward:ClaimProgress");
         var text = capNum.ToString(CultureInfo.InvariantCulture);
         Log.Info(text + " num cap unlocked");
         Prefs.SetBool("Cap" + text, false);
         Granted = ("Cap", capNum);
-        Analytics.inst?.GA_DesignEvent("cap:Progression:" + text);
+        Game.Analytics?.GA_DesignEvent("cap:Progression:" + text);
         capClaimBtn?.SceneObject.SetActive(false);
         capSkipBtn?.SceneObject.SetActive(false);
         confetis?.SetActive(true);

@@ -20,10 +20,10 @@ public sealed partial class GameManager
 
     private void ShowStarterPackWhenFlagsRead()
     {
-        var config = GameConfig.inst;
+        var config = Game.FlagsOrNull(Host);
         if (config == null || config.isInitialized)
         {
-            UIManager.inst?.DisplayStarterPackPopup();
+            Game.Ui?.DisplayStarterPackPopup();
             return;
         }
 
@@ -33,7 +33,7 @@ public sealed partial class GameManager
         config.onInitialized += () =>
         {
             _starterPackWaitingOn = null;
-            if (IsAlive) UIManager.inst?.DisplayStarterPackPopup();
+            if (IsAlive) Game.Ui?.DisplayStarterPackPopup();
         };
     }
 

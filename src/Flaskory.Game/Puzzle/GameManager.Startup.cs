@@ -45,13 +45,13 @@ public sealed partial class GameManager
         if (isMakingLevel)
         {
             GenerateLvlFromPreset();
-            if (Host.Rendering.MainCamera is { } cam) UIManager.inst?.SetThemeScale(cam.OrthographicSize);
+            if (Host.Rendering.MainCamera is { } cam) Game.Ui?.SetThemeScale(cam.OrthographicSize);
             return;
         }
 
         if (Prefs.GetInt(TutorialPlayedKey, 0) == 0) return;
         // The first level waits for the game flags (when online) so it is built with the values it will keep.
-        var config = GameConfig.inst;
+        var config = Game.FlagsOrNull(Host);
         if (!Host.Reachability.IsOnline || config == null || config.isInitialized)
         {
             BuildFirstLevel();

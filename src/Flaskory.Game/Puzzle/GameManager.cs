@@ -18,6 +18,14 @@ public sealed partial class GameManager : Component
     /// <summary>The singleton, set at creation.</summary>
     public static GameManager? inst { get => GameContext.Current.Game; set => GameContext.Current.Game = value; }
 
+    private GameContext? _game;
+
+    /// <summary>The context of this manager's game (its host's).</summary>
+    internal GameContext Game => _game ??= Host.Game();
+
+    /// <summary>The game flags as this manager reads them.</summary>
+    internal GameConfig Flags => Game.Flags(Host);
+
     /// <summary>Seconds since the last accepted move or level load.</summary>
     public float idleTimer;
 
@@ -78,7 +86,7 @@ public sealed partial class GameManager : Component
         inst = this;
         tubePrefab ??= TubeTemplate.Template;
         levelFormat_B ??= Host.Resources.Load(LevelPoseFormatSO.Path, GameJsonContext.Default.LevelPoseFormatSO);
-        GameConfig.inst?.Initialize();
+        Game.FlagsOrNull(Host)?.Initialize();
         OnCreateLevelSide();
     }
 

@@ -80,6 +80,11 @@ public abstract class LevelBoard : Component, ILevelBoard
     /// <summary>The layout in use (the controller's static one).</summary>
     protected abstract LevelPoseFormat? Format { get; set; }
 
+    private GameContext? _game;
+
+    /// <summary>The context of this level's game (its host's).</summary>
+    protected GameContext Game => _game ??= Host.Game();
+
     // The screen size the layout and the camera were last fitted to.
     private (int Width, int Height) _fittedFor;
     private (int Width, int Height) _cameraFor;
@@ -88,7 +93,7 @@ public abstract class LevelBoard : Component, ILevelBoard
     protected float ScreenAspect => Host.Screen.Height <= 0 ? 0f : Host.Screen.Width / (float)Host.Screen.Height;
 
     /// <summary>The layout for <paramref name="tubeCount"/> tubes on this screen (the wide table on a wide one), or null.</summary>
-    protected LevelPoseFormat? LayoutFor(int tubeCount) => GameManager.inst?.levelFormat_B?.ForTubeCount(tubeCount, ScreenAspect);
+    protected LevelPoseFormat? LayoutFor(int tubeCount) => Game.Game?.levelFormat_B?.ForTubeCount(tubeCount, ScreenAspect);
 
     /// <summary>Notes that the layout and camera were just fitted to the screen as it is.</summary>
     protected void FittedNow() => _fittedFor = _cameraFor = (Host.Screen.Width, Host.Screen.Height);

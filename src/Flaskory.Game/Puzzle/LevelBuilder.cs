@@ -62,7 +62,7 @@ public sealed class LevelBuilder(GameManager gm)
     /// </summary>
     public string ChoosePresetPath(int n)
     {
-        var config = GameConfig.Current;
+        var config = gm.Flags;
         if (config.useEasierLevels && gm.hardLvlList.Contains(n))
         {
             var easier = n switch { 31 => 25, 41 => 35, _ => 58 };
@@ -155,8 +155,8 @@ public sealed class LevelBuilder(GameManager gm)
     private void BuildTutorialLevel()
     {
         gm.isCurrentTutolevel = true;
-        var template = UIManager.inst?.tutorialPrefab;
-        UIManager.inst?.tutorialAnim?.SceneObject.SetActive(true);
+        var template = gm.Game.Ui?.tutorialPrefab;
+        gm.Game.Ui?.tutorialAnim?.SceneObject.SetActive(true);
         TutorialManager.lastTut = null;
         if (template == null)
         {
@@ -167,7 +167,7 @@ public sealed class LevelBuilder(GameManager gm)
         gm.currLvlObj = SceneObject.Instantiate(template);
         OnInstantiateLvl(false);
         // The move budget of the tutorial's own controller; without it the first pour would already be out of moves.
-        UIManager.inst?.SetGameplayPanel();
+        gm.Game.Ui?.SetGameplayPanel();
         UIManager.isGameplaying = true;
     }
 
@@ -231,7 +231,7 @@ public sealed class LevelBuilder(GameManager gm)
         if (isMascotToDestroy)
         {
             if (gm.currMascotLvlObj == null) return;
-            MascotManager.inst?.blinkingTubes.Clear();
+            gm.Game.Mascot?.blinkingTubes.Clear();
             gm.StopAllRoutines();
             if (gm.currMascotLvlObj.IsAlive) gm.currMascotLvlObj.Destroy();
             foreach (var m in gm.SceneObject.Host.FindAll<MascotLevelManager>(true)) m.SceneObject.Destroy();
@@ -240,7 +240,7 @@ public sealed class LevelBuilder(GameManager gm)
         }
 
         if (gm.currLvlObj == null) return;
-        UIManager.inst?.blinkingTubes.Clear();
+        gm.Game.Ui?.blinkingTubes.Clear();
         gm.StopAllRoutines();
         if (gm.currLvlObj.IsAlive) gm.currLvlObj.Destroy();
         foreach (var m in gm.SceneObject.Host.FindAll<LevelManager>(true)) m.SceneObject.Destroy();
@@ -291,7 +291,7 @@ public sealed class LevelBuilder(GameManager gm)
         gm.isKeyQuestLevelReached = false;
         var preset = gm.lvlPreset ?? throw new InvalidOperationException("No preset to build.");
         var template = gm.tubePrefab ?? throw new InvalidOperationException("No tube template.");
-        var config = GameConfig.Current;
+        var config = gm.Flags;
         var n = GameManager.currLvlNum + 1;
 
         gm.currLvlObj = new SceneObject(preset.AssetName.Length > 0 ? preset.AssetName : "Level");
@@ -314,11 +314,11 @@ public sealed class LevelBuilder(GameManager gm)
         }
 
         if (GhostTubeApplies(preset, GameManager.currLvlNum)) AddGhostTube(template, gm.currLvlObj);
-        if (config.partialGhostTube) UIManager.inst?.DisablePartialGhostTubeBtn();
+        if (config.partialGhostTube) gm.Game.Ui?.DisablePartialGhostTubeBtn();
         level.LevelEnabled();
         if (n >= config.KeyQuestUnlockLevel && Prefs.GetInt(GameManager.KeyQuestIntroShownKey, 0) == 0 && config.KeyQuestEnabled)
         {
-            UIManager.inst?.keyQuestIntroPanel?.SetActive(true);
+            gm.Game.Ui?.keyQuestIntroPanel?.SetActive(true);
             Prefs.SetInt(GameManager.KeyQuestIntroShownKey, 1);
         }
     }
@@ -419,7 +419,7 @@ public sealed class LevelBuilder(GameManager gm)
     public void AssignKey(Transform tube)
     {
         ArgumentNullException.ThrowIfNull(tube);
-        if (gm.isKeyAssign && !GameConfig.Current.KeyQuestEnabled) return;
+        if (gm.isKeyAssign && !gm.Flags.KeyQuestEnabled) return;
         gm.isKeyAssign = true;
         if (gm.keyPrefab != null) gm.keyObj = SceneObject.Instantiate(gm.keyPrefab, tube.SceneObject);
     }
@@ -436,7 +436,7 @@ public sealed class LevelBuilder(GameManager gm)
         while (sender.HasSkin && sender.data.waterMask is { ActiveSelf: false }) yield return null;
         if (!sender.HasSkin) yield break;
         var data = sender.data;
-        if (GameConfig.Current.QuestionMarkEnabled && sender.tubeQuestionState2 == 1 && sender.filledColors == 2)
+        if (sender.Flags.QuestionMarkEnabled && sender.tubeQuestionState2 == 1 && sender.filledColors == 2)
         {
             data.waterQuestionAnim2?.SetTrigger("Vanish");
             sender.tubeQuestionState2 = 2;
@@ -454,7 +454,7 @@ public sealed class LevelBuilder(GameManager gm)
             data.vanishAnimGO2?.SetActive(false);
         }
 
-        if (GameConfig.Current.QuestionMarkEnabled && sender.tubeQuestionState1 == 1 && sender.filledColors == 1)
+        if (sender.Flags.QuestionMarkEnabled && sender.tubeQuestionState1 == 1 && sender.filledColors == 1)
         {
             data.waterQuestionAnim1?.SetTrigger("Vanish");
             sender.tubeQuestionState1 = 2;
@@ -502,7 +502,7 @@ public sealed class LevelBuilder(GameManager gm)
             gm.currMascotLvlObj = null;
         }
 
-        MascotManager.inst?.SetLevelInfoUI();
+        gm.Game.Mascot?.SetLevelInfoUI();
     }
 
     /// <summary>

@@ -61,7 +61,7 @@ public sealed class LevelManager : LevelBoard
         mainCam = Host.Rendering.MainCamera;
     }
 
-    protected override void OnStart() => UIManager.inst?.ActivateGameplayPanel(!GameManager.isWithoutUILvl, false);
+    protected override void OnStart() => Game.Ui?.ActivateGameplayPanel(!GameManager.isWithoutUILvl, false);
 
     protected override void OnDestroyed()
     {
@@ -70,10 +70,10 @@ public sealed class LevelManager : LevelBoard
 
     protected override void OnUpdate()
     {
-        if (inst == this) UIManager.inst?.AdvanceLevelClock(Host.Time.Delta);
-        if (UIManager.inst is not { } ui || !UIManager.isGameplaying || !Host.Input.PointerDown) return;
+        if (inst == this) Game.Ui?.AdvanceLevelClock(Host.Time.Delta);
+        if (Game.Ui is not { } ui || !UIManager.isGameplaying || !Host.Input.PointerDown) return;
         if (ui.IsPointerOverUIElement()) return;
-        if (GameConfig.Current.mascot && MascotManager.IsMascotLevelActive()) return;
+        if (Game.Flags(Host).mascot && MascotManager.IsMascotLevelActive()) return;
         var cam = mainCam is { IsActiveAndEnabled: true } ? mainCam : mainCam = Host.Rendering.MainCamera;
         if (cam == null) return;
         var world = cam.ScreenToWorld(Host.Input.PointerPosition);
@@ -97,7 +97,7 @@ public sealed class LevelManager : LevelBoard
     public void LevelEnabled()
     {
         tubes = CollectTubes();
-        var gm = GameManager.inst;
+        var gm = Game.Game;
         if (gm == null) return;
         currFormat = LayoutFor(tubes.Length);
         if (currFormat == null) return;
@@ -109,7 +109,7 @@ public sealed class LevelManager : LevelBoard
     /// <summary>The extra-tube booster: one more empty tube, the layout for the new count, the camera refitted; false when none could be added.</summary>
     public bool AddExtraTube()
     {
-        var gm = GameManager.inst;
+        var gm = Game.Game;
         var template = gm?.tubePrefab;
         if (gm == null || template == null) return false;
         var next = LayoutFor(CollectTubes().Length + 1);

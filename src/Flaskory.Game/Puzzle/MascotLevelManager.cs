@@ -59,9 +59,9 @@ public sealed class MascotLevelManager : LevelBoard
 
     protected override void OnUpdate()
     {
-        if (UIManager.inst is not { } ui || !UIManager.isGameplaying || !Host.Input.PointerDown) return;
+        if (Game.Ui is not { } ui || !UIManager.isGameplaying || !Host.Input.PointerDown) return;
         if (ui.IsPointerOverUIElement()) return;
-        if (GameConfig.Current.mascot && !MascotManager.IsMascotLevelActive()) return;
+        if (Game.Flags(Host).mascot && !MascotManager.IsMascotLevelActive()) return;
         var cam = mainCam is { IsActiveAndEnabled: true } ? mainCam : mainCam = Host.Rendering.MainCamera;
         if (cam == null) return;
         var world = cam.ScreenToWorld(Host.Input.PointerPosition);
@@ -78,14 +78,14 @@ public sealed class MascotLevelManager : LevelBoard
     {
         if (LevelWon) return;
         LevelWon = true;
-        MascotManager.inst?.MascotGameWon();
+        Game.Mascot?.MascotGameWon();
     }
 
     /// <summary>Lays the tubes out with the layout for their count and fits the camera to it.</summary>
     public void LevelEnabled()
     {
         tubes = CollectTubes();
-        if (GameManager.inst is not { } gm) return;
+        if (Game.Game is not { } gm) return;
         currFormat = LayoutFor(tubes.Length);
         if (currFormat == null) return;
         LevelManager.Place(tubes, currFormat, 0f);
@@ -99,7 +99,7 @@ public sealed class MascotLevelManager : LevelBoard
     /// </summary>
     public bool AddExtraTube()
     {
-        var gm = GameManager.inst;
+        var gm = Game.Game;
         var template = gm?.tubePrefab;
         if (gm == null || template == null) return false;
         var next = LayoutFor(CollectTubes().Length + 1);

@@ -29,7 +29,8 @@ public sealed class PourEngine(GameManager owner)
             yield break;
         }
 
-        UIManager.inst?.availableMoves.Clear();
+        var game = sender.Game;
+        game.Ui?.availableMoves.Clear();
         var board = LevelBoard.Active;
         var maxSR = sender.PourVerdictInto(receiver).Amount;
         receiver.BeginReceive(maxSR);
@@ -38,8 +39,8 @@ public sealed class PourEngine(GameManager owner)
         GameManager.currRecord = record;
         board.AddUndoStep(record);
 
-        var config = GameConfig.Current;
-        var endZ = GameManager.inst?.Pour.EndAngle(sender.filledColors) ?? TubeSkinGeometry.TiltAngle(sender.filledColors);
+        var config = sender.Flags;
+        var endZ = game.Game?.Pour.EndAngle(sender.filledColors) ?? TubeSkinGeometry.TiltAngle(sender.filledColors);
         if (sender.anim != null) sender.anim.ApplyRootMotion = true;
         sender.isSendingStart = true;
         sender.SendingWater(true, receiver);
@@ -76,9 +77,9 @@ public sealed class PourEngine(GameManager owner)
             if (sender.data.isTiltEnd)
             {
                 sender.Transform.Position = Shifted(target, shiftX);
-                if (LevelManager.inst is { } lm && lm.colorsToSort - lm.colorsSorted <= 1 && UIManager.inst?.pauseBtn is { } pause)
+                if (game.Level is { } lm && lm.colorsToSort - lm.colorsSorted <= 1 && game.Ui?.pauseBtn is { } pause)
                     pause.Interactable = false;
-                if (!receiver.stopReceiving && GameManager.inst != null) GameManager.inst.StartRoutine(ReceiverWait(sender, receiver, maxSR, new PourLink()));
+                if (!receiver.stopReceiving && game.Game is { } gm) gm.StartRoutine(ReceiverWait(sender, receiver, maxSR, new PourLink()));
                 yield break;
             }
 
@@ -100,8 +101,9 @@ public sealed class PourEngine(GameManager owner)
 
     private static IEnumerator ReceiverWait(TubeController sender, TubeController receiver, int maxSR, PourLink link)
     {
-        GameManager.inst?.StartRoutine(SenderWait(sender, receiver, maxSR, link));
-        MainManager.inst?.PlayOneShot("WaterPour");
+        var game = sender.Game;
+        game.Game?.StartRoutine(SenderWait(sender, receiver, maxSR, link));
+        game.Main?.PlayOneShot("WaterPour");
         PickUpKey(sender, receiver);
         receiver.SetColorOnIndexToOnward(sender.CurrLiqColor);
         for (var i = 0; i < maxSR; i++)
@@ -135,7 +137,8 @@ public sealed class PourEngine(GameManager owner)
 
     private static IEnumerator SenderWait(TubeController sender, TubeController receiver, int maxSR, PourLink link)
     {
-        var endZ = GameManager.inst?.Pour.EndAngle(sender.filledColors) ?? TubeSkinGeometry.TiltAngle(sender.filledColors);
+        var game = sender.Game;
+        var endZ = game.Game?.Pour.EndAngle(sender.filledColors) ?? TubeSkinGeometry.TiltAngle(sender.filledColors);
         var flow = receiver.GetFlow();
         var colour = sender.CurrLiqColor;
         if (receiver.data.particleParent is { } bubbles) bubbles.Color = colour;
@@ -188,7 +191,7 @@ public sealed class PourEngine(GameManager owner)
         }
 
         FinishSender(sender);
-        if (GameConfig.Current.QuestionMarkEnabled) GameManager.inst?.StartRoutine(GameManager.UpdateQuestionMarkLiquid(sender, receiver));
+        if (sender.Flags.QuestionMarkEnabled) game.Game?.StartRoutine(GameManager.UpdateQuestionMarkLiquid(sender, receiver));
         yield return Wait.EndOfFrame;
         link.SenderDone = true;
         if (link.ReceiverDone) AfterPourChecks(sender, receiver, link);
@@ -201,7 +204,7 @@ public sealed class PourEngine(GameManager owner)
         sender.data.isTiltRev = false;
         sender.data.anim.SetTrigger("Start_" + sender.filledColors);
         sender.isFliped = false;
-        sender.Transform.LocalScale = GameConfig.Current.increaseTubeSize ? new Vector3(1.1f, 1f, 1f) : Vector3.One;
+        sender.Transform.LocalScale = sender.Flags.increaseTubeSize ? new Vector3(1.1f, 1f, 1f) : Vector3.One;
         if (sender.data.tubeBack is { } back) back.LocalScale = new Vector3(MathF.Abs(back.LocalScale.X), back.LocalScale.Y, 0f);
         sender.isSendingStart = false;
         sender.SendingWater(false, null);
@@ -249,22 +252,23 @@ public sealed class PourEngine(GameManager owner)
 
     private static void PickUpKey(TubeController sender, TubeController receiver)
     {
-        var gm = GameManager.inst;
+        var game = sender.Game;
+        var gm = game.Game;
         if (gm == null) return;
         SceneObject? key = null;
-        if (GameConfig.Current.KeyQuestEnabled)
+        if (sender.Flags.KeyQuestEnabled)
         {
             if (sender.haveKey) key = gm.keyQuestDict.GetValueOrDefault(sender.keyID);
             if (receiver.haveKey) key = gm.keyQuestDict.GetValueOrDefault(receiver.keyID);
             sender.haveKey = false;
             receiver.haveKey = false;
-            UIManager.inst?.KeyPicked(key);
+            game.Ui?.KeyPicked(key);
         }
         else if ((sender.haveKey || receiver.haveKey) && gm.keyObj is { IsAlive: true } single)
         {
             sender.haveKey = false;
             receiver.haveKey = false;
-            UIManager.inst?.KeyPicked(single);
+            game.Ui?.KeyPicked(single);
         }
     }
 
@@ -304,7 +308,7 @@ public sealed class PourEngine(GameManager owner)
     /// </summary>
     public void Record_Redo(Action<bool>? callback)
     {
-        var lm = LevelManager.inst;
+        var lm = owner.Game.Level;
         if (owner.isRedoing || GameManager.recordingNodes.Count == 0 || (lm != null && (lm.IsReceiving || lm.HasPortionsToSend)) || !UIManager.isGameplaying)
         {
             callback?.Invoke(false);

@@ -12,6 +12,13 @@ public sealed partial class TubeController
     private GameManager? _moveSource;
     private GameConfig? _waitingOn;
     private Action? _waitingHandler;
+    private GameContext? _game;
+
+    /// <summary>The context of this tube's game (its host's).</summary>
+    internal GameContext Game => _game ??= Host.Game();
+
+    /// <summary>The game flags as this tube reads them.</summary>
+    internal GameConfig Flags => Game.Flags(Host);
 
     /// <summary>Runs once the tube is active and its level is built: waits for the game flags when needed, then loads the skin.</summary>
     protected override void OnStart() => StartTube();
@@ -24,7 +31,7 @@ public sealed partial class TubeController
 
     private void SubscribeMoveDetected()
     {
-        var gm = GameManager.inst;
+        var gm = Game.Game;
         if (gm == null || gm == _moveSource) return;
         UnsubscribeMoveDetected();
         gm.StopLoopMoveDetected += StopLoopMoveDetected;
@@ -40,7 +47,7 @@ public sealed partial class TubeController
     private void CheckConfig()
     {
         Log.Info("CheckConfig start");
-        var config = GameConfig.inst;
+        var config = Game.FlagsOrNull(Host);
         if (!Host.Reachability.IsOnline)
         {
             Log.Info("No Internet Connection");
@@ -86,7 +93,7 @@ public sealed partial class TubeController
 
     private void InitialiseTube()
     {
-        var config = GameConfig.inst;
+        var config = Game.FlagsOrNull(Host);
         if (config is { isInitialized: false })
         {
             // Offline with the flags still unread: the whole start runs again when they arrive.
@@ -94,7 +101,7 @@ public sealed partial class TubeController
             return;
         }
 
-        var gm = GameManager.inst;
+        var gm = Game.Game;
         if (gm == null) return;
         if (gm.isMakingLevel) CallLater(nameof(LoadTubeData), 1f);
         else LoadTubeData();
@@ -104,10 +111,10 @@ public sealed partial class TubeController
     public void LoadTubeData()
     {
         Log.Info("LoadTubeData");
-        var config = GameConfig.Current;
+        var config = Flags;
         if (config.increaseTubeSize) Transform.LocalScale = new Vector3(1.1f, 1f, 1f);
         startPos = Transform.Position;
-        if (GameManager.inst is { } gm)
+        if (Game.Game is { } gm)
         {
             Log.Info("LoadTubeData GetCurrTube");
             var template = gm.GetCurrTube();
@@ -152,7 +159,7 @@ public sealed partial class TubeController
         var picked = MainManager.pickedItemNum;
         // A short saved list has no cap entry: no cap is picked.
         var cap = picked.Length > 2 ? picked[2] : 0;
-        var sprites = UIManager.inst?.corkSprite;
+        var sprites = Game.Ui?.corkSprite;
         if (cap <= 0 || sprites == null || cap > sprites.Length) return;
         var renderer = data.tickMark[3].GetComponentInChildren<SpriteRenderer>(true);
         if (renderer != null) renderer.Sprite = sprites[cap - 1];
@@ -175,7 +182,7 @@ public sealed partial class TubeController
     protected override void OnUpdate()
     {
         if (!HasSkin) return;
-        var config = GameConfig.Current;
+        var config = Flags;
         if (config.QuestionMarkEnabled) UpdateTiltedQuestionColours();
         if (config.NudgeEnabled) CheckNudge(config);
     }

@@ -27,7 +27,7 @@ public sealed partial class TubeController
             return;
         }
 
-        if (GameManager.inst is { isTutorialLvl: true } && !TakeTutorialStep()) return;
+        if (Game.Game is { isTutorialLvl: true } && !TakeTutorialStep()) return;
 
         if (tubeStage == TubeStage.Idle && lifted == null)
         {
@@ -53,7 +53,7 @@ public sealed partial class TubeController
     /// <summary>The auto-drop: a lifted tube that has not started pouring goes back to rest (not in the tutorial level).</summary>
     public void SendingCheck()
     {
-        if (isSendingStart || GameManager.inst is { isTutorialLvl: true }) return;
+        if (isSendingStart || Game.Game is { isTutorialLvl: true }) return;
         CancelSendingInvoke();
         if (GameManager.tempFillerTube == this) GameManager.tempFillerTube = null;
         tubeStage = TubeStage.Idle;
@@ -66,19 +66,19 @@ public sealed partial class TubeController
         {
             Log.Info("You can't pick an empty tube");
             anim?.SetTrigger("WrongClick");
-            MainManager.inst?.EmptyTubeClicked();
+            Game.Main?.EmptyTubeClicked();
             return;
         }
 
         if (IsColorsMatched)
         {
-            LevelManager.inst?.ReCountSortedTubes();
+            Game.Level?.ReCountSortedTubes();
             anim?.SetTrigger("WrongClick");
-            MainManager.inst?.EmptyTubeClicked();
+            Game.Main?.EmptyTubeClicked();
             return;
         }
 
-        if (GameConfig.Current.AdditionalHaptics) MainManager.inst?.TubeSelectHaptic();
+        if (Flags.AdditionalHaptics) Game.Main?.TubeSelectHaptic();
         tubeStage = TubeStage.Sending;
         CallLater(nameof(SendingCheck), AutoDropDelay);
         SetTubePos(startPos + Vector3.UnitY * MainManager.tubeHeightUp);
@@ -94,7 +94,7 @@ public sealed partial class TubeController
             return;
         }
 
-        if (GameConfig.Current.AdditionalHaptics) MainManager.inst?.TubeSelectHaptic();
+        if (Flags.AdditionalHaptics) Game.Main?.TubeSelectHaptic();
         CancelSendingInvoke();
         GameManager.tempFillerTube = null;
         SetTubePos(startPos);
@@ -110,7 +110,7 @@ public sealed partial class TubeController
             if (tubeStage != TubeStage.Receiving)
             {
                 anim?.SetTrigger("WrongClick");
-                MainManager.inst?.FilledTubeClicked();
+                Game.Main?.FilledTubeClicked();
             }
 
             Refuse(sender);
@@ -121,7 +121,7 @@ public sealed partial class TubeController
         {
             if (!pour.TopsMatch)
             {
-                MainManager.inst?.FilledTubeClicked();
+                Game.Main?.FilledTubeClicked();
                 Refuse(sender);
                 return;
             }
@@ -135,7 +135,7 @@ public sealed partial class TubeController
         var accepted = isPartialTube ? pour.TopsMatch : tubeStage == TubeStage.Idle && pour.TopsMatch;
         if (!accepted)
         {
-            MainManager.inst?.FilledTubeClicked();
+            Game.Main?.FilledTubeClicked();
             anim?.SetTrigger("WrongClick");
             sender.anim?.SetTrigger("WrongClick");
             Refuse(sender);
@@ -145,7 +145,7 @@ public sealed partial class TubeController
         LightHaptic();
         tubeStage = TubeStage.Receiving;
         Log.Info("Timer reset");
-        if (GameManager.inst is { } gm)
+        if (Game.Game is { } gm)
         {
             gm.idleTimer = 0f;
             gm.StopLoopMoveDetected.SafeInvoke();
@@ -157,7 +157,7 @@ public sealed partial class TubeController
 
     private void StartPour(TubeController sender)
     {
-        if (GameManager.inst is not { } gm)
+        if (Game.Game is not { } gm)
         {
             sendersList.Remove(sender);
             WaterReceived();
@@ -184,19 +184,19 @@ public sealed partial class TubeController
 
     private void GhostTap()
     {
-        var config = GameConfig.Current;
-        var ui = UIManager.inst;
+        var config = Flags;
+        var ui = Game.Ui;
         if (config.useSkipIt && !UIManager.skipItRefused)
         {
             UIManager.ghostTube_Target = this;
-            if (SkipItOffer.Applies(true, false, Prefs.GetFloat(UIManager.TicketsKey, 0f), UIManager.wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0))
+            if (SkipItOffer.Applies(true, false, Prefs.GetFloat(UIManager.TicketsKey, 0f), UIManager.wouldYouRatherPopup_OpenedOnce, Game.Ads?.nbRvWatched ?? 0))
             {
                 ui?.Open_WouldYouRather_SkipItPopup("ghost tube", ClickedOnTube);
                 return;
             }
         }
 
-        if (AdsManager.instance is not { } ads)
+        if (Game.Ads is not { } ads)
         {
             Log.Warning("Ghost tube: no ad placement manager.");
             return;
@@ -205,8 +205,8 @@ public sealed partial class TubeController
         ads.ShowRewardedAd("Tube_GhostClaim", success =>
         {
             if (!success || !IsAlive) return;
-            UIManager.inst?.OnCurrencyAdded(1f, "tube", UIManager.RvItemType, "RV_GhostTube");
-            if (GameConfig.Current.partialGhostTube) SetPartialGhostTube();
+            Game.Ui?.OnCurrencyAdded(1f, "tube", UIManager.RvItemType, "RV_GhostTube");
+            if (Flags.partialGhostTube) SetPartialGhostTube();
             else SetAsActualTube();
         });
     }
@@ -222,7 +222,7 @@ public sealed partial class TubeController
         TutorialManager.tutorialVal++;
         TutorialManager.lastTut = tutorial;
         tutorial.vals.RemoveAt(0);
-        UIManager.inst?.tutorialAnim?.SetTrigger(TutorialManager.tutorialVal.ToString(CultureInfo.InvariantCulture));
+        Game.Ui?.tutorialAnim?.SetTrigger(TutorialManager.tutorialVal.ToString(CultureInfo.InvariantCulture));
         // The instruction line follows the hand (TutorialHand), so it always names the step the hand points at.
         return true;
     }

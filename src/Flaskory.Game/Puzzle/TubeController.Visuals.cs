@@ -23,7 +23,7 @@ public sealed partial class TubeController
     /// <summary>Sets both foam lines at once to the foam colour of the top layer.</summary>
     public void SetTubeFoamColor()
     {
-        if (GameManager.inst is not { } gm || filledColors <= 0 || !HasSkin) return;
+        if (Game.Game is not { } gm || filledColors <= 0 || !HasSkin) return;
         var foam = gm.ReturnFoamCol(CurrLiqColor);
         if (data.tubeFoam != null) data.tubeFoam.Color = foam;
         if (data.tubeFoamTilted != null) data.tubeFoamTilted.Color = foam;
@@ -32,7 +32,7 @@ public sealed partial class TubeController
     /// <summary>Tweens both foam lines to the top layer's foam colour over 0.2 s, stopping their running colour tweens.</summary>
     public void LerpFoamColor()
     {
-        if (filledColors <= 0 || !HasSkin || GameManager.inst is not { } gm) return;
+        if (filledColors <= 0 || !HasSkin || Game.Game is not { } gm) return;
         var foam = gm.ReturnFoamCol(CurrLiqColor);
         foreach (var r in new[] { data.tubeFoam, data.tubeFoamTilted })
         {
@@ -56,9 +56,9 @@ public sealed partial class TubeController
     /// <summary>As <see cref="SetTubeOnMatch()"/> with <paramref name="isMatch"/> in place of the test.</summary>
     public void SetTubeOnMatch(bool isMatch)
     {
-        if (GameConfig.Current.AdditionalHaptics) MainManager.inst?.TubeSelectHaptic();
+        if (Flags.AdditionalHaptics) Game.Main?.TubeSelectHaptic();
         if (HasSkin && data.tickMark.Length > 3) data.tickMark[3].SetActive(isMatch);
-        MainManager.inst?.CallLater(nameof(MainManager.PlayCorkPop), 0.3f);
+        Game.Main?.CallLater(nameof(MainManager.PlayCorkPop), 0.3f);
     }
 
     /// <summary>While sending: collider off and drawn above the resting tubes; otherwise collider on and the resting order.</summary>
@@ -107,7 +107,7 @@ public sealed partial class TubeController
     {
         if (!config.QuestionMarkEnabled || filledColors < 3 || config.QuestionMarkFrequency <= 0) return;
         if ((GameManager.currLvlNum + 1) % config.QuestionMarkFrequency != 0) return;
-        if (GameManager.inst is { isTutorialLvl: true }) return;
+        if (Game.Game is { isTutorialLvl: true }) return;
         if (!PourRule.Approximately(LayerColor(1), LayerColor(2)))
         {
             HideLayer(1);

@@ -107,7 +107,7 @@ public sealed class TubeData : Component
 
     public void BlastConfetti()
     {
-        if (UIManager.inst is { IsAlive: true } ui) ui.BlastTubeConfetti(Transform);
+        if (Host.Game().Ui is { IsAlive: true } ui) ui.BlastTubeConfetti(Transform);
     }
 
     /// <summary>Clears the plain tilt triggers when a partial tilt state starts (both are fired for a partial sender).</summary>

@@ -11,7 +11,7 @@ public sealed class TubeGhost(TubeController tube)
     public void SetAsGhostTube()
     {
         tube.IsGhostTube = true;
-        if (GameConfig.Current.partialGhostTube) tube.availableSlots = 0;
+        if (tube.Flags.partialGhostTube) tube.availableSlots = 0;
     }
 
     /// <summary>Turns a ghost tube into a normal tube; nothing for a tube that is not a ghost.</summary>
@@ -26,7 +26,7 @@ public sealed class TubeGhost(TubeController tube)
             tube.data.addIcon?.SetActive(false);
         }
 
-        UIManager.inst?.SetXtraTubeCount();
+        tube.Game.Ui?.SetXtraTubeCount();
     }
 
     /// <summary>Unlocks one more slot of a ghost tube; the fourth unlock makes it a full tube.</summary>
@@ -37,7 +37,7 @@ public sealed class TubeGhost(TubeController tube)
             tube.IsGhostTube = false;
             StopLoop();
             tube.isPartialTube = true;
-            UIManager.inst?.SetPartialGhostTubeBtn(tube);
+            tube.Game.Ui?.SetPartialGhostTubeBtn(tube);
             if (tube.HasSkin) tube.RecordAnchors();
         }
 
@@ -67,17 +67,17 @@ public sealed class TubeGhost(TubeController tube)
         {
             tube.availableSlots = TubeController.Capacity;
             tube.isPartialTube = false;
-            UIManager.inst?.DisablePartialGhostTubeBtn();
+            tube.Game.Ui?.DisablePartialGhostTubeBtn();
         }
 
-        UIManager.inst?.SetXtraTubeCount();
+        tube.Game.Ui?.SetXtraTubeCount();
     }
 
     // ---- idle nudge ----
 
     internal void CheckNudge(GameConfig config)
     {
-        if (tube.nudgeTriggered || !tube.IsGhostTube || GameManager.inst is not { } gm) return;
+        if (tube.nudgeTriggered || !tube.IsGhostTube || tube.Game.Game is not { } gm) return;
         if (gm.idleTimer < config.InactivityBeforeNudge) return;
         tube.nudgeTriggered = true;
         StartLoop();
@@ -105,7 +105,7 @@ public sealed class TubeGhost(TubeController tube)
 
     private IEnumerator Nudge()
     {
-        var wait = Math.Max(0f, GameConfig.Current.RepeatFrequencyNudge);
+        var wait = Math.Max(0f, tube.Flags.RepeatFrequencyNudge);
         for (var i = 0; i < TubeController.NudgeRepeats && !tube.loopStopped; i++)
         {
             tube.anim?.SetTrigger("WrongClick");

@@ -36,28 +36,30 @@ public sealed class TubeSkinPicker(GameManager owner)
         return CurrTube;
     }
 
-    private static bool FlagsRead => GameConfig.inst?.isInitialized ?? true;
+    private bool FlagsRead => owner.Game.FlagsOrNull(owner.SceneObject.Host)?.isInitialized ?? true;
 
     /// <summary>(Re)loads <see cref="CurrTube"/>: the journey skin during a journey level, else the picked tube skin.</summary>
     public static void LoadCurrTube()
     {
         Log.Info("LoadCurrTube");
-        var gm = GameManager.inst;
-        if (gm == null) return;
-        var skins = gm.Skins;
-        var resources = gm.SceneObject.Host.Resources;
+        GameManager.inst?.Skins.Load();
+    }
+
+    private void Load()
+    {
+        var resources = owner.SceneObject.Host.Resources;
         try
         {
-            var config = GameConfig.Current;
-            if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey && config.JourneyModeEnabled)
+            var config = owner.Flags;
+            if (owner.Game.Journey is { isJourneyLevelOngoing: true } journey && config.JourneyModeEnabled)
             {
                 Log.Info("LoadCurrTube Journey");
-                skins.CurrTube = resources.LoadTemplate(TubeSkins.JourneyPath(journey.ActiveDefinition?.tubeShopItemId ?? 0));
+                CurrTube = resources.LoadTemplate(TubeSkins.JourneyPath(journey.ActiveDefinition?.tubeShopItemId ?? 0));
                 resources.UnloadUnused();
                 return;
             }
 
-            skins.CurrTube = resources.LoadTemplate(SkinPath(config));
+            CurrTube = resources.LoadTemplate(SkinPath(config));
         }
         catch (Exception e)
         {

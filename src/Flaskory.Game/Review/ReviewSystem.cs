@@ -149,8 +149,9 @@ public sealed class ReviewSystem : Component
         }
 
         SceneObject.SetActive(false);
-        Analytics.inst?.GA_DesignEvent("RatingStars:" + (reviewStars + 1).ToString(CultureInfo.InvariantCulture));
-        MainManager.inst?.LoadLevel(false);
+        var game = Host.Game();
+        game.Analytics?.GA_DesignEvent("RatingStars:" + (reviewStars + 1).ToString(CultureInfo.InvariantCulture));
+        game.Main?.LoadLevel(false);
     }
 
     /// <summary>Later: the prompt closes and the level loads; it comes back after nine more won levels.</summary>
@@ -160,7 +161,7 @@ public sealed class ReviewSystem : Component
         Answered = true;
         ZTAnalytics.NewDesignEvent("Rating_panel_response:False", 0f);
         SceneObject.SetActive(false);
-        MainManager.inst?.LoadLevel(false);
+        Host.Game().Main?.LoadLevel(false);
     }
 
     /// <summary>The platform's API level (Android's SDK_INT); may throw when the platform cannot tell.</summary>
@@ -202,7 +203,7 @@ public sealed class ReviewSystem : Component
         Log.Info("===> reviewManager initialized");
         var request = client.RequestReviewFlow();
         Log.Info("===> playReviewInfo AsyncOperation");
-        Component runner = UIManager.inst is { IsAlive: true } ui ? ui : this;
+        Component runner = Host.Game().Ui is { IsAlive: true } ui ? ui : this;
         runner.StartRoutine(AwaitRequest(client, request));
     }
 

@@ -1,3 +1,5 @@
+using Flaskory.Engine.Hosting;
+
 namespace Flaskory.Game.RewardMode;
 
 /// <summary>What the reward mode asks of the game around it. The game connects it once, when its assembly loads.</summary>
@@ -6,8 +8,8 @@ public interface IRewardModeHost
     /// <summary>The game's current level index (0 for the first level).</summary>
     int CurrentLevel { get; }
 
-    /// <summary>Plays one of the game's sound effects by clip name, when the game's sound is up.</summary>
-    void PlayOneShot(string clipName);
+    /// <summary>Plays one of the game's sound effects of <paramref name="host"/> by clip name, when the game's sound is up.</summary>
+    void PlayOneShot(EngineHost host, string clipName);
 
     /// <summary>Opens an absolute http(s) address in the platform's browser; false when nothing opened it.</summary>
     bool OpenUrl(string url);
@@ -32,7 +34,7 @@ public static class RewardModeHost
 
         public int CurrentLevel => 0;
 
-        public void PlayOneShot(string clipName)
+        public void PlayOneShot(EngineHost host, string clipName)
         {
         }
 

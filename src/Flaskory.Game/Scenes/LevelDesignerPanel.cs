@@ -44,6 +44,8 @@ public sealed class LevelDesignerPanel : Component
     private Canvas _canvas = null!;
     private Tool _lastTool;
     private string _note = "";
+    private GameContext? _game;
+    private GameContext Game => _game ??= Host.Game();
 
     private enum Tool { None, Maker, Solver, Checker, Note }
 
@@ -151,7 +153,7 @@ public sealed class LevelDesignerPanel : Component
         // The whole reference canvas stays inside a wide window.
         var screen = Host.Screen;
         _canvas.MatchWidthOrHeight = screen.Height > 0 && screen.Width / (float)screen.Height > 1125f / 2436f ? 1f : 0f;
-        var level = LevelManager.inst is { IsAlive: true } l && !l.SceneObject.IsDestroying ? l : null;
+        var level = Game.Level is { IsAlive: true } l && !l.SceneObject.IsDestroying ? l : null;
         var hasLevel = level != null && Maker.LiveTubes.Length > 0;
         var busy = Maker.IsScrambling || Maker.IsRebuilding || Solver is { IsAlive: true, Finished: false } || Checker is { IsAlive: true, Finished: false };
         var paused = Checker is { IsAlive: true, IsPaused: true };
@@ -248,7 +250,7 @@ public sealed class LevelDesignerPanel : Component
     private void Rename(int number)
     {
         Maker.lvlName = number;
-        if (LevelManager.inst is { IsAlive: true } level) level.SceneObject.Name = LevelPresetNames.AssetName(number);
+        if (Game.Level is { IsAlive: true } level) level.SceneObject.Name = LevelPresetNames.AssetName(number);
     }
 
     private void Rebuild(Action change)

@@ -34,7 +34,7 @@ public static class MainScene
         SdkTree.Place();
         RewardModeTree.Place(host);
         MakeCamera();
-        if (GameConfig.inst == null) new SceneObject("GameConfig").AddComponent<GameConfig>();
+        if (GameConfig.InstOf(host) == null) new SceneObject("GameConfig").AddComponent<GameConfig>();
         if (FirebaseConfig.inst == null) new SceneObject("FirebaseConfig").AddComponent<FirebaseConfig>();
         new SceneObject("FirstLaunchTracker").AddComponent<FirstLaunchTracker>();
         if (host.FindFirst<NotificationManager>(true) == null) new SceneObject("NotificationManager").AddComponent<NotificationManager>();

@@ -27,7 +27,7 @@ public static class SocialScreens
         NoInternetPanel.Build();
         new SceneObject("TessaryLinkHandler").AddComponent<TessaryLinkHandler>();
         new SceneObject("Encryption").AddComponent<Encryption>();
-        NicknameGenerator.Load(Flaskory.Engine.Hosting.EngineHost.Current.Resources);
+        NicknameGenerator.Load(ui.SceneObject.Host.Resources);
         WeeklyBoardScreen.Build(ui);
         SocialBoardPanel.Build(ui);
         if (!ui.CheatsAllowed) return;

@@ -17,6 +17,8 @@ public sealed class SettingsMenu
 
     internal SettingsMenu(UIManager ui) => _ui = ui;
 
+    private GameContext Game => _ui.Context;
+
     public SceneObject? privacyPanel;
 
     public SceneObject? settingsPanelB;
@@ -42,7 +44,7 @@ public sealed class SettingsMenu
         Vibration.activeState = UIManager.isVibrationOn;
         settingsContactBtn?.SetActive(false);
         settingsProfileBtn?.SetActive(false);
-        if (MainManager.inst?.musicSource is { } music) music.Enabled = UIManager.isMusicOn;
+        if (Game.Main?.musicSource is { } music) music.Enabled = UIManager.isMusicOn;
         SettingsChanged?.Invoke();
     }
 
@@ -51,7 +53,7 @@ public sealed class SettingsMenu
     {
         Flip(UIManager.AudioKey);
         SetSettingsPanel();
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
     }
 
     /// <summary>Music on or off.</summary>
@@ -59,13 +61,13 @@ public sealed class SettingsMenu
     {
         Flip(UIManager.MusicKey);
         SetSettingsPanel();
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
     }
 
     /// <summary>Haptics on or off; the heavy impact after it is felt only when haptics are now on.</summary>
     public void UI_Setting_HapticsBtn()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         Flip(UIManager.VibrationKey);
         SetSettingsPanel();
         Vibration.Haptic(Vibration.HeavyImpact);
@@ -82,7 +84,7 @@ public sealed class SettingsMenu
     /// <summary>Opens a mail to the support address with the subject "Flaskory Support".</summary>
     public void UI_Settings_ContactUs()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         PlatformActions.OpenUrl("mailto:" + MyEscapeURL(Links.SupportEmail) + "?subject=" + MyEscapeURL(UIManager.SupportSubject));
     }
 
@@ -92,14 +94,14 @@ public sealed class SettingsMenu
     /// <summary>Opens the privacy panel.</summary>
     public void UI_Settings_Privacy()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         privacyPanel?.SetActive(true);
     }
 
     /// <summary>Opens <paramref name="url"/> (the privacy policy) in the browser.</summary>
     public void UI_Privacy_OpenUrl(string url)
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         PlatformActions.OpenUrl(url);
     }
 
@@ -109,14 +111,14 @@ public sealed class SettingsMenu
     /// </summary>
     public void UI_Privacy_ChangeChoices()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         ZTUserConsent.ShowGDPR();
     }
 
     /// <summary>Records "PrivacyAccepted" and closes the panel; consent itself is what the consent choices hold.</summary>
     public void UI_Privacy_Accept()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         Prefs.SetInt(UIManager.PrivacyAcceptedKey, 1);
         privacyPanel?.SetActive(false);
     }
@@ -125,7 +127,7 @@ public sealed class SettingsMenu
 
     private void SocialButton(string url, string rewardedKey, CoinsCollector? coins, SceneObject? mark, string itemId)
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         // The coins are for the page seen: a page that did not open pays nothing and keeps its mark.
         if (!PlatformActions.OpenUrl(url))
         {

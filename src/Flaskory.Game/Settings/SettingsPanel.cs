@@ -99,14 +99,14 @@ public sealed class SettingsPanel : Component
     /// <summary>The layout for the remote flags: the revamped layout has no social row and no contact button.</summary>
     public void ApplyLayout()
     {
-        var classic = !(GameConfig.inst?.AssetRevamp ?? false);
+        var classic = !(GameConfig.InstOf(Host)?.AssetRevamp ?? false);
         if (SocialGroup != null && SocialGroup.ActiveSelf != classic) SocialGroup.SetActive(classic);
     }
 
     /// <summary>Hides the panel (the "×").</summary>
     public void Close()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Host.Game().Main?.PlayOneShot("BtnClick");
         SceneObject.SetActive(false);
     }
 
@@ -121,7 +121,7 @@ public sealed class SettingsPanel : Component
     {
         void Close()
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
+            ui.Context.Main?.PlayOneShot("BtnClick");
             ui.Settings.privacyPanel?.SetActive(false);
         }
 

@@ -69,7 +69,7 @@ public sealed class PremiumExchange
     /// <summary>As <see cref="UI_Premium_GemsToCoinsBuy(int)"/>, from the button <paramref name="tapped"/>.</summary>
     public void UI_Premium_GemsToCoinsBuy(int packageNum, Button? tapped)
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         NotEnoughTapped = tapped;
         if (GemsExchange.Package(packageNum) is not { } package) return;
         var paid = _ui.TryExchange(new StockFlow(UIManager.GemsKey, package.Gems, "Meta", package.ItemId), new StockFlow(UIManager.CoinsKey, package.Coins, "Meta", package.ItemId));
@@ -89,7 +89,7 @@ public sealed class PremiumExchange
     /// <summary>As <see cref="UI_Premium_GemsToPowerupBuy(int)"/>, from the button <paramref name="tapped"/>.</summary>
     public void UI_Premium_GemsToPowerupBuy(int packNum, Button? tapped)
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         NotEnoughTapped = tapped;
         if (GemsExchange.Pack(packNum) is { } pack)
         {
@@ -121,7 +121,7 @@ public sealed class PremiumExchange
     /// </summary>
     public void NotEnoughResponse(Button? tapped)
     {
-        if (GameConfig.Current.notEnoughMoneyPopup && NotEnoughMoney_Popup != null)
+        if (GameConfig.Of(_ui.SceneObject.Host).notEnoughMoneyPopup && NotEnoughMoney_Popup != null)
         {
             NotEnoughMoney_Popup.SetActive(true);
             return;
@@ -135,7 +135,7 @@ public sealed class PremiumExchange
     public void CloseNotEnoughMoneyPopup()
     {
         if (NotEnoughMoney_Popup is not { ActiveSelf: true }) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         NotEnoughMoney_Popup.SetActive(false);
     }
 
@@ -147,7 +147,7 @@ public sealed class PremiumExchange
     public void UI_NotEnoughMoney_GoToShop(RectTransform? targetPoint)
     {
         MaxAnalytics.ShopEnter(_ui.SceneObject.Host.Time.FrameCount);
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         NotEnoughMoney_Popup?.SetActive(false);
         if (_ui.Screen(UIManager.SkinShopScreen) is { ActiveInHierarchy: true } || _ui.IsMainMenuShown)
         {
@@ -178,7 +178,7 @@ public sealed class PremiumExchange
     {
         var button = multiplayerNotEnoughMoneyFreeRVBtn;
         if (button is { Interactable: false }) return;
-        if (AdsManager.instance is not { } ads)
+        if (_ui.Context.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             return;
@@ -201,7 +201,7 @@ public sealed class PremiumExchange
     /// <summary>Closes the separate video popup.</summary>
     public void CloseNotEnoughMoneyFreeRvPopup()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         multiplayerNotEnoughMoneyPopup?.SetActive(false);
     }
 

@@ -64,7 +64,7 @@ public sealed class ShopItems : Component
         if (SkinShop.currShopItem is { } current && current != this && current.IsAlive) current.ResetItem();
         SetFrame(Theme.Accent);
         ShowPicture();
-        MainManager.inst?.NewItemUsing((int)shopCategory, itemNum);
+        Host.Game().Main?.NewItemUsing((int)shopCategory, itemNum);
         SkinShop.currShopItem = this;
     }
 
@@ -73,7 +73,7 @@ public sealed class ShopItems : Component
     {
         if (isLocked) return;
         SelectItem();
-        Analytics.inst?.GA_DesignEvent("SkinShop:" + shopCategory + ":" + itemNum + ":Select");
+        Host.Game().Analytics?.GA_DesignEvent("SkinShop:" + shopCategory + ":" + itemNum + ":Select");
     }
 
     /// <summary>Stores the skin as unlocked and, when asked, picks it.</summary>

@@ -26,7 +26,7 @@ public sealed class ShopOverLevel
     /// <summary>The journey level's shop button: marks the journey as in the shop, then the shop over the level.</summary>
     public void UI_Game_CustomisationBtn_Journey()
     {
-        if (JourneyModeManager.I is { } journey) journey.isInShop = true;
+        if (_ui.Context.Journey is { } journey) journey.isInShop = true;
         OpenShopOverLevel();
     }
 
@@ -55,7 +55,7 @@ public sealed class ShopOverLevel
     {
         if (!ShopOpenedFromLevel) return;
         ShopOpenedFromLevel = false;
-        if (JourneyModeManager.I is { } journey) journey.isInShop = false;
+        if (_ui.Context.Journey is { } journey) journey.isInShop = false;
         _ui.GamePlayPanelOnOff(true, 1f, 0.1f);
     }
 }

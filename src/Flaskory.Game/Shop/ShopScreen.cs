@@ -138,7 +138,7 @@ public sealed class ShopScreen : Component
     private static (int[] Themes, int[] Tubes, Dictionary<int, Sprite> ThemeArt) JourneyRewards(UIManager ui)
     {
         List<JourneyEventDefinition> events;
-        if (JourneyModeManager.I is { } journey)
+        if (ui.Context.Journey is { } journey)
         {
             if (journey.eventDefinitions.Count == 0) journey.eventDefinitions = JourneyContent.Load(ui.SceneObject.Host.Resources);
             events = journey.eventDefinitions;
@@ -346,7 +346,7 @@ public sealed class ShopScreen : Component
         MarkTab(PremiumTabButton, false);
         ShopTrackableOrganizer.instance?.SelectShopPageToTrack();
         if (!report || Ui == null) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Host.Game().Main?.PlayOneShot("BtnClick");
         switch (category)
         {
             case ShopCategory.Tube: Ui.SkinShop.OnShopTubeOpen(); break;
@@ -368,7 +368,7 @@ public sealed class ShopScreen : Component
         PremiumPage?.SetActive(true);
         if (report)
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
+            Host.Game().Main?.PlayOneShot("BtnClick");
             Ui?.SkinShop.OnShopMainOpen();
         }
 

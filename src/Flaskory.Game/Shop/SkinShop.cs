@@ -150,7 +150,7 @@ public sealed class SkinShop
     /// </summary>
     public void RandBuyListner(ShopItems[] btnShopItems, Button? randBtn, float buyingPrice)
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         if (ShopBuying || btnShopItems.Length == 0) return;
         var price = (int)MathF.Ceiling(buyingPrice);
         var pick = btnShopItems[ShopRandom(btnShopItems.Length)];
@@ -183,14 +183,14 @@ public sealed class SkinShop
                 if (previous != null && previous.IsAlive) previous.Transform.LocalScale = Vector3.One;
                 if (pick.IsAlive) pick.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
                 previous = pick;
-                MainManager.inst?.PlayOneShot("ShopBoxPop");
+                _ui.Context.Main?.PlayOneShot("ShopBoxPop");
                 yield return Wait.Seconds(ShopHighlightStep);
             }
 
             if (bought.IsAlive) bought.Transform.LocalScale = Vector3.One;
-            MainManager.inst?.PlayOneShot("TubeUnlock");
+            _ui.Context.Main?.PlayOneShot("TubeUnlock");
             bought.UnlockItem(true);
-            if (Analytics.inst is { } analytics)
+            if (_ui.Context.Analytics is { } analytics)
             {
                 var level = GameManager.currLvlNum + 1;
                 analytics.GA_DesignEvent("Unlockables:Shop:" + level.ToString(CultureInfo.InvariantCulture) + bought.shopCategory + ":Simple:" + bought.itemNum);
@@ -303,9 +303,9 @@ public sealed class SkinShop
         Log.Info("!!!UI_Shop_RewardBtn");
         if (UIManager.lastBtnPressed == "VideoReward") return;
         UIManager.lastBtnPressed = "VideoReward";
-        MainManager.inst?.PlayOneShot("BtnClick");
-        var rvWatched = AdsManager.instance?.nbRvWatched ?? 0;
-        if (GameConfig.Current.useSkipIt && !UIManager.skipItRefused
+        _ui.Context.Main?.PlayOneShot("BtnClick");
+        var rvWatched = _ui.Context.Ads?.nbRvWatched ?? 0;
+        if (GameConfig.Of(_ui.SceneObject.Host).useSkipIt && !UIManager.skipItRefused
             && (_ui.GetCurrency(UIManager.TicketsKey) != 0f || !UIManager.wouldYouRatherPopup_OpenedOnce || (rvWatched > 0 && rvWatched % 5 == 0)))
         {
             // The ticket-or-video choice: a ticket pays the coins at once, the video button comes back here.
@@ -313,7 +313,7 @@ public sealed class SkinShop
             return;
         }
 
-        if (AdsManager.instance is not { } ads)
+        if (_ui.Context.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             UIManager.lastBtnPressed = "";
@@ -340,7 +340,7 @@ public sealed class SkinShop
         UIManager.lastBtnPressed = "";
         _ui.AddCurrency(ShopVideoCoins, UIManager.CoinsKey, "RV", "RV_ShopReward");
         PremiumExchange.PlayCoins(shopAdCcB, ShopVideoCoins);
-        Analytics.inst?.GA_DesignEvent("Ads:Reward:Shop_Gems");
+        _ui.Context.Analytics?.GA_DesignEvent("Ads:Reward:Shop_Gems");
     }
 
     /// <summary>Adds the frame's game time to <see cref="timeInShop"/> while the shop is open.</summary>

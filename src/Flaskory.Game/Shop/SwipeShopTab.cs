@@ -49,7 +49,7 @@ public sealed class SwipeShopTab : Component, IDragBeginHandler, IDragHandler, I
     {
         if (_followsConfig) return;
         _followsConfig = true;
-        if (GameConfig.inst is { isInitialized: false } config) config.onInitialized += SetPageCount;
+        if (GameConfig.InstOf(Host) is { isInitialized: false } config) config.onInitialized += SetPageCount;
         else SetPageCount();
     }
 
@@ -57,7 +57,7 @@ public sealed class SwipeShopTab : Component, IDragBeginHandler, IDragHandler, I
     public void SetPageCount()
     {
         if (!IsAlive || BasePages <= 0) return;
-        totalPages = BasePages + (HasJourneyPage && GameConfig.Current.JourneyModeEnabled ? 1 : 0);
+        totalPages = BasePages + (HasJourneyPage && GameConfig.Of(Host).JourneyModeEnabled ? 1 : 0);
         if (currentPage > totalPages) ShowPage(totalPages);
         PlaceDots();
     }

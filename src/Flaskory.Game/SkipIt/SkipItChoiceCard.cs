@@ -15,9 +15,10 @@ public static class SkipItChoiceCard
     /// <summary>Builds the choice under <paramref name="root"/> (none: a window of its own) at <paramref name="layer"/>; returns it and its ticket button.</summary>
     public static (SceneObject Choice, Button Ticket) Build(SceneObject? root, int layer, string heading, Action onClose, Action onTicket, Action onVideo)
     {
-        var choice = Widgets.Window("SkipItChoice", layer, root, () =>
+        SceneObject? choice = null;
+        choice = Widgets.Window("SkipItChoice", layer, root, () =>
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
+            choice?.Host.Game().Main?.PlayOneShot("BtnClick");
             onClose();
         });
         var card = Widgets.Card(choice, "Frame", new Vector2(Theme.CardWidth, 700f));

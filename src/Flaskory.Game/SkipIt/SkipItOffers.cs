@@ -12,6 +12,8 @@ public sealed class SkipItOffers
 
     internal SkipItOffers(UIManager ui) => _ui = ui;
 
+    private GameContext Game => _ui.Context;
+
     public bool SkipItPopupOpen;
 
     /// <summary>The popup offers to use a ticket (a whole one is held).</summary>
@@ -32,7 +34,7 @@ public sealed class SkipItOffers
     /// </summary>
     public void Open_WouldYouRather_SkipItPopup(string rvId, Action? rerun = null)
     {
-        Analytics.inst?.GA_DesignEvent("Popup:RVOrSkipit:Impression");
+        Game.Analytics?.GA_DesignEvent("Popup:RVOrSkipit:Impression");
         UIManager.wouldYouRatherPopup_OpenedOnce = true;
         SkipItPopupOpen = true;
         SkipItRvId = rvId;
@@ -70,7 +72,7 @@ public sealed class SkipItOffers
     /// </summary>
     public void ValidateByTicket(string rvId)
     {
-        if (SpendTicket(rvId)) Analytics.inst?.GA_DesignEvent("SkipItUsed");
+        if (SpendTicket(rvId)) Game.Analytics?.GA_DesignEvent("SkipItUsed");
         Close_WouldYouRather_SkipItPopup();
     }
 
@@ -112,8 +114,8 @@ public sealed class SkipItOffers
         const string offer = "RV_GetSkipItTicket";
         if (UIManager.lastBtnPressed == offer || _ui.IsRewardedInFlight(offer)) return;
         UIManager.lastBtnPressed = offer;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (AdsManager.instance is not { } ads)
+        Game.Main?.PlayOneShot("BtnClick");
+        if (Game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             UIManager.lastBtnPressed = "";
@@ -132,7 +134,7 @@ public sealed class SkipItOffers
                 return;
             }
 
-            Analytics.inst?.GA_DesignEvent("Popup:RVOrSkipIt:RVClicked");
+            Game.Analytics?.GA_DesignEvent("Popup:RVOrSkipIt:RVClicked");
             _ui.AddCurrency(1, UIManager.TicketsKey, "RV", offer);
         });
     }
@@ -142,7 +144,7 @@ public sealed class SkipItOffers
         switch (rvId)
         {
             case "Skip Level":
-                if (LevelManager.inst == null || _ui.isWonPanelOpened || !_ui.TrySpend(UIManager.TicketsKey, 1, "Core", "UseSkipIt_SkipLevel")) return false;
+                if (Game.Level == null || _ui.isWonPanelOpened || !_ui.TrySpend(UIManager.TicketsKey, 1, "Core", "UseSkipIt_SkipLevel")) return false;
                 _ui.BoosterBar.ScheduleSkip();
                 return true;
             case "add tube":
@@ -155,14 +157,14 @@ public sealed class SkipItOffers
                 return true;
             case "ghost tube":
                 if (UIManager.ghostTube_Target is not { IsAlive: true, IsGhostTube: true } target || !_ui.TrySpend(UIManager.TicketsKey, 1, "Core", "UseSkipIt_GhostTube")) return false;
-                if (GameConfig.Current.partialGhostTube) target.SetPartialGhostTube();
+                if (GameConfig.Of(_ui.GameHost).partialGhostTube) target.SetPartialGhostTube();
                 else target.SetAsActualTube();
                 return true;
             case VDK_RewardPanel.ClaimOfferId:
                 return UIManager.VDKReward_target is { IsAlive: true } page && page.ClaimByTicket();
             case UIManager.ShopRewardId:
                 if (!_ui.TryExchange(new StockFlow(UIManager.TicketsKey, 1, "Core", "UseSkipIt_ShopReward"), new StockFlow(UIManager.CoinsKey, UIManager.ShopVideoCoins, "SkipIt", "SkipIt_ShopReward"))) return false;
-                Analytics.inst?.GA_DesignEvent("Ads:Reward:Shop_Gems");
+                Game.Analytics?.GA_DesignEvent("Ads:Reward:Shop_Gems");
                 return true;
             case GiftBoxSystem.MoreKeysOfferId:
                 return UIManager.giftBoxPanel_target is { IsAlive: true } chest && chest.MoreKeysByTicket();

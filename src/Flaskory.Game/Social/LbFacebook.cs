@@ -90,7 +90,7 @@ public sealed class LbFacebook : Component
         Log.Info("[DEBUG] LbFacebook.HandleResult(" + (result == null ? "NULL" : "<result>") + ")");
         if (result == null || !string.IsNullOrEmpty(result.Error) || result.Cancelled || string.IsNullOrEmpty(result.RawResult))
         {
-            SocialHost.Game.ConnectFailed();
+            SocialHost.Game.ConnectFailed(Host);
             return;
         }
 
@@ -108,7 +108,7 @@ public sealed class LbFacebook : Component
     public void FacebookLogout()
     {
         Prefs.SetString(FbIdKey, "");
-        SocialHost.Game.LoggedOut();
+        SocialHost.Game.LoggedOut(Host);
         Sdk?.LogOut();
         CancelCall(nameof(ServerPingAllow));
         isServerPingAllow = true;
@@ -124,7 +124,7 @@ public sealed class LbFacebook : Component
         Log.Info("[DEBUG] LbFacebook.HandleResult(): SUCCESS: LoggedIn");
         Prefs.SetString(FbIdKey, reply.Result.GetValueOrDefault("id", ""));
         Prefs.SetString(UserNameKey, reply.Result.GetValueOrDefault("name", ""));
-        SocialHost.Game.Connected();
+        SocialHost.Game.Connected(Host);
     }
 
     private IEnumerator UploadStars()

@@ -27,6 +27,11 @@ public sealed class SocialBoardPanel
 
     internal SocialBoardPanel(UIManager ui) => _ui = ui;
 
+    // The run's star sync, handed over by the build (it finds the one that lives or makes it).
+    private LbFacebook? _sync;
+
+    private LbFacebook? Sync => _sync is { IsAlive: true } sync ? sync : null;
+
 #pragma warning disable IDE1006 // Names given by the game design.
     // The area's parts (built by the social board screen).
     public SceneObject? setFbLoginBtn;
@@ -88,7 +93,7 @@ public sealed class SocialBoardPanel
         SetAreaMessage("Connecting to the leaderboard…");
     }
 
-    public void UI_Lb_ConToFb() => LbFacebook.inst?.FacebookLogin();
+    public void UI_Lb_ConToFb() => Sync?.FacebookLogin();
 
     public void UI_Lb_Update()
     {
@@ -96,7 +101,7 @@ public sealed class SocialBoardPanel
     }
 
     /// <summary>Plays the click when the main manager exists.</summary>
-    public void UI_AA_BtnClick() => MainManager.inst?.PlayOneShot("BtnClick");
+    public void UI_AA_BtnClick() => _ui.Context.Main?.PlayOneShot("BtnClick");
 
     /// <summary>The logout button: the warning first (the disconnect erases everything saved on this device).</summary>
     public void UI_Lb_AskDisconFb()
@@ -122,13 +127,14 @@ public sealed class SocialBoardPanel
         _ui.FadeInOutPanel(covered =>
         {
             if (!covered) return;
-            if (Analytics.inst is { IsAlive: true } analytics) analytics.SceneObject.Destroy();
-            Analytics.inst = null;
-            GameManager.inst?.DestroyLevel(false);
+            var game = _ui.Context;
+            if (game.Analytics is { IsAlive: true } analytics) analytics.SceneObject.Destroy();
+            game.Analytics = null;
+            game.Game?.DestroyLevel(false);
             LevelManager.tubes = null;
             LevelManager.currFormat = null;
-            LevelManager.inst = null;
-            LbFacebook.inst?.FacebookLogout();
+            game.Level = null;
+            Sync?.FacebookLogout();
             Prefs.DeleteAll();
             Prefs.Save();
             Log.Info("All saved data erased: the game starts fresh");
@@ -174,7 +180,7 @@ public sealed class SocialBoardPanel
     public static SceneObject Build(UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        if (LbFacebook.inst is not { IsAlive: true }) new SceneObject("LbFacebook").AddComponent<LbFacebook>();
+        ui.SocialBoard._sync = LbFacebook.inst is { IsAlive: true } live ? live : new SceneObject("LbFacebook").AddComponent<LbFacebook>();
         var root = Widgets.Window(Name, ScreenLayer.Prompt, onBack: ui.SocialBoard.CloseSocialBoard);
         var card = Widgets.Card(root, "Frame", new Vector2(Theme.CardWidth, CardHeight));
         Widgets.Close(card).Clicked.AddListener(ui.SocialBoard.CloseSocialBoard);

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using Flaskory.Engine.Hosting;
 using Flaskory.Game.Social;
 
 namespace Flaskory.Game;
@@ -13,13 +14,13 @@ internal sealed class SocialConnection : ISocialHost
 
     public int TotalStars => UIManager.totalStars;
 
-    public void ConnectFailed() => UIManager.inst?.FbConnectFailed();
+    public void ConnectFailed(EngineHost host) => host.Game().Ui?.FbConnectFailed();
 
-    public void LoggedOut() => UIManager.inst?.FbLogIn(false);
+    public void LoggedOut(EngineHost host) => host.Game().Ui?.FbLogIn(false);
 
-    public void Connected()
+    public void Connected(EngineHost host)
     {
-        UIManager.inst?.FbConnected();
-        UIManager.inst?.CountTotalStars();
+        host.Game().Ui?.FbConnected();
+        host.Game().Ui?.CountTotalStars();
     }
 }

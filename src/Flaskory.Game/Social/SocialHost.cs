@@ -1,16 +1,21 @@
+using Flaskory.Engine.Hosting;
+
 namespace Flaskory.Game.Social;
 
-/// <summary>What the social star sync asks of the game's screens. The game connects it once, when its assembly loads.</summary>
+/// <summary>
+/// What the social star sync asks of the game's screens, each call with the host the sync runs in. The game connects
+/// it once, when its assembly loads.
+/// </summary>
 public interface ISocialHost
 {
     /// <summary>The login failed, was cancelled or came back empty.</summary>
-    void ConnectFailed();
+    void ConnectFailed(EngineHost host);
 
     /// <summary>The player logged out.</summary>
-    void LoggedOut();
+    void LoggedOut(EngineHost host);
 
     /// <summary>The login succeeded and the profile is saved.</summary>
-    void Connected();
+    void Connected(EngineHost host);
 
     /// <summary>The player's star total, as the star upload carries it.</summary>
     int TotalStars { get; }
@@ -32,15 +37,15 @@ public static class SocialHost
 
         public int TotalStars => 0;
 
-        public void ConnectFailed()
+        public void ConnectFailed(EngineHost host)
         {
         }
 
-        public void LoggedOut()
+        public void LoggedOut(EngineHost host)
         {
         }
 
-        public void Connected()
+        public void Connected(EngineHost host)
         {
         }
     }

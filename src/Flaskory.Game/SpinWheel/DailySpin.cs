@@ -96,7 +96,7 @@ public sealed class DailySpin
     public void UI_Spin_OpenWheel()
     {
         UIManager.lastBtnPressed = "";
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         if (SpinWheel.Current != null || _ui.IsFading) return;
         if (!HasPaidSpin && !FreeSpinReady(_ui.SceneObject.Host.Clock.UtcNow))
         {
@@ -116,14 +116,14 @@ public sealed class DailySpin
     {
         if (UIManager.lastBtnPressed == "VideoReward" || _ui.IsRewardedInFlight(SpinPlacement)) return;
         UIManager.lastBtnPressed = "VideoReward";
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (SkipItOffer.Applies(GameConfig.Current.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey), UIManager.wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0))
+        _ui.Context.Main?.PlayOneShot("BtnClick");
+        if (SkipItOffer.Applies(GameConfig.Of(_ui.SceneObject.Host).useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey), UIManager.wouldYouRatherPopup_OpenedOnce, _ui.Context.Ads?.nbRvWatched ?? 0))
         {
             _ui.Open_WouldYouRather_SkipItPopup("do spin", UI_Spin_SpinWithAd);
             return;
         }
 
-        if (AdsManager.instance is not { } ads)
+        if (_ui.Context.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             UIManager.lastBtnPressed = "";
@@ -145,7 +145,7 @@ public sealed class DailySpin
                 ShowWheel();
                 spinPanel?.SetActive(false);
             });
-            Analytics.inst?.GA_DesignEvent("Ads:Reward:SpinWith");
+            _ui.Context.Analytics?.GA_DesignEvent("Ads:Reward:SpinWith");
         });
     }
 
@@ -153,7 +153,7 @@ public sealed class DailySpin
     public void UI_Spin_CloseBtn()
     {
         UIManager.lastBtnPressed = "";
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         SpinWheelCheck();
         _ui.UpdateCurrency();
         _ui.SetUndoCount();

@@ -130,8 +130,8 @@ public sealed partial class SpinWheel : Component
         }
 
         Refused = false;
-        Analytics.inst?.GA_DesignEvent("DailySpinWheel:Free_Clicked");
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Host.Game().Analytics?.GA_DesignEvent("DailySpinWheel:Free_Clicked");
+        Host.Game().Main?.PlayOneShot("BtnClick");
         SetInteractable(spinBtn, false);
         SetInteractable(crossBtn, false);
         _spin = StartRoutine(DrawAndTurn());
@@ -170,7 +170,7 @@ public sealed partial class SpinWheel : Component
             .SetEase(curveMode)
             .OnComplete(() =>
             {
-                MainManager.inst?.PlayOneShot("FilledTube");
+                Host.Game().Main?.PlayOneShot("FilledTube");
                 GiveReward();
             });
     }
@@ -192,7 +192,7 @@ public sealed partial class SpinWheel : Component
     {
         if (spinItem is not { } item) return;
         var paid = Prefs.GetString(PendingKey, "").EndsWith(":paid", StringComparison.Ordinal) || (!Prefs.HasKey(PendingKey) && DailySpin.HasPaidSpin);
-        Grant(Manager ?? UIManager.inst, item.itemName, item.quantity, paid);
+        Grant(Manager ?? Host.Game().Ui, item.itemName, item.quantity, paid);
         if (item.itemName == SpinItemName.spins)
         {
             SetInteractable(spinBtn, true);
@@ -347,15 +347,15 @@ public sealed partial class SpinWheel : Component
     /// </summary>
     public void UI_SpinWithAd()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (AdsManager.instance is not { } ads || IsBusy || _adInFlight) return;
+        Host.Game().Main?.PlayOneShot("BtnClick");
+        if (Host.Game().Ads is not { } ads || IsBusy || _adInFlight) return;
         Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.CLICKED, UIManager.SpinPlacement);
-        if (GameConfig.Current.useSkipIt && !UIManager.skipItRefused)
+        if (GameConfig.Of(Host).useSkipIt && !UIManager.skipItRefused)
         {
             UIManager.SpinWheel_target = this;
             if (SkipItOffer.Applies(true, false, Prefs.GetFloat(UIManager.TicketsKey, 0f), UIManager.wouldYouRatherPopup_OpenedOnce, ads.nbRvWatched))
             {
-                (Manager ?? UIManager.inst)?.Open_WouldYouRather_SkipItPopup("spin wheel", UI_SpinWithAd);
+                (Manager ?? Host.Game().Ui)?.Open_WouldYouRather_SkipItPopup("spin wheel", UI_SpinWithAd);
                 UIManager.SpinWheel_target = this;
                 return;
             }
@@ -368,7 +368,7 @@ public sealed partial class SpinWheel : Component
             if (!ok || !IsAlive) return;
             Prefs.SetInt(UIManager.SpinWithAdKey, 1);
             ArmPaidSpin();
-            if (Analytics.inst is { } analytics)
+            if (Host.Game().Analytics is { } analytics)
             {
                 Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.TAKEN, UIManager.SpinPlacement);
                 analytics.GA_DesignEvent("Ads:Reward:SpinWith");
@@ -410,8 +410,8 @@ public sealed partial class SpinWheel : Component
     private IEnumerator CloseAtEndOfFrame()
     {
         yield return Wait.EndOfFrame;
-        MainManager.inst?.PlayOneShot("BtnClick");
-        var ui = Manager ?? UIManager.inst;
+        Host.Game().Main?.PlayOneShot("BtnClick");
+        var ui = Manager ?? Host.Game().Ui;
         SceneObject.Destroy();
         ui?.DailySpin.UI_Spin_CloseBtn();
     }

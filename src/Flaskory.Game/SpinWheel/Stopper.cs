@@ -28,6 +28,8 @@ public sealed class Stopper : Component
     public float[] PegAngles { get; set; } = [];
 
     private int _touching = -1;
+    private GameContext? _game;
+    private GameContext Game => _game ??= Host.Game();
 
     /// <summary>Pegs met so far (each one ticked).</summary>
     public int Ticks { get; private set; }
@@ -50,7 +52,7 @@ public sealed class Stopper : Component
             if (peg != _touching)
             {
                 Ticks++;
-                MainManager.inst?.PlayOneShot("BtnClick");
+                Game.Main?.PlayOneShot("BtnClick");
             }
 
             _touching = peg;

@@ -47,7 +47,7 @@ public sealed class TimerDailySpin : GapCountdown
 
     protected override void GapOver()
     {
-        if (UIManager.inst is { } ui) ui.SpinWheelCheck();
+        if (Host.Game().Ui is { } ui) ui.SpinWheelCheck();
         else Log.Info("Free spin ready");
     }
 

@@ -85,7 +85,7 @@ public sealed class TarotCard : Component
     /// <summary>The card's press: ignored unless the game takes a card; the card bounces, then turns face up.</summary>
     public void SelectCard()
     {
-        var game = Manager ?? TarotManager.inst;
+        var game = Manager ?? Host.Game().Tarot;
         if (game is not { CanSelectCard: true }) return;
         Vibration.Haptic(Vibration.LightImpact);
         game.CardSelected(this);

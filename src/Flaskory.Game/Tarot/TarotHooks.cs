@@ -32,7 +32,7 @@ public sealed class TarotHooks
     /// </summary>
     public void SurfaceTarot()
     {
-        var offered = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) >= tarotUnlockLevel && GameConfig.Current.tarot
+        var offered = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) >= tarotUnlockLevel && GameConfig.Of(_ui.SceneObject.Host).tarot
                        && !RemoteConfigManager.Instance.RewardModeEnabled) || forceTarotIcon;
         if (!offered) return;
         if (Prefs.GetInt(TarotPopAppearedKey, 0) == 0)
@@ -52,7 +52,7 @@ public sealed class TarotHooks
     public void CloseTarotPopup()
     {
         if (tarotPopup is not { ActiveSelf: true }) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        _ui.Context.Main?.PlayOneShot("BtnClick");
         tarotPopup.SetActive(false);
     }
 

@@ -137,6 +137,9 @@ public sealed partial class TarotManager : Component
     // Counts the openings, so a video's late answer only acts on the game that asked for it.
     private int _game;
 
+    private GameContext? _context;
+    private GameContext Context => _context ??= Host.Game();
+
     protected override void OnCreate()
     {
         if (inst is { IsAlive: true } && inst != this) Log.Warning("A second tarot game was made; the first stays the current one");
@@ -231,7 +234,7 @@ public sealed partial class TarotManager : Component
     {
         if (_started || !SceneObject.ActiveInHierarchy) return;
         _started = true;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Context.Main?.PlayOneShot("BtnClick");
         blockingPanel?.SetActive(false);
         _pulse?.Kill();
         ShuffleCards();
@@ -270,7 +273,7 @@ public sealed partial class TarotManager : Component
         _blackHolePending = true;
         if (ClaimButton != null) ClaimButton.Interactable = false;
         Vibration.Haptic(Vibration.Failure);
-        Analytics.inst?.GA_DesignEvent("Tarot_Black_Hole");
+        Context.Analytics?.GA_DesignEvent("Tarot_Black_Hole");
         Log.Info("You opened a BlackHole");
         StartRoutine(OpenBlackHolePanel());
     }
@@ -280,7 +283,7 @@ public sealed partial class TarotManager : Component
     {
         if (Claimed || ClaimButton is { Interactable: false } || _blackHolePending) return;
         if (CoinTotal == 0 && GemTotal == 0) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Context.Main?.PlayOneShot("BtnClick");
         RefreshCopies();
         closeClaimButton?.SetActive(true);
         victoryPanel?.SetActive(true);
@@ -297,7 +300,7 @@ public sealed partial class TarotManager : Component
     public void Claim()
     {
         if (Claimed || VideoInFlight || victoryPanel is { ActiveSelf: false }) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Context.Main?.PlayOneShot("BtnClick");
         StartRoutine(RetrieveGainCoroutine(false));
     }
 
@@ -305,7 +308,7 @@ public sealed partial class TarotManager : Component
     public void DoubleGain()
     {
         if (Claimed || VideoInFlight || victoryPanel is { ActiveSelf: false }) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Context.Main?.PlayOneShot("BtnClick");
         AskVideo(DoublePlacement, ok =>
         {
             if (!ok)
@@ -326,7 +329,7 @@ public sealed partial class TarotManager : Component
     public void RetrieveLostGain()
     {
         if (!BlackHoleOpen || isFTUEMode) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Context.Main?.PlayOneShot("BtnClick");
         AskVideo(BlackHolePlacement, ok =>
         {
             if (!ok)
@@ -343,7 +346,7 @@ public sealed partial class TarotManager : Component
     public void LeaveAllGain()
     {
         if (VideoInFlight) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Context.Main?.PlayOneShot("BtnClick");
         CloseTarotPanel();
     }
 
@@ -351,7 +354,7 @@ public sealed partial class TarotManager : Component
     public void ContinueButtonFTUE()
     {
         if (!isFTUEMode || !BlackHoleOpen) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Context.Main?.PlayOneShot("BtnClick");
         StartRoutine(RetrieveGainCoroutine(true));
         continueButtonFTUE?.SetActive(false);
         RetrieveButton?.SceneObject.SetActive(true);
@@ -364,11 +367,11 @@ public sealed partial class TarotManager : Component
     public void CloseTarotPanel()
     {
         if (!SceneObject.ActiveSelf) return;
-        Analytics.inst?.GA_DesignEvent("Tarot_Quit:{" + currentProgress.ToString(CultureInfo.InvariantCulture) + "}");
+        Context.Analytics?.GA_DesignEvent("Tarot_Quit:{" + currentProgress.ToString(CultureInfo.InvariantCulture) + "}");
         blackHolePanel?.SetActive(false);
         victoryPanel?.SetActive(false);
         SceneObject.SetActive(false);
-        (Manager ?? UIManager.inst)?.TarotClosed();
+        (Manager ?? Context.Ui)?.TarotClosed();
     }
 
     /// <summary>Sets state <see cref="AnimationState.CENTER"/> (the gathering).</summary>
@@ -384,7 +387,7 @@ public sealed partial class TarotManager : Component
 
     private void AskVideo(string placement, Action<bool> done)
     {
-        if (AdsManager.instance is not { } ads)
+        if (Context.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             done(false);
@@ -462,7 +465,7 @@ public sealed partial class TarotManager : Component
             Track(Tween.Move(cardsPosList[i], fixCardsPosList[i].Position, delayDistributionCard).SetEase(distribEaseType).OnComplete(() =>
             {
                 if (index < tarotCardList.Count) TarotEffects.Burst(tarotCardList[index].cardOnFixedPos_Effect, 0.9f, 1.3f, 0.4f);
-                MainManager.inst?.PlayOneShot("BtnClick");
+                Context.Main?.PlayOneShot("BtnClick");
             }));
             yield return Wait.Seconds(delayDistributionCard);
         }
@@ -573,10 +576,10 @@ public sealed partial class TarotManager : Component
         SetPanelButtons(false);
         var coins = CoinTotal;
         var gems = GemTotal;
-        var analytics = Analytics.inst;
+        var analytics = Context.Analytics;
         analytics?.GA_DesignEventWithValue("Tarot_SC", coins);
         analytics?.GA_DesignEventWithValue("Tarot_HC", gems);
-        var ui = Manager ?? UIManager.inst;
+        var ui = Manager ?? Context.Ui;
         if (ui != null) ui.PayTarotJackpot(coins, gems);
         else Log.Error("No screen manager: the tarot jackpot cannot be paid");
 

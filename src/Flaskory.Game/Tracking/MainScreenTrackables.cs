@@ -36,7 +36,7 @@ public sealed class MainPanelTrackable : ScreenTrackable
         play ??= menu?.PlayButton;
         selectLevel_Tab ??= menu?.LevelsButton;
         skinWallpaper_Tab ??= menu?.ShopButton;
-        piggyBank ??= UIManager.inst?.piggyBankMenuBtn?.GetComponent<Button>();
+        piggyBank ??= Host.Game().Ui?.piggyBankMenuBtn?.GetComponent<Button>();
         starChest ??= Named("CoinChest");
         rewardMode ??= Named("RewardMode");
         return
@@ -63,7 +63,12 @@ public sealed class GameplayPanelTrackable : ScreenTrackable
 
     public Component? pause, rewardMode, skipLevel, undo, hint, jmHudUnlocked, dlBtn, customisationBtn;
 
+    private GameContext? _game;
+
     protected override ScreenName Screen => ScreenName.LevelScreen;
+
+    // Read every frame while the post-win pages are up.
+    private GameContext Game => _game ??= Host.Game();
 
     protected override void OnCreate() => Current = this;
 
@@ -74,8 +79,8 @@ public sealed class GameplayPanelTrackable : ScreenTrackable
         else StartRoutine(AfterPostWin());
     }
 
-    private static Component? PostWinPage() =>
-        (Component?)(UIManager.inst?.GoalPageOnScreen is { IsAlive: true, SceneObject.ActiveInHierarchy: true } page ? page : null)
+    private Component? PostWinPage() =>
+        (Component?)(Game.Ui?.GoalPageOnScreen is { IsAlive: true, SceneObject.ActiveInHierarchy: true } page ? page : null)
         ?? (UIManager.KeyChestOnScreen is { SceneObject.ActiveInHierarchy: true } chest ? chest : null);
 
     private System.Collections.IEnumerator AfterPostWin()
@@ -139,7 +144,7 @@ public sealed class LevelCompletePanelTrackable : ScreenTrackable
 
     protected override IEnumerable<InteractableElement> Elements()
     {
-        var ui = UIManager.inst;
+        var ui = Host.Game().Ui;
         claimRVReward ??= ui?.newWpXRewardBtnB;
         claimNormalReward ??= ui?.NextButton;
         claimNormalRewardFirstLevel ??= ui?.newWpClaimBtnB;
@@ -202,13 +207,14 @@ public sealed class SettingsPanelTrackable : ScreenTrackable
     /// </summary>
     public void TrackBackToCurrentScreen()
     {
-        if (UIManager.inst is { IsActiveAndEnabled: true } ui) ui.StartRoutine(Back());
+        var game = Host.Game();
+        if (game.Ui is { IsActiveAndEnabled: true } ui) ui.StartRoutine(Back(game));
     }
 
-    private static System.Collections.IEnumerator Back()
+    private static System.Collections.IEnumerator Back(GameContext game)
     {
         for (var i = 0; i < 30; i++) yield return Flaskory.Engine.Routines.Wait.EndOfFrame;
-        var ui = UIManager.inst;
+        var ui = game.Ui;
         if (ui?.newWonPanel is { ActiveInHierarchy: true }) LevelCompletePanelTrackable.instance?.ReInitTrack();
         else if (ui?.lvlGroupPanel is { ActiveInHierarchy: true }) SelectLevelPanelTrackable.instance?.ReInitTrack();
         else if (ShopTrackableOrganizer.instance is { SceneObject.ActiveInHierarchy: true } shop) shop.SelectShopPageToTrack();

@@ -1,3 +1,4 @@
+using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
 using TrackingEventSystem.Scripts;
@@ -9,9 +10,9 @@ namespace Flaskory.Game;
 /// <summary>Pop-ups over the main menu hand tracking back to it one frame after they close, when the menu is on show.</summary>
 internal static class MainMenuHandBack
 {
-    public static void Run()
+    public static void Run(EngineHost host)
     {
-        if (UIManager.inst?.mainPanel is { ActiveInHierarchy: true } && MainPanelTrackable.instance is { IsAlive: true } main) main.ReInitTrack_Delayed();
+        if (host.Game().Ui?.mainPanel is { ActiveInHierarchy: true } && MainPanelTrackable.instance is { IsAlive: true } main) main.ReInitTrack_Delayed();
     }
 }
 
@@ -26,7 +27,7 @@ public sealed class CoinChestPopTrackable : ScreenTrackable
 
     protected override void OnDisabled() => TrackBackToMainMenu();
 
-    public void TrackBackToMainMenu() => MainMenuHandBack.Run();
+    public void TrackBackToMainMenu() => MainMenuHandBack.Run(Host);
 
     protected override IEnumerable<InteractableElement> Elements()
     {
@@ -51,7 +52,7 @@ public sealed class SpinWheelPopTrackable : ScreenTrackable
 
     protected override void OnDisabled() => TrackBackToMainMenu();
 
-    public void TrackBackToMainMenu() => MainMenuHandBack.Run();
+    public void TrackBackToMainMenu() => MainMenuHandBack.Run(Host);
 
     protected override IEnumerable<InteractableElement> Elements()
     {
@@ -72,7 +73,7 @@ public sealed class SpinWheelReadyTrackable : ScreenTrackable
 
     protected override void OnEnabled() => ReInit();
 
-    protected override void OnDisabled() => MainMenuHandBack.Run();
+    protected override void OnDisabled() => MainMenuHandBack.Run(Host);
 
     protected override IEnumerable<InteractableElement> Elements()
     {
@@ -95,7 +96,7 @@ public sealed class PiggyBankPopFull : ScreenTrackable
 
     protected override void OnEnabled() => ReInit();
 
-    protected override void OnDisabled() => MainMenuHandBack.Run();
+    protected override void OnDisabled() => MainMenuHandBack.Run(Host);
 
     protected override IEnumerable<InteractableElement> Elements()
     {
@@ -119,7 +120,7 @@ public sealed class PiggyBankSleepPopTrackable : ScreenTrackable
 
     protected override void OnDisabled() => TrackBackToMainMenu();
 
-    public void TrackBackToMainMenu() => MainMenuHandBack.Run();
+    public void TrackBackToMainMenu() => MainMenuHandBack.Run(Host);
 
     protected override IEnumerable<InteractableElement> Elements()
     {
@@ -197,7 +198,7 @@ public sealed class VDKPanelTrackable : ScreenTrackable
     }
 
     protected override IEnumerable<InteractableName> Suggested() =>
-        GoalSuggestions(ScreenRoot?.GetComponent<VDK_RewardPanel>() is { } p && (int)p.totalCurrentLevel == p.maxlevel, GameConfig.Current.OneClickWinSequence);
+        GoalSuggestions(ScreenRoot?.GetComponent<VDK_RewardPanel>() is { } p && (int)p.totalCurrentLevel == p.maxlevel, GameConfig.Of(Host).OneClickWinSequence);
 
     /// <summary>[claim], then claim and miss again when the bar is full, then tap-anywhere in the one-click sequence.</summary>
     public static List<InteractableName> GoalSuggestions(bool barFull, bool oneClick)

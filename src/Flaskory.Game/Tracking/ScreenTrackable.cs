@@ -31,7 +31,7 @@ public abstract class ScreenTrackable : TrackableAbstract
         ScreenRoot?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.ObjectName == name);
 
     /// <summary>The reward mode is offered (the reward mode's one switch).</summary>
-    public static bool RewardModeEnabled => RemoteConfigManager.Instance.RewardModeEnabled;
+    public bool RewardModeEnabled => RemoteConfigManager.Of(Host).RewardModeEnabled;
 }
 
 /// <summary>Re-enables the tracking child each time the screen shows, so a hand-back that switched it off re-tracks the next showing.</summary>

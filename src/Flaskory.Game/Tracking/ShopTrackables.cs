@@ -47,7 +47,7 @@ public sealed class ShopTrackableOrganizer : ScreenTrackable
     protected override void OnDisabled()
     {
         _selecting = false;
-        MainMenuHandBack.Run();
+        MainMenuHandBack.Run(Host);
     }
 
     private System.Collections.IEnumerator SelectAfterFrame()

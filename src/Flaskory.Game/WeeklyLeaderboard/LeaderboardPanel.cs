@@ -79,7 +79,7 @@ public sealed class LeaderboardPanel : Component
             tx.SetInt(ActiveKey, 0);
             if (won) tx.SetInt(UIManager.WeeklyRewardPendingKey, 1);
         });
-        if (won && UIManager.inst is { } ui)
+        if (won && Host.Game().Ui is { } ui)
         {
             ui.OpenWeeklyLbWinPopup();
             return;
@@ -92,8 +92,9 @@ public sealed class LeaderboardPanel : Component
 
     public void UI_LB_RVBtn()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
-        if (AdsManager.instance is not { } ads)
+        var game = Host.Game();
+        game.Main?.PlayOneShot("BtnClick");
+        if (game.Ads is not { } ads)
         {
             Log.Info("AdsManager not found");
             return;
@@ -114,7 +115,7 @@ public sealed class LeaderboardPanel : Component
 
     public void DoubleStars()
     {
-        Analytics.inst?.GA_DesignEvent("Ads:Reward:ClaimProgress");
+        Host.Game().Analytics?.GA_DesignEvent("Ads:Reward:ClaimProgress");
         m_RVBtn?.SetActive(false);
         leaderboard?.RestartLeaderBoard();
         Init(gainedStars, true);
@@ -144,7 +145,7 @@ public sealed class LeaderboardPanel : Component
 
     private IEnumerator CloseRoutine()
     {
-        UIManager.inst?.CloseWeeklyLbPanel();
+        Host.Game().Ui?.CloseWeeklyLbPanel();
         yield return Wait.RealSeconds(0.2f);
         leaderboard?.RestartLeaderBoard();
         yield return Wait.RealSeconds(0.2f);

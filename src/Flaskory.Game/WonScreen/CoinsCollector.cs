@@ -52,6 +52,9 @@ public sealed class CoinsCollector : Component
     private float[] _outSpeed = [];
     private bool[] _flying = [];
     private RoutineHandle? _routine;
+    private GameContext? _game;
+
+    private GameContext Game => _game ??= Host.Game();
 
     /// <summary>Icons on their way (spawned and not landed).</summary>
     public int IconsInFlight
@@ -93,7 +96,7 @@ public sealed class CoinsCollector : Component
 
     private IEnumerator Spawn()
     {
-        MainManager.inst?.PlayOneShot("GemsCollect");
+        Game.Main?.PlayOneShot("GemsCollect");
         var count = Math.Clamp(coinsToSpawn, 1, MaxIcons);
         _icons = new RectTransform[count];
         _circle = new Vector2[count];
@@ -161,9 +164,9 @@ public sealed class CoinsCollector : Component
     private void Finish(bool playSound)
     {
         isAnimationDone = true;
-        if (playSound) MainManager.inst?.PlayOneShot("GemsReceive");
+        if (playSound) Game.Main?.PlayOneShot("GemsReceive");
         SceneObject.SetActive(false);
-        if (callToMain) UIManager.inst?.CoinSended();
+        if (callToMain) Game.Ui?.CoinSended();
     }
 
     private void Clear()

@@ -15,12 +15,15 @@ public sealed class RewardScale : Component
     /// <summary>The meter belongs to the mascot reward panel instead of the won screen.</summary>
     public bool isForMascot;
 
+    private GameContext? _game;
+    private GameContext Game => _game ??= Host.Game();
+
     /// <summary>Records <paramref name="xReward"/> as the multiplier and shows the multiplied reward on the buttons.</summary>
     public void ScaleValue(int xReward)
     {
         xRewardVal = xReward;
-        if (isForMascot) MascotManager.inst?.SetEarnedCoin_WP(xReward);
-        else UIManager.inst?.SetEarnedCoin_WP(xReward);
+        if (isForMascot) Game.Mascot?.SetEarnedCoin_WP(xReward);
+        else Game.Ui?.SetEarnedCoin_WP(xReward);
     }
 
     static RewardScale() => StaticState.Register(static () => xRewardVal = 0);

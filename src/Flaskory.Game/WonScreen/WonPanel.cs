@@ -155,7 +155,7 @@ public static class WonPanel
     {
         var choice = Widgets.Window("SkipItChoice", ScreenLayer.Prompt + 1, onBack: () =>
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
+            ui.Context.Main?.PlayOneShot("BtnClick");
             ui.WonRoad.WonSkipItClose();
             ui.WonRoad.SkipItChoice?.SetActive(false);
         });
@@ -226,10 +226,13 @@ public sealed class WonWalletCounter : Component
     public Label? Label;
     public CoinsCollector?[] Effects = [];
     private int _shown = int.MinValue;
+    private GameContext? _game;
+
+    private GameContext Game => _game ??= Host.Game();
 
     protected override void OnUpdate()
     {
-        if (Label == null || UIManager.inst is not { } ui) return;
+        if (Label == null || Game.Ui is not { } ui) return;
         var pending = 0f;
         foreach (var e in Effects) if (e != null) pending += e.PendingAmount;
         var value = (int)MathF.Max(0f, ui.coins - MathF.Ceiling(pending));

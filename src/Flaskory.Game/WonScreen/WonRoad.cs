@@ -20,6 +20,13 @@ public sealed class WonRoad
 
     internal WonRoad(UIManager ui) => _ui = ui;
 
+    private GameContext? _game;
+
+    private GameContext Game => _game ??= _ui.Context;
+
+    // The flags as GameConfig.Of reads them for the screen manager's host, without looking the context up again.
+    private GameConfig Config => Game.Config is { IsAlive: true } config ? config : GameConfig.Of(_ui.GameHost);
+
     /// <summary>The won screen's authored content (meter segments, popups).</summary>
     public WonScreenContent WonContent = WonScreenContent.Defaults;
 
@@ -53,16 +60,16 @@ public sealed class WonRoad
         _ui.CancelCall(nameof(_ui.FailState));
         _ui.LoseFlow.StopFailStateWatch();
         _ui.LoseFlow.HideLevelPanels();
-        var gm = GameManager.inst;
+        var gm = Game.Game;
         var l = GameManager.currLvlNum;
         var n = l + 1;
-        if (JourneyModeManager.I is { isJourneyLevelOngoing: true } journey)
+        if (Game.Journey is { isJourneyLevelOngoing: true } journey)
         {
             JourneyWin(journey);
             return;
         }
 
-        JourneyModeManager.I?.AddTaskProgress(TaskCategory.ClassicLevels, 1);
+        Game.Journey?.AddTaskProgress(TaskCategory.ClassicLevels, 1);
 
         if (gm != null && Array.IndexOf(gm.levelWinEvents, n) >= 0)
         {
@@ -71,7 +78,7 @@ public sealed class WonRoad
         }
 
         var stars = WonStars();
-        if (!GameConfig.Current.useImmediateTransition && _ui.blackImage != null) _blackFade = _ui.StartRoutine(_ui.BlackP_FadeIn());
+        if (!Config.useImmediateTransition && _ui.blackImage != null) _blackFade = _ui.StartRoutine(_ui.BlackP_FadeIn());
         HideNoMoreMovesForWin();
         if (_ui.GameHost.FindObject("InstructionText") is { } instruction) instruction.SetActive(false);
 
@@ -80,15 +87,15 @@ public sealed class WonRoad
             ShowConfetti();
             _ui.tutorialAnim?.SceneObject.SetActive(false);
             Prefs.SetBool(GameManager.TutorialPlayedKey, true);
-            Analytics.inst?.GA_ProgEvent((int)LevelStatus.Complete, "1_ClassicMode", "1", "", 0);
+            Game.Analytics?.GA_ProgEvent((int)LevelStatus.Complete, "1_ClassicMode", "1", "", 0);
             MaxAnalytics.TutorialComplete();
             Log.Info("Tutorial complete");
-            LeaveWonRoad(() => MainManager.inst?.LoadLevel(false));
+            LeaveWonRoad(() => Game.Main?.LoadLevel(false));
             return;
         }
 
         var level = n.ToString(CultureInfo.InvariantCulture);
-        if (Analytics.inst is { } analytics)
+        if (Game.Analytics is { } analytics)
         {
             analytics.GA_DesignEvent("Players_by_level:" + level);
             var duration = (float)_ui.GameHost.Time.RealtimeSinceStartup - _ui.BoosterBar.lvl_start_time;
@@ -128,10 +135,10 @@ public sealed class WonRoad
     /// (50 per new star, none for a skip) with "LevelCompleteRewardNotClaimed" — so a kill at any later moment
     /// pays those coins once, at the next start.
     /// </summary>
-    private static WonRecord RecordWin(int n, int stars, bool skipped)
+    private WonRecord RecordWin(int n, int stars, bool skipped)
     {
         var m = GameManager.currModeNum;
-        var modes = GameManager.inst?.modes;
+        var modes = Game.Game?.modes;
         var totalLvls = modes != null && m >= 1 && m <= modes.Length ? modes[m - 1].totalLvls : int.MaxValue;
         var record = default(WonRecord);
         Prefs.Transaction(tx =>
@@ -182,9 +189,9 @@ public sealed class WonRoad
     public void AfterWonInter(bool isLevelSkiped)
     {
         var l = GameManager.currLvlNum;
-        var skip = GameManager.inst?.lvlPreset?.skipWinInterstitial == true
-            || (GameConfig.Current.useImmediateTransition && l % 2 == 0 && l != 0);
-        if (AdsManager.instance is not { } ads || skip)
+        var skip = Game.Game?.lvlPreset?.skipWinInterstitial == true
+            || (Config.useImmediateTransition && l % 2 == 0 && l != 0);
+        if (Game.Ads is not { } ads || skip)
         {
             if (!skip) Log.Info("AdsManager not found");
             ShowConfetti();
@@ -193,11 +200,11 @@ public sealed class WonRoad
         }
 
         var n = (l + 1).ToString(CultureInfo.InvariantCulture);
-        Analytics.inst?.GA_DesignEvent("IS_triggered:" + n);
+        Game.Analytics?.GA_DesignEvent("IS_triggered:" + n);
         ads.ShowInterstitial(UIManager.WonPlacement, _ =>
         {
             if (!_ui.IsAlive || !_ui.isWonPanelOpened) return;
-            Analytics.inst?.GA_DesignEvent("IS_show:" + n);
+            Game.Analytics?.GA_DesignEvent("IS_show:" + n);
             ShowConfetti();
             _wonStages = _ui.StartRoutine(GameWon2(isLevelSkiped));
         });
@@ -239,7 +246,7 @@ public sealed class WonRoad
         yield return Wait.Seconds(UIManager.WonStarsWait);
 
         _ui.StartRoutine(BasicClass.LerpScaleOneByOneSound(pop, Vector3.One, 0.1f, "StarCollect"));
-        if (win.ModeCompleted) Analytics.inst?.GA_DesignEvent("Section_Complete:" + GameManager.currModeName);
+        if (win.ModeCompleted) Game.Analytics?.GA_DesignEvent("Section_Complete:" + GameManager.currModeName);
         GameWon3(0f, win.Earned);
     }
 
@@ -257,7 +264,7 @@ public sealed class WonRoad
             NextButton.SceneObject.SetActive(l > 0);
         }
 
-        if (GameConfig.Current.useImmediateTransition) return;
+        if (Config.useImmediateTransition) return;
         ShowWonPopup();
     }
 
@@ -352,8 +359,8 @@ public sealed class WonRoad
 
     private void ShowConfetti()
     {
-        MainManager.inst?.confetti?.SetActive(true);
-        MainManager.inst?.PlayOneShot("Confetti");
+        Game.Main?.confetti?.SetActive(true);
+        Game.Main?.PlayOneShot("Confetti");
     }
 
     private void HideNoMoreMovesForWin()
@@ -371,9 +378,9 @@ public sealed class WonRoad
         // The piece won is unlocked and the classic level comes back, in one write.
         journey.EventLevelWon();
         _ui.SetBgTheme();
-        MainManager.inst?.LoadLevel(false);
+        Game.Main?.LoadLevel(false);
         journey.AddTaskProgress(TaskCategory.EventLevels, 1);
-        AdsManager.instance?.ShowInterstitial("Journey_LevelWin", _ => { });
+        Game.Ads?.ShowInterstitial("Journey_LevelWin", _ => { });
     }
 
     // The owed coins and the clearing of the debt are one write, so a kill cannot pay them twice.
@@ -507,7 +514,7 @@ public sealed class WonRoad
     public void UI_Won_MissBtn()
     {
         if (!_ui.isWonPanelOpened || !WonStagesDone || _wonCoinsPaid || _xRewardInFlight) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         var mult = 1;
         var free = LastWin.Level == 1 && !Prefs.GetBool(UIManager.FirstWinMultiplierKey);
         if (free)
@@ -566,7 +573,7 @@ public sealed class WonRoad
     public void UI_Won_ClaimXRewardBtn()
     {
         if (!_ui.isWonPanelOpened || _wonCoinsPaid || _xRewardInFlight || wpEarnedGems <= 0f) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         _xRewardInFlight = true;
         SetWonButtons(false);
         if (newWpXRewardAnimB != null) newWpXRewardAnimB.Enabled = false;
@@ -582,8 +589,8 @@ public sealed class WonRoad
     }
 
     /// <summary>The skip-it offer rule: the switch on, not refused, and a ticket held, the popup never shown, or a fifth video watched.</summary>
-    private bool SkipItOfferHolds() => SkipItOffer.Applies(GameConfig.Current.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey),
-        UIManager.wouldYouRatherPopup_OpenedOnce, AdsManager.instance?.nbRvWatched ?? 0);
+    private bool SkipItOfferHolds() => SkipItOffer.Applies(Config.useSkipIt, UIManager.skipItRefused, _ui.GetCurrency(UIManager.TicketsKey),
+        UIManager.wouldYouRatherPopup_OpenedOnce, Game.Ads?.nbRvWatched ?? 0);
 
     /// <summary>The won screen's choice: one whole ticket pays the multiplied reward, in one transaction with the coins.</summary>
     public void WonSkipItUseTicket()
@@ -604,7 +611,7 @@ public sealed class WonRoad
             return;
         }
 
-        Analytics.inst?.GA_DesignEvent("SkipItUsed");
+        Game.Analytics?.GA_DesignEvent("SkipItUsed");
         _ui.OnCurrencyAdded(amount, "coins", "SkipIt", "CoinCollectorAnim");
         _ui.UpdateCurrency();
         ApplyXRewardScreen(mult);
@@ -635,7 +642,7 @@ public sealed class WonRoad
 
     private void RequestXRewardVideo()
     {
-        if (AdsManager.instance is not { } ads || !RewardedReady)
+        if (Game.Ads is not { } ads || !RewardedReady)
         {
             Log.Info("AdsManager not found");
             XRewardRefused();
@@ -681,7 +688,7 @@ public sealed class WonRoad
     /// <summary>The share button: the platform's share sheet with the game's text and link; the screen stays.</summary>
     public void UI_Won_Share()
     {
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         PlatformActions.Share(UIManager.ShareText, UIManager.ShareUrl, (result, target) => Log.Info("Share result===>" + result + ", selected app===>" + target));
     }
 
@@ -692,7 +699,7 @@ public sealed class WonRoad
     public void UI_Won_HomeBtn()
     {
         if (!_ui.isWonPanelOpened || !WonStagesDone || _wonCoinsPaid || _xRewardInFlight || WonLeaving) return;
-        MainManager.inst?.PlayOneShot("BtnClick");
+        Game.Main?.PlayOneShot("BtnClick");
         _wonCoinsPaid = true;
         SetWonButtons(false);
         WonCoinsPaid = (int)wpEarnedGems;
@@ -716,7 +723,7 @@ public sealed class WonRoad
         {
             _ui.Screen("MainMenu")?.SetActive(true);
             _ui.ActivateGameplayPanel(false, false);
-            GameManager.inst?.InstantiateNewLevel(_ => { });
+            Game.Game?.InstantiateNewLevel(_ => { });
         });
     }
 
@@ -725,8 +732,8 @@ public sealed class WonRoad
     {
         if (_wonCoinsPaid || !_ui.isWonPanelOpened) return;
         var mult = Math.Max(1, RewardScale.xRewardVal);
-        Analytics.inst?.GA_DesignEvent("Ads:Reward:Gameplay_3xReward");
-        Analytics.inst?.GA_DesignEvent("ScalerStopAt:" + mult.ToString(CultureInfo.InvariantCulture));
+        Game.Analytics?.GA_DesignEvent("Ads:Reward:Gameplay_3xReward");
+        Game.Analytics?.GA_DesignEvent("ScalerStopAt:" + mult.ToString(CultureInfo.InvariantCulture));
         ApplyXRewardScreen(mult);
         _xRewardInFlight = false;
         PayWonCoins((int)wpEarnedGems, false);

@@ -73,7 +73,7 @@ public sealed class LevelMaker : Component
 
     /// <summary>
     /// The start step: chooses the colours, builds the level object (inactive while it is filled), places and
-    /// fills the tubes, switches the level on (its controller becomes <see cref="LevelManager.inst"/>) and collects
+    /// fills the tubes, switches the level on (its controller becomes the game's level in play) and collects
     /// every tube of the scene. Logs and builds nothing when the settings or the layout cannot make a level.
     /// </summary>
     public void Build()
@@ -127,7 +127,7 @@ public sealed class LevelMaker : Component
     {
         if (IsScrambling) return;
         var live = LiveTubes;
-        if (live.Length == 0 || LevelManager.inst == null)
+        if (live.Length == 0 || Host.Game().Level == null)
         {
             Log.Warning("LevelMaker: no level to scramble.");
             return;
@@ -150,7 +150,7 @@ public sealed class LevelMaker : Component
     {
         StopScramble();
         CancelCall(RebuildCall);
-        if (LevelManager.inst is { IsAlive: true } level) level.SceneObject.Destroy();
+        if (Host.Game().Level is { IsAlive: true } level) level.SceneObject.Destroy();
         tempLvl = null;
         myTubes = [];
         colorNames = [];
@@ -188,7 +188,7 @@ public sealed class LevelMaker : Component
     /// <summary>The current level as a level list record (its tubes' ids as built and scrambled); null without a level.</summary>
     public LevelManage? CurrentLevelRecord()
     {
-        var level = LevelManager.inst;
+        var level = Host.Game().Level;
         if (level is not { IsAlive: true }) return null;
         return new LevelManage
         {
@@ -233,7 +233,7 @@ public sealed class LevelMaker : Component
             yield break;
         }
 
-        if (LevelManager.inst is { } level) level.minMoveToSort = logic.MoveTarget();
+        if (Host.Game().Level is { } level) level.minMoveToSort = logic.MoveTarget();
         IsScrambled = true;
         _scramble = null;
     }

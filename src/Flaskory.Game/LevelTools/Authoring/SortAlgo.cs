@@ -39,7 +39,7 @@ public sealed class SortAlgo : Component
 
     protected override void OnStart()
     {
-        colorToSort = LevelManager.inst?.colorsToSort ?? 0;
+        colorToSort = Host.Game().Level?.colorsToSort ?? 0;
         tcs = [.. Host.FindAll<TubeController>().Where(t => !t.SceneObject.IsDestroying)];
         tubes = [.. tcs.Select(t => new Tube(t.GetColorIndex(1), t.GetColorIndex(2), t.GetColorIndex(3), t.GetColorIndex(4)))];
         _player = new SortAlgoLogic(tubes, colorToSort, rnd);

@@ -59,7 +59,7 @@ public static class LevelCameraFitter
         if (camera == null) return null;
         var size = GetFittedSize(host, format);
         camera.OrthographicSize = size;
-        UIManager.inst?.SetThemeScale(size);
+        host.Game().Ui?.SetThemeScale(size);
         return size;
     }
 }

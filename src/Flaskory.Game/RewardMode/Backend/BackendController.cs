@@ -26,16 +26,12 @@ public sealed partial class BackendController : Component
     public const string NotEnabledMessage = "Reward Mode is not enabled";
 
     private static readonly Regex SafeId = new("^[A-Za-z0-9_.:-]{1,128}$", RegexOptions.CultureInvariant);
-    private static BackendController? _instance;
     private static bool _allDataFetched;
 
-    static BackendController() => StaticState.Register(static () =>
-    {
-        _instance = null;
-        _allDataFetched = false;
-    });
+    static BackendController() => StaticState.Register(static () => _allDataFetched = false);
 
-    public static BackendController? Instance => _instance;
+    /// <summary>The running host's client (see <see cref="RewardModeContext"/>).</summary>
+    public static BackendController? Instance => RewardModeContext.Current.Backend;
 
     /// <summary>The start-up load has finished, or there was nothing to load.</summary>
     public static bool AllDataFetched { get => _allDataFetched; internal set => _allDataFetched = value; }
@@ -77,15 +73,16 @@ public sealed partial class BackendController : Component
     protected override void OnCreate()
     {
         // One client per run: a later copy would double every request.
-        if (_instance != null && _instance != this && _instance.IsAlive)
+        var rewardMode = Host.RewardMode();
+        if (rewardMode.Backend != null && rewardMode.Backend != this && rewardMode.Backend.IsAlive)
         {
             SceneObject.Destroy();
             return;
         }
 
-        _instance = this;
+        rewardMode.Backend = this;
         SceneObject.MakePersistent();
-        _settings = RewardModeSettings.Current;
+        _settings = RewardModeSettings.Of(Host);
         androidBundleId = _settings.AndroidBundleId;
         iosBundleId = _settings.IosBundleId;
         GameVersion = _settings.GameVersion;
@@ -126,7 +123,8 @@ public sealed partial class BackendController : Component
     protected override void OnDestroyed()
     {
         RemoteConfigManager.OnRewardModeConfigLoaded -= OnRewardModeConfigLoaded;
-        if (_instance == this) _instance = null;
+        var rewardMode = Host.RewardMode();
+        if (rewardMode.Backend == this) rewardMode.Backend = null;
     }
 
     /// <summary>Uses another settings object (tests, or a reload of the settings file).</summary>

@@ -20,10 +20,6 @@ public sealed class RewardModeSettings
     public const string HmacSecretVariable = "Flaskory__RewardMode__HmacSecret";
     public const string ApiTokenVariable = "Flaskory__RewardMode__ApiToken";
 
-    private static RewardModeSettings? _current;
-
-    static RewardModeSettings() => StaticState.Register(static () => _current = null);
-
     /// <summary>Scheme and host of the backend ("http://127.0.0.1:5080"); the services sit under "/leaderboard", "/profiles", "/rewards".</summary>
     public string BaseUrl { get; set; } = "";
 
@@ -88,14 +84,23 @@ public sealed class RewardModeSettings
     public TimeSpan RequestTimeout => float.IsFinite(RequestTimeoutSeconds) && RequestTimeoutSeconds > 0 ? TimeSpan.FromSeconds(RequestTimeoutSeconds) : TimeSpan.FromSeconds(15);
 
     /// <summary>
-    /// The settings of this run: loaded once, through the running host's resources (the static edge), from
-    /// <see cref="PATH"/> and the environment; tests set their own.
+    /// The settings of the running host (the static edge; see <see cref="Of"/>), or of no host when none runs; tests
+    /// set their own.
     /// </summary>
     public static RewardModeSettings Current
     {
-        get => _current ??= Load(EngineHost.CurrentOrNull?.Resources);
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Loaded(RewardModeContext.Current, EngineHost.CurrentOrNull?.Resources);
+        set => RewardModeContext.Current.Settings = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The settings of <paramref name="host"/>: loaded once, through its resources, from <see cref="PATH"/> and the environment.</summary>
+    public static RewardModeSettings Of(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return Loaded(host.RewardMode(), host.Resources);
+    }
+
+    private static RewardModeSettings Loaded(RewardModeContext context, ResourceStore? resources) => context.Settings ??= Load(resources);
 
     public static RewardModeSettings Load(ResourceStore? resources)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flaskory.Engine;
 using Flaskory.Engine.Data;
+using Flaskory.Engine.Hosting;
 using Flaskory.Engine.Objects;
 using Zentoria.Core;
 using EngineLog = Flaskory.Engine.Logging.Log;
@@ -25,14 +26,12 @@ public sealed class RemoteConfigManager : Component
     public static readonly string k_RewardModeTransfer = "RewardsMode_Transfer_Info";
     public const string DefaultTransferInfo = "Coming soon...";
 
-    private static RemoteConfigManager? _instance;
     private static RemoteConfigManager? _unplaced;
     private static IRewardModeSwitch? _switch;
     private static RemoteConfigEvent _onLoaded = delegate { };
 
     static RemoteConfigManager() => StaticState.Register(static () =>
     {
-        _instance = null;
         _unplaced = null;
         _switch = null;
         _onLoaded = delegate { };
@@ -50,7 +49,12 @@ public sealed class RemoteConfigManager : Component
     private bool _subscribed;
 
     /// <summary>The live component; before one is placed, a stand-by that answers from the saved mirrors.</summary>
-    public static RemoteConfigManager Instance => _instance ?? (_unplaced ??= new RemoteConfigManager());
+    public static RemoteConfigManager Instance => RewardModeContext.Current.RemoteConfig ?? Unplaced;
+
+    /// <summary>The live component of <paramref name="host"/>, as <see cref="Instance"/> reads it for the running host.</summary>
+    public static RemoteConfigManager Of(EngineHost host) => host.RewardMode().RemoteConfig ?? Unplaced;
+
+    private static RemoteConfigManager Unplaced => _unplaced ??= new RemoteConfigManager();
 
     /// <summary>A switch that forces the mode on (the desktop stand-in and tests); null or off leaves the remote switch to decide.</summary>
     public static IRewardModeSwitch? Switch { get => _switch; set => _switch = value; }
@@ -78,9 +82,9 @@ public sealed class RemoteConfigManager : Component
 
     protected override void OnCreate()
     {
-        _instance = this;
+        Host.RewardMode().RemoteConfig = this;
         if (DontDestroy) SceneObject.MakePersistent();
-        DebugRemoteConfig = DebugRemoteConfig || (RewardModeSettings.Current.DebugRemoteConfig && Host.Launch.Debug);
+        DebugRemoteConfig = DebugRemoteConfig || (RewardModeSettings.Of(Host).DebugRemoteConfig && Host.Launch.Debug);
         // Defaults, so an answer without these keys leaves the mode off instead of failing the lookups.
         ZTRemoteConfig.AddDefaultValue(k_RewardModeRC, 0);
         ZTRemoteConfig.AddDefaultValue(k_RewardModeWBonus, 0);
@@ -108,7 +112,8 @@ public sealed class RemoteConfigManager : Component
 
     protected override void OnDestroyed()
     {
-        if (_instance == this) _instance = null;
+        var rewardMode = Host.RewardMode();
+        if (rewardMode.RemoteConfig == this) rewardMode.RemoteConfig = null;
     }
 
     internal void Callbacks_Initialization() => EngineLog.Error("[DEBUG] ZTRemoteConfig Initialization");
@@ -149,6 +154,6 @@ public sealed class RemoteConfigManager : Component
             }
         }
 
-        if (enabled) BackendController.Instance?.FetchDataOnRemoteConfigLoaded();
+        if (enabled) Host.RewardMode().Backend?.FetchDataOnRemoteConfigLoaded();
     }
 }

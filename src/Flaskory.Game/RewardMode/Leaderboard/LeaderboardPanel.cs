@@ -36,8 +36,9 @@ public sealed partial class LeaderboardPanel : Component
     public SceneObject? miniImxToolTip;
 
     private bool _spawned;
+    private RewardModeContext? _rewardMode;
 
-    private static BackendController? Client => BackendController.Instance;
+    private BackendController? Client => (_rewardMode ??= Host.RewardMode()).Backend;
 
     /// <summary>The countdown text of <paramref name="seconds"/>: "[-][d.]hh:mm:ss" (93784 gives "1.02:03:04", -1 gives "-00:00:01").</summary>
     public static string CountdownText(double seconds) => TimeSpan.FromSeconds(seconds).ToString("c", CultureInfo.InvariantCulture);

@@ -66,7 +66,10 @@ public sealed class PostGameplayLeaderboardController : Component
     /// <summary>The rank-up sequence has run to its end in this showing.</summary>
     public bool RankUpDone { get; private set; }
 
-    private static List<UserData> Entries => BackendController.Instance?.postLeaderboardEntries ?? [];
+    private RewardModeContext? _rewardMode;
+
+    // Read in the rank-up steps.
+    private List<UserData> Entries => (_rewardMode ??= Host.RewardMode()).Backend?.postLeaderboardEntries ?? [];
 
     /// <summary>Activates the board (its showing sequence runs at once), keeps the callbacks, calls the show callback and raises <see cref="RewardEventType.OnEndLBShown"/>.</summary>
     public void Show(Action? onShow = null, Action? onHide = null)

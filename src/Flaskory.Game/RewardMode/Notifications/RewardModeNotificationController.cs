@@ -167,7 +167,7 @@ public sealed class RewardModeNotificationController : Component
         {
             RMDebug.Log("LB Reset Notification Shown !");
             leaderboardResetNotification?.SetActive(true);
-            BackendController.Instance?.FetchAllUserData();
+            Host.RewardMode().Backend?.FetchAllUserData();
         }
         else if (currentNotification.Length > 0)
         {

@@ -67,7 +67,7 @@ public static class EnvironmentScreen
 
         // The client takes the panel as it starts; a client made before the panel is handed it here.
         root.SetActive(false);
-        if (BackendController.Instance is { } client) client.DebugUI = env;
+        if (ui.SceneObject.Host.RewardMode().Backend is { } client) client.DebugUI = env;
         return env;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using Flaskory.Engine.Hosting;
 using Flaskory.Game.RewardMode;
 
 namespace Flaskory.Game;
@@ -13,7 +14,7 @@ internal sealed class RewardModeConnection : IRewardModeHost
 
     public int CurrentLevel => GameManager.currLvlNum;
 
-    public void PlayOneShot(string clipName) => MainManager.inst?.PlayOneShot(clipName);
+    public void PlayOneShot(EngineHost host, string clipName) => host.Game().Main?.PlayOneShot(clipName);
 
     public bool OpenUrl(string url) => PlatformActions.OpenUrl(url);
 

@@ -62,7 +62,8 @@ public sealed class RewardModeScreens
     {
         ArgumentNullException.ThrowIfNull(ui);
         // The client may be placed in the same scene build, before its own creation step has run.
-        var client = BackendController.Instance ?? Flaskory.Engine.Hosting.EngineHost.CurrentOrNull?.FindFirst<BackendController>(true);
+        var host = ui.SceneObject.Host;
+        var client = host.RewardMode().Backend ?? host.FindFirst<BackendController>(true);
         if (client != null && client.profilePics.Count == 0) client.profilePics = RewardModeArt.Avatars();
         var coins = CoinScreen();
         var panel = Panel(ui);

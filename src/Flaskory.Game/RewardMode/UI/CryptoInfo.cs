@@ -36,10 +36,13 @@ public sealed class CryptoInfo : Component
     public bool MakingTransaction;
 
     private bool _wired;
+    private RewardModeContext? _context;
 
-    private static double Pending => BackendController.Instance?.PendingReward ?? 0;
+    private RewardModeContext Context => _context ??= Host.RewardMode();
 
-    private static double Threshold => BackendController.Instance?.RewardThreshold ?? 0;
+    private double Pending => Context.Backend?.PendingReward ?? 0;
+
+    private double Threshold => Context.Backend?.RewardThreshold ?? 0;
 
     protected override void OnCreate() => Wire();
 
@@ -78,7 +81,7 @@ public sealed class CryptoInfo : Component
         else if (transactionInfo is { SceneObject.ActiveInHierarchy: true }) SetClaimLook(false);
     }
 
-    public void UpdateBalance() => Wallet.Instance?.CheckBalance(OnBalanceFetched, OnBalanceFailed);
+    public void UpdateBalance() => Context.Wallet?.CheckBalance(OnBalanceFetched, OnBalanceFailed);
 
     public void OnClaimTokenClicked()
     {
@@ -99,7 +102,7 @@ public sealed class CryptoInfo : Component
                 RewardModeConstants.TransactionStatus = 1;
                 MakingTransaction = true;
                 tempPendingReward = Pending;
-                if (Wallet.Instance is { } wallet) wallet.SendTransaction(OnTransactionSuccess, OnTransactionFailed);
+                if (Context.Wallet is { } wallet) wallet.SendTransaction(OnTransactionSuccess, OnTransactionFailed);
                 else OnTransactionFailed();
             }
             else if (RewardModeConstants.IsLoggedIn)
@@ -128,7 +131,7 @@ public sealed class CryptoInfo : Component
         RewardModeConstants.TransactionStatus = 0;
         UpdateBalance();
         AfterAnswer();
-        if (BackendController.Instance is { } client) client.PendingReward = 0;
+        if (Context.Backend is { } client) client.PendingReward = 0;
         tempPendingReward = 0;
         MakingTransaction = false;
         CallLater(nameof(ChangeStatusAfterTime), 1f);
@@ -213,7 +216,7 @@ public sealed class CryptoInfo : Component
         }
     }
 
-    private static bool InFlight => Wallet.Instance is { IsTransactionInFlight: true };
+    private bool InFlight => Context.Wallet is { IsTransactionInFlight: true };
 
     private void ShowRewards(bool available)
     {

@@ -72,7 +72,7 @@ public sealed class EnvironmentUI : Component
 
     private void Switch(BackendEnvironment? environment, bool updateStatus = true)
     {
-        var client = backendController ?? BackendController.Instance;
+        var client = backendController ?? Host.RewardMode().Backend;
         if (environment == null || client == null) return;
         if (environment.Resolve(client.Settings.BaseUrl) is not { } resolved)
         {

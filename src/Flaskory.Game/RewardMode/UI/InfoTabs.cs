@@ -94,7 +94,7 @@ public sealed class InfoTab : Component
     {
         // The saved e-mail is personal: shown masked.
         if (InfoText != null)
-            InfoText.Text = RewardModeConstants.Email == RewardModeSettings.Current.PlaceholderEmail ? AskText : SentText + RMDebug.MaskEmail(RewardModeConstants.Email);
+            InfoText.Text = RewardModeConstants.Email == RewardModeSettings.Of(Host).PlaceholderEmail ? AskText : SentText + RMDebug.MaskEmail(RewardModeConstants.Email);
         RewardAnalytics.SendEvent(RMActivityEvent.GameRulesSuggested);
         RewardAnalytics.SendEvent(RMActivityEvent.WalletUseSuggested);
         RewardAnalytics.SendEvent(RMActivityEvent.PolkaDotSuggested);
@@ -117,7 +117,7 @@ public sealed class InfoTab : Component
 
     public void OpenUrl(string url) => RewardLinks.Open(url);
 
-    public void OpenDiscord() => OpenUrl(RemoteConfigManager.Instance.RewardModeTransferInfo);
+    public void OpenDiscord() => OpenUrl(RemoteConfigManager.Of(Host).RewardModeTransferInfo);
 }
 
 /// <summary>
@@ -148,7 +148,7 @@ public sealed class SecureWalletTab : Component
     {
         Wire();
         window?.SetActive(true);
-        if (RewardModeConstants.Email == RewardModeSettings.Current.PlaceholderEmail)
+        if (RewardModeConstants.Email == RewardModeSettings.Of(Host).PlaceholderEmail)
         {
             secureTabWithExistingMail?.SetActive(false);
             SceneObject.SetActive(true);

@@ -38,7 +38,7 @@ public sealed class FTUEController : Component
     {
         if (RewardModeConstants.RewardClaimed == 1 || ftueSuccess == null) return;
         ftueSuccess.Show();
-        RewardModeHost.Game.PlayOneShot("RM_SuccesPopup");
+        RewardModeHost.Game.PlayOneShot(Host, "RM_SuccesPopup");
     }
 
     public void SetOptionType(RMOnboardEvent.Option triggerOption)
@@ -73,7 +73,7 @@ public sealed class FTUEFlow : Component
 
     private readonly WelcomeStep _welcome = new();
 
-    private static int Variant => RemoteConfigManager.Instance.RewardModeFTUE;
+    private int Variant => RemoteConfigManager.Of(Host).RewardModeFTUE;
 
     protected override void OnCreate()
     {
@@ -174,7 +174,7 @@ public sealed class FTUEFlow : Component
     public void Login()
     {
         loading?.SetActive(true);
-        if (Wallet.Instance is { } wallet) wallet.LoginToWallet(OnLoginSuccess, OnLoginFailed);
+        if (Host.RewardMode().Wallet is { } wallet) wallet.LoginToWallet(OnLoginSuccess, OnLoginFailed);
         else OnLoginFailed();
     }
 
@@ -193,7 +193,7 @@ public sealed class FTUEFlow : Component
     {
         RewardModeConstants.IsLoggedIn = true;
         RewardModeConstants.AccountCreated = 1;
-        if (RemoteConfigManager.Instance.WelcomeBonusEnabled)
+        if (RemoteConfigManager.Of(Host).WelcomeBonusEnabled)
             _welcome.Start(this, WelcomeStepTime, OnWelcomeBonusAdded);
         else OnWelcomeBonusAdded(true);
         Send(RMOnboardEvent.Popup5CloseSuggested);
@@ -208,7 +208,7 @@ public sealed class FTUEFlow : Component
     {
         if (credited) RewardModeConstants.RewardClaimed = 1;
         loading?.SetActive(false);
-        var bonus = RemoteConfigManager.Instance.WelcomeBonusEnabled;
+        var bonus = RemoteConfigManager.Of(Host).WelcomeBonusEnabled;
         if (bonus && credited)
         {
             CoinAnimation?.SetActive(true);
@@ -289,14 +289,14 @@ public sealed class FTUESuccess : Component
         if (claimBtn != null) claimBtn.Interactable = false;
         loading?.SetActive(true);
         // An account that exists already is logged in at once; otherwise it is created first.
-        if (Wallet.Instance is { } wallet) wallet.LoginToWallet(OnUserCreateSuccess, OnUserCreateFailed);
+        if (Host.RewardMode().Wallet is { } wallet) wallet.LoginToWallet(OnUserCreateSuccess, OnUserCreateFailed);
         else OnUserCreateFailed();
         EngineLog.Info("RewardMode :On Click Claim Welcome Bonus");
     }
 
     public void OnUserCreateSuccess()
     {
-        if (!RemoteConfigManager.Instance.WelcomeBonusEnabled) HidePanelOnSuccess();
+        if (!RemoteConfigManager.Of(Host).WelcomeBonusEnabled) HidePanelOnSuccess();
         else _welcome.Start(this, FTUEFlow.WelcomeStepTime, ok =>
         {
             if (ok) HidePanelOnSuccess();
@@ -317,7 +317,7 @@ public sealed class FTUESuccess : Component
         RewardModeConstants.RewardClaimed = 1;
         loading?.SetActive(false);
         HideOnCreateAccount();
-        CoinParticles?.SetActive(RemoteConfigManager.Instance.WelcomeBonusEnabled);
+        CoinParticles?.SetActive(RemoteConfigManager.Of(Host).WelcomeBonusEnabled);
         CallLater(nameof(PlayEmergeAnimation), EmergeDelay);
     }
 

@@ -175,12 +175,15 @@ public sealed class RewardModeBtnController : Component
     public SceneObject? notificationIcon;
 
     private bool _subscribed;
+    private RewardModeContext? _context;
 
     public RewardModeBtnView? View => _view;
 
+    private RewardModeContext Context => _context ??= Host.RewardMode();
+
     private static int Level => RewardModeHost.Game.CurrentLevel + 1;
 
-    private static bool ModeOn => RemoteConfigManager.Instance.RewardModeEnabled;
+    private bool ModeOn => RemoteConfigManager.Of(Host).RewardModeEnabled;
 
     private static bool FtueSeen => RewardModeConstants.isFTUEShown;
 
@@ -324,7 +327,7 @@ public sealed class RewardModeBtnController : Component
 
     public void EnableNotificationBtn()
     {
-        var pending = BackendController.Instance?.PendingReward ?? 0;
+        var pending = Context.Backend?.PendingReward ?? 0;
         if (notificationIcon != null && notificationIcon.ActiveSelf != pending > 0) notificationIcon.SetActive(pending > 0);
         if (_view == null || _view.ChainBreakPlaying) return;
         if ((HasAccount || Level >= 6) && _view.State != RewardBtnState.Unlocked) _view.ChangeButtonState(RewardBtnState.Unlocked);
@@ -333,7 +336,7 @@ public sealed class RewardModeBtnController : Component
     public void OnClickRewardBtn()
     {
         diamondsBank?.SetActive(false);
-        RewardModeHost.Game.PlayOneShot("BtnClick");
+        RewardModeHost.Game.PlayOneShot(Host, "BtnClick");
         if (Level <= 4)
         {
             if (_view != null) _view.StartRoutine(_view.ShowToolTip());

@@ -152,7 +152,7 @@ public sealed class ProfilePanel : Component
 
     protected override void OnEnabled()
     {
-        var client = BackendController.Instance;
+        var client = Host.RewardMode().Backend;
         MaintainancePopup?.SetActive(client == null || client.TimeInSecondsTotal <= 0 || client.leaderBoardEntries.Count == 0);
         SetProfileInfo();
         if (RewardModeConstants.IsLoggedIn) LoginSuccess();
@@ -162,7 +162,7 @@ public sealed class ProfilePanel : Component
 
     public void SetProfileInfo()
     {
-        if (BackendController.Instance is not { } client) return;
+        if (Host.RewardMode().Backend is not { } client) return;
         client.userProfile.avatarId = client.FetchProfile(RewardModeConstants.UserProfile);
         profileInfo?.SetPlayerInfo(client.userProfile);
     }
@@ -197,7 +197,7 @@ public sealed class ProfilePanel : Component
     /// <summary>The connect button: a login that succeeds counts the player as logged in for this run.</summary>
     public void LoginToWallet()
     {
-        if (Wallet.Instance is not { } wallet)
+        if (Host.RewardMode().Wallet is not { } wallet)
         {
             LogoutSuccess();
             return;
@@ -212,7 +212,7 @@ public sealed class ProfilePanel : Component
 
     public void LogOutToWallet()
     {
-        Wallet.Instance?.LogoutFromWallet(LogoutSuccess, LogoutFailed);
+        Host.RewardMode().Wallet?.LogoutFromWallet(LogoutSuccess, LogoutFailed);
         LogoutStatus?.ChangeTransactionStatus(TransactionStatus.InProcess, true);
     }
 
@@ -329,7 +329,7 @@ public sealed class ProfileInfo : Component
             if (RewardModeConstants.UserName == text)
             {
                 RewardModeConstants.UserName = previous;
-                if (BackendController.Instance is { } client) client.userProfile.username = previous;
+                if (Host.RewardMode().Backend is { } client) client.userProfile.username = previous;
                 playerName?.SetTextWithoutNotify(previous);
             }
 
@@ -361,7 +361,7 @@ public sealed class ProfileInfo : Component
 
     public void OnProfileEditEnd()
     {
-        if (BackendController.Instance is { } client && profileImage != null)
+        if (Host.RewardMode().Backend is { } client && profileImage != null)
         {
             var id = RewardModeConstants.UserProfile;
             if (client.FetchProfile(id) is { } pic) profileImage.Sprite = pic;
@@ -401,7 +401,7 @@ public sealed class PFPSelectionPanel : Component
     /// <summary>Makes one button per picture of the backend client's lists, once.</summary>
     public void SpawnButtons()
     {
-        if (ingameBtns.Count + nftBtns.Count > 0 || BackendController.Instance is not { } client || selectionBtnPrefab == null) return;
+        if (ingameBtns.Count + nftBtns.Count > 0 || Host.RewardMode().Backend is not { } client || selectionBtnPrefab == null) return;
         foreach (var pic in client.profilePics) ingameBtns.Add(Spawn(ingamePicParent, pic));
         foreach (var pic in client.nftPics) nftBtns.Add(Spawn(nftEarnedParent, pic));
     }
@@ -423,7 +423,7 @@ public sealed class PFPSelectionPanel : Component
 
     private void ShowSelected()
     {
-        if (BackendController.Instance is not { } client || selectedPic == null) return;
+        if (Host.RewardMode().Backend is not { } client || selectedPic == null) return;
         var id = RewardModeConstants.UserProfile;
         if (client.FetchProfile(id) is { } pic) selectedPic.Sprite = pic;
         if (client.FetchNft(id) is { } nft) selectedPic.Sprite = nft;

@@ -25,7 +25,7 @@ public sealed class PolkaDotSdk : Wallet
             return;
         }
 
-        if (BackendController.Instance is not { } client)
+        if (Host.RewardMode().Backend is not { } client)
         {
             failCallback?.Invoke();
             return;
@@ -63,7 +63,7 @@ public sealed class PolkaDotSdk : Wallet
     /// <summary>The balance in the smallest unit; <paramref name="onfailed"/> when it could not be read.</summary>
     public override void CheckBalance(Action<BigInteger> onsuccess, Action onfailed)
     {
-        if (BackendController.Instance == null)
+        if (Host.RewardMode().Backend == null)
         {
             onfailed?.Invoke();
             return;
@@ -77,7 +77,7 @@ public sealed class PolkaDotSdk : Wallet
         RMDebug.Log("Claim Successfull From Endpoint");
         var success = transactionSuccess;
         success?.Invoke();
-        if (BackendController.Instance is { } client) StartRoutine(ReadPendingAgain(client, success));
+        if (Host.RewardMode().Backend is { } client) StartRoutine(ReadPendingAgain(client, success));
         else IsTransactionInFlight = false;
     }
 

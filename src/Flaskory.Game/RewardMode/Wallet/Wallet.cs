@@ -7,17 +7,15 @@ namespace Flaskory.Game.RewardMode;
 /// <summary>The reward mode's wallet. It has no chain client of its own: the backend client does the work. Main thread.</summary>
 public abstract class Wallet : Component
 {
-    private static Wallet? _instance;
+    /// <summary>The running host's wallet (see <see cref="RewardModeContext"/>).</summary>
+    public static Wallet? Instance => RewardModeContext.Current.Wallet;
 
-    static Wallet() => StaticState.Register(static () => _instance = null);
-
-    public static Wallet? Instance => _instance;
-
-    protected override void OnCreate() => _instance = this;
+    protected override void OnCreate() => Host.RewardMode().Wallet = this;
 
     protected override void OnDestroyed()
     {
-        if (_instance == this) _instance = null;
+        var rewardMode = Host.RewardMode();
+        if (rewardMode.Wallet == this) rewardMode.Wallet = null;
     }
 
     public abstract void InitializeWallet();
