@@ -26,7 +26,7 @@ for build in $builds; do
       game[published]=$work/game/flaskory ;;
     r2r)
       # The published build before it was native: ReadyToRun on the shared framework.
-      dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -p:PublishAot=false -o "$work/r2r" -v q -nologo >/dev/null
+      dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -o "$work/r2r" -v q -nologo >/dev/null
       game[r2r]=$work/r2r/flaskory ;;
     run)
       # What `dotnet run` builds and starts (its default configuration); its own build check is not counted.
