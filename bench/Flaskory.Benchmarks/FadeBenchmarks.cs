@@ -27,9 +27,9 @@ public class FadeBenchmarks
         new SceneObject("GameConfig").AddComponent<GameConfig>();
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
         ui.AutoStart = false;
-        ui.faderImage = UIObject.CreateStretched("Fader", Canvas.Create("Fade").SceneObject).AddComponent<Image>();
+        ui.Transitions.faderImage = UIObject.CreateStretched("Fader", Canvas.Create("Fade").SceneObject).AddComponent<Image>();
         ScreenOverlays.Build(ui);
-        ui.fadeSpeed = 1e-6f;
+        ui.Transitions.fadeSpeed = 1e-6f;
         ui.FadeInOutPanel(_ => { });
         _host.Frames(3);
     }

@@ -38,11 +38,11 @@ public class MainMenuBenchmarks
         _ui = new SceneObject("UIManager").AddComponent<UIManager>();
         _ui.AutoStart = false;
         _ui.MainMenu.bgThemeSprite = BackgroundThemes.Sprites();
-        _ui.faderImage = UIObject.CreateStretched("Fader", Canvas.Create("Fade").SceneObject).AddComponent<Image>();
+        _ui.Transitions.faderImage = UIObject.CreateStretched("Fader", Canvas.Create("Fade").SceneObject).AddComponent<Image>();
         ScreenOverlays.Build(_ui);
         MainMenu.Create(_ui).Refresh();
         _ui.FadeMainPanel(1f, 1f);
-        _ui.fadeSpeed = 1e-6f;
+        _ui.Transitions.fadeSpeed = 1e-6f;
         _ui.FadeInOutPanel(_ => { });
         _host.Frames(3);
     }

@@ -410,7 +410,7 @@ public sealed class FullWalkDirector : ShotDirector
     private IEnumerator EveryScreen()
     {
         var ui = UI;
-        foreach (var (name, screen) in ui.Screens.OrderBy(s => s.Key, StringComparer.Ordinal).ToList())
+        foreach (var (name, screen) in ui.Startup.Screens.OrderBy(s => s.Key, StringComparer.Ordinal).ToList())
         {
             if (NotShownAlone.Contains(name) || !screen.IsAlive || screen.ActiveSelf) continue;
             screen.SetActive(true);

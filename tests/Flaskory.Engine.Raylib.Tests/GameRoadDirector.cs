@@ -190,7 +190,7 @@ public sealed class GameRoadDirector : Component
     {
         var ui = UIManager.inst!;
         ui.AddCurrency(5000, UIManager.CoinsKey, "Meta", "WindowTest");
-        ui.OpenSkinShop(ShopCategory.Tube);
+        ui.SkinShop.OpenSkinShop(ShopCategory.Tube);
         var screen = Host.FindFirst<ShopScreen>(includeInactive: true)!;
         (ShopCategory Tab, UIManager.RandBuyPanel Page, string Shot)[] tabs =
             [(ShopCategory.Tube, ui.tubesPanel1, "05b-shop-tubes"), (ShopCategory.Theme, ui.themePanel2, "05c-shop-themes"), (ShopCategory.Cap, ui.SkinShop.capPanel1, "05d-shop-caps")];

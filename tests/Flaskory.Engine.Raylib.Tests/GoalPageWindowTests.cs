@@ -25,7 +25,7 @@ public sealed class GoalPageWindowTests
             ui.AutoStart = false;
             Prefs.Transaction(tx =>
             {
-                tx.SetInt(UIManager.CoinChestStarsKey, 49);
+                tx.SetInt(CoinChestPopup.CoinChestStarsKey, 49);
                 tx.SetFloat(VDK_RewardPanel.ProgValueKey, 0.2f);
                 tx.SetFloat(VDK_RewardPanel.ProgressValKey, progress);
                 tx.SetInt("PickedKeys", 2);
@@ -61,7 +61,7 @@ public sealed class GoalPageWindowTests
             cam.AddComponent<Rendering.Camera>().BackgroundColor = MainScene.Background;
             var ui = new SceneObject("UIManager").AddComponent<UIManager>();
             ui.AutoStart = false;
-            Prefs.SetInt(UIManager.CoinChestStarsKey, stars);
+            Prefs.SetInt(CoinChestPopup.CoinChestStarsKey, stars);
             CoinChestPopup.Build(ui);
             ui.CoinChest.OpenCoinChestPopup();
         }, frames: 12, screenshotFrame: 10, test: test, fastForward: true);

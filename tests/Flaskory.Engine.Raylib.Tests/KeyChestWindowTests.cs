@@ -97,7 +97,7 @@ public sealed class KeyChestWindowTests
             var now = scene.Host.Clock.Now;
             Prefs.Transaction(tx =>
             {
-                tx.SetInt(UIManager.CoinChestStarsKey, 21);
+                tx.SetInt(CoinChestPopup.CoinChestStarsKey, 21);
                 tx.SetFloat(VDK_RewardPanel.ProgValueKey, 0.1f);
                 tx.SetFloat(VDK_RewardPanel.ProgressValKey, 0.4f);
                 tx.SetInt(GameManager.CurrLvlNumKey, 34);

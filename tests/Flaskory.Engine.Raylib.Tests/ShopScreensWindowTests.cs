@@ -44,7 +44,7 @@ public sealed class ShopScreensWindowTests : IDisposable
                 Raylib_cs.Raylib.SetWindowSize(w, h);
                 yield return Wait.Frames(10);
                 var size = $"-{w}x{h}";
-                ui.OpenSkinShop(ShopCategory.Tube);
+                ui.SkinShop.OpenSkinShop(ShopCategory.Tube);
                 shop.ShowPremium(report: false);
                 yield return Wait.Frames(10);
                 yield return Capture("shop-premium" + size);

@@ -71,7 +71,7 @@ public sealed class SocialScreensWindowTests : IDisposable
                 Weekly.Init(3, false);
                 yield return Wait.Frames(10);
                 yield return Capture("weekly-win" + size);
-                ui.UI_LB_ClaimBtnPopup();
+                ui.WeeklyBoard.UI_LB_ClaimBtnPopup();
                 yield return Wait.RealSeconds(0.6f);
 
                 ui.OpenSocialBoard();
@@ -81,7 +81,7 @@ public sealed class SocialScreensWindowTests : IDisposable
                 ui.FbLogIn(true);
                 yield return Wait.Frames(5);
                 yield return Capture("social-logged-in" + size);
-                ui.ServerError();
+                ui.SocialBoard.ServerError();
                 yield return Wait.Frames(5);
                 yield return Capture("social-server-error" + size);
                 ui.FbLogIn(true);

@@ -40,7 +40,7 @@ public sealed class WonScreenWindowTests
             ui.newWpXRewardBtnB!.SceneObject.SetActive(true);
             ui.WonRoad.ShowNextBtn(true);
             ui.newWonPanel!.SetActive(true);
-            if (test == "won-skipit-choice") ui.SkipItChoice!.SetActive(true);
+            if (test == "won-skipit-choice") ui.WonRoad.SkipItChoice!.SetActive(true);
         }, frames: 40, screenshotFrame: 36, test: test, fastForward: true);
 
         var image = run.Run();

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Flaskory.Engine.Logging;
+using Flaskory.Engine.Objects;
+using Flaskory.Engine.UI;
 
 namespace Flaskory.Game;
 
@@ -55,8 +57,16 @@ public sealed partial class UIManager
 
     internal MascotLevelManager? SkipFromMascotLevel { get => _skipMascotLevel; set => _skipMascotLevel = value; }
 
-    public bool BoostersInteractable { get => BoosterBar.BoostersInteractable; set => BoosterBar.BoostersInteractable = value; }
     public bool HintBtnInteractable { get => BoosterBar.HintBtnInteractable; set => BoosterBar.HintBtnInteractable = value; }
-    public bool XtraTubeBtnInteractable { get => BoosterBar.XtraTubeBtnInteractable; set => BoosterBar.XtraTubeBtnInteractable = value; }
     public float lvl_start_time { get => BoosterBar.lvl_start_time; set => BoosterBar.lvl_start_time = value; }
+
+
+    /// <summary>The funnel and video placements of a booster's popup video (the skip has no funnel event).</summary>
+    public static (string? Funnel, string Video) BoosterVideoPlacements(Booster booster, bool journeyLevel) => booster switch
+    {
+        Booster.Skip => (null, "Skip_InGame"),
+        Booster.Tube => ("Tube_InGame", "Tube_InGame"),
+        Booster.Undo => ("Undo_InGame", journeyLevel ? "Journey_Undo_InGame" : "Undo_InGame"),
+        _ => ("Hint_InGame", "Hint_InGame"),
+    };
 }

@@ -3,7 +3,6 @@ namespace Flaskory.Game;
 // The coin chest's forwards: the screen is CoinChestPopup.
 public sealed partial class UIManager
 {
-    public const string CoinChestStarsKey = CoinChestPopup.CoinChestStarsKey;
     public const int CoinChestPayout = CoinChestPopup.CoinChestPayout;
 
     private CoinChestPopup? _coinChest;

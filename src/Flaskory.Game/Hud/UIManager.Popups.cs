@@ -1,7 +1,10 @@
+using System.Collections;
 using Flaskory.Engine.Data;
 using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.Particles;
+using Flaskory.Engine.Routines;
+using Flaskory.Engine.UI;
 
 namespace Flaskory.Game;
 
@@ -26,7 +29,11 @@ public sealed partial class UIManager
 
     public void KeyPicked(SceneObject? key) => KeySlots.KeyPicked(key);
 
-    public SceneObject? PartialGhostTubeBtn { get => GhostTubeButton.PartialGhostTubeBtn; set => GhostTubeButton.PartialGhostTubeBtn = value; }
+    /// <summary>The level screen's header and its fade.</summary>
+    public HudHeader HudHeader => _hudHeader ??= new HudHeader(this);
 
-    public void SetGameplayKeys() => KeySlots.SetGameplayKeys();
+    private HudHeader? _hudHeader;
+
+    public void GamePlayPanelOnOff(bool canClick, float value, float speed) => HudHeader.GamePlayPanelOnOff(canClick, value, speed);
+    public CanvasGroup? GameplayHeader { get => HudHeader.GameplayHeader; set => HudHeader.GameplayHeader = value; }
 }

@@ -45,9 +45,6 @@ public sealed partial class UIManager
     public void CheckForGameLoseFailState() => LoseFlow.CheckForGameLoseFailState();
     public void StartCoroutineFailState() => LoseFlow.StartCoroutineFailState();
 
-    public bool FailStatePopupShown { get => LoseFlow.FailStatePopupShown; set => LoseFlow.FailStatePopupShown = value; }
-    internal void ResetLevelEnd() => LoseFlow.ResetLevelEnd();
-    public void UI_OpenPausePanel() => LoseFlow.UI_OpenPausePanel();
     public SceneObject? failStatePopup { get => LoseFlow.failStatePopup; set => LoseFlow.failStatePopup = value; }
     public SceneObject? losePanel { get => LoseFlow.losePanel; set => LoseFlow.losePanel = value; }
     public float lvl_mean_duration { get => LoseFlow.lvl_mean_duration; set => LoseFlow.lvl_mean_duration = value; }

@@ -20,9 +20,6 @@ public sealed partial class UIManager
     /// <summary>The store page of the cross-promoted game (a placeholder address, opened through the platform layer).</summary>
     public const string CrossPromoStoreUrl = "https://play.example.com/store/apps/details?id=com.example.moregames";
 
-    /// <summary>Hours between two openings of the tarot.</summary>
-    public const double TarotGapHours = 24;
-
     // Names of the screens the menu opens; each is registered by the screen's own builder. Until one is, the
     // menu does not show its button for it.
     public const string LevelSelectionScreen = "LevelGroupPanel";

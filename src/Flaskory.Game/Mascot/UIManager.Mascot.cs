@@ -10,6 +10,5 @@ public sealed partial class UIManager
     private MascotHudHooks? _mascotHudHooks;
 
     public void OnlevelSwitch() => MascotHudHooks.OnlevelSwitch();
-    public void OnContinueMascotLevelBtn() => MascotHudHooks.OnContinueMascotLevelBtn();
     public bool MascotLevelOnScreen => MascotHudHooks.MascotLevelOnScreen;
 }

@@ -7,9 +7,7 @@ namespace Flaskory.Game;
 public sealed partial class UIManager
 {
     public const string OfflineTimeKey = PiggyBankPopup.OfflineTimeKey;
-    public const string PiggyPlacement = PiggyBankPopup.PiggyPlacement;
     public const string PiggyRewardId = PiggyBankPopup.PiggyRewardId;
-    public const string PiggyFullText = PiggyBankPopup.PiggyFullText;
 
     private PiggyBankPopup? _piggyBank;
 

@@ -14,7 +14,4 @@ public sealed partial class UIManager
 
     /// <summary>A tube skin 19 to 27 is still locked.</summary>
     public static bool RewardTubeLocked() => ProgressionBoxSystem.LockedTubes().Count > 0;
-
-    public void OpenProgressPanel() => ProgressionBoxRoute.OpenProgressPanel();
-    public void OpenNewProgressPanel() => ProgressionBoxRoute.OpenNewProgressPanel();
 }

@@ -20,7 +20,7 @@ public sealed partial class GameManager
 
     private void ShowStarterPackWhenFlagsRead()
     {
-        var config = Game.FlagsOrNull(Host);
+        var config = GameConfig.InstOf(Host);
         if (config == null || config.isInitialized)
         {
             Game.Ui?.DisplayStarterPackPopup();

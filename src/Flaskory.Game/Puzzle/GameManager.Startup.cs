@@ -51,7 +51,7 @@ public sealed partial class GameManager
 
         if (Prefs.GetInt(TutorialPlayedKey, 0) == 0) return;
         // The first level waits for the game flags (when online) so it is built with the values it will keep.
-        var config = Game.FlagsOrNull(Host);
+        var config = GameConfig.InstOf(Host);
         if (!Host.Reachability.IsOnline || config == null || config.isInitialized)
         {
             BuildFirstLevel();

@@ -86,7 +86,7 @@ public sealed partial class GameManager : Component
         inst = this;
         tubePrefab ??= TubeTemplate.Template;
         levelFormat_B ??= Host.Resources.Load(LevelPoseFormatSO.Path, GameJsonContext.Default.LevelPoseFormatSO);
-        Game.FlagsOrNull(Host)?.Initialize();
+        GameConfig.InstOf(Host)?.Initialize();
         OnCreateLevelSide();
     }
 

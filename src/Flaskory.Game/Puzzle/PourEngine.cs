@@ -211,8 +211,8 @@ public sealed class PourEngine(GameManager owner)
         sender.tubeStage = TubeStage.Idle;
     }
 
-    /// <summary>Who hears the pours: the screens of the level in play (none without them).</summary>
-    public static IPourListener? Listener => UIManager.inst;
+    /// <summary>Who hears the pours: the session of the level in play, while its screens run (none without them).</summary>
+    public static IPourListener? Listener => UIManager.inst?.Session.Pours;
 
     private static void AfterPourChecks(TubeController sender, TubeController receiver, PourLink link)
     {

@@ -8,12 +8,4 @@ internal static class PuzzleFlags
     /// <summary>The flags to read on <paramref name="host"/>: its flags component, or the start values when it has none.</summary>
     public static GameConfig Flags(this GameContext game, EngineHost host) =>
         game.Config is { IsAlive: true } config ? config : GameConfig.Of(host);
-
-    /// <summary>The flags component of <paramref name="host"/>, searched for when the stored one is gone; null when its scenes have none.</summary>
-    public static GameConfig? FlagsOrNull(this GameContext game, EngineHost host)
-    {
-        if (game.Config is { IsAlive: true } config) return config;
-        game.Config = host.FindFirst<GameConfig>();
-        return game.Config;
-    }
 }

@@ -47,7 +47,7 @@ public sealed partial class TubeController
     private void CheckConfig()
     {
         Log.Info("CheckConfig start");
-        var config = Game.FlagsOrNull(Host);
+        var config = GameConfig.InstOf(Host);
         if (!Host.Reachability.IsOnline)
         {
             Log.Info("No Internet Connection");
@@ -93,7 +93,7 @@ public sealed partial class TubeController
 
     private void InitialiseTube()
     {
-        var config = Game.FlagsOrNull(Host);
+        var config = GameConfig.InstOf(Host);
         if (config is { isInitialized: false })
         {
             // Offline with the flags still unread: the whole start runs again when they arrive.

@@ -36,7 +36,7 @@ public sealed class TubeSkinPicker(GameManager owner)
         return CurrTube;
     }
 
-    private bool FlagsRead => owner.Game.FlagsOrNull(owner.SceneObject.Host)?.isInitialized ?? true;
+    private bool FlagsRead => GameConfig.InstOf(owner.SceneObject.Host)?.isInitialized ?? true;
 
     /// <summary>(Re)loads <see cref="CurrTube"/>: the journey skin during a journey level, else the picked tube skin.</summary>
     public static void LoadCurrTube()

@@ -15,8 +15,23 @@ namespace Flaskory.Game;
 public sealed class FrameRules
 {
     private readonly UIManager _ui;
+    private GameContext? _game;
 
     internal FrameRules(UIManager ui) => _ui = ui;
+
+    /// <summary>Seconds the main menu stays up under the old navigation before it drops a banner that came late.</summary>
+    public const float MainMenuBannerDropSeconds = 2f;
+
+    /// <summary>What the banner rules decided in one frame.</summary>
+    public enum BannerRequest
+    {
+        None,
+        Show,
+        Hide,
+    }
+
+    // The context of the manager's host (a host's context never changes).
+    private GameContext Game => _game ??= _ui.Context;
 
     /// <summary>Seconds the main menu has been up with a banner pending.</summary>
     public float mmBannertimer;
@@ -45,7 +60,7 @@ public sealed class FrameRules
     public SceneObject? skipItShopPopup;
 
     /// <summary>What the banner rules asked for this frame (for tests and the debug overlay).</summary>
-    public UIManager.BannerRequest LastBannerRequest { get; private set; }
+    public BannerRequest LastBannerRequest { get; private set; }
 
     /// <summary>Times the main-menu timer asked to drop the banner.</summary>
     public int MainMenuBannerDrops { get; private set; }
@@ -60,7 +75,7 @@ public sealed class FrameRules
     /// </summary>
     internal void FrameUpdate(bool backPressed, float deltaTime)
     {
-        var config = GameConfig.Current;
+        var config = GameConfig.Of(_ui.SceneObject.Host);
         ApplyVisibilityRules(config);
         var banner = BannerRules(config);
         if (backPressed)
@@ -69,18 +84,18 @@ public sealed class FrameRules
             return;
         }
 
-        if (mmNewPlayButtonPingPongScale == null && _ui.newPlayButtonMainMenu != null)
-            mmNewPlayButtonPingPongScale = _ui.newPlayButtonMainMenu.GetComponent<PingPongScale>();
+        if (mmNewPlayButtonPingPongScale == null && _ui.MainMenu.newPlayButtonMainMenu != null)
+            mmNewPlayButtonPingPongScale = _ui.MainMenu.newPlayButtonMainMenu.GetComponent<PingPongScale>();
         if (mmNewPlayButtonPingPongScale != null) mmNewPlayButtonPingPongScale.Enabled = true;
 
         if (!UIManager.isGameplaying && _ui.IsMainMenuShown && !config.UpdateNavigation)
         {
             mmBannertimer += deltaTime;
-            if (mmBannertimer > UIManager.MainMenuBannerDropSeconds)
+            if (mmBannertimer > MainMenuBannerDropSeconds)
             {
                 mmBannertimer = 0f;
                 MainMenuBannerDrops++;
-                banner = UIManager.BannerRequest.Hide;
+                banner = BannerRequest.Hide;
             }
         }
 
@@ -90,17 +105,17 @@ public sealed class FrameRules
     private void ApplyVisibilityRules(GameConfig config)
     {
         var newNavigation = config.UpdateNavigation;
-        var journey = JourneyModeManager.I;
+        var journey = Game.Journey;
         var journeyLevel = journey is { isJourneyLevelOngoing: true };
-        SetShown(_ui.mainPanelBottomAnimator, !newNavigation && journey is not { isInShop: true });
+        SetShown(_ui.MainMenu.mainPanelBottomAnimator, !newNavigation && journey is not { isInShop: true });
         SetShown(gemsCounterPlusOld, !newNavigation);
         SetShown(coinsCounterPlusOld, !newNavigation);
         SetShown(gemsCounterPlusNew, newNavigation);
         SetShown(coinsCounterPlusNew, newNavigation);
         SetShown(journey_customisationBtn, config.JourneyModeEnabled && UIManager.isGameplaying && !journeyLevel && GameManager.currLvlNum > 1);
         var inShop = journey is { isInShop: true };
-        SetShown(_ui.mainMenuSettingsBtn, !config.SimplifyShopCustomisation && !inShop);
-        SetShown(_ui.mainMenuCustomisationCloseBtn, config.SimplifyShopCustomisation || inShop);
+        SetShown(_ui.MainMenu.mainMenuSettingsBtn, !config.SimplifyShopCustomisation && !inShop);
+        SetShown(_ui.MainMenu.mainMenuCustomisationCloseBtn, config.SimplifyShopCustomisation || inShop);
         if (starLvlIndicatorTxt != null && (_starLevel != GameManager.currLvlNum || !ReferenceEquals(_starLevelLabel, starLvlIndicatorTxt)))
         {
             _starLevel = GameManager.currLvlNum;
@@ -109,7 +124,7 @@ public sealed class FrameRules
         }
 
         SetShown(_ui.piggyBankMenuBtn, !config.RemovePiggyBank);
-        if (_ui.settingsPanelB is { ActiveInHierarchy: true }) _ui.settingsPanelB.GetComponent<SettingsPanel>()?.ApplyLayout();
+        if (_ui.Settings.settingsPanelB is { ActiveInHierarchy: true }) _ui.Settings.settingsPanelB.GetComponent<SettingsPanel>()?.ApplyLayout();
         if (_ui.newGameplayB.skipBtn != null) SetShown(_ui.newGameplayB.skipBtn.SceneObject, HudSkipShown);
         if (HudStarsAndMovesHidden)
         {
@@ -135,22 +150,22 @@ public sealed class FrameRules
     /// navigation; else shown while the HUD (the level's header) is up and the tarot is not. One answer a frame, so the banner is never
     /// shown and hidden in the same frame.
     /// </summary>
-    private UIManager.BannerRequest BannerRules(GameConfig config)
+    private BannerRequest BannerRules(GameConfig config)
     {
         var tarot = _ui.TarotPanel is { ActiveInHierarchy: true };
-        if ((_ui.IsMainMenuShown || _ui.isWonPanelOpened || tarot) && !config.UpdateNavigation) return UIManager.BannerRequest.Hide;
+        if ((_ui.IsMainMenuShown || _ui.isWonPanelOpened || tarot) && !config.UpdateNavigation) return BannerRequest.Hide;
         // The level's header stays up behind the menu's own screens (the wheel): only a level in play counts.
-        if (UIManager.isGameplaying && (_ui.newGameplayB.panel ?? _ui.GameplayHeader) is { SceneObject.ActiveInHierarchy: true } && !tarot) return UIManager.BannerRequest.Show;
-        return UIManager.BannerRequest.None;
+        if (UIManager.isGameplaying && (_ui.newGameplayB.panel ?? _ui.GameplayHeader) is { SceneObject.ActiveInHierarchy: true } && !tarot) return BannerRequest.Show;
+        return BannerRequest.None;
     }
 
     // Asks the ad layer only for a change: a showing banner is not shown again, a hidden one not hidden again.
-    private void ApplyBanner(UIManager.BannerRequest request)
+    private void ApplyBanner(BannerRequest request)
     {
         LastBannerRequest = request;
-        if (AdsManager.instance is not { } ads) return;
-        if (request == UIManager.BannerRequest.Hide && AdsManager.bannerShowing) ads.HideBanner();
-        else if (request == UIManager.BannerRequest.Show && !AdsManager.bannerShowing && !GameConfig.Current.noBanner) ads.ShowBanner();
+        if (Game.Ads is not { } ads) return;
+        if (request == BannerRequest.Hide && AdsManager.bannerShowing) ads.HideBanner();
+        else if (request == BannerRequest.Show && !AdsManager.bannerShowing && !GameConfig.Of(_ui.SceneObject.Host).noBanner) ads.ShowBanner();
     }
 
     /// <summary>
@@ -169,11 +184,11 @@ public sealed class FrameRules
     {
         if (_ui.ShopOpenedFromLevel || _ui.IsMainMenuShown)
         {
-            _ui.UI_Customisation_Close();
+            _ui.ShopOverLevel.UI_Customisation_Close();
             return;
         }
 
-        if (JourneyModeManager.I is { isJourneyLevelOngoing: true } && JourneyModeUI.I is { IsAlive: true } journey)
+        if (Game.Journey is { isJourneyLevelOngoing: true } && Game.JourneyUi is { IsAlive: true } journey)
         {
             journey.EventBackBtn();
             return;
@@ -181,9 +196,9 @@ public sealed class FrameRules
 
         // The pause panel of the old navigation, not over the won screen, the goal page or the lose panel, nor in the
         // tutorial (which has no pause button); the new navigation has none.
-        if (GameConfig.Current.UpdateNavigation || _ui.isWonPanelOpened || _ui.GoalPageOnScreen is { IsAlive: true } || _ui.IsLosePanelOpened
-            || _ui.IsPaused() || GameManager.inst is { isTutorialLvl: true }) return;
-        _ui.UI_OpenPausePanel();
+        if (GameConfig.Of(_ui.SceneObject.Host).UpdateNavigation || _ui.isWonPanelOpened || _ui.GoalPageOnScreen is { IsAlive: true } || _ui.IsLosePanelOpened
+            || _ui.IsPaused() || Game.Game is { isTutorialLvl: true }) return;
+        _ui.LoseFlow.UI_OpenPausePanel();
     }
 
     private void BackOutOfLevel()
@@ -203,7 +218,7 @@ public sealed class FrameRules
     /// <summary>The skin shop's answer to the back key: over a level it hands the screen back to the level, over the menu it goes home.</summary>
     public void ShopBack()
     {
-        if (UIManager.isGameplaying || _ui.ShopOpenedFromLevel) _ui.UI_Customisation_Close();
+        if (UIManager.isGameplaying || _ui.ShopOpenedFromLevel) _ui.ShopOverLevel.UI_Customisation_Close();
         else BackToHomePage();
     }
 
@@ -236,25 +251,25 @@ public sealed class FrameRules
     {
         if (_ui.levelPanel is { ActiveSelf: true })
         {
-            _ui.UI_Lvl_LvlCloseBtn();
+            _ui.LevelSelection.UI_Lvl_LvlCloseBtn();
             return true;
         }
 
-        if (_ui.slvlPanel is { ActiveSelf: true })
+        if (_ui.LevelSelection.slvlPanel is { ActiveSelf: true })
         {
-            _ui.UI_SLP_CloseBtn();
+            _ui.LevelSelection.UI_SLP_CloseBtn();
             return true;
         }
 
-        if (_ui.lvlGroupPanel is { ActiveSelf: true })
+        if (_ui.LevelSelection.lvlGroupPanel is { ActiveSelf: true })
         {
-            _ui.UI_LGP_LvlGroupCloseBtn();
+            _ui.LevelSelection.UI_LGP_LvlGroupCloseBtn();
             return true;
         }
 
-        if (_ui.modesPanel is { ActiveSelf: true })
+        if (_ui.LevelSelection.modesPanel is { ActiveSelf: true })
         {
-            _ui.UI_MP_ModesCloseBtn();
+            _ui.LevelSelection.UI_MP_ModesCloseBtn();
             return true;
         }
 
@@ -264,31 +279,31 @@ public sealed class FrameRules
     /// <summary>Closes an open skip-it popup (the won screen's, the goal page's, or the choice popup), with the click sound.</summary>
     public bool TryCloseSkipItPopups()
     {
-        if (_ui.SkipItChoice is { ActiveInHierarchy: true })
+        if (_ui.WonRoad.SkipItChoice is { ActiveInHierarchy: true })
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
-            _ui.WonSkipItClose();
-            _ui.SkipItChoice.SetActive(false);
+            Game.Main?.PlayOneShot("BtnClick");
+            _ui.WonRoad.WonSkipItClose();
+            _ui.WonRoad.SkipItChoice.SetActive(false);
             return true;
         }
 
         if (_ui.GoalPageOnScreen is { IsAlive: true, SkipItChoice.ActiveInHierarchy: true } page)
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
+            Game.Main?.PlayOneShot("BtnClick");
             page.ChoiceClose();
             return true;
         }
 
-        if (GiftBoxSystem.inst is { IsAlive: true, SkipItChoice.ActiveInHierarchy: true } chest)
+        if (Game.GiftBox is { IsAlive: true, SkipItChoice.ActiveInHierarchy: true } chest)
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
+            Game.Main?.PlayOneShot("BtnClick");
             chest.ChoiceClose();
             return true;
         }
 
         if (_ui.SkipItPopupOpen || wouldYouRather_SkipItPopup is { ActiveInHierarchy: true })
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
+            Game.Main?.PlayOneShot("BtnClick");
             wouldYouRather_SkipItPopup?.SetActive(false);
             _ui.Close_WouldYouRather_SkipItPopup();
             return true;
@@ -296,7 +311,7 @@ public sealed class FrameRules
 
         if (skipItShopPopup is { ActiveInHierarchy: true })
         {
-            MainManager.inst?.PlayOneShot("BtnClick");
+            Game.Main?.PlayOneShot("BtnClick");
             skipItShopPopup.SetActive(false);
             _ui.Close_WouldYouRather_SkipItPopup();
             return true;
@@ -323,8 +338,8 @@ public sealed class FrameRules
     /// <summary>Hides the level-selection pages.</summary>
     public void HideModesPanel()
     {
-        _ui.lvlGroupPanel?.SetActive(false);
-        _ui.slvlPanel?.SetActive(false);
+        _ui.LevelSelection.lvlGroupPanel?.SetActive(false);
+        _ui.LevelSelection.slvlPanel?.SetActive(false);
         _ui.levelPanel?.SetActive(false);
     }
 }

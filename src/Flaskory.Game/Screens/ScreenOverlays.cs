@@ -29,16 +29,16 @@ public static class ScreenOverlays
         ui.blackImage = BlackOverlay();
         ui.RegisterScreen(BlackOverlayName, ui.blackImage.SceneObject);
 
-        ui.noInternetPanel = InfoWindow(NoInternetName, NoInternetTitle, NoInternetText);
-        ui.RegisterScreen(NoInternetName, ui.noInternetPanel);
+        ui.Startup.noInternetPanel = InfoWindow(NoInternetName, NoInternetTitle, NoInternetText);
+        ui.RegisterScreen(NoInternetName, ui.Startup.noInternetPanel);
 
-        ui.preAttPanel = PreAttWindow(ui);
-        ui.RegisterScreen(PreAttName, ui.preAttPanel);
+        ui.Startup.preAttPanel = PreAttWindow(ui);
+        ui.RegisterScreen(PreAttName, ui.Startup.preAttPanel);
 
         ui.toastParent = Widgets.Screen(ToastsName, ScreenLayer.Toast).SceneObject;
         ui.toastPrefab = new Template(nameof(PurchaseToast), Toast);
         ui.RegisterScreen(ToastsName, ui.toastParent);
-        if (ui.faderImage != null) ui.RegisterScreen("Fader", ui.faderImage.SceneObject);
+        if (ui.Transitions.faderImage != null) ui.RegisterScreen("Fader", ui.Transitions.faderImage.SceneObject);
         if (ui.LoadingScreen != null) ui.RegisterScreen("LoadingScreen", ui.LoadingScreen);
         if (ui.reviewPanel != null) ui.RegisterScreen("ReviewPanel", ui.reviewPanel);
     }
@@ -67,9 +67,9 @@ public static class ScreenOverlays
         var card = Widgets.Card(root, "Panel", new Vector2(Theme.CardWidth, 840f));
         CardLayout.Text(card, "Title", PreAttTitle, 80f, 110f, Theme.TitleSize, Theme.Title, bold: true);
         CardLayout.Text(card, "Body", PreAttText, 210f, 280f, Theme.BodySize, Theme.Body);
-        CardLayout.Pill(card, "Continue", "Continue", 520f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight)).Clicked.AddListener(ui.InitAtt);
+        CardLayout.Pill(card, "Continue", "Continue", 520f, new Vector2(CardLayout.ContentWidth, Theme.ButtonHeight)).Clicked.AddListener(ui.Startup.InitAtt);
         CardLayout.Pill(card, "NotNow", "Not now", 680f, new Vector2(CardLayout.ContentWidth * 0.6f, Theme.MinButtonHeight), PillStyle.Secondary)
-            .Clicked.AddListener(ui.InitAntt);
+            .Clicked.AddListener(ui.Startup.InitAntt);
         root.SetActive(false);
         return root;
     }

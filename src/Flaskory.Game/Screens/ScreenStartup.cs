@@ -27,6 +27,33 @@ public sealed class ScreenStartup
 
     internal ScreenStartup(UIManager ui) => _ui = ui;
 
+    /// <summary>
+    /// Records only that start-up once closed the first-launch loading screen. It is no consent answer and nothing
+    /// reads it as one; consent state comes from the consent module alone.
+    /// </summary>
+    public const string FirstLaunchDoneKey = "GDRPR accepted";
+
+    /// <summary>Longest the menus wait for the game configuration, seconds of real time; then they start on the flag defaults.</summary>
+    public const float ConfigTimeout = 10f;
+
+    /// <summary>Seconds of real time between two passes of the connectivity watch.</summary>
+    public const float InternetCheckInterval = 0.2f;
+
+    // The context and the flags of the manager's host.
+    private GameContext Game => _ui.Context;
+
+    private GameConfig Config => GameConfig.Of(_ui.SceneObject.Host);
+
+    // The configuration object of the host's scenes, or null when there is none (the flags then read the defaults).
+    private GameConfig? ConfigObject
+    {
+        get
+        {
+            _ = Config;
+            return Game.Config;
+        }
+    }
+
     public SceneObject? noInternetPanel;
     public SceneObject? preAttPanel;
     public AnimatorController? animatorUIForIpad;
@@ -50,13 +77,13 @@ public sealed class ScreenStartup
 
     internal void OnCreateStartup()
     {
-        if (Prefs.GetInt(UIManager.FirstLaunchDoneKey, 0) == 0) _ui.LoadingScreen?.SetActive(true);
+        if (Prefs.GetInt(FirstLaunchDoneKey, 0) == 0) _ui.LoadingScreen?.SetActive(true);
         _ui.StartRoutine(CheckForInternet());
     }
 
     /// <summary>
     /// The gate before the menus: offline, or with the game configuration read, <see cref="InitGame"/> runs now;
-    /// otherwise it runs when the configuration arrives, or after <see cref="UIManager.ConfigTimeout"/> seconds on the flags' defaults.
+    /// otherwise it runs when the configuration arrives, or after <see cref="ConfigTimeout"/> seconds on the flags' defaults.
     /// </summary>
     public void CheckConfig()
     {
@@ -69,14 +96,14 @@ public sealed class ScreenStartup
             return;
         }
 
-        if (GameConfig.inst is { isInitialized: false } config)
+        if (ConfigObject is { isInitialized: false } config)
         {
             if (!_waitingForConfig)
             {
                 _waitingForConfig = true;
                 _configWaitedFor = config;
                 config.onInitialized += CheckConfig;
-                _configTimeout = _ui.StartRoutine(ConfigTimeoutAfter(UIManager.ConfigTimeout));
+                _configTimeout = _ui.StartRoutine(ConfigTimeoutAfter(ConfigTimeout));
             }
 
             Log.Info("!!!! GameConfig not initialized");
@@ -113,26 +140,26 @@ public sealed class ScreenStartup
         GameStarted = true;
         StopWaitingForConfig();
         Log.Info("init game called");
-        var config = GameConfig.Current;
+        var config = Config;
         if (IsCurrentDeviceTablet()) ApplyTabletLayout();
         Log.Info("init game launched");
         CloseFirstLaunchLoadingScreen();
 
         var newUI = GameConfig.NewUIEnabled;
-        _ui.newModesButton?.SetActive(newUI);
-        _ui.newPlayButtonMainMenu?.SetActive(newUI);
-        _ui.oldModesButton?.SetActive(!newUI);
-        _ui.oldPlayButtonMainMenu?.SetActive(!newUI);
-        _ui.oldLBButtonMainMenu?.SetActive(!newUI);
-        _ui.levelGroupPanel?.SetActive(newUI);
+        _ui.MainMenu.newModesButton?.SetActive(newUI);
+        _ui.MainMenu.newPlayButtonMainMenu?.SetActive(newUI);
+        _ui.MainMenu.oldModesButton?.SetActive(!newUI);
+        _ui.MainMenu.oldPlayButtonMainMenu?.SetActive(!newUI);
+        _ui.MainMenu.oldLBButtonMainMenu?.SetActive(!newUI);
+        _ui.MainMenu.levelGroupPanel?.SetActive(newUI);
 
-        _ui.PayOwedLevelRewardAtStart();
+        _ui.WonRoad.PayOwedLevelReward();
 
-        var inShop = JourneyModeManager.I is { isInShop: true };
-        _ui.ShopTopBarCap?.SetActive(GameConfig.CapShopEnabled);
-        _ui.ShopTopBarShopMain?.SetActive(config.SimplifyShopCustomisation);
-        _ui.mainMenuSettingsBtn?.SetActive(!config.SimplifyShopCustomisation && !inShop);
-        _ui.mainMenuCustomisationCloseBtn?.SetActive(config.SimplifyShopCustomisation || inShop);
+        var inShop = Game.Journey is { isInShop: true };
+        _ui.SkinShop.ShopTopBarCap?.SetActive(GameConfig.CapShopEnabled);
+        _ui.SkinShop.ShopTopBarShopMain?.SetActive(config.SimplifyShopCustomisation);
+        _ui.MainMenu.mainMenuSettingsBtn?.SetActive(!config.SimplifyShopCustomisation && !inShop);
+        _ui.MainMenu.mainMenuCustomisationCloseBtn?.SetActive(config.SimplifyShopCustomisation || inShop);
 
         _ui.SetXtraTubeCount();
         _ui.SetUndoCount();
@@ -143,18 +170,18 @@ public sealed class ScreenStartup
 
         _ui.SetBgTheme();
         _ui.UpdateCurrency();
-        _ui.SetSettingsPanel();
+        _ui.Settings.SetSettingsPanel();
         _ui.SpinWheelCheck();
         RefreshRegisteredScreens();
 
-        _ui.ZTPlaygapObj?.SetActive(config.playgap);
+        _ui.Playgap.ZTPlaygapObj?.SetActive(config.playgap);
         if (config.useImmediateTransition) ImmediateTransitionSetup();
         ApplyTarotIcon(config);
         ApplyGhostTubeShopTab(config);
         if (config.PowerUpPosition) MoveBoostersToBottomBar();
-        _ui.replayButton?.SetActive(GameManager.inst is not { isCurrentTutolevel: true } && config.replayButton);
+        _ui.replayButton?.SetActive(Game.Game is not { isCurrentTutolevel: true } && config.replayButton);
         Log.Info("!!!!! replay touch in UImanager");
-        var journeyLevel = JourneyModeManager.I is { isJourneyLevelOngoing: true };
+        var journeyLevel = Game.Journey is { isJourneyLevelOngoing: true };
         _ui.newGameplayB.skipBtn?.SceneObject.SetActive(!config.DisableSkips && !journeyLevel);
         _ui.newGameplayB.skipBtnNew?.SceneObject.SetActive(!config.DisableSkips);
         _ui.newGameplayB.hintBtn?.SceneObject.SetActive(!config.DisableHints);
@@ -169,14 +196,14 @@ public sealed class ScreenStartup
         if (screen.GetComponent<ZTLoadingScreen>() is { IsCompleted: false, ActionWhenLoaded: LoadedAction.ClosePanel } sdkScreen)
             sdkScreen.CloseLoadingScreen();
         if (screen.IsAlive && screen.ActiveSelf) screen.SetActive(false);
-        Prefs.SetInt(UIManager.FirstLaunchDoneKey, 1);
+        Prefs.SetInt(FirstLaunchDoneKey, 1);
     }
 
     // The tutorial while it has not been won, else the play button is pressed: a launch lands in the saved level
     // (the main menu is reached by going home).
     private void StartFirstLevel()
     {
-        var gm = GameManager.inst;
+        var gm = Game.Game;
         if (Prefs.GetBool(GameManager.TutorialPlayedKey))
         {
             Log.Info("Play Btn tutorial played");
@@ -186,36 +213,37 @@ public sealed class ScreenStartup
         }
 
         Log.Info("InstantiateNewLevel tutorial not played");
-        Analytics.inst?.GA_DesignEvent("Players_at_startup:TutoScreen");
+        Game.Analytics?.GA_DesignEvent("Players_at_startup:TutoScreen");
         gm?.InstantiateNewLevel(_ => { });
     }
 
     // The won panel shows its counts on the immediate level-complete panel.
     private void ImmediateTransitionSetup()
     {
-        _ui.wpNbMovesText = _ui.nbMoveTextImmediate ?? _ui.wpNbMovesText;
-        _ui.newWpModeTextB = _ui.modeTextImmediate ?? _ui.newWpModeTextB;
-        if (_ui.earnedStarImmediate.Length > 0) _ui.newWpEarnedStarsB = _ui.earnedStarImmediate;
+        var won = _ui.WonRoad;
+        won.wpNbMovesText = won.nbMoveTextImmediate ?? won.wpNbMovesText;
+        won.newWpModeTextB = won.modeTextImmediate ?? won.newWpModeTextB;
+        if (won.earnedStarImmediate.Length > 0) won.newWpEarnedStarsB = won.earnedStarImmediate;
     }
 
     private void ApplyTarotIcon(GameConfig config)
     {
         if (_ui.tarot_btn == null) return;
-        var show = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) > 9 && config.tarot && !RemoteConfigManager.Instance.RewardModeEnabled) || _ui.forceTarotIcon;
+        var show = (Prefs.GetInt(GameManager.CurrLvlNumKey, 1) > 9 && config.tarot && !RemoteConfigManager.Instance.RewardModeEnabled) || _ui.TarotHooks.forceTarotIcon;
         _ui.tarot_btn.SetActive(show);
     }
 
     private void ApplyGhostTubeShopTab(GameConfig config)
     {
         if (!config.partialGhostTube) return;
-        if (_ui.tubeShopTabIcon != null)
+        if (_ui.SkinShop.tubeShopTabIcon != null)
         {
-            _ui.tubeShopTabIcon.Color = _ui.tubeShopTabIcon.Color.WithAlpha(0.3f);
-            if (_ui.tubeShopTabIcon.GetComponent<Button>() is { } tab) tab.Interactable = false;
+            _ui.SkinShop.tubeShopTabIcon.Color = _ui.SkinShop.tubeShopTabIcon.Color.WithAlpha(0.3f);
+            if (_ui.SkinShop.tubeShopTabIcon.GetComponent<Button>() is { } tab) tab.Interactable = false;
         }
 
-        _ui.tubeShopPanel?.SetActive(false);
-        _ui.themeShopPanel?.SetActive(true);
+        _ui.SkinShop.tubeShopPanel?.SetActive(false);
+        _ui.SkinShop.themeShopPanel?.SetActive(true);
     }
 
     private void MoveBoostersToBottomBar()
@@ -223,16 +251,16 @@ public sealed class ScreenStartup
         if (_ui.newGameplayB.DownSection is not { } bar) return;
         foreach (var b in (ReadOnlySpan<Button?>)[_ui.newGameplayB.skipBtn, _ui.newGameplayB.xtratubeBtn, _ui.newGameplayB.undoBtn, _ui.newGameplayB.hintBtn])
             b?.Transform.SetParent(bar);
-        _ui.PartialGhostTubeBtn?.Transform.SetAsLastSibling();
+        _ui.GhostTubeButton.PartialGhostTubeBtn?.Transform.SetAsLastSibling();
     }
 
     // The tablet variants: tarot panel, HUD animator, won-screen next button and the HUD's bottom bar.
     private void ApplyTabletLayout()
     {
-        if (_ui.TarotPanel_Tablet != null) _ui.TarotPanel = _ui.TarotPanel_Tablet;
+        if (_ui.TarotHooks.TarotPanel_Tablet != null) _ui.TarotPanel = _ui.TarotHooks.TarotPanel_Tablet;
         if (animatorUIForIpad != null && _ui.newGameplayB.panel?.GetComponent<Animator>() is { } hudAnimator)
             hudAnimator.Controller = animatorUIForIpad;
-        if (_ui.newWpNextBtnB is { } next) next.Position = next.Position with { Y = 210f };
+        if (_ui.WonRoad.newWpNextBtnB is { } next) next.Position = next.Position with { Y = 210f };
         if (_ui.newGameplayB.DownSection is { } down) down.LocalPosition = down.LocalPosition with { Y = -1380f };
     }
 
@@ -243,7 +271,7 @@ public sealed class ScreenStartup
     /// </summary>
     private IEnumerator CheckForInternet()
     {
-        var pause = Wait.RealSeconds(UIManager.InternetCheckInterval);
+        var pause = Wait.RealSeconds(InternetCheckInterval);
         while (true)
         {
             SetOfflineLimit(OfflineLimitReached());
@@ -253,7 +281,7 @@ public sealed class ScreenStartup
 
     /// <summary>Offline, offline games on, and more offline games played than allowed.</summary>
     public bool OfflineLimitReached() =>
-        GameConfig.Current.OfflineGamesEnabled && !_ui.SceneObject.Host.Reachability.IsOnline
+        Config.OfflineGamesEnabled && !_ui.SceneObject.Host.Reachability.IsOnline
         && Prefs.GetInt(MainManager.OfflineGamesCountKey, 0) > Prefs.GetInt("OfflineGamesAmount", 0);
 
     private void SetOfflineLimit(bool reached)
@@ -284,7 +312,7 @@ public sealed class ScreenStartup
     /// <summary>A banner came up: under the old navigation the main menu shows none, so it is hidden again.</summary>
     public void OnBannerAdDisplayed(ZTAdInfo info)
     {
-        if (_ui.mainPanel is { ActiveInHierarchy: true } && !GameConfig.Current.UpdateNavigation) AdsManager.instance?.HideBanner();
+        if (_ui.mainPanel is { ActiveInHierarchy: true } && !Config.UpdateNavigation) Game.Ads?.HideBanner();
     }
 
     /// <summary>The pre-tracking-prompt panel's "not now": the panel closes.</summary>

@@ -66,35 +66,37 @@ public sealed partial class UIManager : Component
     {
         JoinGame(Host.Game());
         // Under every window: the screen's own back steps, when no window answers the key.
-        StackedWindow.Answer(SceneObject, ScreenBack).IsScreen = true;
+        StackedWindow.Answer(SceneObject, FrameRules.ScreenBack).IsScreen = true;
         StarSettings = LevelStarSettings.Load(Host.Resources);
         if (corkSprite.Length == 0) corkSprite = ShopArt.Caps();
-        OnCreateStartup();
+        Startup.OnCreateStartup();
     }
 
     protected override void OnStart()
     {
-        SetSettingsPanel();
-        if (AutoStart) CheckConfig();
+        Settings.SetSettingsPanel();
+        if (AutoStart) Startup.CheckConfig();
     }
 
-    protected override void OnEnabled() => ListenForBanner(true);
+    protected override void OnEnabled() => Startup.ListenForBanner(true);
 
-    protected override void OnDisabled() => ListenForBanner(false);
+    protected override void OnDisabled() => Startup.ListenForBanner(false);
 
     protected override void OnDestroyed()
     {
-        ListenForBanner(false);
+        Startup.ListenForBanner(false);
         LeaveGame(Host.Game());
     }
 
     // The screens, their wallet and their level session join the game context; what outlives the screens in the
-    // session (play on, the undo list, the lifted tube) is taken over from the one before.
+    // session (play on, the undo list, the lifted tube) is taken over from the one before. The HUD's rules hear the
+    // session's pours.
     private void JoinGame(GameContext game)
     {
         game.Ui = this;
         Session.ShareStateOf(game.Session);
         game.Session = Session;
+        Session.Pours.Hud = HudRules;
         game.Wallet = Wallet;
     }
 
@@ -111,7 +113,7 @@ public sealed partial class UIManager : Component
     /// <summary>Spawns the tube confetti at <paramref name="tube"/> and plays "Confetti".</summary>
     public void BlastTubeConfetti(Transform tube)
     {
-        MainManager.inst?.PlayOneShot("Confetti");
+        Host.Game().Main?.PlayOneShot("Confetti");
         TubeConfetti.Burst(tube.Position + new Vector3(0f, 0.9f, 0f));
     }
 

@@ -14,6 +14,10 @@ public sealed class LevelSession
     public const int DefaultUndoCapacity = 20;
 
     private PlayState _play = new();
+    private SessionPourListener? _pours;
+
+    /// <summary>What hears the board's pours for this session (the board's listener while its screens run).</summary>
+    public SessionPourListener Pours => _pours ??= new SessionPourListener(this);
 
     /// <summary>Play is on: taps reach the tubes; hints and losses are evaluated.</summary>
     public bool Playing { get => _play.Playing; set => _play.Playing = value; }

@@ -1,9 +1,5 @@
-using System.Globalization;
-using Flaskory.Engine.Logging;
 using Flaskory.Engine.Objects;
 using Flaskory.Engine.UI;
-using QUIETFORGE;
-using Zentoria.Analytics;
 
 namespace Flaskory.Game;
 
@@ -75,46 +71,12 @@ public sealed partial class UIManager
     /// </summary>
     public static int RemainingMoves => inst is { } ui ? ui.Session.RemainingMoves : int.MaxValue;
 
-    /// <summary>
-    /// Prepares the screen for a new level: moves, time and added tubes back to 0, the mode's thresholds and
-    /// allowance from the level's targets, stars golden, boosters enabled, the no-more-moves state cleared.
-    /// </summary>
-    public void SetGameplayPanel()
-    {
-        Session.Begin();
-        ResetLevelEnd();
-        if (pauseBtn != null) pauseBtn.Interactable = true;
-        BoostersInteractable = true;
-        HintBtnInteractable = true;
-        XtraTubeBtnInteractable = true;
-        CancelCall(nameof(SkipLevelOnReward));
-        _skipLevel = null;
-        SetStarRules(LevelManager.inst?.minMoveToSort ?? 0, LevelManager.inst?.minTimeToSort ?? 0f);
-        SetStarBarAndText();
-        SetGameplayKeys();
-        SurfaceTarot();
-    }
+    private LevelHudRules? _hudRules;
 
-    /// <summary>
-    /// The thresholds and allowance of the mode in play for a level of <paramref name="minMoves"/> moves and
-    /// <paramref name="minTime"/> seconds (a target below 1 counts as 1, so the level is not lost at once).
-    /// </summary>
-    public void SetStarRules(int minMoves, float minTime)
-    {
-        if (minMoves < 1)
-        {
-            Log.Warning($"Level move target {minMoves} is below 1; 1 is used.");
-            minMoves = 1;
-        }
+    /// <summary>The level HUD's rules: a new level's header, the star rules and bar, the clock, the won and lost entries.</summary>
+    public LevelHudRules HudRules => _hudRules ??= new LevelHudRules(this);
 
-        if (!(minTime >= 1f))
-        {
-            if (GameManager.currMode == CurrMode.Timed) Log.Warning($"Level time target {minTime} is below 1 s; 1 s is used.");
-            minTime = 1f;
-        }
-
-        Session.SetStarRules(GameManager.currMode, minMoves, minTime, GameConfig.Current.IncreaseMovesForStars, StarSettings);
-    }
+    public void SetGameplayPanel() => HudRules.SetGameplayPanel();
 
     /// <summary>The stars the level earns with the counts as they are now (Hard 3; Timed by time; Classic by moves).</summary>
     public int EarnedStars() => Session.EarnedStars(GameManager.currMode);
@@ -122,16 +84,7 @@ public sealed partial class UIManager
     /// <summary>The pause panel is shown.</summary>
     public bool IsPaused() => pausedPanel is { ActiveSelf: true, ActiveInHierarchy: true };
 
-    /// <summary>
-    /// Advances a Timed level's clock by <paramref name="scaledDelta"/> while the level is in play (not paused, not won
-    /// or lost, not a mascot level); reaching the allowance loses the level as running out of moves does.
-    /// </summary>
-    public void AdvanceLevelClock(float scaledDelta)
-    {
-        if (GameManager.currMode != CurrMode.Timed || !isGameplaying || isWonPanelOpened || IsLosePanelOpened) return;
-        if (IsPaused() || MascotManager.IsMascotLevelActive()) return;
-        if (Session.AdvanceClock(scaledDelta)) GameLose();
-    }
+    public void AdvanceLevelClock(float scaledDelta) => HudRules.AdvanceLevelClock(scaledDelta);
 
     /// <summary>Shows or hides the gameplay header (never for a mascot level).</summary>
     public void ActivateGameplayPanel(bool showPanel, bool isMascotLevel)
@@ -140,65 +93,9 @@ public sealed partial class UIManager
         GameplayPanelShown = showPanel;
     }
 
-    /// <summary>The header's moves text for the mode, and the star bar in Classic.</summary>
-    public void SetStarBarAndText()
-    {
-        switch (GameManager.currMode)
-        {
-            case CurrMode.Hard:
-                movesText = "Moves Left: " + (totalMoves - movesUsed).ToString(CultureInfo.InvariantCulture);
-                break;
-            case CurrMode.Classic:
-                movesText = "Moves: " + movesUsed;
-                MoveGameplayBar();
-                break;
-        }
-    }
+    public void SetStarBarAndText() => HudRules.SetStarBarAndText();
 
-    /// <summary>The star bar: its fill and marker from the moves left, and the stars already lost greyed.</summary>
-    public void MoveGameplayBar() => Session.MoveStarBar(GameManager.currMode);
+    public void GameWon(bool isLevelSkiped) => HudRules.GameWon(isLevelSkiped);
 
-    /// <summary>Ends play with the level won (ignored while play is off or the won state is already shown).</summary>
-    public void GameWon(bool isLevelSkiped)
-    {
-        if (!isGameplaying || isWonPanelOpened) return;
-        isGameplaying = false;
-        isWonPanelOpened = true;
-        Log.Info(isLevelSkiped ? "Level skipped" : "Level won");
-        TrackingEventSystem.Scripts.TrackingEventManager.LastSourceElementName = "";
-        MainManager.inst?.PlayOneShot("GameWon");
-        Vibration.Haptic(Vibration.MediumImpact);
-        AdvanceAfterWin(isLevelSkiped);
-    }
-
-    /// <summary>Ends play with the level lost (ignored while play is off).</summary>
-    public void GameLose()
-    {
-        if (!isGameplaying) return;
-        isGameplaying = false;
-        Log.Info("Level lost");
-        MainManager.inst?.PlayOneShot("GameLose");
-        HideNoMoreMoves();
-        FailStatePopupShown = false;
-        failStatePopup?.SetActive(false);
-        GamePlayPanelOnOff(false, 0f, 0.1f);
-        IsLosePanelOpened = true;
-        losePanel?.SetActive(true);
-        ReportFailure();
-    }
-
-    // The loss reported: its duration and cause, the lose panel's skip suggested, and the Fail progression of the
-    // level, score 0 (journey levels report their own progress).
-    private void ReportFailure()
-    {
-        if (GameManager.inst is { isTutorialLvl: true }) return;
-        var level = (GameManager.currLvlNum + 1).ToString(CultureInfo.InvariantCulture);
-        if (Analytics.inst is not { } analytics) return;
-        lvl_mean_duration = (float)Host.Time.RealtimeSinceStartup - lvl_start_time;
-        analytics.GA_DesignEventWithValue("Duration_by_failure:" + level, lvl_mean_duration);
-        analytics.GA_DesignEvent("Cause_failure:NoMovesLeft:" + level);
-        Analytics.GA_DesignEvent_RV(Analytics.RV_STATE.SUGGESTED, "Skip_GameLose");
-        if (JourneyModeManager.I is { isJourneyLevelOngoing: true }) return;
-        analytics.GA_ProgEvent((int)LevelStatus.Fail, "1_ClassicMode", level, "", 0);
-    }
+    public void GameLose() => HudRules.GameLose();
 }

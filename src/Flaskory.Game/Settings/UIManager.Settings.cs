@@ -21,7 +21,4 @@ public sealed partial class UIManager
     public SettingsMenu Settings => _settings ??= new SettingsMenu(this);
 
     public SceneObject? settingsPanelB { get => Settings.settingsPanelB; set => Settings.settingsPanelB = value; }
-
-    /// <summary>Reads the "Audio", "Music" and "Vibration" settings (1 on, default 1) and applies them at once.</summary>
-    public void SetSettingsPanel() => Settings.SetSettingsPanel();
 }

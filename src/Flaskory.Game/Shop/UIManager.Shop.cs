@@ -3,7 +3,8 @@ using Flaskory.Engine.UI;
 
 namespace Flaskory.Game;
 
-// The skin shop's forwards: the screen is SkinShop (its view is ShopScreen).
+// The shops' forwards: the skin shop is SkinShop (its view is ShopScreen), the premium exchange PremiumExchange and
+// the shop opened from a level ShopOverLevel.
 public sealed partial class UIManager
 {
     public const int ShopVideoCoins = SkinShop.ShopVideoCoins;
@@ -15,14 +16,8 @@ public sealed partial class UIManager
     /// <summary>The skin shop's screen and its state.</summary>
     public SkinShop SkinShop => _skinShop ??= new SkinShop(this);
 
-    public static ShopItems? currShopItem
-    {
-        get => SkinShop.currShopItem;
-        set => SkinShop.currShopItem = value;
-    }
+    public static ShopItems? currShopItem { get => SkinShop.currShopItem; set => SkinShop.currShopItem = value; }
 
-    public SceneObject? ShopTopBarCap => SkinShop.ShopTopBarCap;
-    public SceneObject? ShopTopBarShopMain => SkinShop.ShopTopBarShopMain;
     public Image? tubeShopTabIcon => SkinShop.tubeShopTabIcon;
     public SceneObject? tubeShopPanel => SkinShop.tubeShopPanel;
     public SceneObject? themeShopPanel => SkinShop.themeShopPanel;
@@ -41,20 +36,10 @@ public sealed partial class UIManager
 
     public void ThemesPanel2Check() => SkinShop.ThemesPanel2Check();
 
-    public bool UnlockShopItem(ShopCategory category, int itemNum, bool select) => SkinShop.UnlockShopItem(category, itemNum, select);
-
-    public void OpenSkinShop(ShopCategory tab) => SkinShop.OpenSkinShop(tab);
-
-    public void CloseSkinShop() => SkinShop.CloseSkinShop();
-
     public void OnShopClose() => SkinShop.OnShopClose();
 
     /// <summary>The shop button's badge.</summary>
     public ShopBadge ShopBadge { get; } = new();
-
-    public bool ShopBadgeShown => ShopBadge.ShopBadgeShown;
-
-    public void CanBuyShopItem() => ShopBadge.CanBuyShopItem();
 
     /// <summary>One random-unlock shop page (its tiles come with the shop).</summary>
     public sealed class RandBuyPanel
@@ -64,4 +49,21 @@ public sealed partial class UIManager
         public ShopItems[] shopItems = [];
         public float[] buyPrices = [];
     }
+
+    private PremiumExchange? _premiumExchange;
+
+    /// <summary>The premium page's exchange and the not-enough-money answer.</summary>
+    public PremiumExchange PremiumExchange => _premiumExchange ??= new PremiumExchange(this);
+
+    // Named delayed call: the premium page after the way home from a level.
+    internal void OpenPremiumAfterHome() => PremiumExchange.OpenPremiumAfterHome();
+
+    private ShopOverLevel? _shopOverLevel;
+
+    /// <summary>The skin shop opened over a level.</summary>
+    public ShopOverLevel ShopOverLevel => _shopOverLevel ??= new ShopOverLevel(this);
+
+    public bool ShopOpenedFromLevel => ShopOverLevel.ShopOpenedFromLevel;
+
+    public void UI_Game_CustomisationBtn() => ShopOverLevel.UI_Game_CustomisationBtn();
 }

@@ -12,7 +12,5 @@ public sealed partial class UIManager
     public void FbLogIn(bool loggedIn) => SocialBoard.FbLogIn(loggedIn);
     public void FbConnected() => SocialBoard.FbConnected();
     public void FbConnectFailed() => SocialBoard.FbConnectFailed();
-    public void ServerError() => SocialBoard.ServerError();
-    public void UI_Lb_DisconFb() => SocialBoard.UI_Lb_DisconFb();
     public void OpenSocialBoard() => SocialBoard.OpenSocialBoard();
 }

@@ -21,30 +21,14 @@ public sealed partial class UIManager
     /// <summary>The offline-ads service's rewards.</summary>
     public PlaygapRewards Playgap => _playgap ??= new PlaygapRewards(this);
 
-    public SceneObject? ZTPlaygapObj => Playgap.ZTPlaygapObj;
-
-    public void PlaygapVideoReward(string rewardId) => Playgap.PlaygapVideoReward(rewardId);
-
-    public void PlaygapVideoFailed() => Playgap.PlaygapVideoFailed();
-
-    public void ClaimPlaygapReward(string rewardId) => Playgap.ClaimPlaygapReward(rewardId);
-
     private DailySpin? _dailySpin;
 
     /// <summary>The daily spin's screen and its state.</summary>
     public DailySpin DailySpin => _dailySpin ??= new DailySpin(this);
 
-    public TimerDailySpin? mmSpinTimer
-    {
-        get => DailySpin.mmSpinTimer;
-        set => DailySpin.mmSpinTimer = value;
-    }
+    public TimerDailySpin? mmSpinTimer { get => DailySpin.mmSpinTimer; set => DailySpin.mmSpinTimer = value; }
 
-    public static SpinWheel? SpinWheel_target
-    {
-        get => DailySpin.SpinWheel_target;
-        set => DailySpin.SpinWheel_target = value;
-    }
+    public static SpinWheel? SpinWheel_target { get => DailySpin.SpinWheel_target; set => DailySpin.SpinWheel_target = value; }
 
     public void SpinWheelCheck() => DailySpin.SpinWheelCheck();
 
@@ -62,9 +46,6 @@ public sealed partial class UIManager
         yield return Wait.EndOfFrame;
         action();
     }
-
-    /// <summary>Sets whether the main menu is the current screen (the screens' transitions call it).</summary>
-    public void IsGoingToMainMenu(bool isGoing) => IsOnMainMenu = isGoing;
 
     // The skip-it popup's ticket for the spin popup's offer: one ticket for a pending extra spin, then the wheel.
     private bool TicketForSpin()

@@ -14,33 +14,13 @@ public sealed partial class UIManager
     /// <summary>The tarot's ties to the screens.</summary>
     public TarotHooks TarotHooks => _tarotHooks ??= new TarotHooks(this);
 
-    public SceneObject? tarot_btn
-    {
-        get => TarotHooks.tarot_btn;
-        set => TarotHooks.tarot_btn = value;
-    }
+    public SceneObject? tarot_btn { get => TarotHooks.tarot_btn; set => TarotHooks.tarot_btn = value; }
 
-    public bool forceTarotIcon
-    {
-        get => TarotHooks.forceTarotIcon;
-        set => TarotHooks.forceTarotIcon = value;
-    }
+    public bool forceTarotIcon { get => TarotHooks.forceTarotIcon; set => TarotHooks.forceTarotIcon = value; }
 
-    public SceneObject? TarotPanel
-    {
-        get => TarotHooks.TarotPanel;
-        set => TarotHooks.TarotPanel = value;
-    }
+    public SceneObject? TarotPanel { get => TarotHooks.TarotPanel; set => TarotHooks.TarotPanel = value; }
 
-    public SceneObject? TarotPanel_Tablet => TarotHooks.TarotPanel_Tablet;
-
-    public SceneObject? tarotPopup
-    {
-        get => TarotHooks.tarotPopup;
-        set => TarotHooks.tarotPopup = value;
-    }
-
-    public void SurfaceTarot() => TarotHooks.SurfaceTarot();
+    public SceneObject? tarotPopup { get => TarotHooks.tarotPopup; set => TarotHooks.tarotPopup = value; }
 
     public void CloseTarotPopup() => TarotHooks.CloseTarotPopup();
 

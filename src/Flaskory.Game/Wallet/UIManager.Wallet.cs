@@ -100,7 +100,7 @@ public sealed partial class UIManager
     private Wallet NewWallet()
     {
         var wallet = new Wallet(Host.Preferences, new HostWalletReport(Host));
-        wallet.Changed += CanBuyShopItem;
+        wallet.Changed += ShopBadge.CanBuyShopItem;
         return wallet;
     }
 

@@ -15,6 +15,5 @@ public sealed partial class UIManager
 
     public void OpenWeeklyLbPanel(Action? afterClose = null) => WeeklyBoard.OpenWeeklyLbPanel(afterClose);
     public void OpenWeeklyLbWinPopup() => WeeklyBoard.OpenWeeklyLbWinPopup();
-    public void UI_LB_ClaimBtnPopup() => WeeklyBoard.UI_LB_ClaimBtnPopup();
     public void CloseWeeklyLbPanel() => WeeklyBoard.CloseWeeklyLbPanel();
 }

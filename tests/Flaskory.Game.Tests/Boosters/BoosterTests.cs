@@ -116,7 +116,7 @@ public sealed class BoosterTests
         p.H.Frames();
         for (var i = 0; i < 3; i++) p.UI.BoosterBar.UI_Game_AddXtraTube("InGame");
         Assert.Equal((5, 2, 3), (LevelManager.tubes!.Length, p.UI.tubesAdded, Prefs.GetInt(UIManager.ExtraTubesKey)));
-        Assert.False(p.UI.XtraTubeBtnInteractable);
+        Assert.False(p.UI.BoosterBar.XtraTubeBtnInteractable);
         p.UI.ShowNoMorePanel();
         Assert.True(p.UI.HintFlow.NmmOffersSkip);
     }

@@ -6,7 +6,7 @@ namespace Flaskory.Game.Tests.CoinChest;
 
 public sealed class CoinChestTests
 {
-    private const string Stars = UIManager.CoinChestStarsKey;
+    private const string Stars = CoinChestPopup.CoinChestStarsKey;
 
     /// <summary>A scripted rewarded network: every request is recorded and answered with <see cref="Outcome"/>.</summary>
     internal sealed class Network

@@ -144,7 +144,7 @@ public sealed class RandomPressTests
             prefs.SetInt(UIManager.UndosKey, 2);
             prefs.SetInt(UIManager.ExtraTubesKey, 1);
             prefs.SetInt(UIManager.HintsKey, 1);
-            prefs.SetInt(UIManager.CoinChestStarsKey, 52);
+            prefs.SetInt(CoinChestPopup.CoinChestStarsKey, 52);
         });
         run.Ads.Sdk.Settings.RewardedWatchSeconds = 0.2f;
         run.Ads.Sdk.Settings.InterstitialCloseSeconds = 0f;

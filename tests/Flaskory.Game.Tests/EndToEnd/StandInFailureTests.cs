@@ -45,7 +45,7 @@ public sealed class StandInFailureTests
         switch (screen)
         {
             case "coin chest":
-                Prefs.SetInt(UIManager.CoinChestStarsKey, 52);
+                Prefs.SetInt(CoinChestPopup.CoinChestStarsKey, 52);
                 CoinChestPopup.Build(p.UI);
                 p.UI.SetCoinChestBar();
                 return (p.UI.CoinChest.UI_CCP_BuyCoinChest, () => Prefs.GetFloat(UIManager.CoinsKey, 0f), 500f);
@@ -78,7 +78,7 @@ public sealed class StandInFailureTests
         using var l = new LevelHost();
         ScreenOverlays.Build(l.UI);
         var panel = SettingsPanel.Create(l.UI);
-        l.UI.SetSettingsPanel();
+        l.UI.Settings.SetSettingsPanel();
         l.UI.MainMenu.UI_Main_Settings();
         l.H.Frames(2);
         PlatformActions.Current = platformWired ? new BrokenPlatform() : null;

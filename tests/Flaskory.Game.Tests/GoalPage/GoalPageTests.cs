@@ -19,7 +19,7 @@ public sealed class GoalPageTests
         before?.Invoke(p);
         Prefs.Transaction(tx =>
         {
-            tx.SetInt(UIManager.CoinChestStarsKey, stars);
+            tx.SetInt(CoinChestPopup.CoinChestStarsKey, stars);
             tx.SetFloat(VDK_RewardPanel.ProgValueKey, step);
             tx.SetFloat(VDK_RewardPanel.ProgressValKey, progress);
             tx.SetInt("PickedKeys", keys);
@@ -61,7 +61,7 @@ public sealed class GoalPageTests
         Assert.Equal(fill, page.starBar!.FillAmount, 3);
         Assert.Equal(pays, page.ChestPaid);
         Assert.Equal(pays ? 500f : 0f, Coins);
-        Assert.Equal(pays ? 0 : stars, Prefs.GetInt(UIManager.CoinChestStarsKey));
+        Assert.Equal(pays ? 0 : stars, Prefs.GetInt(CoinChestPopup.CoinChestStarsKey));
         Assert.Equal(pays, page.StarReward!.ActiveSelf);
         // The marker ends where the fill ends: beyond the bar's right end for a chest over its target.
         var w = page.starBar.SceneObject.Rect().Width;

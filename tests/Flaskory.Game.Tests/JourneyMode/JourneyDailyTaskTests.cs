@@ -156,17 +156,17 @@ public sealed class JourneyDailyTaskTests
         using var j = new JourneyHost(pool: Pool(("c5", Classic, 5, 1), ("e2", Events, 2, 1)));
         GameManager.currLvlNum = 11;
         Prefs.SetInt(GameManager.CurrLvlNumKey, 12);
-        j.P.UI.AdvanceAfterWin(false);
+        j.P.UI.WonRoad.AdvanceAfterWin(false);
         Assert.Equal(0, State(j, "c5").progress);
 
         j.J.CheckForEventUnlock(12);
         j.P.H.Seconds(4f);
-        j.P.UI.AdvanceAfterWin(false);
+        j.P.UI.WonRoad.AdvanceAfterWin(false);
         Assert.Equal((1, 0), (State(j, "c5").progress, State(j, "e2").progress));
 
         Assert.True(j.J.StartNextPiece());
         j.P.H.Frames(120);
-        j.P.UI.AdvanceAfterWin(false);
+        j.P.UI.WonRoad.AdvanceAfterWin(false);
         Assert.Equal((1, 1), (State(j, "c5").progress, State(j, "e2").progress));
     }
 

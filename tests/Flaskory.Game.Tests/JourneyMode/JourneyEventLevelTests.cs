@@ -34,7 +34,7 @@ public sealed class JourneyEventLevelTests
 
         // The piece won is the one played when the level was won, whatever is asked later.
         PlayerProfile.Level = 1;
-        j.P.UI.AdvanceAfterWin(false);
+        j.P.UI.WonRoad.AdvanceAfterWin(false);
         Assert.True(j.J.IsPieceUnlocked("a1", 1));
         Assert.False(j.J.IsPieceUnlocked("a1", 0));
         Assert.Equal((12, 0, false), (Prefs.GetInt(Level), Prefs.GetInt(Ongoing), j.J.isJourneyLevelOngoing));
@@ -69,7 +69,7 @@ public sealed class JourneyEventLevelTests
         Assert.True(HeaderInk.Contrast(hud.LevelLabel!.Color, top) >= 4.5f, "the title does not read on the sky");
 
         // Back in the classic level on the navy: all three again, in the light ink.
-        j.P.UI.AdvanceAfterWin(false);
+        j.P.UI.WonRoad.AdvanceAfterWin(false);
         j.P.H.Seconds(4f);
         Assert.False(j.J.isJourneyLevelOngoing);
         Assert.Equal((true, true, true), Shown());

@@ -48,9 +48,9 @@ public sealed class LoseFlowTests
     {
         using var p = Stuck(ghost: true);
         Seconds(p, 2.4f);
-        Assert.False(p.UI.FailStatePopupShown); // never before the first scan plus its delay
+        Assert.False(p.UI.LoseFlow.FailStatePopupShown); // never before the first scan plus its delay
         Seconds(p, 1.2f);
-        Assert.True(p.UI.FailStatePopupShown);
+        Assert.True(p.UI.LoseFlow.FailStatePopupShown);
         Assert.True(p.UI.failStatePopup!.ActiveSelf);
         Assert.True(UIManager.failStateTriggered);
 
@@ -66,7 +66,7 @@ public sealed class LoseFlowTests
         Assert.Equal([UIManager.PlayOnPlacement, UIManager.PlayOnPlacement], asked); // the first answered before the second press
         Assert.False(p.Tubes[^1].IsGhostTube);
         Assert.Equal(0, p.UI.movesUsed); // five back, never below none
-        Assert.False(p.UI.FailStatePopupShown);
+        Assert.False(p.UI.LoseFlow.FailStatePopupShown);
         Assert.True(p.UI.LoseFlow.IsFailStateWatchRunning);
     }
 
@@ -79,11 +79,11 @@ public sealed class LoseFlowTests
         using var p = Stuck(ghost: true);
         Flaskory.Engine.Data.Prefs.SetFloat(UIManager.TicketsKey, tickets);
         Seconds(p, 3.6f);
-        Assert.True(p.UI.FailStatePopupShown);
+        Assert.True(p.UI.LoseFlow.FailStatePopupShown);
         p.UI.LoseFlow.UI_FailState_PlayOnTicket();
         Assert.Equal(opened, !p.Tubes[^1].IsGhostTube);
         Assert.Equal(opened ? 0f : tickets, Flaskory.Engine.Data.Prefs.GetFloat(UIManager.TicketsKey));
-        Assert.Equal(!opened, p.UI.FailStatePopupShown);
+        Assert.Equal(!opened, p.UI.LoseFlow.FailStatePopupShown);
     }
 
     [Fact]
@@ -91,14 +91,14 @@ public sealed class LoseFlowTests
     {
         using var p = Stuck(ghost: true);
         Seconds(p, 3.6f);
-        Assert.True(p.UI.FailStatePopupShown);
+        Assert.True(p.UI.LoseFlow.FailStatePopupShown);
         var pending = new List<Action<bool>>();
         ZTMediation.Callbacks.ShowRewarded += (cb, _) => pending.Add(cb);
         p.UI.LoseFlow.UI_FailState_PlayOn();
         p.UI.LoseFlow.UI_FailState_PlayOn();
         Assert.Single(pending);
         pending[0](false);
-        Assert.True(p.UI.FailStatePopupShown);
+        Assert.True(p.UI.LoseFlow.FailStatePopupShown);
         Assert.True(p.Tubes[^1].IsGhostTube);
         Assert.True(p.UI.LoseFlow.IsFailStateWatchRunning);
     }
@@ -110,14 +110,14 @@ public sealed class LoseFlowTests
         UIManager.failStateTriggered = true; // the popup of this level was shown and played on
         Seconds(p, 4.2f);
         Assert.True(p.UI.IsLosePanelOpened);
-        Assert.False(p.UI.FailStatePopupShown);
+        Assert.False(p.UI.LoseFlow.FailStatePopupShown);
 
         // The flag is per level: the next level's stall opens the popup again.
         p.BuildLevel(["RBRB", "BRBR"], tubesToSort: 2, minMoves: 8, ghost: true);
         Assert.False(UIManager.failStateTriggered);
         p.UI.StartCoroutineFailState();
         Seconds(p, 3.6f);
-        Assert.True(p.UI.FailStatePopupShown);
+        Assert.True(p.UI.LoseFlow.FailStatePopupShown);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class LoseFlowTests
         using var p = Stuck(ghost: true, failState: false);
         Seconds(p, 4f);
         Assert.False(p.UI.LoseFlow.IsFailStateWatchRunning);
-        Assert.False(p.UI.FailStatePopupShown);
+        Assert.False(p.UI.LoseFlow.FailStatePopupShown);
         Assert.False(p.UI.IsLosePanelOpened);
     }
 }

@@ -80,7 +80,7 @@ public sealed class LevelSelectionTests
         Assert.Equal(labels, h.UI.LevelSelection.slvlBtns.Select(b => b.lvlText!.Text));
         Assert.Equal(open, h.UI.LevelSelection.slvlBtns.Select(b => b.slBtn!.Interactable));
         Assert.Equal(open, h.UI.LevelSelection.slvlBtns.Select(b => b.bar!.Interactable));
-        Assert.Equal(stars.Select(s => UIManager.StarTag + s), h.UI.LevelSelection.slvlBtns.Select(b => b.starText!.Text));
+        Assert.Equal(stars.Select(s => Flaskory.Game.LevelSelection.StarTag + s), h.UI.LevelSelection.slvlBtns.Select(b => b.starText!.Text));
         Assert.Equal(open.Select(o => !o), h.UI.LevelSelection.slvlBtns.Select(b => b.LockIcon!.ActiveSelf));
     }
 
@@ -119,7 +119,7 @@ public sealed class LevelSelectionTests
         Assert.Equal(!timed, h.UI.LevelSelection.timedUnlockText!.SceneObject.ActiveSelf);
         Assert.Equal(hard, h.UI.LevelSelection.hardLvlBtn!.Interactable);
         Assert.Equal(!hard, h.UI.LevelSelection.hardUnlockText!.SceneObject.ActiveSelf);
-        Assert.Equal(UIManager.StarLabel(counted, 6000), h.UI.LevelSelection.classicStarText!.Text);
+        Assert.Equal(Flaskory.Game.LevelSelection.StarLabel(counted, 6000), h.UI.LevelSelection.classicStarText!.Text);
         // The level groups: only the classic group opens, whatever the stars.
         h.UI.LevelSelection.ShowLvlGroupPanel(false, false);
         Assert.False(h.UI.LevelSelection.secondGpBtn!.Interactable);
@@ -244,12 +244,12 @@ public sealed class LevelSelectionTests
         Assert.Equal(250, h.UI.LevelSelection.lvlBtns.Length);
 
         // Back out step by step to the menu, which rebuilds the saved level behind it.
-        h.UI.UI_Lvl_LvlCloseBtn();
+        h.UI.LevelSelection.UI_Lvl_LvlCloseBtn();
         Assert.True(h.UI.slvlPanel!.ActiveSelf);
         Assert.Empty(h.UI.LevelSelection.lvlBtns);
-        h.UI.UI_SLP_CloseBtn();
+        h.UI.LevelSelection.UI_SLP_CloseBtn();
         Assert.True(h.UI.lvlGroupPanel!.ActiveSelf);
-        h.UI.UI_LGP_LvlGroupCloseBtn();
+        h.UI.LevelSelection.UI_LGP_LvlGroupCloseBtn();
         h.H.Frames(3);
         Assert.False(h.UI.lvlGroupPanel.ActiveSelf);
         Assert.True(h.UI.IsMainMenuShown);

@@ -72,7 +72,7 @@ public sealed class LevelFlowTests
     public void A_rating_prompt_answered_while_the_fade_clears_still_loads_the_level()
     {
         using var h = At(7);
-        h.UI.faderImage = UIObject.CreateStretched("Fader", Canvas.Create().SceneObject).AddComponent<Image>();
+        h.UI.Transitions.faderImage = UIObject.CreateStretched("Fader", Canvas.Create().SceneObject).AddComponent<Image>();
         Prefs.SetInt(MainManager.LevelCompleteKey, 10);
 
         h.Main.LoadLevel(false);
@@ -190,7 +190,7 @@ public sealed class LevelFlowTests
     public void Winning_the_tutorial_marks_it_played_and_level_1_follows()
     {
         using var h = new LevelHost();
-        h.UI.InitGame();
+        h.UI.Startup.InitGame();
         Assert.True(h.Game.isTutorialLvl);
 
         h.UI.GameWon(false);

@@ -16,7 +16,7 @@ public sealed class SoundAndHapticsTests
     {
         using var p = new PuzzleHost();
         Prefs.SetInt("Audio", audio);
-        p.UI.SetSettingsPanel();
+        p.UI.Settings.SetSettingsPanel();
         p.Sounds.Clear();
         p.Main.PlayOneShot(name);
         Assert.Equal(played == null ? [] : [played], p.Sounds);
@@ -33,12 +33,12 @@ public sealed class SoundAndHapticsTests
         Vibration.Haptic(Vibration.MediumImpact);
         Assert.Empty(p.Haptics.Played);
 
-        p.UI.SetSettingsPanel();
+        p.UI.Settings.SetSettingsPanel();
         Vibration.Haptic(Vibration.MediumImpact);
         Assert.Equal([5], p.Haptics.Played);
 
         Prefs.SetInt("Vibration", 0);
-        p.UI.SetSettingsPanel();
+        p.UI.Settings.SetSettingsPanel();
         p.Main.FilledTubeClicked();
         Assert.Equal([5], p.Haptics.Played);
         Assert.Contains("FilledTube", p.Sounds);

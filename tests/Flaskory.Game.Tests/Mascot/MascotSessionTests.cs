@@ -125,7 +125,7 @@ public sealed class MascotSessionTests
         run.M.GetNormalReward();
         run.M.GetNormalReward();
         run.M.GetRvReward();
-        run.L.UI.OnContinueMascotLevelBtn();
+        run.L.UI.MascotHudHooks.OnContinueMascotLevelBtn();
         run.L.H.Frames(90);
         Assert.Equal(150f, MascotRun.Coins);
         Assert.Equal(preset + 1, MascotManager.GetCurrentMascotLevel());

@@ -64,7 +64,7 @@ public sealed class PiggyBankTests
 
         Assert.Equal(full ? PiggyArt.Awake : PiggyArt.Sleeping, ui.PiggyBank.mmPiggyImage!.Sprite);
         Assert.Equal(!full, ui.PiggyBank.offlineTimerTextB!.Enabled);
-        if (full) Assert.Equal(UIManager.PiggyFullText, ui.PiggyBank.offlineTimerTextB.text!.Text);
+        if (full) Assert.Equal(PiggyBankPopup.PiggyFullText, ui.PiggyBank.offlineTimerTextB.text!.Text);
         else Assert.Matches(@"^\d:\d\d:\d\d$", ui.PiggyBank.offlineTimerTextB.text!.Text);
 
         ui.PiggyBank.UI_Offline_OpenPig();
@@ -89,7 +89,7 @@ public sealed class PiggyBankTests
 
         p.H.Seconds(11f);
         Assert.Equal(PiggyArt.Awake, ui.PiggyBank.mmPiggyImage!.Sprite);
-        Assert.Equal(UIManager.PiggyFullText, ui.PiggyBank.offlineTimerTextB!.text!.Text);
+        Assert.Equal(PiggyBankPopup.PiggyFullText, ui.PiggyBank.offlineTimerTextB!.text!.Text);
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public sealed class PiggyBankTests
         Assert.Equal(0f, Coins);
         p.H.Seconds(0.1f);
 
-        Assert.Equal([UIManager.PiggyPlacement], net.Asked);
+        Assert.Equal([PiggyBankPopup.PiggyPlacement], net.Asked);
         Assert.Equal(800f, Coins);
         p.H.Seconds(PiggyArt.CoinsAt + 0.1f);
         var receiver = ui.PiggyBank.pigAnim!.GetComponent<PiggyAnimReceiver>()!;
@@ -271,7 +271,7 @@ public sealed class PiggyBankTests
         ui.PiggyBank.UI_Offline_OfflineVideoReward();
         ui.PiggyBank.PiggyWatchVideo();
         p.H.Seconds(0.2f);
-        Assert.Equal([UIManager.PiggyPlacement], net.Asked);
+        Assert.Equal([PiggyBankPopup.PiggyPlacement], net.Asked);
         Assert.True(Coins >= 400f);
         Assert.Equal(1f, Prefs.GetFloat(UIManager.TicketsKey));
     }

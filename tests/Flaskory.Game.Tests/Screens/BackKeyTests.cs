@@ -242,7 +242,7 @@ public sealed class BackKeyTests
                 break;
             case "not-enough-money popup":
                 NotEnoughMoneyPopup.Build(ui).SetActive(true);
-                closed = () => !ui.NotEnoughMoney_Popup!.ActiveSelf;
+                closed = () => !ui.PremiumExchange.NotEnoughMoney_Popup!.ActiveSelf;
                 break;
             case "tarot popup":
                 TarotManager.Create(ui);
@@ -449,11 +449,11 @@ public sealed class BackKeyTests
         var hidden = new SceneObject("Hidden");
         hidden.SetActive(false);
 
-        Assert.False(UIManager.CloseIfOpen(null));
-        Assert.False(UIManager.CloseIfOpen(hidden));
-        Assert.True(UIManager.CloseIfOpen(child), "shown itself under a hidden parent");
+        Assert.False(FrameRules.CloseIfOpen(null));
+        Assert.False(FrameRules.CloseIfOpen(hidden));
+        Assert.True(FrameRules.CloseIfOpen(child), "shown itself under a hidden parent");
         Assert.False(child.ActiveSelf);
-        Assert.False(UIManager.CloseIfOpen(child));
+        Assert.False(FrameRules.CloseIfOpen(child));
     }
 
     [Fact]
@@ -471,7 +471,7 @@ public sealed class BackKeyTests
         // hide of a loaded banner may follow).
         Assert.Equal("hide", s.Banners.Calls.Select(c => c.Call).Distinct().Single());
         Assert.All(s.Banners.Calls.GroupBy(c => c.Frame), f => Assert.Single(f));
-        Assert.Equal(UIManager.BannerRequest.Hide, s.UI.LastBannerRequest);
+        Assert.Equal(FrameRules.BannerRequest.Hide, s.UI.FrameRules.LastBannerRequest);
         Assert.False(AdsManager.bannerShowing);
     }
 
@@ -492,30 +492,30 @@ public sealed class BackKeyTests
     {
         using var s = new Screens();
         var ui = s.UI;
-        ui.mmBannertimer = 0f;
-        var drops = ui.MainMenuBannerDrops;
+        ui.FrameRules.mmBannertimer = 0f;
+        var drops = ui.FrameRules.MainMenuBannerDrops;
 
         s.L.H.Seconds(2.5f);
 
-        Assert.Equal(drops + 1, ui.MainMenuBannerDrops);
-        Assert.InRange(ui.mmBannertimer, 0.45f, 0.55f);
+        Assert.Equal(drops + 1, ui.FrameRules.MainMenuBannerDrops);
+        Assert.InRange(ui.FrameRules.mmBannertimer, 0.45f, 0.55f);
 
         // In a level the timer keeps its value; the new navigation never runs it.
         s.Play();
-        var kept = ui.mmBannertimer;
+        var kept = ui.FrameRules.mmBannertimer;
         s.L.H.Seconds(3f);
-        Assert.Equal(kept, ui.mmBannertimer);
-        Assert.Equal(drops + 1, ui.MainMenuBannerDrops);
+        Assert.Equal(kept, ui.FrameRules.mmBannertimer);
+        Assert.Equal(drops + 1, ui.FrameRules.MainMenuBannerDrops);
     }
 
     [Fact]
     public void Under_the_new_navigation_the_menu_timer_never_runs()
     {
         using var s = new Screens(c => c.UpdateNavigation = true);
-        s.UI.mmBannertimer = 0f;
+        s.UI.FrameRules.mmBannertimer = 0f;
         s.L.H.Seconds(3f);
-        Assert.Equal(0f, s.UI.mmBannertimer);
-        Assert.Equal(0, s.UI.MainMenuBannerDrops);
+        Assert.Equal(0f, s.UI.FrameRules.mmBannertimer);
+        Assert.Equal(0, s.UI.FrameRules.MainMenuBannerDrops);
     }
 
     public static TheoryData<bool, bool, bool, int, bool> NavigationRules() => new()
@@ -538,10 +538,10 @@ public sealed class BackKeyTests
             c.JourneyModeEnabled = journeyOn;
         });
         var ui = s.UI;
-        ui.gemsCounterPlusOld = s.Popup("GemsPlusOld");
-        ui.gemsCounterPlusNew = s.Popup("GemsPlusNew");
-        ui.journey_customisationBtn = s.Popup("JourneyShop");
-        ui.starLvlIndicatorTxt = Engine.UI.UIObject.Create("StarLevel", ui.mainPanel!).AddComponent<Engine.UI.Label>();
+        ui.FrameRules.gemsCounterPlusOld = s.Popup("GemsPlusOld");
+        ui.FrameRules.gemsCounterPlusNew = s.Popup("GemsPlusNew");
+        ui.FrameRules.journey_customisationBtn = s.Popup("JourneyShop");
+        ui.FrameRules.starLvlIndicatorTxt = Engine.UI.UIObject.Create("StarLevel", ui.mainPanel!).AddComponent<Engine.UI.Label>();
         var journey = new SceneObject("Journey").AddComponent<JourneyModeManager>();
         s.L.H.Frames();
         journey.isJourneyLevelOngoing = journeyLevel;
@@ -550,9 +550,9 @@ public sealed class BackKeyTests
 
         s.L.H.Frames(2);
 
-        Assert.Equal(!newNavigation, ui.gemsCounterPlusOld.ActiveSelf);
-        Assert.Equal(newNavigation, ui.gemsCounterPlusNew.ActiveSelf);
-        Assert.Equal(journeyShop, ui.journey_customisationBtn.ActiveSelf);
-        Assert.Equal("LEVEL " + (level + 1), ui.starLvlIndicatorTxt.Text);
+        Assert.Equal(!newNavigation, ui.FrameRules.gemsCounterPlusOld.ActiveSelf);
+        Assert.Equal(newNavigation, ui.FrameRules.gemsCounterPlusNew.ActiveSelf);
+        Assert.Equal(journeyShop, ui.FrameRules.journey_customisationBtn.ActiveSelf);
+        Assert.Equal("LEVEL " + (level + 1), ui.FrameRules.starLvlIndicatorTxt.Text);
     }
 }

@@ -52,7 +52,7 @@ public sealed class NamedCallTests
         {
             case "fail state":
                 p.H.Frames(216);
-                Assert.True(p.UI.FailStatePopupShown);
+                Assert.True(p.UI.LoseFlow.FailStatePopupShown);
                 break;
             case "lose after the popup":
                 UIManager.failStateTriggered = true;

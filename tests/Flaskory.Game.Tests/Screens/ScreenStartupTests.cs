@@ -26,7 +26,7 @@ public sealed class ScreenStartupTests
     [InlineData(true, ConfigArrival.AlreadyRead, 0f)]
     [InlineData(false, ConfigArrival.Never, 0f)]
     [InlineData(true, ConfigArrival.ThreeSecondsLate, 3f)]
-    [InlineData(true, ConfigArrival.Never, UIManager.ConfigTimeout)]
+    [InlineData(true, ConfigArrival.Never, ScreenStartup.ConfigTimeout)]
     public void The_menus_are_built_when_the_gate_opens(bool online, ConfigArrival config, float opensAfter)
     {
         using var h = Launch(online, config);
@@ -46,7 +46,7 @@ public sealed class ScreenStartupTests
 
         // A configuration that comes after the gate opened builds nothing again.
         ZTUserConsent.TriggerCompleteCallback();
-        h.H.Seconds(UIManager.ConfigTimeout + 1f);
+        h.H.Seconds(ScreenStartup.ConfigTimeout + 1f);
         Assert.Equal(1, h.LogCount("init game called"));
     }
 
@@ -63,11 +63,11 @@ public sealed class ScreenStartupTests
         var loading = new SceneObject("Loading");
         h.UI.LoadingScreen = loading;
 
-        h.UI.InitGame();
+        h.UI.Startup.InitGame();
         h.H.Frames(2);
 
         Assert.False(loading.ActiveSelf);
-        Assert.Equal(1, Prefs.GetInt(UIManager.FirstLaunchDoneKey));
+        Assert.Equal(1, Prefs.GetInt(ScreenStartup.FirstLaunchDoneKey));
         Assert.Equal(160f, Prefs.GetFloat("Currency_1"));
         Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedKey));
         Assert.False(h.Game.isTutorialLvl);
@@ -75,7 +75,7 @@ public sealed class ScreenStartupTests
         Assert.True(UIManager.isGameplaying);
 
         // Once per scene: a second call pays nothing more.
-        h.UI.InitGame();
+        h.UI.Startup.InitGame();
         Assert.Equal(160f, Prefs.GetFloat("Currency_1"));
     }
 
@@ -90,7 +90,7 @@ public sealed class ScreenStartupTests
         var icon = new SceneObject("Tarot");
         h.UI.tarot_btn = icon;
         h.UI.forceTarotIcon = forced;
-        h.UI.InitGame();
+        h.UI.Startup.InitGame();
         Assert.Equal(shown, icon.ActiveSelf);
     }
 
@@ -116,7 +116,7 @@ public sealed class ScreenStartupTests
     [Fact]
     public void The_first_launch_key_is_never_read_as_consent()
     {
-        using var run = new GameRun(beforeStart: h => h.Host.Preferences.SetInt(UIManager.FirstLaunchDoneKey, 1));
+        using var run = new GameRun(beforeStart: h => h.Host.Preferences.SetInt(ScreenStartup.FirstLaunchDoneKey, 1));
         Assert.True(run.H.Until(() => run.ConsentWindow != null, 60 * 20), "the consent window is still asked");
         Assert.False(ZTUserConsent.IsComplete);
     }
@@ -133,16 +133,16 @@ public sealed class ScreenStartupTests
         });
         var panel = new SceneObject("NoInternet");
         panel.SetActive(false);
-        h.UI.noInternetPanel = panel;
+        h.UI.Startup.noInternetPanel = panel;
 
-        h.H.Seconds(UIManager.InternetCheckInterval + 0.05f);
+        h.H.Seconds(ScreenStartup.InternetCheckInterval + 0.05f);
         Assert.Equal(0f, h.H.Host.Time.TimeScale);
         Assert.True(panel.ActiveSelf);
         h.H.Seconds(1f);
         Assert.Equal(1, h.LogCount("Offline games limit reached"));
 
         h.H.Host.Reachability.SetOverride(true);
-        h.H.Seconds(UIManager.InternetCheckInterval + 0.05f);
+        h.H.Seconds(ScreenStartup.InternetCheckInterval + 0.05f);
         Assert.Equal(1f, h.H.Host.Time.TimeScale);
         Assert.False(panel.ActiveSelf);
 

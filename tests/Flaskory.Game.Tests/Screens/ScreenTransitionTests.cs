@@ -22,7 +22,7 @@ public sealed class ScreenTransitionTests : IDisposable
         _fader = UIObject.CreateStretched("Fader", canvas.SceneObject).AddComponent<Image>();
         _fader.Color = new EngineColor(0.1f, 0.2f, 0.3f, 0f);
         _fader.SceneObject.SetActive(false);
-        _ui.faderImage = _fader;
+        _ui.Transitions.faderImage = _fader;
         _h.Frames();
     }
 
@@ -48,7 +48,7 @@ public sealed class ScreenTransitionTests : IDisposable
     [Fact]
     public void A_fade_steps_the_overlay_in_and_out_and_swaps_once_behind_it_opaque()
     {
-        _ui.fadeSpeed = 0.5f;
+        _ui.Transitions.fadeSpeed = 0.5f;
         var calls = new List<bool>();
         var atCallback = new List<float>();
 
@@ -86,7 +86,7 @@ public sealed class ScreenTransitionTests : IDisposable
         var order = new List<string>();
         _ui.FadeInOutPanel(_ => order.Add("first"));
         Assert.True(_h.Until(() => order.Count == 1, 600));
-        _h.Seconds(UIManager.FadeHold + 0.1f);
+        _h.Seconds(ScreenTransitions.FadeHold + 0.1f);
         _ui.FadeInOutPanel(_ => order.Add("second"));
         _ui.FadeInOutPanel(_ => order.Add("third"));
         Assert.True(_h.Until(() => order.Count == 2, 600));
@@ -111,7 +111,7 @@ public sealed class ScreenTransitionTests : IDisposable
     [Fact]
     public void Without_an_overlay_the_swap_runs_at_once()
     {
-        _ui.faderImage = null;
+        _ui.Transitions.faderImage = null;
         var ran = false;
         _ui.FadeInOutPanel(ok => ran = ok);
         Assert.True(ran);
@@ -124,7 +124,7 @@ public sealed class ScreenTransitionTests : IDisposable
         black.Color = EngineColor.Black.WithAlpha(0f);
         black.RaycastTarget = false;
         _ui.blackImage = black;
-        _ui.fadeSpeed = 0.25f;
+        _ui.Transitions.fadeSpeed = 0.25f;
 
         var fadeIn = _ui.StartRoutine(_ui.BlackP_FadeIn());
         _h.Frames(2);
@@ -132,7 +132,7 @@ public sealed class ScreenTransitionTests : IDisposable
         Assert.True(_h.Until(() => fadeIn.IsDone, 30));
         Assert.Equal(1f, black.Color.A);
 
-        var fadeOut = _ui.StartRoutine(_ui.BlackP_FadeOut());
+        var fadeOut = _ui.StartRoutine(_ui.Transitions.BlackP_FadeOut());
         Assert.True(_h.Until(() => fadeOut.IsDone, 30));
         Assert.Equal(0f, black.Color.A);
         Assert.False(black.RaycastTarget);
@@ -142,7 +142,7 @@ public sealed class ScreenTransitionTests : IDisposable
     public void A_delayed_toggle_waits_game_time()
     {
         var o = new SceneObject("Note");
-        _ui.StartRoutine(UIManager.EnableDisableObject(o, 1f, false));
+        _ui.StartRoutine(ScreenTransitions.EnableDisableObject(o, 1f, false));
         _h.Host.Time.TimeScale = 0f;
         _h.Seconds(2f);
         Assert.True(o.ActiveSelf);

@@ -61,11 +61,11 @@ public sealed class TabletLayoutTests : IDisposable
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
         ui.AutoStart = false;
         ScreenOverlays.Build(ui);
-        foreach (var press in new Action[] { ui.InitAtt, ui.InitAntt })
+        foreach (var press in new Action[] { ui.Startup.InitAtt, ui.Startup.InitAntt })
         {
-            ui.preAttPanel!.SetActive(true);
+            ui.Startup.preAttPanel!.SetActive(true);
             press();
-            Assert.False(ui.preAttPanel.ActiveSelf);
+            Assert.False(ui.Startup.preAttPanel.ActiveSelf);
         }
     }
 

@@ -224,7 +224,7 @@ public sealed class KeySlotTests
         p.BuildLevel(["RB", ""]);
         Assert.Equal(3, p.UI.KeySlots.KeySlotsLit);
         Flaskory.Engine.Data.Prefs.SetInt("PickedKeys", 1);
-        p.UI.SetGameplayKeys();
+        p.UI.KeySlots.SetGameplayKeys();
         Assert.Equal(1, p.UI.KeySlots.KeySlotsLit);
     }
 }

@@ -16,7 +16,7 @@ public sealed class SettingsPanelTests
             L = new LevelHost(dataDirectory: dataDirectory);
             Vibration.Player = Haptics;
             Settings = SettingsPanel.Create(L.UI);
-            L.UI.SetSettingsPanel();
+            L.UI.Settings.SetSettingsPanel();
             L.UI.MainMenu.UI_Main_Settings();
             L.H.Frames(2);
             Sounds.Clear();

@@ -24,7 +24,7 @@ public sealed class GemsExchangeTests
             Screen = ShopScreen.Build(P.UI);
             NotEnoughMoneyPopup.Build(P.UI);
             P.UI.PremiumExchange.NotEnoughMoneyShown += b => Notices.Add(b);
-            P.UI.OpenSkinShop(ShopCategory.Tube);
+            P.UI.SkinShop.OpenSkinShop(ShopCategory.Tube);
             P.H.Frames(2);
         }
 
@@ -135,20 +135,20 @@ public sealed class GemsExchangeTests
         s.UI.UpdateCurrency();
         s.UI.SkinShop.UI_TubesPanel1_BuyBtn();
 
-        Assert.True(s.UI.NotEnoughMoney_Popup!.ActiveSelf);
+        Assert.True(s.UI.PremiumExchange.NotEnoughMoney_Popup!.ActiveSelf);
         Assert.Empty(s.Notices);
         Assert.Equal(10f, Prefs.GetFloat(Coins));
 
         s.UI.PremiumExchange.UI_NotEnoughMoney_GoToShop(s.UI.PremiumExchange.PremiumCoinsTarget);
         s.P.H.Frames(2);
-        Assert.False(s.UI.NotEnoughMoney_Popup.ActiveSelf);
+        Assert.False(s.UI.PremiumExchange.NotEnoughMoney_Popup.ActiveSelf);
         Assert.True(s.Screen.PremiumShown);
         Assert.False(s.Screen.Tabs[0].SceneObject.ActiveSelf);
 
         s.UI.PremiumExchange.UI_Premium_GemsToCoinsBuy(2);
-        Assert.True(s.UI.NotEnoughMoney_Popup.ActiveSelf);
+        Assert.True(s.UI.PremiumExchange.NotEnoughMoney_Popup.ActiveSelf);
         s.UI.PremiumExchange.CloseNotEnoughMoneyPopup();
-        Assert.False(s.UI.NotEnoughMoney_Popup.ActiveSelf);
+        Assert.False(s.UI.PremiumExchange.NotEnoughMoney_Popup.ActiveSelf);
         Assert.True(s.Screen.PremiumShown, "closing the popup leaves the shop as it was");
     }
 
@@ -171,7 +171,7 @@ public sealed class GemsExchangeTests
         Assert.True(notice.Rect().Position.Y < atFirst, "and moves the notice to the lower button");
         s.P.H.Seconds(0.6f);
         Assert.False(notice.ActiveSelf);
-        Assert.False(s.UI.NotEnoughMoney_Popup!.ActiveSelf);
+        Assert.False(s.UI.PremiumExchange.NotEnoughMoney_Popup!.ActiveSelf);
     }
 
     [Theory]
@@ -230,9 +230,9 @@ public sealed class GoToShopFromLevelTests
         h.H.Frames(20);
         Assert.True(UIManager.isGameplaying);
 
-        h.UI.NotEnoughMoney_Popup!.SetActive(true);
+        h.UI.PremiumExchange.NotEnoughMoney_Popup!.SetActive(true);
         h.UI.PremiumExchange.UI_NotEnoughMoney_GoToShop(h.UI.PremiumExchange.PremiumCoinsTarget);
-        Assert.False(h.UI.NotEnoughMoney_Popup.ActiveSelf);
+        Assert.False(h.UI.PremiumExchange.NotEnoughMoney_Popup.ActiveSelf);
         Assert.False(UIManager.isGameplaying);
         h.H.Seconds(0.6f);
         Assert.False(shop.SceneObject.ActiveSelf, "not before the second");

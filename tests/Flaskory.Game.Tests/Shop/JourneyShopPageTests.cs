@@ -14,7 +14,7 @@ public sealed class JourneyShopPageTests
             Prefs.SetFloat(UIManager.CoinsKey, 0f);
             P.UI.SkinShop.ShopPages = ShopCatalog.Load(P.H.Host.Resources);
             Screen = ShopScreen.Build(P.UI);
-            P.UI.OpenSkinShop(ShopCategory.Tube);
+            P.UI.SkinShop.OpenSkinShop(ShopCategory.Tube);
             P.H.Frames(2);
         }
 

@@ -15,7 +15,7 @@ public sealed class ShopVideoAndCloseTests
         ZTMediation.Callbacks.ShowRewarded += (cb, _) => cb(true);
         p.UI.SkinShop.ShopPages = ShopCatalog.Load(p.H.Host.Resources);
         var screen = ShopScreen.Build(p.UI);
-        p.UI.OpenSkinShop(ShopCategory.Tube);
+        p.UI.SkinShop.OpenSkinShop(ShopCategory.Tube);
         p.H.Frames(2);
 
         p.UI.SkinShop.UI_Shop_RewardBtn(50f);
@@ -25,7 +25,7 @@ public sealed class ShopVideoAndCloseTests
         Assert.True(effect.IconsInFlight > 0, "the coins fly to the balance");
         p.H.Seconds(0.2f);
 
-        p.UI.CloseSkinShop();
+        p.UI.SkinShop.CloseSkinShop();
         p.H.Frames(2);
         Assert.False(screen.SceneObject.ActiveInHierarchy);
         Assert.Equal((0, true), (effect.IconsInFlight, effect.isAnimationDone || !effect.SceneObject.ActiveInHierarchy));
@@ -35,7 +35,7 @@ public sealed class ShopVideoAndCloseTests
 
         // A second close (the back key after the button) changes nothing.
         var logged = p.Logs.Count;
-        p.UI.CloseSkinShop();
+        p.UI.SkinShop.CloseSkinShop();
         Assert.False(p.UI.SkinShop.isShopOpen);
         Assert.Equal(logged, p.Logs.Count);
     }

@@ -19,7 +19,7 @@ public sealed class SkinShopTests
             Prefs.SetFloat(Coins, 0f);
             P.UI.SkinShop.ShopPages = ShopCatalog.Load(P.H.Host.Resources);
             Screen = ShopScreen.Build(P.UI);
-            P.UI.OpenSkinShop(ShopCategory.Tube);
+            P.UI.SkinShop.OpenSkinShop(ShopCategory.Tube);
             P.H.Frames(2);
         }
 
@@ -159,8 +159,8 @@ public sealed class SkinShopTests
     {
         using var s = new Shop();
 
-        Assert.True(s.UI.UnlockShopItem(ShopCategory.Tube, 2, select: false));
-        Assert.False(s.UI.UnlockShopItem(ShopCategory.Tube, 99, select: false));
+        Assert.True(s.UI.SkinShop.UnlockShopItem(ShopCategory.Tube, 2, select: false));
+        Assert.False(s.UI.SkinShop.UnlockShopItem(ShopCategory.Tube, 99, select: false));
 
         Assert.False(s.Locked(ShopCategory.Tube, 2));
         foreach (var n in new[] { 12, 20, 21, 22, 29 }) Assert.True(s.Locked(ShopCategory.Tube, n), "Tube" + n);
@@ -205,7 +205,7 @@ public sealed class SkinShopTests
     public void The_menu_s_shop_entry_opens_the_skin_shop_and_closing_it_reports_the_time_spent()
     {
         using var s = new Shop();
-        s.UI.CloseSkinShop();
+        s.UI.SkinShop.CloseSkinShop();
         Assert.False(s.UI.SkinShop.isShopOpen);
 
         s.UI.MainMenu.UI_Main_SpSnapPoint(null);
@@ -214,7 +214,7 @@ public sealed class SkinShopTests
         Assert.True(s.Screen.SceneObject.ActiveSelf);
         Assert.True(s.UI.SkinShop.isShopOpen);
         Assert.InRange(s.UI.SkinShop.timeInShop, 1.9f, 2.1f);
-        s.UI.CloseSkinShop();
+        s.UI.SkinShop.CloseSkinShop();
         Assert.False(s.UI.SkinShop.isShopOpen);
         Assert.Equal(0f, s.UI.SkinShop.timeInShop);
     }

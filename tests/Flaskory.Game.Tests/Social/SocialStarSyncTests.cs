@@ -60,7 +60,7 @@ public sealed class SocialStarSyncTests
             "logged out" => () => ui.FbLogIn(false),
             "connected" => ui.FbConnected,
             "failed" => ui.FbConnectFailed,
-            "server error" => ui.ServerError,
+            "server error" => ui.SocialBoard.ServerError,
             _ => ui.SocialBoard.ConnectingToFb,
         };
 
@@ -138,7 +138,7 @@ public sealed class SocialStarSyncTests
         Assert.True(Prefs.HasKey(UIManager.CoinsKey));
 
         ui.SocialBoard.UI_Lb_AskDisconFb();
-        ui.UI_Lb_DisconFb();
+        ui.SocialBoard.UI_Lb_DisconFb();
         Assert.True(run.H.Until(() => UIManager.inst != ui && UIManager.inst != null, 60 * 10), "the scene is loaded again");
 
         Assert.False(ui.IsAlive);
@@ -146,7 +146,7 @@ public sealed class SocialStarSyncTests
         Assert.NotEqual(900f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
         Assert.False(Prefs.HasKey(LbFacebook.FbIdKey));
         Assert.NotEqual(7, Prefs.GetInt("Mode_1_LvlUnlocked", 1));
-        Assert.False(Prefs.HasKey(UIManager.FirstLaunchDoneKey));
+        Assert.False(Prefs.HasKey(ScreenStartup.FirstLaunchDoneKey));
         Assert.Null(LevelManager.tubes);
         Assert.Equal(deviceId, run.Host.Device.InstallId);
     }

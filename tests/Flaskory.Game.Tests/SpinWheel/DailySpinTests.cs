@@ -415,24 +415,24 @@ public sealed class DailySpinTests
     public void Offline_ad_reward_pays_fifty_coins_in_two_halves_and_a_claim_pays_once()
     {
         using var run = new Run();
-        run.UI.PlaygapVideoReward("reward_1");
+        run.UI.Playgap.PlaygapVideoReward("reward_1");
         Assert.Equal(25f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
-        run.UI.ClaimPlaygapReward("reward_1");
-        run.UI.ClaimPlaygapReward("reward_1");
+        run.UI.Playgap.ClaimPlaygapReward("reward_1");
+        run.UI.Playgap.ClaimPlaygapReward("reward_1");
         Assert.Equal(50f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
 
         // An id naming another entry is refused, not written over it.
         Prefs.SetFloat(UIManager.GemsKey, 3f);
         run.UI.Playgap.currentPlaygapReward = 100f;
-        run.UI.PlaygapVideoReward("Currency_2:x");
-        run.UI.ClaimPlaygapReward("Currency_2");
+        run.UI.Playgap.PlaygapVideoReward("Currency_2:x");
+        run.UI.Playgap.ClaimPlaygapReward("Currency_2");
         Assert.Equal(3f, Prefs.GetFloat(UIManager.GemsKey, 0f));
         Assert.Equal(100f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
 
         var told = new List<bool>();
         run.UI.Playgap.interCallback = told.Add;
-        run.UI.PlaygapVideoFailed();
-        run.UI.PlaygapVideoFailed();
+        run.UI.Playgap.PlaygapVideoFailed();
+        run.UI.Playgap.PlaygapVideoFailed();
         Assert.Equal([false], told);
     }
 

@@ -380,12 +380,12 @@ public sealed class TarotTests
     {
         using var r = new Run(saved: () => Prefs.SetInt(GameManager.CurrLvlNumKey, 10));
         r.P.Config.tarot = true;
-        r.UI.SurfaceTarot();
+        r.UI.TarotHooks.SurfaceTarot();
         Assert.True(r.UI.tarotPopup!.ActiveSelf);
         Assert.True(r.UI.tarot_btn!.ActiveSelf);
         Assert.True(TarotTimer.IsReady(r.P.H.Clock.UtcNow));
         r.UI.CloseTarotPopup();
-        r.UI.SurfaceTarot();
+        r.UI.TarotHooks.SurfaceTarot();
         Assert.False(r.UI.tarotPopup.ActiveSelf);
     }
 }

@@ -110,7 +110,7 @@ public sealed class ScreenTrackingRoadTests
                 }
 
                 // The shop tracks the page on show; a tap on that page's own tab sends nothing new.
-                ui.OpenSkinShop(ShopCategory.Tube);
+                ui.SkinShop.OpenSkinShop(ShopCategory.Tube);
                 run.H.Frames(4);
                 Assert.Equal("TubeShopScreen", Prefs.GetString(TrackingEventManager.CurrentScreenKey));
                 var shop = run.Host.FindAll<ShopScreen>().First();
@@ -121,7 +121,7 @@ public sealed class ScreenTrackingRoadTests
                 shop.TabButtons[2].Click();
                 run.H.Frames(4);
                 Assert.Equal(beforeSameTab + 1, UserBehavior(run).Count);
-                ui.CloseSkinShop();
+                ui.SkinShop.CloseSkinShop();
                 run.H.Frames(3);
                 run.Host.FindAll<Game.MainMenu>().First().PlayButton!.Click();
                 run.H.Frames(3);

@@ -146,7 +146,7 @@ public sealed class WalletTests
 
         p.UI.UpdateCurrency();
 
-        Assert.Equal(shown, p.UI.ShopBadgeShown);
+        Assert.Equal(shown, p.UI.ShopBadge.ShopBadgeShown);
         Assert.Equal(shown, badge.ActiveSelf);
     }
 
@@ -158,7 +158,7 @@ public sealed class WalletTests
         p.UI.ShopBadge.minBuyPrice = 100f;
         Prefs.SetFloat(Coins, 0f);
         var heard = new List<bool>();
-        void Screen() => heard.Add(p.UI.ShopBadgeShown);
+        void Screen() => heard.Add(p.UI.ShopBadge.ShopBadgeShown);
         p.UI.WalletChanged += Screen;
 
         p.UI.AddCurrency(100, Coins, "Meta", "x");
@@ -179,9 +179,9 @@ public sealed class WalletTests
         Prefs.SetFloat(Coins, 0f);
         Prefs.SetInt(UIManager.LevelRewardOwedKey, owed);
 
-        p.UI.InitGame();
+        p.UI.Startup.InitGame();
         p.UI.GameStarted = false;
-        p.UI.InitGame();
+        p.UI.Startup.InitGame();
 
         Assert.Equal(paid, Prefs.GetFloat(Coins));
         Assert.Equal(owed == 1 ? 0 : owed, Prefs.GetInt(UIManager.LevelRewardOwedKey));

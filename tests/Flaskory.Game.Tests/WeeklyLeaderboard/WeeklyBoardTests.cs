@@ -138,9 +138,9 @@ public sealed class WeeklyBoardTests
         var before = Stock();
 
         var ga = new SceneObject("GameAnalytics").AddComponent<GameAnalyticsStandIn>();
-        p.UI.UI_LB_ClaimBtnPopup();
+        p.UI.WeeklyBoard.UI_LB_ClaimBtnPopup();
         p.UI.OpenWeeklyLbWinPopup();
-        p.UI.UI_LB_ClaimBtnPopup();
+        p.UI.WeeklyBoard.UI_LB_ClaimBtnPopup();
 
         Assert.Equal([coins, gems, hints, undos, tubes], Stock().Zip(before, (a, b) => a - b));
         // Every stock paid is reported once, with what it was paid.
@@ -178,8 +178,8 @@ public sealed class WeeklyBoardTests
             again.H.Frames(2);
             Assert.True(again.UI.WeeklyBoard.winWeeklyLbPop!.ActiveSelf);
             Assert.Equal(0, Prefs.GetInt(LeaderboardPanel.ActiveKey));
-            again.UI.UI_LB_ClaimBtnPopup();
-            again.UI.UI_LB_ClaimBtnPopup();
+            again.UI.WeeklyBoard.UI_LB_ClaimBtnPopup();
+            again.UI.WeeklyBoard.UI_LB_ClaimBtnPopup();
             Assert.Equal(coins + 700f, Prefs.GetFloat(UIManager.CoinsKey, 0f));
         }
         finally

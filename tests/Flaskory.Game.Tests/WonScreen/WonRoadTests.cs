@@ -136,7 +136,7 @@ public sealed class WonRoadTests
         Assert.Equal(video != Video.NotLoaded || tickets > 0f, !w.UI.NextButton!.Interactable);
         if (tickets > 0f)
         {
-            Assert.True(w.UI.SkipItChoice!.ActiveSelf);
+            Assert.True(w.UI.WonRoad.SkipItChoice!.ActiveSelf);
             Assert.Equal(tickets >= 1f, w.UI.WonRoad.SkipItTicketButton!.SceneObject.ActiveSelf);
             if (tickets >= 1f) w.UI.WonRoad.WonSkipItUseTicket();
             else w.UI.WonRoad.WonSkipItWatchVideo();
@@ -218,7 +218,7 @@ public sealed class WonRoadTests
             }
 
             using var again = new LevelHost(dataDirectory: dir);
-            again.UI.InitGame();
+            again.UI.Startup.InitGame();
             again.H.Frames(2);
             Assert.Equal(150f, Prefs.GetFloat(Coins, 0f));
             Assert.Equal(0, Prefs.GetInt(UIManager.LevelRewardOwedKey));
@@ -226,7 +226,7 @@ public sealed class WonRoadTests
             Assert.Equal(3, Prefs.GetInt("Mode_1_Lvl_7_Stars"));
 
             again.UI.GameStarted = false;
-            again.UI.InitGame();
+            again.UI.Startup.InitGame();
             Assert.Equal(150f, Prefs.GetFloat(Coins, 0f));
         }
         finally
@@ -239,7 +239,7 @@ public sealed class WonRoadTests
     public void A_save_of_an_older_version_owing_a_reward_without_its_amount_is_paid_150()
     {
         using var h = new LevelHost(beforeManagers: () => Prefs.SetInt(UIManager.LevelRewardOwedKey, 1));
-        h.UI.InitGame();
+        h.UI.Startup.InitGame();
         Assert.Equal(150f, Prefs.GetFloat(Coins, 0f));
     }
 

@@ -11,7 +11,7 @@ namespace Zentoria.Tests.Architecture;
 public sealed class GameStaticReadTests
 {
     // Lower it as reads go; never raise it.
-    private const int Ceiling = 717;
+    private const int Ceiling = 80;
 
     private static readonly HashSet<string> Accessors = ["inst", "instance", "Instance", "I", "Current"];
 
@@ -26,7 +26,8 @@ public sealed class GameStaticReadTests
                             && !InFacade(m))
                 .Select(m => f.Path.Replace('\\', '/') + ":" + (m.GetLocation().GetLineSpan().StartLinePosition.Line + 1) + " " + m))
             .ToList();
-        Assert.True(reads.Count > 100, $"only {reads.Count} reads found: the game's sources were not read");
+        Assert.True(game.Files.Count > 100, $"only {game.Files.Count} files found: the game's sources were not read");
+        Assert.True(reads.Count > 0, "no static accessor read found: the facades' callers were not seen");
         Assert.True(reads.Count <= Ceiling,
             $"{reads.Count} static accessor reads against a ceiling of {Ceiling}: reach the manager through the game context.\n"
             + string.Join('\n', reads.Take(50)));

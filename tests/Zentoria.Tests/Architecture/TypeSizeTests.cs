@@ -16,7 +16,7 @@ public sealed class TypeSizeTests
     // only go down: lower it as the type shrinks, and remove the entry once the type is under the limit.
     private static readonly Dictionary<string, int> OverForNow = new(StringComparer.Ordinal)
     {
-        ["Flaskory.Game.UIManager"] = 1550,
+        ["Flaskory.Game.UIManager"] = 1193,
     };
 
     private static readonly Lazy<Dictionary<string, int>> Sizes = new(() => LinesByType(NamespaceGraph.SourceDirectory()));

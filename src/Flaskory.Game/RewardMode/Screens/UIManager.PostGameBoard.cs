@@ -19,4 +19,10 @@ public sealed partial class UIManager
     public void ShowEndLeaderboardWithDelay() => PostGameBoardRoute.ShowEndLeaderboardWithDelay();
     public PostGameplayLeaderboardController? postGameplayLeaderboardController { get => PostGameBoardRoute.postGameplayLeaderboardController; set => PostGameBoardRoute.postGameplayLeaderboardController = value; }
     public void BuildPostGameBoard(SceneObject? parent = null) => PostGameBoardRoute.BuildPostGameBoard(parent);
+
+    // The reward mode's screens as the screen manager holds them (built by RewardModeScreens).
+    private RewardModeScreens? _rewardModeScreens;
+
+    /// <summary>The reward button, panel and onboarding.</summary>
+    public RewardModeScreens RewardModeScreens => _rewardModeScreens ??= new RewardModeScreens();
 }
