@@ -2,12 +2,13 @@
 # Launch benchmark: the game under Xvfb with a fresh and with a returning data folder (still on the tutorial), as a
 # player past the tutorial on a saved level, and as that player with a data folder holding only its preferences (no
 # start-up profile, no remote-config cache), beside a bare Raylib-cs window (bench/BareWindow). Both builds a player
-# can start are measured: the published one (compiled ahead of time) and the one `dotnet run -c Release
-# --project src/Flaskory.Desktop` starts (the plain Release build). Reports, from the process's start: time to the
-# first frame, time to a playable level, peak resident memory and CPU seconds per second of an idle level (5 s after
-# a 2 s settle), with the frame rate reached and the frames a second that were drawn (not skipped as unchanged); then the
+# can start are measured: the published one (a native program) and the one `dotnet run -c Release --project
+# src/Flaskory.Desktop` starts (the plain Release build). Reports, from the process's start: time to the first frame,
+# time to a playable level, peak resident memory and CPU seconds per second of an idle level (5 s after a 2 s
+# settle), with the frame rate reached and the frames a second that were drawn (not skipped as unchanged); then the
 # first frame and peak memory as ratios to the bare window of the same round.
-# Usage: bash bench/launch.sh [runs]   (default 3 rounds, medians and best; BUILDS="published run" picks the builds)
+# Usage: bash bench/launch.sh [runs]   (default 3 rounds, medians and best; BUILDS="published run" picks the builds,
+# "r2r" adds the ReadyToRun publish; BARE=native publishes the bare window as a native program)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
@@ -20,17 +21,27 @@ declare -A game
 for build in $builds; do
   case $build in
     published)
-      dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -o "$work/game" -v q -nologo >/dev/null
+      # A native program (Native AOT; needs a C compiler and linker, clang or gcc).
+      dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" -o "$work/game" -v q -nologo >/dev/null
       game[published]=$work/game/flaskory ;;
+    r2r)
+      # The published build before it was native: ReadyToRun on the shared framework.
+      dotnet publish src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -r "$rid" --self-contained false -o "$work/r2r" -v q -nologo >/dev/null
+      game[r2r]=$work/r2r/flaskory ;;
     run)
       # What the README's `dotnet run -c Release` builds and starts; its own build check is not counted.
       dotnet build src/Flaskory.Desktop/Flaskory.Desktop.csproj -c Release -v q -nologo >/dev/null
       game[run]=src/Flaskory.Desktop/bin/Release/net10.0/flaskory ;;
-    *) echo "unknown build $build (published, run)" >&2; exit 1 ;;
+    *) echo "unknown build $build (published, r2r, run)" >&2; exit 1 ;;
   esac
 done
-# The yardstick is published as a player would get it.
-dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$work/bare" -v q -nologo >/dev/null
+# The yardstick is published as the figures before the native game were measured against: ReadyToRun on the
+# shared framework. BARE=native publishes it as a native program, like the game.
+case ${BARE:-r2r} in
+  r2r) dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$work/bare" -v q -nologo >/dev/null ;;
+  native) dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r "$rid" -p:PublishAot=true -o "$work/bare" -v q -nologo >/dev/null ;;
+  *) echo "unknown BARE=$BARE (r2r, native)" >&2; exit 1 ;;
+esac
 bare=$work/bare/BareWindow
 
 # One X server for every run, so its start is not counted.
@@ -131,7 +142,7 @@ stat() { # kind key
 med() { tr ' ' '\n' <<<"${results[$1,$2]:-}" | grep . | median; }
 mb() { awk -F/ '$1 == "-" { print "-"; next } { printf "%.0f/%.0f", $1 / 1024, $2 / 1024 }'; }
 
-echo "$runs rounds, median/best; ratios are to the bare window of the same round; $(uptime | sed 's/.*load/load/')"
+echo "$runs rounds, median/best; ratios are to the bare window (${BARE:-r2r}) of the same round; $(uptime | sed 's/.*load/load/')"
 printf '%-21s %12s %12s %12s %9s %11s %9s %11s %12s\n' run first-frame-s ratio playable-s idle-fps idle-drawn idle-cpu peak-rss-MB ratio
 printf '%-21s %12s %12s %12s %9s %11s %9s %11s %12s\n' bare "$(stat bare first-frame)" 1 - "$(med bare idle-fps)" all "$(med bare idle-cpu)" "$(stat bare peak-rss-kb | mb)" 1
 for build in $builds; do

@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.CompilerServices;
 
 namespace Flaskory.Desktop;
 
@@ -17,6 +18,8 @@ internal static class StartupProfile
 
     public static void Start(string folder)
     {
+        // A native build compiles nothing at run time: nothing to record.
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(FileName);
         // A null name ends the recording and writes the file.
