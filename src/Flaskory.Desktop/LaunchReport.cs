@@ -6,7 +6,8 @@ using Flaskory.Game;
 namespace Flaskory.Desktop;
 
 /// <summary>
-/// "--report-ready FILE": writes how the launch went, in seconds since the process started: "first-frame", then
+/// "--report-ready FILE": writes how the launch went, in seconds since the process started: "first-frame" (once
+/// the first frame is drawn and swapped, as a bare window's first frame is timed; see <see cref="FrameShown"/>), then
 /// "playable" once a level takes taps (gameplay on, loading screen gone, tubes built); then, over the
 /// <see cref="IdleSeconds"/> that follow a short settling time, "idle-fps", "idle-drawn" (frames a second that showed
 /// something new and were drawn), "idle-cpu" (CPU seconds per second), "peak-rss-kb", "gc-heap-kb" and
@@ -30,21 +31,28 @@ public sealed class LaunchReport(string path, Func<long> framesDrawn) : IEngineS
     public EnginePhase Phase => EnginePhase.BeforeRender;
 
     /// <param name="framesDrawn">Frames drawn so far (not skipped as unchanged).</param>
-    public static void Attach(EngineHost host, string path, Func<long> framesDrawn) => host.AddSystem(new LaunchReport(path, framesDrawn));
+    public static LaunchReport Attach(EngineHost host, string path, Func<long> framesDrawn)
+    {
+        var report = new LaunchReport(path, framesDrawn);
+        host.AddSystem(report);
+        return report;
+    }
 
     private double Now => (DateTime.Now - _processStart).TotalSeconds;
+
+    /// <summary>Call once a drawn frame is shown: the first one is the launch's first frame.</summary>
+    public void FrameShown()
+    {
+        if (_firstFrame) return;
+        _firstFrame = true;
+        Add("first-frame", Now);
+        AddJit("first-frame");
+        Flush();
+    }
 
     public void Tick(EngineHost host)
     {
         var now = Now;
-        if (!_firstFrame)
-        {
-            _firstFrame = true;
-            Add("first-frame", now);
-            AddJit("first-frame");
-            Flush();
-        }
-
         if (_playableAt < 0)
         {
             if (!IsPlayable()) return;

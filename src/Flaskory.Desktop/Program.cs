@@ -69,7 +69,7 @@ window.Host.MainThread.Post(_ => window.Host.MainThread.Post(_ =>
 }, null), null);
 GameScenes.Register(window.Host);
 if (options.Debug) ZTDebugConsoleBuilder.Create();
-if (options.ReportReadyPath != null) LaunchReport.Attach(window.Host, options.ReportReadyPath, () => window.Renderer.FramesDrawn);
+if (options.ReportReadyPath != null) window.FrameShown += LaunchReport.Attach(window.Host, options.ReportReadyPath, () => window.Renderer.FramesDrawn).FrameShown;
 GameScenes.Start(window.Host, options.Designer);
 if (storage.Notice is var (title, message)) StorageNotice.Show(title, message);
 window.Run();

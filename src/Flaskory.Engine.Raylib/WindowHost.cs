@@ -137,6 +137,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Raised on the main thread once a drawn frame has been handed to the window system (after the swap).</summary>
+    public event Action? FrameShown;
+
     /// <summary>Full path of the screenshot written, once it is.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -230,6 +233,7 @@ public sealed class WindowHost : IDisposable
         {
             Renderer.BeforeSwap();
             EndDrawing();
+            FrameShown?.Invoke();
         }
         else
         {
