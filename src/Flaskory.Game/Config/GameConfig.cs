@@ -38,6 +38,9 @@ public sealed partial class GameConfig : Component
     /// <summary>The flags of <paramref name="host"/>'s game, as <see cref="Current"/> reads them for the running host.</summary>
     public static GameConfig Of(EngineHost host) => InstOf(host) ?? StartValues;
 
+    /// <summary>As <see cref="Of(EngineHost)"/>, first over <paramref name="game"/>, the context of <paramref name="host"/> that the caller keeps.</summary>
+    public static GameConfig Of(GameContext game, EngineHost host) => game.Config is { IsAlive: true } config ? config : Of(host);
+
     /// <summary>The instance of <paramref name="host"/>'s game, as <see cref="inst"/> finds it for the running host.</summary>
     public static GameConfig? InstOf(EngineHost host)
     {

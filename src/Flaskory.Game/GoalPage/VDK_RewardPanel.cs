@@ -130,7 +130,7 @@ public sealed partial class VDK_RewardPanel : Component
     private GameContext Game => _game ??= Host.Game();
 
     // The flags as GameConfig.Of reads them for this host, without looking the context up every frame.
-    private GameConfig Config => Game.Config is { IsAlive: true } config ? config : GameConfig.Of(Host);
+    private GameConfig Config => GameConfig.Of(Game, Host);
 
     protected override void OnStart()
     {

@@ -76,7 +76,7 @@ public sealed class LevelPanels
     private UIManager? Ui => _game.Ui;
 
     // The flags as GameConfig.Of reads them for the screen manager's host, without looking the context up every frame.
-    private GameConfig Config(UIManager ui) => _game.Config is { IsAlive: true } config ? config : GameConfig.Of(ui.GameHost);
+    private GameConfig Config(UIManager ui) => GameConfig.Of(_game, ui.GameHost);
 
     private void BuildNoMoreMoves()
     {

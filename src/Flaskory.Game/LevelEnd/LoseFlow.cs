@@ -22,7 +22,7 @@ public sealed class LoseFlow
     private GameContext Game => _game ??= _ui.Context;
 
     // The flags as GameConfig.Of reads them for the screen manager's host, without looking the context up again.
-    private GameConfig Config => Game.Config is { IsAlive: true } config ? config : GameConfig.Of(_ui.GameHost);
+    private GameConfig Config => GameConfig.Of(Game, _ui.GameHost);
 
     public List<Move> availableMovesForFailState = [];
 

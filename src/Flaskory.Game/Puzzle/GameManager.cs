@@ -24,7 +24,7 @@ public sealed partial class GameManager : Component
     internal GameContext Game => _game ??= Host.Game();
 
     /// <summary>The game flags as this manager reads them.</summary>
-    internal GameConfig Flags => Game.Flags(Host);
+    internal GameConfig Flags => GameConfig.Of(Game, Host);
 
     /// <summary>Seconds since the last accepted move or level load.</summary>
     public float idleTimer;

@@ -61,7 +61,7 @@ public sealed class MascotLevelManager : LevelBoard
     {
         if (Game.Ui is not { } ui || !UIManager.isGameplaying || !Host.Input.PointerDown) return;
         if (ui.IsPointerOverUIElement()) return;
-        if (Game.Flags(Host).mascot && !MascotManager.IsMascotLevelActive()) return;
+        if (GameConfig.Of(Game, Host).mascot && !MascotManager.IsMascotLevelActive()) return;
         var cam = mainCam is { IsActiveAndEnabled: true } ? mainCam : mainCam = Host.Rendering.MainCamera;
         if (cam == null) return;
         var world = cam.ScreenToWorld(Host.Input.PointerPosition);

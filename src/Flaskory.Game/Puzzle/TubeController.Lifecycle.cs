@@ -18,7 +18,7 @@ public sealed partial class TubeController
     internal GameContext Game => _game ??= Host.Game();
 
     /// <summary>The game flags as this tube reads them.</summary>
-    internal GameConfig Flags => Game.Flags(Host);
+    internal GameConfig Flags => GameConfig.Of(Game, Host);
 
     /// <summary>Runs once the tube is active and its level is built: waits for the game flags when needed, then loads the skin.</summary>
     protected override void OnStart() => StartTube();

@@ -25,7 +25,7 @@ public sealed class WonRoad
     private GameContext Game => _game ??= _ui.Context;
 
     // The flags as GameConfig.Of reads them for the screen manager's host, without looking the context up again.
-    private GameConfig Config => Game.Config is { IsAlive: true } config ? config : GameConfig.Of(_ui.GameHost);
+    private GameConfig Config => GameConfig.Of(Game, _ui.GameHost);
 
     /// <summary>The won screen's authored content (meter segments, popups).</summary>
     public WonScreenContent WonContent = WonScreenContent.Defaults;
